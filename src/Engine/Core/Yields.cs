@@ -1,11 +1,5 @@
 namespace Engine;
 
-/// <summary>Something a routine can wait on; it resumes on the first frame this reports false.</summary>
-public interface IYieldInstruction
-{
-    bool KeepWaiting { get; }
-}
-
 /// <summary>Waits the given seconds of scaled game time.</summary>
 public sealed class WaitForSeconds
 {
