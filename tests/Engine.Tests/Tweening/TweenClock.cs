@@ -1,0 +1,33 @@
+namespace Engine.Tests.Tweening;
+
+/// <summary>The tween tests share the static tween manager, so they run one at a time.</summary>
+[CollectionDefinition("Tweens", DisableParallelization = true)]
+public class TweenCollection { }
+
+/// <summary>A virtual clock for tween tests: fresh manager, fixed 1/60 s frames.</summary>
+public abstract class TweenTestBase : IDisposable
+{
+    protected const float Frame = 1f / 60f;
+
+    protected TweenTestBase()
+    {
+        TweenManager.Reset();
+        Tweens.DefaultEase = Ease.OutQuad;
+    }
+
+    public void Dispose() => TweenManager.Reset();
+
+    protected static void Frames(int count, float dt = Frame, float unscaled = float.NaN)
+    {
+        for (int i = 0; i < count; i++) TweenManager.Step(dt, float.IsNaN(unscaled) ? dt : unscaled);
+    }
+
+    protected static void Seconds(float seconds) => Frames((int)MathF.Round(seconds * 60f));
+
+    /// <summary>A float the tests tween.</summary>
+    protected sealed class Box
+    {
+        public float Value;
+        public Tweener<float> To(float end, float seconds) => Tweens.To(() => Value, v => Value = v, end, seconds).SetTarget(this);
+    }
+}
