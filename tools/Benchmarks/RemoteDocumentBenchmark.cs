@@ -16,6 +16,9 @@ public sealed class RemoteDocumentBenchmark : IBenchmark
         var json = Generate(200, 20);
         Console.WriteLine($"document: {json.Length / 1024.0 / 1024.0:0.00} MB of text, {Encoding.UTF8.GetByteCount(json) / 1024.0 / 1024.0:0.00} MB as UTF-8");
 
+        // The first reading of a run also builds the reader's record contracts and compiles the code.
+        Console.WriteLine($"first reading of the run: {Time(() => Ours(json)):0.0} ms");
+
         // Warm both paths (contract building, JIT) before measuring.
         for (int i = 0; i < 3; i++)
         {

@@ -53,6 +53,7 @@ public sealed class LoopbackHttpServer : IDisposable
                 Interlocked.Increment(ref _requests);
                 var path = head.ToString().Split(' ')[1];
                 var answer = _handler(path);
+                if (answer == null) return;
                 if (answer.DelayMs > 0) await Task.Delay(answer.DelayMs, _stop.Token);
                 var body = Encoding.UTF8.GetBytes(answer.Body ?? "");
                 var length = answer.CutShort ? body.Length + 1000 : body.Length;
