@@ -7,13 +7,17 @@ namespace Engine.Tests.Services;
 /// <summary>
 /// A small HTTP server on 127.0.0.1 and a free port, for web request tests:
 /// "/echo" answers with the method, the request headers in order and the body; "/status/N" answers status N with a
-/// small page; "/slow/MS" answers after MS milliseconds; "/bytes" answers three bytes; anything else is 404.
+/// small page; "/slow/MS" answers after MS milliseconds; "/bytes" answers three bytes; "/picture.png" a 2 x 1 PNG; anything else is 404.
 /// </summary>
 public sealed class TestHttpServer : IDisposable
 {
     private readonly HttpListener _listener = new();
     private readonly CancellationTokenSource _stop = new();
     private int _hits;
+
+    /// <summary>A 2 x 1 picture: red on the left, blue on the right.</summary>
+    public static readonly byte[] Png2x1 = Convert.FromBase64String(
+        "iVBORw0KGgoAAAANSUhEUgAAAAIAAAABCAYAAAD0In+KAAAADklEQVR4nGP4z8AAQv8BD/kD/YURmXYAAAAASUVORK5CYII=");
 
     public string BaseUrl { get; }
     public int Hits => Volatile.Read(ref _hits);
@@ -75,6 +79,11 @@ public sealed class TestHttpServer : IDisposable
             {
                 await Task.Delay(int.Parse(path["/slow/".Length..]), _stop.Token);
                 body = Encoding.UTF8.GetBytes("late");
+            }
+            else if (path == "/picture.png")
+            {
+                body = Png2x1;
+                response.ContentType = "image/png";
             }
             else if (path == "/bytes")
             {

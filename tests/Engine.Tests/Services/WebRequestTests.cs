@@ -1,4 +1,4 @@
-using System.Text;
+using System.Collections;
 
 namespace Engine.Tests.Services;
 
@@ -168,5 +168,71 @@ public sealed class WebRequestTests : IDisposable
         Assert.False(Debug.HistoryContains("QUERYSECRET"));
         Assert.False(Debug.HistoryContains("KEY123"));
         Assert.False(Debug.HistoryContains("HEADERSECRET"));
+    }
+
+    [Fact]
+    public void A_picture_download_becomes_a_texture()
+    {
+        using var request = Finish(WebRequestTexture.GetTexture(_server.BaseUrl + "/picture.png"));
+        Assert.Equal(WebRequestResult.Success, request.result);
+        var texture = DownloadHandlerTexture.GetContent(request);
+        Assert.Equal(2, texture.width);
+        Assert.Equal(1, texture.height);
+        Assert.Equal(new Color32(255, 0, 0, 255), texture.GetPixels32()[0]);
+        Assert.Equal(new Color32(0, 0, 255, 255), texture.GetPixels32()[1]);
+        Assert.Equal(TestHttpServer.Png2x1, request.downloadHandler.data);
+    }
+
+    [Theory]
+    [InlineData("/bytes", WebRequestResult.DataProcessingError)]
+    [InlineData("/status/404", WebRequestResult.ProtocolError)]
+    [InlineData("/status/401", WebRequestResult.ProtocolError)]
+    public void A_failed_picture_download_has_no_texture(string path, WebRequestResult expected)
+    {
+        using var request = Finish(WebRequestTexture.GetTexture(_server.BaseUrl + path));
+        Assert.Equal(expected, request.result);
+        Assert.NotNull(request.error);
+        Assert.Null(DownloadHandlerTexture.GetContent(request));
+    }
+
+    private sealed class Fetcher : Behaviour
+    {
+        public string text;
+        public long code;
+
+        public IEnumerator Fetch(string url)
+        {
+            using var request = WebRequest.Get(url);
+            yield return request.SendWebRequest();
+            code = request.responseCode;
+            text = request.downloadHandler.text;
+        }
+    }
+
+    [Fact]
+    public void A_routine_waits_for_the_answer_on_the_loop()
+    {
+        EngineLoop.Reset();
+        try
+        {
+            var host = new HeadlessHost();
+            var fetcher = new GameObject("fetcher").AddComponent<Fetcher>();
+            fetcher.StartCoroutine(fetcher.Fetch(_server.BaseUrl + "/slow/200"));
+            host.Step();
+            Assert.Null(fetcher.text);
+
+            var guard = DateTime.UtcNow.AddSeconds(30);
+            while (fetcher.text == null && DateTime.UtcNow < guard)
+            {
+                host.Step();
+                Thread.Sleep(2);
+            }
+            Assert.Equal("late", fetcher.text);
+            Assert.Equal(200, fetcher.code);
+        }
+        finally
+        {
+            EngineLoop.Reset();
+        }
     }
 }

@@ -15,9 +15,15 @@ public class DownloadHandler
 
     public bool isDone { get; private set; }
 
-    /// <summary>Takes the body of a finished request. A handler that needs more (a decoder) overrides it and
-    /// returns an error text when the body cannot be used; null means fine.</summary>
-    protected internal virtual string Receive(byte[] body, bool success)
+    /// <summary>
+    /// Work on a successful answer's body that may run on the worker thread (decoding); it must not touch engine
+    /// state. Its result is handed to <see cref="Receive"/>. An exception here counts as "the body cannot be used".
+    /// </summary>
+    protected internal virtual object Prepare(byte[] body) => null;
+
+    /// <summary>Takes the body of a finished request on the main thread. A handler that needs more (a decoder)
+    /// overrides it and returns an error text when the body cannot be used; null means fine.</summary>
+    protected internal virtual string Receive(byte[] body, bool success, object prepared)
     {
         data = body ?? [];
         _text = null;

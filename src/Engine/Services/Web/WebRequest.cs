@@ -137,7 +137,8 @@ public sealed class WebRequest : IDisposable
             work = () => SendHttpAsync(message, token);
         }
         if (timeout > 0) _cancel.CancelAfter(TimeSpan.FromSeconds(timeout));
-        _running = Task.Run(() => Guard(work));
+        var handler = downloadHandler ??= new DownloadHandler();
+        _running = Task.Run(() => Guard(work, handler));
         return _operation;
     }
 
@@ -247,7 +248,8 @@ public sealed class WebRequest : IDisposable
         string problem;
         try
         {
-            problem = handler.Receive(outcome.Body ?? [], outcome.Result == WebRequestResult.Success);
+            problem = handler.Receive(outcome.Body ?? [], outcome.Result == WebRequestResult.Success, outcome.Prepared);
+            if (problem != null && outcome.PrepareError != null) problem += " (" + outcome.PrepareError + ")";
         }
         catch (Exception e)
         {
@@ -262,11 +264,20 @@ public sealed class WebRequest : IDisposable
             Debug.LogWarning($"### Web: {method} {LoggedUrl} failed: {_error}");
     }
 
-    private async Task<Outcome> Guard(Func<Task<Outcome>> work)
+    private async Task<Outcome> Guard(Func<Task<Outcome>> work, DownloadHandler handler)
     {
         try
         {
-            return await work().ConfigureAwait(false);
+            var outcome = await work().ConfigureAwait(false);
+            if (outcome.Result != WebRequestResult.Success) return outcome;
+            try
+            {
+                return outcome with { Prepared = handler.Prepare(outcome.Body) };
+            }
+            catch (Exception e)
+            {
+                return outcome with { PrepareError = e.Message };
+            }
         }
         catch (OperationCanceledException)
         {
@@ -362,6 +373,9 @@ public sealed class WebRequest : IDisposable
 
     private sealed record Outcome(long Code, WebRequestResult Result, string Error, byte[] Body, Dictionary<string, string> Headers)
     {
+        public object Prepared { get; init; }
+        public string PrepareError { get; init; }
+
         public static Outcome Failed(WebRequestResult result, string error) => new(0, result, error, [], null);
     }
 }
