@@ -1,0 +1,46 @@
+using System.Collections;
+using Engine;
+
+/// <summary>The device facts and platform services the spine asks for, in one place.</summary>
+public static class Device
+{
+    /// <summary>"ja", "ko" or "en" for the three languages the texts exist in, "" for any other.</summary>
+    public static string Language => Application.systemLanguage switch
+    {
+        SystemLanguage.Japanese => "ja",
+        SystemLanguage.Korean => "ko",
+        SystemLanguage.English => "en",
+        _ => "",
+    };
+
+    public static bool IsKorean => Application.systemLanguage == SystemLanguage.Korean;
+
+    /// <summary>The running app version, compared with the remote status' <c>Version</c>.</summary>
+    public static string AppVersion => Application.version;
+
+    /// <summary>False only when the platform reports the network as not reachable.</summary>
+    public static bool IsReachable => Application.internetReachability != NetworkReachability.NotReachable;
+
+    /// <summary>The product scene the program was started with.</summary>
+    public static string ProductScene => Application.Options?.Scene ?? "Davar";
+
+    public static string PersistentDataPath => Application.persistentDataPath;
+
+    public static int TargetFrameRate
+    {
+        get => Application.targetFrameRate;
+        set => Application.targetFrameRate = value;
+    }
+
+    public static void SetPortrait() => Screen.orientation = ScreenOrientation.Portrait;
+
+    public static void ShowNativeSelectDialog(string yes, string no, string close, string message, Action onYes, Action onNo)
+        => Platform.NativeDialogs.ShowSelectDialog(message, yes, no, close, onYes, onNo);
+
+    public static IEnumerator RequestStoreReview()
+    {
+        yield return Platform.ReviewPrompt.Request();
+    }
+
+    public static void CaptureScreenshot(string path) => ScreenCapture.CaptureScreenshot(path);
+}
