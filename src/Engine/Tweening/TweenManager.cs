@@ -14,6 +14,15 @@ public static class TweenManager
     private static readonly List<Tween> tweens = new(256);
     private static bool stepping;
 
+    /// <summary>Hooks the manager into the engine loop's tween step when the engine is loaded; the loop then calls
+    /// <see cref="Step"/> once per frame after the routines.</summary>
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void AttachToLoop()
+    {
+        EngineLoop.TweenStep -= Step;
+        EngineLoop.TweenStep += Step;
+    }
+
     /// <summary>Random source of shakes; fixed seed so that runs repeat exactly.</summary>
     public static System.Random Random { get; private set; } = new(DefaultRandomSeed);
 

@@ -1,6 +1,6 @@
 namespace Engine.Tests.Tweening;
 
-[Collection("Tweens")]
+[Collection("engine")]
 public class ManagerTests : TweenTestBase
 {
     private sealed class Owner : IAlive
@@ -114,6 +114,23 @@ public class ManagerTests : TweenTestBase
             Assert.True(Debug.HistoryContains("boom"));
         }
         finally { Debug.EchoToConsole = echo; }
+    }
+
+    [Fact]
+    public void The_engine_loop_steps_tweens_once_per_frame_on_scaled_time()
+    {
+        EngineLoop.Reset();
+        var box = new Box();
+        var unscaled = new Box();
+        box.To(1f, 1f).SetEase(Ease.Linear);
+        unscaled.To(1f, 1f).SetEase(Ease.Linear).SetUpdate(true);
+        for (int i = 0; i < 30; i++) EngineLoop.Step();
+        Assert.Equal(0.5f, box.Value, 3);
+        Time.timeScale = 0f;
+        for (int i = 0; i < 30; i++) EngineLoop.Step();
+        Assert.Equal(0.5f, box.Value, 3);
+        Assert.Equal(1f, unscaled.Value);
+        EngineLoop.Reset();
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 namespace Engine.Tests.Tweening;
 
-[Collection("Tweens")]
+[Collection("engine")]
 public class SequenceTests : TweenTestBase
 {
     [Fact]

@@ -1,10 +1,7 @@
 namespace Engine.Tests.Tweening;
 
-/// <summary>The tween tests share the static tween manager, so they run one at a time.</summary>
-[CollectionDefinition("Tweens", DisableParallelization = true)]
-public class TweenCollection { }
-
-/// <summary>A virtual clock for tween tests: fresh manager, fixed 1/60 s frames.</summary>
+/// <summary>A virtual clock for tween tests: fresh manager, fixed 1/60 s frames. The manager is global, so these
+/// tests join the engine's one-at-a-time collection.</summary>
 public abstract class TweenTestBase : IDisposable
 {
     protected const float Frame = 1f / 60f;
