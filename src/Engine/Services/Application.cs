@@ -47,8 +47,8 @@ public static class Application
     }
 
     /// <summary>
-    /// Back to the state before <see cref="Configure"/>, for tests: preferences in memory, and links recorded by a
-    /// <see cref="RecordingLinkOpener"/> instead of reaching a browser.
+    /// Back to the state before <see cref="Configure"/>, for tests: preferences in memory, links recorded by a
+    /// <see cref="RecordingLinkOpener"/> instead of reaching a browser, no <see cref="WebRequest.Responder"/>.
     /// </summary>
     public static void Reset()
     {
@@ -65,6 +65,7 @@ public static class Application
         targetFrameRate = 60;
         quitting = null;
         LinkOpener = new RecordingLinkOpener();
+        WebRequest.Responder = null;
         PlayerPrefs.Store = new MemoryPreferenceStore();
     }
 
