@@ -39,6 +39,9 @@ public sealed class SilentVoice : IAudioVoice
         }
     }
 
+    /// <summary>True once a started voice is past its delay (paused time does not count).</summary>
+    public bool HasBegun => !_stopped && !double.IsNaN(_startAt) && Now >= _startAt;
+
     public float Time
     {
         get
