@@ -6,11 +6,8 @@ using Engine;
 /// when it has arrived. Lives in the bootstrap scene and survives scene loads. The selectors read the held
 /// document; before arrival they return null.
 /// </summary>
-public class RemoteDataManager : Behaviour
+public class RemoteDataManager : SceneSingleton<RemoteDataManager>
 {
-    /// <summary>The one manager of the run.</summary>
-    public static RemoteDataManager Instance { get; private set; }
-
     /// <summary>The accepted document; null until the first one arrives. Only a valid document replaces it.</summary>
     public static RemoteData remoteData;
     /// <summary>Set once a document has been received and accepted; never cleared during the run.</summary>
@@ -29,20 +26,11 @@ public class RemoteDataManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && Instance.IsAlive)
-        {
-            GameObject.Destroy(this);
-            return;
-        }
-        Instance = this;
+        base.Awake();
+        if (!ReferenceEquals(Instance, this)) return;
         m_RemoteUrl = RemoteUrlOverride ?? EditorSettingData.Load()?.REMOTE_URL;
         GameObject.DontDestroyOnLoad(gameObject);
         StartCoroutine(Download(m_RemoteUrl));
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// <summary>Starts a new download of <see cref="m_RemoteUrl"/>, even while an earlier one is still in flight.</summary>
@@ -223,7 +211,6 @@ public class RemoteDataManager : Behaviour
         remoteData = null;
         done = false;
         saveDone = false;
-        Instance = null;
         Fetcher = RemoteFetcher.Default;
         RemoteUrlOverride = null;
     }
