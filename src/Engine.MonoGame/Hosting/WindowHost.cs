@@ -56,6 +56,8 @@ public sealed class WindowHost : Game
     /// <summary>The game's screen inside the window.</summary>
     public XRect ScreenBox => _box;
     public int FramesDrawn => _framesDrawn;
+    /// <summary>Times the window system reported a new window size.</summary>
+    public int WindowSizeChanges { get; private set; }
     /// <summary>Exit code of the run: set by whoever asks the host to quit.</summary>
     public int ExitCode { get; set; }
 
@@ -74,7 +76,11 @@ public sealed class WindowHost : Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
-        Window.ClientSizeChanged += (_, _) => Relayout();
+        Window.ClientSizeChanged += (_, _) =>
+        {
+            WindowSizeChanges++;
+            Relayout();
+        };
     }
 
     protected override void Initialize()
@@ -96,12 +102,14 @@ public sealed class WindowHost : Game
     }
 
     /// <summary>Fits the game's screen into the window and resizes the off-screen target to match.</summary>
-    private void Relayout()
+    private void Relayout() => Relayout(Window.ClientBounds.Width, Window.ClientBounds.Height);
+
+    private void Relayout(int ww, int wh)
     {
         if (GraphicsDevice == null) return;
         var pp = GraphicsDevice.PresentationParameters;
-        var ww = Window.ClientBounds.Width > 0 ? Window.ClientBounds.Width : pp.BackBufferWidth;
-        var wh = Window.ClientBounds.Height > 0 ? Window.ClientBounds.Height : pp.BackBufferHeight;
+        if (ww <= 0) ww = pp.BackBufferWidth;
+        if (wh <= 0) wh = pp.BackBufferHeight;
         if (pp.BackBufferWidth != ww || pp.BackBufferHeight != wh)
         {
             _graphics.PreferredBackBufferWidth = Math.Max(1, ww);
@@ -201,6 +209,7 @@ public sealed class WindowHost : Game
         _blit.End();
 
         _drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        BeforePresent?.Invoke();
 
         var t1 = Stopwatch.GetTimestamp();
         if (_frameOpen)
@@ -214,6 +223,18 @@ public sealed class WindowHost : Game
     }
 
     private double _drawMs;
+
+    /// <summary>Called after the window's picture is drawn and before it is shown (tests read the window here).</summary>
+    internal Action BeforePresent { get; set; }
+
+    /// <summary>Resizes the window's drawing area; the game's screen is fitted again.</summary>
+    public void ResizeWindow(int width, int height)
+    {
+        _graphics.PreferredBackBufferWidth = Math.Max(1, width);
+        _graphics.PreferredBackBufferHeight = Math.Max(1, height);
+        _graphics.ApplyChanges();
+        Relayout(width, height);
+    }
 
     protected override void EndDraw()
     {
