@@ -30,9 +30,9 @@ public sealed class WindowHostOptions
 
 /// <summary>
 /// The game in a desktop window. The loop steps at a fixed 60 Hz: each step reports the mouse (or the first touch)
-/// as the pointer in game pixels (origin bottom-left), runs the engine's frame, draws the scene into an off-screen
-/// target of the game's screen size, shows it letterboxed in the window, and then runs the end-of-frame work
-/// (routines waiting for the end of the frame, captures).
+/// as the pointer in game pixels (origin bottom-left), runs the engine's frame, draws the scene into the
+/// window's letterbox, and then runs the end-of-frame work (routines waiting for the end of the frame, captures,
+/// which draw the scene once more into an off-screen target of the game's screen size).
 /// </summary>
 public sealed class WindowHost : Game
 {
@@ -40,7 +40,6 @@ public sealed class WindowHost : Game
     private readonly GraphicsDeviceManager _graphics;
     private SceneRenderer _renderer;
     private RenderTarget2D _target;
-    private SpriteBatch _blit;
     private XRect _box;
     private bool _frameOpen;
     private int _framesDrawn;
@@ -91,10 +90,9 @@ public sealed class WindowHost : Game
         var fonts = FontLibrary.Shared;
         var layouts = TextMeasurer.Install(fonts);
         _renderer = new SceneRenderer(GraphicsDevice, fonts, layouts);
-        _blit = new SpriteBatch(GraphicsDevice);
         _audio = new MonoGameAudioBackend();
         AudioSource.Backend = _audio;
-        ScreenCapture.Provider = new RenderTargetCapture(() => _target);
+        ScreenCapture.Provider = new RenderTargetCapture(RenderOffscreen);
         Scripting.ScriptScreenshots.Install();
         Relayout();
         _options.Start?.Invoke();
@@ -119,11 +117,38 @@ public sealed class WindowHost : Game
         _box = Letterbox.Fit(ww, wh);
         Screen.width = _box.Width;
         Screen.height = _box.Height;
+    }
+
+    /// <summary>
+    /// Draws the scene as it is now into an off-screen target of the game's screen size, for captures; the window
+    /// is drawn again afterwards, as switching targets may lose its picture.
+    /// </summary>
+    private RenderTarget2D RenderOffscreen()
+    {
+        var d = GraphicsDevice;
         if (_target == null || _target.Width != _box.Width || _target.Height != _box.Height)
         {
             _target?.Dispose();
-            _target = new RenderTarget2D(GraphicsDevice, _box.Width, _box.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            _target = new RenderTarget2D(d, _box.Width, _box.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         }
+        d.SetRenderTarget(_target);
+        d.Clear(XColor.Black);
+        _renderer.Draw(_target.Width, _target.Height);
+        d.SetRenderTarget(null);
+        DrawWindow();
+        return _target;
+    }
+
+    /// <summary>Draws the scene into the window: bars cleared black, the game's screen in its box.</summary>
+    private void DrawWindow()
+    {
+        var d = GraphicsDevice;
+        var pp = d.PresentationParameters;
+        d.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        d.Clear(XColor.Black);
+        d.Viewport = new Viewport(_box);
+        _renderer.Draw(_box.Width, _box.Height, _box.X, _box.Y);
+        d.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
     protected override void Update(GameTime gameTime)
@@ -198,15 +223,8 @@ public sealed class WindowHost : Game
     protected override void Draw(GameTime gameTime)
     {
         var t0 = Stopwatch.GetTimestamp();
-        var d = GraphicsDevice;
-        d.SetRenderTarget(_target);
-        d.Clear(XColor.Black);
-        _renderer.Draw(_target.Width, _target.Height);
-        d.SetRenderTarget(null);
-        d.Clear(XColor.Black);
-        _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _blit.Draw(_target, _box, XColor.White);
-        _blit.End();
+        DrawWindow();
+        LastSceneMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
         _drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         BeforePresent?.Invoke();
@@ -223,6 +241,9 @@ public sealed class WindowHost : Game
     }
 
     private double _drawMs;
+
+    /// <summary>Milliseconds the last frame spent walking the scene and issuing its draws (CPU side).</summary>
+    public double LastSceneMs { get; private set; }
 
     /// <summary>Called after the window's picture is drawn and before it is shown (tests read the window here).</summary>
     internal Action BeforePresent { get; set; }
@@ -251,7 +272,7 @@ public sealed class WindowHost : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (!string.IsNullOrEmpty(_options.ScreenshotFile) && _target != null)
+        if (!string.IsNullOrEmpty(_options.ScreenshotFile) && _renderer != null)
         {
             if (WriteScreenshot(_options.ScreenshotFile)) Console.WriteLine($"screenshot: {_options.ScreenshotFile}");
         }
@@ -263,7 +284,6 @@ public sealed class WindowHost : Game
     {
         _renderer?.Dispose();
         _target?.Dispose();
-        _blit?.Dispose();
         base.UnloadContent();
     }
 }
