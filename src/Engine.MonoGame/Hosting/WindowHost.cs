@@ -94,6 +94,7 @@ public sealed class WindowHost : Game
         AudioSource.Backend = _audio;
         ScreenCapture.Provider = new RenderTargetCapture(RenderOffscreen);
         Scripting.ScriptScreenshots.Install();
+        ClickLatch.Install();
         Relayout();
         _options.Start?.Invoke();
         Stats.ResetCollections();
@@ -171,13 +172,31 @@ public sealed class WindowHost : Game
         if (touches.Count > 0)
         {
             var t = touches[0];
-            var held = t.State is TouchLocationState.Pressed or TouchLocationState.Moved;
-            Input.ReportPointer(Letterbox.WindowToScreen(_box, t.Position.X, t.Position.Y), held);
+            var touching = t.State is TouchLocationState.Pressed or TouchLocationState.Moved;
+            Input.ReportPointer(Letterbox.WindowToScreen(_box, t.Position.X, t.Position.Y), touching);
             return;
         }
         var m = Mouse.GetState(Window);
-        Input.ReportPointer(Letterbox.WindowToScreen(_box, m.X, m.Y), m.LeftButton == ButtonState.Pressed);
+        var pos = Letterbox.WindowToScreen(_box, m.X, m.Y);
+        var held = m.LeftButton == ButtonState.Pressed;
+        var pressed = ClickLatch.TakePress();
+        if (_releaseNext)
+        {
+            // the second frame of a click that came and went between two steps
+            _releaseNext = false;
+            Input.ReportPointer(pos, held);
+            return;
+        }
+        if (pressed && !held)
+        {
+            Input.ReportPointer(pos, true);
+            _releaseNext = true;
+            return;
+        }
+        Input.ReportPointer(pos, held);
     }
+
+    private bool _releaseNext;
 
     private void ReadKeys()
     {
