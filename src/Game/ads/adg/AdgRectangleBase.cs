@@ -12,7 +12,7 @@ public abstract class AdgRectangleBase : IAdgReceiver
     public string iOSAdgUnitId = "";
     public string AndroidAdgUnitId = "";
 
-    protected readonly AdvertisingManager Owner;
+    protected readonly IAdvertHost Owner;
     protected readonly IAdgSdk Sdk;
     protected IAdgController Controller;
 
@@ -22,7 +22,7 @@ public abstract class AdgRectangleBase : IAdgReceiver
     protected abstract bool InitFlag { get; set; }
     protected virtual bool? TestMode => null;
 
-    protected AdgRectangleBase(AdvertisingManager owner, IAdgSdk sdk)
+    protected AdgRectangleBase(IAdvertHost owner, IAdgSdk sdk)
     {
         Owner = owner;
         Sdk = sdk ?? AdStandIns.Adg;
@@ -120,7 +120,7 @@ public class AdgRectangleManager : AdgRectangleBase
     public static bool adg_init_flag;
     public bool isEnableTest = false;
 
-    public AdgRectangleManager(AdvertisingManager owner, IAdgSdk sdk = null) : base(owner, sdk) { }
+    public AdgRectangleManager(IAdvertHost owner, IAdgSdk sdk = null) : base(owner, sdk) { }
     protected override string ReceiverName => "AdgRectangleManager";
     protected override float TabletScale => 1.0f;
     protected override string Vertical => "BOTTOM";
@@ -133,7 +133,7 @@ public class AdgTrapRectangleManager : AdgRectangleBase
 {
     public static bool adg_init_flag;
 
-    public AdgTrapRectangleManager(AdvertisingManager owner, IAdgSdk sdk = null) : base(owner, sdk) { }
+    public AdgTrapRectangleManager(IAdvertHost owner, IAdgSdk sdk = null) : base(owner, sdk) { }
     protected override string ReceiverName => "AdgTrapRectangleManager";
     protected override float TabletScale => 1.5f;
     protected override string Vertical => "CENTER";

@@ -13,10 +13,10 @@ public class RectangleManager
     public bool isLoaded;
     public bool isLoading;
 
-    private readonly AdvertisingManager _owner;
+    private readonly IAdvertHost _owner;
     private readonly IAdMobSdk _sdk;
 
-    public RectangleManager(AdvertisingManager owner, IAdMobSdk sdk = null)
+    public RectangleManager(IAdvertHost owner, IAdMobSdk sdk = null)
     {
         _owner = owner;
         _sdk = sdk ?? AdStandIns.AdMob;

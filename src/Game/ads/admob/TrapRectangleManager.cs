@@ -11,10 +11,10 @@ public class TrapRectangleManager
     public IAdMobBannerView rectangleView;
     public bool isLoaded;
 
-    private readonly AdvertisingManager _owner;
+    private readonly IAdvertHost _owner;
     private readonly IAdMobSdk _sdk;
 
-    public TrapRectangleManager(AdvertisingManager owner, IAdMobSdk sdk = null)
+    public TrapRectangleManager(IAdvertHost owner, IAdMobSdk sdk = null)
     {
         _owner = owner;
         _sdk = sdk ?? AdStandIns.AdMob;

@@ -17,10 +17,10 @@ public class FIVEAdManager
     public string _fiveRectangleId;
     private readonly string _fiveTrapRectangleId;
 
-    private readonly AdvertisingManager _owner;
+    private readonly IAdvertHost _owner;
     private readonly IFiveSdk _sdk;
 
-    public FIVEAdManager(AdvertisingManager owner, IFiveSdk sdk = null)
+    public FIVEAdManager(IAdvertHost owner, IFiveSdk sdk = null)
     {
         _owner = owner;
         _sdk = sdk ?? AdStandIns.Five;

@@ -17,9 +17,9 @@ public class MaxAdManager
     private bool _setup;
     private readonly string _sdkKey;
     private readonly IMaxSdk _sdk;
-    private readonly AdvertisingManager _owner;
+    private readonly IAdvertHost _owner;
 
-    public MaxAdManager(AdvertisingManager owner, IMaxSdk sdk = null)
+    public MaxAdManager(IAdvertHost owner, IMaxSdk sdk = null)
     {
         _owner = owner;
         _sdk = sdk ?? AdStandIns.Max;
@@ -91,7 +91,7 @@ public class MaxAdManager
         InitializeRewardedAds();
         InitializeBannerAds();
         InitializeRectangle();
-        if (reinitialise) AdsServices.DoInitAdvertising();
+        if (reinitialise) AdsServices.ReinitialiseAdvertising?.Invoke();
     }
 
     private void InitializeInterstitialAds()

@@ -18,7 +18,7 @@ public abstract class PangleBannerLoader
     protected readonly IPangleSdk Sdk;
     protected abstract string LogName { get; }
 
-    protected PangleBannerLoader(AdvertisingManager owner, IPangleSdk sdk)
+    protected PangleBannerLoader(IAdvertHost owner, IPangleSdk sdk)
     {
         Sdk = sdk ?? AdStandIns.Pangle;
         var s = owner?.Settings ?? new AdNetworkSettings();
@@ -103,14 +103,14 @@ public abstract class PangleBannerLoader
 /// <summary>Pangle banner loaded at set-up and not shown.</summary>
 public class PangleManager : PangleBannerLoader
 {
-    public PangleManager(AdvertisingManager owner, IPangleSdk sdk = null) : base(owner, sdk) { }
+    public PangleManager(IAdvertHost owner, IPangleSdk sdk = null) : base(owner, sdk) { }
     protected override string LogName => "Pangle";
 }
 
 /// <summary>Pangle banner for the bottom slot, loaded at set-up and not shown (a bottom draw of Pangle stays empty).</summary>
 public class PangleManager2nd : PangleBannerLoader
 {
-    public PangleManager2nd(AdvertisingManager owner, IPangleSdk sdk = null) : base(owner, sdk) { }
+    public PangleManager2nd(IAdvertHost owner, IPangleSdk sdk = null) : base(owner, sdk) { }
     protected override string LogName => "Pangle 2nd";
 }
 
@@ -118,7 +118,7 @@ public class PangleManager2nd : PangleBannerLoader
 public class TrapPangleManager : PangleBannerLoader
 {
     public const int SlideIntervalMs = 30000;
-    public TrapPangleManager(AdvertisingManager owner, IPangleSdk sdk = null) : base(owner, sdk) { }
+    public TrapPangleManager(IAdvertHost owner, IPangleSdk sdk = null) : base(owner, sdk) { }
     protected override string LogName => "Pangle Trap";
 
     public void ShowBannerAd()
