@@ -42,7 +42,6 @@ public sealed class AdTestKit : IDisposable
         Application.SetLanguageOverride(language);
         AdStandIns.Reset();
         KeloCVController.ResetInstance();
-        Kelo.Core.Bridge.KeloTenjin.ResetInstance();
         AttributionSdk.ResetAll();
         AdgRectangleManager.adg_init_flag = false;
         AdgTrapRectangleManager.adg_init_flag = false;

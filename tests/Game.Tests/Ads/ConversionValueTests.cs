@@ -42,7 +42,7 @@ public class ConversionValueTests : IDisposable
     [Fact]
     public void Counting_stores_each_kind_under_its_key_and_tells_listeners_only_of_changes()
     {
-        var cv = KeloCVController.Instance;
+        var cv = KeloCVController.I;
         var told = new List<int>();
         cv.DelegateOnUpdateValue += told.Add;
 
@@ -61,11 +61,11 @@ public class ConversionValueTests : IDisposable
     [Fact]
     public void Counters_carry_over_a_relaunch_and_the_cap_stops_further_updates()
     {
-        for (var n = 0; n < 15; n++) KeloCVController.Instance.IncrementValueCount(KeloCVDefine.kValueType.DispayReward);
-        Assert.Equal(60, KeloCVController.Instance.GetValue());
+        for (var n = 0; n < 15; n++) KeloCVController.I.IncrementValueCount(KeloCVDefine.kValueType.DispayReward);
+        Assert.Equal(60, KeloCVController.I.GetValue());
 
         KeloCVController.ResetInstance(); // a new run reads the counters back from the preferences
-        var cv = KeloCVController.Instance;
+        var cv = KeloCVController.I;
         Assert.Equal(60, cv.GetValue());
         var told = new List<int>();
         cv.DelegateOnUpdateValue += told.Add;

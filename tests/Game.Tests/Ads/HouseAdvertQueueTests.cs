@@ -12,7 +12,7 @@ public class HouseAdvertQueueTests : IDisposable
     public HouseAdvertQueueTests()
     {
         Time.RealtimeSource = () => _realtime;
-        AdsServices.HttpGetSource = HttpAdRequest.Get;
+        AdsServices.HttpGetSource = AdWebRequest.Get;
     }
 
     public void Dispose()

@@ -83,7 +83,7 @@ public class RectangleManager
         if (!isLoaded) return;
         if (index < 0 || index >= rectangleViewList.Count) return;
         rectangleViewList[index].Show();
-        KeloCVController.Instance.IncrementValueCount(KeloCVDefine.kValueType.DispayRectangle);
+        KeloCVController.I.IncrementValueCount(KeloCVDefine.kValueType.DispayRectangle);
     }
 
     public void ShowRectangle(RectanglePosition position) => ShowRectangle((int)position);

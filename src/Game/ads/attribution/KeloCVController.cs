@@ -25,7 +25,8 @@ public static class KeloCVCounter
 public class KeloCVController
 {
     private static KeloCVController _instance;
-    public static KeloCVController Instance => _instance ??= new KeloCVController();
+    /// <summary>The one counter, made on first use and kept for the run.</summary>
+    public static KeloCVController I => _instance ??= new KeloCVController();
     /// <summary>Forgets the instance, so the next use reads the counters again (a relaunch; tests).</summary>
     public static void ResetInstance() => _instance = null;
 

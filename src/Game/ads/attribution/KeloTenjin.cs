@@ -9,16 +9,13 @@ namespace Kelo.Core.Bridge;
 /// <see cref="Init"/>; conversion values are passed on only when enabled and only within 24 hours of the first
 /// attempt. The API key is a setting, kept in memory and never logged.
 /// </summary>
-public class KeloTenjin
+public class KeloTenjin : Kelo.SceneSingleton<KeloTenjin>
 {
     public const string _PrefsLaunchDateTimeKey = "kelocorekelotenjinlaunchdatetime";
     public static readonly TimeSpan ConversionWindow = TimeSpan.FromHours(24);
 
-    private static KeloTenjin _instance;
-    public static KeloTenjin Instance => _instance ??= new KeloTenjin();
-    /// <summary>The bridge when one exists, without making one.</summary>
-    public static KeloTenjin Current => _instance;
-    public static void ResetInstance() => _instance = null;
+    /// <summary>The bridge when the scene has one, without logging when it has none.</summary>
+    public static KeloTenjin Current => GameObject.FindObjectOfType<KeloTenjin>();
 
     private string _mApiKey;
     private bool _mIsInit;
@@ -85,7 +82,7 @@ public class KeloTenjin
     public void RegisterAppForAdNetworkAttribution() { }
 
     /// <summary>The app came back to the foreground: resume attribution tracking. Going to the background does nothing.</summary>
-    public void OnApplicationPause(bool pause)
+    protected override void OnApplicationPause(bool pause)
     {
         if (!pause) Connect();
     }

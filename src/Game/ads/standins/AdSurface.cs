@@ -33,8 +33,8 @@ public interface IAdSurface
 /// <summary>A surface that only remembers what is shown; the default until the scene installs a drawing one.</summary>
 public class RecordingAdSurface : IAdSurface
 {
-    public int ScreenWidth { get; set; } = 1080;
-    public int ScreenHeight { get; set; } = 1920;
+    public virtual int ScreenWidth { get; set; } = 1080;
+    public virtual int ScreenHeight { get; set; } = 1920;
     public Dictionary<string, Placeholder> Shown { get; } = new();
 
     public virtual void Show(Placeholder placeholder) => Shown[placeholder.Key] = placeholder;

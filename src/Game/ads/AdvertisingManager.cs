@@ -7,7 +7,7 @@ using Engine;
 /// nine network adapters, sets them up from the remote status, keeps the in-memory advert counters that screens
 /// compare with the status thresholds, and runs the adapters' delayed retries as its own routines.
 /// </summary>
-public class AdvertisingManager : SceneSingleton<AdvertisingManager>
+public class AdvertisingManager : SceneSingleton<AdvertisingManager>, IAdvertisingFacade, IAdvertHost
 {
     public const string RectangleTemplate = "ADParts/AD";
     public const string RectangleObjectName = "AD(Clone)";
@@ -16,12 +16,12 @@ public class AdvertisingManager : SceneSingleton<AdvertisingManager>
     public const float RewardDelay = 0.5f;
 
     // Scene settings.
-    public bool IsMaxDebugMode;
-    public bool IsAdmobDebugMode;
+    public bool IsMaxDebugMode { get; set; }
+    public bool IsAdmobDebugMode { get; set; }
     public bool UsePangleMode;
     public bool TrapHideOnRectangle;
     /// <summary>Ids and keys of the build that the advert id asset does not carry.</summary>
-    public AdNetworkSettings Settings = new();
+    public AdNetworkSettings Settings { get; set; } = new();
 
     // In-memory counters; read, incremented and reset by the screens.
     public bool IsShownTrap { get; set; }
@@ -54,6 +54,31 @@ public class AdvertisingManager : SceneSingleton<AdvertisingManager>
     {
         base.Awake();
         if (GetComponent<AdStandInHost>() == null) gameObject.AddComponent<AdStandInHost>();
+        AdvertisingFacade.Current = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(AdvertisingFacade.Current, this)) AdvertisingFacade.Current = null;
+        base.OnDestroy();
+    }
+
+    // ---- the start-up's entry points ----
+
+    public void InitializeAnalytics()
+    {
+        if (AnalyticsManager.HasInstance) AnalyticsManager.Instance.Initialize();
+        else Debug.LogWarning("### AnalyticsManager is not in the scene; analytics not started");
+    }
+
+    public void DoInitAdvertising()
+    {
+        if (ATTOrvManager.HasInstance) ATTOrvManager.Instance.DoInitAdvertising();
+        else
+        {
+            Debug.LogWarning("### ATTOrvManager is not in the scene; adverts set up without the attribution start");
+            SetUpAdvertising();
+        }
     }
 
     public void Initialize()

@@ -47,7 +47,7 @@ public class AdManager : Behaviour
         }
     }
 
-    public override void Awake()
+    protected override void Awake()
     {
         _instance = this;
         GameObject.DontDestroyOnLoad(gameObject);
@@ -60,13 +60,13 @@ public class AdManager : Behaviour
         canvas?.gameObject.SetActive(false);
     }
 
-    public override void Start()
+    protected override void Start()
     {
         adImageGO?.SetActive(false);
         adBGGO?.SetActive(false);
     }
 
-    public override void Update() => netManagerInstance?.update();
+    protected override void Update() => netManagerInstance?.update();
 
     public void SendAdRequest()
     {
@@ -148,7 +148,7 @@ public class AdManager : Behaviour
         adImage.sprite = Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), new System.Numerics.Vector2(0f, 0f));
         adImage.SetNativeSize();
         var canvas = transform.Find("AdCanvas") as RectTransform;
-        if (adBG != null && canvas != null) ((RectTransform)adBG.transform).sizeDelta = canvas.rect.size;
+        if (adBG != null && canvas != null) adBG.transform.sizeDelta = new System.Numerics.Vector2(canvas.rect.width, canvas.rect.height);
         FadeIn();
     }
 
@@ -177,7 +177,7 @@ public class AdManager : Behaviour
     private CanvasGroup FindGroup()
     {
         if (adImageGO == null) return null;
-        for (var t = adImageGO.transform; t != null; t = t.parent)
+        for (Transform t = adImageGO.transform; t != null; t = t.parent)
         {
             var g = t.gameObject.GetComponent<CanvasGroup>();
             if (g != null) return g;
