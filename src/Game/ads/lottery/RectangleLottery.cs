@@ -33,5 +33,5 @@ public static class RectangleLottery
     }
 
     /// <summary>One draw: a uniform integer 0..99 plus one.</summary>
-    public static int Draw(AdSlotWeights w, Random random) => Pick(w, random.Next(0, 100) + 1);
+    public static int Draw(AdSlotWeights w, System.Random random) => Pick(w, random.Next(0, 100) + 1);
 }
