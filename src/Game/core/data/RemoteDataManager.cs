@@ -15,9 +15,6 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
     /// <summary>Set only by <see cref="SaveTextFiles"/>.</summary>
     public static bool saveDone;
 
-    /// <summary>An address given to the run (the "--remote" option) that replaces the settings asset's; null for none.</summary>
-    public static string RemoteUrlOverride { get; set; }
-
     /// <summary>Address of the remote document, taken from the settings asset "EditorSettingData" on wake.</summary>
     public string m_RemoteUrl;
 
@@ -25,7 +22,9 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
     {
         base.Awake();
         if (!ReferenceEquals(Instance, this)) return;
-        m_RemoteUrl = RemoteUrlOverride ?? EditorSettingData.Load()?.REMOTE_URL;
+        // An address given to the run ("--remote") replaces the settings asset's.
+        var given = RunOptions.Current?.RemoteUrl;
+        m_RemoteUrl = string.IsNullOrWhiteSpace(given) ? EditorSettingData.Load()?.REMOTE_URL : given;
         GameObject.DontDestroyOnLoad(gameObject);
         StartCoroutine(Download(m_RemoteUrl));
     }
@@ -214,6 +213,5 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
         remoteData = null;
         done = false;
         saveDone = false;
-        RemoteUrlOverride = null;
     }
 }
