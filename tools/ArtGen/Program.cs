@@ -24,6 +24,7 @@ var output = new Output(Path.Combine(root, "content"));
 UiKit.Build(output);
 Sounds.Build(output);
 Stages.Build(output);
+Extras.Build(output);
 Docs.Update(root, new Dictionary<string, string>
 {
     ["palette"] = Docs.PaletteTable(),
