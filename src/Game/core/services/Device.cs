@@ -15,7 +15,7 @@ public static class Device
     public static bool IsKorean => Application.systemLanguage == SystemLanguage.Korean;
 
     /// <summary>The running app version, compared with the remote status' <c>Version</c>.</summary>
-    public static string AppVersion => RemoteDataManager.AppVersion;
+    public static string AppVersion => Application.version;
 
     /// <summary>False only when the platform reports the network as not reachable.</summary>
     public static bool IsReachable => Application.internetReachability != NetworkReachability.NotReachable;

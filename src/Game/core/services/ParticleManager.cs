@@ -5,6 +5,8 @@ using Engine;
 public class ParticleManager : SceneSingleton<ParticleManager>
 {
     public const string TemplateFolder = "Template/Particle/";
+    /// <summary>Effects are drawn in the overlay layer above the screens.</summary>
+    public const string OverlayName = "OverUI";
 
     /// <summary>The effects of the build.</summary>
     public List<string> _useParticles = new();
@@ -44,8 +46,9 @@ public class ParticleManager : SceneSingleton<ParticleManager>
             Debug.LogError($"### ParticleManager: the effect \"{name}\" has no template.");
             return;
         }
-        var effect = GameObject.Instantiate(template, transform);
-        effect.transform.position = position;
+        var overlay = GameObject.Find(OverlayName);
+        var effect = GameObject.Instantiate(template, overlay != null ? overlay.transform : transform);
+        effect.transform.localPosition = overlay != null ? WorldToCanvas(position) : position;
         effect.transform.localEulerAngles = Vector3.Zero;
         effect.transform.localScale = new Vector3(Scale, Scale, Scale);
         var system = effect.GetComponent<ParticleEffect>() ?? effect.GetComponentInChildren<ParticleEffect>(true);
@@ -57,6 +60,16 @@ public class ParticleManager : SceneSingleton<ParticleManager>
         }
         system.Play();
         _checkParticleList.Add(system);
+    }
+
+    /// <summary>A world point (orthographic camera of size 5 over the canvas) in canvas units.</summary>
+    public static Vector3 WorldToCanvas(Vector3 world)
+    {
+        var camera = Camera.main;
+        var size = camera != null && camera.orthographicSize > 0 ? camera.orthographicSize : 5f;
+        var canvasHeight = 750f * Screen.height / Math.Max(1, Screen.width);
+        var unit = canvasHeight / (2f * size);
+        return new Vector3(world.X * unit, world.Y * unit, 0f);
     }
 
     /// <summary>Per-frame task "ParticleManager": removes the effects that have finished.</summary>

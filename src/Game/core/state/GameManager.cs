@@ -186,7 +186,7 @@ public partial class GameManager : SceneSingleton<GameManager>
         if (debugCount > DebugUnlockCalls)
         {
             debugCount = 0;
-            var count = RemoteDataManager.done ? RemoteDataManager.Instance?.GetData()?.Length ?? 0 : 0;
+            var count = RemoteDataManager.GetData()?.Length ?? 0;
             for (var i = 1; i < count; i++) SetOpenedStage(i, 0);
             SoundManager.PlayIfPresent("btn_click");
         }

@@ -26,6 +26,18 @@ public class LayerManager : SceneSingleton<LayerManager>
     /// <summary>Names of the registered screens, in registry order.</summary>
     public IEnumerable<string> LayerNames => _layersDictionary.Keys;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        if (IsTheInstance) ScriptHooks.CurrentScreen = () => IsAlive ? LayerNanme ?? "" : "";
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsTheInstance) ScriptHooks.CurrentScreen = () => "";
+        base.OnDestroy();
+    }
+
     public void Initialize()
     {
         LayersParent = GameObject.Find("Layers");

@@ -17,7 +17,7 @@ public readonly struct ScreenStatus
         {
             if (Override is { } fixedStatus) return fixedStatus;
             if (!RemoteDataManager.done) return default;
-            var status = RemoteDataManager.Instance?.GetStatus();
+            var status = RemoteDataManager.GetStatus();
             if (status == null) return default;
             return new ScreenStatus
             {

@@ -29,6 +29,7 @@ public class UIManager : SceneSingleton<UIManager>
 
     private readonly SortedDictionary<string, GameObject> _dialogsDictionary = new(StringComparer.Ordinal);
     private Header _headerComponent;
+    private readonly List<string> _shownDialogs = new();
 
     /// <summary>While set, every pointer handler ignores input, and the input path delivers no pointer event.</summary>
     public bool ButtonLock { get; set; }
@@ -38,11 +39,16 @@ public class UIManager : SceneSingleton<UIManager>
         base.Awake();
         if (!IsTheInstance) return;
         EventSystem.InputLocked = () => IsAlive && ButtonLock;
+        ScriptHooks.OpenDialogs = () => IsAlive ? _shownDialogs.ToArray() : Array.Empty<string>();
     }
 
     protected override void OnDestroy()
     {
-        if (IsTheInstance) EventSystem.InputLocked = () => false;
+        if (IsTheInstance)
+        {
+            EventSystem.InputLocked = () => false;
+            ScriptHooks.OpenDialogs = () => Array.Empty<string>();
+        }
         base.OnDestroy();
     }
 
@@ -63,6 +69,9 @@ public class UIManager : SceneSingleton<UIManager>
     }
 
     public Header HeaderComponent => _headerComponent ??= _header != null ? _header.GetComponent<Header>() : null;
+
+    /// <summary>Names of the dialogs shown and not hidden since, the latest last.</summary>
+    public IReadOnlyList<string> ShownDialogs => _shownDialogs;
 
     /// <summary>Names of the registered dialogs, in registry order.</summary>
     public IEnumerable<string> DialogNames => _dialogsDictionary.Keys;
@@ -117,6 +126,8 @@ public class UIManager : SceneSingleton<UIManager>
             _dialogFade.alpha = 0f;
         }
         UiMotion.Fade(this, OverFade, overAlpha, overTime);
+        _shownDialogs.Remove(name);
+        _shownDialogs.Add(name);
         dialog.Initialize();
         dialog.Show();
         UiMotion.Fade(this, _dialogFade, backAlpha, backTime);
@@ -126,6 +137,7 @@ public class UIManager : SceneSingleton<UIManager>
     public void HideDialog(string name, bool isFadeOut)
     {
         if (name == null || !_dialogsDictionary.TryGetValue(name, out var dialog)) return;
+        _shownDialogs.Remove(name);
         UiMotion.MoveLocalY(this, dialog.transform, DialogHiddenY, DialogDispTime);
         if (!isFadeOut) return;
         var over = OverFade;
