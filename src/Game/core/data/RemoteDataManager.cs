@@ -6,20 +6,14 @@ using Engine;
 /// when it has arrived. Lives in the bootstrap scene and survives scene loads. The selectors read the held
 /// document; before arrival they return null.
 /// </summary>
-public class RemoteDataManager : Behaviour
+public class RemoteDataManager : SceneSingleton<RemoteDataManager>
 {
-    /// <summary>The one manager of the run.</summary>
-    public static RemoteDataManager Instance { get; private set; }
-
     /// <summary>The accepted document; null until the first one arrives. Only a valid document replaces it.</summary>
     public static RemoteData remoteData;
     /// <summary>Set once a document has been received and accepted; never cleared during the run.</summary>
     public static bool done;
     /// <summary>Set only by <see cref="SaveTextFiles"/>.</summary>
     public static bool saveDone;
-
-    /// <summary>Where documents are fetched from; tests install their own.</summary>
-    public static IRemoteFetcher Fetcher { get; set; } = RemoteFetcher.Default;
 
     /// <summary>An address given to the run (the "--remote" option) that replaces the settings asset's; null for none.</summary>
     public static string RemoteUrlOverride { get; set; }
@@ -29,20 +23,11 @@ public class RemoteDataManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && Instance.IsAlive)
-        {
-            GameObject.Destroy(this);
-            return;
-        }
-        Instance = this;
+        base.Awake();
+        if (!ReferenceEquals(Instance, this)) return;
         m_RemoteUrl = RemoteUrlOverride ?? EditorSettingData.Load()?.REMOTE_URL;
         GameObject.DontDestroyOnLoad(gameObject);
         StartCoroutine(Download(m_RemoteUrl));
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// <summary>Starts a new download of <see cref="m_RemoteUrl"/>, even while an earlier one is still in flight.</summary>
@@ -53,33 +38,28 @@ public class RemoteDataManager : Behaviour
     }
 
     /// <summary>
-    /// One fetch of the address. A received, valid document replaces the held one and sets <see cref="done"/>. A
+    /// One GET of the address. A received, valid document replaces the held one and sets <see cref="done"/>. A
     /// transport failure, a non-success HTTP status or a refused document is logged and changes nothing. The text
     /// is read into records off the main thread; the held document and the flags change only on the main thread.
     /// </summary>
     public IEnumerator Download(string url)
     {
-        var fetcher = Fetcher;
-        var task = Task.Run(async () =>
-        {
-            var fetched = await fetcher.FetchAsync(url).ConfigureAwait(false);
-            if (fetched.Outcome != FetchOutcome.Received) return (fetched, (RemoteData)null, (string)null);
-            RemoteDocument.TryParse(fetched.Text, out var read, out var why);
-            return (fetched, read, why);
-        });
-        while (!task.IsCompleted) yield return null;
+        using var request = WebRequest.Get(Address(url));
+        request.isSecret = true;
+        yield return request.SendWebRequest();
 
-        var (result, data, error) = task.IsCompletedSuccessfully
-            ? task.Result
-            : (FetchResult.Transport(task.Exception?.GetBaseException().Message ?? "the fetch was cancelled"), null, null);
-        if (result.Outcome != FetchOutcome.Received)
+        if (request.result != WebRequestResult.Success)
         {
             Debug.LogError("===================");
-            Debug.LogError(result.Error + " (" + Shown(url) + ")");
+            Debug.LogError(request.error + " (" + Shown(url) + ")");
             Debug.LogError("S3 Download Failure");
             Debug.Log("### データ取得 失敗");
             yield break;
         }
+        var text = request.downloadHandler.text;
+        var reading = Task.Run(() => RemoteDocument.TryParse(text, out var read, out var why) ? (read, (string)null) : (null, why));
+        while (!reading.IsCompleted) yield return null;
+        var (data, error) = reading.IsCompletedSuccessfully ? reading.Result : (null, reading.Exception?.GetBaseException().Message);
         if (data == null)
         {
             Refuse(error);
@@ -89,6 +69,17 @@ public class RemoteDataManager : Behaviour
         done = true;
         Debug.Log("S3 Download Success");
         Debug.Log("### データ取得 成功");
+    }
+
+    /// <summary>
+    /// The address as the web request takes it: a plain path given to the run becomes a "file:" address (a
+    /// relative one names a file inside the content folder).
+    /// </summary>
+    public static string Address(string url)
+    {
+        if (string.IsNullOrWhiteSpace(url)) return "";
+        if (url.Contains(':') && !Path.IsPathRooted(url)) return url;
+        return Path.IsPathRooted(url) ? new Uri(Path.GetFullPath(url)).AbsoluteUri : "file:" + url;
     }
 
     /// <summary>
@@ -223,8 +214,6 @@ public class RemoteDataManager : Behaviour
         remoteData = null;
         done = false;
         saveDone = false;
-        Instance = null;
-        Fetcher = RemoteFetcher.Default;
         RemoteUrlOverride = null;
     }
 }
