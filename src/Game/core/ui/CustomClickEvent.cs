@@ -82,10 +82,10 @@ public class CustomClickEvent : Behaviour,
         switch (animation)
         {
             case Animation.Shrink:
-                UiMotion.Scale(this, transform, new Vector3(_originalScale.X - PressShrink, _originalScale.Y - PressShrink, _originalScale.Z), PressTime);
+                transform.ScaleTo(new Vector3(_originalScale.X - PressShrink, _originalScale.Y - PressShrink, _originalScale.Z), PressTime);
                 break;
             case Animation.Original:
-                UiMotion.Scale(this, transform, _originalScale, PressTime);
+                transform.ScaleTo(_originalScale, PressTime);
                 break;
         }
     }

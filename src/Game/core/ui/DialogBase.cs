@@ -17,7 +17,7 @@ public class DialogBase : Behaviour
     public void Show()
     {
         var time = UIManager.HasInstance ? UIManager.Instance.DialogDispTime : 0.5f;
-        UiMotion.MoveLocalY(this, transform, 0f, time);
+        transform.MoveLocalY(0f, time);
     }
 
     public void Hide(bool isFadeOut)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 /// <summary>
@@ -48,18 +47,20 @@ public class FadeLayer : LayerBase
             return;
         }
         _bg.enabled = true;
-        StartCoroutine(CrossFadeRoutine(lm, name, dispHeader, t));
-    }
-
-    private IEnumerator CrossFadeRoutine(LayerManager lm, string name, bool dispHeader, float t)
-    {
-        yield return UiMotion.Fade(this, _bg, 1f, t);
-        lm.SetLayer(name);
-        if (UIManager.HasInstance) UIManager.Instance.HeaderDispTime = HeaderTimeAfterFade;
-        yield return new WaitForSeconds(t);
-        yield return UiMotion.Fade(this, _bg, 0f, t);
-        _bg.enabled = false;
-        if (UIManager.HasInstance) UIManager.Instance.IsHeader = dispHeader;
+        var seq = Tweens.Sequence();
+        seq.Append(_bg.FadeTo(1f, t));
+        seq.AppendCallback(() =>
+        {
+            lm.SetLayer(name);
+            if (UIManager.HasInstance) UIManager.Instance.HeaderDispTime = HeaderTimeAfterFade;
+        });
+        seq.AppendInterval(t);
+        seq.Append(_bg.FadeTo(0f, t));
+        seq.AppendCallback(() =>
+        {
+            _bg.enabled = false;
+            if (UIManager.HasInstance) UIManager.Instance.IsHeader = dispHeader;
+        });
     }
 
     /// <summary>Shows the cover and fades it to <paramref name="param"/>; it stays enabled afterwards.</summary>
@@ -67,6 +68,6 @@ public class FadeLayer : LayerBase
     {
         if (_bg == null) return;
         _bg.enabled = true;
-        UiMotion.Fade(this, _bg, param, time);
+        _bg.FadeTo(param, time);
     }
 }

@@ -58,7 +58,7 @@ public class UIManager : SceneSingleton<UIManager>
         set
         {
             if (_header == null) return;
-            UiMotion.MoveLocalY(this, _header.transform, value ? HeaderShownY : HeaderHiddenY, HeaderDispTime);
+            _header.transform.MoveLocalY(value ? HeaderShownY : HeaderHiddenY, HeaderDispTime);
         }
     }
 
@@ -125,12 +125,12 @@ public class UIManager : SceneSingleton<UIManager>
             _dialogFade.gameObject.SetActive(true);
             _dialogFade.alpha = 0f;
         }
-        UiMotion.Fade(this, OverFade, overAlpha, overTime);
+        OverFade?.FadeTo(overAlpha, overTime);
         _shownDialogs.Remove(name);
         _shownDialogs.Add(name);
         dialog.Initialize();
         dialog.Show();
-        UiMotion.Fade(this, _dialogFade, backAlpha, backTime);
+        _dialogFade?.FadeTo(backAlpha, backTime);
     }
 
     /// <summary>Slides the named dialog out (it stays active); with <paramref name="isFadeOut"/> both dims clear.</summary>
@@ -138,12 +138,12 @@ public class UIManager : SceneSingleton<UIManager>
     {
         if (name == null || !_dialogsDictionary.TryGetValue(name, out var dialog)) return;
         _shownDialogs.Remove(name);
-        UiMotion.MoveLocalY(this, dialog.transform, DialogHiddenY, DialogDispTime);
+        dialog.transform.MoveLocalY(DialogHiddenY, DialogDispTime);
         if (!isFadeOut) return;
         var over = OverFade;
-        if (over != null) UiMotion.Fade(this, over, 0f, 0.3f, () => over.enabled = false);
+        if (over != null) over.FadeTo(0f, 0.3f).OnComplete(() => over.enabled = false);
         var back = _dialogFade;
-        if (back != null) UiMotion.Fade(this, back, 0f, 0.5f, () => back.gameObject.SetActive(false));
+        if (back != null) back.FadeTo(0f, 0.5f).OnComplete(() => back.gameObject.SetActive(false));
     }
 
     /// <summary>The registered dialog's component, or null (logged) for an unregistered name.</summary>
