@@ -103,7 +103,7 @@ public abstract class SpineTestBase : IDisposable
         { "name": "DialogFade", "anchor": "stretch", "active": false, "components": [ { "type": "Image" } ] },
         { "name": "Dialogs", "anchor": "stretch", "children": [ { "template": "Dialogs/MessageDialog" } ] },
         { "name": "FadeLayer", "anchor": "stretch", "components": [ { "type": "FadeLayer" } ],
-          "children": [ { "name": "bg", "size": [750, 1334], "components": [ { "type": "Image", "raycastTarget": false } ] } ] }
+          "children": [ { "name": "bg", "size": [750, 1334], "components": [ { "type": "Image", "color": "#00000000", "raycastTarget": false } ] } ] }
       ] }
     ] }
     """;

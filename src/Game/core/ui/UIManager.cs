@@ -118,6 +118,9 @@ public class UIManager : SceneSingleton<UIManager>
     {
         var dialog = Lookup(name, "ShowDialog");
         if (dialog == null) return;
+        // A hide that is still fading the dims out must not switch them off under this dialog.
+        OverFade?.KillTweens();
+        _dialogFade?.KillTweens();
         if (OverFade != null) OverFade.enabled = true;
         if (_dialogFade != null)
         {
@@ -141,6 +144,8 @@ public class UIManager : SceneSingleton<UIManager>
         dialog.transform.MoveLocalY(DialogHiddenY, DialogDispTime);
         if (!isFadeOut) return;
         var over = OverFade;
+        over?.KillTweens();
+        _dialogFade?.KillTweens();
         if (over != null) over.FadeTo(0f, 0.3f).OnComplete(() => over.enabled = false);
         var back = _dialogFade;
         if (back != null) back.FadeTo(0f, 0.5f).OnComplete(() => back.gameObject.SetActive(false));
