@@ -12,6 +12,11 @@ public class ApplicationSetter : Behaviour
     public string _product = "";
     /// <summary>Review scene; empty means the product scene's name followed by "Review".</summary>
     public string _review = "";
+    /// <summary>
+    /// The remote-data manager's object, kept inactive in the scene and switched on when the bootstrap first runs,
+    /// so that the download starts on the first frame (after a scripted run has set up the device).
+    /// </summary>
+    public GameObject _remoteData;
 
     private int _failedChecks;
     private bool _loading;
@@ -24,6 +29,7 @@ public class ApplicationSetter : Behaviour
 
     protected override void Start()
     {
+        if (_remoteData != null && !_remoteData.activeSelf) _remoteData.SetActive(true);
         if (UIManager.HasInstance) UIManager.Instance.Initialize();
         StartCoroutine(WaitingDownload());
         CheckArrival();
