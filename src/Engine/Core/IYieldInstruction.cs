@@ -1,0 +1,1 @@
+namespace Engine; public interface IYieldInstruction { bool KeepWaiting { get; } }

@@ -1,0 +1,74 @@
+namespace Engine;
+
+/// <summary>
+/// One frame of the game at a fixed 60 Hz: input, starts, the fixed step, pointer events, updates, delayed calls
+/// and routines, tweens, late updates; then (after the host draws) the end-of-frame routines, destroys and a
+/// queued scene load. Hosts call <see cref="Update"/>, draw, then <see cref="EndFrame"/> — or <see cref="Step"/>.
+/// </summary>
+public static class EngineLoop
+{
+    /// <summary>Run at each fixed step after the components' fixed updates (physics).</summary>
+    public static event Action FixedStep;
+    /// <summary>Run after routines each frame with (scaled, unscaled) delta: tweens.</summary>
+    public static event Action<float, float> TweenStep;
+    /// <summary>Run at the start of each frame, before input is read (script drivers, test hooks).</summary>
+    public static event Action BeforeFrame;
+
+    public static bool QuitRequested { get; set; }
+    public static long FrameNumber { get; private set; }
+
+    public static void Step()
+    {
+        Update();
+        EndFrame();
+    }
+
+    public static void Update()
+    {
+        BeforeFrame?.Invoke();
+        Input.BeginFrame();
+        Time.Advance(Time.StepSeconds);
+        FrameNumber++;
+        World.RunPendingStarts();
+
+        World.RunFixedUpdate();
+        FixedStep?.Invoke();
+        Scheduler.StepFixed();
+
+        EventSystem.Process();
+        World.RunPendingStarts();
+        World.RunUpdate();
+        Scheduler.StepCalls();
+        Scheduler.StepRoutines();
+        TweenStep?.Invoke(Time.deltaTime, Time.unscaledDeltaTime);
+        World.RunLateUpdate();
+    }
+
+    public static void EndFrame()
+    {
+        Scheduler.StepEndOfFrame();
+        World.RunPendingDestroys();
+        SceneManager.RunPendingLoad();
+    }
+
+    /// <summary>Steps whole frames until <paramref name="seconds"/> of game time have passed.</summary>
+    public static void Advance(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / Time.StepSeconds - 1e-4f);
+        for (var i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Forgets every object, routine and the clock (tests).</summary>
+    public static void Reset()
+    {
+        World.Reset();
+        SceneManager.Reset();
+        Time.Reset();
+        Input.Reset();
+        EventSystem.Reset();
+        Resources.ClearCache();
+        QuitRequested = false;
+        FrameNumber = 0;
+        BeforeFrame = null;
+    }
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>What a pointer handler is told.</summary>
+public sealed class PointerEventData
+{
+    /// <summary>Screen pixels, origin bottom-left.</summary>
+    public Vector2 position;
+    public Vector2 delta;
+    public Vector2 pressPosition;
+    public GameObject pointerPress;
+    public GameObject pointerEnter;
+    public GameObject pointerDrag;
+    /// <summary>The object the hit test found (the raycast target itself).</summary>
+    public GameObject pointerCurrentRaycast;
+    public bool dragging;
+    public bool eligibleForClick;
+    public int clickCount;
+    public Camera pressEventCamera => null;
+    public Camera enterEventCamera => null;
+}
+
+public interface IEventHandler { }
+public interface IPointerEnterHandler : IEventHandler { void OnPointerEnter(PointerEventData e); }
+public interface IPointerExitHandler : IEventHandler { void OnPointerExit(PointerEventData e); }
+public interface IPointerDownHandler : IEventHandler { void OnPointerDown(PointerEventData e); }
+public interface IPointerUpHandler : IEventHandler { void OnPointerUp(PointerEventData e); }
+public interface IPointerClickHandler : IEventHandler { void OnPointerClick(PointerEventData e); }
+public interface IBeginDragHandler : IEventHandler { void OnBeginDrag(PointerEventData e); }
+public interface IDragHandler : IEventHandler { void OnDrag(PointerEventData e); }
+public interface IEndDragHandler : IEventHandler { void OnEndDrag(PointerEventData e); }
+
+/// <summary>
+/// The one input path: each frame the pointer is hit-tested against the topmost active raycast target in draw
+/// order, and enter, exit, down, up, click and drag go to the first handler at or above the hit object. While
+/// <see cref="InputLocked"/> answers true no pointer event is delivered.
+/// </summary>
+public static class EventSystem
+{
+    private static readonly PointerEventData Data = new();
+    private static GameObject _hovered;
+    private static bool _wasDown;
+    private static readonly List<(RectTransform rt, Graphic g)> HitScratch = new();
+
+    /// <summary>Pixels the pointer must travel before a press becomes a drag.</summary>
+    public static float DragThreshold { get; set; } = 10f;
+    /// <summary>The global button lock; set by the game.</summary>
+    public static Func<bool> InputLocked { get; set; } = () => false;
+    public static GameObject currentSelectedGameObject => Data.pointerPress;
+    public static bool IsPointerOverGameObject() => _hovered != null;
+
+    public static void Reset()
+    {
+        _hovered = null;
+        _wasDown = false;
+        Data.pointerPress = Data.pointerDrag = Data.pointerEnter = null;
+        InputLocked = () => false;
+    }
+
+    /// <summary>Delivers this frame's pointer events; called by the loop after <see cref="Input.BeginFrame"/>.</summary>
+    internal static void Process()
+    {
+        var pos = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+        var down = Input.GetMouseButton(0);
+        var locked = InputLocked();
+        if (locked)
+        {
+            // A press that started before the lock ends without a click.
+            if (Data.pointerPress != null && !down) Data.pointerPress = null;
+            _wasDown = down;
+            return;
+        }
+
+        Data.delta = pos - Data.position;
+        Data.position = pos;
+        var hit = Raycast(pos);
+        Data.pointerCurrentRaycast = hit;
+
+        if (hit != _hovered)
+        {
+            if (_hovered != null && _hovered.IsAlive) Send<IPointerExitHandler>(_hovered, h => h.OnPointerExit(Data));
+            _hovered = hit;
+            Data.pointerEnter = hit;
+            if (hit != null) Send<IPointerEnterHandler>(hit, h => h.OnPointerEnter(Data));
+        }
+
+        if (down && !_wasDown)
+        {
+            Data.pressPosition = pos;
+            Data.dragging = false;
+            Data.eligibleForClick = true;
+            Data.pointerPress = hit == null ? null : Send<IPointerDownHandler>(hit, h => h.OnPointerDown(Data)) ?? Handler<IPointerClickHandler>(hit) ?? hit;
+            Data.pointerDrag = hit == null ? null : Handler<IDragHandler>(hit);
+        }
+        else if (down && _wasDown)
+        {
+            if (Data.pointerDrag != null && Data.pointerDrag.IsAlive)
+            {
+                if (!Data.dragging && Vector2.Distance(pos, Data.pressPosition) >= DragThreshold)
+                {
+                    Data.dragging = true;
+                    Data.eligibleForClick = false;
+                    Invoke<IBeginDragHandler>(Data.pointerDrag, h => h.OnBeginDrag(Data));
+                }
+                if (Data.dragging && Data.delta != Vector2.Zero) Invoke<IDragHandler>(Data.pointerDrag, h => h.OnDrag(Data));
+            }
+        }
+        else if (!down && _wasDown)
+        {
+            var press = Data.pointerPress;
+            if (press != null && press.IsAlive) Invoke<IPointerUpHandler>(press, h => h.OnPointerUp(Data));
+            if (press != null && press.IsAlive && Data.eligibleForClick && hit != null)
+            {
+                var clickTarget = Handler<IPointerClickHandler>(hit);
+                if (clickTarget == press || (clickTarget != null && Handler<IPointerClickHandler>(press) == clickTarget))
+                    Invoke<IPointerClickHandler>(clickTarget, h => h.OnPointerClick(Data));
+            }
+            if (Data.dragging && Data.pointerDrag != null && Data.pointerDrag.IsAlive)
+                Invoke<IEndDragHandler>(Data.pointerDrag, h => h.OnEndDrag(Data));
+            Data.pointerPress = null;
+            Data.pointerDrag = null;
+            Data.dragging = false;
+        }
+        _wasDown = down;
+    }
+
+    /// <summary>The first object at or above <paramref name="go"/> with a handler of type T.</summary>
+    public static GameObject Handler<T>(GameObject go) where T : class
+    {
+        for (var t = (Transform)go.transform; t != null; t = t.parentRef)
+        {
+            foreach (var c in t.gameObject.components)
+                if (c is T && c is Behaviour b && b.isActiveAndEnabled) return t.gameObject;
+        }
+        return null;
+    }
+
+    private static GameObject Send<T>(GameObject hit, Action<T> call) where T : class
+    {
+        var target = Handler<T>(hit);
+        if (target != null) Invoke(target, call);
+        return target;
+    }
+
+    private static void Invoke<T>(GameObject target, Action<T> call) where T : class
+    {
+        foreach (var c in target.components.ToArray())
+        {
+            if (c is not T h || c is not Behaviour b || !b.isActiveAndEnabled) continue;
+            try { call(h); }
+            catch (Exception e) when (!World.RethrowExceptions)
+            {
+                World.ReportException(e, $"{c} pointer handler");
+            }
+        }
+    }
+
+    /// <summary>The topmost raycast target under a screen point, in draw order, or null.</summary>
+    public static GameObject Raycast(Vector2 screenPoint)
+    {
+        GameObject best = null;
+        var bestOrder = int.MinValue;
+        foreach (var root in World.Roots)
+        {
+            if (!root.activeSelfFlag) continue;
+            var canvas = root.GetComponent<Canvas>();
+            if (canvas == null || !canvas.isActiveAndEnabled) continue;
+            var p = canvas.ScreenToCanvas(screenPoint);
+            var found = HitTree(root, p, Matrix3x2.Identity, true);
+            if (found != null && canvas.sortingOrder >= bestOrder)
+            {
+                best = found;
+                bestOrder = canvas.sortingOrder;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Last hit in pre-order below <paramref name="go"/>; masks clip their subtrees.</summary>
+    private static GameObject HitTree(GameObject go, Vector2 rootPoint, Matrix3x2 parentMatrix, bool blocks)
+    {
+        if (!go.activeSelfFlag) return null;
+        var t = go.transform;
+        var m = t.LocalMatrix * parentMatrix;
+        Vector2 local = default;
+        var haveLocal = false;
+        GameObject hit = null;
+
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && group.isActiveAndEnabled && !group.blocksRaycasts) blocks = false;
+
+        var clips = go.GetComponent<RectMask2D>() is { } rm && rm.isActiveAndEnabled || go.GetComponent<Mask>() is { } mk && mk.isActiveAndEnabled;
+        if (clips)
+        {
+            if (!Matrix3x2.Invert(m, out var inv)) return null;
+            local = Vector2.Transform(rootPoint, inv);
+            haveLocal = true;
+            if (!t.rect.Contains(local)) return null;
+        }
+
+        if (blocks)
+        {
+            foreach (var c in go.components)
+            {
+                if (c is Graphic g && g.raycastTarget && g.isActiveAndEnabled)
+                {
+                    if (!haveLocal)
+                    {
+                        if (!Matrix3x2.Invert(m, out var inv)) break;
+                        local = Vector2.Transform(rootPoint, inv);
+                        haveLocal = true;
+                    }
+                    if (t.rect.Contains(local)) hit = go;
+                    break;
+                }
+            }
+        }
+        foreach (var child in t.children)
+        {
+            var h = HitTree(child.gameObject, rootPoint, m, blocks);
+            if (h != null) hit = h;
+        }
+        return hit;
+    }
+}

@@ -1,0 +1,46 @@
+using StbImageSharp;
+
+namespace Engine;
+
+/// <summary>PNG and JPEG decoding into bottom-to-top RGBA rows, and reading a PNG's size from its header.</summary>
+public static class ImageDecoder
+{
+    public static (int width, int height, Color32[] pixels) Decode(byte[] data)
+    {
+        var img = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+        var w = img.Width;
+        var h = img.Height;
+        var px = new Color32[w * h];
+        var src = img.Data;
+        for (var y = 0; y < h; y++)
+        {
+            var srcRow = (h - 1 - y) * w * 4; // files store rows top to bottom
+            var dstRow = y * w;
+            for (var x = 0; x < w; x++)
+            {
+                var i = srcRow + x * 4;
+                px[dstRow + x] = new Color32(src[i], src[i + 1], src[i + 2], src[i + 3]);
+            }
+        }
+        return (w, h, px);
+    }
+
+    /// <summary>The size of a PNG or JPEG from its header, without decoding the pixels.</summary>
+    public static bool TryReadSize(string path, out int width, out int height)
+    {
+        width = height = 0;
+        try
+        {
+            using var s = File.OpenRead(path);
+            var info = ImageInfo.FromStream(s);
+            if (info == null) return false;
+            width = info.Value.Width;
+            height = info.Value.Height;
+            return true;
+        }
+        catch
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,111 @@
+namespace Engine;
+
+/// <summary>
+/// A picture. Its pixels are read from the file on first use (the renderer uploads them); pixels written with
+/// <see cref="SetPixels32"/> are uploaded again after <see cref="Apply"/>. Rows run bottom to top, as in canvas space.
+/// </summary>
+public class Texture2D
+{
+    private Color32[] _pixels;
+    private bool _pixelsLoaded;
+
+    public string name { get; set; }
+    public int width { get; private set; }
+    public int height { get; private set; }
+    /// <summary>File the picture came from, or null for a picture made at run time.</summary>
+    public string SourcePath { get; internal set; }
+    /// <summary>Raised-by-renderer slot: the GPU copy (owned by the drawing layer).</summary>
+    public object NativeHandle { get; set; }
+    /// <summary>Incremented by every <see cref="Apply"/>; the renderer uploads when it changes.</summary>
+    public int Version { get; private set; }
+    public bool IsReadable => true;
+
+    public Texture2D(int width, int height)
+    {
+        this.width = width;
+        this.height = height;
+        _pixels = new Color32[width * height];
+        _pixelsLoaded = true;
+    }
+
+    internal Texture2D(string path, int width, int height)
+    {
+        SourcePath = path;
+        this.width = width;
+        this.height = height;
+        name = Path.GetFileNameWithoutExtension(path);
+    }
+
+    private void EnsurePixels()
+    {
+        if (_pixelsLoaded) return;
+        _pixelsLoaded = true;
+        try
+        {
+            var img = ImageDecoder.Decode(File.ReadAllBytes(SourcePath));
+            _pixels = img.pixels;
+            width = img.width;
+            height = img.height;
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"picture could not be read: {SourcePath}: {e.Message}");
+            _pixels = new Color32[width * height];
+        }
+    }
+
+    /// <summary>Decodes a PNG or JPEG into this texture, replacing its size and pixels.</summary>
+    public bool LoadImage(byte[] data)
+    {
+        try
+        {
+            var img = ImageDecoder.Decode(data);
+            width = img.width;
+            height = img.height;
+            _pixels = img.pixels;
+            _pixelsLoaded = true;
+            SourcePath = null;
+            Version++;
+            return true;
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning($"picture data could not be decoded: {e.Message}");
+            return false;
+        }
+    }
+
+    public Color32[] GetPixels32()
+    {
+        EnsurePixels();
+        return _pixels;
+    }
+
+    public void SetPixels32(Color32[] pixels)
+    {
+        EnsurePixels();
+        if (pixels.Length != width * height) throw new ArgumentException("pixel count does not match the texture size");
+        _pixels = pixels;
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        EnsurePixels();
+        x = Math.Clamp(x, 0, width - 1);
+        y = Math.Clamp(y, 0, height - 1);
+        return _pixels[y * width + x];
+    }
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        EnsurePixels();
+        if ((uint)x >= width || (uint)y >= height) return;
+        _pixels[y * width + x] = c;
+    }
+
+    public Color GetPixelBilinear(float u, float v) => GetPixel((int)(u * (width - 1)), (int)(v * (height - 1)));
+
+    public void Apply() => Version++;
+
+    public bool HasPixelsLoaded => _pixelsLoaded;
+}

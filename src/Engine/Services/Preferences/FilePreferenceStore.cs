@@ -1,0 +1,195 @@
+using System.Globalization;
+using System.Text;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Engine;
+
+/// <summary>
+/// The desktop preference store: every key in one file, "prefs.json" in the data folder, read once when the store
+/// is opened. The file keeps the type of each value:
+/// <code>{ "version": 1, "ints": { "SOUND_SETTING": 1 }, "floats": { "volume": 0.5 }, "strings": { "name": "x" } }</code>
+/// Writes go to "prefs.json.tmp" first and are then renamed over the file, so a crash leaves either the old or the
+/// new file, never half of one. A file that cannot be read is renamed aside to "prefs.json.broken-YYYYMMDD-HHMMSS"
+/// (UTC) and the game starts with empty preferences; the broken file is never overwritten.
+/// </summary>
+public sealed class FilePreferenceStore : IPreferenceStore
+{
+    public const string FileName = "prefs.json";
+
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private bool _dirty;
+    private bool _writeBlocked;
+
+    public string FilePath { get; }
+
+    /// <summary>Path the broken file was moved to when it could not be read, else null.</summary>
+    public string BrokenFileKeptAs { get; private set; }
+
+    /// <summary>Opens the store of the given folder (created if missing) and reads its file if there is one.</summary>
+    public FilePreferenceStore(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        FilePath = Path.Combine(folder, FileName);
+        Load();
+    }
+
+    /// <summary>True when values were changed since the last successful write.</summary>
+    public bool HasUnsavedChanges => _dirty;
+
+    public bool TryGet(string key, out object value) => _values.TryGetValue(key, out value);
+
+    public void Set(string key, object value)
+    {
+        if (value is not (int or float or string))
+            throw new ArgumentException("a preference holds an int, a float or a string", nameof(value));
+        if (_values.TryGetValue(key, out var old) && Equals(old, value)) return;
+        _values[key] = value;
+        _dirty = true;
+    }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) _dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        _dirty = true;
+    }
+
+    /// <summary>Writes the file when something changed. A failed write is logged and retried at the next save.</summary>
+    public void Save()
+    {
+        if (!_dirty) return;
+        if (_writeBlocked)
+        {
+            Debug.LogError($"### Prefs: not writing {FilePath}: the unreadable file there could not be moved aside");
+            return;
+        }
+        try
+        {
+            DataFiles.WriteAtomically(FilePath, new UTF8Encoding(false).GetBytes(Serialize()));
+            _dirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"### Prefs: could not write {FilePath}: {e.Message}");
+        }
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath)) return;
+        try
+        {
+            Read(File.ReadAllText(FilePath, Encoding.UTF8));
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or OverflowException)
+        {
+            _values.Clear();
+            KeepBrokenFileAside(e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Present but unreadable (permissions, a locked file): do not write over what we could not read.
+            _values.Clear();
+            _writeBlocked = true;
+            Debug.LogError($"### Prefs: could not read {FilePath}: {e.Message}; starting with empty preferences, the file is left untouched");
+        }
+    }
+
+    private void KeepBrokenFileAside(string reason)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = FilePath + ".broken-" + stamp;
+        for (var n = 2; File.Exists(target); n++) target = FilePath + ".broken-" + stamp + "-" + n;
+        try
+        {
+            File.Move(FilePath, target);
+            BrokenFileKeptAs = target;
+            Debug.LogError($"### Prefs: {FilePath} is not a valid preferences file ({reason}); kept as {target}; starting with empty preferences");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _writeBlocked = true;
+            Debug.LogError($"### Prefs: {FilePath} is not a valid preferences file ({reason}) and could not be moved aside ({e.Message}); starting with empty preferences, the file is left untouched");
+        }
+    }
+
+    private void Read(string text)
+    {
+        var settings = new JsonLoadSettings { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error };
+        using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None };
+        var token = JToken.ReadFrom(reader, settings);
+        if (reader.Read() && reader.TokenType != JsonToken.Comment)
+            throw new FormatException("text after the end of the document");
+        if (token is not JObject root) throw new FormatException("the document is not an object");
+
+        foreach (var (key, value) in Section(root, "ints"))
+        {
+            if (value.Type != JTokenType.Integer) throw new FormatException($"int \"{key}\" is not an integer");
+            _values[key] = checked((int)(long)value);
+        }
+        foreach (var (key, value) in Section(root, "floats"))
+        {
+            _values[key] = value.Type switch
+            {
+                JTokenType.Integer or JTokenType.Float => (float)(double)value,
+                // Not-a-number and the infinities are written as texts.
+                JTokenType.String => float.Parse((string)value, NumberStyles.Float, CultureInfo.InvariantCulture),
+                _ => throw new FormatException($"float \"{key}\" is not a number"),
+            };
+        }
+        foreach (var (key, value) in Section(root, "strings"))
+        {
+            if (value.Type != JTokenType.String) throw new FormatException($"string \"{key}\" is not a text");
+            _values[key] = (string)value;
+        }
+    }
+
+    private static IEnumerable<(string, JToken)> Section(JObject root, string name)
+    {
+        var section = root[name];
+        if (section == null || section.Type == JTokenType.Null) yield break;
+        if (section is not JObject obj) throw new FormatException($"\"{name}\" is not an object");
+        foreach (var p in obj.Properties()) yield return (p.Name, p.Value);
+    }
+
+    private string Serialize()
+    {
+        var sb = new StringBuilder();
+        using (var w = new JsonTextWriter(new StringWriter(sb, CultureInfo.InvariantCulture)) { Formatting = Formatting.Indented })
+        {
+            w.WriteStartObject();
+            w.WritePropertyName("version");
+            w.WriteValue(1);
+            WriteSection<int>(w, "ints", (wr, v) => wr.WriteValue(v));
+            WriteSection<float>(w, "floats", (wr, v) =>
+            {
+                if (float.IsFinite(v)) wr.WriteValue((double)v);
+                else wr.WriteValue(v.ToString(CultureInfo.InvariantCulture));
+            });
+            WriteSection<string>(w, "strings", (wr, v) => wr.WriteValue(v));
+            w.WriteEndObject();
+        }
+        return sb.Append('\n').ToString();
+    }
+
+    private void WriteSection<T>(JsonTextWriter w, string name, Action<JsonTextWriter, T> write)
+    {
+        w.WritePropertyName(name);
+        w.WriteStartObject();
+        foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            if (value is not T typed) continue;
+            w.WritePropertyName(key);
+            write(w, typed);
+        }
+        w.WriteEndObject();
+    }
+}

@@ -1,0 +1,75 @@
+using Newtonsoft.Json;
+
+/// <summary>
+/// Reads the remote document text into its records. The JSON reader's default rules are the format: a key matches
+/// a member exactly or else ignoring letter case, unknown keys are ignored, missing keys keep the record's
+/// defaults, numbers written as texts are converted; a null or unconvertible value for a number fails the whole
+/// document. A document without a "Status" object is refused as well.
+/// </summary>
+public static class RemoteDocument
+{
+    /// <summary>
+    /// Parses <paramref name="json"/>. On success <paramref name="data"/> holds the document and
+    /// <paramref name="error"/> is null; otherwise <paramref name="data"/> is null and the error says why.
+    /// </summary>
+    public static bool TryParse(string json, out RemoteData data, out string error)
+    {
+        data = null;
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            error = "the document is empty";
+            return false;
+        }
+        RemoteData read;
+        try
+        {
+            read = JsonConvert.DeserializeObject<RemoteData>(json);
+        }
+        catch (JsonException e)
+        {
+            error = e.Message;
+            return false;
+        }
+        if (read == null)
+        {
+            error = "the document's top level is null";
+            return false;
+        }
+        if (read.Status == null)
+        {
+            error = "the document has no \"Status\" object";
+            return false;
+        }
+        data = read;
+        error = null;
+        return true;
+    }
+
+    /// <summary>Blocks that the readers expect and that the document lacks (logged, not refused).</summary>
+    public static IEnumerable<string> MissingBlocks(RemoteData data)
+    {
+        if (data.StatusAndroid == null) yield return "StatusAndroid";
+        if (data.StatusAndroid_2nd == null) yield return "StatusAndroid_2nd";
+        if (data.Data == null && data.Data_a == null) yield return "Data";
+        if (data.Data_2nd == null && data.Data_a_2nd == null) yield return "Data_2nd";
+    }
+
+    /// <summary>
+    /// Review mode: <c>IsReview</c> of the main status block is 1 and its <c>Version</c> equals the running app's
+    /// version exactly (an absent version never matches).
+    /// </summary>
+    public static bool IsReviewMode(RemoteData data, string appVersion)
+    {
+        var status = data?.StatusAndroid;
+        return status != null && status.IsReview == 1 && status.Version != null &&
+               string.Equals(status.Version, appVersion, StringComparison.Ordinal);
+    }
+
+    /// <summary>Main stage table: the first present of Data_a, (in review mode) Data_Review, Data.</summary>
+    public static StageData[] SelectData(RemoteData data, bool review) =>
+        data == null ? null : data.Data_a ?? (review ? data.Data_Review : null) ?? data.Data;
+
+    /// <summary>Second stage table: the first present of Data_a_2nd, (in review mode) Data_Review_2nd, Data_2nd.</summary>
+    public static StageData[] SelectData2nd(RemoteData data, bool review) =>
+        data == null ? null : data.Data_a_2nd ?? (review ? data.Data_Review_2nd : null) ?? data.Data_2nd;
+}

@@ -1,0 +1,110 @@
+namespace Engine.Tests.Services;
+
+[Collection(StaticServicesCollection.Name)]
+public sealed class ApplicationTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+
+    public void Dispose()
+    {
+        Application.Reset();
+        _dir.Dispose();
+    }
+
+    [Theory]
+    [InlineData("ja", SystemLanguage.Japanese)]
+    [InlineData("ko-KR", SystemLanguage.Korean)]
+    [InlineData("en_US.UTF-8", SystemLanguage.English)]
+    [InlineData("zh-TW", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh-Hant", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh_HK", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh-CN", SystemLanguage.ChineseSimplified)]
+    [InlineData("zh", SystemLanguage.ChineseSimplified)]
+    [InlineData("FR", SystemLanguage.French)]
+    [InlineData("de-AT", SystemLanguage.German)]
+    [InlineData("es", SystemLanguage.Spanish)]
+    [InlineData("xx", SystemLanguage.Unknown)]
+    [InlineData("", SystemLanguage.Unknown)]
+    public void Language_codes(string code, SystemLanguage expected) =>
+        Assert.Equal(expected, SystemLanguages.FromCode(code));
+
+    [Fact]
+    public void Configure_takes_the_folders_and_language_of_the_run()
+    {
+        var data = Path.Combine(_dir.Path, "data", "nested");
+        var content = Path.Combine(_dir.Path, "content");
+        Directory.CreateDirectory(content);
+
+        Application.Configure(new RunOptions { DataFolder = data + "/", ContentFolder = content, Language = "ko" });
+
+        Assert.Equal(data, Application.persistentDataPath);
+        Assert.True(Directory.Exists(data));
+        Assert.Equal(content, Application.contentPath);
+        Assert.Equal(SystemLanguage.Korean, Application.systemLanguage);
+        Assert.IsType<FilePreferenceStore>(PlayerPrefs.Store);
+
+        Application.SetLanguageOverride("fr");
+        Assert.Equal(SystemLanguage.French, Application.systemLanguage);
+    }
+
+    [Theory]
+    [InlineData("https://example.com/privacy", true)]
+    [InlineData("http://example.com/a?b=c", true)]
+    [InlineData("HTTPS://EXAMPLE.COM/", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("intent://scan/#Intent;scheme=zxing;end", false)]
+    [InlineData("ftp://example.com/x", false)]
+    [InlineData("market://details?id=x", false)]
+    [InlineData("www.example.com", false)]
+    [InlineData("/usr/bin/xterm", false)]
+    [InlineData("https://", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Only_http_and_https_links_are_opened(string url, bool opened)
+    {
+        var opener = new RecordingLinkOpener();
+        Application.LinkOpener = opener;
+        Debug.ClearHistory();
+
+        Assert.Equal(opened, Application.OpenURL(url));
+        Assert.Equal(opened ? 1 : 0, opener.Opened.Count);
+        if (!opened) Assert.True(Debug.HistoryContains("refused to open link"));
+    }
+
+    [Fact]
+    public void Reachability_follows_the_switch()
+    {
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, Application.internetReachability);
+        Application.SetReachableOverride(false);
+        Assert.Equal(NetworkReachability.NotReachable, Application.internetReachability);
+        Application.SetReachableOverride(null);
+        Assert.NotEqual(NetworkReachability.NotReachable, Application.internetReachability);
+    }
+
+    [Fact]
+    public void Quit_is_a_request_the_host_reads()
+    {
+        var quit = 0;
+        Application.quitting += () => quit++;
+        Application.Quit();
+        Assert.True(Application.isQuitRequested);
+        Application.NotifyQuitting();
+        Assert.Equal(1, quit);
+    }
+
+    [Fact]
+    public void Random_is_repeatable_and_keeps_its_bounds()
+    {
+        Engine.Random.InitState(42);
+        var first = Enumerable.Range(0, 20).Select(_ => Engine.Random.Range(0, 100)).ToList();
+        Engine.Random.InitState(42);
+        Assert.Equal(first, Enumerable.Range(0, 20).Select(_ => Engine.Random.Range(0, 100)));
+
+        var ints = Enumerable.Range(0, 2000).Select(_ => Engine.Random.Range(3, 6)).ToHashSet();
+        Assert.Equal(new HashSet<int> { 3, 4, 5 }, ints);
+        Assert.Equal(4, Engine.Random.Range(4, 4));
+        Assert.All(Enumerable.Range(0, 2000), _ => Assert.InRange(Engine.Random.Range(-1f, 1f), -1f, 1f));
+        Assert.All(Enumerable.Range(0, 2000), _ => Assert.InRange(Engine.Random.value, 0f, 1f));
+    }
+}
