@@ -27,13 +27,14 @@ public static class Debug
 
     private static void Write(LogLevel level, object message)
     {
-        if (level != LogLevel.Error && !Enabled) return;
         var text = message?.ToString() ?? "null";
+        // The history keeps every line, so a scripted run can check what happened even with logging off.
         lock (Gate)
         {
             if (History.Length > HistoryLimit) History.Remove(0, History.Length / 2);
             History.Append(text).Append('\n');
         }
+        if (level != LogLevel.Error && !Enabled) return;
         if (EchoToConsole)
         {
             var prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };

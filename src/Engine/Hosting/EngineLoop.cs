@@ -14,7 +14,8 @@ public static class EngineLoop
     /// <summary>Run at the start of each frame, before input is read (script drivers, test hooks).</summary>
     public static event Action BeforeFrame;
 
-    public static bool QuitRequested { get; set; }
+    private static bool _quit;
+    public static bool QuitRequested { get => _quit || Application.isQuitRequested; set => _quit = value; }
     public static long FrameNumber { get; private set; }
 
     public static void Step()

@@ -3,6 +3,9 @@ namespace Engine;
 /// <summary>How one run of the program was asked to start; filled from the command line.</summary>
 public sealed class RunOptions
 {
+    /// <summary>The options of the running program (defaults until a host sets them).</summary>
+    public static RunOptions Current { get; set; } = new();
+
     /// <summary>App build: the product scene to load after the bootstrap (its review scene is named in the scene).</summary>
     public string Scene { get; set; } = "Davar";
     /// <summary>Remote document address that replaces the one in the settings asset, or null.</summary>

@@ -11,13 +11,17 @@ namespace Engine;
 public static class Resources
 {
     private static readonly Dictionary<(Type, string), object> Cache = new();
-    private static readonly string[] PictureExt = { ".png", ".jpg", ".jpeg" };
-    private static readonly string[] SoundExt = { ".wav", ".ogg" };
-    private static readonly string[] TextExt = { ".json", ".txt", ".bytes", "" };
-    private static readonly string[] TemplateExt = { ".json" };
 
-    /// <summary>The content folder; the host sets it at start.</summary>
-    public static string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The content folder (<see cref="Application.contentPath"/>).</summary>
+    public static string ContentRoot
+    {
+        get => Application.contentPath;
+        set
+        {
+            Application.SetContentFolder(value);
+            Cache.Clear();
+        }
+    }
 
     public static void ClearCache() => Cache.Clear();
 
@@ -48,45 +52,31 @@ public static class Resources
     }
 
     /// <summary>True when a picture, sound, text or template exists at <paramref name="path"/>.</summary>
-    public static bool Exists(string path) =>
-        Find(path, PictureExt, quiet: true) != null || Find(path, SoundExt, quiet: true) != null
-        || Find(path, TextExt, quiet: true) != null || Find("templates/" + path, TemplateExt, quiet: true) != null;
+    public static bool Exists(string path)
+    {
+        if (!ContentResolver.IsAcceptable(path)) return false;
+        var r = ContentResolver.Current;
+        return r.Exists(path, ResourceKind.Picture) || r.Exists(path, ResourceKind.Sound) || r.Exists(path, ResourceKind.Text)
+               || r.Exists("templates/" + path, ResourceKind.Template);
+    }
 
-    /// <summary>True for a relative name without "..", backslash or scheme.</summary>
+    /// <summary>True for a plain relative name that can only point inside the content folder.</summary>
     public static bool IsSafe(string path, out string reason)
     {
-        reason = null;
-        if (string.IsNullOrEmpty(path)) { reason = "empty"; return false; }
-        if (path.Contains('\\')) reason = "backslash";
-        else if (path.StartsWith('/') || Path.IsPathRooted(path)) reason = "rooted path";
-        else if (path.Contains(':')) reason = "scheme or drive";
-        else if (path.Split('/').Any(s => s == "..")) reason = "parent folder";
-        else if (path.Contains('\0')) reason = "NUL";
-        return reason == null;
+        var ok = ContentResolver.IsAcceptable(path);
+        reason = ok ? null : "not a plain relative name";
+        return ok;
     }
 
-    /// <summary>The file for a resource name with one of the extensions, or null (logged when refused).</summary>
-    public static string Find(string path, string[] extensions, bool quiet = false)
-    {
-        if (!IsSafe(path, out var reason))
-        {
-            Debug.LogWarning($"refused resource path ({reason}): {path}");
-            return null;
-        }
-        var basePath = Path.Combine(ContentRoot, path);
-        foreach (var ext in extensions)
-        {
-            var f = basePath + ext;
-            if (File.Exists(f)) return f;
-        }
-        return null;
-    }
+    /// <summary>The file of a resource path of a kind, or null (a refused name is logged).</summary>
+    public static string Find(string path, ResourceKind kind) =>
+        ContentResolver.Current.TryResolve(path, kind, out var full) ? full : null;
 
-    public static string FindPicture(string path) => Find(path, PictureExt);
+    public static string FindPicture(string path) => Find(path, ResourceKind.Picture);
 
     private static Texture2D LoadTexture(string path)
     {
-        var file = Find(path, PictureExt);
+        var file = Find(path, ResourceKind.Picture);
         if (file == null) { Debug.LogWarning($"picture not found: {path}"); return null; }
         if (!ImageDecoder.TryReadSize(file, out var w, out var h))
         {
@@ -121,7 +111,7 @@ public static class Resources
 
     private static AudioClip LoadAudio(string path)
     {
-        var file = Find(path, SoundExt);
+        var file = Find(path, ResourceKind.Sound);
         if (file == null) { Debug.LogWarning($"sound not found: {path}"); return null; }
         var length = file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? AudioClip.ReadWavLength(file) : 0f;
         return new AudioClip(Path.GetFileNameWithoutExtension(file), file, length);
@@ -129,14 +119,14 @@ public static class Resources
 
     private static TextAsset LoadText(string path)
     {
-        var file = Find(path, TextExt);
+        var file = Find(path, ResourceKind.Text);
         if (file == null) { Debug.LogWarning($"text asset not found: {path}"); return null; }
         return new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file));
     }
 
     private static GameObject LoadTemplate(string path)
     {
-        var file = Find("templates/" + path, TemplateExt);
+        var file = Find("templates/" + path, ResourceKind.Template);
         if (file == null) { Debug.LogWarning($"template not found: {path}"); return null; }
         return SceneDocument.LoadTemplateFile(file);
     }

@@ -92,6 +92,10 @@ public static class Application
     /// </summary>
     public static string contentPath => _contentFolder ??= FindContentFolder();
 
+    /// <summary>Points the content folder elsewhere (tests, tools).</summary>
+    public static void SetContentFolder(string folder) =>
+        _contentFolder = string.IsNullOrWhiteSpace(folder) ? null : Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+
     private static string FindContentFolder()
     {
         var besideProgram = Path.Combine(AppContext.BaseDirectory, "content");

@@ -1,0 +1,238 @@
+using System.Collections;
+
+namespace Engine.Tests.Services;
+
+[Collection(StaticServicesCollection.Name)]
+public sealed class WebRequestTests : IDisposable
+{
+    private readonly TestHttpServer _server = new();
+    private readonly TempFolder _dir = new();
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _dir.Dispose();
+        Application.Reset();
+    }
+
+    /// <summary>Polls the request the way the main loop does; the cap only guards against a hung test.</summary>
+    private static WebRequest Finish(WebRequest request)
+    {
+        var operation = request.SendWebRequest();
+        var guard = DateTime.UtcNow.AddSeconds(30);
+        while (operation.KeepWaiting)
+        {
+            Assert.True(DateTime.UtcNow < guard, "request never finished");
+            Thread.Sleep(2);
+        }
+        Assert.True(request.isDone);
+        return request;
+    }
+
+    [Fact]
+    public void A_get_answers_with_body_status_and_response_headers()
+    {
+        using var request = WebRequest.Get(_server.BaseUrl + "/echo");
+        Assert.False(request.isDone);
+        Assert.Equal(WebRequestResult.InProgress, request.result);
+        Finish(request);
+
+        Assert.Equal(WebRequestResult.Success, request.result);
+        Assert.Equal(200, request.responseCode);
+        Assert.Null(request.error);
+        Assert.StartsWith("GET\n", request.downloadHandler.text);
+        Assert.Equal("yes", request.GetResponseHeader("x-echo"));
+
+        using var bytes = Finish(WebRequest.Get(_server.BaseUrl + "/bytes"));
+        Assert.Equal(new byte[] { 1, 2, 3 }, bytes.downloadHandler.data);
+    }
+
+    [Theory]
+    [InlineData("POST")]
+    [InlineData("PUT")]
+    public void Bodies_and_ordered_headers_reach_the_server(string method)
+    {
+        var body = "{\"name\":\"日本\"}";
+        using var request = method == "POST" ? WebRequest.Post(_server.BaseUrl + "/echo", body) : WebRequest.Put(_server.BaseUrl + "/echo", body);
+        request.SetRequestHeader("Authorization", "Bearer abc");
+        request.SetRequestHeader("X-Second", "2");
+        request.SetRequestHeader("X-Third", "3");
+        request.SetRequestHeader("x-second", "two");
+        Finish(request);
+
+        var echo = request.downloadHandler.text;
+        Assert.Equal(WebRequestResult.Success, request.result);
+        Assert.StartsWith(method + "\n", echo);
+        Assert.Contains("Authorization: Bearer abc\n", echo);
+        Assert.Contains("Content-Type: application/json", echo);
+        Assert.EndsWith("\n\n" + body, echo);
+        var auth = echo.IndexOf("Authorization:", StringComparison.Ordinal);
+        var second = echo.IndexOf("x-second: two", StringComparison.OrdinalIgnoreCase);
+        var third = echo.IndexOf("X-Third:", StringComparison.Ordinal);
+        Assert.True(auth < second && second < third, echo);
+    }
+
+    [Theory]
+    [InlineData("/status/404", 404, "HTTP/1.1 404 Not Found")]
+    [InlineData("/status/401", 401, "HTTP/1.1 401 Unauthorized")]
+    [InlineData("/status/500", 500, "HTTP/1.1 500 Internal Server Error")]
+    public void An_error_status_is_a_protocol_error_that_keeps_the_page(string path, int code, string error)
+    {
+        using var request = Finish(WebRequest.Get(_server.BaseUrl + path));
+        Assert.Equal(WebRequestResult.ProtocolError, request.result);
+        Assert.Equal(code, request.responseCode);
+        Assert.Equal(error, request.error);
+        Assert.Equal($"<html>page {code}</html>", request.downloadHandler.text);
+    }
+
+    [Fact]
+    public void A_slow_answer_ends_at_the_time_out_and_waits_without_one()
+    {
+        using var limited = WebRequest.Get(_server.BaseUrl + "/slow/3000");
+        limited.timeout = 1;
+        Finish(limited);
+        Assert.Equal(WebRequestResult.ConnectionError, limited.result);
+        Assert.Equal("Request timeout", limited.error);
+        Assert.Equal(0, limited.responseCode);
+        Assert.Empty(limited.downloadHandler.data);
+
+        using var patient = Finish(WebRequest.Get(_server.BaseUrl + "/slow/300"));
+        Assert.Equal(WebRequestResult.Success, patient.result);
+        Assert.Equal("late", patient.downloadHandler.text);
+    }
+
+    [Fact]
+    public void No_server_offline_and_abort_are_connection_errors()
+    {
+        using var refused = Finish(WebRequest.Get($"http://127.0.0.1:{TestHttpServer.FreePort()}/x"));
+        Assert.Equal(WebRequestResult.ConnectionError, refused.result);
+        Assert.Equal("Cannot connect to destination host", refused.error);
+
+        Application.SetReachableOverride(false);
+        using var offline = Finish(WebRequest.Get(_server.BaseUrl + "/echo"));
+        Assert.Equal(WebRequestResult.ConnectionError, offline.result);
+        Assert.Equal(0, _server.Hits);
+        Application.SetReachableOverride(null);
+
+        using var aborted = WebRequest.Get(_server.BaseUrl + "/slow/5000");
+        aborted.SendWebRequest();
+        aborted.Abort();
+        Assert.True(aborted.isDone);
+        Assert.Equal(WebRequestResult.ConnectionError, aborted.result);
+        Assert.Equal("Request aborted", aborted.error);
+
+        using var malformed = Finish(WebRequest.Get("javascript:alert(1)"));
+        Assert.Equal(WebRequestResult.ConnectionError, malformed.result);
+    }
+
+    [Fact]
+    public void File_addresses_read_from_the_content_folder_or_disk()
+    {
+        _dir.File("content/remote/remote.json", "\uFEFF{\"Status\":{}}");
+        var outside = _dir.File("elsewhere/doc.json", "{\"abs\":1}");
+        Application.Configure(new RunOptions { ContentFolder = Path.Combine(_dir.Path, "content"), DataFolder = Path.Combine(_dir.Path, "data") });
+
+        using var relative = Finish(WebRequest.Get("file:remote/remote.json"));
+        Assert.Equal(WebRequestResult.Success, relative.result);
+        Assert.Equal(200, relative.responseCode);
+        Assert.Equal("{\"Status\":{}}", relative.downloadHandler.text);
+
+        using var absolute = Finish(WebRequest.Get(new Uri(outside).AbsoluteUri));
+        Assert.Equal("{\"abs\":1}", absolute.downloadHandler.text);
+
+        foreach (var missing in new[] { "file:remote/none.json", "file:../elsewhere/doc.json", "file:///no/such/file.json" })
+        {
+            using var r = Finish(WebRequest.Get(missing));
+            Assert.Equal(WebRequestResult.ProtocolError, r.result);
+            Assert.Equal(404, r.responseCode);
+            Assert.Equal("HTTP/1.1 404 Not Found", r.error);
+        }
+
+        using var blocked = WebRequest.Get("file:remote/remote.json");
+        blocked.allowFileAddresses = false;
+        Finish(blocked);
+        Assert.Equal(WebRequestResult.ConnectionError, blocked.result);
+    }
+
+    [Fact]
+    public void Header_values_and_secret_queries_stay_out_of_the_log()
+    {
+        Debug.ClearHistory();
+        using var request = WebRequest.Get(_server.BaseUrl + "/status/401?app=KEY123&token=QUERYSECRET");
+        request.isSecret = true;
+        request.SetRequestHeader("Authorization", "Bearer HEADERSECRET");
+        Finish(request);
+
+        Assert.Equal(WebRequestResult.ProtocolError, request.result);
+        Assert.True(Debug.HistoryContains("/status/401"));
+        Assert.False(Debug.HistoryContains("QUERYSECRET"));
+        Assert.False(Debug.HistoryContains("KEY123"));
+        Assert.False(Debug.HistoryContains("HEADERSECRET"));
+    }
+
+    [Fact]
+    public void A_picture_download_becomes_a_texture()
+    {
+        using var request = Finish(WebRequestTexture.GetTexture(_server.BaseUrl + "/picture.png"));
+        Assert.Equal(WebRequestResult.Success, request.result);
+        var texture = DownloadHandlerTexture.GetContent(request);
+        Assert.Equal(2, texture.width);
+        Assert.Equal(1, texture.height);
+        Assert.Equal(new Color32(255, 0, 0, 255), texture.GetPixels32()[0]);
+        Assert.Equal(new Color32(0, 0, 255, 255), texture.GetPixels32()[1]);
+        Assert.Equal(TestHttpServer.Png2x1, request.downloadHandler.data);
+    }
+
+    [Theory]
+    [InlineData("/bytes", WebRequestResult.DataProcessingError)]
+    [InlineData("/status/404", WebRequestResult.ProtocolError)]
+    [InlineData("/status/401", WebRequestResult.ProtocolError)]
+    public void A_failed_picture_download_has_no_texture(string path, WebRequestResult expected)
+    {
+        using var request = Finish(WebRequestTexture.GetTexture(_server.BaseUrl + path));
+        Assert.Equal(expected, request.result);
+        Assert.NotNull(request.error);
+        Assert.Null(DownloadHandlerTexture.GetContent(request));
+    }
+
+    private sealed class Fetcher : Behaviour
+    {
+        public string text;
+        public long code;
+
+        public IEnumerator Fetch(string url)
+        {
+            using var request = WebRequest.Get(url);
+            yield return request.SendWebRequest();
+            code = request.responseCode;
+            text = request.downloadHandler.text;
+        }
+    }
+
+    [Fact]
+    public void A_routine_waits_for_the_answer_on_the_loop()
+    {
+        EngineLoop.Reset();
+        try
+        {
+            var host = new HeadlessHost();
+            var fetcher = new GameObject("fetcher").AddComponent<Fetcher>();
+            fetcher.StartCoroutine(fetcher.Fetch(_server.BaseUrl + "/slow/200"));
+            host.Step();
+            Assert.Null(fetcher.text);
+
+            var guard = DateTime.UtcNow.AddSeconds(30);
+            while (fetcher.text == null && DateTime.UtcNow < guard)
+            {
+                host.Step();
+                Thread.Sleep(2);
+            }
+            Assert.Equal("late", fetcher.text);
+            Assert.Equal(200, fetcher.code);
+        }
+        finally
+        {
+            EngineLoop.Reset();
+        }
+    }
+}

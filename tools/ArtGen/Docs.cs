@@ -1,0 +1,39 @@
+using System.Text;
+
+namespace ArtGen;
+
+/// <summary>Keeps the generated tables of docs/CONTENT.md (between its "generated:" markers) in step with the art.</summary>
+public static class Docs
+{
+    public static void Update(string repositoryRoot, Dictionary<string, string> sections)
+    {
+        string path = Path.Combine(repositoryRoot, "docs", "CONTENT.md");
+        if (!File.Exists(path)) { Console.WriteLine("docs/CONTENT.md not found; tables not written"); return; }
+        string text = File.ReadAllText(path).Replace("\r\n", "\n");
+        foreach (var (name, body) in sections)
+        {
+            string open = $"<!-- generated:{name} -->\n", close = $"<!-- /generated:{name} -->";
+            int a = text.IndexOf(open, StringComparison.Ordinal), b = text.IndexOf(close, StringComparison.Ordinal);
+            if (a < 0 || b < a) { Console.WriteLine($"docs/CONTENT.md has no {name} markers"); continue; }
+            text = text[..(a + open.Length)] + body + text[b..];
+        }
+        var bytes = new UTF8Encoding(false).GetBytes(text);
+        if (!File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) File.WriteAllBytes(path, bytes);
+    }
+
+    public static string PaletteTable()
+    {
+        var sb = new StringBuilder();
+        foreach (var (name, colour, use) in Palette.Documented)
+            sb.Append($"| `{name}` | `{Palette.ToHex(colour)}` | {use} |\n");
+        return sb.ToString();
+    }
+
+    public static string SliceTable()
+    {
+        var sb = new StringBuilder();
+        foreach (var n in UiKit.NineSlices)
+            sb.Append($"| `{n.File.Substring(3)}` | {n.W} x {n.H} | {n.L} | {n.T} | {n.R} | {n.B} |\n");
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,36 @@
+using ArtGen;
+
+// Rebuilds every generated picture and sound under content/ and the picture-riddle stage table of the default
+// remote document. Run from anywhere inside the repository: dotnet run --project tools/ArtGen
+if (args.Length == 3 && args[0] == "--preview")
+{
+    // dotnet run --project tools/ArtGen -- --preview content/ui /tmp/ui.png
+    Preview.Sheet(args[1], args[2]);
+    return;
+}
+
+string root = FindRepositoryRoot(args.Length > 0 ? args[0] : Directory.GetCurrentDirectory())
+    ?? FindRepositoryRoot(AppContext.BaseDirectory)
+    ?? throw new InvalidOperationException("Puzzle.slnx not found above the working folder; pass the repository path.");
+var output = new Output(Path.Combine(root, "content"));
+
+UiKit.Build(output);
+Sounds.Build(output);
+Stages.Build(output);
+Docs.Update(root, new Dictionary<string, string>
+{
+    ["palette"] = Docs.PaletteTable(),
+    ["slices"] = Docs.SliceTable(),
+});
+
+long total = output.Written.Sum(w => w.Bytes);
+foreach (var group in output.Written.GroupBy(w => Path.GetDirectoryName(w.Path)))
+    Console.WriteLine($"{group.Key,-24} {group.Count(),3} files {group.Sum(g => g.Bytes) / 1024,6} KB");
+Console.WriteLine($"{output.Written.Count} files, {total / 1024} KB, {output.Changed} changed");
+
+static string FindRepositoryRoot(string start)
+{
+    for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+        if (File.Exists(Path.Combine(dir.FullName, "Puzzle.slnx"))) return dir.FullName;
+    return null;
+}

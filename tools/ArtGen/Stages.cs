@@ -1,0 +1,2 @@
+namespace ArtGen;
+public static class Stages { public static void Build(Output o) { } }
