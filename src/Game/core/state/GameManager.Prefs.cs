@@ -49,7 +49,7 @@ public partial class GameManager
         SetBadgeCount(count);
     }
 
-    private static int MainStatusHintCount() => RemoteDataManager.Instance?.GetStatus()?.HintCount ?? 0;
+    private static int MainStatusHintCount() => RemoteDataManager.GetStatus()?.HintCount ?? 0;
 
     public static int GetHintCount() => PlayerPrefs.GetInt(PrefKeys.HintCount);
 
@@ -115,7 +115,7 @@ public partial class GameManager
     /// the last section).</summary>
     public static void DeletePlayStageIdAndSectionId(int stageId)
     {
-        var stages = RemoteDataManager.Instance?.GetData();
+        var stages = RemoteDataManager.GetData();
         var sections = stages != null && stageId >= 0 && stageId < stages.Length ? stages[stageId]?.Section?.Count ?? 0 : 0;
         for (var q = 0; q < sections - 1; q++) PlayerPrefs.DeleteKey(PrefKeys.PlayStage(stageId, q));
     }

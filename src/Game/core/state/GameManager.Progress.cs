@@ -92,14 +92,11 @@ public partial class GameManager : ISaveable
     public int DummyClear { get; set; }
     public LevelSaveData ActiveLevelSaveData { get; set; }
 
-    /// <summary>Where the main stage table comes from; the remote document unless a test sets its own.</summary>
-    internal Func<StageData[]> mainStageTable;
-
     /// <summary>Set once the progress records were loaded or made in this run.</summary>
     private bool _progressReady;
 
-    private StageData[] MainStages() =>
-        (mainStageTable != null ? mainStageTable() : RemoteDataManager.Instance?.GetData()) ?? Array.Empty<StageData>();
+    /// <summary>The main stage table; empty before the remote document has arrived.</summary>
+    private static StageData[] MainStages() => RemoteDataManager.GetData() ?? Array.Empty<StageData>();
 
     // ---- progress records ----
 
@@ -510,18 +507,14 @@ public partial class GameManager : ISaveable
     /// second one for every other language.</summary>
     public static Status GetStatusData()
     {
-        var remote = RemoteDataManager.Instance;
-        if (remote == null) return null;
-        return UsesMainLanguageSet() ? remote.GetStatus() : remote.GetStatus2nd();
+        return UsesMainLanguageSet() ? RemoteDataManager.GetStatus() : RemoteDataManager.GetStatus2nd();
     }
 
     /// <summary>The stage table for the device language: the main one for English, Japanese and Korean, the second
     /// one for every other language.</summary>
     public static StageData[] GetStageDatas()
     {
-        var remote = RemoteDataManager.Instance;
-        if (remote == null) return null;
-        return UsesMainLanguageSet() ? remote.GetData() : remote.GetData2nd();
+        return UsesMainLanguageSet() ? RemoteDataManager.GetData() : RemoteDataManager.GetData2nd();
     }
 
     private static bool UsesMainLanguageSet()

@@ -20,7 +20,8 @@ public class SaveManager : SceneSingleton<SaveManager>
     public string SaveFilePath => File.SaveFilePath;
     public string SaveBackupFilePath => File.SaveBackupFilePath;
 
-    private SaveFile File => _file ??= new SaveFile(Application.persistentDataPath);
+    /// <summary>The two copies on disk, in the data folder of the run.</summary>
+    internal SaveFile File => _file ??= new SaveFile(Application.persistentDataPath);
 
     protected override void Awake()
     {

@@ -30,17 +30,12 @@ public class SoundManager : SceneSingleton<SoundManager>, ISaveable
     {
         public SoundInfo soundInfo;
         public AudioSource audioSource;
-        /// <summary>Clock time at which a delayed start is due; the entry counts as playing until then.</summary>
-        internal float startAt;
-        internal bool started;
 
         public PlayingSound(SoundInfo soundInfo, AudioSource audioSource)
         {
             this.soundInfo = soundInfo;
             this.audioSource = audioSource;
         }
-
-        internal bool IsPlayingOrDue => !started || (audioSource != null && audioSource.isPlaying);
     }
 
     public const string SoundManagerSaveId = "sound_manager";
@@ -109,19 +104,10 @@ public class SoundManager : SceneSingleton<SoundManager>, ISaveable
         var source = CreateSoundSource(id);
         source.clip = ClipOf(info);
         source.loop = info.playAndLoopOnStart;
-        source.time = 0f;
         source.volume = info.clipVolume;
-        var playing = new PlayingSound(info, source);
-        if (playDelay > 0f)
-        {
-            playing.startAt = Time.time + playDelay;
-        }
-        else
-        {
-            source.Play();
-            playing.started = true;
-        }
-        (source.loop ? loopingSoundSources : playingSoundSources).Add(playing);
+        if (playDelay > 0f) source.PlayDelayed(playDelay);
+        else source.Play();
+        (source.loop ? loopingSoundSources : playingSoundSources).Add(new PlayingSound(info, source));
     }
 
     /// <summary>The first table entry with the id, or null.</summary>
@@ -246,18 +232,13 @@ public class SoundManager : SceneSingleton<SoundManager>, ISaveable
         else Stop("bgk_music");
     }
 
+    /// <summary>Removes the one-shot sounds that are no longer playing (finished or paused).</summary>
     protected override void Update()
     {
-        foreach (var playing in playingSoundSources.Concat(loopingSoundSources))
-        {
-            if (playing.started || Time.time < playing.startAt) continue;
-            playing.started = true;
-            playing.audioSource?.Play();
-        }
         for (var i = 0; i < playingSoundSources.Count;)
         {
             var playing = playingSoundSources[i];
-            if (playing.IsPlayingOrDue)
+            if (playing.audioSource != null && playing.audioSource.isPlaying)
             {
                 i++;
                 continue;
