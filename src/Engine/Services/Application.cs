@@ -46,7 +46,10 @@ public static class Application
         PlayerPrefs.Store = new FilePreferenceStore(persistentDataPath);
     }
 
-    /// <summary>Back to the state before <see cref="Configure"/>, with preferences in memory; for tests.</summary>
+    /// <summary>
+    /// Back to the state before <see cref="Configure"/>, for tests: preferences in memory, links recorded by a
+    /// <see cref="RecordingLinkOpener"/> instead of reaching a browser, no <see cref="WebRequest.Responder"/>.
+    /// </summary>
     public static void Reset()
     {
         _dataFolder = null;
@@ -61,7 +64,8 @@ public static class Application
         isQuitRequested = false;
         targetFrameRate = 60;
         quitting = null;
-        LinkOpener = new DesktopLinkOpener();
+        LinkOpener = new RecordingLinkOpener();
+        WebRequest.Responder = null;
         PlayerPrefs.Store = new MemoryPreferenceStore();
     }
 

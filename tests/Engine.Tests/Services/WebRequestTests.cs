@@ -195,6 +195,43 @@ public sealed class WebRequestTests : IDisposable
         Assert.Null(DownloadHandlerTexture.GetContent(request));
     }
 
+    [Fact]
+    public void A_responder_stands_in_for_the_network()
+    {
+        var seen = new List<string>();
+        WebRequest.Responder = r =>
+        {
+            seen.Add(r.method + " " + r.url + " " + r.GetRequestHeader("Authorization"));
+            return r.url switch
+            {
+                var u when u.EndsWith("/list") => WebAnswer.Text("[{\"Title\":\"a\"}]"),
+                var u when u.EndsWith("/gone") => WebAnswer.Text("gone", 404),
+                var u when u.EndsWith("/denied") => WebAnswer.Text("", 401),
+                var u when u.EndsWith("/down") => WebAnswer.ConnectionFailure(),
+                var u when u.EndsWith("/hang") => WebAnswer.NoAnswer(),
+                _ => null,
+            };
+        };
+
+        var list = WebRequest.Get("https://api.example.com/list");
+        list.SetRequestHeader("Authorization", "Bearer t");
+        Finish(list);
+        Assert.Equal("[{\"Title\":\"a\"}]", list.downloadHandler.text);
+        Assert.Equal("GET https://api.example.com/list Bearer t", seen[0]);
+
+        Assert.Equal("HTTP/1.1 404 Not Found", Finish(WebRequest.Get("https://x.example/gone")).error);
+        Assert.Equal("HTTP/1.1 401 Unauthorized", Finish(WebRequest.Get("https://x.example/denied")).error);
+        Assert.Equal(WebRequestResult.ConnectionError, Finish(WebRequest.Get("https://x.example/down")).result);
+
+        var hang = WebRequest.Get("https://x.example/hang");
+        hang.timeout = 1;
+        Assert.Equal("Request timeout", Finish(hang).error);
+
+        // Not answered by the responder: the real server is asked.
+        Assert.StartsWith("GET", Finish(WebRequest.Get(_server.BaseUrl + "/echo")).downloadHandler.text);
+        Assert.Equal(1, _server.Hits);
+    }
+
     private sealed class Fetcher : Behaviour
     {
         public string text;

@@ -28,7 +28,7 @@ public class DefaultContentTests
         foreach (var s in new[] { d.Status, d.StatusAndroid, d.Status_2nd, d.StatusAndroid_2nd })
         {
             Assert.Equal(0, s.IsReview);
-            Assert.NotEqual(RemoteDataManager.AppVersion, s.Version);
+            Assert.NotEqual(Engine.Application.version, s.Version);
             Assert.Equal(100, s.AdmobRatio + s.AdgRatio + s.MaxRatio + s.FIVERatio + s.PangleRatio);
             Assert.Equal(100, s.TrapAdmobRatio + s.TrapAdgRatio + s.TrapMaxRatio + s.TrapFIVERatio + s.TrapPangleRatio);
             Assert.InRange(s.TrapTime, 1f, 10f);

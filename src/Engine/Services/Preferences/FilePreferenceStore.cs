@@ -162,29 +162,31 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private string Serialize()
     {
-        var sb = new StringBuilder();
+        var sorted = _values.ToArray();
+        Array.Sort(sorted, (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        var sb = new StringBuilder(64 + sorted.Length * 32);
         using (var w = new JsonTextWriter(new StringWriter(sb, CultureInfo.InvariantCulture)) { Formatting = Formatting.Indented })
         {
             w.WriteStartObject();
             w.WritePropertyName("version");
             w.WriteValue(1);
-            WriteSection<int>(w, "ints", (wr, v) => wr.WriteValue(v));
-            WriteSection<float>(w, "floats", (wr, v) =>
+            WriteSection<int>(w, sorted, "ints", (wr, v) => wr.WriteValue(v));
+            WriteSection<float>(w, sorted, "floats", (wr, v) =>
             {
                 if (float.IsFinite(v)) wr.WriteValue((double)v);
                 else wr.WriteValue(v.ToString(CultureInfo.InvariantCulture));
             });
-            WriteSection<string>(w, "strings", (wr, v) => wr.WriteValue(v));
+            WriteSection<string>(w, sorted, "strings", (wr, v) => wr.WriteValue(v));
             w.WriteEndObject();
         }
         return sb.Append('\n').ToString();
     }
 
-    private void WriteSection<T>(JsonTextWriter w, string name, Action<JsonTextWriter, T> write)
+    private static void WriteSection<T>(JsonTextWriter w, KeyValuePair<string, object>[] sorted, string name, Action<JsonTextWriter, T> write)
     {
         w.WritePropertyName(name);
         w.WriteStartObject();
-        foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        foreach (var (key, value) in sorted)
         {
             if (value is not T typed) continue;
             w.WritePropertyName(key);

@@ -62,6 +62,12 @@ public sealed class WebRequest : IDisposable
         return request;
     }
 
+    /// <summary>
+    /// The test double of the network: when set, it is asked (on the main thread, when a request is sent) for the
+    /// answer; null from it lets the request go out as usual. Cleared by <see cref="Application.Reset"/>.
+    /// </summary>
+    public static Func<WebRequest, WebAnswer> Responder { get; set; }
+
     public string url { get; }
     public string method { get; }
 
@@ -116,20 +122,29 @@ public sealed class WebRequest : IDisposable
         // Everything that reads engine state or may log happens here, on the caller's (main) thread; the worker
         // only moves bytes.
         Func<Task<Outcome>> work;
-        if (url.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
-        {
-            var file = PrepareFile(out var refusal);
-            work = refusal != null ? () => Task.FromResult(refusal) : () => ReadFileAsync(file, token);
-        }
-        else if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        var isFile = url.StartsWith("file:", StringComparison.OrdinalIgnoreCase);
+        Uri uri = null;
+        var isHttp = !isFile && Uri.TryCreate(url, UriKind.Absolute, out uri) &&
+                     (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+        WebAnswer answer;
+        if (!isFile && !isHttp)
         {
             var bad = Outcome.Failed(WebRequestResult.ConnectionError, "Malformed URL or unsupported protocol");
             work = () => Task.FromResult(bad);
         }
-        else if (Application.internetReachability == NetworkReachability.NotReachable)
+        else if (isHttp && Application.internetReachability == NetworkReachability.NotReachable)
         {
             var offline = Outcome.Failed(WebRequestResult.ConnectionError, "Cannot connect to destination host (offline)");
             work = () => Task.FromResult(offline);
+        }
+        else if ((answer = Responder?.Invoke(this)) != null)
+        {
+            work = () => AnswerAsync(answer, token);
+        }
+        else if (isFile)
+        {
+            var file = PrepareFile(out var refusal);
+            work = refusal != null ? () => Task.FromResult(refusal) : () => ReadFileAsync(file, token);
         }
         else
         {
@@ -326,10 +341,36 @@ public sealed class WebRequest : IDisposable
         var code = (int)response.StatusCode;
         if (code >= 400)
         {
-            var reason = string.IsNullOrEmpty(response.ReasonPhrase) ? response.StatusCode.ToString() : response.ReasonPhrase;
+            var reason = string.IsNullOrEmpty(response.ReasonPhrase) ? ReasonOf(code) : response.ReasonPhrase;
             return new Outcome(code, WebRequestResult.ProtocolError, $"HTTP/1.1 {code} {reason}", body, headers);
         }
         return new Outcome(code, WebRequestResult.Success, null, body, headers);
+    }
+
+    private static async Task<Outcome> AnswerAsync(WebAnswer answer, CancellationToken token)
+    {
+        if (answer.delaySeconds > 0) await Task.Delay(TimeSpan.FromSeconds(answer.delaySeconds), token).ConfigureAwait(false);
+        if (answer.neverAnswers) await Task.Delay(System.Threading.Timeout.Infinite, token).ConfigureAwait(false);
+        if (answer.connectionError != null) return Outcome.Failed(WebRequestResult.ConnectionError, answer.connectionError);
+        var headers = new Dictionary<string, string>(answer.headers, StringComparer.OrdinalIgnoreCase);
+        var body = answer.body ?? [];
+        if (answer.code >= 400)
+            return new Outcome(answer.code, WebRequestResult.ProtocolError, $"HTTP/1.1 {answer.code} {ReasonOf(answer.code)}", body, headers);
+        return new Outcome(answer.code, WebRequestResult.Success, null, body, headers);
+    }
+
+    /// <summary>"Not Found" for 404 and so on; the status's number when it has no name.</summary>
+    internal static string ReasonOf(long code)
+    {
+        if (code is < 100 or > 999 || !Enum.IsDefined(typeof(HttpStatusCode), (int)code)) return code.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var name = ((HttpStatusCode)(int)code).ToString();
+        var sb = new StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1])) sb.Append(' ');
+            sb.Append(name[i]);
+        }
+        return sb.ToString();
     }
 
     private string PrepareFile(out Outcome refusal)

@@ -1,4 +1,5 @@
 using System.Text;
+using Engine;
 
 /// <summary>How a fetch of the remote document ended.</summary>
 public enum FetchOutcome
@@ -73,9 +74,12 @@ public sealed class RemoteFetcher : IRemoteFetcher
             return null;
         }
         if (Path.IsPathRooted(rest)) return rest;
-        var full = GameContent.Resolve(rest);
-        if (full == null) error = "address outside the content folder: " + address;
-        return full;
+        if (!ContentResolver.IsAcceptable(rest))
+        {
+            error = "address outside the content folder: " + address;
+            return null;
+        }
+        return Path.Combine(GameContent.Root, rest.Replace('/', Path.DirectorySeparatorChar));
     }
 
     private static FetchResult ReadFile(string path)

@@ -1,6 +1,6 @@
-using Newtonsoft.Json;
+using Engine;
 
-/// <summary>The questionnaire text asset: <c>{"data":[{"mes":..,"yes":..,"no":..}, ...]}</c>.</summary>
+/// <summary>The questionnaire text asset, read with exact member names: <c>{"data":[{"mes":..,"yes":..,"no":..}, ...]}</c>.</summary>
 public class InputJson
 {
     public QandAJson[] data = Array.Empty<QandAJson>();
@@ -10,15 +10,15 @@ public class InputJson
     {
         try
         {
-            var read = string.IsNullOrWhiteSpace(text) ? null : JsonConvert.DeserializeObject<InputJson>(text);
-            if (read == null) return new InputJson();
+            if (string.IsNullOrWhiteSpace(text)) return new InputJson();
+            var read = JsonFieldReader.FromJson<InputJson>(text);
             read.data ??= Array.Empty<QandAJson>();
             for (int i = 0; i < read.data.Length; i++) read.data[i] ??= new QandAJson();
             return read;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is FormatException or Newtonsoft.Json.JsonException)
         {
-            Engine.Debug.LogError("Questionnaire asset unreadable: " + e.Message);
+            Debug.LogError("Questionnaire asset unreadable: " + e.Message);
             return new InputJson();
         }
     }

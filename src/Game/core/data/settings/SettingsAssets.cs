@@ -4,7 +4,7 @@ using Newtonsoft.Json;
 
 /// <summary>
 /// Settings assets: JSON files named by asset name in the content folder's "settings" folder, read with the
-/// document reader's rules. Each name is read once; later loads return the same object, as a resource would.
+/// remote document's reading rules. Each name is read once; later loads return the same object, as a resource would.
 /// </summary>
 public static class SettingsAssets
 {
@@ -14,7 +14,7 @@ public static class SettingsAssets
     public static T Load<T>(string name) where T : class
     {
         if (Cache.TryGetValue((typeof(T), name), out var hit)) return (T)hit;
-        var text = GameContent.ReadText("settings/" + name + ".json");
+        var text = GameContent.ReadText("settings/" + name, ResourceKind.Settings);
         if (text == null)
         {
             Debug.LogError($"Settings asset \"{name}\" not found");
@@ -38,6 +38,6 @@ public static class SettingsAssets
         return (T)Cache.GetOrAdd((typeof(T), name), asset);
     }
 
-    /// <summary>Forgets every loaded asset (after the content folder changed; tests).</summary>
+    /// <summary>Forgets every loaded asset (after the content folder changed).</summary>
     public static void Clear() => Cache.Clear();
 }

@@ -1,0 +1,115 @@
+namespace Engine;
+
+/// <summary>
+/// Runs every tween. The engine loop calls <see cref="Step"/> once per frame; tweens are stepped in the order they
+/// were created. Stepping allocates nothing: killed tweens are dropped by compacting the list in place. A tween
+/// created during a step (in a callback) has its first step on the next frame. A callback that throws is logged
+/// and its tween killed; the other tweens go on.
+/// </summary>
+public static class TweenManager
+{
+    /// <summary>Seed of the random source of shakes after <see cref="Reset"/>.</summary>
+    public const int DefaultRandomSeed = 20240;
+
+    private static readonly List<Tween> tweens = new(256);
+    private static bool stepping;
+
+    /// <summary>Hooks the manager into the engine loop's tween step when the engine is loaded; the loop then calls
+    /// <see cref="Step"/> once per frame after the routines.</summary>
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void AttachToLoop()
+    {
+        EngineLoop.TweenStep -= Step;
+        EngineLoop.TweenStep += Step;
+    }
+
+    /// <summary>Random source of shakes; fixed seed so that runs repeat exactly.</summary>
+    public static System.Random Random { get; private set; } = new(DefaultRandomSeed);
+
+    /// <summary>Tweens alive at the top level (sequences count once, their contents not at all).</summary>
+    public static int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in tweens) if (t.active && t.parent == null) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Advances every playing tween by one frame: <paramref name="deltaTime"/> (scaled) or, for tweens
+    /// set to ignore the time scale, <paramref name="unscaledDeltaTime"/>.</summary>
+    public static void Step(float deltaTime, float unscaledDeltaTime)
+    {
+        if (stepping) return;
+        stepping = true;
+        try
+        {
+            int count = tweens.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var t = tweens[i];
+                if (!t.active || t.parent != null) continue;
+                try
+                {
+                    t.Advance(t.ignoreTimeScale ? unscaledDeltaTime : deltaTime);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogError("A tween failed and was stopped: " + e);
+                    t.KillQuietly();
+                }
+            }
+            Compact();
+        }
+        finally
+        {
+            stepping = false;
+        }
+    }
+
+    /// <summary>Kills every tween without callbacks and reseeds the shake source (a new run, or a test).</summary>
+    public static void Reset(int randomSeed = DefaultRandomSeed)
+    {
+        foreach (var t in tweens) { t.KillQuietly(); t.inManager = false; }
+        tweens.Clear();
+        Random = new System.Random(randomSeed);
+    }
+
+    public static void SetRandomSeed(int seed) => Random = new System.Random(seed);
+
+    internal static void Register(Tween tween)
+    {
+        tween.inManager = true;
+        tweens.Add(tween);
+    }
+
+    /// <summary>Calls <paramref name="action"/> on every active top-level tween that <paramref name="match"/>
+    /// accepts; tweens created meanwhile are not visited. Returns how many matched.</summary>
+    internal static int ForEach(Func<Tween, bool> match, Action<Tween> action)
+    {
+        int n = 0, count = tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = tweens[i];
+            if (!t.active || t.parent != null || (match != null && !match(t))) continue;
+            n++;
+            try { action(t); }
+            catch (Exception e) { Debug.LogError("A tween callback failed: " + e); t.KillQuietly(); }
+        }
+        if (!stepping) Compact();
+        return n;
+    }
+
+    private static void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < tweens.Count; r++)
+        {
+            var t = tweens[r];
+            if (t.active && t.parent == null) tweens[w++] = t;
+            else t.inManager = false;
+        }
+        if (w < tweens.Count) tweens.RemoveRange(w, tweens.Count - w);
+    }
+}

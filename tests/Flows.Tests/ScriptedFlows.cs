@@ -1,0 +1,55 @@
+using System.Diagnostics;
+
+namespace Flows.Tests;
+
+/// <summary>
+/// Every script under tests/flows, played by the real program headless against the default content and a fresh
+/// data folder, each in its own process.
+/// </summary>
+public class ScriptedFlows
+{
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Puzzle.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("repository root not found");
+    }
+
+    public static IEnumerable<object[]> Scripts() =>
+        Directory.GetFiles(Path.Combine(RepoRoot(), "tests", "flows"), "*.script")
+            .OrderBy(f => f, StringComparer.Ordinal)
+            .Select(f => new object[] { Path.GetFileName(f) });
+
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public void FlowHolds(string script)
+    {
+        var root = RepoRoot();
+        var data = Path.Combine(Path.GetTempPath(), "flow-" + Path.GetFileNameWithoutExtension(script) + "-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(data);
+        var program = Path.Combine(AppContext.BaseDirectory, "puzzle.dll");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { program, "--headless", "--script", Path.Combine(root, "tests", "flows", script),
+                     "--data", data, "--content", Path.Combine(root, "content") })
+            psi.ArgumentList.Add(a);
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(240_000))
+        {
+            p.Kill(true);
+            Assert.Fail($"{script} did not finish in 4 minutes");
+        }
+        var err = stderr.Result;
+        var tail = string.Join('\n', err.Split('\n').TakeLast(40));
+        Assert.True(p.ExitCode == 0, $"{script} exited {p.ExitCode}\n{stdout.Result}\n{tail}");
+        Assert.Contains("commands held", stdout.Result);
+        try { Directory.Delete(data, true); } catch { }
+    }
+}

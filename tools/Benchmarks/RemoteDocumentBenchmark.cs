@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Text;
+using Newtonsoft.Json;
+
+/// <summary>
+/// Reads a generated remote document of about 5 MB (200 stages of 20 sections) through the game's document reader
+/// and, in the same run, through a bare JsonConvert.DeserializeObject into the same records. Goal: the game's
+/// reading costs at most 1.2 times the bare one and stays under 150 ms.
+/// </summary>
+public sealed class RemoteDocumentBenchmark : IBenchmark
+{
+    public string Name => "remote-document";
+
+    public void Run()
+    {
+        var json = Generate(200, 20);
+        Console.WriteLine($"document: {json.Length / 1024.0 / 1024.0:0.00} MB of text, {Encoding.UTF8.GetByteCount(json) / 1024.0 / 1024.0:0.00} MB as UTF-8");
+
+        // The first reading of a run also builds the reader's record contracts and compiles the code.
+        Console.WriteLine($"first reading of the run: {Time(() => Ours(json)):0.0} ms");
+
+        // Warm both paths (contract building, JIT) before measuring.
+        for (int i = 0; i < 3; i++)
+        {
+            Ours(json);
+            Bare(json);
+        }
+
+        const int rounds = 15;
+        var ours = new List<double>();
+        var bare = new List<double>();
+        for (int i = 0; i < rounds; i++)
+        {
+            // Alternate the order so neither path always runs on a warmer heap.
+            if (i % 2 == 0) { ours.Add(Time(() => Ours(json))); bare.Add(Time(() => Bare(json))); }
+            else { bare.Add(Time(() => Bare(json))); ours.Add(Time(() => Ours(json))); }
+        }
+        double oursMedian = Median(ours), bareMedian = Median(bare), ratio = oursMedian / bareMedian;
+        Console.WriteLine($"RemoteDocument.TryParse     median {oursMedian,7:0.0} ms  min {ours.Min(),7:0.0} ms");
+        Console.WriteLine($"JsonConvert.DeserializeObject median {bareMedian,7:0.0} ms  min {bare.Min(),7:0.0} ms");
+        Console.WriteLine($"ratio {ratio:0.00} (goal <= 1.20), ours {oursMedian:0.0} ms (goal < 150 ms): " +
+                          (ratio <= 1.2 && oursMedian < 150 ? "met" : "NOT met"));
+    }
+
+    private static void Ours(string json)
+    {
+        if (!RemoteDocument.TryParse(json, out var data, out var error)) throw new InvalidOperationException(error);
+        GC.KeepAlive(data);
+    }
+
+    private static void Bare(string json) => GC.KeepAlive(JsonConvert.DeserializeObject<RemoteData>(json));
+
+    private static double Time(Action action)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var sw = Stopwatch.StartNew();
+        action();
+        return sw.Elapsed.TotalMilliseconds;
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    /// <summary>A document shaped like the real one: status blocks and a main table of picture-riddle stages.</summary>
+    public static string Generate(int stages, int sections)
+    {
+        var sb = new StringBuilder(6 * 1024 * 1024);
+        using var w = new JsonTextWriter(new StringWriter(sb));
+        w.WriteStartObject();
+        foreach (var block in new[] { "Status", "StatusAndroid", "Status_2nd", "StatusAndroid_2nd" })
+        {
+            w.WritePropertyName(block);
+            w.WriteStartObject();
+            Write(w, "IsReview", 0); Write(w, "Version", "9.9.9"); Write(w, "ReviewCount", 5); Write(w, "TrapOn", 1);
+            Write(w, "TrapCount", 3); Write(w, "TrapTime", 2.0); Write(w, "InterstitialCount", 4); Write(w, "AdmobRatio", 40);
+            Write(w, "MaxRatio", 60); Write(w, "StageCount", 3); Write(w, "ChatViewTime", 0.8); Write(w, "ShareLink", "https://example.com/app");
+            w.WriteEndObject();
+        }
+        w.WritePropertyName("Data");
+        w.WriteStartArray();
+        for (int s = 1; s <= stages; s++)
+        {
+            w.WriteStartObject();
+            Write(w, "StageId", s);
+            Write(w, "StageName", "事件ファイル " + s + " 雪の山荘と消えた指輪");
+            Write(w, "Illust", $"stage_{s}_1.png");
+            Write(w, "Group", 1 + s / 10);
+            w.WritePropertyName("Section");
+            w.WriteStartArray();
+            for (int q = 1; q <= sections; q++)
+            {
+                w.WriteStartObject();
+                Write(w, "SectionID", q);
+                Write(w, "AnalyticsID", s * 100 + q);
+                Write(w, "CpeID", s * 100 + q);
+                Write(w, "Illust", $"stage_{s}_{q}.png");
+                Write(w, "Question", "この部屋で犯人が隠した物はどこにある？ 手がかりを探して指で示そう。" + q);
+                Write(w, "QuestionImage", $"question_{s}_{q}.png");
+                Write(w, "Answer", "植木鉢の中に隠されていた銀の指輪");
+                Write(w, "AnswerImage", $"answer_{s}_{q}.png");
+                Write(w, "ResultText", "植木鉢の土だけが新しく盛られていた。犯人は庭師の手袋を使って指輪を埋めたのだ。手袋には同じ土が付いていた。");
+                Write(w, "ResultImage", $"result_{s}_{q}.png");
+                Write(w, "AnswerX", 100 + q * 20);
+                Write(w, "AnswerY", 200 + s % 300);
+                Write(w, "AnswerW", 120);
+                Write(w, "AnswerH", "140");
+                Write(w, "Hint", "最近動かされた物に注目してみよう。土の色が違う場所がある。");
+                Write(w, "Hint2", "窓際の植木鉢をよく見てみよう。");
+                Write(w, "Correct", "うえきばち");
+                string[] letters = { "う", "え", "き", "ば", "ち", "か", "さ", "と", "け", "い" };
+                for (int i = 0; i < letters.Length; i++) Write(w, "W" + (i + 1), letters[i]);
+                Write(w, "IllustCharaID", q % 3);
+                Write(w, "Talk", "探偵「この部屋には何かが隠されている。」");
+                Write(w, "Event", q % 5 == 0 ? "ページ送り" : "");
+                Write(w, "EventID", q);
+                Write(w, "CorrectId", 2);
+                w.WritePropertyName("QuizChoice");
+                w.WriteStartArray();
+                for (int c = 1; c <= 4; c++)
+                {
+                    w.WriteStartObject();
+                    Write(w, "ChoiceID", c); Write(w, "ChoiceName", "選択肢 " + c); Write(w, "ChoiceAnswer", c == 2 ? "正解" : "");
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+                Write(w, "BadAnswer", "残念、そこではないようだ。もう一度よく見てみよう。");
+                Write(w, "BadAnswerImage", $"bad_{s}_{q}.png");
+                Write(w, "Time", 30);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteEndObject();
+        w.Flush();
+        return sb.ToString();
+    }
+
+    private static void Write(JsonTextWriter w, string key, object value)
+    {
+        w.WritePropertyName(key);
+        w.WriteValue(value);
+    }
+}
