@@ -334,9 +334,9 @@ public partial class GameManager : ISaveable
     /// <summary>Debug aid: opens every stage of the main table.</summary>
     public void SetDebugOpenMode()
     {
-        var count = MainStages().Length;
+        var count = RemoteDataManager.remoteData?.Data?.Length ?? 0;
         for (var i = 0; i < count; i++) GetLevelSaveData(i).status = LevelSaveData.StatusOpen;
-        SoundManager.Instance?.Play("btn_click");
+        SoundManager.PlayIfPresent("btn_click");
     }
 
     // ---- opened and cleared questions ----

@@ -87,6 +87,12 @@ public class SoundManager : SceneSingleton<SoundManager>, ISaveable
 
     public void Play(string id) => Play(id, 0f);
 
+    /// <summary>Plays the sound when the scene has a sound manager; silently nothing otherwise.</summary>
+    public static void PlayIfPresent(string id)
+    {
+        if (HasInstance) Instance.Play(id);
+    }
+
     /// <summary>Plays the sound of the id, after <paramref name="playDelay"/> seconds when that is above 0. Nothing
     /// plays while its kind is switched off, and a looping sound that is already playing is not started again.</summary>
     public void Play(string id, float playDelay)

@@ -31,9 +31,7 @@ public class PointMater : Behaviour
     /// <summary>Rank points per lit-star cycle.</summary>
     public int step;
 
-    private float _needleFrom;
     private float _needleTo;
-    private float _needleElapsed = NeedleSeconds;
 
     public Paramater Kind { get => _paramater; set => _paramater = value; }
     public int MaxPoint => _maxPoint;
@@ -67,10 +65,13 @@ public class PointMater : Behaviour
         var factor = -180f / _maxPoint;
         var angle = factor * point + 90f;
         Debug.Log("angle : " + angle + ", point : " + point + ", maxPoint : " + _maxPoint + ", 倍率 : " + factor);
-        if (_materHands == null) return;
-        _needleFrom = _materHands.transform.localEulerAngles.Z;
         _needleTo = angle;
-        _needleElapsed = 0f;
+        if (_materHands == null) return;
+        var hands = _materHands.transform;
+        Tweens.Kill(hands);
+        Tweens.To(() => hands.localEulerAngles, v => hands.localEulerAngles = v, new Vector3(0f, 0f, angle), NeedleSeconds)
+            .SetTarget(hands)
+            .SetLink(_materHands);
     }
 
     private void InitScore()
@@ -97,16 +98,6 @@ public class PointMater : Behaviour
         var lit = step == 0 ? p : p % step;
         for (var i = 0; i < _star.Count; i++)
             if (_star[i] != null) _star[i].sprite = i < lit ? _star_on : _star_off;
-    }
-
-    protected override void Update()
-    {
-        if (_needleElapsed >= NeedleSeconds || _materHands == null) return;
-        _needleElapsed = Math.Min(NeedleSeconds, _needleElapsed + Time.deltaTime);
-        var t = _needleElapsed / NeedleSeconds;
-        var eased = 1f - (1f - t) * (1f - t);
-        var angles = _materHands.transform.localEulerAngles;
-        _materHands.transform.localEulerAngles = new Vector3(angles.X, angles.Y, _needleFrom + (_needleTo - _needleFrom) * eased);
     }
 
     private T ChildComponent<T>(string path) where T : class
