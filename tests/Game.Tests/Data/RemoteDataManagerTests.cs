@@ -13,20 +13,24 @@ public sealed class RemoteDataManagerTests : IDisposable
     private string _body = GoodA;
     private int _code = 200;
     private int _delay;
+    private bool _cut;
     private readonly LoopbackHttpServer _server;
 
     public RemoteDataManagerTests()
     {
         EngineLoop.Reset();
         RemoteDataManager.ResetState();
+        Application.SetReachableOverride(null);
+        WebRequest.Responder = null;
         Debug.EchoToConsole = false;
         _host = new HeadlessHost();
-        _server = new LoopbackHttpServer(_ => new LoopbackHttpServer.Answer(_code, _body, _delay));
+        _server = new LoopbackHttpServer(_ => new LoopbackHttpServer.Answer(_code, _body, _delay, _cut));
     }
 
     public void Dispose()
     {
         _server.Dispose();
+        RunOptions.Current = new RunOptions();
         RemoteDataManager.ResetState();
         EngineLoop.Reset();
         Debug.EchoToConsole = true;
@@ -35,7 +39,7 @@ public sealed class RemoteDataManagerTests : IDisposable
 
     private RemoteDataManager StartManager(string url)
     {
-        RemoteDataManager.RemoteUrlOverride = url;
+        RunOptions.Current = new RunOptions { RemoteUrl = url };
         return new GameObject("RemoteDataManager").AddComponent<RemoteDataManager>();
     }
 
@@ -74,8 +78,8 @@ public sealed class RemoteDataManagerTests : IDisposable
     [InlineData(200, """{"Status":{},"StatusAndroid":{"StageCount":null}}""", "StatusAndroid.StageCount")]
     [InlineData(200, """{"StatusAndroid":{}}""", "no \"Status\" object")]
     [InlineData(200, "", "empty")]
-    [InlineData(404, "<html>Not Found</html>", "HTTP 404")]
-    [InlineData(500, GoodA, "HTTP 500")]
+    [InlineData(404, "<html>Not Found</html>", "404 Not Found")]
+    [InlineData(500, GoodA, "500")]
     public void Bad_answers_are_logged_with_the_reason_and_the_manager_keeps_waiting(int code, string body, string reason)
     {
         (_code, _body) = (code, body);
@@ -106,6 +110,39 @@ public sealed class RemoteDataManagerTests : IDisposable
         Assert.True(_log.Has(LogLevel.Error, "==================="));
         Assert.False(RemoteDataManager.done);
         Assert.DoesNotContain(_log.Texts, t => t.Contains("secret"));
+    }
+
+    [Fact]
+    public void Transfer_cut_short_is_a_transport_failure()
+    {
+        _cut = true;
+        StartManager(_server.Url("/remote.json"));
+        StepUntil(() => _log.Has(LogLevel.Error, "S3 Download Failure"));
+        Assert.True(_log.Has(LogLevel.Error, "S3 Download Failure"));
+        Assert.False(RemoteDataManager.done);
+    }
+
+    [Theory]
+    [InlineData("""{"Status":{},"StatusAndroid":{"IsReview":"yes"}}""", "StatusAndroid.IsReview")]
+    [InlineData(null, "404")]
+    public void Plain_path_given_to_the_run_is_read_as_a_file(string content, string reason)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"remote-{Guid.NewGuid():N}.json");
+        if (content != null) File.WriteAllText(path, content);
+        try
+        {
+            StartManager(path);
+            StepUntil(() => _log.Has(LogLevel.Info, "### データ取得 失敗"));
+            _host.Frames(60);
+            Assert.False(RemoteDataManager.done);
+            Assert.True(_log.Has(LogLevel.Error, reason), string.Join("\n", _log.Texts));
+
+            File.WriteAllText(path, GoodB);
+            RemoteDataManager.Instance.RetryDownload();
+            StepUntil(() => RemoteDataManager.done);
+            Assert.Equal("b", RemoteDataManager.GetData()[0].StageName);
+        }
+        finally { File.Delete(path); }
     }
 
     [Theory]

@@ -15,12 +15,6 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
     /// <summary>Set only by <see cref="SaveTextFiles"/>.</summary>
     public static bool saveDone;
 
-    /// <summary>Where documents are fetched from; tests install their own.</summary>
-    public static IRemoteFetcher Fetcher { get; set; } = RemoteFetcher.Default;
-
-    /// <summary>An address given to the run (the "--remote" option) that replaces the settings asset's; null for none.</summary>
-    public static string RemoteUrlOverride { get; set; }
-
     /// <summary>Address of the remote document, taken from the settings asset "EditorSettingData" on wake.</summary>
     public string m_RemoteUrl;
 
@@ -28,7 +22,9 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
     {
         base.Awake();
         if (!ReferenceEquals(Instance, this)) return;
-        m_RemoteUrl = RemoteUrlOverride ?? EditorSettingData.Load()?.REMOTE_URL;
+        // An address given to the run ("--remote") replaces the settings asset's.
+        var given = RunOptions.Current?.RemoteUrl;
+        m_RemoteUrl = string.IsNullOrWhiteSpace(given) ? EditorSettingData.Load()?.REMOTE_URL : given;
         GameObject.DontDestroyOnLoad(gameObject);
         StartCoroutine(Download(m_RemoteUrl));
     }
@@ -41,33 +37,28 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
     }
 
     /// <summary>
-    /// One fetch of the address. A received, valid document replaces the held one and sets <see cref="done"/>. A
+    /// One GET of the address. A received, valid document replaces the held one and sets <see cref="done"/>. A
     /// transport failure, a non-success HTTP status or a refused document is logged and changes nothing. The text
     /// is read into records off the main thread; the held document and the flags change only on the main thread.
     /// </summary>
     public IEnumerator Download(string url)
     {
-        var fetcher = Fetcher;
-        var task = Task.Run(async () =>
-        {
-            var fetched = await fetcher.FetchAsync(url).ConfigureAwait(false);
-            if (fetched.Outcome != FetchOutcome.Received) return (fetched, (RemoteData)null, (string)null);
-            RemoteDocument.TryParse(fetched.Text, out var read, out var why);
-            return (fetched, read, why);
-        });
-        while (!task.IsCompleted) yield return null;
+        using var request = WebRequest.Get(Address(url));
+        request.isSecret = true;
+        yield return request.SendWebRequest();
 
-        var (result, data, error) = task.IsCompletedSuccessfully
-            ? task.Result
-            : (FetchResult.Transport(task.Exception?.GetBaseException().Message ?? "the fetch was cancelled"), null, null);
-        if (result.Outcome != FetchOutcome.Received)
+        if (request.result != WebRequestResult.Success)
         {
             Debug.LogError("===================");
-            Debug.LogError(result.Error + " (" + Shown(url) + ")");
+            Debug.LogError(request.error + " (" + Shown(url) + ")");
             Debug.LogError("S3 Download Failure");
             Debug.Log("### データ取得 失敗");
             yield break;
         }
+        var text = request.downloadHandler.text;
+        var reading = Task.Run(() => RemoteDocument.TryParse(text, out var read, out var why) ? (read, (string)null) : (null, why));
+        while (!reading.IsCompleted) yield return null;
+        var (data, error) = reading.IsCompletedSuccessfully ? reading.Result : (null, reading.Exception?.GetBaseException().Message);
         if (data == null)
         {
             Refuse(error);
@@ -77,6 +68,17 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
         done = true;
         Debug.Log("S3 Download Success");
         Debug.Log("### データ取得 成功");
+    }
+
+    /// <summary>
+    /// The address as the web request takes it: a plain path given to the run becomes a "file:" address (a
+    /// relative one names a file inside the content folder).
+    /// </summary>
+    public static string Address(string url)
+    {
+        if (string.IsNullOrWhiteSpace(url)) return "";
+        if (url.Contains(':') && !Path.IsPathRooted(url)) return url;
+        return Path.IsPathRooted(url) ? new Uri(Path.GetFullPath(url)).AbsoluteUri : "file:" + url;
     }
 
     /// <summary>
@@ -211,7 +213,5 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
         remoteData = null;
         done = false;
         saveDone = false;
-        Fetcher = RemoteFetcher.Default;
-        RemoteUrlOverride = null;
     }
 }
