@@ -152,14 +152,20 @@ public abstract class Tween
         active = false;
         playing = false;
         onKill?.Invoke();
+        KillContents(false);
     }
 
     /// <summary>Stops silently: no callbacks (the target or link is gone, or a callback failed).</summary>
     internal void KillQuietly()
     {
+        if (!active) return;
         active = false;
         playing = false;
+        KillContents(true);
     }
+
+    /// <summary>A sequence kills the tweens on its timeline with itself.</summary>
+    internal virtual void KillContents(bool quietly) { }
 
     // ---- time ----
 

@@ -3,8 +3,8 @@ namespace Engine;
 /// <summary>
 /// Runs every tween. The engine loop calls <see cref="Step"/> once per frame; tweens are stepped in the order they
 /// were created. Stepping allocates nothing: killed tweens are dropped by compacting the list in place. A tween
-/// created during a step (in a callback) has its first step on the next frame. A callback that throws is logged
-/// and its tween killed; the other tweens go on.
+/// created during a step (in a callback) has its first step on the next frame. A callback that throws is reported like any
+/// failing game code (logged, or rethrown in fail-fast runs) and its tween killed; the other tweens go on.
 /// </summary>
 public static class TweenManager
 {
@@ -56,8 +56,8 @@ public static class TweenManager
                 }
                 catch (Exception e)
                 {
-                    Debug.LogError("A tween failed and was stopped: " + e);
                     t.KillQuietly();
+                    World.ReportException(e, "a tween (stopped)");
                 }
             }
             Compact();
@@ -95,7 +95,7 @@ public static class TweenManager
             if (!t.active || t.parent != null || (match != null && !match(t))) continue;
             n++;
             try { action(t); }
-            catch (Exception e) { Debug.LogError("A tween callback failed: " + e); t.KillQuietly(); }
+            catch (Exception e) { t.KillQuietly(); World.ReportException(e, "a tween (stopped)"); }
         }
         if (!stepping) Compact();
         return n;

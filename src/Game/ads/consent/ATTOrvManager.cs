@@ -57,7 +57,7 @@ public class ATTOrvManager : SceneSingleton<ATTOrvManager>
         else if (!CanSendTenjinEvent())
         {
             cv.SetupMediation(KeloCVDefine.kMediationType.Max);
-            KeloTenjin.I.Init(AttributionKey.Value, false, cv.GetValue());
+            KeloTenjin.I?.Init(AttributionKey.Value, false, cv.GetValue());
             return;
         }
         // The listener is added once per run, so a repeated start-up does not send each value twice.
@@ -67,7 +67,7 @@ public class ATTOrvManager : SceneSingleton<ATTOrvManager>
             cv.DelegateOnUpdateValue += OnUpdateConversionValue;
         }
         cv.SetupMediation(KeloCVDefine.kMediationType.Max);
-        KeloTenjin.I.Init(AttributionKey.Value, true, cv.GetValue());
+        KeloTenjin.I?.Init(AttributionKey.Value, true, cv.GetValue());
     }
 
     public void SetCanSendTenjinEvent(bool flag) => SetKey(KeyCanSendTenjinEvent, flag ? 1 : 0);
@@ -76,7 +76,7 @@ public class ATTOrvManager : SceneSingleton<ATTOrvManager>
     public void OnUpdateConversionValue(int value)
     {
         if (KeloAtt.GetStatus() == KeloAtt.kStatus.Authorized)
-            KeloTenjin.I.SendEvent("cv_value_" + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            KeloTenjin.I?.SendEvent("cv_value_" + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public void CheckATT()

@@ -9,14 +9,15 @@ namespace Ads.StandIns;
 /// </summary>
 public static class ServiceStandIns
 {
-    public static string DataFolder { get; set; } = "";
+    /// <summary>The folder of the stand-ins' files; null means the app's data folder.</summary>
+    public static string DataFolder { get; set; }
     public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
 
     public const string EventLogFile = "events.jsonl";
     public const string NotificationFile = "notifications.json";
 
     public static string PathOf(string file) =>
-        string.IsNullOrEmpty(DataFolder) ? null : System.IO.Path.Combine(DataFolder, file);
+        System.IO.Path.Combine(string.IsNullOrEmpty(DataFolder) ? Engine.Application.persistentDataPath : DataFolder, file);
 }
 
 /// <summary>
