@@ -86,7 +86,4 @@ public static class AdsServices
 
     /// <summary>The consent start-up, run again once the mediation SDK set up with the re-initialise flag is ready.</summary>
     public static Action ReinitialiseAdvertising { get; set; }
-
-    public static bool IsWebLink(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
 }
