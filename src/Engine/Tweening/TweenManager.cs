@@ -8,9 +8,6 @@ namespace Engine;
 /// </summary>
 public static class TweenManager
 {
-    /// <summary>Seed of the random source of shakes after <see cref="Reset"/>.</summary>
-    public const int DefaultRandomSeed = 20240;
-
     private static readonly List<Tween> tweens = new(256);
     private static bool stepping;
 
@@ -22,9 +19,6 @@ public static class TweenManager
         EngineLoop.TweenStep -= Step;
         EngineLoop.TweenStep += Step;
     }
-
-    /// <summary>Random source of shakes; fixed seed so that runs repeat exactly.</summary>
-    public static System.Random Random { get; private set; } = new(DefaultRandomSeed);
 
     /// <summary>Tweens alive at the top level (sequences count once, their contents not at all).</summary>
     public static int ActiveCount
@@ -68,15 +62,12 @@ public static class TweenManager
         }
     }
 
-    /// <summary>Kills every tween without callbacks and reseeds the shake source (a new run, or a test).</summary>
-    public static void Reset(int randomSeed = DefaultRandomSeed)
+    /// <summary>Kills every tween without callbacks (a new run, or a test).</summary>
+    public static void Reset()
     {
         foreach (var t in tweens) { t.KillQuietly(); t.inManager = false; }
         tweens.Clear();
-        Random = new System.Random(randomSeed);
     }
-
-    public static void SetRandomSeed(int seed) => Random = new System.Random(seed);
 
     internal static void Register(Tween tween)
     {
