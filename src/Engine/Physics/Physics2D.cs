@@ -12,7 +12,8 @@ namespace Engine;
 /// on the collider created earlier, then on the other. In one step all ends come first, then begins and stays;
 /// within each group pairs go by the creation order of their first collider, then of their second. A collider
 /// that is destroyed, disabled or whose object is deactivated ends its contacts at the next step (the end goes to
-/// every handler still alive, even on an inactive object). A failing handler is logged; the others still run.</para>
+/// every handler still alive, even on an inactive object); one switched off by a handler during a step hears
+/// nothing more in that step. A failing handler is logged; the others still run.</para>
 /// </summary>
 public static class Physics2D
 {
@@ -57,7 +58,9 @@ public static class Physics2D
     /// <summary>Contacts that lasted through the last step.</summary>
     public static int ContactCount => contacts.Count;
 
+#pragma warning disable CA2255 // the engine's own subsystems join its loop when the engine loads
     [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
     internal static void AttachToLoop()
     {
         EngineLoop.FixedStep -= Step;
@@ -161,14 +164,27 @@ public static class Physics2D
                     long key = Key(c.a, c.b);
                     if (contacts.TryGetValue(key, out var current) && ReferenceEquals(current, c)) contacts.Remove(key);
                 }
-                foreach (var c in ended) Dispatch(c, Phase.Exit);
+                foreach (var c in ended)
+                {
+                    Send(c.a, c.forA, c.b, c.trigger, Phase.Exit);
+                    Send(c.b, c.forB, c.a, c.trigger, Phase.Exit);
+                }
             }
 
             foreach (var c in ordered)
             {
+                // A handler earlier in this step may have switched a collider off: its contact is left for the
+                // next step to end (or forgotten, if it had not begun yet).
+                if (!c.a.isActiveAndEnabled || !c.b.isActiveAndEnabled)
+                {
+                    if (c.began) contacts.Remove(Key(c.a, c.b));
+                    continue;
+                }
                 bool began = c.began;
                 c.began = false;
-                Dispatch(c, began ? Phase.Enter : Phase.Stay);
+                Send(c.a, c.forA, c.b, c.trigger, began ? Phase.Enter : Phase.Stay);
+                if (c.a.isActiveAndEnabled && c.b.isActiveAndEnabled)
+                    Send(c.b, c.forB, c.a, c.trigger, began ? Phase.Enter : Phase.Stay);
             }
         }
         finally
@@ -277,12 +293,6 @@ public static class Physics2D
 
     private static bool Queryable(Collider2D c, int layerMask) =>
         (layerMask & (1 << (c.layer & 31))) != 0 && (queriesHitTriggers || !c.isTrigger);
-
-    private static void Dispatch(Contact c, Phase phase)
-    {
-        Send(c.a, c.forA, c.b, c.trigger, phase);
-        Send(c.b, c.forB, c.a, c.trigger, phase);
-    }
 
     private static void Send(Collider2D self, Collision2D info, Collider2D other, bool trigger, Phase phase)
     {

@@ -103,6 +103,33 @@ public class ContactTests : PhysicsTestBase
         Assert.Equal(0, Physics2D.ContactCount);
     }
 
+    private sealed class DropOnStay : Behaviour, ICollisionHandler2D
+    {
+        public void OnCollisionEnter2D(Collision2D c) { }
+        public void OnCollisionStay2D(Collision2D c) => gameObject.SetActive(false);
+        public void OnCollisionExit2D(Collision2D c) { }
+    }
+
+    [Fact]
+    public void A_collider_switched_off_by_a_handler_hears_nothing_more_that_step()
+    {
+        var item = Box("item", 0, 0);
+        Box("stage", 0, 0, 400, 400);
+        Box("other", 30, 0, 10, 10);
+        Physics2D.Step();
+        Take();
+        item.gameObject.AddComponent<DropOnStay>();
+        Physics2D.Step();
+        // The first stay of the item deactivates it: its later stays in the step are not sent.
+        Assert.Equal(new[] { "item stay stage", "stage stay other", "other stay stage" }, Take());
+        Physics2D.Step();
+        Assert.Equal(new[]
+        {
+            "item exit stage", "stage exit item", "item exit other", "other exit item",
+            "stage stay other", "other stay stage",
+        }, Take());
+    }
+
     [Fact]
     public void Layers_bodies_and_shared_objects_filter_pairs()
     {

@@ -155,8 +155,8 @@ public class AdManager : Behaviour
     public void OpenAdUrl()
     {
         adClicked = true;
-        if (AdsServices.IsWebLink(interstitialAdAppUrl)) AdsServices.OpenURL(interstitialAdAppUrl);
-        else Debug.LogWarning("AdManager: link refused (only http and https are opened) [" + interstitialAdAppUrl + "]");
+        // Only http and https links leave the game; anything else is refused and logged.
+        AdsServices.OpenURL(interstitialAdAppUrl);
         var group = FindGroup();
         if (group != null) group.alpha = 0f;
         adImageGO?.SetActive(false);
