@@ -78,6 +78,7 @@ public sealed class Sequence : Tween
         if (!CanChange()) return this;
         if (callback == null) { Debug.LogError("A sequence was given a null callback; it is ignored."); return this; }
         InsertSorted(new Item { time = time, end = time, callback = callback });
+        if (time > duration) duration = (float)time;     // a callback past the end makes the timeline longer
         return this;
     }
 
@@ -171,6 +172,16 @@ public sealed class Sequence : Tween
         base.ResetToStart();
         ResetChildren();
         cursorLoop = 0;
+    }
+
+    internal override void KillContents(bool quietly)
+    {
+        foreach (var item in items)
+        {
+            if (item.tween == null) continue;
+            if (quietly) item.tween.KillQuietly();
+            else item.tween.KillNow();
+        }
     }
 
     private void ResetChildren()

@@ -42,10 +42,12 @@ public class SequenceTests : TweenTestBase
             .Insert(2f, c.To(1f, 0.5f).OnComplete(() => times.Add(("c", frame))))
             .InsertCallback(0.25f, () => times.Add(("cb", frame)))
             .PrependInterval(1f)
-            .PrependCallback(() => times.Add(("first", frame)));
-        Assert.Equal(3.5f, seq.Duration, 4);
+            .PrependCallback(() => times.Add(("first", frame)))
+            .InsertCallback(3.75f, () => times.Add(("late", frame)))
+            .OnComplete(() => times.Add(("done", frame)));
+        Assert.Equal(3.75f, seq.Duration, 4);
         for (frame = 1; frame <= 240; frame++) Frames(1);
-        Assert.Equal(new[] { ("first", 1), ("cb", 75), ("b", 90), ("a", 120), ("c", 210) }, times);
+        Assert.Equal(new[] { ("first", 1), ("cb", 75), ("b", 90), ("a", 120), ("c", 210), ("late", 225), ("done", 225) }, times);
     }
 
     [Fact]
@@ -134,11 +136,14 @@ public class SequenceTests : TweenTestBase
         Assert.Equal(30f, box.Value);
         Assert.Equal(new[] { "cb", "complete" }, log);
 
-        var seq2 = Tweens.Sequence().Append(box.To(0f, 1f)).SetTarget(box).OnComplete(() => log.Add("never"));
+        var inner = box.To(0f, 1f).OnKill(() => log.Add("inner kill"));
+        var seq2 = Tweens.Sequence().Append(inner).SetTarget(box).OnComplete(() => log.Add("never"));
         Seconds(0.5f);
+        Assert.True(inner.IsPlaying);
         Tweens.Kill(box);
         Assert.False(seq2.IsActive);
-        Assert.Equal(2, log.Count);
+        Assert.False(inner.IsActive);             // the timeline's tweens die with it
+        Assert.Equal(new[] { "cb", "complete", "inner kill" }, log);
     }
 
     [Fact]

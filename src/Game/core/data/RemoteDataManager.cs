@@ -38,11 +38,16 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
 
     /// <summary>
     /// One GET of the address. A received, valid document replaces the held one and sets <see cref="done"/>. A
-    /// transport failure, a non-success HTTP status or a refused document is logged and changes nothing. The text
-    /// is read into records off the main thread; the held document and the flags change only on the main thread.
+    /// transport failure, a non-success HTTP status or a refused document is logged and changes nothing.
     /// </summary>
     public IEnumerator Download(string url)
     {
+        if (Application.internetReachability == NetworkReachability.NotReachable)
+        {
+            // Any address, the embedded stand-in included, answers like the real server: not while offline.
+            Debug.LogError("S3 Download Failure (offline)");
+            yield break;
+        }
         using var request = WebRequest.Get(Address(url));
         request.isSecret = true;
         yield return request.SendWebRequest();
@@ -55,16 +60,7 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
             Debug.Log("### データ取得 失敗");
             yield break;
         }
-        var text = request.downloadHandler.text;
-        var reading = Task.Run(() => RemoteDocument.TryParse(text, out var read, out var why) ? (read, (string)null) : (null, why));
-        while (!reading.IsCompleted) yield return null;
-        var (data, error) = reading.IsCompletedSuccessfully ? reading.Result : (null, reading.Exception?.GetBaseException().Message);
-        if (data == null)
-        {
-            Refuse(error);
-            yield break;
-        }
-        Accept(data);
+        if (!SaveMsgData(request.downloadHandler.text)) yield break;
         done = true;
         Debug.Log("S3 Download Success");
         Debug.Log("### データ取得 成功");
