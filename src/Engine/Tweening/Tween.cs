@@ -202,6 +202,7 @@ public abstract class Tween
     internal void GotoNested(double time, bool forward)
     {
         if (!active) return;
+        if (link != null && !link.IsAlive) { KillNow(); return; }
         double inner = time - delay;
         if (inner < 0)
         {
@@ -275,7 +276,8 @@ public abstract class Tween
         if (!done || !active) return;
         complete = true;
         onComplete?.Invoke();
-        if (parent == null && autoKill) KillNow();
+        // OnComplete may have restarted it.
+        if (complete && parent == null && autoKill) KillNow();
     }
 
     /// <summary>Local loop time seen by the value: mirrored on the backward half of a yoyo.</summary>

@@ -45,6 +45,8 @@ public sealed class AdTestKit : IDisposable
         AttributionSdk.ResetAll();
         AdgRectangleManager.adg_init_flag = false;
         AdgTrapRectangleManager.adg_init_flag = false;
+        AdsServices.Reset();
+        AdsServices.ReinitialiseAdvertising = null;
         AdsServices.MainStatusSource = () => Status;
         AdsServices.LanguageStatusSource = () => Status;
         AdsServices.StatusADSource = () => StatusAD;
@@ -66,12 +68,7 @@ public sealed class AdTestKit : IDisposable
     {
         Log.Dispose();
         AdStandIns.Reset();
-        AdsServices.MainStatusSource = () => null;
-        AdsServices.LanguageStatusSource = () => null;
-        AdsServices.StatusADSource = () => null;
-        AdsServices.AdvertisementSource = AdvertisementData.Load;
-        AdsServices.PauseMusicAction = () => { };
-        AdsServices.ResumeMusicAction = () => { };
+        AdsServices.Reset();
         KeloCVController.ResetInstance();
         Application.Reset();
     }

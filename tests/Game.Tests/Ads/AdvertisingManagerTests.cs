@@ -248,4 +248,30 @@ public sealed class AdvertisingManagerTests : IDisposable
         _host.Step();
         Assert.IsType<NoAdvertising>(AdvertisingFacade.Current);
     }
+
+    [Fact]
+    public void Placeholders_are_drawn_as_marked_adverts_and_the_video_closes_by_its_button()
+    {
+        Weights(100, 0, 0, 0, 0, trap: false);
+        Start();
+        _ads.ShowRectangle();
+        _host.Step();
+        var rect = ScriptDriver.FindPath("AdStandIns/AdMob Rectangle");
+        Assert.NotNull(rect);
+        Assert.Equal("AD", rect.transform.Find("badge/label").gameObject.GetComponent<Text>().text);
+        Assert.Contains("300 × 250", rect.transform.Find("label").gameObject.GetComponent<Text>().text);
+        Assert.Equal((600f, 500f), (rect.transform.sizeDelta.X, rect.transform.sizeDelta.Y)); // 300 x 250 across 375 units
+
+        var calls = 0;
+        _ads.ShowReward(() => calls++);
+        _host.Wait(0.6f);
+        var countdown = ScriptDriver.FindPath("AdStandIns/MAX Rewarded/countdown").GetComponent<Text>();
+        Assert.StartsWith("Reward in 5", countdown.text);
+        _host.Wait(AdStandIns.FullScreenSeconds);
+        Assert.Equal("Reward earned", countdown.text);
+        _host.Tap(ScriptDriver.FindPath("AdStandIns/MAX Rewarded/btn_close"));
+        _host.Step();
+        Assert.Null(ScriptDriver.FindPath("AdStandIns/MAX Rewarded"));
+        Assert.Equal(1, calls);
+    }
 }

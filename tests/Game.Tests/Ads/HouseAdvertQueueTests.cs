@@ -12,7 +12,6 @@ public class HouseAdvertQueueTests : IDisposable
     public HouseAdvertQueueTests()
     {
         Time.RealtimeSource = () => _realtime;
-        AdsServices.HttpGetSource = AdWebRequest.Get;
     }
 
     public void Dispose()
