@@ -9,6 +9,13 @@ if (args.Length >= 3 && args[0] == "--preview")
     return;
 }
 
+if (args.Length == 3 && args[0] == "--mockup")
+{
+    // dotnet run --project tools/ArtGen -- --mockup content /tmp/screens.png
+    Mockup.Screens(args[1], args[2]);
+    return;
+}
+
 string root = FindRepositoryRoot(args.Length > 0 ? args[0] : Directory.GetCurrentDirectory())
     ?? FindRepositoryRoot(AppContext.BaseDirectory)
     ?? throw new InvalidOperationException("Puzzle.slnx not found above the working folder; pass the repository path.");
@@ -17,6 +24,7 @@ var output = new Output(Path.Combine(root, "content"));
 UiKit.Build(output);
 Sounds.Build(output);
 Stages.Build(output);
+Extras.Build(output);
 Docs.Update(root, new Dictionary<string, string>
 {
     ["palette"] = Docs.PaletteTable(),

@@ -76,7 +76,7 @@ public static class Stages
                 AnswerPicture(o, $"illust/answer/answer_{id}.png", scene, targets[q]);
                 HintPicture(o, $"illust/hint/hint_{id}.png", targets[q], (ulong)(c * 10 + q));
                 ResultPicture(o, $"illust/result/result_{id}.png", scene, targets[q]);
-                if (q == 0) Thumbnail(o, $"illust/thumbnail/thumb_{c + 1}.png", scene);
+                Thumbnail(o, $"illust/thumbnail/thumb_{id}.png", scene);
             }
             tables.Add((Cases[c], targets));
         }

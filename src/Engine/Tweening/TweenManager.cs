@@ -8,23 +8,19 @@ namespace Engine;
 /// </summary>
 public static class TweenManager
 {
-    /// <summary>Seed of the random source of shakes after <see cref="Reset"/>.</summary>
-    public const int DefaultRandomSeed = 20240;
-
     private static readonly List<Tween> tweens = new(256);
     private static bool stepping;
 
     /// <summary>Hooks the manager into the engine loop's tween step when the engine is loaded; the loop then calls
     /// <see cref="Step"/> once per frame after the routines.</summary>
+#pragma warning disable CA2255 // the engine's own subsystems join its loop when the engine loads
     [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
     internal static void AttachToLoop()
     {
         EngineLoop.TweenStep -= Step;
         EngineLoop.TweenStep += Step;
     }
-
-    /// <summary>Random source of shakes; fixed seed so that runs repeat exactly.</summary>
-    public static System.Random Random { get; private set; } = new(DefaultRandomSeed);
 
     /// <summary>Tweens alive at the top level (sequences count once, their contents not at all).</summary>
     public static int ActiveCount
@@ -68,15 +64,12 @@ public static class TweenManager
         }
     }
 
-    /// <summary>Kills every tween without callbacks and reseeds the shake source (a new run, or a test).</summary>
-    public static void Reset(int randomSeed = DefaultRandomSeed)
+    /// <summary>Kills every tween without callbacks (a new run, or a test).</summary>
+    public static void Reset()
     {
         foreach (var t in tweens) { t.KillQuietly(); t.inManager = false; }
         tweens.Clear();
-        Random = new System.Random(randomSeed);
     }
-
-    public static void SetRandomSeed(int seed) => Random = new System.Random(seed);
 
     internal static void Register(Tween tween)
     {

@@ -117,7 +117,8 @@ public class ComponentTweenTests : TweenTestBase
     {
         List<Vector3> Run(Vector3 strength)
         {
-            TweenManager.Reset(7);
+            TweenManager.Reset();
+            Engine.Random.InitState(7);
             var t = Make().transform;
             t.position = new Vector3(100, 200, 0);
             t.ShakePosition(0.5f, strength, vibrato: 10, randomness: 90);

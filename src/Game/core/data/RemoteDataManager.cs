@@ -42,6 +42,12 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
     /// </summary>
     public IEnumerator Download(string url)
     {
+        if (Application.internetReachability == NetworkReachability.NotReachable)
+        {
+            // Any address, the embedded stand-in included, answers like the real server: not while offline.
+            Debug.LogError("S3 Download Failure (offline)");
+            yield break;
+        }
         using var request = WebRequest.Get(Address(url));
         request.isSecret = true;
         yield return request.SendWebRequest();
