@@ -36,6 +36,9 @@ long total = output.Written.Sum(w => w.Bytes);
 foreach (var group in output.Written.GroupBy(w => Path.GetDirectoryName(w.Path)))
     Console.WriteLine($"{group.Key,-24} {group.Count(),3} files {group.Sum(g => g.Bytes) / 1024,6} KB");
 Console.WriteLine($"{output.Written.Count} files, {total / 1024} KB, {output.Changed} changed");
+foreach (var stray in output.Strays("ui", "sound", "illust/stage", "illust/answer", "illust/hint", "illust/result",
+             "illust/thumbnail", "illust/prologue", "illust/item"))
+    Console.WriteLine($"not generated (delete it if it is left over): content/{stray}");
 
 static string FindRepositoryRoot(string start)
 {

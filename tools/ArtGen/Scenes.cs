@@ -194,10 +194,21 @@ public static class Scenes
         s.Tree(360, 520, 0.75f, Hex("7ACB8B"));
         s.Tree(610, 590, 1.05f, Hex("4A9E62"));
         s.Balloon(645, 268, 34, Hex("F2545B"), 60);
-        // leaf clumps in front of the balloon's knot and string so it looks caught in the branches
-        s.Circle(618, 326, 26, Hex("4A9E62"));
-        s.Circle(668, 332, 22, Hex("4A9E62"));
-        s.Circle(645, 345, 20, Hex("4A9E62"));
+        // a branch in front of the string, which is looped round it: the balloon is caught
+        var bark = Hex("9A6342");
+        s.Stroke(572, 360, 700, 318, Sketch.Edge(bark), 15);
+        s.Stroke(572, 360, 700, 318, bark, 9);
+        s.Stroke(640, 338, 662, 306, Sketch.Edge(bark), 9);
+        s.Stroke(640, 338, 662, 306, bark, 4);
+        using (var loop = Draw.Stroke(Ink.WithAlpha(200), 2.5f)) s.C.DrawOval(new SKRect(637, 326, 653, 346), loop);
+        float[][] leaves = { new[] { 600f, 342, -30 }, new[] { 628f, 356, 40 }, new[] { 684f, 312, -50 }, new[] { 668f, 300, 20 } };
+        foreach (var l in leaves)
+        {
+            s.C.Save();
+            s.C.RotateDegrees(l[2], l[0], l[1]);
+            s.Oval(new SKRect(l[0] - 15, l[1] - 8, l[0] + 15, l[1] + 8), Hex("6CCB5F"));
+            s.C.Restore();
+        }
         s.Bush(90, 720, 0.8f, Hex("5DB374"));
         s.Bench(560, 740, 190);
         s.Flowers(20, 260, 770, 17);

@@ -114,6 +114,8 @@ public static class Stages
     {
         var r = t.Rect;
         r.Inflate(18 * k, 18 * k);
+        // keep the whole ring on the picture when the answer sits at an edge
+        r = new SKRect(Math.Max(r.Left, 10), Math.Max(r.Top, 10), Math.Min(r.Right, Scenes.Width - 10), Math.Min(r.Bottom, Scenes.Height - 10));
         using (var dim = new SKPaint { Color = Ink.WithAlpha(80), IsAntialias = true })
         {
             using var path = new SKPath();

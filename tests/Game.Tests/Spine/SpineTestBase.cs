@@ -76,6 +76,7 @@ public abstract class SpineTestBase : IDisposable
     protected const string ProductScene = """
     { "name": "Fixture", "objects": [
       { "name": "Managers", "children": [
+        { "name": "SaveManager", "components": [ { "type": "SaveManager" } ] },
         { "name": "GameManager", "components": [ { "type": "GameManager" } ] },
         { "name": "ModelManager", "components": [ { "type": "ModelManager" } ] },
         { "name": "UIManager", "components": [ { "type": "UIManager",

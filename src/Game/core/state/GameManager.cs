@@ -102,17 +102,15 @@ public partial class GameManager : SceneSingleton<GameManager>
         AdvertisingFacade.Current.DoInitAdvertising();
         if (LoadSave())
         {
-            LastCompletedStage = PlayerPrefs.GetInt(PrefKeys.LastPlayedStage, 0);
-            LastCompletedSection = PlayerPrefs.GetInt(PrefKeys.LastPlayedSection, 0);
+            LoadLastStage();
+            LoadLastSection();
         }
         else
         {
             LastCompletedStage = 0;
             LastCompletedSection = 0;
-            PlayerPrefs.SetInt(PrefKeys.LastPlayedStage, 0);
-            PlayerPrefs.Save();
-            PlayerPrefs.SetInt(PrefKeys.LastPlayedSection, 0);
-            PlayerPrefs.Save();
+            SaveLastStage();
+            SaveLastSection();
             CreateLevelSaveData();
             SelectStageNumber = 0;
             SelectStageName = "0";
