@@ -1,1 +1,3 @@
-return 0;
+using Desktop;
+
+return CommandLine.Build(Launcher.Run).Parse(args).Invoke();

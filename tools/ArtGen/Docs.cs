@@ -29,6 +29,20 @@ public static class Docs
         return sb.ToString();
     }
 
+    public static string StageTable()
+    {
+        var sb = new StringBuilder();
+        sb.Append("| picture | case | question | answer | AnswerX | AnswerY | AnswerW | AnswerH |\n|---|---|---|---|---|---|---|---|\n");
+        for (int c = 0; c < Stages.Cases.Length; c++)
+            for (int q = 0; q < Stages.Cases[c].Questions.Length; q++)
+            {
+                var t = Stages.Targets[c][q];
+                var qu = Stages.Cases[c].Questions[q];
+                sb.Append($"| `stage_{c + 1}_{q + 1}.png` | {Stages.Cases[c].Name} | {qu.Text} | {qu.Spot} | {t.X} | {t.Y} | {t.W} | {t.H} |\n");
+            }
+        return sb.ToString();
+    }
+
     public static string SliceTable()
     {
         var sb = new StringBuilder();

@@ -8,7 +8,7 @@ public static class Preview
     public static void Sheet(string folder, string target, int maxCell = 200)
     {
         var files = Directory.GetFiles(folder, "*.png", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal).ToList();
-        int cols = 6, cell = maxCell + 16;
+        int cols = Math.Min(6, Math.Max(1, 1300 / (maxCell + 16))), cell = maxCell + 16;
         int rows = (files.Count + cols - 1) / cols;
         using var pic = new Picture(cols * cell, rows * cell, opaque: true);
         var c = pic.Canvas;

@@ -2,10 +2,10 @@ using ArtGen;
 
 // Rebuilds every generated picture and sound under content/ and the picture-riddle stage table of the default
 // remote document. Run from anywhere inside the repository: dotnet run --project tools/ArtGen
-if (args.Length == 3 && args[0] == "--preview")
+if (args.Length >= 3 && args[0] == "--preview")
 {
-    // dotnet run --project tools/ArtGen -- --preview content/ui /tmp/ui.png
-    Preview.Sheet(args[1], args[2]);
+    // dotnet run --project tools/ArtGen -- --preview content/ui /tmp/ui.png [cell size]
+    Preview.Sheet(args[1], args[2], args.Length > 3 ? int.Parse(args[3]) : 200);
     return;
 }
 
@@ -21,6 +21,7 @@ Docs.Update(root, new Dictionary<string, string>
 {
     ["palette"] = Docs.PaletteTable(),
     ["slices"] = Docs.SliceTable(),
+    ["stages"] = Docs.StageTable(),
 });
 
 long total = output.Written.Sum(w => w.Bytes);

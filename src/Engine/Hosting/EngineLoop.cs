@@ -68,6 +68,8 @@ public static class EngineLoop
         Input.Reset();
         EventSystem.Reset();
         Resources.ClearCache();
+        TweenManager.Reset();
+        Physics2D.Reset();
         QuitRequested = false;
         FrameNumber = 0;
         BeforeFrame = null;

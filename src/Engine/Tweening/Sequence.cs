@@ -173,6 +173,16 @@ public sealed class Sequence : Tween
         cursorLoop = 0;
     }
 
+    internal override void KillContents(bool quietly)
+    {
+        foreach (var item in items)
+        {
+            if (item.tween == null) continue;
+            if (quietly) item.tween.KillQuietly();
+            else item.tween.KillNow();
+        }
+    }
+
     private void ResetChildren()
     {
         for (int i = items.Count - 1; i >= 0; i--)

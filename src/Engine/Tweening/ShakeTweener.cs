@@ -7,8 +7,9 @@ namespace Engine;
 /// <c>vibrato × duration</c> points (at least two), evenly spaced in time: each lies at distance
 /// <c>strength</c> from the rest position (shrinking linearly towards the end with fade-out) in a direction turned
 /// about half a turn from the previous one, give or take up to <c>randomness</c> degrees. Strength per axis scales
-/// each axis (a strength of (10, 0, 0) shakes sideways only). The points come from <see cref="TweenManager.Random"/>,
-/// so a run with the same seed shakes the same way.
+/// each axis (a strength of (10, 0, 0) shakes sideways only). Each shake draws one seed from the game's random
+/// source (<see cref="Engine.Random"/>) when it starts, so a run seeded with <see cref="Engine.Random.InitState"/>
+/// shakes the same way every time.
 /// </summary>
 public sealed class ShakeTweener : Tween
 {
@@ -43,7 +44,7 @@ public sealed class ShakeTweener : Tween
         origin = getter();
         int count = Math.Max(2, (int)MathF.Round(vibrato * duration));
         points = new Vector3[count + 1];
-        var random = TweenManager.Random;
+        var random = new System.Random(Engine.Random.Range(int.MinValue, int.MaxValue));
         float angle = (float)(random.NextDouble() * 360.0);
         for (int i = 1; i < count; i++)
         {

@@ -152,14 +152,20 @@ public abstract class Tween
         active = false;
         playing = false;
         onKill?.Invoke();
+        KillContents(false);
     }
 
     /// <summary>Stops silently: no callbacks (the target or link is gone, or a callback failed).</summary>
     internal void KillQuietly()
     {
+        if (!active) return;
         active = false;
         playing = false;
+        KillContents(true);
     }
+
+    /// <summary>A sequence kills the tweens on its timeline with itself.</summary>
+    internal virtual void KillContents(bool quietly) { }
 
     // ---- time ----
 
@@ -196,6 +202,7 @@ public abstract class Tween
     internal void GotoNested(double time, bool forward)
     {
         if (!active) return;
+        if (link != null && !link.IsAlive) { KillNow(); return; }
         double inner = time - delay;
         if (inner < 0)
         {
@@ -269,7 +276,8 @@ public abstract class Tween
         if (!done || !active) return;
         complete = true;
         onComplete?.Invoke();
-        if (parent == null && autoKill) KillNow();
+        // OnComplete may have restarted it.
+        if (complete && parent == null && autoKill) KillNow();
     }
 
     /// <summary>Local loop time seen by the value: mirrored on the backward half of a yoyo.</summary>

@@ -3,14 +3,11 @@ namespace Engine;
 /// <summary>
 /// Runs every tween. The engine loop calls <see cref="Step"/> once per frame; tweens are stepped in the order they
 /// were created. Stepping allocates nothing: killed tweens are dropped by compacting the list in place. A tween
-/// created during a step (in a callback) has its first step on the next frame. A callback that throws is logged
-/// and its tween killed; the other tweens go on.
+/// created during a step (in a callback) has its first step on the next frame. A callback that throws is reported like any
+/// failing game code (logged, or rethrown in fail-fast runs) and its tween killed; the other tweens go on.
 /// </summary>
 public static class TweenManager
 {
-    /// <summary>Seed of the random source of shakes after <see cref="Reset"/>.</summary>
-    public const int DefaultRandomSeed = 20240;
-
     private static readonly List<Tween> tweens = new(256);
     private static bool stepping;
 
@@ -22,9 +19,6 @@ public static class TweenManager
         EngineLoop.TweenStep -= Step;
         EngineLoop.TweenStep += Step;
     }
-
-    /// <summary>Random source of shakes; fixed seed so that runs repeat exactly.</summary>
-    public static System.Random Random { get; private set; } = new(DefaultRandomSeed);
 
     /// <summary>Tweens alive at the top level (sequences count once, their contents not at all).</summary>
     public static int ActiveCount
@@ -56,8 +50,8 @@ public static class TweenManager
                 }
                 catch (Exception e)
                 {
-                    Debug.LogError("A tween failed and was stopped: " + e);
                     t.KillQuietly();
+                    World.ReportException(e, "a tween (stopped)");
                 }
             }
             Compact();
@@ -68,15 +62,12 @@ public static class TweenManager
         }
     }
 
-    /// <summary>Kills every tween without callbacks and reseeds the shake source (a new run, or a test).</summary>
-    public static void Reset(int randomSeed = DefaultRandomSeed)
+    /// <summary>Kills every tween without callbacks (a new run, or a test).</summary>
+    public static void Reset()
     {
         foreach (var t in tweens) { t.KillQuietly(); t.inManager = false; }
         tweens.Clear();
-        Random = new System.Random(randomSeed);
     }
-
-    public static void SetRandomSeed(int seed) => Random = new System.Random(seed);
 
     internal static void Register(Tween tween)
     {
@@ -95,7 +86,7 @@ public static class TweenManager
             if (!t.active || t.parent != null || (match != null && !match(t))) continue;
             n++;
             try { action(t); }
-            catch (Exception e) { Debug.LogError("A tween callback failed: " + e); t.KillQuietly(); }
+            catch (Exception e) { t.KillQuietly(); World.ReportException(e, "a tween (stopped)"); }
         }
         if (!stepping) Compact();
         return n;

@@ -13,6 +13,8 @@ public sealed class Tweener<T> : Tween
     private T change;
     private bool relative;
     private bool startFixed;
+    /// <summary>Works out the end value from the start value when the tween starts (rotations the short way).</summary>
+    internal Func<T, T> resolveEnd;
 
     public T StartValue => startValue;
     public T EndValue => endValue;
@@ -78,6 +80,7 @@ public sealed class Tweener<T> : Tween
     {
         if (startFixed) return;
         startValue = getter();
+        if (resolveEnd != null) endValue = resolveEnd(startValue);
         if (relative) endValue = ValueMath<T>.Add(startValue, endValue);
         relative = false;
         change = ValueMath<T>.Sub(endValue, startValue);

@@ -52,8 +52,8 @@ public static class Tweens
         return new Tweener<float>(() => dummy, v => dummy = v, 1f, seconds).SetEase(Ease.Linear);
     }
 
-    /// <summary>Kills every tween whose target is <paramref name="target"/> (for a <see cref="GameObject"/>-like
-    /// target, see <see cref="TargetOwner"/>: also those whose target belongs to it). With
+    /// <summary>Kills every tween whose target is <paramref name="target"/> (for a <see cref="GameObject"/> also
+    /// those whose target is one of its components). With
     /// <paramref name="complete"/> they first jump to their end. Returns how many were killed.</summary>
     public static int Kill(object target, bool complete = false)
     {
@@ -84,15 +84,10 @@ public static class Tweens
         return TweenManager.ForEach(t => Matches(t, target) && (!onlyPlaying || t.playing), _ => { }) > 0;
     }
 
-    /// <summary>Given a tween's target, the object it belongs to (a component's game object), or null. Set by the
-    /// engine so that killing by a game object also reaches tweens on its components.</summary>
-    public static Func<object, object> TargetOwner { get; set; }
-
     private static bool Matches(Tween t, object target)
     {
         if (t.target == null) return false;
         if (ReferenceEquals(t.target, target)) return true;
-        var owner = TargetOwner;
-        return owner != null && ReferenceEquals(owner(t.target), target);
+        return target is GameObject go && t.target is Component c && ReferenceEquals(c.gameObject, go);
     }
 }

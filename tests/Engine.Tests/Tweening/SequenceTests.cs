@@ -134,11 +134,14 @@ public class SequenceTests : TweenTestBase
         Assert.Equal(30f, box.Value);
         Assert.Equal(new[] { "cb", "complete" }, log);
 
-        var seq2 = Tweens.Sequence().Append(box.To(0f, 1f)).SetTarget(box).OnComplete(() => log.Add("never"));
+        var inner = box.To(0f, 1f).OnKill(() => log.Add("inner kill"));
+        var seq2 = Tweens.Sequence().Append(inner).SetTarget(box).OnComplete(() => log.Add("never"));
         Seconds(0.5f);
+        Assert.True(inner.IsPlaying);
         Tweens.Kill(box);
         Assert.False(seq2.IsActive);
-        Assert.Equal(2, log.Count);
+        Assert.False(inner.IsActive);             // the timeline's tweens die with it
+        Assert.Equal(new[] { "cb", "complete", "inner kill" }, log);
     }
 
     [Fact]

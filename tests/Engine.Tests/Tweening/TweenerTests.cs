@@ -124,6 +124,18 @@ public class TweenerTests : TweenTestBase
     }
 
     [Fact]
+    public void Restarting_from_on_complete_keeps_the_tween_alive()
+    {
+        var box = new Box();
+        int completes = 0;
+        Tweener<float> t = null;
+        t = box.To(1f, 0.5f).OnComplete(() => { if (++completes < 3) t.Restart(); });
+        Seconds(2f);
+        Assert.Equal(3, completes);
+        Assert.False(t.IsActive);
+    }
+
+    [Fact]
     public void From_relative_and_changing_the_end()
     {
         var box = new Box { Value = 3f };

@@ -53,7 +53,7 @@ public class DefaultContentTests
                     var s = table[i].Section[j];
                     Assert.Equal(j + 1, s.SectionID);
                     Assert.True(s.AnswerW > 0 && s.AnswerH > 0, $"stage {i} section {j} has no answer rectangle");
-                    Assert.EndsWith(".png", s.Illust);
+                    Assert.False(string.IsNullOrEmpty(s.Illust ?? table[i].Illust), $"stage {i} section {j} has no picture");
                 }
             }
         }

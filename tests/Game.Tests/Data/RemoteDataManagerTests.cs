@@ -30,6 +30,7 @@ public sealed class RemoteDataManagerTests : IDisposable
     public void Dispose()
     {
         _server.Dispose();
+        RunOptions.Current = new RunOptions();
         RemoteDataManager.ResetState();
         EngineLoop.Reset();
         Debug.EchoToConsole = true;
@@ -38,7 +39,7 @@ public sealed class RemoteDataManagerTests : IDisposable
 
     private RemoteDataManager StartManager(string url)
     {
-        RemoteDataManager.RemoteUrlOverride = url;
+        RunOptions.Current = new RunOptions { RemoteUrl = url };
         return new GameObject("RemoteDataManager").AddComponent<RemoteDataManager>();
     }
 

@@ -56,4 +56,14 @@ public class RemoteSelectorTests
         Assert.False(RemoteDocument.IsReviewMode(d, "1.0"));
         Assert.Equal("data", Name(RemoteDocument.SelectData2nd(d, RemoteDocument.IsReviewMode(d, "1.0"))));
     }
+
+    [Theory]
+    [InlineData(10, 5, 10, 1)]
+    [InlineData(10, 5, 9, 2)]
+    [InlineData(10, 5, 5, 2)]
+    [InlineData(10, 5, 4, 3)]
+    [InlineData(10, 0, 0, 2)]
+    [InlineData(10, 0, -1, 3)]
+    public void Diagnosis_result_by_score(int r1, int r2, int score, int expected) =>
+        Assert.Equal(expected, new StageData { Result1Score = r1, Result2Score = r2 }.DiagnosisResult(score));
 }

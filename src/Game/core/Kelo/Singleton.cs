@@ -1,3 +1,4 @@
+using System.Threading;
 namespace Kelo
 {
     /// <summary>A plain object of the in-house library, made on first use and kept for the whole run.</summary>

@@ -15,9 +15,6 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
     /// <summary>Set only by <see cref="SaveTextFiles"/>.</summary>
     public static bool saveDone;
 
-    /// <summary>An address given to the run (the "--remote" option) that replaces the settings asset's; null for none.</summary>
-    public static string RemoteUrlOverride { get; set; }
-
     /// <summary>Address of the remote document, taken from the settings asset "EditorSettingData" on wake.</summary>
     public string m_RemoteUrl;
 
@@ -25,7 +22,9 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
     {
         base.Awake();
         if (!ReferenceEquals(Instance, this)) return;
-        m_RemoteUrl = RemoteUrlOverride ?? EditorSettingData.Load()?.REMOTE_URL;
+        // An address given to the run ("--remote") replaces the settings asset's.
+        var given = RunOptions.Current?.RemoteUrl;
+        m_RemoteUrl = string.IsNullOrWhiteSpace(given) ? EditorSettingData.Load()?.REMOTE_URL : given;
         GameObject.DontDestroyOnLoad(gameObject);
         StartCoroutine(Download(m_RemoteUrl));
     }
@@ -39,8 +38,7 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
 
     /// <summary>
     /// One GET of the address. A received, valid document replaces the held one and sets <see cref="done"/>. A
-    /// transport failure, a non-success HTTP status or a refused document is logged and changes nothing. The text
-    /// is read into records off the main thread; the held document and the flags change only on the main thread.
+    /// transport failure, a non-success HTTP status or a refused document is logged and changes nothing.
     /// </summary>
     public IEnumerator Download(string url)
     {
@@ -56,16 +54,7 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
             Debug.Log("### データ取得 失敗");
             yield break;
         }
-        var text = request.downloadHandler.text;
-        var reading = Task.Run(() => RemoteDocument.TryParse(text, out var read, out var why) ? (read, (string)null) : (null, why));
-        while (!reading.IsCompleted) yield return null;
-        var (data, error) = reading.IsCompletedSuccessfully ? reading.Result : (null, reading.Exception?.GetBaseException().Message);
-        if (data == null)
-        {
-            Refuse(error);
-            yield break;
-        }
-        Accept(data);
+        if (!SaveMsgData(request.downloadHandler.text)) yield break;
         done = true;
         Debug.Log("S3 Download Success");
         Debug.Log("### データ取得 成功");
@@ -214,6 +203,5 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
         remoteData = null;
         done = false;
         saveDone = false;
-        RemoteUrlOverride = null;
     }
 }

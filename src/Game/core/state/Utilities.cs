@@ -28,6 +28,9 @@ public static partial class Utilities
             case string text:
                 WriteText(sb, text, quote);
                 break;
+            case RawJson raw:
+                sb.Append(raw.Text);
+                break;
             case char c:
                 WriteText(sb, c.ToString(), quote);
                 break;
@@ -101,5 +104,18 @@ public static partial class Utilities
             }
         }
         sb.Append(quote);
+    }
+}
+
+/// <summary>A piece of JSON that is already text (a record kept from the save file as it was read); the writer
+/// copies it unchanged.</summary>
+public sealed class RawJson
+{
+    public string Text { get; }
+
+    public RawJson(string text)
+    {
+        if (string.IsNullOrEmpty(text)) throw new ArgumentException("raw JSON needs a text", nameof(text));
+        Text = text;
     }
 }

@@ -45,4 +45,10 @@ public class StageData
     public string Job { get; set; }
     public string Personality { get; set; }
     public List<DateType> Type { get; set; }
+
+    /// <summary>
+    /// Diagnosis result for an accumulated score: 1 from <see cref="Result1Score"/>, else 2 from
+    /// <see cref="Result2Score"/>, else 3.
+    /// </summary>
+    public int DiagnosisResult(int score) => score >= Result1Score ? 1 : score >= Result2Score ? 2 : 3;
 }

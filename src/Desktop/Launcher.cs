@@ -1,0 +1,70 @@
+using Engine;
+using Engine.MonoGame.Fonts;
+using Engine.MonoGame.Hosting;
+
+namespace Desktop;
+
+/// <summary>Starts the headless runner, or the window host with the game (or the test scene while there is no game scene).</summary>
+public static class Launcher
+{
+    public static int Run(RunOptions options)
+    {
+        if (CommandLine.FontFile != null) FontLibrary.PreferredFontFile = CommandLine.FontFile;
+        if (options.Headless) return GameBoot.RunHeadless(options);
+
+        var (w, h) = CommandLine.WindowSize;
+        WindowHost host = null;
+        var exitCode = 0;
+        host = new WindowHost(new WindowHostOptions
+        {
+            Title = "puzzle",
+            Width = w,
+            Height = h,
+            Frames = options.Frames,
+            ScreenshotFile = options.ScreenshotFile,
+            Stats = options.Stats,
+            Start = () => exitCode = StartGame(options, host),
+        });
+        using (host)
+        {
+            if (exitCode == 0) host.Run();
+        }
+        World.BroadcastQuit();
+        return exitCode != 0 ? exitCode : host.ExitCode;
+    }
+
+    /// <summary>Loads the game in the window; 0 when it started.</summary>
+    private static int StartGame(RunOptions options, WindowHost host)
+    {
+        RunOptions.Current = options;
+        Application.Configure(options);
+        if (SceneManager.SceneFile(GameBoot.BootstrapScene) == null && SceneManager.SceneFile(options.Scene) == null)
+        {
+            Debug.Log($"no scene \"{options.Scene}\" in {Application.contentPath}: showing the test scene");
+            TestScene.Build();
+            return 0;
+        }
+        try
+        {
+            GameBoot.Prepare(options);
+        }
+        catch (SceneLoadException e)
+        {
+            Console.Error.WriteLine("the game could not start: " + e.Message);
+            host.Exit();
+            return 3;
+        }
+        if (GameBoot.Script is { } script)
+        {
+            script.Attach();
+            EngineLoop.BeforeFrame += () =>
+            {
+                if (!script.Finished) return;
+                (script.ExitCode == 0 ? Console.Out : Console.Error).WriteLine(script.Message);
+                host.ExitCode = script.ExitCode;
+                host.Exit();
+            };
+        }
+        return 0;
+    }
+}

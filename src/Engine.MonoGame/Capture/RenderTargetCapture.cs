@@ -1,0 +1,50 @@
+using Microsoft.Xna.Framework.Graphics;
+using XColor = Microsoft.Xna.Framework.Color;
+
+namespace Engine.MonoGame.Capture;
+
+/// <summary>Captures the frame the window host drew last, read back from its off-screen target.</summary>
+public sealed class RenderTargetCapture : IScreenCaptureProvider
+{
+    private readonly Func<RenderTarget2D> _target;
+    private XColor[] _buffer = Array.Empty<XColor>();
+
+    public RenderTargetCapture(Func<RenderTarget2D> target) => _target = target;
+
+    public bool DrawsFrames => true;
+
+    public Texture2D CaptureFrame()
+    {
+        var rt = _target();
+        if (rt == null) return new BlankCaptureProvider().CaptureFrame();
+        var (pixels, w, h) = Read(rt, ref _buffer);
+        var tex = new Texture2D(w, h) { name = "Screen" };
+        tex.SetPixels32(pixels);
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>The target's pixels as bottom-up, straight-alpha engine pixels.</summary>
+    public static (Color32[] pixels, int width, int height) Read(RenderTarget2D rt, ref XColor[] buffer)
+    {
+        var w = rt.Width;
+        var h = rt.Height;
+        if (buffer.Length < w * h) buffer = new XColor[w * h];
+        rt.GetData(buffer, 0, w * h);
+        var px = new Color32[w * h];
+        for (var y = 0; y < h; y++)
+        {
+            var src = (h - 1 - y) * w;
+            var dst = y * w;
+            for (var x = 0; x < w; x++)
+            {
+                var c = buffer[src + x];
+                // the frame is premultiplied; captures are opaque frames, so straight and premultiplied agree
+                px[dst + x] = c.A == 0 ? new Color32(0, 0, 0, 255)
+                    : c.A == 255 ? new Color32(c.R, c.G, c.B, 255)
+                    : new Color32((byte)Math.Min(255, c.R * 255 / c.A), (byte)Math.Min(255, c.G * 255 / c.A), (byte)Math.Min(255, c.B * 255 / c.A), 255);
+            }
+        }
+        return (px, w, h);
+    }
+}

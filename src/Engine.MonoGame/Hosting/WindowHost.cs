@@ -1,0 +1,248 @@
+using System.Diagnostics;
+using Engine.MonoGame.Audio;
+using Engine.MonoGame.Capture;
+using Engine.MonoGame.Fonts;
+using Engine.MonoGame.Rendering;
+using Engine.MonoGame.Text;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using XColor = Microsoft.Xna.Framework.Color;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+
+namespace Engine.MonoGame.Hosting;
+
+/// <summary>How the window host starts.</summary>
+public sealed class WindowHostOptions
+{
+    public string Title { get; set; } = "puzzle";
+    public int Width { get; set; } = 450;
+    public int Height { get; set; } = 800;
+    /// <summary>Quit after this many drawn frames (0: run until closed).</summary>
+    public int Frames { get; set; }
+    /// <summary>Write the last frame here as PNG when the run ends.</summary>
+    public string ScreenshotFile { get; set; }
+    public bool Stats { get; set; }
+    /// <summary>Called once the graphics device exists, before the first frame: loads the game or a scene.</summary>
+    public Action Start { get; set; }
+}
+
+/// <summary>
+/// The game in a desktop window. The loop steps at a fixed 60 Hz: each step reports the mouse (or the first touch)
+/// as the pointer in game pixels (origin bottom-left), runs the engine's frame, draws the scene into an off-screen
+/// target of the game's screen size, shows it letterboxed in the window, and then runs the end-of-frame work
+/// (routines waiting for the end of the frame, captures).
+/// </summary>
+public sealed class WindowHost : Game
+{
+    private readonly WindowHostOptions _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private SceneRenderer _renderer;
+    private RenderTarget2D _target;
+    private SpriteBatch _blit;
+    private XRect _box;
+    private bool _frameOpen;
+    private int _framesDrawn;
+    private double _updateMs;
+    private readonly Stopwatch _clock = new();
+    private readonly HashSet<Keys> _keysDown = new();
+    private readonly Keys[] _keyBuffer = new Keys[32];
+    private static readonly Dictionary<Keys, string> KeyNames = new();
+    private MonoGameAudioBackend _audio;
+
+    public FrameStats Stats { get; } = new();
+    public SceneRenderer Renderer => _renderer;
+    /// <summary>The game's screen inside the window.</summary>
+    public XRect ScreenBox => _box;
+    public int FramesDrawn => _framesDrawn;
+    /// <summary>Exit code of the run: set by whoever asks the host to quit.</summary>
+    public int ExitCode { get; set; }
+
+    public WindowHost(WindowHostOptions options)
+    {
+        _options = options;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            SynchronizeWithVerticalRetrace = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = options.Title;
+        Window.ClientSizeChanged += (_, _) => Relayout();
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Time.RealtimeSource = () => _clock.Elapsed.TotalSeconds;
+        _clock.Start();
+        var fonts = FontLibrary.Shared;
+        var layouts = TextMeasurer.Install(fonts);
+        _renderer = new SceneRenderer(GraphicsDevice, fonts, layouts);
+        _blit = new SpriteBatch(GraphicsDevice);
+        _audio = new MonoGameAudioBackend();
+        AudioSource.Backend = _audio;
+        ScreenCapture.Provider = new RenderTargetCapture(() => _target);
+        Scripting.ScriptScreenshots.Install();
+        Relayout();
+        _options.Start?.Invoke();
+        Stats.ResetCollections();
+    }
+
+    /// <summary>Fits the game's screen into the window and resizes the off-screen target to match.</summary>
+    private void Relayout()
+    {
+        if (GraphicsDevice == null) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        var ww = Window.ClientBounds.Width > 0 ? Window.ClientBounds.Width : pp.BackBufferWidth;
+        var wh = Window.ClientBounds.Height > 0 ? Window.ClientBounds.Height : pp.BackBufferHeight;
+        if (pp.BackBufferWidth != ww || pp.BackBufferHeight != wh)
+        {
+            _graphics.PreferredBackBufferWidth = Math.Max(1, ww);
+            _graphics.PreferredBackBufferHeight = Math.Max(1, wh);
+            _graphics.ApplyChanges();
+        }
+        _box = Letterbox.Fit(ww, wh);
+        Screen.width = _box.Width;
+        Screen.height = _box.Height;
+        if (_target == null || _target.Width != _box.Width || _target.Height != _box.Height)
+        {
+            _target?.Dispose();
+            _target = new RenderTarget2D(GraphicsDevice, _box.Width, _box.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        }
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        if (_frameOpen) EngineLoop.EndFrame(); // a step that was not drawn still ends its frame
+        ReadPointer();
+        ReadKeys();
+        EngineLoop.Update();
+        _audio.Update();
+        _frameOpen = true;
+        _updateMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        if (EngineLoop.QuitRequested) Exit();
+        base.Update(gameTime);
+    }
+
+    private void ReadPointer()
+    {
+        var touches = TouchPanel.GetState();
+        if (touches.Count > 0)
+        {
+            var t = touches[0];
+            var held = t.State is TouchLocationState.Pressed or TouchLocationState.Moved;
+            Input.ReportPointer(Letterbox.WindowToScreen(_box, t.Position.X, t.Position.Y), held);
+            return;
+        }
+        var m = Mouse.GetState(Window);
+        Input.ReportPointer(Letterbox.WindowToScreen(_box, m.X, m.Y), m.LeftButton == ButtonState.Pressed);
+    }
+
+    private void ReadKeys()
+    {
+        var k = Keyboard.GetState();
+        var count = Math.Min(k.GetPressedKeyCount(), _keyBuffer.Length);
+        k.GetPressedKeys(_keyBuffer);
+        for (var i = 0; i < count; i++)
+        {
+            var key = _keyBuffer[i];
+            if (_keysDown.Add(key)) Input.ReportKeyPressed(KeyName(key));
+        }
+        foreach (var key in _keysDown)
+        {
+            if (k.IsKeyUp(key)) { _released.Add(key); }
+        }
+        foreach (var key in _released)
+        {
+            _keysDown.Remove(key);
+            Input.ReportKeyReleased(KeyName(key));
+        }
+        _released.Clear();
+    }
+
+    private readonly List<Keys> _released = new();
+
+    private static string KeyName(Keys key)
+    {
+        if (!KeyNames.TryGetValue(key, out var name))
+        {
+            name = key switch
+            {
+                >= Keys.D0 and <= Keys.D9 => ((char)('0' + (key - Keys.D0))).ToString(),
+                Keys.Escape => "escape",
+                Keys.Space => "space",
+                Keys.Enter => "return",
+                _ => key.ToString().ToLowerInvariant(),
+            };
+            KeyNames[key] = name;
+        }
+        return name;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        var d = GraphicsDevice;
+        d.SetRenderTarget(_target);
+        d.Clear(XColor.Black);
+        _renderer.Draw(_target.Width, _target.Height);
+        d.SetRenderTarget(null);
+        d.Clear(XColor.Black);
+        _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _blit.Draw(_target, _box, XColor.White);
+        _blit.End();
+
+        _drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+
+        var t1 = Stopwatch.GetTimestamp();
+        if (_frameOpen)
+        {
+            EngineLoop.EndFrame();
+            _frameOpen = false;
+        }
+        ScreenCapture.WritePending();
+        _updateMs += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+        base.Draw(gameTime);
+    }
+
+    private double _drawMs;
+
+    protected override void EndDraw()
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        base.EndDraw(); // presents the frame
+        var drawMs = _drawMs + Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        Stats.Add(_updateMs, drawMs);
+        _framesDrawn++;
+        if (_options.Frames > 0 && _framesDrawn >= _options.Frames) Exit();
+    }
+
+    /// <summary>Writes the last drawn frame to a PNG file.</summary>
+    public bool WriteScreenshot(string path) => ScreenCapture.Write(path, ScreenCapture.Provider.CaptureFrame());
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!string.IsNullOrEmpty(_options.ScreenshotFile) && _target != null)
+        {
+            if (WriteScreenshot(_options.ScreenshotFile)) Console.WriteLine($"screenshot: {_options.ScreenshotFile}");
+        }
+        if (_options.Stats) Console.WriteLine(Stats.Report());
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        _renderer?.Dispose();
+        _target?.Dispose();
+        _blit?.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,477 @@
+using System.Numerics;
+using Engine.MonoGame.Fonts;
+using Engine.MonoGame.Text;
+using Microsoft.Xna.Framework.Graphics;
+using XColor = Microsoft.Xna.Framework.Color;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+using XTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Engine.MonoGame.Rendering;
+
+/// <summary>
+/// Draws the scene tree into the current render target, sized as the game's screen. Order: canvases drawn through a
+/// camera, then world-space objects (sprites, trails, particles) by sorting order, then overlay canvases; canvases
+/// by sorting order, then root order; inside a tree, parents before children and siblings in order. Masks clip their
+/// children with scissor rectangles; canvas groups multiply the alpha of everything below them.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly QuadBatch _batch;
+    private readonly GpuTextures _textures;
+    private readonly GlyphSink _glyphs;
+    private readonly List<LocalQuad> _quads = new(16);
+    private readonly List<(int order, int index, GameObject root, Canvas canvas)> _roots = new();
+    private readonly List<WorldItem> _world = new();
+    private int _width, _height;
+
+    private struct WorldItem
+    {
+        public Component Item;
+        public Matrix3x2 Matrix;
+        public float Alpha;
+        public int Order;
+        public int Sequence;
+    }
+
+    public FontLibrary Fonts { get; }
+    public TextLayoutCache Layouts { get; }
+    public GpuTextures Textures => _textures;
+    public int DrawCalls => _batch.DrawCalls;
+
+    public SceneRenderer(GraphicsDevice device, FontLibrary fonts, TextLayoutCache layouts)
+    {
+        _device = device;
+        _batch = new QuadBatch(device);
+        _textures = new GpuTextures(device);
+        _glyphs = new GlyphSink(device, _batch);
+        Fonts = fonts;
+        Layouts = layouts;
+    }
+
+    /// <summary>Draws every root of the world into a target of the given pixel size.</summary>
+    public void Draw(int width, int height)
+    {
+        _width = width;
+        _height = height;
+        _batch.Begin(width, height);
+
+        _roots.Clear();
+        var index = 0;
+        AddRoots(World.SceneRootList, ref index);
+        AddRoots(World.PersistentRootList, ref index);
+        SortRoots();
+
+        var camera = FindCamera();
+        // canvases seen through a camera lie behind the world's objects
+        foreach (var r in _roots)
+            if (r.canvas != null && r.canvas.renderMode == RenderMode.ScreenSpaceCamera) DrawCanvas(r.root, r.canvas);
+        DrawWorld(camera);
+        foreach (var r in _roots)
+            if (r.canvas != null && r.canvas.renderMode != RenderMode.ScreenSpaceCamera) DrawCanvas(r.root, r.canvas, camera);
+
+        _batch.End();
+        Layouts.EndFrame();
+    }
+
+    private void AddRoots(IReadOnlyList<GameObject> list, ref int index)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var go = list[i];
+            if (!go.activeSelfFlag || go.destroyed) continue;
+            var canvas = go.GetComponent<Canvas>();
+            if (canvas != null && !canvas.enabled) continue;
+            _roots.Add((canvas?.sortingOrder ?? 0, index++, go, canvas));
+        }
+    }
+
+    private void SortRoots()
+    {
+        // insertion sort: stable, no allocation, few roots
+        for (var i = 1; i < _roots.Count; i++)
+        {
+            var x = _roots[i];
+            var j = i - 1;
+            while (j >= 0 && (_roots[j].order > x.order || (_roots[j].order == x.order && _roots[j].index > x.index)))
+            {
+                _roots[j + 1] = _roots[j];
+                j--;
+            }
+            _roots[j + 1] = x;
+        }
+    }
+
+    private static Camera FindCamera()
+    {
+        var list = World.SceneRootList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = FindCameraIn(list[i]);
+            if (c != null) return c;
+        }
+        list = World.PersistentRootList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = FindCameraIn(list[i]);
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    private static Camera FindCameraIn(GameObject go)
+    {
+        if (!go.activeSelfFlag) return null;
+        var c = go.GetComponent<Camera>();
+        if (c != null && c.enabled) return c;
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = FindCameraIn(children[i].gameObject);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Canvas space (origin centre, y up) to pixels (origin top-left).</summary>
+    private Matrix3x2 CanvasToPixels(Canvas canvas)
+    {
+        var s = canvas.scaleFactor;
+        return new Matrix3x2(s, 0, 0, -s, _width / 2f, _height / 2f);
+    }
+
+    /// <summary>World units to pixels through the orthographic camera (or 100 pixels a unit around the origin).</summary>
+    private Matrix3x2 WorldToPixels(Camera camera)
+    {
+        var ppu = camera != null ? camera.PixelsPerUnit : _height / 10f;
+        var p = camera?.transform.position ?? Vector3.Zero;
+        return new Matrix3x2(ppu, 0, 0, -ppu, _width / 2f - p.X * ppu, _height / 2f + p.Y * ppu);
+    }
+
+    private void DrawCanvas(GameObject root, Canvas canvas, Camera camera = null)
+    {
+        var toPixels = canvas.renderMode == RenderMode.WorldSpace ? WorldToPixels(camera) : CanvasToPixels(canvas);
+        _batch.SetClip(null);
+        DrawNode(root, Matrix3x2.Identity, toPixels, 1f);
+        _batch.SetClip(null);
+    }
+
+    private void DrawNode(GameObject go, Matrix3x2 parent, Matrix3x2 toPixels, float alpha)
+    {
+        if (!go.activeSelfFlag || go.destroyed) return;
+        var t = go.transform;
+        var local = t.LocalMatrix * parent;
+        var comps = go.components;
+
+        bool clips = false, hideGraphic = false;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case CanvasGroup g when g.enabled:
+                    alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
+                    break;
+                case RectMask2D m when m.enabled:
+                    clips = true;
+                    break;
+                case Mask m when m.enabled:
+                    clips = true;
+                    hideGraphic |= !m.showMaskGraphic;
+                    break;
+            }
+        }
+        if (alpha <= 0.001f) return;
+
+        var full = local * toPixels;
+        if (!hideGraphic)
+        {
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Behaviour b || !b.enabled) continue;
+                switch (b)
+                {
+                    case Image img: DrawImage(img, t, full, alpha); break;
+                    case RawImage raw: DrawRaw(raw, t, full, alpha); break;
+                    case Engine.Text text: DrawText(text, t, full, alpha); break;
+                    case SpriteRenderer sr: DrawSprite(sr, full, alpha); break;
+                }
+            }
+        }
+
+        XRect? savedClip = null;
+        if (clips)
+        {
+            savedClip = _batch.Clip;
+            var c = PixelBounds(t.rect, full);
+            if (savedClip is { } outer) c = XRect.Intersect(c, outer);
+            _batch.SetClip(c);
+        }
+        var children = t.children;
+        for (var i = 0; i < children.Count; i++) DrawNode(children[i].gameObject, local, toPixels, alpha);
+        if (clips) _batch.SetClip(savedClip);
+    }
+
+    private static XRect PixelBounds(Rect r, Matrix3x2 m)
+    {
+        var a = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
+        var b = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
+        var c = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
+        var d = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
+        var x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        var x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        var y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        var y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        var ix = (int)MathF.Round(x0);
+        var iy = (int)MathF.Round(y0);
+        return new XRect(ix, iy, Math.Max(0, (int)MathF.Round(x1) - ix), Math.Max(0, (int)MathF.Round(y1) - iy));
+    }
+
+    internal static XColor Premultiplied(Color c, float alpha)
+    {
+        var a = Math.Clamp(c.a * alpha, 0f, 1f);
+        return new XColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
+    }
+
+    private void Emit(XTexture tex, Matrix3x2 m, XColor color)
+    {
+        for (var i = 0; i < _quads.Count; i++)
+        {
+            var q = _quads[i];
+            _batch.Add(tex, P(q.TL, m), P(q.TR, m), P(q.BL, m), P(q.BR, m), X(q.UvTL), X(q.UvTR), X(q.UvBL), X(q.UvBR), color);
+        }
+    }
+
+    private static XVector2 P(Vector2 p, Matrix3x2 m)
+    {
+        var v = Vector2.Transform(p, m);
+        return new XVector2(v.X, v.Y);
+    }
+
+    private static XVector2 X(Vector2 v) => new(v.X, v.Y);
+
+    private void DrawImage(Image img, RectTransform t, Matrix3x2 m, float alpha)
+    {
+        var color = Premultiplied(img.color, alpha);
+        if (color.A == 0) return;
+        ImageGeometry.Build(img, t.rect, _quads);
+        if (_quads.Count == 0) return;
+        var texture = img.sprite?.texture;
+        var amount = Math.Clamp(img.EffectAmount, 0f, 1f);
+        Emit(_textures.Get(texture), m, color);
+        if (amount > 0.001f && texture != null)
+            Emit(_textures.GetBlurred(texture), m, Premultiplied(img.color, alpha * amount));
+    }
+
+    private void DrawRaw(RawImage raw, RectTransform t, Matrix3x2 m, float alpha)
+    {
+        var color = Premultiplied(raw.color, alpha);
+        if (color.A == 0) return;
+        var uv = raw.uvRect;
+        _quads.Clear();
+        _quads.Add(ImageGeometry.Quad(t.rect, new Vector4(uv.x, 1f - (uv.y + uv.height), uv.x + uv.width, 1f - uv.y)));
+        Emit(_textures.Get(raw.texture), m, color);
+        if (raw.EffectAmount > 0.001f && raw.texture != null)
+            Emit(_textures.GetBlurred(raw.texture), m, Premultiplied(raw.color, alpha * Math.Clamp(raw.EffectAmount, 0f, 1f)));
+    }
+
+    private void DrawSprite(SpriteRenderer sr, Matrix3x2 m, float alpha)
+    {
+        if (sr.sprite == null) return;
+        var color = Premultiplied(sr.color, alpha);
+        if (color.A == 0) return;
+        _quads.Clear();
+        _quads.Add(SpriteQuad(sr.sprite, sr.flipX, sr.flipY));
+        Emit(_textures.Get(sr.sprite.texture), m, color);
+    }
+
+    /// <summary>A sprite in world units around its pivot.</summary>
+    internal static LocalQuad SpriteQuad(Sprite s, bool flipX, bool flipY)
+    {
+        var ppu = s.pixelsPerUnit > 0 ? s.pixelsPerUnit : 100f;
+        var x0 = -s.pivot.X / ppu;
+        var y0 = -s.pivot.Y / ppu;
+        var uv = ImageGeometry.SpriteUv(s);
+        if (flipX) uv = new Vector4(uv.Z, uv.Y, uv.X, uv.W);
+        if (flipY) uv = new Vector4(uv.X, uv.W, uv.Z, uv.Y);
+        return ImageGeometry.Quad(x0, y0, x0 + s.rect.width / ppu, y0 + s.rect.height / ppu, uv.X, uv.Y, uv.Z, uv.W);
+    }
+
+    // ---- world space ----
+
+    private void DrawWorld(Camera camera)
+    {
+        _world.Clear();
+        var toPixels = WorldToPixels(camera);
+        var seq = 0;
+        foreach (var r in _roots)
+            if (r.canvas == null) CollectWorld(r.root, Matrix3x2.Identity, 1f, ref seq);
+        // stable by sorting order
+        for (var i = 1; i < _world.Count; i++)
+        {
+            var x = _world[i];
+            var j = i - 1;
+            while (j >= 0 && (_world[j].Order > x.Order || (_world[j].Order == x.Order && _world[j].Sequence > x.Sequence)))
+            {
+                _world[j + 1] = _world[j];
+                j--;
+            }
+            _world[j + 1] = x;
+        }
+        _batch.SetClip(null);
+        foreach (var w in _world)
+        {
+            var full = w.Matrix * toPixels;
+            switch (w.Item)
+            {
+                case SpriteRenderer sr: DrawSprite(sr, full, w.Alpha); break;
+                case IWorldDrawable d: d.Draw(new WorldDrawContext(this, toPixels, w.Alpha)); break;
+                case Image img: DrawImage(img, img.transform, full, w.Alpha); break;
+                case RawImage raw: DrawRaw(raw, raw.transform, full, w.Alpha); break;
+                case Engine.Text text: DrawText(text, text.transform, full, w.Alpha); break;
+            }
+        }
+    }
+
+    private void CollectWorld(GameObject go, Matrix3x2 parent, float alpha, ref int seq)
+    {
+        if (!go.activeSelfFlag || go.destroyed) return;
+        var t = go.transform;
+        var m = t.LocalMatrix * parent;
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is CanvasGroup g && g.enabled) alpha *= g.alpha;
+        }
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.enabled) continue;
+            var order = b switch
+            {
+                SpriteRenderer sr => sr.sortingOrder,
+                IWorldDrawable d => d.SortingOrder,
+                Graphic => 0,
+                _ => int.MinValue,
+            };
+            if (order == int.MinValue) continue;
+            _world.Add(new WorldItem { Item = b, Matrix = m, Alpha = alpha, Order = order, Sequence = seq++ });
+        }
+        var children = t.children;
+        for (var i = 0; i < children.Count; i++) CollectWorld(children[i].gameObject, m, alpha, ref seq);
+    }
+
+    /// <summary>Draws a strip or a set of quads given in world units (trails, particles).</summary>
+    internal void DrawWorldQuad(Texture2D texture, Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br, Vector4 uv, Color color, float alpha, Matrix3x2 toPixels)
+    {
+        var c = Premultiplied(color, alpha);
+        if (c.A == 0) return;
+        _batch.Add(_textures.Get(texture), P(tl, toPixels), P(tr, toPixels), P(bl, toPixels), P(br, toPixels),
+            new XVector2(uv.X, uv.Y), new XVector2(uv.Z, uv.Y), new XVector2(uv.X, uv.W), new XVector2(uv.Z, uv.W), c);
+    }
+
+    // ---- text ----
+
+    private void DrawText(Engine.Text text, RectTransform t, Matrix3x2 m, float alpha)
+    {
+        if (string.IsNullOrEmpty(text.text) || !Fonts.HasFont) return;
+        var baseColor = Premultiplied(text.color, alpha);
+        if (baseColor.A == 0 && text.outlineColor.a <= 0) return;
+        var r = t.rect;
+        var wrap = text.horizontalOverflow == HorizontalWrapMode.Wrap ? r.width : float.PositiveInfinity;
+        var size = text.resizeTextForBestFit ? BestFitSize(text, r, wrap) : text.fontSize;
+        var layout = Layouts.Get(text, text.text, text.supportRichText, size, text.lineSpacing, wrap);
+
+        var (h, v) = Anchor(text.alignment);
+        var top = (r.height - layout.Height) * v; // distance below the box's top
+        var truncate = text.verticalOverflow == VerticalWrapMode.Truncate;
+
+        // pixels per canvas unit along the text's vertical axis, for choosing the rasterised size
+        var sy = MathF.Sqrt(MathF.Abs(m.M21 * m.M21 + m.M22 * m.M22));
+        var outline = text.outlineColor.a > 0 ? Premultiplied(text.outlineColor, alpha) : default;
+        var bold = text.fontStyle == FontStyle.Bold || text.fontStyle == FontStyle.BoldAndItalic;
+
+        for (var li = 0; li < layout.Lines.Count; li++)
+        {
+            var line = layout.Lines[li];
+            if (truncate && line.Top + line.Height > r.height + 0.5f) break;
+            var x0 = (r.width - line.Width) * h;
+            for (var ri = line.FirstRun; ri < line.FirstRun + line.RunCount; ri++)
+            {
+                var run = layout.Runs[ri];
+                var em = Math.Max(1, (int)MathF.Round(run.Size * sy));
+                var font = Fonts.Get(em);
+                var k = run.Size / (float)em;
+                var color = run.Color is { } rc ? Premultiplied(rc, alpha * text.color.a) : baseColor;
+                var pos = new XVector2(x0 + run.X, top + line.Top + run.Y);
+                var scale = new XVector2(k, k);
+                _glyphs.Place(r.xMin, r.yMax, m);
+                if (outline.A > 0)
+                {
+                    var d = Math.Max(1f, run.Size / 24f);
+                    font.DrawText(_glyphs, run.Text, pos + new XVector2(-d, 0), outline, 0f, default, scale);
+                    font.DrawText(_glyphs, run.Text, pos + new XVector2(d, 0), outline, 0f, default, scale);
+                    font.DrawText(_glyphs, run.Text, pos + new XVector2(0, -d), outline, 0f, default, scale);
+                    font.DrawText(_glyphs, run.Text, pos + new XVector2(0, d), outline, 0f, default, scale);
+                }
+                if (color.A == 0) continue;
+                font.DrawText(_glyphs, run.Text, pos, color, 0f, default, scale);
+                if (bold) font.DrawText(_glyphs, run.Text, pos + new XVector2(Math.Max(0.6f, run.Size / 40f), 0), color, 0f, default, scale);
+            }
+        }
+    }
+
+    /// <summary>The largest size from the text's own down to its minimum at which it fits its box.</summary>
+    private int BestFitSize(Engine.Text text, Rect r, float wrap)
+    {
+        int lo = Math.Max(1, text.resizeTextMinSize), hi = Math.Max(lo, text.fontSize);
+        while (lo < hi)
+        {
+            var mid = (lo + hi + 1) / 2;
+            var l = Layouts.Measure(text.text, text.supportRichText, mid, text.lineSpacing, wrap);
+            if (l.Height <= r.height + 0.5f && (float.IsInfinity(wrap) ? l.Width <= r.width + 0.5f : true)) lo = mid;
+            else hi = mid - 1;
+        }
+        return lo;
+    }
+
+    /// <summary>Horizontal and vertical placement (0 left/top, 0.5 centre, 1 right/bottom).</summary>
+    internal static (float h, float v) Anchor(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperLeft => (0f, 0f),
+        TextAnchor.UpperCenter => (0.5f, 0f),
+        TextAnchor.UpperRight => (1f, 0f),
+        TextAnchor.MiddleLeft => (0f, 0.5f),
+        TextAnchor.MiddleCenter => (0.5f, 0.5f),
+        TextAnchor.MiddleRight => (1f, 0.5f),
+        TextAnchor.LowerLeft => (0f, 1f),
+        TextAnchor.LowerCenter => (0.5f, 1f),
+        _ => (1f, 1f),
+    };
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _textures.Dispose();
+    }
+}
+
+/// <summary>Something drawn in world space by its own code: trails and particles.</summary>
+internal interface IWorldDrawable
+{
+    int SortingOrder { get; }
+    void Draw(WorldDrawContext context);
+}
+
+internal readonly struct WorldDrawContext
+{
+    public readonly SceneRenderer Renderer;
+    public readonly Matrix3x2 WorldToPixels;
+    public readonly float Alpha;
+
+    public WorldDrawContext(SceneRenderer renderer, Matrix3x2 worldToPixels, float alpha)
+    {
+        Renderer = renderer;
+        WorldToPixels = worldToPixels;
+        Alpha = alpha;
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Engine;
+
+namespace Ads.StandIns;
+
+/// <summary>
+/// Draws the stand-in adverts as placeholders on their own canvas above the game: a light card with an "AD" badge,
+/// the network's name and the advert's size; full-screen adverts also show their countdown and a close button
+/// ("btn_close"). Each placeholder is an object named like "MAX Rectangle" under the root "AdStandIns".
+/// </summary>
+public sealed class SceneAdSurface : RecordingAdSurface
+{
+    public const string RootName = "AdStandIns";
+    private static readonly Color Card = new(0.96f, 0.96f, 0.94f, 1f);
+    private static readonly Color Rim = new(0.55f, 0.55f, 0.55f, 1f);
+    private static readonly Color Badge = new(1f, 0.8f, 0.1f, 1f);
+    private static readonly Color Ink = new(0.25f, 0.25f, 0.25f, 1f);
+
+    private readonly Dictionary<string, GameObject> _objects = new();
+    private GameObject _root;
+
+    public override int ScreenWidth { get => Screen.width; set { } }
+    public override int ScreenHeight { get => Screen.height; set { } }
+
+    private GameObject Root()
+    {
+        if (_root != null && _root.IsAlive) return _root;
+        _root = GameObject.Find(RootName);
+        if (_root == null)
+        {
+            _root = new GameObject(RootName);
+            var canvas = _root.AddComponent<Canvas>();
+            canvas.sortingOrder = 1000;
+            GameObject.DontDestroyOnLoad(_root);
+        }
+        return _root;
+    }
+
+    public override void Show(Placeholder p)
+    {
+        base.Show(p);
+        Hide(p.Key, keepRecord: true);
+        _objects[p.Key] = Build(p);
+    }
+
+    public override void Update(Placeholder p)
+    {
+        base.Update(p);
+        if (!_objects.TryGetValue(p.Key, out var go) || !go.IsAlive) { _objects[p.Key] = Build(p); return; }
+        Place(go.transform, p);
+        var countdown = go.transform.Find("countdown")?.gameObject.GetComponent<Text>();
+        if (countdown != null) countdown.text = CountdownText(p);
+    }
+
+    public override void Hide(string key) => Hide(key, keepRecord: false);
+
+    private void Hide(string key, bool keepRecord)
+    {
+        if (!keepRecord) base.Hide(key);
+        if (_objects.Remove(key, out var go) && go.IsAlive) GameObject.Destroy(go);
+    }
+
+    private static float Scale => Screen.width / 750f;
+
+    private static void Place(RectTransform t, Placeholder p)
+    {
+        var s = Scale;
+        t.anchorMin = t.anchorMax = new Vector2(0.5f, 0.5f);
+        t.pivot = new Vector2(0.5f, 0.5f);
+        t.sizeDelta = new Vector2(p.Width / s, p.Height / s);
+        t.anchoredPosition = new Vector2((p.X + p.Width / 2f - Screen.width / 2f) / s, (Screen.height / 2f - (p.Y + p.Height / 2f)) / s);
+    }
+
+    private static string SizeLabel(Placeholder p)
+    {
+        var ppd = Math.Max(1, Screen.width) / 375f;
+        return $"{MathF.Round(p.Width / ppd)} × {MathF.Round(p.Height / ppd)}";
+    }
+
+    private static string CountdownText(Placeholder p) =>
+        p.Kind == PlaceholderKind.Rewarded
+            ? (p.SecondsLeft > 0 ? $"Reward in {MathF.Ceiling(p.SecondsLeft)} s" : "Reward earned")
+            : (p.SecondsLeft > 0 ? $"{MathF.Ceiling(p.SecondsLeft)} s" : "");
+
+    private GameObject Build(Placeholder p)
+    {
+        var fullScreen = p.Kind is PlaceholderKind.Interstitial or PlaceholderKind.Rewarded;
+        var go = new GameObject($"{p.Network} {p.Kind}");
+        go.transform.SetParent(Root().transform, false);
+        Place(go.transform, p);
+        var rim = go.AddComponent<Image>();
+        rim.sprite = Resources.Load<Sprite>("ui/white");
+        rim.color = fullScreen ? new Color(0.1f, 0.1f, 0.1f, 0.92f) : Rim;
+
+        var face = Child(go, "face", fullScreen ? new Color(0.2f, 0.2f, 0.22f, 1f) : Card);
+        Stretch(face.transform, 3f);
+
+        var badge = Child(go, "badge", Badge);
+        var bt = badge.transform;
+        bt.anchorMin = bt.anchorMax = bt.pivot = new Vector2(0f, 1f);
+        bt.sizeDelta = new Vector2(56f, 32f);
+        bt.anchoredPosition = new Vector2(8f, -8f);
+        Label(badge, "label", "AD", 22, new Color(0.15f, 0.15f, 0.15f, 1f));
+
+        var title = fullScreen
+            ? $"{p.Network} {(p.Kind == PlaceholderKind.Rewarded ? "rewarded video" : "interstitial")}\nstand-in advert"
+            : $"{p.Network} advert\n{SizeLabel(p)}";
+        var label = Label(go, "label", title, fullScreen ? 40 : 26, fullScreen ? Color.white : Ink);
+        Stretch(label.transform, 12f);
+
+        if (fullScreen)
+        {
+            var countdown = Label(go, "countdown", CountdownText(p), 32, Badge);
+            var ct = countdown.transform;
+            ct.anchorMin = ct.anchorMax = ct.pivot = new Vector2(0.5f, 0f);
+            ct.sizeDelta = new Vector2(600f, 60f);
+            ct.anchoredPosition = new Vector2(0f, 160f);
+        }
+        if (p.Close != null)
+        {
+            var close = Child(go, "btn_close", new Color(1f, 1f, 1f, 0.9f));
+            var t = close.transform;
+            t.anchorMin = t.anchorMax = t.pivot = new Vector2(1f, 1f);
+            t.sizeDelta = fullScreen ? new Vector2(88f, 88f) : new Vector2(44f, 44f);
+            t.anchoredPosition = fullScreen ? new Vector2(-24f, -60f) : new Vector2(-6f, -6f);
+            Label(close, "label", "×", fullScreen ? 56 : 32, Ink);
+            var button = close.AddComponent<Button>();
+            var action = p.Close;
+            button.onClick.AddListener(() => action());
+        }
+        return go;
+    }
+
+    private static GameObject Child(GameObject parent, string name, Color color)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        var img = go.AddComponent<Image>();
+        img.sprite = Resources.Load<Sprite>("ui/white");
+        img.color = color;
+        img.raycastTarget = name == "btn_close";
+        return go;
+    }
+
+    private static GameObject Label(GameObject parent, string name, string text, int size, Color color)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        Stretch(go.transform, 0f);
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.alignment = TextAnchor.MiddleCenter;
+        t.color = color;
+        t.raycastTarget = false;
+        return go;
+    }
+
+    private static void Stretch(RectTransform t, float inset)
+    {
+        t.anchorMin = Vector2.Zero;
+        t.anchorMax = Vector2.One;
+        t.pivot = new Vector2(0.5f, 0.5f);
+        t.offsetMin = new Vector2(inset, inset);
+        t.offsetMax = new Vector2(-inset, -inset);
+    }
+}

@@ -1,0 +1,133 @@
+using Engine;
+
+/// <summary>
+/// Collects the saveable objects and writes their records as one JSON object to "/save.json" and then
+/// "/save_backup.json" in the app's data folder, when the app is paused, quits, or the manager goes away. At start
+/// each object asks for its own record back; the file is read once per run.
+/// </summary>
+public class SaveManager : SceneSingleton<SaveManager>
+{
+    private List<ISaveable> _saveables;
+    private SaveFile _file;
+    private JsonNode loadedSave;
+    private bool _loadTried;
+    /// <summary>False for a second save manager, which removes itself and must never write.</summary>
+    private bool _isInstance;
+
+    /// <summary>Registered objects in registration order, which is the order of their records in the file.</summary>
+    public List<ISaveable> saveables => _saveables ??= new List<ISaveable>();
+
+    public string SaveFilePath => File.SaveFilePath;
+    public string SaveBackupFilePath => File.SaveBackupFilePath;
+
+    /// <summary>The two copies on disk, in the data folder of the run.</summary>
+    internal SaveFile File => _file ??= new SaveFile(Application.persistentDataPath);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _isInstance = IsAlive && ReferenceEquals(Instance, this);
+        if (!_isInstance) return;
+        Debug.Log("Save file path: " + SaveFilePath);
+        Debug.Log("Save Backup file path: " + SaveBackupFilePath);
+    }
+
+    /// <summary>Adds an object whose record goes into the file. Registering the same object again does nothing.</summary>
+    public void Register(ISaveable saveable)
+    {
+        if (saveable == null || saveables.Contains(saveable)) return;
+        saveables.Add(saveable);
+    }
+
+    /// <summary>
+    /// Writes every registered object's record to the save file and then to the backup. Two objects with one id
+    /// end the save before anything is written. An object that has nothing to write yet keeps the record the file
+    /// already holds. Failures are logged; the last good file stays.
+    /// </summary>
+    public void Save()
+    {
+        var record = new OrderedDictionary<string, object>();
+        string text;
+        try
+        {
+            foreach (var saveable in saveables)
+            {
+                var id = saveable.SaveId;
+                if (record.ContainsKey(id))
+                {
+                    Debug.LogError("[SaveManager] Two saveable objects use the id \"" + id + "\"; nothing was saved.");
+                    return;
+                }
+                var data = saveable.Save();
+                if (data != null)
+                {
+                    record.Add(id, data);
+                    continue;
+                }
+                var kept = LoadSave(id);
+                if (kept != null) record.Add(id, new RawJson(kept.ToString()));
+            }
+            Debug.Log("Save file path: " + SaveFilePath);
+            text = Utilities.ConvertToJsonString(record, false);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("[SaveManager] The save record could not be built; nothing was saved: " + e.Message);
+            return;
+        }
+
+        try
+        {
+            File.Write(text);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("[SaveManager] The save file could not be written: " + e.Message);
+        }
+    }
+
+    /// <summary>The saved record of the object, or null.</summary>
+    public JsonNode LoadSave(ISaveable saveable) => saveable == null ? null : LoadSave(saveable.SaveId);
+
+    /// <summary>The saved record under the id, or null when there is no save or no such record.</summary>
+    public JsonNode LoadSave(string saveId)
+    {
+        if (!_loadTried)
+        {
+            _loadTried = true;
+            LoadSave(out loadedSave);
+        }
+        if (loadedSave == null || saveId == null || !loadedSave.HasKey(saveId)) return null;
+        return loadedSave[saveId];
+    }
+
+    /// <summary>Reads and parses the save file (its backup when the file is missing or not a JSON object).</summary>
+    public bool LoadSave(out JsonNode tree)
+    {
+        tree = File.Read(text =>
+        {
+            var node = JsonNode.Parse(text);
+            return node.IsObject ? node : null;
+        });
+        if (tree == null) return false;
+        Debug.Log(tree.ToString());
+        return true;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && _isInstance) Save();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (_isInstance) Save();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_isInstance) Save();
+        _isInstance = false;
+        base.OnDestroy();
+    }
+}
