@@ -57,6 +57,29 @@ internal static class DialogSupport
     public static StageData StageOf(StageData[] table, int stage) =>
         table != null && stage >= 0 && stage < table.Length ? table[stage] : null;
 
+    /// <summary>Fades a graphic to transparent over <paramref name="seconds"/>, then runs <paramref name="done"/>
+    /// (at once when there is no graphic).</summary>
+    public static void FadeOut(Graphic graphic, float seconds, Action done)
+    {
+        if (graphic == null)
+        {
+            done?.Invoke();
+            return;
+        }
+        graphic.FadeTo(0f, seconds).SetLink(graphic).OnComplete(() => done?.Invoke());
+    }
+
+    /// <summary>The full-screen dim fades to transparent over 0.3 s and is then switched off.</summary>
+    public static void FadeOverFadeOut(Action then = null)
+    {
+        var over = UIManager.HasInstance ? UIManager.Instance.OverFade : null;
+        FadeOut(over, 0.3f, () =>
+        {
+            if (over != null) over.enabled = false;
+            then?.Invoke();
+        });
+    }
+
     /// <summary>Plays a sound of the scene's table, when there is a sound manager.</summary>
     public static void PlaySound(string id) => SoundManager.PlayIfPresent(id);
 

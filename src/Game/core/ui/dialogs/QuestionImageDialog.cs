@@ -39,10 +39,8 @@ public class QuestionImageDialog : DialogBase
     public void OnPointerClickBtnClose()
     {
         Invoke(nameof(SetIsPlaying), DialogSupport.ResumeDelay);
-        if (!UIManager.HasInstance) return;
-        UIManager.Instance.HideDialog(gameObject.name, true);
-        var over = UIManager.Instance.OverFade;
-        UiMotion.Fade(this, over, 0f, 0.3f, () => { if (over != null) over.enabled = false; });
+        if (UIManager.HasInstance) UIManager.Instance.HideDialog(gameObject.name, true);
+        DialogSupport.FadeOverFadeOut();
     }
 
     public void SetIsPlaying() => DialogSupport.SetPlaying(true);

@@ -43,9 +43,7 @@ public class RestartDialog : DialogBase
     {
         Invoke(nameof(SetIsPlaying), DialogSupport.ResumeDelay);
         HideSelf();
-        if (!UIManager.HasInstance) return;
-        var over = UIManager.Instance.OverFade;
-        if (over != null) UiMotion.Fade(this, over, 0f, 0.3f, () => over.enabled = false);
+        DialogSupport.FadeOverFadeOut();
     }
 
     private void HideSelf() => Hide(true);

@@ -215,7 +215,7 @@ public class StageSelectDialog : DialogBase
         if (over != null)
         {
             var faded = false;
-            UiMotion.Fade(this, over, 0f, 0.3f, () => faded = true);
+            DialogSupport.FadeOut(over, 0.3f, () => faded = true);
             while (!faded) yield return null;
             over.alpha = 0f;
             over.enabled = true;

@@ -18,10 +18,8 @@ public class StartDialog : DialogBase
     public void SetIsQuestion()
     {
         Hide(true);
-        var over = UIManager.HasInstance ? UIManager.Instance.OverFade : null;
-        UiMotion.Fade(this, over, 0f, 0.3f, () =>
+        DialogSupport.FadeOverFadeOut(() =>
         {
-            if (over != null) over.enabled = false;
             var layers = LayerManager.HasInstance ? LayerManager.Instance : null;
             if (layers != null && layers.IsRegistered(PlayLayerName))
                 layers.GetLayer(PlayLayerName)?.SendMessage("ShowQuestion");

@@ -44,13 +44,7 @@ public class SimpleImageAnimation : Behaviour
     protected override void Start()
     {
         if (_pattern != AnimationPattern.Rotaion) return;
-        var start = transform.localEulerAngles.Z;
-        var tween = Tweens.To(() => transform.localEulerAngles.Z, z =>
-            {
-                var e = transform.localEulerAngles;
-                transform.localEulerAngles = new Vector3(e.X, e.Y, z);
-            }, start - 360f, _animationTime)
-            .SetEase(_easeType).SetLink(this);
+        var tween = transform.RotateZ(-360f, _animationTime, RotateMode.FastBeyond360).SetEase(_easeType).SetLink(this);
         if (_onLoop) tween.SetLoops(-1, _loopType);
     }
 }

@@ -261,7 +261,7 @@ public class ScaleImageTouchBehavior : Behaviour, IPointerDownHandler, IDragHand
 
     /// <summary>A screen point in the picture's own coordinates.</summary>
     private Vector2 LocalPoint(Vector2 screen) =>
-        Canvas.ScreenPointToLocalPointInRectangle(Rect, screen, null, out var local) ? local : Vector2.Zero;
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(Rect, screen, null, out var local) ? local : Vector2.Zero;
 }
 
 /// <summary>Debug overlay of a picture: the answer rectangle is shown only in debug mode; touches are logged.</summary>
