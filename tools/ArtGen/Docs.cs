@@ -23,7 +23,7 @@ public static class Docs
 
     public static string PaletteTable()
     {
-        var sb = new StringBuilder();
+        var sb = new StringBuilder("| name | hex | use |\n|---|---|---|\n");
         foreach (var (name, colour, use) in Palette.Documented)
             sb.Append($"| `{name}` | `{Palette.ToHex(colour)}` | {use} |\n");
         return sb.ToString();
@@ -45,7 +45,7 @@ public static class Docs
 
     public static string SliceTable()
     {
-        var sb = new StringBuilder();
+        var sb = new StringBuilder("| picture | size | left | top | right | bottom |\n|---|---|---|---|---|---|\n");
         foreach (var n in UiKit.NineSlices)
             sb.Append($"| `{n.File.Substring(3)}` | {n.W} x {n.H} | {n.L} | {n.T} | {n.R} | {n.B} |\n");
         return sb.ToString();

@@ -25,6 +25,22 @@ public sealed class Output
         Bytes(relative, data.ToArray());
     }
 
+    /// <summary>Files under the given content folders that this run did not write (left over from older runs).</summary>
+    public IEnumerable<string> Strays(params string[] folders)
+    {
+        var written = _written.Select(w => w.Path).ToHashSet(StringComparer.Ordinal);
+        foreach (var folder in folders)
+        {
+            string dir = Path.Combine(_root, folder);
+            if (!Directory.Exists(dir)) continue;
+            foreach (var file in Directory.GetFiles(dir, "*", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal))
+            {
+                string rel = Path.GetRelativePath(_root, file).Replace(Path.DirectorySeparatorChar, '/');
+                if (!written.Contains(rel)) yield return rel;
+            }
+        }
+    }
+
     public void Bytes(string relative, byte[] bytes)
     {
         string path = Path.Combine(_root, relative.Replace('/', Path.DirectorySeparatorChar));

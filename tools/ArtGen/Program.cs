@@ -9,6 +9,13 @@ if (args.Length >= 3 && args[0] == "--preview")
     return;
 }
 
+if (args.Length == 3 && args[0] == "--mockup")
+{
+    // dotnet run --project tools/ArtGen -- --mockup content /tmp/screens.png
+    Mockup.Screens(args[1], args[2]);
+    return;
+}
+
 string root = FindRepositoryRoot(args.Length > 0 ? args[0] : Directory.GetCurrentDirectory())
     ?? FindRepositoryRoot(AppContext.BaseDirectory)
     ?? throw new InvalidOperationException("Puzzle.slnx not found above the working folder; pass the repository path.");
@@ -17,6 +24,7 @@ var output = new Output(Path.Combine(root, "content"));
 UiKit.Build(output);
 Sounds.Build(output);
 Stages.Build(output);
+Extras.Build(output);
 Docs.Update(root, new Dictionary<string, string>
 {
     ["palette"] = Docs.PaletteTable(),
@@ -28,6 +36,9 @@ long total = output.Written.Sum(w => w.Bytes);
 foreach (var group in output.Written.GroupBy(w => Path.GetDirectoryName(w.Path)))
     Console.WriteLine($"{group.Key,-24} {group.Count(),3} files {group.Sum(g => g.Bytes) / 1024,6} KB");
 Console.WriteLine($"{output.Written.Count} files, {total / 1024} KB, {output.Changed} changed");
+foreach (var stray in output.Strays("ui", "sound", "illust/stage", "illust/answer", "illust/hint", "illust/result",
+             "illust/thumbnail", "illust/prologue", "illust/item"))
+    Console.WriteLine($"not generated (delete it if it is left over): content/{stray}");
 
 static string FindRepositoryRoot(string start)
 {

@@ -17,7 +17,10 @@ public static class Scenes
     // ---- case 1: the house --------------------------------------------------------------------------------------
 
     /// <summary>Living room; the key lies on the rug under the low table.</summary>
-    public static Target LivingRoom(Sketch s)
+    public static Target LivingRoom(Sketch s) => LivingRoom(s, true);
+
+    /// <param name="clue">false leaves the key out (the same room as a plain backdrop).</param>
+    public static Target LivingRoom(Sketch s, bool clue)
     {
         s.StripedWall(0, 520, Hex("FFE1C4"), Hex("FFEBD8"));
         s.WoodFloor(530, Hex("D9A066"));
@@ -34,7 +37,7 @@ public static class Scenes
         s.Plant(640, 730, 0.9f, Hex("E07A5F"));
         s.RubberDuck(90, 745, 0.9f);
         // the key first, so the table's shadow and legs sit over it as if half hidden
-        s.Key(365, 700, 1.05f, -18);
+        if (clue) s.Key(365, 700, 1.05f, -18);
         s.LowTable(new SKRect(220, 560, 500, 604), 690, Hex("C98A4E"));
         s.TeaCup(300, 572, 0.55f, White, false);
         s.Book(420, 566, 70, 16, Hex("4EA8F0"), -4);
@@ -191,10 +194,21 @@ public static class Scenes
         s.Tree(360, 520, 0.75f, Hex("7ACB8B"));
         s.Tree(610, 590, 1.05f, Hex("4A9E62"));
         s.Balloon(645, 268, 34, Hex("F2545B"), 60);
-        // leaf clumps in front of the balloon's knot and string so it looks caught in the branches
-        s.Circle(618, 326, 26, Hex("4A9E62"));
-        s.Circle(668, 332, 22, Hex("4A9E62"));
-        s.Circle(645, 345, 20, Hex("4A9E62"));
+        // a branch in front of the string, which is looped round it: the balloon is caught
+        var bark = Hex("9A6342");
+        s.Stroke(572, 360, 700, 318, Sketch.Edge(bark), 15);
+        s.Stroke(572, 360, 700, 318, bark, 9);
+        s.Stroke(640, 338, 662, 306, Sketch.Edge(bark), 9);
+        s.Stroke(640, 338, 662, 306, bark, 4);
+        using (var loop = Draw.Stroke(Ink.WithAlpha(200), 2.5f)) s.C.DrawOval(new SKRect(637, 326, 653, 346), loop);
+        float[][] leaves = { new[] { 600f, 342, -30 }, new[] { 628f, 356, 40 }, new[] { 684f, 312, -50 }, new[] { 668f, 300, 20 } };
+        foreach (var l in leaves)
+        {
+            s.C.Save();
+            s.C.RotateDegrees(l[2], l[0], l[1]);
+            s.Oval(new SKRect(l[0] - 15, l[1] - 8, l[0] + 15, l[1] + 8), Hex("6CCB5F"));
+            s.C.Restore();
+        }
         s.Bush(90, 720, 0.8f, Hex("5DB374"));
         s.Bench(560, 740, 190);
         s.Flowers(20, 260, 770, 17);
@@ -308,7 +322,10 @@ public static class Scenes
     // ---- case 3: the shopping street at night --------------------------------------------------------------------
 
     /// <summary>Street with four lamps; the third one is broken and dark.</summary>
-    public static Target LampStreet(Sketch s)
+    public static Target LampStreet(Sketch s) => LampStreet(s, true);
+
+    /// <param name="clue">false keeps every lamp whole and lit (the same street as a plain backdrop).</param>
+    public static Target LampStreet(Sketch s, bool clue)
     {
         s.NightSky(520, 3);
         s.Moon(600, 90, 36);
@@ -324,7 +341,7 @@ public static class Scenes
             for (float x = 20; x < 720; x += 140) s.C.DrawRoundRect(new SKRect(x, 696, x + 80, 708), 4, 4, p);
         s.StreetLamp(90, 600, 300, true);
         s.StreetLamp(270, 600, 300, true);
-        s.StreetLamp(450, 600, 300, false, broken: true);
+        s.StreetLamp(450, 600, 300, !clue, broken: clue);
         s.StreetLamp(630, 600, 300, true);
         // a cat on the wall, a bicycle and a mailbox
         s.Cat(180, 520, 0.6f, Hex("B7B4C9"));

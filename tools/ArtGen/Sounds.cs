@@ -24,6 +24,7 @@ public static class Sounds
         Write(o, "gacha1", GachaTurn());
         Write(o, "gacha2", GachaDrop());
         Write(o, "gacha3", GachaOpen());
+        Write(o, "gacha", Join(GachaTurn(), GachaDrop(), GachaOpen()));
         Write(o, "bgk_music", Music.Loop());
     }
 
@@ -107,6 +108,9 @@ public static class Sounds
             buf[idx] += (float)(v * env * amp);
         }
     }
+
+    /// <summary>Plays the parts one after another (each part keeps its own tail).</summary>
+    private static float[] Join(params float[][] parts) => parts.SelectMany(p => p).ToArray();
 
     private static float[] Click()
     {

@@ -76,7 +76,7 @@ public static class Stages
                 AnswerPicture(o, $"illust/answer/answer_{id}.png", scene, targets[q]);
                 HintPicture(o, $"illust/hint/hint_{id}.png", targets[q], (ulong)(c * 10 + q));
                 ResultPicture(o, $"illust/result/result_{id}.png", scene, targets[q]);
-                if (q == 0) Thumbnail(o, $"illust/thumbnail/thumb_{c + 1}.png", scene);
+                Thumbnail(o, $"illust/thumbnail/thumb_{id}.png", scene);
             }
             tables.Add((Cases[c], targets));
         }
@@ -114,6 +114,8 @@ public static class Stages
     {
         var r = t.Rect;
         r.Inflate(18 * k, 18 * k);
+        // keep the whole ring on the picture when the answer sits at an edge
+        r = new SKRect(Math.Max(r.Left, 10), Math.Max(r.Top, 10), Math.Min(r.Right, Scenes.Width - 10), Math.Min(r.Bottom, Scenes.Height - 10));
         using (var dim = new SKPaint { Color = Ink.WithAlpha(80), IsAntialias = true })
         {
             using var path = new SKPath();

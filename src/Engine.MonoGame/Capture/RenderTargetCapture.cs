@@ -3,7 +3,7 @@ using XColor = Microsoft.Xna.Framework.Color;
 
 namespace Engine.MonoGame.Capture;
 
-/// <summary>Captures the frame the window host drew last, read back from its off-screen target.</summary>
+/// <summary>Captures the frame as it is now: the host draws the scene into an off-screen target, read back here.</summary>
 public sealed class RenderTargetCapture : IScreenCaptureProvider
 {
     private readonly Func<RenderTarget2D> _target;

@@ -19,6 +19,13 @@ public sealed class FrameStats
         for (var g = 0; g < 3; g++) _gcAtStart[g] = GC.CollectionCount(g);
     }
 
+    /// <summary>Forgets the frames so far and counts collections from now (after a warm-up).</summary>
+    public void Restart()
+    {
+        _count = 0;
+        ResetCollections();
+    }
+
     /// <summary>Starts counting collections from now (after loading).</summary>
     public void ResetCollections()
     {

@@ -30,9 +30,9 @@ public sealed class WindowHostOptions
 
 /// <summary>
 /// The game in a desktop window. The loop steps at a fixed 60 Hz: each step reports the mouse (or the first touch)
-/// as the pointer in game pixels (origin bottom-left), runs the engine's frame, draws the scene into an off-screen
-/// target of the game's screen size, shows it letterboxed in the window, and then runs the end-of-frame work
-/// (routines waiting for the end of the frame, captures).
+/// as the pointer in game pixels (origin bottom-left), runs the engine's frame, draws the scene into the
+/// window's letterbox, and then runs the end-of-frame work (routines waiting for the end of the frame, captures,
+/// which draw the scene once more into an off-screen target of the game's screen size).
 /// </summary>
 public sealed class WindowHost : Game
 {
@@ -40,7 +40,6 @@ public sealed class WindowHost : Game
     private readonly GraphicsDeviceManager _graphics;
     private SceneRenderer _renderer;
     private RenderTarget2D _target;
-    private SpriteBatch _blit;
     private XRect _box;
     private bool _frameOpen;
     private int _framesDrawn;
@@ -56,6 +55,8 @@ public sealed class WindowHost : Game
     /// <summary>The game's screen inside the window.</summary>
     public XRect ScreenBox => _box;
     public int FramesDrawn => _framesDrawn;
+    /// <summary>Times the window system reported a new window size.</summary>
+    public int WindowSizeChanges { get; private set; }
     /// <summary>Exit code of the run: set by whoever asks the host to quit.</summary>
     public int ExitCode { get; set; }
 
@@ -74,7 +75,11 @@ public sealed class WindowHost : Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
-        Window.ClientSizeChanged += (_, _) => Relayout();
+        Window.ClientSizeChanged += (_, _) =>
+        {
+            WindowSizeChanges++;
+            Relayout();
+        };
     }
 
     protected override void Initialize()
@@ -85,23 +90,25 @@ public sealed class WindowHost : Game
         var fonts = FontLibrary.Shared;
         var layouts = TextMeasurer.Install(fonts);
         _renderer = new SceneRenderer(GraphicsDevice, fonts, layouts);
-        _blit = new SpriteBatch(GraphicsDevice);
         _audio = new MonoGameAudioBackend();
         AudioSource.Backend = _audio;
-        ScreenCapture.Provider = new RenderTargetCapture(() => _target);
+        ScreenCapture.Provider = new RenderTargetCapture(RenderOffscreen);
         Scripting.ScriptScreenshots.Install();
+        ClickLatch.Install();
         Relayout();
         _options.Start?.Invoke();
         Stats.ResetCollections();
     }
 
     /// <summary>Fits the game's screen into the window and resizes the off-screen target to match.</summary>
-    private void Relayout()
+    private void Relayout() => Relayout(Window.ClientBounds.Width, Window.ClientBounds.Height);
+
+    private void Relayout(int ww, int wh)
     {
         if (GraphicsDevice == null) return;
         var pp = GraphicsDevice.PresentationParameters;
-        var ww = Window.ClientBounds.Width > 0 ? Window.ClientBounds.Width : pp.BackBufferWidth;
-        var wh = Window.ClientBounds.Height > 0 ? Window.ClientBounds.Height : pp.BackBufferHeight;
+        if (ww <= 0) ww = pp.BackBufferWidth;
+        if (wh <= 0) wh = pp.BackBufferHeight;
         if (pp.BackBufferWidth != ww || pp.BackBufferHeight != wh)
         {
             _graphics.PreferredBackBufferWidth = Math.Max(1, ww);
@@ -111,11 +118,38 @@ public sealed class WindowHost : Game
         _box = Letterbox.Fit(ww, wh);
         Screen.width = _box.Width;
         Screen.height = _box.Height;
+    }
+
+    /// <summary>
+    /// Draws the scene as it is now into an off-screen target of the game's screen size, for captures; the window
+    /// is drawn again afterwards, as switching targets may lose its picture.
+    /// </summary>
+    private RenderTarget2D RenderOffscreen()
+    {
+        var d = GraphicsDevice;
         if (_target == null || _target.Width != _box.Width || _target.Height != _box.Height)
         {
             _target?.Dispose();
-            _target = new RenderTarget2D(GraphicsDevice, _box.Width, _box.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            _target = new RenderTarget2D(d, _box.Width, _box.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         }
+        d.SetRenderTarget(_target);
+        d.Clear(XColor.Black);
+        _renderer.Draw(_target.Width, _target.Height);
+        d.SetRenderTarget(null);
+        DrawWindow();
+        return _target;
+    }
+
+    /// <summary>Draws the scene into the window: bars cleared black, the game's screen in its box.</summary>
+    private void DrawWindow()
+    {
+        var d = GraphicsDevice;
+        var pp = d.PresentationParameters;
+        d.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        d.Clear(XColor.Black);
+        d.Viewport = new Viewport(_box);
+        _renderer.Draw(_box.Width, _box.Height, _box.X, _box.Y);
+        d.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
     protected override void Update(GameTime gameTime)
@@ -138,13 +172,31 @@ public sealed class WindowHost : Game
         if (touches.Count > 0)
         {
             var t = touches[0];
-            var held = t.State is TouchLocationState.Pressed or TouchLocationState.Moved;
-            Input.ReportPointer(Letterbox.WindowToScreen(_box, t.Position.X, t.Position.Y), held);
+            var touching = t.State is TouchLocationState.Pressed or TouchLocationState.Moved;
+            Input.ReportPointer(Letterbox.WindowToScreen(_box, t.Position.X, t.Position.Y), touching);
             return;
         }
         var m = Mouse.GetState(Window);
-        Input.ReportPointer(Letterbox.WindowToScreen(_box, m.X, m.Y), m.LeftButton == ButtonState.Pressed);
+        var pos = Letterbox.WindowToScreen(_box, m.X, m.Y);
+        var held = m.LeftButton == ButtonState.Pressed;
+        var pressed = ClickLatch.TakePress();
+        if (_releaseNext)
+        {
+            // the second frame of a click that came and went between two steps
+            _releaseNext = false;
+            Input.ReportPointer(pos, held);
+            return;
+        }
+        if (pressed && !held)
+        {
+            Input.ReportPointer(pos, true);
+            _releaseNext = true;
+            return;
+        }
+        Input.ReportPointer(pos, held);
     }
+
+    private bool _releaseNext;
 
     private void ReadKeys()
     {
@@ -190,17 +242,11 @@ public sealed class WindowHost : Game
     protected override void Draw(GameTime gameTime)
     {
         var t0 = Stopwatch.GetTimestamp();
-        var d = GraphicsDevice;
-        d.SetRenderTarget(_target);
-        d.Clear(XColor.Black);
-        _renderer.Draw(_target.Width, _target.Height);
-        d.SetRenderTarget(null);
-        d.Clear(XColor.Black);
-        _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _blit.Draw(_target, _box, XColor.White);
-        _blit.End();
+        DrawWindow();
+        LastSceneMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
         _drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        BeforePresent?.Invoke();
 
         var t1 = Stopwatch.GetTimestamp();
         if (_frameOpen)
@@ -214,6 +260,21 @@ public sealed class WindowHost : Game
     }
 
     private double _drawMs;
+
+    /// <summary>Milliseconds the last frame spent walking the scene and issuing its draws (CPU side).</summary>
+    public double LastSceneMs { get; private set; }
+
+    /// <summary>Called after the window's picture is drawn and before it is shown (tests read the window here).</summary>
+    internal Action BeforePresent { get; set; }
+
+    /// <summary>Resizes the window's drawing area; the game's screen is fitted again.</summary>
+    public void ResizeWindow(int width, int height)
+    {
+        _graphics.PreferredBackBufferWidth = Math.Max(1, width);
+        _graphics.PreferredBackBufferHeight = Math.Max(1, height);
+        _graphics.ApplyChanges();
+        Relayout(width, height);
+    }
 
     protected override void EndDraw()
     {
@@ -230,7 +291,7 @@ public sealed class WindowHost : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (!string.IsNullOrEmpty(_options.ScreenshotFile) && _target != null)
+        if (!string.IsNullOrEmpty(_options.ScreenshotFile) && _renderer != null)
         {
             if (WriteScreenshot(_options.ScreenshotFile)) Console.WriteLine($"screenshot: {_options.ScreenshotFile}");
         }
@@ -242,7 +303,6 @@ public sealed class WindowHost : Game
     {
         _renderer?.Dispose();
         _target?.Dispose();
-        _blit?.Dispose();
         base.UnloadContent();
     }
 }

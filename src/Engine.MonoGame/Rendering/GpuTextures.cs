@@ -14,10 +14,26 @@ public sealed class GpuTextures : IDisposable
     private sealed class Handle
     {
         public XTexture Texture;
+        /// <summary>Where the picture sits in <see cref="Texture"/>: offset and scale of its texture coordinates.</summary>
+        public System.Numerics.Vector4 Uv = new(0, 0, 1, 1);
+        public bool Shared;
         public int Version;
         public XTexture Blurred;
         public int BlurredVersion = -1;
     }
+
+    /// <summary>Pictures read from files up to this size share atlas pages, so screens draw in few batches.</summary>
+    public const int AtlasMaxSide = 512;
+    public const int AtlasPageSize = 2048;
+    private const int Pad = 2;
+
+    private sealed class AtlasPage
+    {
+        public XTexture Texture;
+        public int ShelfY, ShelfHeight, CursorX;
+    }
+
+    private readonly List<AtlasPage> _pages = new();
 
     private readonly GraphicsDevice _device;
     private XColor[] _scratch = Array.Empty<XColor>();
@@ -34,8 +50,15 @@ public sealed class GpuTextures : IDisposable
         White.SetData(new[] { XColor.White });
     }
 
-    public XTexture Get(Texture2D texture)
+    public XTexture Get(Texture2D texture) => Get(texture, out _);
+
+    /// <summary>
+    /// The GPU texture holding the picture and where it sits there (x, y offset and width, height scale of texture
+    /// coordinates; the identity (0, 0, 1, 1) for a picture with a texture of its own).
+    /// </summary>
+    public XTexture Get(Texture2D texture, out System.Numerics.Vector4 uv)
     {
+        uv = new System.Numerics.Vector4(0, 0, 1, 1);
         if (texture == null) return White;
         var h = texture.NativeHandle as Handle;
         if (h == null)
@@ -45,8 +68,12 @@ public sealed class GpuTextures : IDisposable
             _all.Add(h);
         }
         if (h.Version != texture.Version || h.Texture == null) Upload(texture, h);
-        return h.Texture ?? White;
+        if (h.Texture == null) return White;
+        uv = h.Uv;
+        return h.Texture;
     }
+
+    public int AtlasPages => _pages.Count;
 
     /// <summary>A softened copy of the picture, for drawing the effect amount as a blur.</summary>
     public XTexture GetBlurred(Texture2D texture)
@@ -80,6 +107,7 @@ public sealed class GpuTextures : IDisposable
         {
             if (!texture.HasPixelsLoaded && texture.SourcePath != null && texture.Version == 0)
             {
+                if (!h.Shared && texture.width <= AtlasMaxSide && texture.height <= AtlasMaxSide && TryAtlas(texture, h)) return;
                 using var s = File.OpenRead(texture.SourcePath);
                 var loaded = XTexture.FromStream(_device, s, DefaultColorProcessors.PremultiplyAlpha);
                 h.Texture?.Dispose();
@@ -89,6 +117,8 @@ public sealed class GpuTextures : IDisposable
             var w = texture.width;
             var ht = texture.height;
             if (w <= 0 || ht <= 0) { h.Texture = null; return; }
+            if (h.Shared) { h.Texture = null; h.Shared = false; } // written on the CPU now: give it a texture of its own
+            h.Uv = new System.Numerics.Vector4(0, 0, 1, 1);
             var px = texture.GetPixels32();
             var n = w * ht;
             if (_scratch.Length < n) _scratch = new XColor[n];
@@ -118,14 +148,77 @@ public sealed class GpuTextures : IDisposable
         }
     }
 
+    /// <summary>Copies a picture file into free space of an atlas page, its edges repeated into the padding.</summary>
+    private bool TryAtlas(Texture2D texture, Handle h)
+    {
+        StbImageSharp.ImageResult img;
+        using (var s = File.OpenRead(texture.SourcePath))
+            img = StbImageSharp.ImageResult.FromStream(s, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        int w = img.Width, ht = img.Height;
+        if (w > AtlasMaxSide || ht > AtlasMaxSide || w <= 0 || ht <= 0) return false;
+        int pw = w + 2 * Pad, ph = ht + 2 * Pad;
+        var page = Place(pw, ph, out var x, out var y);
+        var n = pw * ph;
+        if (_scratch.Length < n) _scratch = new XColor[n];
+        var src = img.Data;
+        for (var py = 0; py < ph; py++)
+        {
+            var sy = Math.Clamp(py - Pad, 0, ht - 1);
+            for (var px = 0; px < pw; px++)
+            {
+                var sx = Math.Clamp(px - Pad, 0, w - 1);
+                var i = (sy * w + sx) * 4;
+                var a = src[i + 3];
+                _scratch[py * pw + px] = a == 255 ? new XColor(src[i], src[i + 1], src[i + 2], (byte)255)
+                    : new XColor((byte)(src[i] * a / 255), (byte)(src[i + 1] * a / 255), (byte)(src[i + 2] * a / 255), a);
+            }
+        }
+        page.Texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(x, y, pw, ph), _scratch, 0, n);
+        h.Texture = page.Texture;
+        h.Shared = true;
+        const float size = AtlasPageSize;
+        h.Uv = new System.Numerics.Vector4((x + Pad) / size, (y + Pad) / size, w / size, ht / size);
+        return true;
+    }
+
+    private AtlasPage Place(int w, int h, out int x, out int y)
+    {
+        foreach (var p in _pages)
+        {
+            if (p.CursorX + w > AtlasPageSize)
+            {
+                // next shelf
+                if (p.ShelfY + p.ShelfHeight + h > AtlasPageSize) continue;
+                p.ShelfY += p.ShelfHeight;
+                p.ShelfHeight = 0;
+                p.CursorX = 0;
+            }
+            if (p.ShelfY + h > AtlasPageSize) continue;
+            x = p.CursorX;
+            y = p.ShelfY;
+            p.CursorX += w;
+            p.ShelfHeight = Math.Max(p.ShelfHeight, h);
+            return p;
+        }
+        var page = new AtlasPage { Texture = new XTexture(_device, AtlasPageSize, AtlasPageSize) };
+        _pages.Add(page);
+        x = 0;
+        y = 0;
+        page.CursorX = w;
+        page.ShelfHeight = h;
+        return page;
+    }
+
     public void Dispose()
     {
         foreach (var h in _all)
         {
-            h.Texture?.Dispose();
+            if (!h.Shared) h.Texture?.Dispose();
             h.Blurred?.Dispose();
         }
         _all.Clear();
+        foreach (var p in _pages) p.Texture.Dispose();
+        _pages.Clear();
         White.Dispose();
     }
 }

@@ -23,6 +23,7 @@ public sealed class QuadBatch : IDisposable
     private XTexture _texture;
     private Rectangle? _clip;
     private Rectangle _target;
+    private Point _offset;
     private bool _begun;
 
     public int DrawCalls { get; private set; }
@@ -50,10 +51,14 @@ public sealed class QuadBatch : IDisposable
         return idx;
     }
 
-    /// <summary>Starts a frame drawn into a target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public void Begin(int width, int height)
+    /// <summary>
+    /// Starts a frame drawn into an area of <paramref name="width"/> × <paramref name="height"/> pixels placed at
+    /// (<paramref name="offsetX"/>, <paramref name="offsetY"/>) of the render target (the viewport).
+    /// </summary>
+    public void Begin(int width, int height, int offsetX = 0, int offsetY = 0)
     {
         _target = new Rectangle(0, 0, width, height);
+        _offset = new Point(offsetX, offsetY);
         _effect.World = Matrix.Identity;
         _effect.View = Matrix.Identity;
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
@@ -137,7 +142,7 @@ public sealed class QuadBatch : IDisposable
         {
             if (c.Width <= 0 || c.Height <= 0) { _quadCount = 0; return; }
             d.RasterizerState = _scissorOn;
-            d.ScissorRectangle = c;
+            d.ScissorRectangle = new Rectangle(c.X + _offset.X, c.Y + _offset.Y, c.Width, c.Height);
         }
         else d.RasterizerState = _scissorOff;
         _effect.Texture = _texture;

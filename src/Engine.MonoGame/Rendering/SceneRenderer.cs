@@ -50,12 +50,15 @@ public sealed class SceneRenderer : IDisposable
         Layouts = layouts;
     }
 
-    /// <summary>Draws every root of the world into a target of the given pixel size.</summary>
-    public void Draw(int width, int height)
+    /// <summary>
+    /// Draws every root of the world into an area of the given pixel size: the whole render target, or the
+    /// viewport placed at an offset of it (clip rectangles are moved with it).
+    /// </summary>
+    public void Draw(int width, int height, int offsetX = 0, int offsetY = 0)
     {
         _width = width;
         _height = height;
-        _batch.Begin(width, height);
+        _batch.Begin(width, height, offsetX, offsetY);
 
         _roots.Clear();
         var index = 0;
@@ -233,14 +236,25 @@ public sealed class SceneRenderer : IDisposable
         return new XColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
     }
 
-    private void Emit(XTexture tex, Matrix3x2 m, XColor color)
+    private void Emit(Texture2D texture, Matrix3x2 m, XColor color)
+    {
+        var tex = _textures.Get(texture, out var uv);
+        Emit(tex, uv, m, color);
+    }
+
+    private void Emit(XTexture tex, Vector4 uv, Matrix3x2 m, XColor color)
     {
         for (var i = 0; i < _quads.Count; i++)
         {
             var q = _quads[i];
-            _batch.Add(tex, P(q.TL, m), P(q.TR, m), P(q.BL, m), P(q.BR, m), X(q.UvTL), X(q.UvTR), X(q.UvBL), X(q.UvBR), color);
+            _batch.Add(tex, P(q.TL, m), P(q.TR, m), P(q.BL, m), P(q.BR, m),
+                U(q.UvTL, uv), U(q.UvTR, uv), U(q.UvBL, uv), U(q.UvBR, uv), color);
         }
     }
+
+    private static readonly Vector4 WholeTexture = new(0, 0, 1, 1);
+
+    private static XVector2 U(Vector2 v, Vector4 place) => new(place.X + v.X * place.Z, place.Y + v.Y * place.W);
 
     private static XVector2 P(Vector2 p, Matrix3x2 m)
     {
@@ -258,9 +272,9 @@ public sealed class SceneRenderer : IDisposable
         if (_quads.Count == 0) return;
         var texture = img.sprite?.texture;
         var amount = Math.Clamp(img.EffectAmount, 0f, 1f);
-        Emit(_textures.Get(texture), m, color);
+        Emit(texture, m, color);
         if (amount > 0.001f && texture != null)
-            Emit(_textures.GetBlurred(texture), m, Premultiplied(img.color, alpha * amount));
+            Emit(_textures.GetBlurred(texture), WholeTexture, m, Premultiplied(img.color, alpha * amount));
     }
 
     private void DrawRaw(RawImage raw, RectTransform t, Matrix3x2 m, float alpha)
@@ -270,9 +284,9 @@ public sealed class SceneRenderer : IDisposable
         var uv = raw.uvRect;
         _quads.Clear();
         _quads.Add(ImageGeometry.Quad(t.rect, new Vector4(uv.x, 1f - (uv.y + uv.height), uv.x + uv.width, 1f - uv.y)));
-        Emit(_textures.Get(raw.texture), m, color);
+        Emit(raw.texture, m, color);
         if (raw.EffectAmount > 0.001f && raw.texture != null)
-            Emit(_textures.GetBlurred(raw.texture), m, Premultiplied(raw.color, alpha * Math.Clamp(raw.EffectAmount, 0f, 1f)));
+            Emit(_textures.GetBlurred(raw.texture), WholeTexture, m, Premultiplied(raw.color, alpha * Math.Clamp(raw.EffectAmount, 0f, 1f)));
     }
 
     private void DrawSprite(SpriteRenderer sr, Matrix3x2 m, float alpha)
@@ -282,7 +296,7 @@ public sealed class SceneRenderer : IDisposable
         if (color.A == 0) return;
         _quads.Clear();
         _quads.Add(SpriteQuad(sr.sprite, sr.flipX, sr.flipY));
-        Emit(_textures.Get(sr.sprite.texture), m, color);
+        Emit(sr.sprite.texture, m, color);
     }
 
     /// <summary>A sprite in world units around its pivot.</summary>
@@ -365,8 +379,9 @@ public sealed class SceneRenderer : IDisposable
     {
         var c = Premultiplied(color, alpha);
         if (c.A == 0) return;
-        _batch.Add(_textures.Get(texture), P(tl, toPixels), P(tr, toPixels), P(bl, toPixels), P(br, toPixels),
-            new XVector2(uv.X, uv.Y), new XVector2(uv.Z, uv.Y), new XVector2(uv.X, uv.W), new XVector2(uv.Z, uv.W), c);
+        var tex = _textures.Get(texture, out var place);
+        _batch.Add(tex, P(tl, toPixels), P(tr, toPixels), P(bl, toPixels), P(br, toPixels),
+            U(new Vector2(uv.X, uv.Y), place), U(new Vector2(uv.Z, uv.Y), place), U(new Vector2(uv.X, uv.W), place), U(new Vector2(uv.Z, uv.W), place), c);
     }
 
     // ---- text ----

@@ -80,7 +80,7 @@ public static class RichText
         closing = body.Length > 0 && body[0] == '/';
         if (closing) body = body.Slice(1);
         var eq = body.IndexOf('=');
-        var name = (eq >= 0 ? body.Slice(0, eq) : body).Trim();
+        var name = eq >= 0 ? body.Slice(0, eq) : body;
         var value = eq >= 0 ? body.Slice(eq + 1).Trim().Trim('"').Trim('\'') : ReadOnlySpan<char>.Empty;
         if (closing && eq >= 0) return false;
 

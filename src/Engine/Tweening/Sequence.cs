@@ -78,6 +78,7 @@ public sealed class Sequence : Tween
         if (!CanChange()) return this;
         if (callback == null) { Debug.LogError("A sequence was given a null callback; it is ignored."); return this; }
         InsertSorted(new Item { time = time, end = time, callback = callback });
+        if (time > duration) duration = (float)time;     // a callback past the end makes the timeline longer
         return this;
     }
 

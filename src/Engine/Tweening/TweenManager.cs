@@ -13,7 +13,9 @@ public static class TweenManager
 
     /// <summary>Hooks the manager into the engine loop's tween step when the engine is loaded; the loop then calls
     /// <see cref="Step"/> once per frame after the routines.</summary>
+#pragma warning disable CA2255 // the engine's own subsystems join its loop when the engine loads
     [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
     internal static void AttachToLoop()
     {
         EngineLoop.TweenStep -= Step;

@@ -42,10 +42,12 @@ public class SequenceTests : TweenTestBase
             .Insert(2f, c.To(1f, 0.5f).OnComplete(() => times.Add(("c", frame))))
             .InsertCallback(0.25f, () => times.Add(("cb", frame)))
             .PrependInterval(1f)
-            .PrependCallback(() => times.Add(("first", frame)));
-        Assert.Equal(3.5f, seq.Duration, 4);
+            .PrependCallback(() => times.Add(("first", frame)))
+            .InsertCallback(3.75f, () => times.Add(("late", frame)))
+            .OnComplete(() => times.Add(("done", frame)));
+        Assert.Equal(3.75f, seq.Duration, 4);
         for (frame = 1; frame <= 240; frame++) Frames(1);
-        Assert.Equal(new[] { ("first", 1), ("cb", 75), ("b", 90), ("a", 120), ("c", 210) }, times);
+        Assert.Equal(new[] { ("first", 1), ("cb", 75), ("b", 90), ("a", 120), ("c", 210), ("late", 225), ("done", 225) }, times);
     }
 
     [Fact]

@@ -29,14 +29,23 @@ public class StagePictureTests
     }
 
     [Fact]
-    public void Every_picture_the_stage_tables_name_exists_in_its_folder()
+    public void Every_picture_the_default_document_names_under_illust_exists()
     {
         var missing = new List<string>();
         void Need(string table, string folder, string name)
         {
             if (!string.IsNullOrEmpty(name) && !File.Exists(PicturePath(folder, name))) missing.Add($"{table}: illust/{folder}/{name}");
         }
-        foreach (var (name, table) in Tables(Document()))
+        var d = Document();
+        foreach (var line in d.Prologue ?? Array.Empty<Prologue>())
+        {
+            Need("Prologue", "prologue", line.BackImage);
+            Need("Prologue", "prologue", line.Character);
+        }
+        foreach (var prize in d.GachaData ?? Array.Empty<GachaData>()) Need("GachaData", "item", prize.Illust);
+        // the result screens fall back to the picture "dummy" for flows without a question
+        Need("result screens", "result", "dummy.png");
+        foreach (var (name, table) in Tables(d))
             foreach (var stage in table)
             {
                 Need(name, "stage", stage.Illust);

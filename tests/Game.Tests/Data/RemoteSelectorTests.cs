@@ -66,4 +66,15 @@ public class RemoteSelectorTests
     [InlineData(10, 0, -1, 3)]
     public void Diagnosis_result_by_score(int r1, int r2, int score, int expected) =>
         Assert.Equal(expected, new StageData { Result1Score = r1, Result2Score = r2 }.DiagnosisResult(score));
+
+    [Theory]
+    [InlineData("https://example.com/remote.json?v=2", "https://example.com/remote.json?v=2")]
+    [InlineData("file:remote/remote.json", "file:remote/remote.json")]
+    [InlineData("/tmp/a b.json", "file:///tmp/a%20b.json")]
+    [InlineData("", "")]
+    public void Addresses_given_to_the_run(string given, string sent) => Assert.Equal(sent, RemoteDataManager.Address(given));
+
+    [Fact]
+    public void Relative_plain_path_counts_from_the_working_folder() =>
+        Assert.Equal(new Uri(Path.Combine(Directory.GetCurrentDirectory(), "x.json")).AbsoluteUri, RemoteDataManager.Address("x.json"));
 }

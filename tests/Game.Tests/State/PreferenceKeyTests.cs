@@ -136,4 +136,36 @@ public class PreferenceKeyTests : StateTestBase
         Assert.Same(main ? mainStatus : secondStatus, GameManager.GetStatusData());
         Assert.Same(main ? mainStages : secondStages, GameManager.GetStageDatas());
     }
+
+    [Theory]
+    [InlineData(1, 3, 1, new[] { 1, 2, 3, 0, 1 }, new[] { 4 })]  // asked for on the fourth play, then counting starts again
+    [InlineData(1, 3, 0, new[] { 1, 2, 3, 4, 5 }, new int[0])]   // no trap advert counted yet: never asked
+    [InlineData(0, 3, 1, new[] { 0, 0, 0, 0, 0 }, new int[0])]   // reviews switched off: not even counted
+    public void TheStoreReviewIsAskedForAfterTheReviewCount(int reviewOn, int reviewCount, int trapCount, int[] counts, int[] askedAt)
+    {
+        Game(Stages(1), new Status { ReviewOn = reviewOn, ReviewCount = reviewCount });
+        Application.SetLanguageOverride("ja");
+        AdvertisingFacade.Current = new NoAdvertising { TrapCount = trapCount };
+        var play = 0;
+        var asked = new List<int>();
+        ModelManager.StoreReview = () => { asked.Add(play); return Enumerable.Empty<object>().GetEnumerator(); };
+        new GameObject("ModelManager").AddComponent<ModelManager>();
+        var seen = new List<int>();
+        try
+        {
+            for (play = 1; play <= 5; play++)
+            {
+                GameManager.ShowReview();
+                seen.Add(PlayerPrefs.GetInt("review_count"));
+            }
+        }
+        finally
+        {
+            AdvertisingFacade.Current = null;
+            ModelManager.StoreReview = null;
+        }
+
+        Assert.Equal(counts, seen);
+        Assert.Equal(askedAt, asked);
+    }
 }

@@ -196,7 +196,7 @@ public class SaveManagerTests : StateTestBase
         run.Saves.Save();
         var good = MainFile;
         run.Game.LevelCompleted(0);
-        run.Saves.File.BeforeReplace = _ => throw new IOException("disk full");
+        run.Saves.Storage.BeforeReplace = _ => throw new IOException("disk full");
         using var log = new LogCapture();
 
         World.BroadcastPause(true);

@@ -106,6 +106,7 @@ public class SoundManagerTests : StateTestBase
     [Fact]
     public void TheSoundSwitchSilencesBothKindsTogether()
     {
+        Frames(1); // the game manager's start sets the sound mirror on; switch after it
         _sound.Play("bgk_music");
         _sound.Play("stage_clear");
 

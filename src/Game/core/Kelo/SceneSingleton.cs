@@ -32,6 +32,9 @@ public abstract class SceneSingleton<T> : Behaviour where T : SceneSingleton<T>
         }
     }
 
+    /// <summary>True when this component is the one the accessor hands out.</summary>
+    protected bool IsTheInstance => ReferenceEquals(instance, this);
+
     /// <summary>Derived types that wake must call this first.</summary>
     protected override void Awake()
     {

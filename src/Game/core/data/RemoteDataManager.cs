@@ -42,6 +42,12 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
     /// </summary>
     public IEnumerator Download(string url)
     {
+        if (Application.internetReachability == NetworkReachability.NotReachable)
+        {
+            // Any address, the embedded stand-in included, answers like the real server: not while offline.
+            Debug.LogError("S3 Download Failure (offline)");
+            yield break;
+        }
         using var request = WebRequest.Get(Address(url));
         request.isSecret = true;
         yield return request.SendWebRequest();
@@ -61,14 +67,15 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
     }
 
     /// <summary>
-    /// The address as the web request takes it: a plain path given to the run becomes a "file:" address (a
-    /// relative one names a file inside the content folder).
+    /// The address as the web request takes it: a plain path given to the run (no scheme) becomes the "file:"
+    /// address of that file, a relative path counting from the working folder. "file:NAME" stays a name inside
+    /// the content folder.
     /// </summary>
     public static string Address(string url)
     {
         if (string.IsNullOrWhiteSpace(url)) return "";
         if (url.Contains(':') && !Path.IsPathRooted(url)) return url;
-        return Path.IsPathRooted(url) ? new Uri(Path.GetFullPath(url)).AbsoluteUri : "file:" + url;
+        return new Uri(Path.GetFullPath(url)).AbsoluteUri;
     }
 
     /// <summary>

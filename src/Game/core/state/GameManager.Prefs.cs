@@ -78,13 +78,10 @@ public partial class GameManager
         UpdateReviewCount();
         if (GetReviewCount() > status.ReviewCount && AdvertisingFacade.Current.TrapCount != 0)
         {
-            DeviceReview?.Invoke();
+            if (ModelManager.HasInstance) ModelManager.Instance.ShowDeviceReview();
             SetReviewCount(0);
         }
     }
-
-    /// <summary>Asks the device for the store review; the device services set it when they start.</summary>
-    public static Action DeviceReview;
 
     /// <summary>The player went to the review page (flushed).</summary>
     public static void SetReviewDone() => SetIntFlushed(PrefKeys.IsReviewDone, 1);

@@ -17,11 +17,11 @@ public class SaveManager : SceneSingleton<SaveManager>
     /// <summary>Registered objects in registration order, which is the order of their records in the file.</summary>
     public List<ISaveable> saveables => _saveables ??= new List<ISaveable>();
 
-    public string SaveFilePath => File.SaveFilePath;
-    public string SaveBackupFilePath => File.SaveBackupFilePath;
+    public string SaveFilePath => Storage.SaveFilePath;
+    public string SaveBackupFilePath => Storage.SaveBackupFilePath;
 
     /// <summary>The two copies on disk, in the data folder of the run.</summary>
-    internal SaveFile File => _file ??= new SaveFile(Application.persistentDataPath);
+    internal SaveFile Storage => _file ??= new SaveFile(Application.persistentDataPath);
 
     protected override void Awake()
     {
@@ -78,7 +78,7 @@ public class SaveManager : SceneSingleton<SaveManager>
 
         try
         {
-            File.Write(text);
+            Storage.Write(text);
         }
         catch (Exception e)
         {
@@ -104,7 +104,7 @@ public class SaveManager : SceneSingleton<SaveManager>
     /// <summary>Reads and parses the save file (its backup when the file is missing or not a JSON object).</summary>
     public bool LoadSave(out JsonNode tree)
     {
-        tree = File.Read(text =>
+        tree = Storage.Read(text =>
         {
             var node = JsonNode.Parse(text);
             return node.IsObject ? node : null;

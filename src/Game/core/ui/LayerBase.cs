@@ -1,0 +1,189 @@
+using System.Collections;
+using Engine;
+using Kelo.LayerUtility.LayerBase;
+
+/// <summary>
+/// Base of every screen. The screen manager drives it through <see cref="Create"/> (once, at registration),
+/// <see cref="Initialize"/> (every entry) and <see cref="PreInitialize"/> (before a switch). It carries the screen's
+/// scene settings (advert placement, trap and interstitial counting, fade time, stage-dependent parts) and the
+/// helpers with which screens bind their buttons by child path and delay work.
+/// </summary>
+public class LayerBase : Behaviour
+{
+    public const string MissingChildMessage = "対象のUIが見つかりません.:{0}";
+
+    public BottomAdvertisement _bottomAdvertisement = BottomAdvertisement.NONE;
+    public TrapAdvertisment _trapAdvertisment = TrapAdvertisment.NONE;
+    /// <summary>Step time of a cross-fade that leaves this screen.</summary>
+    public float _fadeTime = 0.3f;
+    public List<AddParts> _addParts = new();
+    public Canvas _canvas;
+    protected bool _isShownTrap;
+
+
+    public BottomAdvertisement Advertisement => _bottomAdvertisement;
+    public TrapAdvertisment TrapSetting => _trapAdvertisment;
+    public float FadeTimeSetting => _fadeTime;
+    public Canvas TargetCanvas => _canvas;
+    public bool IsShownTrap => _isShownTrap;
+
+    /// <summary>Run once when the screen is registered. Derived screens bind their children here.</summary>
+    public virtual void Create()
+    {
+        if (_canvas == null)
+        {
+            var layers = transform.parent;
+            var root = layers?.parent;
+            _canvas = root?.gameObject.GetComponent<Canvas>() ?? GetComponentInParent<Canvas>();
+        }
+    }
+
+    /// <summary>Run on every entry. Derived screens call this first, then fill the screen.</summary>
+    public virtual void Initialize()
+    {
+        gameObject.SetActive(true);
+        if (GameManager.HasInstance) GameManager.Instance.CheckNetwork();
+        if (LayerManager.HasInstance) LayerManager.Instance.FadeTime = _fadeTime;
+        CheckTrap();
+        SetBottomAdvertisment();
+        if (ModelManager.HasInstance)
+        {
+            ModelManager.Instance.RemoveGetstureCallback(ModelManager.FlickDirection.Right);
+            ModelManager.Instance.RemoveGetstureCallback(ModelManager.FlickDirection.Left);
+        }
+        var stage = GameManager.HasInstance ? GameManager.Instance.SelectStageNumber : 0;
+        foreach (var part in _addParts)
+            if (part != null) part.Apply(stage);
+    }
+
+    /// <summary>Prepares the screen before a switch to it; the screen is not activated.</summary>
+    public virtual void PreInitialize() { }
+
+    // ---- adverts on entry ----
+
+    private void CheckTrap()
+    {
+        var ads = AdvertisingFacade.Current;
+        var status = ScreenStatus.Current;
+        switch (_trapAdvertisment)
+        {
+            case TrapAdvertisment.NONE:
+                return;
+            case TrapAdvertisment.RECTANGLE:
+                if (Device.IsKorean) return;
+                ads.TrapCount += 1;
+                if ((long)ads.TrapCount < status.TrapCount) return;
+                TrapDue(ads, status);
+                return;
+            case TrapAdvertisment.INTERSTITIAL:
+                CountInterstitial(ads, status);
+                return;
+            case TrapAdvertisment.RECTANGLE_AND_INTERSTITIAL:
+                ads.TrapCount += 1;
+                if ((long)ads.TrapCount < status.TrapCount) CountInterstitial(ads, status);
+                else TrapDue(ads, status);
+                return;
+        }
+    }
+
+    /// <summary>Adds one entry to the interstitial counter and shows one when the threshold is reached.</summary>
+    internal static void CountInterstitial(IAdvertisingFacade ads, ScreenStatus status)
+    {
+        ads.InterstitialCount += 1;
+        if ((long)ads.InterstitialCount < status.InterstitialCount) return;
+        ads.InterstitialCount = 0;
+        ads.ShowInterstitial();
+    }
+
+    private void TrapDue(IAdvertisingFacade ads, ScreenStatus status)
+    {
+        ads.TrapCount = 0;
+        if (status.TrapOn != 1) return;
+        _isShownTrap = true;
+        ads.IsShownTrap = true;
+        ads.ShowTrapRectangle();
+    }
+
+    private void SetBottomAdvertisment()
+    {
+        var ads = AdvertisingFacade.Current;
+        LayerBase previous = null;
+        if (LayerManager.HasInstance)
+        {
+            var lm = LayerManager.Instance;
+            previous = lm.GetLayer(lm.PrevLayerName);
+        }
+        if (previous != null && previous._bottomAdvertisement == _bottomAdvertisement) return;
+        switch (_bottomAdvertisement)
+        {
+            case BottomAdvertisement.NONE:
+                if (previous == null) return;
+                ads.HideRectangle();
+                ads.HideBanner();
+                return;
+            case BottomAdvertisement.RECTANGLE:
+                ads.HideBanner();
+                if (!ads.IsShownTrap) ads.ShowRectangle();
+                return;
+            case BottomAdvertisement.BANNER:
+                if (previous != null) ads.HideRectangle();
+                ads.ShowBanner();
+                return;
+        }
+    }
+
+    // ---- binding by child path ----
+
+    public void SetPointerDown(string name, Action action) => Bind(FindChild(name), CustomClickEvent.CallbackType.PointerDown, action);
+    public void SetPointerUp(string name, Action action) => Bind(FindChild(name), CustomClickEvent.CallbackType.PointerUp, action);
+    public void SetPointerClick(string name, Action action) => Bind(FindChild(name), CustomClickEvent.CallbackType.PointerClick, action);
+    public void SetPointerDown(GameObject child, Action action) => Bind(child ?? Missing("(none)"), CustomClickEvent.CallbackType.PointerDown, action);
+    public void SetPointerUp(GameObject child, Action action) => Bind(child ?? Missing("(none)"), CustomClickEvent.CallbackType.PointerUp, action);
+    public void SetPointerClick(GameObject child, Action action) => Bind(child ?? Missing("(none)"), CustomClickEvent.CallbackType.PointerClick, action);
+
+    /// <summary>Whether the child path exists under this screen.</summary>
+    public bool IsUI(string name) => !string.IsNullOrEmpty(name) && transform.Find(name) != null;
+
+    private GameObject FindChild(string path)
+    {
+        var child = string.IsNullOrEmpty(path) ? null : transform.Find(path);
+        return child != null ? child.gameObject : Missing(path);
+    }
+
+    private GameObject Missing(string path)
+    {
+        Debug.Log(string.Format(MissingChildMessage, gameObject.name + "/" + path));
+        return null;
+    }
+
+    private static void Bind(GameObject child, CustomClickEvent.CallbackType type, Action action)
+    {
+        if (child == null) return;
+        var handler = child.GetComponent<CustomClickEvent>() ?? child.AddComponent<CustomClickEvent>();
+        handler.RegisterCallback(type, action, CustomClickEvent.Animation.Default);
+    }
+
+    /// <summary>Gives the rectangle the size of the canvas.</summary>
+    public void FitImageToScreen(RectTransform rect)
+    {
+        if (rect == null) return;
+        var canvasRect = _canvas != null ? _canvas.transform.rect : default;
+        rect.sizeDelta = new System.Numerics.Vector2(canvasRect.width, canvasRect.height);
+    }
+
+    // ---- routines ----
+
+    /// <summary>Waits <paramref name="time"/> seconds, then runs the action; start it on the screen.</summary>
+    public IEnumerator DelayAction(float time, Action action)
+    {
+        yield return new WaitForSeconds(time);
+        action?.Invoke();
+    }
+
+    /// <summary>Waits until the progress is loaded, then runs the action.</summary>
+    public IEnumerator WaitLoadMethod(Action action)
+    {
+        while (!(GameManager.HasInstance && GameManager.Instance.LoadDone)) yield return null;
+        action?.Invoke();
+    }
+}

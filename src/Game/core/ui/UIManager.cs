@@ -1,0 +1,173 @@
+using Engine;
+
+/// <summary>
+/// The dialogs of the build registered by name, the two dim overlays behind them, the global button lock that
+/// every pointer handler honours, and the header bar shared by all screens.
+/// </summary>
+public class UIManager : SceneSingleton<UIManager>
+{
+    /// <summary>Page kinds of the paged explanation dialogs.</summary>
+    public enum DialogType { CaseBackground, SiteCondition, Suspect, Special }
+
+    public const float HeaderShownY = 609f;
+    public const float HeaderHiddenY = 725f;
+    public const float DialogHiddenY = -2000f;
+    public const float DimAlpha = 0.95f;
+
+    public List<GameObject> _dialogs = new();
+    public GameObject _header;
+    /// <summary>The dialog backdrop.</summary>
+    public Image _dialogFade;
+    /// <summary>The full-screen dim; screens and dialogs also fade it directly.</summary>
+    public Image OverFade;
+    /// <summary>Slide time of the header bar.</summary>
+    public float HeaderDispTime = 0.25f;
+    /// <summary>Slide time of the dialogs.</summary>
+    public float DialogDispTime = 0.5f;
+    public int NowPage = 1;
+    public int MaxPage = 4;
+
+    private readonly SortedDictionary<string, GameObject> _dialogsDictionary = new(StringComparer.Ordinal);
+    private Header _headerComponent;
+    private readonly List<string> _shownDialogs = new();
+
+    /// <summary>While set, every pointer handler ignores input, and the input path delivers no pointer event.</summary>
+    public bool ButtonLock { get; set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsTheInstance) return;
+        EventSystem.InputLocked = () => IsAlive && ButtonLock;
+        ScriptHooks.OpenDialogs = () => IsAlive ? _shownDialogs.ToArray() : Array.Empty<string>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsTheInstance)
+        {
+            EventSystem.InputLocked = () => false;
+            ScriptHooks.OpenDialogs = () => Array.Empty<string>();
+        }
+        base.OnDestroy();
+    }
+
+    /// <summary>Slides the header bar in (true) or out (false) over <see cref="HeaderDispTime"/>.</summary>
+    public bool IsHeader
+    {
+        set
+        {
+            if (_header == null) return;
+            _header.transform.MoveLocalY(value ? HeaderShownY : HeaderHiddenY, HeaderDispTime);
+        }
+    }
+
+    /// <summary>The back action of the current screen, run by the header's back button.</summary>
+    public Action CallbackBtnBack
+    {
+        set { if (HeaderComponent != null) HeaderComponent.BackCallback = value; }
+    }
+
+    public Header HeaderComponent => _headerComponent ??= _header != null ? _header.GetComponent<Header>() : null;
+
+    /// <summary>Names of the dialogs shown and not hidden since, the latest last.</summary>
+    public IReadOnlyList<string> ShownDialogs => _shownDialogs;
+
+    /// <summary>Names of the registered dialogs, in registry order.</summary>
+    public IEnumerable<string> DialogNames => _dialogsDictionary.Keys;
+
+    public void Initialize()
+    {
+        IsHeader = false;
+        ButtonLock = false;
+        foreach (var dialog in _dialogs)
+        {
+            if (dialog == null)
+            {
+                Debug.LogError("### UIManager: an empty entry in the dialog list is skipped.");
+                continue;
+            }
+            var component = dialog.GetComponent(dialog.name) as DialogBase;
+            if (component == null)
+            {
+                Debug.LogError($"### UIManager: the object \"{dialog.name}\" carries no dialog component named like it; skipped.");
+                continue;
+            }
+            if (_dialogsDictionary.ContainsKey(dialog.name))
+            {
+                Debug.LogError($"### UIManager: the dialog \"{dialog.name}\" is listed twice; the second entry is skipped.");
+                continue;
+            }
+            _dialogsDictionary.Add(dialog.name, dialog);
+            component.Create();
+            dialog.SetActive(false);
+        }
+        if (OverFade != null) OverFade.enabled = false;
+        HeaderComponent?.Create();
+    }
+
+    public bool IsRegistered(string name) => name != null && _dialogsDictionary.ContainsKey(name);
+
+    /// <summary>Dims the screen and slides the named dialog in. An unregistered name is logged; nothing changes.</summary>
+    public void ShowDialog(string name) => Show(name, DimAlpha, 0.3f, DimAlpha, 0.5f);
+
+    /// <summary>Slides the named dialog in; both dims are enabled but stay transparent.</summary>
+    public void ShowNoAniDialog(string name) => Show(name, 0f, 0.01f, 0f, 0.01f);
+
+    private void Show(string name, float overAlpha, float overTime, float backAlpha, float backTime)
+    {
+        var dialog = Lookup(name, "ShowDialog");
+        if (dialog == null) return;
+        // A hide that is still fading the dims out must not switch them off under this dialog.
+        OverFade?.KillTweens();
+        _dialogFade?.KillTweens();
+        if (OverFade != null) OverFade.enabled = true;
+        if (_dialogFade != null)
+        {
+            _dialogFade.enabled = true;
+            _dialogFade.gameObject.SetActive(true);
+            _dialogFade.alpha = 0f;
+        }
+        OverFade?.FadeTo(overAlpha, overTime);
+        _shownDialogs.Remove(name);
+        _shownDialogs.Add(name);
+        dialog.Initialize();
+        dialog.Show();
+        _dialogFade?.FadeTo(backAlpha, backTime);
+    }
+
+    /// <summary>Slides the named dialog out (it stays active); with <paramref name="isFadeOut"/> both dims clear.</summary>
+    public void HideDialog(string name, bool isFadeOut)
+    {
+        if (name == null || !_dialogsDictionary.TryGetValue(name, out var dialog)) return;
+        _shownDialogs.Remove(name);
+        dialog.transform.MoveLocalY(DialogHiddenY, DialogDispTime);
+        if (!isFadeOut) return;
+        var over = OverFade;
+        over?.KillTweens();
+        _dialogFade?.KillTweens();
+        if (over != null) over.FadeTo(0f, 0.3f).OnComplete(() => over.enabled = false);
+        var back = _dialogFade;
+        if (back != null) back.FadeTo(0f, 0.5f).OnComplete(() => back.gameObject.SetActive(false));
+    }
+
+    /// <summary>The registered dialog's component, or null (logged) for an unregistered name.</summary>
+    public DialogBase GetDialog(string dialogname) => Lookup(dialogname, "GetDialog");
+
+    /// <summary>The registered dialog's component of type T, or null.</summary>
+    public T GetDialog<T>(string dialogname) where T : DialogBase => GetDialog(dialogname) as T;
+
+    /// <summary>Page-turn hook of the paged dialogs; it has no effect.</summary>
+    public void FlickDialog(DialogType type, ModelManager.FlickDirection direction, int page) { }
+
+    private DialogBase Lookup(string name, string caller)
+    {
+        if (name != null && _dialogsDictionary.TryGetValue(name, out var dialog))
+        {
+            var component = dialog.GetComponent(dialog.name) as DialogBase;
+            if (component != null) return component;
+        }
+        Debug.LogError($"### UIManager {caller}: no dialog is registered as \"{name}\".");
+        return null;
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Engine;
+using static Render.Tests.Drawing.Scene;
+
+namespace Render.Tests.Drawing;
+
+[Collection(GraphicsCollection.Name)]
+public class SceneDrawingTests
+{
+    private static readonly Color Navy = new(0, 0, 0.5f);
+    private readonly GraphicsFixture _gpu;
+
+    public SceneDrawingTests(GraphicsFixture gpu) => _gpu = gpu;
+
+    [RenderFact]
+    public void A_picture_is_drawn_where_its_rect_transform_puts_it_the_right_way_up()
+    {
+        var f = _gpu.Run(host =>
+        {
+            var canvas = Canvas(Navy);
+            // a picture written on the CPU: bottom half red, top half green (rows run bottom to top)
+            var tex = new Texture2D(4, 4);
+            var px = tex.GetPixels32();
+            for (var i = 0; i < px.Length; i++) px[i] = i < 8 ? new Color32(255, 0, 0, 255) : new Color32(0, 255, 0, 255);
+            tex.SetPixels32(px);
+            tex.Apply();
+            var holder = Child(canvas, "Holder", new Vector2(100, 0), new Vector2(400, 400));
+            var pic = Child(holder, "Picture", new Vector2(-50, 200), new Vector2(200, 200));
+            pic.transform.anchorMin = pic.transform.anchorMax = new Vector2(0.5f, 0f);
+            pic.AddComponent<Image>().sprite = new Sprite(tex, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f));
+            return Frame.Draw(host);
+        });
+        // the picture's centre: holder centre (100, 0) + anchor at the holder's bottom (y −200) + (−50, 200) = (50, 0)
+        Assert.True(Near(f.AtCanvas(50, -60), 255, 0, 0), $"bottom half {f.AtCanvas(50, -60)}");
+        Assert.True(Near(f.AtCanvas(50, 60), 0, 255, 0), $"top half {f.AtCanvas(50, 60)}");
+        Assert.True(Near(f.AtCanvas(-60, 0), 0, 0, 128), "left of the picture is background");
+        Assert.True(Near(f.AtCanvas(160, 0), 0, 0, 128), "right of the picture is background");
+        Assert.True(Near(f.AtCanvas(50, 110), 0, 0, 128), "above the picture is background");
+    }
+
+    [RenderFact]
+    public void A_texture_written_again_after_apply_is_uploaded_again()
+    {
+        var (before, after) = _gpu.Run(host =>
+        {
+            var canvas = Canvas(Navy);
+            var tex = new Texture2D(2, 2);
+            Array.Fill(tex.GetPixels32(), new Color32(255, 0, 0, 255));
+            tex.Apply();
+            Child(canvas, "Raw", Vector2.Zero, new Vector2(200, 200)).AddComponent<RawImage>().texture = tex;
+            var first = Frame.Draw(host).AtCanvas(0, 0);
+            Array.Fill(tex.GetPixels32(), new Color32(255, 255, 0, 255));
+            var unchanged = Frame.Draw(host).AtCanvas(0, 0);
+            tex.Apply();
+            var second = Frame.Draw(host).AtCanvas(0, 0);
+            Assert.True(Near(unchanged, 255, 0, 0), "pixels written without Apply are not shown yet");
+            return (first, second);
+        });
+        Assert.True(Near(before, 255, 0, 0));
+        Assert.True(Near(after, 255, 255, 0));
+    }
+
+    [RenderFact]
+    public void Canvas_group_alpha_and_disabled_images_and_inactive_objects()
+    {
+        var f = _gpu.Run(host =>
+        {
+            var canvas = Canvas(Color.black);
+            var group = Child(canvas, "Group", new Vector2(-200, 0), new Vector2(200, 200));
+            group.AddComponent<CanvasGroup>().alpha = 0.5f;
+            Box(group, "White", Vector2.Zero, new Vector2(200, 200), Color.white);
+            Box(canvas, "Disabled", new Vector2(0, 0), new Vector2(100, 100), Color.white).enabled = false;
+            Box(canvas, "Inactive", new Vector2(200, 0), new Vector2(100, 100), Color.white).gameObject.SetActive(false);
+            return Frame.Draw(host);
+        });
+        var half = f.AtCanvas(-200, 0);
+        Assert.InRange(half.r, 110, 145);
+        Assert.True(Near(f.AtCanvas(0, 0), 0, 0, 0), "a disabled image draws nothing");
+        Assert.True(Near(f.AtCanvas(200, 0), 0, 0, 0), "an inactive object draws nothing");
+    }
+
+    [RenderFact]
+    public void Later_siblings_draw_over_earlier_ones_and_sibling_order_changes_it()
+    {
+        var (first, second) = _gpu.Run(host =>
+        {
+            var canvas = Canvas(Color.black);
+            var red = Box(canvas, "Red", Vector2.Zero, new Vector2(200, 200), Color.red);
+            Box(canvas, "Blue", Vector2.Zero, new Vector2(200, 200), Color.blue);
+            var a = Frame.Draw(host).AtCanvas(0, 0);
+            red.transform.SetAsLastSibling();
+            var b = Frame.Draw(host).AtCanvas(0, 0);
+            return (a, b);
+        });
+        Assert.True(Near(first, 0, 0, 255));
+        Assert.True(Near(second, 255, 0, 0));
+    }
+
+    [RenderFact]
+    public void A_masked_scroll_view_clips_its_rows_wherever_the_content_scrolls()
+    {
+        var (top, scrolled) = _gpu.Run(host =>
+        {
+            var canvas = Canvas(Navy);
+            var viewport = Child(canvas, "Viewport", Vector2.Zero, new Vector2(400, 300));
+            viewport.AddComponent<RectMask2D>();
+            var content = Child(viewport, "Content", Vector2.Zero, new Vector2(400, 1000));
+            content.transform.anchorMin = content.transform.anchorMax = content.transform.pivot = new Vector2(0.5f, 1f);
+            for (var i = 0; i < 10; i++)
+            {
+                var row = Box(content, "Row" + i, new Vector2(0, -50 - i * 100), new Vector2(500, 90), Color.yellow);
+                row.transform.anchorMin = row.transform.anchorMax = new Vector2(0.5f, 1f);
+            }
+            var a = Frame.Draw(host);
+            content.transform.anchoredPosition = new Vector2(0, 420);
+            var b = Frame.Draw(host);
+            return (a, b);
+        });
+        foreach (var f in new[] { top, scrolled })
+        {
+            // inside the viewport rows are drawn; rows that run on below, above or to the sides are cut
+            Assert.True(f.CountDifferent(new Rect(-190, -140, 380, 280), new Color32(0, 0, 128, 255)) > 1000);
+            Assert.Equal(0, f.CountDifferent(new Rect(-370, -600, 740, 440), new Color32(0, 0, 128, 255)));
+            Assert.Equal(0, f.CountDifferent(new Rect(-370, 160, 740, 440), new Color32(0, 0, 128, 255)));
+            Assert.True(Near(f.AtCanvas(230, 0), 0, 0, 128), "the row's overhang beside the viewport is cut");
+        }
+    }
+
+    [RenderFact]
+    public void World_sprites_are_drawn_under_the_orthographic_camera()
+    {
+        var f = _gpu.Run(host =>
+        {
+            var cam = new GameObject("Main Camera");
+            cam.AddComponent<Camera>().orthographicSize = 5f;
+            var tex = new Texture2D(100, 100);
+            Array.Fill(tex.GetPixels32(), new Color32(255, 255, 255, 255));
+            tex.Apply();
+            var sprite = new GameObject("Sprite");
+            sprite.transform.position = new Vector3(2, 0, 0);
+            var sr = sprite.AddComponent<SpriteRenderer>();
+            sr.sprite = new Sprite(tex, new Rect(0, 0, 100, 100), new Vector2(0.5f, 0.5f));
+            sr.color = Color.green;
+            return Frame.Draw(host);
+        });
+        // the screen's height spans 10 units, so one unit is Height / 10 pixels; the sprite is 1 unit wide at x = 2
+        var ppu = f.Height / 10f;
+        Color32 At(float wx, float wy) => f.Pixels[(int)(f.Height / 2f + wy * ppu) * f.Width + (int)(f.Width / 2f + wx * ppu)];
+        Assert.True(Near(At(2, 0), 0, 255, 0), $"{At(2, 0)}");
+        Assert.True(Near(At(2, 0.7f), 0, 0, 0), "above the sprite");
+        Assert.True(Near(At(1.3f, 0), 0, 0, 0), "left of the sprite");
+    }
+
+    [RenderFact]
+    public void A_radial_fill_shows_only_the_swept_part()
+    {
+        var f = _gpu.Run(host =>
+        {
+            var canvas = Canvas(Color.black);
+            var img = Box(canvas, "Clock", Vector2.Zero, new Vector2(400, 400), Color.white);
+            img.type = ImageType.Filled;
+            img.fillMethod = FillMethod.Radial360;
+            img.fillOrigin = 2; // top
+            img.fillAmount = 0.25f;
+            img.fillClockwise = true;
+            return Frame.Draw(host);
+        });
+        // a quarter clockwise from twelve o'clock: the top-right quarter
+        Assert.True(Near(f.AtCanvas(100, 100), 255, 255, 255));
+        Assert.True(Near(f.AtCanvas(-100, 100), 0, 0, 0));
+        Assert.True(Near(f.AtCanvas(100, -100), 0, 0, 0));
+        Assert.True(Near(f.AtCanvas(-100, -100), 0, 0, 0));
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Engine;
+using XColor = Microsoft.Xna.Framework.Color;
+using static Render.Tests.Drawing.Scene;
+
+namespace Render.Tests.Drawing;
+
+[Collection(GraphicsCollection.Name)]
+public class WindowTests
+{
+    private readonly GraphicsFixture _gpu;
+    public WindowTests(GraphicsFixture gpu) => _gpu = gpu;
+
+    [RenderFact]
+    public void A_wide_window_shows_the_portrait_screen_centred_with_bars_beside_it()
+    {
+        var (box, screen, window) = _gpu.Run(host =>
+        {
+            try
+            {
+                var changes = host.WindowSizeChanges;
+                host.ResizeWindow(1000, 600);
+                // the window system resizes the window a few events later
+                for (var i = 0; i < 100 && host.WindowSizeChanges == changes; i++) { host.RunOneFrame(); Thread.Sleep(5); }
+                Canvas(Color.white);
+                XColor[] pixels = null;
+                host.BeforePresent = () =>
+                {
+                    var pp = host.GraphicsDevice.PresentationParameters;
+                    pixels = new XColor[pp.BackBufferWidth * pp.BackBufferHeight];
+                    host.GraphicsDevice.GetBackBufferData(pixels);
+                };
+                host.RunOneFrame();
+                return (host.ScreenBox, (Screen.width, Screen.height), pixels);
+            }
+            finally
+            {
+                host.ResizeWindow(450, 800);
+            }
+        });
+        Assert.Equal(600, box.Height);
+        Assert.InRange(box.Width, 336, 338); // 600 × 750 / 1334
+        Assert.Equal((1000 - box.Width) / 2, box.X);
+        Assert.Equal((box.Width, box.Height), screen);
+        // the window's buffer has no alpha channel: compare colours only
+        (byte, byte, byte) At(int x, int y) => (window[y * 1000 + x].R, window[y * 1000 + x].G, window[y * 1000 + x].B);
+        Assert.Equal(((byte)0, (byte)0, (byte)0), At(50, 300));
+        Assert.Equal(((byte)0, (byte)0, (byte)0), At(950, 300));
+        Assert.Equal(((byte)255, (byte)255, (byte)255), At(500, 300));
+        Assert.Equal(((byte)255, (byte)255, (byte)255), At(box.X + 2, 5));
+    }
+
+    [RenderFact]
+    public void A_capture_asked_for_during_the_frame_is_written_as_png_once_drawn()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"render-capture-{Guid.NewGuid():N}.png");
+        try
+        {
+            var (width, height, centre, corner) = _gpu.Run(host =>
+            {
+                var canvas = Canvas(Color.blue);
+                Box(canvas, "Centre", Vector2.Zero, new Vector2(100, 100), Color.red);
+                ScreenCapture.CaptureScreenshot(path);
+                Assert.False(File.Exists(path));
+                host.RunOneFrame();
+                var tex = new Texture2D(1, 1);
+                Assert.True(tex.LoadImage(File.ReadAllBytes(path)));
+                return (tex.width, tex.height, (Color32)tex.GetPixel(tex.width / 2, tex.height / 2), (Color32)tex.GetPixel(2, 2));
+            });
+            Assert.Equal((Screen.width, Screen.height), (width, height));
+            Assert.True(Near(centre, 255, 0, 0), $"{centre}");
+            Assert.True(Near(corner, 0, 0, 255), $"{corner}");
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}
