@@ -139,6 +139,6 @@ public class HintDialogTests : DialogTestBase
         Assert.False(Shown("HintDialog", "btn_close"));
         Assert.True(Game.isPlaying);
         Assert.Equal("0,0,0,0,0,0,0,0,0,0,0,1", Game.GetPlayData().hints);
-        Assert.Equal(0, GameManager.GetBadgeCount()); // review mode still spends a free hint
+        Assert.Equal(1, GameManager.GetBadgeCount()); // review mode still spends one: none left, so refilled
     }
 }
