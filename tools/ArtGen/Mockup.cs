@@ -33,15 +33,18 @@ public static class Mockup
         Console.WriteLine($"mock screens: {target}");
     }
 
+    /// <summary>Centre rectangles of the nine-slice pictures, from their sprite side files.</summary>
     private static Dictionary<string, SKRectI> UiKitSlices(string content)
     {
-        var json = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(content, "ui", "nine_slice.json")));
         var d = new Dictionary<string, SKRectI>();
-        foreach (var p in json.Properties())
+        foreach (var side in Directory.GetFiles(Path.Combine(content, "ui"), "*.sprite.json"))
         {
-            var v = p.Value;
-            int w = (int)v["Width"], h = (int)v["Height"];
-            d[p.Name] = new SKRectI((int)v["Left"], (int)v["Top"], w - (int)v["Right"], h - (int)v["Bottom"]);
+            var border = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(side))["border"];
+            if (border == null) continue;
+            string name = Path.GetFileName(side)[..^".sprite.json".Length];
+            using var bmp = SKBitmap.Decode(Path.Combine(content, "ui", name + ".png"));
+            int l = (int)border[0], b = (int)border[1], r = (int)border[2], t = (int)border[3];
+            d[name] = new SKRectI(l, t, bmp.Width - r, bmp.Height - b);
         }
         return d;
     }

@@ -71,21 +71,22 @@ public static class UiKit
         WriteSliceTable(o);
     }
 
-    /// <summary>content/ui/nine_slice.json: border sizes per nine-slice picture, for scene documents and loaders.</summary>
+    /// <summary>
+    /// Side files "NAME.sprite.json" the engine reads next to a picture: nine-slice borders in its order (left,
+    /// bottom, right, top) and, for the needle, the pivot (normalised, from the bottom-left corner).
+    /// </summary>
     private static void WriteSliceTable(Output o)
     {
-        var sb = new System.Text.StringBuilder();
-        sb.Append("{\n");
-        for (int i = 0; i < NineSlices.Count; i++)
-        {
-            var n = NineSlices[i];
-            string key = n.File.Substring("ui/".Length, n.File.Length - "ui/".Length - ".png".Length);
-            sb.Append($"  \"{key}\": {{ \"Width\": {n.W}, \"Height\": {n.H}, \"Left\": {n.L}, \"Top\": {n.T}, \"Right\": {n.R}, \"Bottom\": {n.B} }}");
-            sb.Append(i + 1 < NineSlices.Count ? ",\n" : "\n");
-        }
-        sb.Append("}\n");
-        o.Bytes("ui/nine_slice.json", new System.Text.UTF8Encoding(false).GetBytes(sb.ToString()));
+        foreach (var n in NineSlices)
+            SpriteSide(o, n.File, $"{{ \"border\": [{n.L}, {n.B}, {n.R}, {n.T}] }}");
+        SpriteSide(o, "ui/rank_needle.png", $"{{ \"pivot\": [0.5, {NeedlePivotY}] }}");
     }
+
+    /// <summary>The needle's hub centre, 24 px above its bottom edge in a 172 px tall picture.</summary>
+    public const string NeedlePivotY = "0.13953";
+
+    private static void SpriteSide(Output o, string picture, string json) =>
+        o.Bytes(Path.ChangeExtension(picture, ".sprite.json"), new System.Text.UTF8Encoding(false).GetBytes(json + "\n"));
 
     private static void Slice(string file, int w, int h, int l, int t, int r, int b) =>
         NineSlices.Add((file, w, h, l, t, r, b));

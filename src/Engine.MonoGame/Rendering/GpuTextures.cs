@@ -42,12 +42,27 @@ public sealed class GpuTextures : IDisposable
     /// <summary>A 1 × 1 white picture for flat colours.</summary>
     public XTexture White { get; }
     public int Uploads { get; private set; }
+    /// <summary>A soft round dot, the default particle.</summary>
+    public XTexture Dot { get; }
 
     public GpuTextures(GraphicsDevice device)
     {
         _device = device;
         White = new XTexture(device, 1, 1);
         White.SetData(new[] { XColor.White });
+        const int size = 32;
+        var dot = new XColor[size * size];
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var dx = (x + 0.5f) / size * 2f - 1f;
+            var dy = (y + 0.5f) / size * 2f - 1f;
+            var a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+            a = MathF.Min(1f, a * 2.5f);
+            dot[y * size + x] = new XColor(a, a, a, a);
+        }
+        Dot = new XTexture(device, size, size);
+        Dot.SetData(dot);
     }
 
     public XTexture Get(Texture2D texture) => Get(texture, out _);
@@ -220,5 +235,6 @@ public sealed class GpuTextures : IDisposable
         foreach (var p in _pages) p.Texture.Dispose();
         _pages.Clear();
         White.Dispose();
+        Dot.Dispose();
     }
 }

@@ -198,6 +198,8 @@ public sealed class SceneRenderer : IDisposable
                     case RawImage raw: DrawRaw(raw, t, full, alpha); break;
                     case Engine.Text text: DrawText(text, t, full, alpha); break;
                     case SpriteRenderer sr: DrawSprite(sr, full, alpha); break;
+                    case ParticleSystem ps: DrawParticles(ps, full, alpha); break;
+                    case TrailRenderer tr: DrawTrail(tr, toPixels, alpha); break;
                 }
             }
         }
@@ -339,7 +341,8 @@ public sealed class SceneRenderer : IDisposable
             switch (w.Item)
             {
                 case SpriteRenderer sr: DrawSprite(sr, full, w.Alpha); break;
-                case IWorldDrawable d: d.Draw(new WorldDrawContext(this, toPixels, w.Alpha)); break;
+                case ParticleSystem ps: DrawParticles(ps, full, w.Alpha); break;
+                case TrailRenderer tr: DrawTrail(tr, toPixels, w.Alpha); break;
                 case Image img: DrawImage(img, img.transform, full, w.Alpha); break;
                 case RawImage raw: DrawRaw(raw, raw.transform, full, w.Alpha); break;
                 case Engine.Text text: DrawText(text, text.transform, full, w.Alpha); break;
@@ -363,7 +366,8 @@ public sealed class SceneRenderer : IDisposable
             var order = b switch
             {
                 SpriteRenderer sr => sr.sortingOrder,
-                IWorldDrawable d => d.SortingOrder,
+                ParticleSystem ps => ps.sortingOrder,
+                TrailRenderer tr => tr.sortingOrder,
                 Graphic => 0,
                 _ => int.MinValue,
             };
@@ -374,15 +378,78 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < children.Count; i++) CollectWorld(children[i].gameObject, m, alpha, ref seq);
     }
 
-    /// <summary>Draws a strip or a set of quads given in world units (trails, particles).</summary>
-    internal void DrawWorldQuad(Texture2D texture, Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br, Vector4 uv, Color color, float alpha, Matrix3x2 toPixels)
+    /// <summary>Each particle as a turned square around its place in the system's local space.</summary>
+    private void DrawParticles(ParticleSystem ps, Matrix3x2 m, float alpha)
     {
-        var c = Premultiplied(color, alpha);
-        if (c.A == 0) return;
-        var tex = _textures.Get(texture, out var place);
-        _batch.Add(tex, P(tl, toPixels), P(tr, toPixels), P(bl, toPixels), P(br, toPixels),
-            U(new Vector2(uv.X, uv.Y), place), U(new Vector2(uv.Z, uv.Y), place), U(new Vector2(uv.X, uv.W), place), U(new Vector2(uv.Z, uv.W), place), c);
+        var particles = ps.Particles;
+        if (particles.Length == 0) return;
+        XTexture tex;
+        Vector4 place;
+        Vector4 uv;
+        if (ps.sprite != null)
+        {
+            tex = _textures.Get(ps.sprite.texture, out place);
+            uv = ImageGeometry.SpriteUv(ps.sprite);
+        }
+        else
+        {
+            tex = _textures.Dot;
+            place = WholeTexture;
+            uv = WholeTexture;
+        }
+        var uvTl = U(new Vector2(uv.X, uv.Y), place);
+        var uvTr = U(new Vector2(uv.Z, uv.Y), place);
+        var uvBl = U(new Vector2(uv.X, uv.W), place);
+        var uvBr = U(new Vector2(uv.Z, uv.W), place);
+        for (var i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var (size, color) = ps.Look(p);
+            var c = Premultiplied(color, alpha);
+            if (c.A == 0 || size <= 0) continue;
+            var rad = p.Rotation * MathF.PI / 180f;
+            var ax = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * (size / 2f);
+            var ay = new Vector2(-ax.Y, ax.X);
+            _batch.Add(tex, P(p.Position - ax + ay, m), P(p.Position + ax + ay, m), P(p.Position - ax - ay, m), P(p.Position + ax - ay, m),
+                uvTl, uvTr, uvBl, uvBr, c);
+        }
     }
+
+    /// <summary>The trail as a strip of quads between its points, narrowing and fading from the head to the tail.</summary>
+    private void DrawTrail(TrailRenderer tr, Matrix3x2 toPixels, float alpha)
+    {
+        var n = tr.positionCount;
+        if (n < 2) return;
+        var tex = _textures.Get(tr.sprite?.texture, out var place);
+        var uv = tr.sprite != null ? ImageGeometry.SpriteUv(tr.sprite) : WholeTexture;
+        for (var i = 0; i < n - 1; i++)
+        {
+            var a3 = tr.GetPosition(i);
+            var b3 = tr.GetPosition(i + 1);
+            var a = new Vector2(a3.X, a3.Y);
+            var b = new Vector2(b3.X, b3.Y);
+            var d = b - a;
+            var len = d.Length();
+            if (len < 1e-6f) continue;
+            var normal = new Vector2(-d.Y, d.X) / len;
+            // 0 at the tail (oldest point), 1 at the head
+            var ta = (float)i / (n - 1);
+            var tb = (float)(i + 1) / (n - 1);
+            var wa = tr.endWidth + (tr.startWidth - tr.endWidth) * ta;
+            var wb = tr.endWidth + (tr.startWidth - tr.endWidth) * tb;
+            var ca = Color.Lerp(tr.endColor, tr.startColor, ta);
+            var cb = Color.Lerp(tr.endColor, tr.startColor, tb);
+            var c = Premultiplied(new Color((ca.r + cb.r) / 2f, (ca.g + cb.g) / 2f, (ca.b + cb.b) / 2f, (ca.a + cb.a) / 2f), alpha * FadeByAge(tr, i));
+            if (c.A == 0) continue;
+            var u0 = uv.X + (uv.Z - uv.X) * ta;
+            var u1 = uv.X + (uv.Z - uv.X) * tb;
+            _batch.Add(tex, P(a + normal * wa / 2f, toPixels), P(b + normal * wb / 2f, toPixels), P(a - normal * wa / 2f, toPixels), P(b - normal * wb / 2f, toPixels),
+                U(new Vector2(u0, uv.Y), place), U(new Vector2(u1, uv.Y), place), U(new Vector2(u0, uv.W), place), U(new Vector2(u1, uv.W), place), c);
+        }
+    }
+
+    private static float FadeByAge(TrailRenderer tr, int i) =>
+        tr.time > 0 ? Math.Clamp(1f - tr.AgeOf(i) / tr.time, 0f, 1f) : 1f;
 
     // ---- text ----
 
@@ -467,26 +534,5 @@ public sealed class SceneRenderer : IDisposable
     {
         _batch.Dispose();
         _textures.Dispose();
-    }
-}
-
-/// <summary>Something drawn in world space by its own code: trails and particles.</summary>
-internal interface IWorldDrawable
-{
-    int SortingOrder { get; }
-    void Draw(WorldDrawContext context);
-}
-
-internal readonly struct WorldDrawContext
-{
-    public readonly SceneRenderer Renderer;
-    public readonly Matrix3x2 WorldToPixels;
-    public readonly float Alpha;
-
-    public WorldDrawContext(SceneRenderer renderer, Matrix3x2 worldToPixels, float alpha)
-    {
-        Renderer = renderer;
-        WorldToPixels = worldToPixels;
-        Alpha = alpha;
     }
 }
