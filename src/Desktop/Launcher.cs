@@ -31,7 +31,7 @@ public static class Launcher
         {
             if (exitCode == 0) host.Run();
         }
-        World.BroadcastQuit();
+        AppLifecycle.Quit();
         return exitCode != 0 ? exitCode : host.ExitCode;
     }
 

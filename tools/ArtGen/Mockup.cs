@@ -33,6 +33,25 @@ public static class Mockup
         Console.WriteLine($"mock screens: {target}");
     }
 
+    /// <summary>Each hint picture over its scene, as the play screen shows it, in a 3 x 3 sheet at half size.</summary>
+    public static void Hints(string content, string target)
+    {
+        using var sheet = new Picture(3 * 370, 3 * 410, opaque: true);
+        var c = sheet.Canvas;
+        c.Clear(new SKColor(60, 60, 70));
+        var names = Directory.GetFiles(Path.Combine(content, "illust", "hint"), "hint_*.png").Select(Path.GetFileName).OrderBy(n => n, StringComparer.Ordinal).ToList();
+        for (int i = 0; i < names.Count && i < 9; i++)
+        {
+            float x = (i % 3) * 370 + 5, y = (i / 3) * 410 + 5;
+            string id = names[i]["hint_".Length..^".png".Length];
+            Img(c, content, $"illust/stage/stage_{id}.png", x, y, 360, 400);
+            Img(c, content, $"illust/hint/{names[i]}", x, y, 360, 400);
+        }
+        using var data = sheet.Bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(target, data.ToArray());
+        Console.WriteLine($"hints over their scenes: {target}");
+    }
+
     /// <summary>Centre rectangles of the nine-slice pictures, from their sprite side files.</summary>
     private static Dictionary<string, SKRectI> UiKitSlices(string content)
     {

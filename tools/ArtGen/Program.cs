@@ -13,6 +13,7 @@ if (args.Length == 3 && args[0] == "--mockup")
 {
     // dotnet run --project tools/ArtGen -- --mockup content /tmp/screens.png
     Mockup.Screens(args[1], args[2]);
+    Mockup.Hints(args[1], Path.ChangeExtension(args[2], null) + "_hints.png");
     return;
 }
 

@@ -158,7 +158,7 @@ public static class Stages
         {
             IsAntialias = true,
             Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), radius + 40,
-                new[] { SKColors.Transparent, SKColors.Transparent, new SKColor(40, 24, 18, 150) },
+                new[] { new SKColor(40, 24, 18, 0), new SKColor(40, 24, 18, 0), new SKColor(40, 24, 18, 150) },
                 new[] { 0f, radius / (radius + 40), 1f }, SKShaderTileMode.Clamp),
         })
             c.DrawRect(new SKRect(0, 0, Scenes.Width, Scenes.Height), dim);

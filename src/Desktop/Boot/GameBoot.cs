@@ -41,7 +41,7 @@ public static class GameBoot
             return 3;
         }
         var code = HeadlessRunner.Run(options, Script);
-        World.BroadcastQuit();
+        AppLifecycle.Quit();
         return code;
     }
 }

@@ -289,6 +289,19 @@ public sealed class WindowHost : Game
     /// <summary>Writes the last drawn frame to a PNG file.</summary>
     public bool WriteScreenshot(string path) => ScreenCapture.Write(path, ScreenCapture.Provider.CaptureFrame());
 
+    // Losing the focus or being minimised is the app going to the background; regaining it, the foreground.
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        AppLifecycle.Background();
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        AppLifecycle.Foreground();
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         if (_renderer != null) ScreenCapture.WritePending(); // captures asked for in the last frame

@@ -76,7 +76,10 @@ public static class World
     internal static void Register(Behaviour b)
     {
         Behaviours.Add(b);
-        _behavioursDirty = true;
+        var hooks = HooksOf(b.GetType());
+        if ((hooks & HookSet.Update) != 0) UpdateList.Add(b);
+        if ((hooks & HookSet.LateUpdate) != 0) LateList.Add(b);
+        if ((hooks & HookSet.FixedUpdate) != 0) FixedList.Add(b);
     }
 
     /// <summary>Wake (once), enable, and queue start for a behaviour whose object is active.</summary>
@@ -169,11 +172,20 @@ public static class World
         }
     }
 
+    // Behaviours with a per-frame hook, kept apart so a step visits only those.
+    private static readonly List<Behaviour> UpdateList = new();
+    private static readonly List<Behaviour> LateList = new();
+    private static readonly List<Behaviour> FixedList = new();
+    private static Behaviour[] _dispatch = new Behaviour[64];
+
     private static void RefreshSnapshot()
     {
         if (_behavioursDirty)
         {
-            Behaviours.RemoveAll(b => b.destroyed);
+            Behaviours.RemoveAll(static b => b.destroyed);
+            UpdateList.RemoveAll(static b => b.destroyed);
+            LateList.RemoveAll(static b => b.destroyed);
+            FixedList.RemoveAll(static b => b.destroyed);
             _behavioursDirty = false;
         }
         if (_snapshot.Length < Behaviours.Count) _snapshot = new Behaviour[Behaviours.Count * 2];
@@ -181,17 +193,21 @@ public static class World
         _snapshotCount = Behaviours.Count;
     }
 
-    internal static void RunUpdate() => Dispatch(HookSet.Update);
-    internal static void RunLateUpdate() => Dispatch(HookSet.LateUpdate);
-    internal static void RunFixedUpdate() => Dispatch(HookSet.FixedUpdate);
+    internal static void RunUpdate() => Dispatch(HookSet.Update, UpdateList);
+    internal static void RunLateUpdate() => Dispatch(HookSet.LateUpdate, LateList);
+    internal static void RunFixedUpdate() => Dispatch(HookSet.FixedUpdate, FixedList);
 
-    private static void Dispatch(HookSet hook)
+    private static void Dispatch(HookSet hook, List<Behaviour> list)
     {
-        RefreshSnapshot();
-        for (var i = 0; i < _snapshotCount; i++)
+        if (_behavioursDirty) RefreshSnapshot();
+        var count = list.Count;
+        if (count == 0) return;
+        if (_dispatch.Length < count) _dispatch = new Behaviour[count * 2];
+        list.CopyTo(_dispatch);
+        for (var i = 0; i < count; i++)
         {
-            var b = _snapshot[i];
-            if (!b.started || (HooksOf(b.GetType()) & hook) == 0 || !b.isActiveAndEnabled) continue;
+            var b = _dispatch[i];
+            if (!b.started || !b.isActiveAndEnabled) continue;
             try
             {
                 switch (hook)
@@ -206,7 +222,7 @@ public static class World
                 ReportException(e, $"{b}.{hook}");
             }
         }
-        Array.Clear(_snapshot, 0, _snapshotCount);
+        Array.Clear(_dispatch, 0, count);
     }
 
     /// <summary>Tells every behaviour (active or not, but awake) that the app was paused or resumed.</summary>
@@ -331,6 +347,9 @@ public static class World
         SceneRoots.Clear();
         PersistentRoots.Clear();
         Behaviours.Clear();
+        UpdateList.Clear();
+        LateList.Clear();
+        FixedList.Clear();
         PendingStart.Clear();
         PendingDestroy.Clear();
         _behavioursDirty = false;

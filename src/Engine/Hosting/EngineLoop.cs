@@ -71,6 +71,7 @@ public static class EngineLoop
         TweenManager.Reset();
         Physics2D.Reset();
         QuitRequested = false;
+        AppLifecycle.Reset();
         FrameNumber = 0;
         BeforeFrame = null;
     }

@@ -15,6 +15,9 @@ public static class HeadlessRunner
         {
             for (var frame = 0; frame < limit; frame++)
             {
+                // The virtual clock races ahead of real time; while an answer from outside is awaited, keep it
+                // near real time so time-outs and waits mean what they say.
+                if (WebRequest.InFlightCount > 0) Thread.Sleep(16);
                 EngineLoop.Step();
                 if (EngineLoop.QuitRequested) break;
                 if (script is { Finished: true }) break;

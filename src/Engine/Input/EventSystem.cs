@@ -74,6 +74,11 @@ public static class EventSystem
 
         Data.delta = pos - Data.position;
         Data.position = pos;
+        // A still pointer with no change of press hits what it hit last frame; skip the tree walk.
+        if (Data.delta == Vector2.Zero && down == _wasDown && !down && (_hovered == null || _hovered.activeInHierarchy))
+        {
+            return;
+        }
         var hit = Raycast(pos);
         Data.pointerCurrentRaycast = hit;
 

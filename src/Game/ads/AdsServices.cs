@@ -46,15 +46,19 @@ public static class AdsServices
         IsFirstOpenSource = () => GameManager.HasInstance && GameManager.Instance.IsFirstOpen;
         HttpGetSource = AdWebRequest.Get;
         TextureGetSource = AdWebRequest.GetTexture;
-        ButtonLockAction = locked => UIManagerLock(locked);
-        OverlayParentSource = () => GameObject.Find("Layers")?.transform.parent;
+        ButtonLockAction = locked => { if (UIManager.HasInstance) UIManager.Instance.ButtonLock = locked; };
+        OverlayParentSource = () =>
+            (LayerManager.HasInstance ? LayerManager.Instance.LayersParent : null)?.transform.parent
+            ?? GameObject.Find("Layers")?.transform.parent;
         SaveGameAction = () => { if (GameManager.HasInstance) GameManager.Instance.Save(); };
         BindClickAction = (go, action) =>
+            (go.GetComponent<CustomClickEvent>() ?? go.AddComponent<CustomClickEvent>())
+                .RegisterCallback(CustomClickEvent.CallbackType.PointerClick, action, CustomClickEvent.Animation.Default);
+        ConfigDialogCloseSpriteSource = () =>
         {
-            var button = go.GetComponent<Button>() ?? go.AddComponent<Button>();
-            button.onClick.AddListener(() => action());
+            if (!UIManager.HasInstance || !UIManager.Instance.IsRegistered("ConfigDialog")) return null;
+            return UIManager.Instance.GetDialog("ConfigDialog")?.transform.Find("btn_close")?.gameObject.GetComponent<Image>()?.sprite;
         };
-        ConfigDialogCloseSpriteSource = () => null;
         PauseMusicAction = () => { if (SoundManager.HasInstance) SoundManager.Instance.Pause(Music); };
         ResumeMusicAction = () => { if (SoundManager.HasInstance) SoundManager.Instance.UnPause(Music); };
         PlaySoundAction = SoundManager.PlayIfPresent;
@@ -64,8 +68,6 @@ public static class AdsServices
             if (ATTOrvManager.HasInstance) ATTOrvManager.Instance.DoInitAdvertising();
         };
     }
-
-    private static void UIManagerLock(bool locked) { }
 
     public static Status MainStatus() => MainStatusSource();
     public static Status LanguageStatus() => LanguageStatusSource();

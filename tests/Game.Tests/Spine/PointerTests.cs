@@ -116,3 +116,15 @@ public class PointerTests : SpineTestBase
         Assert.Equal(new[] { "first" }, log);
     }
 }
+
+public class CameraAspectTests
+{
+    [Theory]
+    [InlineData(9f / 16f, 5.008f)]
+    [InlineData(9f / 19.5f, 6.103f)]
+    [InlineData(3f / 4f, 5f)]
+    public void Narrow_screens_widen_the_camera_and_wide_ones_keep_it(float aspect, float expected)
+    {
+        Assert.Equal(expected, FixAspectFor2DCamera.SizeFor(aspect, 5f), 3);
+    }
+}

@@ -90,7 +90,6 @@ public class RelaunchTests : StateTestBase
 
         // The app is paused; then it is killed: nothing after the pause reaches the disk.
         World.BroadcastPause(true);
-        Application.NotifyPause(true);
         var second = Path.Combine(DataFolder, "second");
         Directory.CreateDirectory(second);
         foreach (var file in Directory.GetFiles(first)) File.Copy(file, Path.Combine(second, Path.GetFileName(file)));

@@ -159,4 +159,25 @@ public class SoundManagerTests : StateTestBase
 
         Assert.Equal(new[] { "sound_stage_clear", "sound_stage_clear" }, Children());
     }
+
+    [Fact]
+    public void TheSoundTableIsSceneData()
+    {
+        EngineLoop.Reset();
+        var go = SceneDocument.BuildFromJson("""
+            { "name": "SoundManager", "components": [ { "type": "SoundManager", "soundInfos": [
+                { "id": "btn_click", "audioClip": "sound/btn_click", "type": "SoundEffect", "clipVolume": 0.8 },
+                { "id": "bgk_music", "audioClip": "sound/bgk_music", "type": "Music", "playAndLoopOnStart": true, "clipVolume": 0.3 } ] } ] }
+            """);
+        var sound = go.GetComponent<SoundManager>();
+
+        sound.Play("btn_click");
+        sound.PlayAtStart(SoundManager.SoundType.Music);
+
+        Assert.True(sound.soundInfos[0].audioClip.length > 0);
+        Assert.Equal(0.8f, sound.playingSoundSources.Single().audioSource.volume);
+        var music = sound.loopingSoundSources.Single().audioSource;
+        Assert.True(music.loop);
+        Assert.Equal("sound_bgk_music", music.gameObject.name);
+    }
 }

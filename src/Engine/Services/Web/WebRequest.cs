@@ -68,6 +68,11 @@ public sealed class WebRequest : IDisposable
     /// </summary>
     public static Func<WebRequest, WebAnswer> Responder { get; set; }
 
+    private static int _inFlight;
+
+    /// <summary>Requests whose answer has not arrived yet; headless runs pace their virtual clock by it.</summary>
+    public static int InFlightCount => Volatile.Read(ref _inFlight);
+
     public string url { get; }
     public string method { get; }
 
@@ -153,7 +158,12 @@ public sealed class WebRequest : IDisposable
         }
         if (timeout > 0) _cancel.CancelAfter(TimeSpan.FromSeconds(timeout));
         var handler = downloadHandler ??= new DownloadHandler();
-        _running = Task.Run(() => Guard(work, handler));
+        Interlocked.Increment(ref _inFlight);
+        _running = Task.Run(async () =>
+        {
+            try { return await Guard(work, handler).ConfigureAwait(false); }
+            finally { Interlocked.Decrement(ref _inFlight); }
+        });
         return _operation;
     }
 

@@ -64,6 +64,10 @@ public class AdManager : Behaviour
     {
         adImageGO?.SetActive(false);
         adBGGO?.SetActive(false);
+        // The advert's controls: a tap on the picture opens its link, the close control closes it.
+        if (adImageGO != null) AdsServices.BindClick(adImageGO, OpenAdUrl);
+        var close = transform.Find("AdCanvas/btn_close");
+        if (close != null) AdsServices.BindClick(close.gameObject, CloseAd);
     }
 
     protected override void Update() => netManagerInstance?.update();

@@ -28,12 +28,12 @@ public class ModelManager : SceneSingleton<ModelManager>
     private readonly SortedDictionary<FlickDirection, Action> _gestureCallbacks = new();
 
     /// <summary>
-    /// The platform's two-button dialog: (message, yes label, no label, close label, on yes, on no). The dialog
-    /// bridge installs it; without one the request is logged and neither action runs.
+    /// Replaces the native two-button dialog: (message, yes label, no label, close label, on yes, on no). Null
+    /// uses the dialog bridge "DialogManager".
     /// </summary>
     public static Action<string, string, string, string, Action, Action> NativeSelectDialog { get; set; }
 
-    /// <summary>The store's review prompt as a routine; a failed request ends it quietly. Logged when not installed.</summary>
+    /// <summary>Replaces the store's review prompt with a routine; null asks the desktop review prompt.</summary>
     public static Func<IEnumerator> StoreReview { get; set; }
 
     /// <summary>Captures the screen into a PNG file at the end of the frame; installed by the drawing layer.</summary>
@@ -90,23 +90,30 @@ public class ModelManager : SceneSingleton<ModelManager>
     /// <summary>The native two-button dialog; yes runs <paramref name="submitedCallback"/>, no <paramref name="denyCallback"/>.</summary>
     public void ShowNativeSelectDialog(string message, Action submitedCallback, Action denyCallback)
     {
-        if (NativeSelectDialog == null)
+        if (NativeSelectDialog != null)
         {
-            Debug.LogWarning("### ModelManager: no native dialog on this platform: " + message);
+            NativeSelectDialog(message, "はい", "いいえ", "閉じる", submitedCallback, denyCallback);
             return;
         }
-        NativeSelectDialog(message, "はい", "いいえ", "閉じる", submitedCallback, denyCallback);
+        var bridge = DialogManager.Instance;
+        bridge.SetLabel("はい", "いいえ", "閉じる");
+        bridge.ShowSelectDialog(message, yes =>
+        {
+            if (yes) submitedCallback?.Invoke();
+            else denyCallback?.Invoke();
+        });
     }
 
     /// <summary>Asks the store for its review prompt; a failure is dropped silently.</summary>
     public void ShowDeviceReview()
     {
-        if (StoreReview == null)
-        {
-            Debug.Log("### ModelManager: store review requested (no review prompt on this platform)");
-            return;
-        }
-        StartCoroutine(ReviewRoutine(StoreReview));
+        StartCoroutine(ReviewRoutine(StoreReview ?? DesktopReview));
+    }
+
+    private static IEnumerator DesktopReview()
+    {
+        Ads.StandIns.StoreReviewPrompt.RequestReview();
+        yield break;
     }
 
     private static IEnumerator ReviewRoutine(Func<IEnumerator> review)

@@ -114,14 +114,20 @@ public class SaveManager : SceneSingleton<SaveManager>
         return true;
     }
 
+    // Pausing and quitting also write the preference store, as the platform does, so the keys that are not
+    // flushed as they change (the rank points among them) reach the disk with the save file.
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused && _isInstance) Save();
+        if (!paused || !_isInstance) return;
+        Save();
+        PlayerPrefs.Save();
     }
 
     protected override void OnApplicationQuit()
     {
-        if (_isInstance) Save();
+        if (!_isInstance) return;
+        Save();
+        PlayerPrefs.Save();
     }
 
     protected override void OnDestroy()

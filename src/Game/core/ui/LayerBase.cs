@@ -20,6 +20,9 @@ public class LayerBase : Behaviour
     public Canvas _canvas;
     protected bool _isShownTrap;
 
+    /// <summary>The screen's own rank meter, when it has one.</summary>
+    public PointMater Point;
+
 
     public BottomAdvertisement Advertisement => _bottomAdvertisement;
     public TrapAdvertisment TrapSetting => _trapAdvertisment;
@@ -36,6 +39,7 @@ public class LayerBase : Behaviour
             var root = layers?.parent;
             _canvas = root?.gameObject.GetComponent<Canvas>() ?? GetComponentInParent<Canvas>();
         }
+        if (Point == null) Point = GetComponentInChildren<PointMater>(true);
     }
 
     /// <summary>Run on every entry. Derived screens call this first, then fill the screen.</summary>
@@ -51,6 +55,7 @@ public class LayerBase : Behaviour
             ModelManager.Instance.RemoveGetstureCallback(ModelManager.FlickDirection.Right);
             ModelManager.Instance.RemoveGetstureCallback(ModelManager.FlickDirection.Left);
         }
+        if (Point != null && DavarManager.HasInstance) Point.SetParamater(DavarManager.Instance.ClassPoint);
         var stage = GameManager.HasInstance ? GameManager.Instance.SelectStageNumber : 0;
         foreach (var part in _addParts)
             if (part != null) part.Apply(stage);

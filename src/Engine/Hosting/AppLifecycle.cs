@@ -1,0 +1,49 @@
+namespace Engine;
+
+/// <summary>
+/// The app going to the background and back, and quitting, told to the scene and the services in one place, so
+/// the window and headless hosts behave alike.
+/// </summary>
+public static class AppLifecycle
+{
+    private static bool _inBackground;
+    private static bool _quit;
+
+    public static bool InBackground => _inBackground;
+
+    public static void Background()
+    {
+        if (_inBackground || _quit) return;
+        _inBackground = true;
+        Application.NotifyFocus(false);
+        World.BroadcastFocus(false);
+        World.BroadcastPause(true);
+        Application.NotifyPause(true);
+    }
+
+    public static void Foreground()
+    {
+        if (!_inBackground || _quit) return;
+        _inBackground = false;
+        Application.NotifyFocus(true);
+        World.BroadcastPause(false);
+        Application.NotifyPause(false);
+        World.BroadcastFocus(true);
+    }
+
+    /// <summary>Quitting: the scene hears it, every object is destroyed (so destroy hooks run), the services flush.</summary>
+    public static void Quit()
+    {
+        if (_quit) return;
+        _quit = true;
+        World.BroadcastQuit();
+        World.Reset();
+        Application.NotifyQuitting();
+    }
+
+    public static void Reset()
+    {
+        _inBackground = false;
+        _quit = false;
+    }
+}
