@@ -30,6 +30,18 @@ public interface IAdvertisingFacade
     bool IsRewardedMovieReady();
     /// <summary>Plays a rewarded video; <paramref name="onRewarded"/> runs only when the reward was earned.</summary>
     void ShowReward(Action onRewarded);
+
+    /// <summary>Questionnaire answers counted towards the next trap advert; a layer without its own counter
+    /// shares this one.</summary>
+    int QATrapCount { get => _sharedQaTrapCount; set => _sharedQaTrapCount = value; }
+    /// <summary>Hides every advert on screen.</summary>
+    void AllHide()
+    {
+        HideRectangle();
+        HideBanner();
+    }
+
+    private static int _sharedQaTrapCount;
 }
 
 /// <summary>The registered advert layer.</summary>

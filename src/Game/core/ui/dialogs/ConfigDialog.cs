@@ -1,0 +1,136 @@
+using System.Globalization;
+using Engine;
+
+/// <summary>
+/// The settings dialog, registered as "ConfigDialog": the sound switch, the store page for a review, a share of
+/// the current question, the recruiting link and the privacy policy. Closing it lets the screens that pause for
+/// it continue (the template play screen's timer, the loupe and the scratch screen) and play input returns
+/// 0.5 s later.
+/// </summary>
+public class ConfigDialog : DialogBase
+{
+    public const string PlayLayerName = "PlayLayer";
+    public const string LoupeLayerName = "LoupePlayLayer";
+    public const string UluLayerName = "UluPlayLayer";
+
+    /// <summary>The music button's pictures for on and off.</summary>
+    public Sprite _bgmOn;
+    public Sprite _bgmOff;
+
+    private string _shareText = "";
+    private Image _musicImage;
+    private bool _bound;
+
+    /// <summary>Run when the dialog closes, when set.</summary>
+    public Action callback { get; set; }
+
+    public string ShareText => _shareText;
+
+    /// <summary>The sound switch: both sound kinds, the game state's mirror, the music picture and the music.</summary>
+    public bool IsBGM
+    {
+        get => DialogSupport.Game?.IsBGM ?? true;
+        set
+        {
+            if (SoundManager.HasInstance) SoundManager.Instance.SetSoundSwitch(value);
+            else if (GameManager.HasInstance) GameManager.Instance.IsBGM = value;
+            ShowMusicPicture(value);
+        }
+    }
+
+    public override void Create()
+    {
+        base.Create();
+        _musicImage = DialogSupport.Find<Image>(transform, "btn_music");
+        if (_bound) return;
+        _bound = true;
+        SetPointerClick("btn_close", OnPointerClickBtnClose);
+        SetPointerClick("btn_recruit", OnPointerBtnRecruit);
+        SetPointerClick("btn_review", OnPointerBtnReview);
+        SetPointerClick("btn_music", OnPointerBtnBGM);
+        SetPointerClick("btn_share", OnPointerBtnShare);
+        SetPointerClick("btn_PP", OnPointerClickBtnPP);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        ShowMusicPicture(IsBGM);
+        _shareText = BuildShareText();
+    }
+
+    /// <summary>The share format filled with the stage name of the main table and the section number from 1.</summary>
+    public static string BuildShareText()
+    {
+        var format = EditorSettingData.Load()?.SHARE_TEXT ?? "";
+        var game = DialogSupport.Game;
+        var stage = DialogSupport.StageOf(RemoteDataManager.GetData(), game?.SelectStageNumber ?? 0);
+        var section = (game?.CurrentSection ?? 0) + 1;
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, stage?.StageName ?? "", section);
+        }
+        catch (FormatException)
+        {
+            Debug.LogError("### ConfigDialog: the share text is not a valid format; it is shared as it is.");
+            return format;
+        }
+    }
+
+    private void ShowMusicPicture(bool on)
+    {
+        if (_musicImage == null) return;
+        var picture = on ? _bgmOn : _bgmOff;
+        if (picture != null) _musicImage.sprite = picture;
+    }
+
+    public void OnPointerBtnRecruit()
+    {
+        Debug.Log("Recruitが押された時の処理.");
+        Application.OpenURL(EditorSettingData.Load()?.RECRUIT_URL);
+    }
+
+    public void OnPointerBtnReview()
+    {
+        Debug.Log("レビューボタンが押された時の処理.");
+        Application.OpenURL(RemoteDataManager.GetStatus()?.ShareLink);
+    }
+
+    public void OnPointerBtnBGM()
+    {
+        var on = !IsBGM;
+        IsBGM = on;
+        DialogSupport.Game?.SetSoundSetting();
+        Debug.Log("音楽切り替え処理");
+    }
+
+    public void OnPointerBtnShare()
+    {
+        Debug.Log("シェアボタンが押された時の処理.");
+        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        else Debug.LogWarning("### ConfigDialog: no share manager in the scene.");
+    }
+
+    public void OnPointerClickBtnPP() => Application.OpenURL(EditorSettingData.Load()?.PRIVACY_POLICY);
+
+    public void OnPointerClickBtnClose()
+    {
+        DialogSupport.ResumeTimerOf(PlayLayerName);
+        var layers = LayerManager.HasInstance ? LayerManager.Instance : null;
+        if (layers != null && layers.IsRegistered(LoupeLayerName) && layers.GetLayer(LoupeLayerName) is LoupePlayLayer loupe)
+        {
+            loupe.SetLoupe(true);
+            loupe.ShowConfigWithLoupe(false);
+        }
+        if (layers != null && layers.IsRegistered(UluLayerName) && layers.GetLayer(UluLayerName) is UluPlayLayer ulu)
+        {
+            if (ulu.GameTimer != null) ulu.GameTimer.IsCount = true;
+            ulu.SetScrach(true);
+        }
+        Invoke(nameof(SetIsPlaying), DialogSupport.ResumeDelay);
+        callback?.Invoke();
+        Hide(true);
+    }
+
+    public void SetIsPlaying() => DialogSupport.SetPlaying(true);
+}

@@ -1,0 +1,292 @@
+using System.Collections;
+using Engine;
+
+/// <summary>
+/// The hint of the current question, registered as "HintDialog". A hint starts covered; tapping the cover opens
+/// it for a free hint, or, with none left, for a rewarded video or the questionnaire, as the remote status says
+/// (free in review mode). An opened hint stays open for the stage (a flag in the stage's progress record), and
+/// reopening shows the second hint when there is one. A hint naming a picture (".png") is shown over the play
+/// screen from "illust/hint/" and play goes on underneath.
+/// </summary>
+public class HintDialog : DialogBase
+{
+    public enum HintPattern { Text = 0, PartiallyHidden = 1 }
+
+    /// <summary>What a tap on the cover does.</summary>
+    public enum HintRoute
+    {
+        /// <summary>Review mode: opens at once, free.</summary>
+        OpenFree,
+        /// <summary>A free hint is left: counted and opened.</summary>
+        OpenWithFreeHint,
+        /// <summary>A rewarded video; its reward opens the hint and refills the free hints.</summary>
+        RewardedVideo,
+        /// <summary>Opens at once (no video and no questionnaire offered).</summary>
+        OpenAtOnce,
+        /// <summary>The questionnaire; the hint opens underneath it 0.5 s later.</summary>
+        Questionnaire,
+    }
+
+    public const string QandADialogName = "QandADialog";
+    public const string PlayLayerName = "PlayLayer";
+    public const string HintPictureFolder = "illust/hint/";
+
+    private HintPattern _hintPattern;
+    private Text _titleText;
+    private Text _hintTitleText;
+    private Image _coverHint;
+    private Text _hintText;
+    private Image _hintImage;
+    private GameObject _closeButton;
+    /// <summary>Backing of the picture hint.</summary>
+    public GameObject _imageBG;
+    /// <summary>The dialog's own dim backdrop.</summary>
+    public GameObject _backFade;
+    private string[] hints = Array.Empty<string>();
+    private bool _bound;
+
+    /// <summary>Set by the opening screen; run when the dialog has closed.</summary>
+    public Action Callback { get; set; }
+
+    public HintPattern Pattern => _hintPattern;
+    public string CoverText => _hintTitleText?.text;
+    public bool IsCovered => _coverHint != null && _coverHint.gameObject.activeSelf;
+    public string ShownHint { get; private set; } = "";
+    public Image HintImage => _hintImage;
+
+    /// <summary>The decision table of the cover tap.</summary>
+    public static HintRoute Decide(long isReview, int badgeCount, long hintReview, long questionNum)
+    {
+        if (isReview == 1) return HintRoute.OpenFree;
+        if (badgeCount >= 1) return HintRoute.OpenWithFreeHint;
+        if (badgeCount == 0)
+        {
+            if (hintReview == 1) return HintRoute.RewardedVideo;
+            return questionNum < 1 ? HintRoute.OpenAtOnce : HintRoute.Questionnaire;
+        }
+        return questionNum < 1 ? HintRoute.RewardedVideo : HintRoute.Questionnaire;
+    }
+
+    /// <summary>The question on the cover for the free-hint count and the status; null leaves it unchanged.</summary>
+    public static string CoverQuestion(SystemLanguage language, int badgeCount, long hintReview, long questionNum)
+    {
+        if (badgeCount < 0) return null;
+        if (badgeCount >= 1 || (hintReview != 1 && questionNum < 1))
+            return language switch
+            {
+                SystemLanguage.Korean => "힌트를 보시겠습니까?",
+                SystemLanguage.Japanese => "ヒントを見ますか？",
+                SystemLanguage.English => "Do you see hints?",
+                _ => "需要看提示嗎？",
+            };
+        if (hintReview == 1)
+            return language switch
+            {
+                SystemLanguage.Korean => "동영상을 시청하면\n힌트를 볼 수 있습니다.",
+                SystemLanguage.Japanese => "動画を視聴して\nヒントを見ますか?",
+                SystemLanguage.English => "If you watch the video,\nyou can see the hint.",
+                _ => "看一段視頻就能看提示喔",
+            };
+        return "アンケートに答えて\nヒントを見ますか?";
+    }
+
+    public static string TitleFor(SystemLanguage language) => language switch
+    {
+        SystemLanguage.Korean => "힌트",
+        SystemLanguage.Japanese => "ヒント",
+        _ => "Hint",
+    };
+
+    public override void Create()
+    {
+        base.Create();
+        _titleText = DialogSupport.Find<Text>(transform, "title");
+        _hintTitleText = DialogSupport.Find<Text>(transform, "cover/Text");
+        _coverHint = DialogSupport.Find<Image>(transform, "cover");
+        _hintText = DialogSupport.Find<Text>(transform, "explane/Text");
+        _hintImage = DialogSupport.Find<Image>(transform, "hintimage");
+        _closeButton = DialogSupport.FindObject(transform, "btn_close");
+        if (_bound) return;
+        _bound = true;
+        SetPointerClick("btn_close", OnPointerClickBtnClose);
+        SetPointerClick("cover/hint", OnPointerClickHintButton);
+    }
+
+    private static Section CurrentSectionData()
+    {
+        var game = DialogSupport.Game;
+        return game == null ? null : DialogSupport.SectionOf(GameManager.GetStageDatas(), game.SelectStageNumber, game.CurrentSection);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var game = DialogSupport.Game;
+        var section = CurrentSectionData();
+        if (section == null) Debug.LogError("### HintDialog: the current question does not exist; the hint stays empty.");
+        var hint = section?.Hint ?? "";
+        _hintPattern = hint.Contains(".png", StringComparison.Ordinal) ? HintPattern.PartiallyHidden : HintPattern.Text;
+        if (_hintPattern == HintPattern.PartiallyHidden) ShowPicture(false);
+
+        var language = Application.systemLanguage;
+        DialogSupport.SetText(_titleText, TitleFor(language));
+
+        hints = (game?.GetPlayData()?.hints ?? LevelSaveData.NewHints).Split(',');
+        DialogSupport.SetActive(_closeButton, true);
+
+        var current = game?.CurrentSection ?? 0;
+        if (FlagOf(current) == "0")
+        {
+            DialogSupport.SetActive(_coverHint?.gameObject, true);
+        }
+        else
+        {
+            DialogSupport.SetActive(_coverHint?.gameObject, false);
+            if (!string.IsNullOrEmpty(section?.Hint2)) hint = section.Hint2;
+            if (_hintPattern == HintPattern.PartiallyHidden) ShowPictureOverPlay();
+        }
+
+        ShownHint = hint;
+        if (_hintPattern == HintPattern.PartiallyHidden)
+        {
+            if (_hintImage != null) _hintImage.sprite = Resources.Load<Sprite>(HintPictureFolder + DialogSupport.WithoutPng(hint));
+        }
+        else
+        {
+            DialogSupport.SetText(_hintText, hint);
+        }
+
+        var status = GameManager.GetStatusData();
+        var question = CoverQuestion(language, GameManager.GetBadgeCount(), status?.HintReview ?? 0, status?.QuestionNum ?? 0);
+        if (question != null) DialogSupport.SetText(_hintTitleText, question);
+    }
+
+    private string FlagOf(int section) => section >= 0 && section < hints.Length ? hints[section].Trim() : "0";
+
+    /// <summary>The cover was tapped.</summary>
+    public void OnPointerClickHintButton()
+    {
+        var status = GameManager.GetStatusData();
+        var route = Decide(status?.IsReview ?? 0, GameManager.GetBadgeCount(), status?.HintReview ?? 0, status?.QuestionNum ?? 0);
+        if (route != HintRoute.OpenFree)
+            DialogManager.Instance?.SetLabel("はい", "いいえ", "閉じる");
+        switch (route)
+        {
+            case HintRoute.OpenFree:
+            case HintRoute.OpenAtOnce:
+                OpenHint(true);
+                break;
+            case HintRoute.OpenWithFreeHint:
+                GameManager.UpdateHintCount();
+                OpenHint(true);
+                break;
+            case HintRoute.RewardedVideo:
+                ShowRewardedVideo();
+                break;
+            case HintRoute.Questionnaire:
+                ShowQuestionnaire();
+                break;
+        }
+    }
+
+    /// <summary>The branch for a free-hint count of 0.</summary>
+    public void DoOtherHintProcess()
+    {
+        var status = GameManager.GetStatusData();
+        var route = Decide(0, 0, status?.HintReview ?? 0, status?.QuestionNum ?? 0);
+        if (route == HintRoute.RewardedVideo) ShowRewardedVideo();
+        else if (route == HintRoute.Questionnaire) ShowQuestionnaire();
+        else OpenHint(true);
+    }
+
+    private void ShowRewardedVideo()
+    {
+        var ads = AdvertisingFacade.Current;
+        if (!ads.IsRewardedMovieReady())
+        {
+            // No video to show: say so instead of leaving the tap without an answer.
+            DialogSupport.ShowNoVideoMessage();
+            return;
+        }
+        ads.ShowReward(() =>
+        {
+            GameManager.UpdateHintCount();
+            OpenHint(true);
+            ResetBadgeCount();
+        });
+    }
+
+    private void ShowQuestionnaire()
+    {
+        if (UIManager.HasInstance) UIManager.Instance.ShowDialog(QandADialogName);
+        AdvertisingFacade.Current.HideBanner();
+        GameManager.UpdateHintCount();
+        StartCoroutine(preOpenHint());
+    }
+
+    /// <summary>Waits 0.5 s, then opens the hint and refills the free hints.</summary>
+    public IEnumerator preOpenHint()
+    {
+        yield return new WaitForSeconds(DialogSupport.ResumeDelay);
+        OpenHint(true);
+        ResetBadgeCount();
+    }
+
+    /// <summary>The free hints start again from the status' hint count.</summary>
+    public void ResetBadgeCount() => GameManager.SetBadgeCount(GameManager.GetStatusData()?.HintCount ?? 0);
+
+    /// <summary>Reveals the hint, spends a free hint and records the opened flag in the stage's progress record.</summary>
+    public void OpenHint(bool isStop)
+    {
+        GameManager.UpdateBadgeCount();
+        DialogSupport.SetActive(_coverHint?.gameObject, false);
+        if (_hintPattern == HintPattern.PartiallyHidden) ShowPictureOverPlay();
+
+        var game = DialogSupport.Game;
+        if (game == null) return;
+        var section = Math.Max(0, game.CurrentSection);
+        var flags = new List<string>(hints.Length == 0 ? LevelSaveData.NewHints.Split(',') : hints);
+        // Sections past the stored flags get flags of their own.
+        while (flags.Count <= section) flags.Add("0");
+        flags[section] = "1";
+        hints = flags.ToArray();
+        var record = game.GetPlayData();
+        if (record != null) record.hints = string.Join(",", hints);
+        game.Save();
+
+        var data = CurrentSectionData();
+        if (data != null && AnalyticsManager.HasInstance)
+            AnalyticsManager.Instance.CheckPlaied(data.AnalyticsID, AnalyticsManager.AnalyticsType.Hint);
+    }
+
+    private void ShowPicture(bool shown)
+    {
+        DialogSupport.SetActive(_hintImage?.gameObject, shown);
+    }
+
+    private void ShowPictureOverPlay()
+    {
+        ShowPicture(true);
+        DialogSupport.SetActive(_imageBG, true);
+        DialogSupport.SetActive(_backFade, false);
+        DialogSupport.SetActive(_closeButton, false);
+        DialogSupport.SetPlaying(true);
+    }
+
+    public void OnPointerClickBtnClose()
+    {
+        if (_hintPattern == HintPattern.PartiallyHidden) DialogSupport.SetActive(_imageBG, false);
+        DialogSupport.ResumeTimerOf(PlayLayerName);
+        Invoke(nameof(SetIsPlaying), DialogSupport.ResumeDelay);
+        Hide(true);
+    }
+
+    public void SetIsPlaying()
+    {
+        Callback?.Invoke();
+        DialogSupport.SetPlaying(true);
+    }
+}
+
+/// <summary>A marker component of hint dialogs; it has no behaviour.</summary>
+public class HintCheckDialog : Behaviour { }

@@ -1,0 +1,69 @@
+using Engine;
+
+/// <summary>
+/// The question text of the current question, registered as "QuestionDialog", with its picture when the scene
+/// asks for it. In review mode it reads the exam table when there is one. Its callback runs on every close.
+/// </summary>
+public class QuestionDialog : DialogBase
+{
+    public const string QuestionPictureFolder = "illust/question/";
+    public const string ImageDialogName = "QuestionImageDialog";
+
+    /// <summary>Show the question picture in the child "Image".</summary>
+    public bool _showImage;
+    /// <summary>Closing shows the question picture dialog.</summary>
+    public bool _showImageDialog;
+
+    private Text _questionText;
+    private ScrollRect _textScroll;
+    private Image _questionImage;
+    private bool _bound;
+
+    /// <summary>Run on every close; it stays set until a caller replaces it.</summary>
+    public Action Callback { get; set; }
+    /// <summary>The question shown.</summary>
+    public Section section { get; private set; }
+    public string QuestionText => _questionText?.text;
+
+    public override void Create()
+    {
+        base.Create();
+        _questionText = DialogSupport.Find<Text>(transform, "explane/Text");
+        _textScroll = DialogSupport.Find<ScrollRect>(transform, "explane");
+        if (_showImage) _questionImage = DialogSupport.Find<Image>(transform, "Image");
+        if (_bound) return;
+        _bound = true;
+        SetPointerClick("btn_close", OnPointerClickBtnClose);
+    }
+
+    /// <summary>The exam table in review mode when it exists, else the language's stage table.</summary>
+    public static StageData[] Table()
+    {
+        var exam = RemoteDataManager.GetExamData();
+        var review = GameManager.GetStatusData()?.IsReview ?? 0;
+        return review != 0 && exam != null ? exam : GameManager.GetStageDatas();
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var game = DialogSupport.Game;
+        section = game == null ? null : DialogSupport.SectionOf(Table(), game.SelectStageNumber, game.CurrentSection);
+        if (section == null) Debug.LogError("### QuestionDialog: the current question does not exist.");
+        DialogSupport.SetText(_questionText, section?.Question);
+        if (_showImage && _questionImage != null)
+            _questionImage.sprite = string.IsNullOrEmpty(section?.QuestionImage) ? null
+                : Resources.Load<Sprite>(QuestionPictureFolder + DialogSupport.WithoutPng(section.QuestionImage));
+        if (_textScroll != null) _textScroll.verticalNormalizedPosition = 1f;
+    }
+
+    public void OnPointerClickBtnClose()
+    {
+        Invoke(nameof(SetIsPlaying), DialogSupport.ResumeDelay);
+        Hide(true);
+        if (_showImageDialog && UIManager.HasInstance) UIManager.Instance.ShowDialog(ImageDialogName);
+        Callback?.Invoke();
+    }
+
+    public void SetIsPlaying() => DialogSupport.SetPlaying(true);
+}

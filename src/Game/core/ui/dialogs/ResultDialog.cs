@@ -1,0 +1,184 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+
+/// <summary>
+/// The review-mode result, registered as "ResultDialog": "正解" or "不正解" for a judged tap. A correct answer is
+/// recorded before the dialog shows; the next button goes on with the next question, the same question again,
+/// the stage list after the last stage, or the review-mode opening chat.
+/// </summary>
+public class ResultDialog : DialogBase
+{
+    public const string CorrectText = "正解";
+    public const string WrongText = "不正解";
+    public const string PlayLayerName = "DavarPlayLayer";
+    public const string ChatLayerName = "ChatPlayLayer";
+    public const string StageSelectLayerName = "DavarStageSelectLayer";
+
+    /// <summary>Not used; the dialog writes its child "bg/Text".</summary>
+    public Text _text;
+    /// <summary>Closing shows the question dialog instead of returning to play.</summary>
+    public bool _showQuestion;
+    private bool _isCleared;
+    private bool _isLastSection;
+    private bool _bound;
+
+    public bool IsCleared => _isCleared;
+
+    public override void Create()
+    {
+        base.Create();
+        if (_bound) return;
+        _bound = true;
+        SetPointerClick("btn_close", OnPointerBtnClose);
+        SetPointerClick("btn_next", OnPointerBtnNext);
+    }
+
+    /// <summary>Records the result; the judging screen calls it before it shows the dialog.</summary>
+    public void SetResultEvent(bool clear)
+    {
+        _isCleared = clear;
+        var text = DialogSupport.Find<Text>(transform, "bg/Text");
+        if (!clear)
+        {
+            DialogSupport.SetText(text, WrongText);
+            return;
+        }
+        DialogSupport.SetText(text, CorrectText);
+        var game = DialogSupport.Game;
+        var stage = game == null ? null : DialogSupport.StageOf(RemoteDataManager.GetData(), game.SelectStageNumber);
+        if (stage == null)
+        {
+            Debug.LogError("### ResultDialog: the selected stage does not exist; nothing is recorded.");
+            return;
+        }
+        SetSaveData(stage);
+    }
+
+    /// <summary>
+    /// Records a correct answer on the current question of <paramref name="stage"/> and selects the next question.
+    /// Within a stage the frontier moves one section on when the answer was at it. After the last section of a
+    /// stage the stage counts as finished, as the next screen of a normal play does: the frontier moves to the
+    /// first section of the next stage (wrapping after the last stage), the stage is marked cleared and the next
+    /// one opened, so the frontier never points past the end of a stage.
+    /// </summary>
+    public void SetSaveData(StageData stage)
+    {
+        var game = DialogSupport.Game;
+        if (game == null || stage == null) return;
+        _isLastSection = false;
+        var stageIndex = game.SelectStageNumber;
+        var section = game.CurrentSection;
+        var sections = stage.Section?.Count ?? 0;
+        var atFrontier = game.LastCompletedStage == stageIndex && game.LastCompletedSection == section;
+
+        game.AddClearCount(stageIndex, section);
+        if (section >= 0) GameManager.SetClearedStage(stageIndex, section);
+
+        if (section + 1 < sections)
+        {
+            if (atFrontier) game.LastCompletedSection += 1;
+            game.CurrentSection = section + 1;
+            GameManager.SetOpenedStage(stageIndex, game.CurrentSection);
+        }
+        else
+        {
+            // The stage is finished: selection and frontier move to the next stage.
+            var frontierBefore = game.LastCompletedStage;
+            game.LevelCompleted(stageIndex);
+            if (atFrontier || game.LastCompletedStage != frontierBefore) game.LastCompletedSection = 0;
+            game.CurrentSection = 0;
+            game.SelectStageNumber = stageIndex + 1;
+            game.SelectStageName = game.SelectStageNumber.ToString(CultureInfo.InvariantCulture);
+            var count = RemoteDataManager.GetData()?.Length ?? 0;
+            if (game.SelectStageNumber < count) GameManager.SetOpenedStage(game.SelectStageNumber, 0);
+        }
+        game.SaveLastStage();
+        game.SaveLastSection();
+        game.Save();
+    }
+
+    /// <summary>The review-mode opening chat when it is marked, else the play screen.</summary>
+    private static string Target()
+    {
+        var game = DialogSupport.Game;
+        var review = RemoteDataManager.GetStatus()?.IsReview ?? 0;
+        return review == 1 && game != null && game.CurrentSection == -1 ? ChatLayerName : PlayLayerName;
+    }
+
+    public void OnPointerBtnNext()
+    {
+        var game = DialogSupport.Game;
+        var layers = LayerManager.HasInstance ? LayerManager.Instance : null;
+        if (game != null)
+        {
+            var target = Target();
+            if (_isCleared)
+            {
+                game.IsNext = true;
+                game.IsRetry = false;
+                var count = RemoteDataManager.GetData()?.Length ?? 0;
+                if (game.SelectStageNumber != count)
+                {
+                    StartCoroutine(GoToNext());
+                }
+                else
+                {
+                    game.LastCompletedStage = 0;
+                    game.LastCompletedSection = 0;
+                    game.SelectStageNumber = 0;
+                    game.SelectStageName = "0";
+                    game.SaveLastStage();
+                    game.SaveLastSection();
+                    game.Save();
+                    layers?.ChangeLayer(StageSelectLayerName, true);
+                }
+            }
+            else
+            {
+                game.IsRetry = true;
+                if (target == PlayLayerName) layers?.PreInitialize(target);
+                layers?.ChangeLayer(target, true);
+            }
+        }
+        OnPointerBtnClose();
+    }
+
+    private IEnumerator GoToNext()
+    {
+        var layers = LayerManager.HasInstance ? LayerManager.Instance : null;
+        layers?.PreInitialize(Target());
+        yield return new WaitForSeconds(0.1f);
+        if (GameManager.HasInstance) GameManager.Instance.IsRetry = false;
+        layers?.ChangeLayer(Target(), true);
+    }
+
+    public void OnPointerBtnClose()
+    {
+        var ui = UIManager.HasInstance ? UIManager.Instance : null;
+        if (_showQuestion)
+        {
+            ui?.ShowDialog("QuestionDialog");
+            Hide(false);
+            return;
+        }
+        DialogSupport.SetPlaying(true);
+        if (ui != null)
+        {
+            ui.DialogDispTime = 0.5f;
+            if (ui.OverFade != null) ui.OverFade.enabled = false;
+        }
+        Hide(true);
+    }
+
+    /// <summary>For a review button bound in the scene: the store page, one hint more, and the hint opened.</summary>
+    public void OnPointerBtnReviewHint()
+    {
+        Application.OpenURL(RemoteDataManager.remoteData?.Status?.ShareLink);
+        GameManager.UpdateHintCount();
+        GameManager.SetReviewDone();
+        DialogSupport.Game?.Save();
+        Hide(true);
+        if (UIManager.HasInstance && UIManager.Instance.GetDialog("HintDialog") is HintDialog hint) hint.OpenHint(true);
+    }
+}

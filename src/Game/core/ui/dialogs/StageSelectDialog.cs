@@ -1,0 +1,232 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+
+/// <summary>
+/// The stages of one group as a scrolling list over the current screen, registered as "StageSelectDialog". Rows are
+/// made once per run from the row template and refreshed on every showing: only the stages of
+/// <see cref="GameManager.SelectGroupNum"/> are shown, numbered within the group. Tapping an open or cleared row
+/// starts that stage in the play screen, or in review mode in the opening chat.
+/// </summary>
+public class StageSelectDialog : DialogBase
+{
+    public enum SelectListType { StageSelect = 0, GroupSelect = 1 }
+
+    /// <summary>Declared with the dialog; not used.</summary>
+    public enum StageStatus { Open, Lock, Clear, None }
+
+    public const string PlayLayerName = "DavarPlayLayer";
+    public const string ChatLayerName = "ChatPlayLayer";
+    public const string DebugLayerName = "StageSelectLayer";
+    public const string StagePictureFolder = "illust/stage/";
+
+    public SelectListType _selectType = SelectListType.StageSelect;
+    /// <summary>One row: a child "Button" holding "lock", "clear", "open_icon", "stage_text", "title_text" and
+    /// optionally "Image".</summary>
+    public GameObject Listitem;
+    public StatusColor _titleColor = new();
+    public StatusColor _idColor = new();
+    /// <summary>Prefix of the stage number.</summary>
+    public string _stageIdText = "";
+    /// <summary>Number format of the stage number ("D2": at least two digits).</summary>
+    public string _stageIdStringType = "";
+
+    private ScrollRect _scrollRect;
+    private RectTransform _contentRect;
+    private int _stageNum;
+    private bool _isFirstCreateDone;
+    private bool _onClicked;
+    private bool _bound;
+
+    public bool IsSwitching => _onClicked;
+    public RectTransform Content => _contentRect;
+
+    public override void Create()
+    {
+        base.Create();
+        _scrollRect = DialogSupport.Find<ScrollRect>(transform, "ScrollView");
+        var content = transform.Find("ScrollView/Viewport/Content");
+        _contentRect = content as RectTransform;
+        if (_bound) return;
+        _bound = true;
+        SetPointerClick("btn_close", () =>
+        {
+            DialogSupport.PlaySound("btn_click");
+            Hide(true);
+        });
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        if (_selectType == SelectListType.StageSelect) InitializeStageList();
+    }
+
+    /// <summary>Makes one row per stage of the main table, the first time only.</summary>
+    public void CreateList()
+    {
+        if (Listitem == null || _contentRect == null)
+        {
+            Debug.LogError("### StageSelectDialog: the row template or the scroll content is missing; no rows are made.");
+            _isFirstCreateDone = true;
+            return;
+        }
+        var stages = RemoteDataManager.GetData() ?? Array.Empty<StageData>();
+        for (var i = 0; i < stages.Length; i++)
+        {
+            var row = GameObject.Instantiate(Listitem, _contentRect);
+            row.name = i.ToString(CultureInfo.InvariantCulture);
+            row.SetActive(true);
+            var button = row.transform.Find("Button");
+            if (button == null) continue;
+            var rowName = row.name;
+            var handler = button.gameObject.GetComponent<CustomClickEvent>() ?? button.gameObject.AddComponent<CustomClickEvent>();
+            handler.RegisterCallback(CustomClickEvent.CallbackType.PointerClick, () => OnPointerClickBtnListItem(rowName), CustomClickEvent.Animation.Default);
+        }
+        _isFirstCreateDone = true;
+        var holder = transform.Find("StageItemList");
+        if (holder != null) GameObject.Destroy(holder.gameObject);
+    }
+
+    /// <summary>Shows the rows of the selected group with their marks and colours.</summary>
+    public void InitializeStageList()
+    {
+        if (!_isFirstCreateDone) CreateList();
+        var stages = RemoteDataManager.GetData() ?? Array.Empty<StageData>();
+        _stageNum = stages.Length;
+        var game = DialogSupport.Game;
+        var group = game?.SelectGroupNum ?? 0;
+        var shown = 0;
+        for (var i = 0; i < stages.Length; i++)
+        {
+            var row = _contentRect?.Find(i.ToString(CultureInfo.InvariantCulture));
+            var button = row?.Find("Button");
+            if (row == null || button == null) continue;
+            var stage = stages[i];
+            Mark(button, "lock", false);
+            Mark(button, "clear", false);
+            Mark(button, "open_icon", false);
+
+            var visible = stage != null && stage.Group == group;
+            row.gameObject.SetActive(visible);
+            if (visible) shown++;
+
+            var stageText = DialogSupport.Find<Text>(button, "stage_text");
+            var titleText = DialogSupport.Find<Text>(button, "title_text");
+            DialogSupport.SetText(stageText, _stageIdText + FormatNumber(shown, _stageIdStringType));
+            DialogSupport.SetText(titleText, stage?.StageName);
+
+            var picture = DialogSupport.Find<RawImage>(button, "Image");
+            if (picture != null && stage != null)
+            {
+                DialogSupport.SetText(stageText, stage.StageId.ToString(CultureInfo.InvariantCulture));
+                var name = !string.IsNullOrEmpty(stage.Illust)
+                    ? stage.Illust
+                    : DialogSupport.SectionOf(stages, i, game?.CurrentSection ?? 0)?.Illust;
+                picture.texture = string.IsNullOrEmpty(name) ? null : Resources.Load<Texture2D>(StagePictureFolder + DialogSupport.WithoutPng(name));
+            }
+
+            var records = game?.levelSaveDataList;
+            var record = records != null && i < records.Count ? records[i] : null;
+            if (record?.status == LevelSaveData.StatusOpen)
+            {
+                Mark(button, "open_icon", true);
+                Colour(stageText, _idColor.Open);
+                Colour(titleText, _titleColor.Open);
+            }
+            else if (record?.status == LevelSaveData.StatusCleared)
+            {
+                Mark(button, "clear", true);
+                Colour(stageText, _idColor.Clear);
+                Colour(titleText, _titleColor.Clear);
+            }
+            else
+            {
+                if (record != null) record.status = LevelSaveData.StatusLocked;
+                Mark(button, "lock", true);
+                Colour(stageText, _idColor.Close);
+                Colour(titleText, _titleColor.Close);
+            }
+        }
+        if (game != null)
+        {
+            game.ShindanScore = 0;
+            game.StageMissCount = 0;
+        }
+        if (_scrollRect != null) _scrollRect.verticalNormalizedPosition = 1f;
+    }
+
+    /// <summary>A number in a standard numeric format ("D2" → 01); an empty or broken format gives plain digits.</summary>
+    public static string FormatNumber(int n, string format)
+    {
+        if (string.IsNullOrEmpty(format)) return n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, "{0:" + format + "}", n);
+        }
+        catch (FormatException)
+        {
+            return n.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private static void Mark(Transform button, string path, bool shown) => DialogSupport.SetActive(DialogSupport.FindObject(button, path), shown);
+
+    private static void Colour(Text text, Color colour)
+    {
+        if (text != null) text.color = colour;
+    }
+
+    public void OnPointerClickBtnListItem(string rowName)
+    {
+        DialogSupport.PlaySound("btn_click");
+        var game = DialogSupport.Game;
+        if (game == null || !int.TryParse(rowName, NumberStyles.None, CultureInfo.InvariantCulture, out var index)) return;
+        var lockMark = DialogSupport.FindObject(_contentRect, rowName + "/Button/lock");
+        if (lockMark != null && lockMark.activeSelf)
+        {
+            if (!game.isDebugMode) return;
+            game.GetLevelSaveData(index).status = LevelSaveData.StatusOpen;
+            if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(DebugLayerName);
+            return;
+        }
+        if (_onClicked) return;
+        _onClicked = true;
+        game.SelectStageName = rowName;
+        game.SelectStageNumber = index;
+        // The opening chat (section -1) exists only in review mode; other status values start at the first question.
+        game.CurrentSection = ReviewValue == 1 ? -1 : 0;
+        var over = UIManager.HasInstance ? UIManager.Instance.OverFade : null;
+        if (over != null)
+        {
+            over.alpha = 0f;
+            over.enabled = true;
+        }
+        StartCoroutine(GoToPlay());
+    }
+
+    private static long ReviewValue => RemoteDataManager.GetStatus()?.IsReview ?? 0;
+
+    public IEnumerator GoToPlay()
+    {
+        Hide(true);
+        var ui = UIManager.HasInstance ? UIManager.Instance : null;
+        var over = ui?.OverFade;
+        if (over != null)
+        {
+            var faded = false;
+            DialogSupport.FadeOut(over, 0.3f, () => faded = true);
+            while (!faded) yield return null;
+            over.alpha = 0f;
+            over.enabled = true;
+        }
+        if (ui != null) ui.IsHeader = false;
+        var game = DialogSupport.Game;
+        var target = ReviewValue == 1 && game != null && game.CurrentSection == -1 ? ChatLayerName : PlayLayerName;
+        var layers = LayerManager.HasInstance ? LayerManager.Instance : null;
+        layers?.PreInitialize(target);
+        yield return new WaitForSeconds(0.1f);
+        layers?.SetLayer(target);
+        _onClicked = false;
+    }
+}

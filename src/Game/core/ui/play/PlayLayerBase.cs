@@ -1,0 +1,116 @@
+using System.Globalization;
+using Engine;
+
+/// <summary>
+/// Base of the play screens. On entry it lays the split pictures of the selected stage over every screen, sends
+/// the once-only play event of the current question and writes the stage number or the cleared count into the
+/// child "info_text".
+/// </summary>
+public class PlayLayerBase : LayerBase
+{
+    public enum StageInfo { Clear = 0, StageNumber = 1, None = 2 }
+
+    /// <summary>A split picture laid over the screens for one stage.</summary>
+    public class Split
+    {
+        public int Splitid;
+        public Sprite SplitSprite;
+    }
+
+    public StageInfo _stageInfo = StageInfo.None;
+    /// <summary>Title the derived screens give the message dialog when they show the question text.</summary>
+    public string _questionTitleText = "Question.";
+    public string _stageNumberText = "問題 {0}";
+    public List<Split> _splits = new();
+
+    public override void Create() => base.Create();
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var game = DialogSupport.Game;
+        if (game == null) return;
+        var section = DialogSupport.SectionOf(RemoteDataManager.GetData(), game.SelectStageNumber, game.CurrentSection);
+        if (section == null)
+        {
+            Debug.LogError($"### {name}: question {game.CurrentSection} of stage {game.SelectStageNumber} does not exist.");
+            return;
+        }
+        CheckSplit(game.SelectStageNumber);
+        if (AnalyticsManager.HasInstance) AnalyticsManager.Instance.CheckPlaied(section.AnalyticsID, AnalyticsManager.AnalyticsType.Play);
+        WriteInfoText(game);
+    }
+
+    private void WriteInfoText(GameManager game)
+    {
+        var info = DialogSupport.Find<Text>(transform, "info_text");
+        if (info == null) return;
+        switch (_stageInfo)
+        {
+            case StageInfo.StageNumber:
+                info.text = FormatStageNumber(_stageNumberText, game.SelectStageNumber + 1);
+                break;
+            case StageInfo.Clear:
+                info.text = game.GetAllClearCount().ToString(CultureInfo.InvariantCulture) + "/" + game.GetAllStageCount().ToString(CultureInfo.InvariantCulture);
+                break;
+        }
+    }
+
+    public static string FormatStageNumber(string format, int number)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format ?? "{0}", number);
+        }
+        catch (FormatException)
+        {
+            return number.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Lays the split pictures whose id equals <paramref name="currentid"/>, the last on top.</summary>
+    public void CheckSplit(int currentid)
+    {
+        foreach (var split in _splits)
+            if (split != null && split.Splitid == currentid) global::Split.Lay(split.SplitSprite);
+    }
+}
+
+/// <summary>
+/// Base of the miss screens. On entry it lays the split pictures of the current question (by its analytics id)
+/// and sends the miss event.
+/// </summary>
+public class MissLayerBase : LayerBase
+{
+    /// <summary>A split picture laid over the screens for one question.</summary>
+    public class Split
+    {
+        public int Splitid;
+        public Sprite SplitSprite;
+    }
+
+    public List<Split> _splits = new();
+
+    public override void Create() => base.Create();
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var game = DialogSupport.Game;
+        if (game == null) return;
+        var section = DialogSupport.SectionOf(RemoteDataManager.GetData(), game.SelectStageNumber, game.CurrentSection);
+        if (section == null)
+        {
+            Debug.LogError($"### {name}: question {game.CurrentSection} of stage {game.SelectStageNumber} does not exist.");
+            return;
+        }
+        CheckSplit(section.AnalyticsID);
+        if (AnalyticsManager.HasInstance) AnalyticsManager.Instance.CheckPlaied(section.AnalyticsID, AnalyticsManager.AnalyticsType.Miss);
+    }
+
+    public void CheckSplit(int currentid)
+    {
+        foreach (var split in _splits)
+            if (split != null && split.Splitid == currentid) global::Split.Lay(split.SplitSprite);
+    }
+}
