@@ -30,7 +30,7 @@ public static class Backgrounds
         c.Restore();
         using (var p = Draw.Radial(centre, 360, White.WithAlpha(170), White.WithAlpha(0))) c.DrawCircle(centre, 360, p);
 
-        Confetti(c, new Rng(11), 0, 820, 34);
+        Confetti(c, new Rng(11), 0, 820, 40, new SKRect(60, 300, 690, 560));
 
         // rolling hills at the bottom
         Hill(c, 1010, 70, 0.9f, Hex("9FDDB0"), Hex("7FCB95"));
@@ -120,12 +120,18 @@ public static class Backgrounds
     }
 
     /// <summary>Floating stars, hearts and dots in the palette colours.</summary>
-    public static void Confetti(SKCanvas c, Rng rng, float top, float bottom, int count)
+    public static void Confetti(SKCanvas c, Rng rng, float top, float bottom, int count, SKRect? keepClear = null)
     {
         SKColor[] cols = { White, Pink, Yellow, Teal, Orange, Purple };
         for (int i = 0; i < count; i++)
         {
             float x = rng.Range(10, W - 10), y = rng.Range(top + 20, bottom), s = rng.Range(10, 24);
+            if (keepClear is SKRect k)
+            {
+                // leave an oval free for the title text drawn at run time
+                float nx = (x - k.MidX) / (k.Width / 2), ny = (y - k.MidY) / (k.Height / 2);
+                if (nx * nx + ny * ny < 1) continue;
+            }
             var col = cols[i % cols.Length].WithAlpha((byte)rng.Range(120, 220));
             using var p = Draw.Fill(col);
             switch (i % 3)
