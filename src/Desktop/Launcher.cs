@@ -10,6 +10,8 @@ public static class Launcher
     public static int Run(RunOptions options)
     {
         if (CommandLine.FontFile != null) FontLibrary.PreferredFontFile = CommandLine.FontFile;
+        // the game's share capture: the drawn frame in a window, a black picture of the screen's size headless
+        ModelManager.ScreenCapture = ScreenCapture.CaptureScreenshot;
         if (options.Headless) return GameBoot.RunHeadless(options);
 
         var (w, h) = CommandLine.WindowSize;

@@ -5,7 +5,8 @@ using Engine.MonoGame.Hosting;
 /// <summary>
 /// Draws a screen of 300 pictures and 60 text blocks (Japanese, Korean and Latin, some with markup) in the
 /// window host for 600 frames after a 60-frame warm-up, and prints the host's frame figures. Needs a display:
-/// run under xvfb-run -a -s '-screen 0 1280x1024x24'.
+/// run under xvfb-run -a -s '-screen 0 1280x1024x24'. With BENCH_EMPTY=1 the screen stays empty, which gives the
+/// cost of clearing and presenting alone.
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -57,6 +58,7 @@ public sealed class RenderBenchmark : IBenchmark
     {
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
+        if (Environment.GetEnvironmentVariable("BENCH_EMPTY") == "1") return;
         var sprites = new[] { "ui/btn_primary", "ui/btn_close", "ui/btn_hint", "ui/badge_case", "ui/btn_next" }
             .Select(p => Resources.Load<Sprite>(p)).ToArray();
         var rng = new System.Random(7);

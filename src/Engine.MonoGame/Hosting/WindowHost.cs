@@ -304,6 +304,7 @@ public sealed class WindowHost : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (_renderer != null) ScreenCapture.WritePending(); // captures asked for in the last frame
         if (!string.IsNullOrEmpty(_options.ScreenshotFile) && _renderer != null)
         {
             if (WriteScreenshot(_options.ScreenshotFile)) Console.WriteLine($"screenshot: {_options.ScreenshotFile}");

@@ -67,6 +67,14 @@ public sealed class SceneRenderer : IDisposable
         SortRoots();
 
         var camera = FindCamera();
+        if (camera != null)
+        {
+            // the camera clears the screen to its background colour
+            var bg = camera.backgroundColor;
+            var c = Premultiplied(new Color(bg.r, bg.g, bg.b, 1f), 1f);
+            _batch.Add(_textures.White, new XVector2(0, 0), new XVector2(width, 0), new XVector2(0, height), new XVector2(width, height),
+                XVector2.Zero, XVector2.UnitX, XVector2.UnitY, XVector2.One, c);
+        }
         // canvases seen through a camera lie behind the world's objects
         foreach (var r in _roots)
             if (r.canvas != null && r.canvas.renderMode == RenderMode.ScreenSpaceCamera) DrawCanvas(r.root, r.canvas);

@@ -43,6 +43,16 @@ public class ApplicationSetter : Behaviour
         _loading = true;
         var isReview = ScreenStatus.Current.IsReview;
         var scene = isReview != 0 ? ReviewScene : ProductScene;
+        if (scene != ProductScene && SceneManager.SceneFile(scene) == null)
+        {
+            Debug.LogError($"### ApplicationSetter: no review scene \"{scene}\"; loading the product scene");
+            scene = ProductScene;
+        }
+        if (SceneManager.SceneFile(scene) == null)
+        {
+            Debug.LogError($"### ApplicationSetter: no scene \"{scene}\" to load; the app stays on the bootstrap");
+            yield break;
+        }
         Debug.Log("### ApplicationSetter: loading " + scene);
         SceneManager.LoadScene(scene);
     }

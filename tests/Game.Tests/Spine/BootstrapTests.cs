@@ -58,6 +58,18 @@ public class BootstrapTests : SpineTestBase
     }
 
     [Fact]
+    public void A_build_without_its_scene_stays_on_the_bootstrap_with_an_error()
+    {
+        RunOptions.Current = new RunOptions { Scene = "NoSuchBuild" };
+        SceneManager.LoadSceneNow("Bootstrap");
+        StepUntil(() => RemoteDataManager.done);
+        Host.Frames(3);
+
+        Assert.Equal("Bootstrap", SceneManager.ActiveSceneName);
+        Assert.True(Engine.Debug.HistoryContains("no scene \"NoSuchBuild\" to load"));
+    }
+
+    [Fact]
     public void First_download_failing_shows_the_network_error_and_closing_it_downloads_again()
     {
         _offline = true;

@@ -17,6 +17,7 @@ public class DialogBase : Behaviour
     public void Show()
     {
         var time = UIManager.HasInstance ? UIManager.Instance.DialogDispTime : 0.5f;
+        transform.KillTweens(); // the latest slide decides where the dialog ends
         transform.MoveLocalY(0f, time);
     }
 

@@ -58,6 +58,7 @@ public class UIManager : SceneSingleton<UIManager>
         set
         {
             if (_header == null) return;
+            _header.transform.KillTweens(); // the latest slide decides where the bar ends
             _header.transform.MoveLocalY(value ? HeaderShownY : HeaderHiddenY, HeaderDispTime);
         }
     }
@@ -141,6 +142,7 @@ public class UIManager : SceneSingleton<UIManager>
     {
         if (name == null || !_dialogsDictionary.TryGetValue(name, out var dialog)) return;
         _shownDialogs.Remove(name);
+        dialog.transform.KillTweens();
         dialog.transform.MoveLocalY(DialogHiddenY, DialogDispTime);
         if (!isFadeOut) return;
         var over = OverFade;
