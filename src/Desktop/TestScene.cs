@@ -6,10 +6,12 @@ namespace Desktop;
 /// <summary>
 /// A scene built in code that shows what the drawing layer does: a picture, Japanese, Korean, Traditional Chinese
 /// and Latin text with markup, a button that counts its clicks (and plays the click sound), a filled gauge and a
-/// clipped scrolling list. Shown when the content has no game scene.
+/// clipped scrolling list. Shown with --scene TestScene, and when the content has no game scene.
 /// </summary>
 public static class TestScene
 {
+    public const string Name = "TestScene";
+
     public static GameObject Build()
     {
         var canvasGo = new GameObject("Canvas");
