@@ -40,6 +40,11 @@ public static class Launcher
     {
         RunOptions.Current = options;
         Application.Configure(options);
+        if (options.Scene == TestScene.Name && SceneManager.SceneFile(TestScene.Name) == null)
+        {
+            TestScene.Build();
+            return 0;
+        }
         if (SceneManager.SceneFile(GameBoot.BootstrapScene) == null && SceneManager.SceneFile(options.Scene) == null)
         {
             Debug.Log($"no scene \"{options.Scene}\" in {Application.contentPath}: showing the test scene");

@@ -6,10 +6,12 @@ namespace Desktop;
 /// <summary>
 /// A scene built in code that shows what the drawing layer does: a picture, Japanese, Korean, Traditional Chinese
 /// and Latin text with markup, a button that counts its clicks (and plays the click sound), a filled gauge and a
-/// clipped scrolling list. Shown when the content has no game scene.
+/// clipped scrolling list. Shown with --scene TestScene, and when the content has no game scene.
 /// </summary>
 public static class TestScene
 {
+    public const string Name = "TestScene";
+
     public static GameObject Build()
     {
         var canvasGo = new GameObject("Canvas");
@@ -23,7 +25,7 @@ public static class TestScene
 
         var title = Child(canvasGo, "Title", new Vector2(0, 520), new Vector2(700, 160));
         var titleText = title.AddComponent<Text>();
-        titleText.text = "なぞなぞパズル\n<color=#ffd700>수수께끼</color> <size=40>謎題 Puzzle</size>";
+        titleText.text = "なぞなぞパズル\n<color=#ffd700><b>수수께끼</b></color> <size=40>謎題 <i>Puzzle</i></size>";
         titleText.fontSize = 56;
         titleText.alignment = TextAnchor.MiddleCenter;
         titleText.color = Color.white;

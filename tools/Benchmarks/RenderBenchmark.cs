@@ -32,11 +32,18 @@ public sealed class RenderBenchmark : IBenchmark
         });
         var frame = 0;
         var sceneMs = new List<double>(frames + 8);
+        long steadyBytes = 0;
+        var steadyFrames = 0;
         EngineLoop.BeforeFrame += () =>
         {
             frame++;
             if (frame == warmup) host.Stats.Restart();
-            if (frame > warmup) sceneMs.Add(host.LastSceneMs);
+            if (frame > warmup)
+            {
+                sceneMs.Add(host.LastSceneMs);
+                // the previous frame's drawing; frames after a text change lay that text out again
+                if ((frame - 1) % 60 != 0) { steadyBytes += host.LastSceneAllocated; steadyFrames++; }
+            }
             // a few texts change every second, as counters and timers do
             if (frame % 60 == 0) foreach (var t in changing) t.text = $"残り {frame / 60:00} 秒";
         };
@@ -44,7 +51,11 @@ public sealed class RenderBenchmark : IBenchmark
         Console.WriteLine($"screen {Screen.width}x{Screen.height}, 300 pictures, 60 text blocks, draw calls per frame {host.Renderer?.DrawCalls}");
         Console.WriteLine(host.Stats.Report());
         sceneMs.Sort();
-        if (sceneMs.Count > 0) Console.WriteLine($"scene walk and draw calls (CPU) ms: median {sceneMs[sceneMs.Count / 2]:0.000}");
+        if (sceneMs.Count > 0)
+        {
+            Console.WriteLine($"scene walk and draw calls (CPU) ms: median {sceneMs[sceneMs.Count / 2]:0.000}");
+            Console.WriteLine($"allocated while drawing the scene, frames without text changes: {steadyBytes / (double)Math.Max(1, steadyFrames):0} bytes per frame");
+        }
     }
 
     private static string FindContent()

@@ -10,6 +10,7 @@ public sealed class FrameStats
     private int _count;
     private readonly int[] _gcAtStart = new int[3];
     private readonly long _startTicks = Stopwatch.GetTimestamp();
+    private long _allocatedAtStart = GC.GetTotalAllocatedBytes();
 
     public int Frames => _count;
     public int ProcessorCount => Environment.ProcessorCount;
@@ -30,7 +31,11 @@ public sealed class FrameStats
     public void ResetCollections()
     {
         for (var g = 0; g < 3; g++) _gcAtStart[g] = GC.CollectionCount(g);
+        _allocatedAtStart = GC.GetTotalAllocatedBytes();
     }
+
+    /// <summary>Bytes allocated by the whole process per counted frame (game code included).</summary>
+    public double AllocatedPerFrame => _count == 0 ? 0 : (GC.GetTotalAllocatedBytes() - _allocatedAtStart) / (double)_count;
 
     public void Add(double updateMs, double drawMs)
     {
@@ -69,6 +74,7 @@ public sealed class FrameStats
             $"update ms: median {UpdateMedian:0.000}, p99 {UpdateP99:0.000}",
             $"draw ms: median {DrawMedian:0.000}, p99 {DrawP99:0.000}",
             $"gc collections: gen0 {Collections(0)}, gen1 {Collections(1)}, gen2 {Collections(2)}",
+            $"allocated per frame: {AllocatedPerFrame / 1024.0:0.0} KB",
             $"peak working set: {p.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB",
             $"cores: {ProcessorCount}");
     }

@@ -242,7 +242,9 @@ public sealed class WindowHost : Game
     protected override void Draw(GameTime gameTime)
     {
         var t0 = Stopwatch.GetTimestamp();
+        var a0 = GC.GetAllocatedBytesForCurrentThread();
         DrawWindow();
+        LastSceneAllocated = GC.GetAllocatedBytesForCurrentThread() - a0;
         LastSceneMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
         _drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -263,6 +265,8 @@ public sealed class WindowHost : Game
 
     /// <summary>Milliseconds the last frame spent walking the scene and issuing its draws (CPU side).</summary>
     public double LastSceneMs { get; private set; }
+    /// <summary>Bytes the last frame's scene drawing allocated (0 once pictures and glyphs are in place).</summary>
+    public long LastSceneAllocated { get; private set; }
 
     /// <summary>Called after the window's picture is drawn and before it is shown (tests read the window here).</summary>
     internal Action BeforePresent { get; set; }

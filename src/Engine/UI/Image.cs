@@ -15,6 +15,9 @@ public sealed class Image : Graphic
     public bool fillClockwise = true;
     public bool preserveAspect;
 
+    /// <summary>The image type under a name a scene document can set ("type" there names the component).</summary>
+    public ImageType imageType { get => type; set => type = value; }
+
     /// <summary>Alias some screens use for the picture shown.</summary>
     public Sprite overrideSprite { get => sprite; set => sprite = value; }
 

@@ -104,3 +104,13 @@ public class SceneDocumentTests : EngineTestBase
         Assert.Null(Resources.Load<Sprite>(name));
     }
 }
+
+public class ImageTypeSettingTests : EngineTestBase
+{
+    [Fact]
+    public void AnImageTypeIsSetThroughImageType()
+    {
+        var go = SceneDocument.BuildFromJson("""{ "name": "Panel", "components": [ { "type": "Image", "imageType": "Sliced", "fillAmount": 0.5 } ] }""");
+        Assert.Equal(ImageType.Sliced, go.GetComponent<Image>().type);
+    }
+}

@@ -128,6 +128,12 @@ public class ScreenTests : SpineTestBase
         Host.Wait(0.6f);
         Assert.False(over.enabled);
         Assert.False(back.gameObject.activeSelf);
+
+        Ui.ShowNoAniDialog("MessageDialog"); // slides in, dims on but clear
+        Host.Wait(0.6f);
+        Assert.Equal(0f, dialog.transform.localPosition.Y, 1);
+        Assert.True(over.enabled && back.gameObject.activeSelf);
+        Assert.Equal((0f, 0f), (over.alpha, back.alpha));
     }
 
     [Fact]

@@ -130,21 +130,53 @@ public class RankLadderTests : StateTestBase
         Assert.Equal(150, PlayerPrefs.GetInt("ClassPoint"));
     }
 
-    private static (UIManager ui, ClassDialog dialog) RankDialogFixture()
+    private static (UIManager ui, RankDialogProbe dialog) RankDialogFixture()
     {
         var dialogObject = new GameObject("ClassDialog");
         var dialog = dialogObject.AddComponent<ClassDialog>();
+        var probe = new RankDialogProbe(dialog);
         var ui = new GameObject("UIManager").AddComponent<UIManager>();
         ui._dialogs.Add(dialogObject);
         ui.Initialize();
-        return (ui, dialog);
+        return (ui, probe);
     }
 }
 
-/// <summary>Stands in for the rank dialog and records what the ladder asks of it.</summary>
-public class ClassDialog : DialogBase, IClassDialog
+/// <summary>The rank dialog of the build with numbered pictures, reading back what the ladder asked of it.</summary>
+public sealed class RankDialogProbe
 {
-    public readonly List<string> Calls = new();
-    public void SetImage(int background, int classIndex) => Calls.Add($"image {background} {classIndex}");
-    public void PlayParticle(float scale) => Calls.Add($"particles {scale}");
+    private readonly ClassDialog _dialog;
+    private readonly Image _bg;
+    private readonly Image _rank;
+
+    public RankDialogProbe(ClassDialog dialog)
+    {
+        _dialog = dialog;
+        _bg = Child(dialog, "bg");
+        _rank = Child(dialog, "class");
+        dialog._bgs = Pictures(2);
+        dialog._classImages = Pictures(5);
+        dialog.useParticle = true;
+    }
+
+    private static Image Child(ClassDialog dialog, string name)
+    {
+        var child = new GameObject(name);
+        child.transform.SetParent(dialog.transform);
+        return child.AddComponent<Image>();
+    }
+
+    private static List<Sprite> Pictures(int count) =>
+        Enumerable.Range(0, count).Select(_ => Sprite.Create(new Texture2D(1, 1), new Rect(0, 0, 1, 1), System.Numerics.Vector2.Zero)).ToList();
+
+    /// <summary>"image BG RANK" and ", particles SCALE" as they were asked for; empty when nothing was.</summary>
+    public IEnumerable<string> Calls
+    {
+        get
+        {
+            if (_bg.sprite == null) yield break;
+            yield return $"image {_dialog._bgs.IndexOf(_bg.sprite)} {_dialog._classImages.IndexOf(_rank.sprite)}";
+            if (_dialog.RequestedParticleScale is { } scale) yield return $"particles {scale}";
+        }
+    }
 }

@@ -19,6 +19,9 @@ public class ClassDialog : DialogBase, IClassDialog
     private bool _bound;
     private float _particleScale;
 
+    /// <summary>The scale of the promotion particles last asked for, or null.</summary>
+    public float? RequestedParticleScale { get; private set; }
+
     public override void Create()
     {
         base.Create();
@@ -48,6 +51,7 @@ public class ClassDialog : DialogBase, IClassDialog
     {
         if (!useParticle) return;
         _particleScale = ParticleScale;
+        RequestedParticleScale = ParticleScale;
         Invoke(nameof(PlayClearParticle), 0.1f);
     }
 

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The clear screen: plays the clear sound (and the "clear" particle), records the first try of the question as
+/// cleared unless it already has a record, adds one rank point and may ask for a store review. "btn_next" leads
+/// to the answer screen.
+/// </summary>
+public class DavarClearLayer : LayerBase
+{
+    public static readonly Vector3 ParticlePosition = new(0f, 2f, 10f);
+
+    /// <summary>Would lead to a cushion screen; this build has none, so the switch stays off.</summary>
+    public bool useCushionLayer;
+    public bool useParticle;
+    public float ParticleScale = 1f;
+
+    private bool _leaving;
+
+    public override void Create()
+    {
+        base.Create();
+        SetPointerClick("btn_next", OnPointerClickBtnNext);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        SoundManager.PlayIfPresent("stage_clear");
+        if (useParticle)
+            StartCoroutine(DelayAction(0.1f, () =>
+            {
+                if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", ParticlePosition, ParticleScale);
+            }));
+
+        var game = DavarScreens.Game;
+        if (game == null) return;
+        game.AddFirstCheck(game.SelectStageNumber, game.CurrentSection, true);
+        if (DavarManager.HasInstance) DavarManager.Instance.AddClassPoint(1);
+        AskForReview();
+    }
+
+    private static void AskForReview()
+    {
+        var status = GameManager.GetStatusData();
+        if (status == null || status.ReviewOn == 0) return;
+        GameManager.UpdateReviewCount();
+        if (status.ReviewCount < GameManager.GetReviewCount() && AdvertisingFacade.Current.TrapCount != 0)
+        {
+            if (ModelManager.HasInstance) ModelManager.Instance.ShowDeviceReview();
+            GameManager.SetReviewCount(0);
+        }
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        DavarScreens.Click();
+        if (useCushionLayer) Debug.LogWarning("### DavarClearLayer: there is no cushion screen in this build; the answer screen follows.");
+        DavarScreens.Go(DavarScreens.Next);
+    }
+}

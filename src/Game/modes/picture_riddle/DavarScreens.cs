@@ -1,0 +1,191 @@
+using System.Globalization;
+using Engine;
+
+/// <summary>
+/// What the Davar title, list and outcome screens share: the screen names they switch to, the progress advance
+/// after a solved question, the star score, the share text and the picture names of the stage table.
+/// </summary>
+public static class DavarScreens
+{
+    public const string Top = "DavarTopLayer";
+    public const string StageSelect = "DavarStageSelectLayer";
+    public const string Play = "DavarPlayLayer";
+    public const string Clear = "DavarClearLayer";
+    public const string Miss = "DavarMissLayer";
+    public const string Next = "DavarNextLayer";
+    public const string Retry = "DavarRetryLayer";
+    public const string Result = "DavarResultLayer";
+    public const string Score = "DavarScoreLayer";
+
+    public const string ClickSound = "btn_click";
+
+    public static GameManager Game => GameManager.HasInstance ? GameManager.Instance : null;
+
+    public static StageData[] Stages() => GameManager.GetStageDatas() ?? Array.Empty<StageData>();
+
+    public static StageData StageAt(int index)
+    {
+        var stages = Stages();
+        return index >= 0 && index < stages.Length ? stages[index] : null;
+    }
+
+    public static Section SectionAt(StageData stage, int index) =>
+        stage?.Section != null && index >= 0 && index < stage.Section.Count ? stage.Section[index] : null;
+
+    public static void Click() => SoundManager.PlayIfPresent(ClickSound);
+
+    /// <summary>Cross-fades to a screen with the header bar shown afterwards.</summary>
+    public static void Go(string screen, bool header = true)
+    {
+        if (LayerManager.HasInstance) LayerManager.Instance.ChangeLayer(screen, header);
+    }
+
+    /// <summary>A picture name of the stage table as a resource name: ".png" removed, else ".jpg".</summary>
+    public static string PictureName(string name)
+    {
+        name ??= "";
+        return name.Contains(".png", StringComparison.Ordinal)
+            ? name.Replace(".png", "", StringComparison.Ordinal)
+            : name.Replace(".jpg", "", StringComparison.Ordinal);
+    }
+
+    /// <summary>The share text for a question: "{0}" the stage name, "{1}" the question number from 1. A share
+    /// text whose placeholders do not match is used as it is.</summary>
+    public static string ShareText(string stageName, int section)
+    {
+        var format = EditorSettingData.Load()?.SHARE_TEXT ?? "";
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, stageName ?? "", section + 1);
+        }
+        catch (FormatException)
+        {
+            Debug.LogWarning("### DavarScreens: the share text is not a valid format; it is shared unformatted.");
+            return format;
+        }
+    }
+
+    /// <summary>The title of an answer or result screen: the format with the stage name's number + 1.</summary>
+    public static string TitleText(string format, string stageName)
+    {
+        int.TryParse(stageName, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format ?? "", number + 1);
+        }
+        catch (FormatException)
+        {
+            return format ?? "";
+        }
+    }
+
+    /// <summary>Stars of the score screen from the misses since the last score screen.</summary>
+    public static int ScoreOf(int misses) => misses switch
+    {
+        <= 0 => 5,
+        <= 2 => 4,
+        <= 4 => 3,
+        <= 6 => 2,
+        _ => 1,
+    };
+
+    /// <summary>
+    /// Records the selected question as cleared and moves the selection and the progress frontier on. The
+    /// frontier moves only when the solved question was the frontier question, and goes to the first question of
+    /// the following case whenever a case's last question is recorded; after the last case it wraps to 0, 0 and no
+    /// case is opened. The frontier is stored. True when the solved question ended its case.
+    /// </summary>
+    public static bool AdvanceProgress(GameManager game)
+    {
+        var s = game.SelectStageNumber;
+        var q = game.CurrentSection;
+        var stages = Stages();
+        if (game.LastCompletedStage == s && game.LastCompletedSection == q) game.LastCompletedSection += 1;
+        GameManager.SetClearedStage(s, q);
+        game.AddClearCount(s, q);
+
+        var count = s >= 0 && s < stages.Length ? stages[s]?.Section?.Count ?? 0 : 0;
+        var caseEnded = q + 1 >= count;
+        if (!caseEnded)
+        {
+            game.CurrentSection = q + 1;
+        }
+        else
+        {
+            game.SelectStageNumber = s + 1;
+            game.SelectStageName = (s + 1).ToString(CultureInfo.InvariantCulture);
+            game.CurrentSection = 0;
+            if (s + 1 < stages.Length)
+            {
+                GameManager.SetOpenedStage(s + 1, 0);
+                game.LastCompletedStage = s + 1;
+                game.LastCompletedSection = 0;
+            }
+            else
+            {
+                game.LastCompletedStage = 0;
+                game.LastCompletedSection = 0;
+            }
+        }
+        game.SaveLastStage();
+        game.SaveLastSection();
+        return caseEnded;
+    }
+
+    /// <summary>"Next" after the last case: the selection and the frontier go back to the first case and the
+    /// stage list opens; otherwise the play screen is prepared and entered 0.1 s later as the next question.</summary>
+    public static void ContinueAfterCase(LayerBase from)
+    {
+        var game = Game;
+        if (game == null) return;
+        if (game.SelectStageNumber >= Stages().Length)
+        {
+            game.LastCompletedStage = 0;
+            game.LastCompletedSection = 0;
+            game.SelectStageNumber = 0;
+            game.SelectStageName = "0";
+            game.SaveLastStage();
+            game.SaveLastSection();
+            game.Save();
+            Go(StageSelect);
+            return;
+        }
+        GoToPlaySoon(from);
+    }
+
+    /// <summary>Prepares the play screen at once and enters it 0.1 s later, as a next question.</summary>
+    public static void GoToPlaySoon(LayerBase from)
+    {
+        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(Play);
+        from.StartCoroutine(from.DelayAction(0.1f, () =>
+        {
+            if (Game != null) Game.IsRetry = false;
+            Go(Play);
+        }));
+    }
+
+    /// <summary>The picture at a resource path as a sprite; a missing picture logs and gives null.</summary>
+    public static Sprite LoadSprite(string path)
+    {
+        var sprite = Resources.Load<Sprite>(path);
+        if (sprite == null) Debug.LogWarning("### Davar: no picture at \"" + path + "\".");
+        return sprite;
+    }
+
+    public static T Find<T>(Transform root, string path) where T : Component
+    {
+        var child = root == null || string.IsNullOrEmpty(path) ? null : root.Find(path);
+        return child != null ? child.gameObject.GetComponent<T>() : null;
+    }
+
+    public static void SetText(Text text, string value)
+    {
+        if (text != null) text.text = value ?? "";
+    }
+
+    /// <summary>Scrolls a scroll view back to its top.</summary>
+    public static void ScrollToTop(ScrollRect scroll)
+    {
+        if (scroll != null) scroll.verticalNormalizedPosition = 1f;
+    }
+}

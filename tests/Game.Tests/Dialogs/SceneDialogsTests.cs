@@ -1,0 +1,135 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using Engine;
+using Game.Tests.Spine;
+
+namespace Game.Tests.Dialogs;
+
+/// <summary>The shared dialogs in the shipped product scenes: each opens by name and closes back to play.</summary>
+[Collection(SpineCollection.Name)]
+public sealed class SceneDialogsTests : IDisposable
+{
+    private readonly HeadlessHost _host;
+    private readonly RecordingAds _ads = new();
+
+    public SceneDialogsTests()
+    {
+        Reset();
+        Resources.ContentRoot = SpineTestBase.RepoContent();
+        Application.Configure(new RunOptions { Scene = "Davar", DataFolder = Path.Combine(Path.GetTempPath(), "scene-dialogs-" + Guid.NewGuid().ToString("N")) });
+        RunOptions.Current = new RunOptions { Scene = "Davar" };
+        PlayerPrefs.Store = new MemoryPreferenceStore();
+        Application.SetLanguageOverride(SystemLanguage.Japanese);
+        _host = new HeadlessHost();
+    }
+
+    public void Dispose()
+    {
+        Reset();
+        RunOptions.Current = new RunOptions();
+    }
+
+    private static void Reset()
+    {
+        EngineLoop.Reset();
+        Application.Reset();
+        RemoteDataManager.ResetState();
+        ScriptHooks.Reset();
+        AdvertisingFacade.Current = null;
+        Debug.EchoToConsole = false;
+        Debug.Enabled = true;
+    }
+
+    private void StepUntil(Func<bool> condition, int limitMs = 15_000)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition() && clock.ElapsedMilliseconds < limitMs)
+        {
+            _host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(condition(), "timed out");
+    }
+
+    private void Boot(string scene)
+    {
+        if (scene == "DavarReview")
+        {
+            var doc = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(SpineTestBase.RepoContent(), "remote", "remote.json")));
+            doc["StatusAndroid"]!["IsReview"] = 2;
+            WebRequest.Responder = _ => WebAnswer.Text(doc.ToString());
+        }
+        SceneManager.LoadSceneNow("Bootstrap");
+        StepUntil(() => SceneManager.ActiveSceneName == scene && GameManager.HasInstance && GameManager.Instance.LoadDone);
+        _host.Frames(30);
+        AdvertisingFacade.Current = _ads; // the scene's own advert layer is replaced: no network, rewards at once
+    }
+
+    private void TapChild(DialogBase dialog, string path)
+    {
+        var child = dialog.transform.Find(path);
+        Assert.True(child != null && child.gameObject.activeInHierarchy, dialog.name + "/" + path + " is shown");
+        _host.Tap(child.gameObject);
+        _host.Step();
+    }
+
+    public static TheoryData<string, string> Dialogs => new()
+    {
+        { "HintDialog", "btn_close" },
+        { "ConfigDialog", "btn_close" },
+        { "QandADialog", "btn_yes" },
+        { "ResultDialog", "btn_close" },
+        { "RestartDialog", "btn_close" },
+        { "StageSelectDialog", "btn_close" },
+        { "StartDialog", null },
+        { "TutorialDialog", "btn_close" },
+        { "QuestionDialog", "btn_close" },
+        { "QuestionImageDialog", "btn_close" },
+        { "ClassDialog", "btn_close" },
+        { "ClassHelpDialog", "btn_batu" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Dialogs))]
+    public void Each_dialog_opens_by_name_and_closes_back_to_play(string name, string close)
+    {
+        Boot("Davar");
+        var ui = UIManager.Instance;
+        var game = GameManager.Instance;
+        Assert.True(ui.IsRegistered(name));
+        game.isPlaying = false;
+
+        ui.DialogDispTime = 0.5f;
+        ui.ShowDialog(name);
+        _host.Wait(0.6f);
+        Assert.Contains(name, ScriptHooks.OpenDialogs());
+        var dialog = ui.GetDialog(name);
+        Assert.Equal(0f, dialog.transform.localPosition.Y, 1);
+
+        if (name == "QandADialog")
+        {
+            // Through the questionnaire to its close button.
+            for (var guard = 0; guard < 20 && !dialog.transform.Find("btn_close").gameObject.activeSelf; guard++)
+            {
+                TapChild(dialog, dialog.transform.Find("btn_next").gameObject.activeSelf ? "btn_next" : "btn_yes");
+                _host.Wait(0.1f);
+            }
+            close = "btn_close";
+        }
+        if (close != null) TapChild(dialog, close);
+        _host.Wait(2f);
+
+        Assert.DoesNotContain(name, ScriptHooks.OpenDialogs());
+        Assert.Equal(-2000f, dialog.transform.localPosition.Y, 1);
+        // The rank dialogs, the stage list and the questionnaire (over the hint dialog) leave the play flag alone.
+        if (name is not ("ClassDialog" or "ClassHelpDialog" or "StageSelectDialog" or "QandADialog"))
+            Assert.True(game.isPlaying, name + " lets play go on");
+        Assert.False(ui.OverFade.enabled && ui.OverFade.alpha > 0.01f, "the dim is gone");
+    }
+
+    [Fact]
+    public void The_review_scene_registers_the_same_dialogs()
+    {
+        Boot("DavarReview");
+        foreach (var row in Dialogs) Assert.True(UIManager.Instance.IsRegistered((string)row[0]), (string)row[0]);
+    }
+}
