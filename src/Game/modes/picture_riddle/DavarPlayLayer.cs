@@ -138,6 +138,9 @@ public partial class DavarPlayLayer : PlayLayerBase
     /// <summary>The count-up timer on this object, if the scene gives one.</summary>
     public Timer GameTimer { get; private set; }
 
+    /// <summary>Whether the letter-input variant is on (it is not built into this screen).</summary>
+    public bool IsMojire() => _isMojiire;
+
     public StageData Stage => _stage;
     public Section CurrentQuestion => _section;
     public bool AnswerChecked => _answerCheck;
