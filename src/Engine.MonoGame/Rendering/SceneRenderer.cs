@@ -84,6 +84,7 @@ public sealed class SceneRenderer : IDisposable
 
         _batch.End();
         Layouts.EndFrame();
+        _textures.EndFrame();
     }
 
     private void AddRoots(IReadOnlyList<GameObject> list, ref int index)
