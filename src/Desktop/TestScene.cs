@@ -25,7 +25,7 @@ public static class TestScene
 
         var title = Child(canvasGo, "Title", new Vector2(0, 520), new Vector2(700, 160));
         var titleText = title.AddComponent<Text>();
-        titleText.text = "なぞなぞパズル\n<color=#ffd700>수수께끼</color> <size=40>謎題 Puzzle</size>";
+        titleText.text = "なぞなぞパズル\n<color=#ffd700><b>수수께끼</b></color> <size=40>謎題 <i>Puzzle</i></size>";
         titleText.fontSize = 56;
         titleText.alignment = TextAnchor.MiddleCenter;
         titleText.color = Color.white;

@@ -15,6 +15,31 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     /// <summary>True once audio turned out to be unavailable.</summary>
     public bool Silent { get; private set; }
 
+    public MonoGameAudioBackend() => QuietWithoutSoundCard();
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetNativeEnvironment(string name, string value, int overwrite);
+
+    /// <summary>
+    /// On Linux with no sound card at all (no /dev/snd), tells OpenAL to use its silent driver before its first
+    /// call, so the game starts silent without ALSA's complaints and without a failed device. A value already set
+    /// for ALSOFT_DRIVERS is kept.
+    /// </summary>
+    private static void QuietWithoutSoundCard()
+    {
+        if (!OperatingSystem.IsLinux() || Directory.Exists("/dev/snd")) return;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSOFT_DRIVERS"))) return;
+        try
+        {
+            // the variable must reach the native environment: the managed one is not seen by OpenAL
+            SetNativeEnvironment("ALSOFT_DRIVERS", "null", 0);
+            Debug.Log("no sound card: sound plays silently");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
     public IAudioVoice CreateVoice(AudioClip clip)
     {
         if (Silent || clip == null) return new SilentVoice(clip);

@@ -37,8 +37,16 @@ public sealed class FrameStats
     /// <summary>Bytes allocated by the whole process per counted frame (game code included).</summary>
     public double AllocatedPerFrame => _count == 0 ? 0 : (GC.GetTotalAllocatedBytes() - _allocatedAtStart) / (double)_count;
 
+    /// <summary>Milliseconds from the process start to the end of the first presented frame.</summary>
+    public double FirstFrameMs { get; private set; }
+
     public void Add(double updateMs, double drawMs)
     {
+        if (FirstFrameMs == 0)
+        {
+            using var p = Process.GetCurrentProcess();
+            FirstFrameMs = (DateTime.Now - p.StartTime).TotalMilliseconds;
+        }
         if (_count == _update.Length)
         {
             Array.Resize(ref _update, _count * 2);
@@ -70,7 +78,7 @@ public sealed class FrameStats
         using var p = Process.GetCurrentProcess();
         var seconds = Stopwatch.GetElapsedTime(_startTicks).TotalSeconds;
         return string.Join(Environment.NewLine,
-            $"frames: {_count} in {seconds:0.0} s",
+            $"frames: {_count} in {seconds:0.0} s (first frame {FirstFrameMs:0} ms after start)",
             $"update ms: median {UpdateMedian:0.000}, p99 {UpdateP99:0.000}",
             $"draw ms: median {DrawMedian:0.000}, p99 {DrawP99:0.000}",
             $"gc collections: gen0 {Collections(0)}, gen1 {Collections(1)}, gen2 {Collections(2)}",

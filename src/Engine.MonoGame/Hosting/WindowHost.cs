@@ -49,6 +49,7 @@ public sealed class WindowHost : Game
     private readonly Keys[] _keyBuffer = new Keys[32];
     private static readonly Dictionary<Keys, string> KeyNames = new();
     private MonoGameAudioBackend _audio;
+    private readonly Task<FontLibrary> _fonts;
 
     public FrameStats Stats { get; } = new();
     public SceneRenderer Renderer => _renderer;
@@ -63,6 +64,8 @@ public sealed class WindowHost : Game
     public WindowHost(WindowHostOptions options)
     {
         _options = options;
+        // the fonts load while the window and the graphics device are made
+        _fonts = Task.Run(() => FontLibrary.Shared);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -87,7 +90,7 @@ public sealed class WindowHost : Game
         base.Initialize();
         Time.RealtimeSource = () => _clock.Elapsed.TotalSeconds;
         _clock.Start();
-        var fonts = FontLibrary.Shared;
+        var fonts = _fonts.Result;
         var layouts = TextMeasurer.Install(fonts);
         _renderer = new SceneRenderer(GraphicsDevice, fonts, layouts);
         _audio = new MonoGameAudioBackend();
@@ -177,8 +180,15 @@ public sealed class WindowHost : Game
             return;
         }
         var m = Mouse.GetState(Window);
-        var pos = Letterbox.WindowToScreen(_box, m.X, m.Y);
+        int mx = m.X, my = m.Y;
         var held = m.LeftButton == ButtonState.Pressed;
+        if (ClickLatch.TryGetState(out var sx, out var sy, out var sdlHeld))
+        {
+            mx = sx;
+            my = sy;
+            held = sdlHeld;
+        }
+        var pos = Letterbox.WindowToScreen(_box, mx, my);
         var pressed = ClickLatch.TakePress();
         if (_releaseNext)
         {

@@ -14,6 +14,7 @@ internal sealed class GlyphSink : IFontStashRenderer2
     private readonly QuadBatch _batch;
     private Matrix3x2 _toPixels;
     private float _left, _top;
+    private float _shear, _baseline;
 
     public GlyphSink(GraphicsDevice device, QuadBatch batch)
     {
@@ -29,6 +30,14 @@ internal sealed class GlyphSink : IFontStashRenderer2
         _left = left;
         _top = top;
         _toPixels = localToPixels;
+        _shear = 0;
+    }
+
+    /// <summary>Slants what follows (italics): x moves right by <paramref name="shear"/> per unit above the baseline.</summary>
+    public void Slant(float shear, float baseline)
+    {
+        _shear = shear;
+        _baseline = baseline;
     }
 
     public void DrawQuad(XTexture texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
@@ -43,7 +52,8 @@ internal sealed class GlyphSink : IFontStashRenderer2
 
     private void Map(ref VertexPositionColorTexture v)
     {
-        var p = Vector2.Transform(new Vector2(_left + v.Position.X, _top - v.Position.Y), _toPixels);
+        var x = v.Position.X + _shear * (_baseline - v.Position.Y);
+        var p = Vector2.Transform(new Vector2(_left + x, _top - v.Position.Y), _toPixels);
         v.Position = new Microsoft.Xna.Framework.Vector3(p.X, p.Y, 0);
     }
 }

@@ -20,7 +20,13 @@ public sealed class GpuTextures : IDisposable
         public int Version;
         public XTexture Blurred;
         public int BlurredVersion = -1;
+        public int LastUsedFrame;
+        public WeakReference<Texture2D> Owner;
     }
+
+    /// <summary>A texture of its own not drawn for this many frames is released (and uploaded again when drawn).</summary>
+    public const int IdleFramesBeforeRelease = 1800;
+    private int _frame;
 
     /// <summary>Pictures read from files up to this size share atlas pages, so screens draw in few batches.</summary>
     public const int AtlasMaxSide = 512;
@@ -78,10 +84,11 @@ public sealed class GpuTextures : IDisposable
         var h = texture.NativeHandle as Handle;
         if (h == null)
         {
-            h = new Handle { Version = int.MinValue };
+            h = new Handle { Version = int.MinValue, Owner = new WeakReference<Texture2D>(texture) };
             texture.NativeHandle = h;
             _all.Add(h);
         }
+        h.LastUsedFrame = _frame;
         if (h.Version != texture.Version || h.Texture == null) Upload(texture, h);
         if (h.Texture == null) return White;
         uv = h.Uv;
@@ -89,6 +96,34 @@ public sealed class GpuTextures : IDisposable
     }
 
     public int AtlasPages => _pages.Count;
+    /// <summary>GPU textures held for pictures now (atlas pages not counted).</summary>
+    public int OwnTextures => _all.Count(h => h.Texture != null && !h.Shared);
+
+    /// <summary>
+    /// Called once per drawn frame. Now and then releases the textures of pictures that are gone or have not been
+    /// drawn for a while; a released picture is uploaded again if it is drawn later. Atlas space is kept.
+    /// </summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 600 != 0) return;
+        for (var i = _all.Count - 1; i >= 0; i--)
+        {
+            var h = _all[i];
+            var gone = !h.Owner.TryGetTarget(out var owner);
+            if (!gone && _frame - h.LastUsedFrame <= IdleFramesBeforeRelease) continue;
+            if (!h.Shared) h.Texture?.Dispose();
+            h.Blurred?.Dispose();
+            h.Blurred = null;
+            h.BlurredVersion = -1;
+            if (gone) { _all.RemoveAt(i); continue; }
+            if (!h.Shared)
+            {
+                h.Texture = null;
+                h.Version = int.MinValue;
+            }
+        }
+    }
 
     /// <summary>A softened copy of the picture, for drawing the effect amount as a blur.</summary>
     public XTexture GetBlurred(Texture2D texture)

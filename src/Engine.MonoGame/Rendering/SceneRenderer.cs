@@ -84,6 +84,7 @@ public sealed class SceneRenderer : IDisposable
 
         _batch.End();
         Layouts.EndFrame();
+        _textures.EndFrame();
     }
 
     private void AddRoots(IReadOnlyList<GameObject> list, ref int index)
@@ -479,6 +480,7 @@ public sealed class SceneRenderer : IDisposable
         var sy = MathF.Sqrt(MathF.Abs(m.M21 * m.M21 + m.M22 * m.M22));
         var outline = text.outlineColor.a > 0 ? Premultiplied(text.outlineColor, alpha) : default;
         var bold = text.fontStyle == FontStyle.Bold || text.fontStyle == FontStyle.BoldAndItalic;
+        var italic = text.fontStyle == FontStyle.Italic || text.fontStyle == FontStyle.BoldAndItalic;
 
         for (var li = 0; li < layout.Lines.Count; li++)
         {
@@ -495,6 +497,7 @@ public sealed class SceneRenderer : IDisposable
                 var pos = new XVector2(x0 + run.X, top + line.Top + run.Y);
                 var scale = new XVector2(k, k);
                 _glyphs.Place(r.xMin, r.yMax, m);
+                if (italic || run.Italic) _glyphs.Slant(0.2f, pos.Y + Layouts.Metrics.Ascent(run.Size));
                 if (outline.A > 0)
                 {
                     var d = Math.Max(1f, run.Size / 24f);
@@ -505,7 +508,7 @@ public sealed class SceneRenderer : IDisposable
                 }
                 if (color.A == 0) continue;
                 font.DrawText(_glyphs, run.Text, pos, color, 0f, default, scale);
-                if (bold) font.DrawText(_glyphs, run.Text, pos + new XVector2(Math.Max(0.6f, run.Size / 40f), 0), color, 0f, default, scale);
+                if (bold || run.Bold) font.DrawText(_glyphs, run.Text, pos + new XVector2(Math.Max(0.6f, run.Size / 40f), 0), color, 0f, default, scale);
             }
         }
     }

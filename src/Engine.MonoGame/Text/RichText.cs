@@ -3,11 +3,11 @@ using System.Globalization;
 namespace Engine.MonoGame.Text;
 
 /// <summary>A stretch of text in one style. Null colour or size means the text's own.</summary>
-public readonly record struct StyledSpan(string Text, Color? Color, int? Size);
+public readonly record struct StyledSpan(string Text, Color? Color, int? Size, bool Bold = false, bool Italic = false);
 
 /// <summary>
 /// Reads the markup of rich text: &lt;color=#rrggbb&gt;, &lt;color=#rrggbbaa&gt;, &lt;color=name&gt;, &lt;size=N&gt;
-/// and &lt;b&gt;/&lt;i&gt; (accepted and drawn plain), each closed by its end tag, nested. A tag that is not
+/// and &lt;b&gt;/&lt;i&gt; (bold, italic), each closed by its end tag, nested. A tag that is not
 /// understood, or an end tag with nothing open, stays in the text as written.
 /// </summary>
 public static class RichText
@@ -29,7 +29,8 @@ public static class RichText
         void Flush()
         {
             if (pending.Length == 0) return;
-            spans.Add(new StyledSpan(pending.ToString(), colors.Count > 0 ? colors.Peek() : null, sizes.Count > 0 ? sizes.Peek() : null));
+            spans.Add(new StyledSpan(pending.ToString(), colors.Count > 0 ? colors.Peek() : null, sizes.Count > 0 ? sizes.Peek() : null,
+                styles.Contains('b'), styles.Contains('i')));
             pending.Clear();
         }
 

@@ -11,6 +11,8 @@ public struct LaidRun
     /// <summary>Top of the run's own line box below the top of its line (baselines line up across sizes).</summary>
     public float Y;
     public float Width;
+    public bool Bold;
+    public bool Italic;
 }
 
 public struct LaidLine
@@ -238,7 +240,7 @@ public sealed class TextLayout
                 }
                 _layout.Runs.Add(new LaidRun
                 {
-                    Text = text, Size = size, Color = span.Color, X = x, Width = width,
+                    Text = text, Size = size, Color = span.Color, X = x, Width = width, Bold = span.Bold, Italic = span.Italic,
                     Y = ascent - _metrics.Ascent(size),
                 });
             }

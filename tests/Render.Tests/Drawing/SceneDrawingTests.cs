@@ -61,6 +61,29 @@ public class SceneDrawingTests
     }
 
     [RenderFact]
+    public void A_texture_not_drawn_for_a_while_is_released_and_comes_back_when_drawn_again()
+    {
+        var (released, again) = _gpu.Run(host =>
+        {
+            var canvas = Canvas(Navy);
+            var tex = new Texture2D(2, 2);
+            Array.Fill(tex.GetPixels32(), new Color32(0, 255, 0, 255));
+            tex.Apply();
+            var raw = Child(canvas, "Raw", Vector2.Zero, new Vector2(200, 200)).AddComponent<RawImage>();
+            raw.texture = tex;
+            Frame.Draw(host);
+            var held = host.Renderer.Textures.OwnTextures;
+            raw.enabled = false;
+            for (var i = 0; i < 2 * 1800; i++) host.Renderer.Textures.EndFrame();
+            var after = host.Renderer.Textures.OwnTextures;
+            raw.enabled = true;
+            return (held - after, Frame.Draw(host).AtCanvas(0, 0));
+        });
+        Assert.True(released >= 1);
+        Assert.True(Near(again, 0, 255, 0), $"{again}");
+    }
+
+    [RenderFact]
     public void Canvas_group_alpha_and_disabled_images_and_inactive_objects()
     {
         var f = _gpu.Run(host =>

@@ -76,6 +76,13 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void Bold_and_italic_tags_mark_their_runs()
+    {
+        var runs = TextLayout.Build("a<b>b<i>c</i></b>d", true, 10, 1f, float.PositiveInfinity, M).Runs;
+        Assert.Equal(new[] { (false, false), (true, false), (true, true), (false, false) }, runs.Select(r => (r.Bold, r.Italic)));
+    }
+
+    [Fact]
     public void Without_rich_text_tags_are_plain_characters()
     {
         var spans = RichText.Parse("<color=red>x</color>", false);

@@ -35,25 +35,10 @@ public class DialogManager : Behaviour
         NativeDialogPlugin.Deliver = (method, id) => GameObject.Find(ObjectName)?.SendMessage(method, id);
         if (GetComponent<NativeDialogView>() == null) gameObject.AddComponent<NativeDialogView>();
         SetLabel("YES", "NO", "CLOSE");
-        // The device services reach the native dialog and the store's review prompt through these.
-        ModelManager.NativeSelectDialog = (message, yes, no, close, onYes, onNo) =>
-        {
-            SetLabel(yes, no, close);
-            ShowSelectDialog(message, ok => (ok ? onYes : onNo)?.Invoke());
-        };
-        ModelManager.StoreReview = RequestStoreReview;
-    }
-
-    private static System.Collections.IEnumerator RequestStoreReview()
-    {
-        StoreReviewPrompt.RequestReview();
-        yield break;
     }
 
     protected override void OnDestroy()
     {
-        ModelManager.NativeSelectDialog = null;
-        ModelManager.StoreReview = null;
         _delegates?.Clear();
         _delegates = null;
         if (ReferenceEquals(_instance, this)) _instance = null;
