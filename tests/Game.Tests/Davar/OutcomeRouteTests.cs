@@ -106,7 +106,8 @@ public class OutcomeRouteTests : DavarScreenTestBase
         };
         if (expected == "DavarPlayLayer" && !Layers.IsRegistered(expected)) return;
         Assert.Equal(expected, Screen);
-        Assert.True(Game.IsNext);
+        // The play screen's entry uses the flag and clears it; the other screens leave it for the play screen.
+        Assert.Equal(expected != "DavarPlayLayer", Game.IsNext);
         Assert.False(Game.IsRetry);
     }
 
