@@ -175,6 +175,41 @@ public class SceneDrawingTests
     }
 
     [RenderFact]
+    public void Odd_values_draw_without_failing_and_leave_the_rest_of_the_frame_intact()
+    {
+        Debug.ClearHistory();
+        var f = _gpu.Run(host =>
+        {
+            var canvas = Canvas(Navy);
+            var odd = new[]
+            {
+                "😀 emoji and \t tab\u0000 null", "\uD83D lone surrogate", new string('長', 400), "<size=0>x</size><size=99999>y", "",
+            };
+            foreach (var s in odd)
+            {
+                var t = Child(canvas, "Odd", Vector2.Zero, new Vector2(100, 50)).AddComponent<Text>();
+                t.text = s;
+                t.resizeTextForBestFit = true;
+            }
+            Box(canvas, "NaN", new Vector2(float.NaN, 0), new Vector2(100, float.NaN), Color.red);
+            Box(canvas, "Flat", Vector2.Zero, Vector2.Zero, Color.red);
+            var mirrored = Box(canvas, "Mirrored", new Vector2(0, -400), new Vector2(100, 100), Color.yellow);
+            mirrored.transform.localScale = new Vector3(-1, -1, 1);
+            var sliced = Box(canvas, "NoBorders", new Vector2(0, 400), new Vector2(100, 100), Color.green);
+            sliced.type = ImageType.Sliced;
+            var fill = Box(canvas, "Overfilled", new Vector2(250, 400), new Vector2(100, 100), Color.white);
+            fill.type = ImageType.Filled;
+            fill.fillAmount = 7f;
+            return Frame.Draw(host);
+        });
+        Assert.True(Near(f.AtCanvas(0, -400), 255, 255, 0), "a mirrored picture still draws");
+        Assert.True(Near(f.AtCanvas(0, 400), 0, 255, 0), "sliced without borders draws as a plain picture");
+        Assert.True(Near(f.AtCanvas(250, 400), 255, 255, 255), "fill amounts are clamped");
+        Assert.True(Near(f.AtCanvas(-300, -600), 0, 0, 128));
+        Assert.False(Debug.HistoryContains("could not be drawn"), "every odd graphic was drawn, none skipped");
+    }
+
+    [RenderFact]
     public void A_radial_fill_shows_only_the_swept_part()
     {
         var f = _gpu.Run(host =>

@@ -76,6 +76,13 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void Broken_surrogate_pairs_become_replacement_characters_and_whole_pairs_stay()
+    {
+        var runs = TextLayout.Build("a\uD83D b\uDE00 😀", false, 10, 1f, float.PositiveInfinity, M).Runs;
+        Assert.Equal("a\uFFFD b\uFFFD 😀", string.Concat(runs.Select(r => r.Text)));
+    }
+
+    [Fact]
     public void Bold_and_italic_tags_mark_their_runs()
     {
         var runs = TextLayout.Build("a<b>b<i>c</i></b>d", true, 10, 1f, float.PositiveInfinity, M).Runs;
