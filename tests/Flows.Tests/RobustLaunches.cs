@@ -114,19 +114,20 @@ public class RobustLaunches : IDisposable
     }
 
     [Fact]
-    public void An_unreachable_remote_address_is_logged_without_its_query_and_the_bootstrap_keeps_waiting()
+    public void An_unreachable_remote_address_is_logged_without_its_credentials_and_the_bootstrap_keeps_waiting()
     {
         var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         var port = ((IPEndPoint)listener.LocalEndpoint).Port;
         listener.Stop(); // nothing listens there now
 
-        var run = Play("remote-refused.script", "--remote", $"http://127.0.0.1:{port}/remote.json?token=SECRET-TOKEN");
+        var run = Play("remote-refused.script", "--remote", $"http://player:PASSWORD-1@127.0.0.1:{port}/remote.json?token=SECRET-TOKEN");
 
         Held(run);
         Assert.Contains("S3 Download Failure", run.Stderr);
         Assert.Contains($"http://127.0.0.1:{port}/remote.json", run.Stderr);
         Assert.DoesNotContain("SECRET-TOKEN", run.Stderr + run.Stdout);
+        Assert.DoesNotContain("PASSWORD-1", run.Stderr + run.Stdout);
     }
 
     /// <summary>Ways a save file gets damaged that the reader must notice as unreadable.</summary>

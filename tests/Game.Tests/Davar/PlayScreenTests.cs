@@ -132,6 +132,72 @@ public class PlayScreenTests : SpineTestBase
         Assert.Equal(0, OverUI.childCount);
     }
 
+    [Theory]
+    [InlineData("DavarTopLayer", 1, 3.8f)]   // full: the plate grows, holds 2 s and closes
+    [InlineData("ScreenA", 1, 3.8f)]         // full as well: the case's first SectionID
+    [InlineData("ScreenA", 7, 2f)]           // short: the plate is squeezed at once and held 2 s
+    public void Animated_title_unblurs_the_zoomed_picture_and_then_asks(string previous, int sectionId, float until)
+    {
+        Start();
+        GameManager.GetStageDatas()[0].Section[0].SectionID = sectionId;
+        Play._isEffect = true;
+        Layers.LayerNanme = previous;
+        Game.SelectStageNumber = 0;
+        Game.SelectStageName = "0";
+        Game.CurrentSection = 0;
+        Game.IsNext = true;
+        Layers.PreInitialize(DavarPlayLayer.LayerName);
+        var picture = Play.transform.Find("StageImage").gameObject.GetComponent<Image>();
+        Assert.Equal(2f, picture.transform.localScale.X);
+
+        Layers.SetLayer(DavarPlayLayer.LayerName);
+        Host.Step();
+        Assert.Equal(1f, picture.GetMaterialFloat("_EffectAmount"));
+        Assert.True(Play.transform.Find("TouchBlock").gameObject.activeSelf);
+        Host.Wait(until - 0.1f);
+        Assert.False(QuestionShown);
+        Assert.Equal(2f, picture.transform.localScale.X);
+        Host.Wait(0.15f + 0.6f);
+        Assert.True(QuestionShown);
+        Assert.Equal(0f, picture.GetMaterialFloat("_EffectAmount"));
+        Assert.Equal(1f, picture.transform.localScale.X);
+        Assert.False(Play.transform.Find("TouchBlock").gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Replay_cover_holds_play_until_half_a_second_after_it_ends()
+    {
+        Start();
+        Play._usePlayAndReplayCase = true;
+        Enter(0, 1, true, false);
+        var cover = OverUI.Single();
+        Assert.Equal("DavarCoverCaseReplay(Clone)", cover.gameObject.name);
+        Assert.False(Game.isPlaying);
+        Host.Wait(DavarCoverCase.Length + 0.05f);
+        Assert.False(cover.gameObject.activeSelf);
+        Assert.False(Game.isPlaying);
+        Host.Wait(0.5f);
+        Assert.True(Game.isPlaying);
+        Assert.False(QuestionShown);        // the cover puts up no question
+    }
+
+    [Fact]
+    public void Later_questions_can_lie_over_the_previous_picture_until_faded_in()
+    {
+        Start();
+        var play = Play;
+        play._isFadeStageImage = true;
+        Enter(1, 1, false, false);
+        var t = play.transform;
+        var current = t.Find("StageImage").gameObject.GetComponent<Image>();
+        Assert.Equal("stage_2_2", current.sprite.name);
+        Assert.Equal(0f, current.alpha);
+        Assert.Equal("stage_2_1", t.Find("BeforeStageImage").gameObject.GetComponent<Image>().sprite.name);
+        play.FadeStageImage();
+        Host.Wait(2.6f);
+        Assert.Equal(1f, current.alpha);
+    }
+
     [Fact]
     public void Case_screen_shows_its_number_markers_and_picture()
     {
@@ -197,6 +263,25 @@ public class PlayScreenTests : SpineTestBase
         Host.Wait(1.3f);
         Assert.True(Debug.HistoryContains("no screen is registered as \"DavarClearLayer\""));
         Assert.False(Debug.HistoryContains("no screen is registered as \"DavarMissLayer\""));
+    }
+
+    [Fact]
+    public void Debug_marker_lies_on_the_answer_and_is_hidden_in_shipped_scenes()
+    {
+        Start();
+        Enter(2, 1, false, false);
+        var marker = Play.transform.Find("StageImage/AnswerLayer").gameObject.transform;
+        Assert.False(marker.gameObject.activeSelf);      // the debug switch is off
+        var section = GameManager.GetStageDatas()[2].Section[1];
+        Assert.Equal(new Vector2(section.AnswerW, section.AnswerH), marker.sizeDelta);
+        var box = marker.gameObject.GetComponent<BoxCollider2D>();
+        Assert.Equal(new Vector2(section.AnswerW / 2, section.AnswerH / 2), box.offset);
+        // its centre, through the screen, is the rectangle's centre in picture pixels
+        var centre = Vector2.Transform(marker.rect.center, marker.localToWorldMatrix);
+        Game.isPlaying = true;
+        Host.TapScreen(Canvas.RootOf(marker).CanvasToScreen(centre));
+        Assert.Equal(section.AnswerX, Play.TouchPosition.X, 2);
+        Assert.Equal(section.AnswerY, Play.TouchPosition.Y, 2);
     }
 
     [Fact]

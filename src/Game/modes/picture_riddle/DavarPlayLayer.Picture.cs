@@ -60,6 +60,7 @@ public partial class DavarPlayLayer
         var game = Game;
         if (_stageImage != null) _stageImage.color = new Color(1f, 1f, 1f, 0f);
         var previous = _stage.Section[game.CurrentSection - 1];
+        _beforeStageImage ??= Find<Image>("BeforeStageImage");
         ShowPicture(_beforeStageImage, StageFolder + PictureName(previous.Illust));
         ShowPicture(_stageImage, StageFolder + PictureName(_section.Illust));
     }
