@@ -16,6 +16,9 @@ public class NextLayer : LayerBase
     public bool _useIllust = true;
     public bool _useRectangle;
     public bool useResultImage;
+    /// <summary>A build choice: the answer picture and the explanation show the solved question's own answer
+    /// (otherwise they show what the scene gives them).</summary>
+    public bool _fillAnswer;
     /// <summary>The build's screen for the next question (rule 3 of the next button); empty: no switch.</summary>
     public string _nextLayer = "";
 
@@ -54,6 +57,7 @@ public class NextLayer : LayerBase
         var stage = DavarScreens.StageAt(game.SelectStageNumber);
         var section = DavarScreens.SectionAt(stage, game.CurrentSection);
         _shareText = DavarScreens.ShareText(stage?.StageName, game.CurrentSection);
+        if (_fillAnswer) ShowAnswer(section);
         game.AddClearCount(game.SelectStageNumber, game.CurrentSection);
         if (section != null) TenjinCheck.CheckTenjin(section.CpeID, GameManager.GetStatusData(), false);
         Advance(game, _isResultLayer, out _isLastSection);
@@ -63,6 +67,16 @@ public class NextLayer : LayerBase
         DavarScreens.ScrollToTop(_explane);
         if (DavarManager.HasInstance) DavarManager.Instance.SetClass(true);
     }
+
+    private void ShowAnswer(Section section)
+    {
+        var picture = DavarScreens.Find<Image>(transform, "answerImage");
+        if (picture != null && !string.IsNullOrEmpty(section?.AnswerImage))
+            picture.sprite = DavarScreens.LoadSprite(AnswerFolder + DavarScreens.PictureName(section.AnswerImage));
+        DavarScreens.SetText(_explaneText, section?.Answer);
+    }
+
+    public const string AnswerFolder = "illust/answer/";
 
     /// <summary>
     /// The selection moves to the next question of the stage, or after its last one to the first question of the

@@ -86,8 +86,11 @@ public partial class PlayLayer : ILetterAnswerScreen
             Debug.LogError("### PlayLayer: more than " + MaxLetters + " letter tiles; the extra tiles stay empty.");
         for (var k = 0; k < _mojiSelectList.Count; k++)
         {
+            var letter = k < MaxLetters ? letters[k] : "";
             _mojiSelectList[k].SelectInit();
-            _mojiSelectList[k].SetWord(k < MaxLetters ? letters[k] : "");
+            _mojiSelectList[k].SetWord(letter);
+            // A tile the question gives no letter is not shown.
+            _mojiSelectList[k].gameObject.SetActive(!string.IsNullOrEmpty(letter));
         }
         var count = currentSectionData.Correct.Length;
         for (var j = 0; j < _mojiAnswerList.Count; j++)

@@ -19,6 +19,9 @@ public class PlayWordController : Behaviour
     public string _word = "";
     public Text _text;
     public int _selectId;
+    /// <summary>Pictures of a usable and of an off tile for builds without the letter pictures.</summary>
+    public Sprite _usableSprite;
+    public Sprite _offSprite;
 
     protected override void Awake()
     {
@@ -38,7 +41,7 @@ public class PlayWordController : Behaviour
     }
 
     /// <summary>The usable tile's picture and colour, the off flag untouched.</summary>
-    public void InitSelect() => SetLook(SelectPicture, Color.white);
+    public void InitSelect() => SetLook(SelectPicture, _usableSprite, Color.white);
 
     public void SetWord(string word)
     {
@@ -61,7 +64,7 @@ public class PlayWordController : Behaviour
         var empty = slots.FirstOrDefault(s => string.IsNullOrEmpty(s.GetWord()));
         if (empty == null) return;
         _isOff = true;
-        SetLook(AnswerPicture, OffColor);
+        SetLook(AnswerPicture, _offSprite, OffColor);
         empty.SetSelectId(_id);
         empty.SetWord(_word);
         if (slots.All(s => !string.IsNullOrEmpty(s.GetWord())) && UIManager.HasInstance)
@@ -90,14 +93,15 @@ public class PlayWordController : Behaviour
 
     private static readonly HashSet<string> Missing = new();
 
-    /// <summary>The tile picture by name (a missing picture keeps the scene's own) and its colour.</summary>
-    private void SetLook(string picture, Color color)
+    /// <summary>The tile picture by name (when it is missing, the fallback, or the scene's own) and its colour.</summary>
+    private void SetLook(string picture, Sprite fallback, Color color)
     {
         var image = gameObject.GetComponent<Image>();
         if (image == null) return;
         var sprite = Resources.Load<Sprite>(picture);
-        if (sprite == null && Missing.Add(picture))
+        if (sprite == null && fallback == null && Missing.Add(picture))
             Debug.LogWarning("### PlayWordController: no picture at \"" + picture + "\"; the tiles keep their own.");
+        sprite ??= fallback;
         if (sprite != null) image.sprite = sprite;
         image.color = color;
     }
