@@ -266,6 +266,25 @@ public class PlayScreenTests : SpineTestBase
     }
 
     [Fact]
+    public void Debug_marker_lies_on_the_answer_and_is_hidden_in_shipped_scenes()
+    {
+        Start();
+        Enter(2, 1, false, false);
+        var marker = Play.transform.Find("StageImage/AnswerLayer").gameObject.transform;
+        Assert.False(marker.gameObject.activeSelf);      // the debug switch is off
+        var section = GameManager.GetStageDatas()[2].Section[1];
+        Assert.Equal(new Vector2(section.AnswerW, section.AnswerH), marker.sizeDelta);
+        var box = marker.gameObject.GetComponent<BoxCollider2D>();
+        Assert.Equal(new Vector2(section.AnswerW / 2, section.AnswerH / 2), box.offset);
+        // its centre, through the screen, is the rectangle's centre in picture pixels
+        var centre = Vector2.Transform(marker.rect.center, marker.localToWorldMatrix);
+        Game.isPlaying = true;
+        Host.TapScreen(Canvas.RootOf(marker).CanvasToScreen(centre));
+        Assert.Equal(section.AnswerX, Play.TouchPosition.X, 2);
+        Assert.Equal(section.AnswerY, Play.TouchPosition.Y, 2);
+    }
+
+    [Fact]
     public void A_long_press_is_not_a_tap()
     {
         Start();

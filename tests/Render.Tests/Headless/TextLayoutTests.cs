@@ -70,6 +70,10 @@ public class TextLayoutTests
     [InlineData("a < b > c", "a < b > c")]
     [InlineData("</size>x", "</size>x")]                             // an end tag with nothing open stays
     [InlineData("<size=40>x", "x")]                                  // an unclosed tag runs to the end
+    [InlineData("ab<col", "ab")]                                     // a typewriter part-way through a tag
+    [InlineData("<color=red>ab</co", "ab")]
+    [InlineData("ab<color=#ff", "ab")]
+    [InlineData("1<2", "1<2")]                                       // not the start of any tag
     public void Markup_that_is_not_understood_is_shown_as_written(string text, string shown)
     {
         Assert.Equal(shown, string.Concat(RichText.Parse(text, true).Select(s => s.Text)));
