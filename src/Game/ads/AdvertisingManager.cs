@@ -262,6 +262,7 @@ public class AdvertisingManager : SceneSingleton<AdvertisingManager>, IAdvertisi
         _trapObj = AdsServices.PlaceOverlay(TrapTemplate);
         AdsServices.SetButtonLock(false);
         var code = checkRectangleAdPercent(true);
+        Debug.Log("### Trap Rectangle code = " + code);
         CurrentTrapRectangle = code;
         if (AdsServices.IsJapanese())
         {
