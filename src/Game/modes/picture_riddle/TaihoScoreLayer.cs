@@ -1,8 +1,8 @@
 using Engine;
 
 /// <summary>
-/// The Taiho score screen, as the Davar one (its next leads to the Davar screens): the score screen at the end of a case: one to five stars from the misses since the last score screen, lit one
-/// after the other. "btn_next" goes on to the next case, or to the stage list after the last case.
+/// The Taiho score screen, as the Davar one: one to five stars from the misses since the last score screen, lit
+/// one after the other. "btn_next" goes on to the Davar play screen, or to the Davar stage list after the last case.
 /// </summary>
 public class TaihoScoreLayer : LayerBase
 {
