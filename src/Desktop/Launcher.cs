@@ -12,7 +12,7 @@ public static class Launcher
         if (CommandLine.FontFile != null) FontLibrary.PreferredFontFile = CommandLine.FontFile;
         // the game's share capture: the drawn frame in a window, a black picture of the screen's size headless
         ModelManager.ScreenCapture = ScreenCapture.CaptureScreenshot;
-        if (options.Headless) return GameBoot.RunHeadless(options);
+        if (options.Headless) return options.Stats ? RunHeadlessWithStats(options) : GameBoot.RunHeadless(options);
 
         var (w, h) = CommandLine.WindowSize;
         WindowHost host = null;
@@ -33,6 +33,22 @@ public static class Launcher
         }
         AppLifecycle.Quit();
         return exitCode != 0 ? exitCode : host.ExitCode;
+    }
+
+    /// <summary>A headless run that prints frame figures at the end: each step's time (nothing is drawn).</summary>
+    private static int RunHeadlessWithStats(RunOptions options)
+    {
+        var stats = new FrameStats();
+        long last = 0;
+        EngineLoop.BeforeFrame += () =>
+        {
+            var now = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (last != 0) stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, 0);
+            last = now;
+        };
+        var code = GameBoot.RunHeadless(options);
+        Console.WriteLine(stats.Report());
+        return code;
     }
 
     /// <summary>Loads the game in the window; 0 when it started.</summary>

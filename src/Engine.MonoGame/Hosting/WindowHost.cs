@@ -180,8 +180,15 @@ public sealed class WindowHost : Game
             return;
         }
         var m = Mouse.GetState(Window);
-        var pos = Letterbox.WindowToScreen(_box, m.X, m.Y);
+        int mx = m.X, my = m.Y;
         var held = m.LeftButton == ButtonState.Pressed;
+        if (ClickLatch.TryGetState(out var sx, out var sy, out var sdlHeld))
+        {
+            mx = sx;
+            my = sy;
+            held = sdlHeld;
+        }
+        var pos = Letterbox.WindowToScreen(_box, mx, my);
         var pressed = ClickLatch.TakePress();
         if (_releaseNext)
         {
@@ -316,7 +323,11 @@ public sealed class WindowHost : Game
         {
             if (WriteScreenshot(_options.ScreenshotFile)) Console.WriteLine($"screenshot: {_options.ScreenshotFile}");
         }
-        if (_options.Stats) Console.WriteLine(Stats.Report());
+        if (_options.Stats)
+        {
+            Console.WriteLine(Stats.Report());
+            if (_renderer != null) Console.WriteLine($"last frame: {_renderer.DrawCalls} draw calls, {_renderer.Textures.AtlasPages} atlas pages, {_renderer.Textures.OwnTextures} other textures");
+        }
         base.OnExiting(sender, args);
     }
 

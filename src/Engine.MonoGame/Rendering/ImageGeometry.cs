@@ -71,7 +71,9 @@ public static class ImageGeometry
     public static void Sliced(Rect r, Sprite sprite, Vector4 uv, List<LocalQuad> output)
     {
         var b = sprite.border; // left, bottom, right, top in pixels
-        float l = b.X, bo = b.Y, ri = b.Z, t = b.W;
+        // corners keep their picture size: a pixel is one canvas unit at 100 pixels per unit
+        var k = sprite.pixelsPerUnit > 0 ? 100f / sprite.pixelsPerUnit : 1f;
+        float l = b.X * k, bo = b.Y * k, ri = b.Z * k, t = b.W * k;
         var sx = l + ri > r.width && l + ri > 0 ? r.width / (l + ri) : 1f;
         var sy = bo + t > r.height && bo + t > 0 ? r.height / (bo + t) : 1f;
         float[] xs = { r.xMin, r.xMin + l * sx, r.xMax - ri * sx, r.xMax };
@@ -80,8 +82,8 @@ public static class ImageGeometry
         var sh = sprite.rect.height;
         var du = uv.Z - uv.X;
         var dv = uv.W - uv.Y; // v grows downwards
-        float[] us = { uv.X, uv.X + du * (l / sw), uv.Z - du * (ri / sw), uv.Z };
-        float[] vs = { uv.W, uv.W - dv * (bo / sh), uv.Y + dv * (t / sh), uv.Y }; // bottom to top
+        float[] us = { uv.X, uv.X + du * (b.X / sw), uv.Z - du * (b.Z / sw), uv.Z };
+        float[] vs = { uv.W, uv.W - dv * (b.Y / sh), uv.Y + dv * (b.W / sh), uv.Y }; // bottom to top
         for (var j = 0; j < 3; j++)
         for (var i = 0; i < 3; i++)
         {

@@ -201,14 +201,13 @@ public sealed class SceneRenderer : IDisposable
             for (var i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is not Behaviour b || !b.enabled) continue;
-                switch (b)
+                try
                 {
-                    case Image img: DrawImage(img, t, full, alpha); break;
-                    case RawImage raw: DrawRaw(raw, t, full, alpha); break;
-                    case Engine.Text text: DrawText(text, t, full, alpha); break;
-                    case SpriteRenderer sr: DrawSprite(sr, full, alpha); break;
-                    case ParticleSystem ps: DrawParticles(ps, full, alpha); break;
-                    case TrailRenderer tr: DrawTrail(tr, toPixels, alpha); break;
+                    DrawComponent(b, t, full, toPixels, alpha);
+                }
+                catch (Exception e)
+                {
+                    ReportOnce(b, e);
                 }
             }
         }
@@ -224,6 +223,28 @@ public sealed class SceneRenderer : IDisposable
         var children = t.children;
         for (var i = 0; i < children.Count; i++) DrawNode(children[i].gameObject, local, toPixels, alpha);
         if (clips) _batch.SetClip(savedClip);
+    }
+
+    private void DrawComponent(Behaviour b, RectTransform t, Matrix3x2 full, Matrix3x2 toPixels, float alpha)
+    {
+        switch (b)
+        {
+            case Image img: DrawImage(img, t, full, alpha); break;
+            case RawImage raw: DrawRaw(raw, t, full, alpha); break;
+            case Engine.Text text: DrawText(text, t, full, alpha); break;
+            case SpriteRenderer sr: DrawSprite(sr, full, alpha); break;
+            case ParticleSystem ps: DrawParticles(ps, full, alpha); break;
+            case TrailRenderer tr: DrawTrail(tr, toPixels, alpha); break;
+        }
+    }
+
+    private readonly HashSet<object> _reported = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A graphic that cannot be drawn is skipped; its failure is logged once.</summary>
+    private void ReportOnce(Behaviour b, Exception e)
+    {
+        if (_reported.Count > 1000) _reported.Clear();
+        if (_reported.Add(b)) Debug.LogError($"{b.name}: {b.GetType().Name} could not be drawn: {e.Message}");
     }
 
     private static XRect PixelBounds(Rect r, Matrix3x2 m)
@@ -346,15 +367,14 @@ public sealed class SceneRenderer : IDisposable
         _batch.SetClip(null);
         foreach (var w in _world)
         {
-            var full = w.Matrix * toPixels;
-            switch (w.Item)
+            var b = (Behaviour)w.Item;
+            try
             {
-                case SpriteRenderer sr: DrawSprite(sr, full, w.Alpha); break;
-                case ParticleSystem ps: DrawParticles(ps, full, w.Alpha); break;
-                case TrailRenderer tr: DrawTrail(tr, toPixels, w.Alpha); break;
-                case Image img: DrawImage(img, img.transform, full, w.Alpha); break;
-                case RawImage raw: DrawRaw(raw, raw.transform, full, w.Alpha); break;
-                case Engine.Text text: DrawText(text, text.transform, full, w.Alpha); break;
+                DrawComponent(b, b.transform, w.Matrix * toPixels, toPixels, w.Alpha);
+            }
+            catch (Exception e)
+            {
+                ReportOnce(b, e);
             }
         }
     }

@@ -8,7 +8,8 @@ public readonly record struct StyledSpan(string Text, Color? Color, int? Size, b
 /// <summary>
 /// Reads the markup of rich text: &lt;color=#rrggbb&gt;, &lt;color=#rrggbbaa&gt;, &lt;color=name&gt;, &lt;size=N&gt;
 /// and &lt;b&gt;/&lt;i&gt; (bold, italic), each closed by its end tag, nested. A tag that is not
-/// understood, or an end tag with nothing open, stays in the text as written.
+/// understood, or an end tag with nothing open, stays in the text as written. A tag cut off at the very end of the
+/// text (a typewriter part-way through it) is not shown.
 /// </summary>
 public static class RichText
 {
@@ -41,6 +42,8 @@ public static class RichText
             if (c == '<')
             {
                 var close = text.IndexOf('>', i + 1);
+                // a typewriter part-way through a tag: the unfinished tag at the end is not shown
+                if (close < 0 && IsUnfinishedTag(text.AsSpan(i + 1))) break;
                 if (close > i && TryTag(text.AsSpan(i + 1, close - i - 1), out var kind, out var closing, out var color, out var size))
                 {
                     var applies = kind switch
@@ -71,6 +74,19 @@ public static class RichText
         }
         Flush();
         return spans;
+    }
+
+    private static readonly string[] TagStarts = { "color=", "size=", "b", "i", "/color", "/size", "/b", "/i" };
+
+    /// <summary>True when <paramref name="rest"/> (what follows a '&lt;' to the end) is the start of a tag.</summary>
+    private static bool IsUnfinishedTag(ReadOnlySpan<char> rest)
+    {
+        foreach (var tag in TagStarts)
+        {
+            if (tag.AsSpan().StartsWith(rest, StringComparison.OrdinalIgnoreCase)) return true;
+            if (tag.EndsWith('=') && rest.StartsWith(tag, StringComparison.OrdinalIgnoreCase) && rest.IndexOfAny(' ', '<') < 0) return true;
+        }
+        return false;
     }
 
     private static bool TryTag(ReadOnlySpan<char> body, out char kind, out bool closing, out Color color, out int size)

@@ -60,10 +60,31 @@ public sealed class TextLayout
     {
         var layout = new TextLayout();
         fontSize = Math.Max(1, fontSize);
-        var spans = RichText.Parse(text ?? "", rich);
+        var spans = RichText.Parse(WellFormed(text ?? ""), rich);
         var words = SplitWords(spans, fontSize, metrics);
         new Builder(layout, spans, fontSize, lineSpacing, wrapWidth, metrics).Run(words);
         return layout;
+    }
+
+    /// <summary>The text with half surrogate pairs (broken UTF-16, which the rasteriser refuses) replaced by U+FFFD.</summary>
+    internal static string WellFormed(string text)
+    {
+        var i = 0;
+        for (; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i])) continue;
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { i++; continue; }
+            break;
+        }
+        if (i >= text.Length) return text;
+        var chars = text.ToCharArray();
+        for (var j = i; j < chars.Length; j++)
+        {
+            if (!char.IsSurrogate(chars[j])) continue;
+            if (char.IsHighSurrogate(chars[j]) && j + 1 < chars.Length && char.IsLowSurrogate(chars[j + 1])) { j++; continue; }
+            chars[j] = '\uFFFD';
+        }
+        return new string(chars);
     }
 
     private static int SizeOf(StyledSpan s, int baseSize) => s.Size ?? baseSize;

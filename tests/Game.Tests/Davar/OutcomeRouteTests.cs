@@ -37,11 +37,13 @@ public class OutcomeRouteTests : DavarScreenTestBase
         Assert.Equal((selection[0], selection[1]), (Game.SelectStageNumber, Game.CurrentSection));
         Assert.Equal(firstTry, Game._firstCheck[GameManager.FirstCheckKey(s, q)]);
         if (frontier[1] == 0 && frontier[0] > 0) Assert.True(GameManager.GetOpendedStage(frontier[0], 0));
+        Assert.Equal($"answer_{s + 1}_{q + 1}", Picture("DavarNextLayer"));
 
         Layer<DavarNextLayer>("DavarNextLayer").OnPointerClickBtnNext();
         Run(1.5f);
         ExpectAfterNext(after);
         if (after != "result") return;
+        Assert.Equal($"result_{s + 1}_3", Picture("DavarResultLayer"));
 
         // The result screen goes on to the following case, or after the last case back to the list.
         Layer<DavarResultLayer>("DavarResultLayer").OnPointerClickBtnNext();
@@ -56,6 +58,9 @@ public class OutcomeRouteTests : DavarScreenTestBase
             ExpectAfterNext("play");
         }
     }
+
+    private static string Picture(string screen) =>
+        Layers.GetLayer(screen).transform.Find("answerImage").gameObject.GetComponent<Image>().sprite?.name;
 
     private void Play(string route)
     {
@@ -101,7 +106,8 @@ public class OutcomeRouteTests : DavarScreenTestBase
         };
         if (expected == "DavarPlayLayer" && !Layers.IsRegistered(expected)) return;
         Assert.Equal(expected, Screen);
-        Assert.True(Game.IsNext);
+        // The play screen's entry uses the flag and clears it; the other screens leave it for the play screen.
+        Assert.Equal(expected != "DavarPlayLayer", Game.IsNext);
         Assert.False(Game.IsRetry);
     }
 

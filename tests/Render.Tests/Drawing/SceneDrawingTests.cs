@@ -175,6 +175,68 @@ public class SceneDrawingTests
     }
 
     [RenderFact]
+    public void Odd_values_draw_without_failing_and_leave_the_rest_of_the_frame_intact()
+    {
+        Debug.ClearHistory();
+        var f = _gpu.Run(host =>
+        {
+            var canvas = Canvas(Navy);
+            var odd = new[]
+            {
+                "😀 emoji and \t tab\u0000 null", "\uD83D lone surrogate", new string('長', 400), "<size=0>x</size><size=99999>y", "",
+            };
+            foreach (var s in odd)
+            {
+                var t = Child(canvas, "Odd", Vector2.Zero, new Vector2(100, 50)).AddComponent<Text>();
+                t.text = s;
+                t.resizeTextForBestFit = true;
+            }
+            Box(canvas, "NaN", new Vector2(float.NaN, 0), new Vector2(100, float.NaN), Color.red);
+            Box(canvas, "Flat", Vector2.Zero, Vector2.Zero, Color.red);
+            var mirrored = Box(canvas, "Mirrored", new Vector2(0, -400), new Vector2(100, 100), Color.yellow);
+            mirrored.transform.localScale = new Vector3(-1, -1, 1);
+            var sliced = Box(canvas, "NoBorders", new Vector2(0, 400), new Vector2(100, 100), Color.green);
+            sliced.type = ImageType.Sliced;
+            var fill = Box(canvas, "Overfilled", new Vector2(250, 400), new Vector2(100, 100), Color.white);
+            fill.type = ImageType.Filled;
+            fill.fillAmount = 7f;
+            return Frame.Draw(host);
+        });
+        Assert.True(Near(f.AtCanvas(0, -400), 255, 255, 0), "a mirrored picture still draws");
+        Assert.True(Near(f.AtCanvas(0, 400), 0, 255, 0), "sliced without borders draws as a plain picture");
+        Assert.True(Near(f.AtCanvas(250, 400), 255, 255, 255), "fill amounts are clamped");
+        Assert.True(Near(f.AtCanvas(-300, -600), 0, 0, 128));
+        Assert.False(Debug.HistoryContains("could not be drawn"), "every odd graphic was drawn, none skipped");
+    }
+
+    [RenderFact]
+    public void The_effect_amount_cross_fades_to_a_softened_copy()
+    {
+        var (sharp, blurred, half) = _gpu.Run(host =>
+        {
+            var canvas = Canvas(Color.black);
+            var tex = new Texture2D(64, 64);
+            var px = tex.GetPixels32();
+            for (var y = 0; y < 64; y++)
+            for (var x = 0; x < 64; x++)
+                px[y * 64 + x] = x < 32 ? new Color32(0, 0, 0, 255) : new Color32(255, 255, 255, 255);
+            tex.Apply();
+            var img = Child(canvas, "Title", Vector2.Zero, new Vector2(640, 640)).AddComponent<Image>();
+            img.sprite = new Sprite(tex, new Rect(0, 0, 64, 64), new Vector2(0.5f, 0.5f));
+            // just left of the black-white edge: 1/64 of the picture (10 units) from it
+            var a = Frame.Draw(host).AtCanvas(-8, 0);
+            img.EffectAmount = 1f;
+            var b = Frame.Draw(host).AtCanvas(-8, 0);
+            img.SetMaterialFloat("_EffectAmount", 0.5f);
+            var c = Frame.Draw(host).AtCanvas(-8, 0);
+            return (a.r, b.r, c.r);
+        });
+        Assert.True(sharp < 10, $"plain: {sharp}");
+        Assert.InRange(blurred, 40, 215);
+        Assert.InRange(half, sharp + 10, blurred - 10);
+    }
+
+    [RenderFact]
     public void A_radial_fill_shows_only_the_swept_part()
     {
         var f = _gpu.Run(host =>

@@ -70,9 +70,20 @@ public class TextLayoutTests
     [InlineData("a < b > c", "a < b > c")]
     [InlineData("</size>x", "</size>x")]                             // an end tag with nothing open stays
     [InlineData("<size=40>x", "x")]                                  // an unclosed tag runs to the end
+    [InlineData("ab<col", "ab")]                                     // a typewriter part-way through a tag
+    [InlineData("<color=red>ab</co", "ab")]
+    [InlineData("ab<color=#ff", "ab")]
+    [InlineData("1<2", "1<2")]                                       // not the start of any tag
     public void Markup_that_is_not_understood_is_shown_as_written(string text, string shown)
     {
         Assert.Equal(shown, string.Concat(RichText.Parse(text, true).Select(s => s.Text)));
+    }
+
+    [Fact]
+    public void Broken_surrogate_pairs_become_replacement_characters_and_whole_pairs_stay()
+    {
+        var runs = TextLayout.Build("a\uD83D b\uDE00 😀", false, 10, 1f, float.PositiveInfinity, M).Runs;
+        Assert.Equal("a\uFFFD b\uFFFD 😀", string.Concat(runs.Select(r => r.Text)));
     }
 
     [Fact]

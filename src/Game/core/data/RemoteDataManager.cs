@@ -55,7 +55,7 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
         if (request.result != WebRequestResult.Success)
         {
             Debug.LogError("===================");
-            Debug.LogError(request.error + " (" + Shown(url) + ")");
+            Debug.LogError(request.error + " (" + (string.IsNullOrEmpty(url) ? "no address" : request.LoggedUrl) + ")");
             Debug.LogError("S3 Download Failure");
             Debug.Log("### データ取得 失敗");
             yield break;
@@ -194,14 +194,6 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
         if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             throw new UnauthorizedAccessException("path leaves the data folder: " + path);
         return full;
-    }
-
-    /// <summary>An address as it may be logged: without its query, which can carry keys.</summary>
-    private static string Shown(string url)
-    {
-        if (string.IsNullOrEmpty(url)) return "no address";
-        var q = url.IndexOfAny(new[] { '?', '#' });
-        return q >= 0 ? url[..q] : url;
     }
 
     /// <summary>Forgets the held document, the flags and the manager (a new run in the same process).</summary>

@@ -58,11 +58,8 @@ public class DavarStageSelectLayer : LayerBase
             _stageText = DavarScreens.Find<Text>(transform, "stage_text");
         }
         SetPointerClick("btn_setting", OnPointerBtnConfig);
-        SetPointerClick("btn_back", () =>
-        {
-            DavarScreens.Click();
-            DavarScreens.Go(DavarScreens.Top);
-        });
+        // The title screen has no header bar, whichever back control leads there.
+        SetPointerClick("btn_back", OnPointerBtnBack);
         SetPointerClick("btn_help", () => ShowDialog(ClassHelpDialog));
         if (_selectType == SelectListType.GroupSelect) GroupSelect();
         else Invoke(nameof(CreateList), 2f);
