@@ -38,7 +38,12 @@ public class RobustLaunches : IDisposable
     }
 
     /// <summary>Plays a fixture script on the default content and this test's data folder.</summary>
-    private Outcome Play(string script, params string[] extra)
+    private Outcome Play(string script, params string[] extra) =>
+        Run(new[] { "--headless", "--script", Fixture(script), "--data", _data, "--content", Path.Combine(RepoRoot(), "content") }
+            .Concat(extra).ToArray());
+
+    /// <summary>Runs the program with these arguments.</summary>
+    private static Outcome Run(params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -46,9 +51,8 @@ public class RobustLaunches : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "puzzle.dll"), "--headless", "--script", Fixture(script),
-                     "--data", _data, "--content", Path.Combine(RepoRoot(), "content") }.Concat(extra))
-            psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "puzzle.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -56,7 +60,7 @@ public class RobustLaunches : IDisposable
         if (!p.WaitForExit(120_000))
         {
             p.Kill(true);
-            Assert.Fail($"{script} did not finish in 2 minutes");
+            Assert.Fail($"puzzle {string.Join(' ', args)} did not finish in 2 minutes");
         }
         p.WaitForExit();
         return new Outcome(p.ExitCode, stdout.Result, stderr.Result);
@@ -128,6 +132,45 @@ public class RobustLaunches : IDisposable
         Assert.Contains($"http://127.0.0.1:{port}/remote.json", run.Stderr);
         Assert.DoesNotContain("SECRET-TOKEN", run.Stderr + run.Stdout);
         Assert.DoesNotContain("PASSWORD-1", run.Stderr + run.Stdout);
+    }
+
+    public static TheoryData<string, string> AddressesWithoutADocument => new()
+    {
+        { "/nonexistent/remote.json", "404 Not Found (file:///nonexistent/remote.json)" },
+        { "file:../../../../etc/passwd", "refused resource path: \"../../../../etc/passwd\"" },
+        { "file:remote/../settings/EditorSettingData.json", "refused resource path: \"remote/../settings/EditorSettingData.json\"" },
+        { "ftp://127.0.0.1/remote.json", "unsupported protocol" },
+        { "http://[::1", "Malformed URL" },
+    };
+
+    [Theory]
+    [MemberData(nameof(AddressesWithoutADocument))]
+    public void An_address_that_gives_no_document_is_logged_and_the_bootstrap_keeps_waiting(string address, string reason)
+    {
+        var run = Play("remote-refused.script", "--remote", address);
+
+        Held(run);
+        Assert.Contains(reason, run.Stderr);
+        Assert.Contains("S3 Download Failure", run.Stderr);
+    }
+
+    [Fact]
+    public void A_missing_script_or_a_data_folder_that_is_a_file_stops_the_program_with_a_clear_message()
+    {
+        var content = Path.Combine(RepoRoot(), "content");
+        var file = DataFile("not-a-folder");
+        File.WriteAllText(file, "");
+        foreach (var args in new[]
+                 {
+                     new[] { "--headless", "--script", Fixture("no-such.script"), "--data", _data, "--content", content },
+                     new[] { "--headless", "--script", Fixture("title.script"), "--data", file, "--content", content },
+                 })
+        {
+            var run = Run(args);
+            Assert.True(run.ExitCode == 3, run.ToString());
+            Assert.Contains("the game could not start: ", run.Stderr);
+            Assert.DoesNotContain("Unhandled exception", run.Stderr);
+        }
     }
 
     /// <summary>Ways a save file gets damaged that the reader must notice as unreadable.</summary>
