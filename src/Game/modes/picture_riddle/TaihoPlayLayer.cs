@@ -33,6 +33,8 @@ public class TaihoPlayLayer : PlayLayerBase
     public const float ProgressSpacing = 120f;
     /// <summary>Picture height the debug rectangles are placed from.</summary>
     public const int DebugPictureHeight = 756;
+    /// <summary>Widest a found ring is stretched, as width to height or height to width.</summary>
+    public const float MaxRingAspect = 1.4f;
 
     // ---- scene settings (as the Davar play screen) ----
 
@@ -345,6 +347,8 @@ public class TaihoPlayLayer : PlayLayerBase
         else Debug.LogError($"### TaihoPlayLayer: stage {Game?.SelectStageNumber} names no picture.");
 
         for (var i = 0; i < TargetCount; i++) ShowTargetState(i, found: false);
+        // Overlays this picture does not use may still show another picture's finds.
+        for (var i = TargetCount; i < _stageImageList.Count; i++) SetActive(_stageImageList[i]?.gameObject, false);
         if (_useAnswerIllust && _stageImage != null) _stageImage.alpha = 1f;
     }
 
@@ -388,14 +392,18 @@ public class TaihoPlayLayer : PlayLayerBase
         overlay.transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack).SetLink(this);
     }
 
-    /// <summary>A square control centred on the target's rectangle, a little larger than its longer side.</summary>
+    /// <summary>A control centred on the target's rectangle and a little larger than it, stretched at most
+    /// <see cref="MaxRingAspect"/> to one each way so the ring stays round enough to read as a ring.</summary>
     private void PlaceAround(RectTransform rect, Section section)
     {
         var m = _spriteMagnification;
-        var side = m * Math.Max(section.AnswerW, section.AnswerH) + _foundRingMargin;
+        var w = m * section.AnswerW + _foundRingMargin;
+        var h = m * section.AnswerH + _foundRingMargin;
+        if (w > h * MaxRingAspect) h = w / MaxRingAspect;
+        else if (h > w * MaxRingAspect) w = h / MaxRingAspect;
         rect.anchorMin = rect.anchorMax = new Vector2(0f, 1f);
         rect.pivot = new Vector2(0.5f, 0.5f);
-        rect.sizeDelta = new Vector2(side, side);
+        rect.sizeDelta = new Vector2(w, h);
         rect.anchoredPosition = new Vector2(m * section.AnswerX, -m * section.AnswerY);
     }
 
