@@ -102,7 +102,10 @@ public class TaihoBuildTests : IDisposable
 
         TapPicture(targets[2].AnswerX, targets[2].AnswerY);
         Assert.Equal(new[] { 1, 2, 3 }, play._correctSectionIdList);
-        _host.Frames(60 * 2);
+        // The picture is complete: a tap on nothing while the clear screen is on its way must not turn it into a miss.
+        _host.Frames(50);
+        TapPicture(600, 120);
+        _host.Frames(60 * 2 - 52);
         Assert.Equal(TaihoScreens.Play, LayerManager.Instance.LayerNanme);
         RunUntil(() => LayerManager.Instance.LayerNanme == TaihoScreens.Clear, 1f);
         Assert.Equal(points + 1, TaihoManager.Instance.ClassPoint);
