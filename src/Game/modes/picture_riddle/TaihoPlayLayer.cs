@@ -91,6 +91,9 @@ public class TaihoPlayLayer : PlayLayerBase
     private StageData _stage;
     private Section _section;
     private bool _answerCheck;
+    /// <summary>An outcome screen is on its way (a miss, or a find that leaves the picture): later taps of this
+    /// entry would only race it, so they are ignored until the next entry.</summary>
+    private bool _outcomePending;
     private bool _showHintDialog;
     private Vector2 _touchPosition;
     private Vector2 _originalTextureSize;
@@ -119,6 +122,7 @@ public class TaihoPlayLayer : PlayLayerBase
     public StageData Stage => _stage;
     public Section CurrentQuestion => _section;
     public bool AnswerChecked => _answerCheck;
+    public bool OutcomePending => _outcomePending;
     public Vector2 TouchPosition { get => _touchPosition; set => _touchPosition = value; }
     public float SpriteMagnification => _spriteMagnification;
     public Vector2 OriginalTextureSize => _originalTextureSize;
@@ -299,6 +303,7 @@ public class TaihoPlayLayer : PlayLayerBase
         }
 
         _answerCheck = false;
+        _outcomePending = false;
         if (GameTimer != null)
         {
             GameTimer.Initialize();
@@ -502,7 +507,7 @@ public class TaihoPlayLayer : PlayLayerBase
 
     public void OnClickStageImage()
     {
-        if (MarkShown || IsLongTap) return;
+        if (MarkShown || IsLongTap || _outcomePending) return;
         PlaySound("play_tap");
         if (Game == null || !Game.isPlaying) return;
         PlaceMark();
@@ -519,13 +524,14 @@ public class TaihoPlayLayer : PlayLayerBase
     /// <summary>The debug shortcut: counts the target at list position <paramref name="num"/> as found.</summary>
     public void OnClickAnswer(int num)
     {
-        if (MarkShown) return;
+        if (MarkShown || _outcomePending) return;
         PlaySound("btn_click");
         if (Game == null || !Game.isPlaying) return;
         PlaceMark();
         if (_stage?.Section == null || num < 0 || num >= _stage.Section.Count) return;
         var id = _stage.Section[num].SectionID;
         if (_targets.Record(id)) CheckCorrectList(id - 1);
+        _outcomePending = _targets.FindOutcome(MultiAnswerMode, IsReview, TargetCount) != TaihoOutcome.Continue;
         Invoke(nameof(DoShowResult), TaihoTargets.FindDelay);
     }
 
@@ -554,10 +560,12 @@ public class TaihoPlayLayer : PlayLayerBase
         if (correct && section != null)
         {
             if (_targets.Record(section.SectionID)) CheckCorrectList(section.SectionID - 1);
+            _outcomePending = _targets.FindOutcome(MultiAnswerMode, IsReview, TargetCount) != TaihoOutcome.Continue;
             Invoke(nameof(DoShowResult), TaihoTargets.FindDelay);
         }
         else
         {
+            _outcomePending = true;
             Invoke(TaihoTargets.MissOutcome(IsReview) == TaihoOutcome.Retry ? nameof(ShowRetryLayer) : nameof(ShowMissLayer), TaihoTargets.FindDelay);
         }
         _answerCheck = false;
@@ -711,7 +719,11 @@ public class TaihoPlayLayer : PlayLayerBase
             case DavarCountdown.StepResult.Halted:
                 return false;
             case DavarCountdown.StepResult.Expired:
-                if (!_answerCheck) Invoke(nameof(ShowMissLayer), 0.1f);
+                if (!_answerCheck && !_outcomePending)
+                {
+                    _outcomePending = true;
+                    Invoke(nameof(ShowMissLayer), 0.1f);
+                }
                 return true;
         }
         if (!_countdown.GreenShown) SetActive(_greenLayer, false);
