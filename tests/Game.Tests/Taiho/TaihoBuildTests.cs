@@ -148,6 +148,21 @@ public class TaihoBuildTests : IDisposable
     }
 
     [Fact]
+    public void The_retry_screens_answer_button_plays_the_video_at_once_and_an_earned_reward_leads_to_the_clear_screen()
+    {
+        Boot();
+        var ads = new RecordingAds { RewardReady = true };
+        AdvertisingFacade.Current = ads;
+        LayerManager.Instance.ChangeLayer(TaihoScreens.Retry, true);
+        RunUntil(() => LayerManager.Instance.LayerNanme == TaihoScreens.Retry, 3f);
+        _host.Frames(60);
+        _host.Tap(Find("Canvas/Layers/TaihoRetryLayer/btn_answer"));
+        Assert.Contains("ShowReward", ads.Calls);
+        Assert.Empty(UIManager.Instance.ShownDialogs);
+        RunUntil(() => LayerManager.Instance.LayerNanme == TaihoScreens.Clear, 3f);
+    }
+
+    [Fact]
     public void With_multi_answer_mode_off_each_find_goes_through_the_clear_screen_back_to_the_same_picture()
     {
         Boot();
