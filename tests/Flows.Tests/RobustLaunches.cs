@@ -267,6 +267,18 @@ public class RobustLaunches : IDisposable
     }
 
     [Fact]
+    public void A_stage_table_shorter_than_the_saved_progress_keeps_every_saved_record()
+    {
+        ReturningPlayer();
+
+        var run = Play("title.script", "--remote", Fixture("remote-two-stages.json"), "--lang", "ja");
+
+        Held(run);
+        Assert.Equal(GoodRecords, SavedRecords());
+        Assert.Equal(GoodRecords, SavedRecords("save_backup.json"));
+    }
+
+    [Fact]
     public void Missing_and_unsafe_picture_names_of_the_remote_document_are_logged_and_the_screens_still_come_up()
     {
         var run = Play("bad-names.script", "--remote", Fixture("remote-bad-names.json"), "--lang", "ja");
