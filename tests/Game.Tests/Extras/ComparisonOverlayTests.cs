@@ -28,14 +28,16 @@ public class ComparisonOverlayTests : ExtrasTestBase
     private static bool HeaderShown => DavarPlayLayer.HeaderButtons.All(b => Play.transform.Find(b).gameObject.activeSelf);
     private static bool HeaderHidden => DavarPlayLayer.HeaderButtons.All(b => !Play.transform.Find(b).gameObject.activeSelf);
 
-    /// <summary>Enters the first question of a stage from the stage list, as a row tap does.</summary>
+    /// <summary>Enters the first question of a stage from the stage list with its cross-fade, as a row tap does.</summary>
     private void EnterStage(int stage)
     {
+        Layers.SetLayer("DavarStageSelectLayer");
         Game.SelectStageNumber = stage;
         Game.SelectStageName = stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Game.CurrentSection = 0;
-        Game.IsNext = true;
-        Layers.SetLayer("DavarPlayLayer");
+        Layers.ChangeLayer("DavarPlayLayer", true);
+        for (var i = 0; i < 120 && Screen != "DavarPlayLayer"; i++) Host.Step();
+        Assert.Equal("DavarPlayLayer", Screen);
         Host.Frames(2);
     }
 

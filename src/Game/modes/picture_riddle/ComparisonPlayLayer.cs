@@ -99,6 +99,9 @@ public class ComparisonPlayLayer : LayerBase
     public void StartBefore()
     {
         Create();
+        // The title card left the shared dim switched on; it lies above every screen and would take the taps
+        // meant for the before picture. The question dialog switches it on again.
+        if (UIManager.HasInstance && UIManager.Instance.OverFade != null) UIManager.Instance.OverFade.enabled = false;
         _playLayer?.SetHeader(false);
         PlayEffectText(BeforeBanner);
         Show(_beforeImage, true);
@@ -114,7 +117,11 @@ public class ComparisonPlayLayer : LayerBase
     {
         PlayEffectText(AfterBanner, () =>
         {
-            if (UIManager.HasInstance) UIManager.Instance.ShowDialog(DavarPlayLayer.QuestionDialogName);
+            if (!UIManager.HasInstance) return;
+            var ui = UIManager.Instance;
+            ui.DialogDispTime = 0.5f;
+            if (ui.OverFade != null) ui.OverFade.enabled = true;
+            ui.ShowDialog(DavarPlayLayer.QuestionDialogName);
         });
         _playLayer?.SetHeader(true);
         Show(_touchBefore, false);
