@@ -71,7 +71,7 @@ public static class Launcher
         {
             GameBoot.Prepare(options);
         }
-        catch (SceneLoadException e)
+        catch (Exception e) when (e is SceneLoadException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine("the game could not start: " + e.Message);
             host.Exit();

@@ -14,12 +14,15 @@ namespace Flows.Tests;
 public class RobustLaunches : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "robust-" + Guid.NewGuid().ToString("N")[..8]);
+    private string _content = Path.Combine(RepoRoot(), "content");
 
     public RobustLaunches() => Directory.CreateDirectory(_data);
 
     public void Dispose()
     {
         try { Directory.Delete(_data, true); } catch { }
+        if (_content.StartsWith(Path.GetTempPath(), StringComparison.Ordinal))
+            try { Directory.Delete(_content, true); } catch { }
     }
 
     private static string RepoRoot()
@@ -38,7 +41,12 @@ public class RobustLaunches : IDisposable
     }
 
     /// <summary>Plays a fixture script on the default content and this test's data folder.</summary>
-    private Outcome Play(string script, params string[] extra)
+    private Outcome Play(string script, params string[] extra) =>
+        Run(new[] { "--headless", "--script", Fixture(script), "--data", _data, "--content", _content }
+            .Concat(extra).ToArray());
+
+    /// <summary>Runs the program with these arguments.</summary>
+    private static Outcome Run(params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -46,9 +54,8 @@ public class RobustLaunches : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "puzzle.dll"), "--headless", "--script", Fixture(script),
-                     "--data", _data, "--content", Path.Combine(RepoRoot(), "content") }.Concat(extra))
-            psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "puzzle.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -56,7 +63,7 @@ public class RobustLaunches : IDisposable
         if (!p.WaitForExit(120_000))
         {
             p.Kill(true);
-            Assert.Fail($"{script} did not finish in 2 minutes");
+            Assert.Fail($"puzzle {string.Join(' ', args)} did not finish in 2 minutes");
         }
         p.WaitForExit();
         return new Outcome(p.ExitCode, stdout.Result, stderr.Result);
@@ -130,6 +137,70 @@ public class RobustLaunches : IDisposable
         Assert.DoesNotContain("PASSWORD-1", run.Stderr + run.Stdout);
     }
 
+    [Fact]
+    public void Missing_and_damaged_pictures_sounds_and_sprite_files_are_logged_and_play_goes_on()
+    {
+        var copy = Path.Combine(Path.GetTempPath(), "robust-content-" + Guid.NewGuid().ToString("N")[..8]);
+        foreach (var file in Directory.GetFiles(_content, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(_content, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        _content = copy;
+        var noise = Enumerable.Range(0, 300).Select(i => (byte)(i * 91 % 251)).ToArray();
+        File.Delete(Path.Combine(copy, "sound", "btn_click.wav"));
+        File.WriteAllBytes(Path.Combine(copy, "sound", "bgk_music.wav"), noise);
+        File.WriteAllBytes(Path.Combine(copy, "sound", "stage_failure.wav"), "RIFF\u0010\0\0\0WAVEfmt "u8.ToArray());
+        File.Delete(Path.Combine(copy, "ui", "bg_title.png"));
+        File.WriteAllBytes(Path.Combine(copy, "ui", "btn_accent.png"), noise);
+        File.WriteAllText(Path.Combine(copy, "ui", "btn_primary.sprite.json"), "{\"border\": \"wide\", \"pivot\": [");
+        File.WriteAllBytes(Path.Combine(copy, "illust", "stage", "stage_1_1.png"), noise);
+
+        var run = Play("damaged-content.script", "--lang", "ja");
+
+        Held(run);
+    }
+
+    public static TheoryData<string, string> AddressesWithoutADocument => new()
+    {
+        { "/nonexistent/remote.json", "404 Not Found (file:///nonexistent/remote.json)" },
+        { "file:../../../../etc/passwd", "refused resource path: \"../../../../etc/passwd\"" },
+        { "file:remote/../settings/EditorSettingData.json", "refused resource path: \"remote/../settings/EditorSettingData.json\"" },
+        { "ftp://127.0.0.1/remote.json", "unsupported protocol" },
+        { "http://[::1", "Malformed URL" },
+    };
+
+    [Theory]
+    [MemberData(nameof(AddressesWithoutADocument))]
+    public void An_address_that_gives_no_document_is_logged_and_the_bootstrap_keeps_waiting(string address, string reason)
+    {
+        var run = Play("remote-refused.script", "--remote", address);
+
+        Held(run);
+        Assert.Contains(reason, run.Stderr);
+        Assert.Contains("S3 Download Failure", run.Stderr);
+    }
+
+    [Fact]
+    public void A_missing_script_or_a_data_folder_that_is_a_file_stops_the_program_with_a_clear_message()
+    {
+        var content = Path.Combine(RepoRoot(), "content");
+        var file = DataFile("not-a-folder");
+        File.WriteAllText(file, "");
+        foreach (var args in new[]
+                 {
+                     new[] { "--headless", "--script", Fixture("no-such.script"), "--data", _data, "--content", content },
+                     new[] { "--headless", "--script", Fixture("title.script"), "--data", file, "--content", content },
+                 })
+        {
+            var run = Run(args);
+            Assert.True(run.ExitCode == 3, run.ToString());
+            Assert.Contains("the game could not start: ", run.Stderr);
+            Assert.DoesNotContain("Unhandled exception", run.Stderr);
+        }
+    }
+
     /// <summary>Ways a save file gets damaged that the reader must notice as unreadable.</summary>
     public static TheoryData<string> UnreadableSaves => new() { "garbage", "truncated", "array" };
 
@@ -193,6 +264,18 @@ public class RobustLaunches : IDisposable
         Assert.Equal(GoodRecords, SavedRecords());
         // the new preferences file is whole again
         Assert.Equal(1, (int)JObject.Parse(File.ReadAllText(DataFile("prefs.json")))["ints"]!["FIRST_OPEN_FLAG"]!);
+    }
+
+    [Fact]
+    public void A_stage_table_shorter_than_the_saved_progress_keeps_every_saved_record()
+    {
+        ReturningPlayer();
+
+        var run = Play("title.script", "--remote", Fixture("remote-two-stages.json"), "--lang", "ja");
+
+        Held(run);
+        Assert.Equal(GoodRecords, SavedRecords());
+        Assert.Equal(GoodRecords, SavedRecords("save_backup.json"));
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public static class GameBoot
         {
             Prepare(options);
         }
-        catch (SceneLoadException e)
+        catch (Exception e) when (e is SceneLoadException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine("the game could not start: " + e.Message);
             return 3;

@@ -323,7 +323,11 @@ public sealed class WindowHost : Game
         {
             if (WriteScreenshot(_options.ScreenshotFile)) Console.WriteLine($"screenshot: {_options.ScreenshotFile}");
         }
-        if (_options.Stats) Console.WriteLine(Stats.Report());
+        if (_options.Stats)
+        {
+            Console.WriteLine(Stats.Report());
+            if (_renderer != null) Console.WriteLine($"last frame: {_renderer.DrawCalls} draw calls, {_renderer.Textures.AtlasPages} atlas pages, {_renderer.Textures.OwnTextures} other textures");
+        }
         base.OnExiting(sender, args);
     }
 

@@ -166,8 +166,11 @@ public static class EventSystem
     {
         GameObject best = null;
         var bestOrder = int.MinValue;
-        foreach (var root in World.Roots)
+        var scene = World.SceneRootList;
+        var persistent = World.PersistentRootList;
+        for (var i = 0; i < scene.Count + persistent.Count; i++)
         {
+            var root = i < scene.Count ? scene[i] : persistent[i - scene.Count];
             if (!root.activeSelfFlag) continue;
             var canvas = root.GetComponent<Canvas>();
             if (canvas == null || !canvas.isActiveAndEnabled) continue;

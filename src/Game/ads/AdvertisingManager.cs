@@ -53,6 +53,7 @@ public class AdvertisingManager : SceneSingleton<AdvertisingManager>, IAdvertisi
     protected override void Awake()
     {
         base.Awake();
+        if (!IsTheInstance) return;
         if (GetComponent<AdStandInHost>() == null) gameObject.AddComponent<AdStandInHost>();
         AdvertisingFacade.Current = this;
     }
@@ -115,7 +116,7 @@ public class AdvertisingManager : SceneSingleton<AdvertisingManager>, IAdvertisi
         // House adverts.
         if (AdsServices.IsFirstOpen() || (main != null && main.IsReview != 0))
             KeloADCodeManager.Close();
-        else if (KeloADCodeManager.Instance != null)
+        else if (KeloADCodeManager.HasInstance)
         {
             KeloADCodeManager.Instance.SetStatusAD();
             KeloADCodeManager.Instance.LoadKeloAD();

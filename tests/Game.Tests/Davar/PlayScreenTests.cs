@@ -28,7 +28,7 @@ public class PlayScreenTests : SpineTestBase
       { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
         { "name": "Layers", "anchor": "stretch", "children": [
           { "name": "ScreenA", "anchor": "stretch", "components": [ { "type": "ScreenA" } ] },
-          { "template": "Davar/DavarPlayLayer" }
+          { "template": "Davar/DavarPlayLayer" PLAY }
         ] },
         { "name": "OverUI", "anchor": "stretch" },
         { "template": "UI/Header" },
@@ -45,10 +45,15 @@ public class PlayScreenTests : SpineTestBase
     private static Transform OverUI => GameObject.Find("OverUI").transform;
     private static bool QuestionShown => Ui.ShownDialogs.Contains(DavarPlayLayer.MessageDialogName);
 
-    private void Start(string timer = "None")
+    private const string AnswerButtonPlay = """
+        , "components": [ { "type": "DavarPlayLayer", "_answerPattern": "TapAnserButton" } ],
+        "children": [ { "name": "AnswerButton", "pos": [0, -560], "size": [300, 100], "components": [ { "type": "Image" } ] } ]
+        """;
+
+    private void Start(string timer = "None", string play = "")
     {
         DocumentArrived();
-        LoadScene(Scene.Replace("TIMER", timer));
+        LoadScene(Scene.Replace("TIMER", timer).Replace("PLAY", play));
         Host.Step();
         Assert.True(Game.LoadDone);
         Layers.SetLayer("ScreenA");
@@ -282,6 +287,25 @@ public class PlayScreenTests : SpineTestBase
         Host.TapScreen(Canvas.RootOf(marker).CanvasToScreen(centre));
         Assert.Equal(section.AnswerX, Play.TouchPosition.X, 2);
         Assert.Equal(section.AnswerY, Play.TouchPosition.Y, 2);
+    }
+
+    [Fact]
+    public void With_the_answer_button_the_last_tap_before_it_is_judged()
+    {
+        Start(play: AnswerButtonPlay);
+        Enter(0, 0, false, false);
+        Game.isPlaying = true;
+        var button = Play.transform.Find("AnswerButton").gameObject;
+        Assert.False(button.activeSelf);
+        var section = GameManager.GetStageDatas()[0].Section[0];
+        TapPicture(20, 20);
+        Assert.True(button.activeSelf);
+        Assert.False(Play.AnswerChecked);
+        TapPicture(section.AnswerX, section.AnswerY);   // moves the mark and the stored tap
+        Host.Tap(button);
+        Assert.True(Play.AnswerChecked);
+        Host.Wait(1.3f);
+        Assert.True(Debug.HistoryContains("no screen is registered as \"DavarClearLayer\""));
     }
 
     [Fact]

@@ -210,6 +210,33 @@ public class SceneDrawingTests
     }
 
     [RenderFact]
+    public void The_effect_amount_cross_fades_to_a_softened_copy()
+    {
+        var (sharp, blurred, half) = _gpu.Run(host =>
+        {
+            var canvas = Canvas(Color.black);
+            var tex = new Texture2D(64, 64);
+            var px = tex.GetPixels32();
+            for (var y = 0; y < 64; y++)
+            for (var x = 0; x < 64; x++)
+                px[y * 64 + x] = x < 32 ? new Color32(0, 0, 0, 255) : new Color32(255, 255, 255, 255);
+            tex.Apply();
+            var img = Child(canvas, "Title", Vector2.Zero, new Vector2(640, 640)).AddComponent<Image>();
+            img.sprite = new Sprite(tex, new Rect(0, 0, 64, 64), new Vector2(0.5f, 0.5f));
+            // just left of the black-white edge: 1/64 of the picture (10 units) from it
+            var a = Frame.Draw(host).AtCanvas(-8, 0);
+            img.EffectAmount = 1f;
+            var b = Frame.Draw(host).AtCanvas(-8, 0);
+            img.SetMaterialFloat("_EffectAmount", 0.5f);
+            var c = Frame.Draw(host).AtCanvas(-8, 0);
+            return (a.r, b.r, c.r);
+        });
+        Assert.True(sharp < 10, $"plain: {sharp}");
+        Assert.InRange(blurred, 40, 215);
+        Assert.InRange(half, sharp + 10, blurred - 10);
+    }
+
+    [RenderFact]
     public void A_radial_fill_shows_only_the_swept_part()
     {
         var f = _gpu.Run(host =>

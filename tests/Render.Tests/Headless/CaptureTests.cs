@@ -17,6 +17,10 @@ public class CaptureTests
         Assert.True(tex.LoadImage(PngEncoder.Encode(px, 3, 2)));
         Assert.Equal((3, 2), (tex.width, tex.height));
         Assert.Equal(px, tex.GetPixels32());
+
+        // without alpha the file is RGB and reads back opaque
+        Assert.True(tex.LoadImage(PngEncoder.Encode(px, 3, 2, keepAlpha: false)));
+        Assert.Equal(px.Select(p => new Color32(p.r, p.g, p.b, 255)), tex.GetPixels32());
     }
 
     [Fact]

@@ -360,8 +360,8 @@ public partial class DavarPlayLayer : PlayLayerBase
     protected override void Update()
     {
         if (TimerMode != DavarCountdownFormat.None && !StepCountdown()) return;
-        if (_useAnswerIllust) return;
-        _tap.Step(Input.touchCount > 0 ? Input.GetTouch(0).phase : null, Time.deltaTime, _longTapTime);
+        // The long-tap filter is off when the answer picture lies beneath; the mark still follows the touch.
+        if (!_useAnswerIllust) _tap.Step(Input.touchCount > 0 ? Input.GetTouch(0).phase : null, Time.deltaTime, _longTapTime);
         if (Game != null && Game.isPlaying) _touchManager.update();
     }
 

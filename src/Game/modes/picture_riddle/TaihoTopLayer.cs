@@ -1,0 +1,205 @@
+using System.Globalization;
+using Engine;
+
+/// <summary>
+/// The title screen of the Taiho mode. "btn_start" resumes play at the progress frontier (in review mode it can
+/// lead to the side mode of the build instead); "btn_music" switches music and effects together; "btn_i" opens
+/// the privacy policy and "btn_review" the store page. It can play an opening overlay (flip-book on every entry,
+/// or typewriter on the first start of a first launch).
+/// </summary>
+public class TaihoTopLayer : LayerBase
+{
+    public const string TextStoryLayer = "TextStoryPlayLayer";
+    public const string LineChatLayer = "AddModeLineChat";
+    public const string UnravelTruthLayer = "AddModeUnravelTruth";
+    public const string ListLayer = "StageSelectLayer";
+    public const string ProfileLayer = "ProfileLayer";
+
+    public Sprite _bgmOn;
+    public Sprite _bgmOff;
+    public TopLayer.IsOpening _isOpening;
+    public GameObject _2ndBgImage;
+    public GameObject OpeningLayer;
+
+    private Image _musicImage;
+    private bool _starting;
+
+    /// <summary>The opening overlay shown now, or null.</summary>
+    public OpeningLayer ShownOpening { get; private set; }
+
+    public override void Create()
+    {
+        base.Create();
+        SetPointerUp("btn_start", OnPointerUpBtnStart);
+        SetPointerUp("btn_i", OnPointerBtnI);
+        SetPointerUp("btn_music", OnPointerBtnBGM);
+        SetPointerUp("btn_review", OnPointerBtnReview);
+        _musicImage = DavarScreens.Find<Image>(transform, "btn_music");
+        if (_2ndBgImage != null)
+        {
+            var language = Application.systemLanguage;
+            _2ndBgImage.SetActive(language == SystemLanguage.Japanese || language == SystemLanguage.Korean || language == SystemLanguage.English);
+        }
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _starting = false;
+        var game = DavarScreens.Game;
+        if (game != null) IsBGM = game.LoadSoundSetting();
+        AdvertisingFacade.Current.ShowBanner();
+        ShowMusicState();
+        if (_isOpening == TopLayer.IsOpening.Startup) StartCoroutine(WaitLoadMethod(ShowOpening));
+        if (LayerManager.HasInstance) LayerManager.Instance.FadeTime = 0.75f;
+    }
+
+    /// <summary>Music and effects on or off together, mirrored in the game state and on the music button.</summary>
+    public bool IsBGM
+    {
+        set
+        {
+            if (SoundManager.HasInstance) SoundManager.Instance.SetSoundSwitch(value);
+            if (DavarScreens.Game != null) DavarScreens.Game.IsBGM = value;
+            if (_musicImage != null) _musicImage.sprite = value ? _bgmOn : _bgmOff;
+        }
+    }
+
+    private void ShowMusicState()
+    {
+        if (_musicImage != null && DavarScreens.Game != null) _musicImage.sprite = DavarScreens.Game.IsBGM ? _bgmOn : _bgmOff;
+    }
+
+    public void OnPointerUpBtnStart()
+    {
+        var game = DavarScreens.Game;
+        if (game == null || !game.LoadDone || _starting || ShownOpening != null) return;
+        DavarScreens.Click();
+        game.SelectStageNumber = game.LastCompletedStage;
+        game.CurrentSection = game.LastCompletedSection;
+        game.SelectStageName = game.LastCompletedStage.ToString(CultureInfo.InvariantCulture);
+        Root();
+    }
+
+    /// <summary>The start's target by the build's side mode; an unknown side mode starts nothing.</summary>
+    public void Root()
+    {
+        var target = TargetOf(DavarScreens.Game?.addMode ?? AddMode.None);
+        if (target == null)
+        {
+            Debug.LogWarning("### TaihoTopLayer: the side mode of this build leads nowhere; the start does nothing.");
+            return;
+        }
+        ChangeLayer(target);
+    }
+
+    public static string TargetOf(AddMode mode) => mode switch
+    {
+        AddMode.None or AddMode.LINE => TaihoScreens.Play,
+        AddMode.TextStory => TextStoryLayer,
+        AddMode.LineChat => LineChatLayer,
+        AddMode.UnravelTruth => UnravelTruthLayer,
+        _ => null,
+    };
+
+    /// <summary>Prepares the screen (the side mode's only in review mode) and enters it 0.1 s later, unless the
+    /// typewriter opening of a first launch is due.</summary>
+    public void ChangeLayer(string target)
+    {
+        var screen = GameManager.GetStatusData()?.IsReview == 1 ? target : TaihoScreens.Play;
+        _starting = true;
+        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(screen);
+        StartCoroutine(DelayAction(0.1f, () =>
+        {
+            var game = DavarScreens.Game;
+            if (game != null) game.IsRetry = false;
+            if (_isOpening == TopLayer.IsOpening.Playtap && game != null && game.IsFirstOpen)
+            {
+                _starting = false;
+                ShowOpening();
+                return;
+            }
+            DavarScreens.Go(screen);
+        }));
+    }
+
+    /// <summary>Creates the opening overlay over this screen; the first opening ends the first launch.</summary>
+    public void ShowOpening()
+    {
+        var game = DavarScreens.Game;
+        if (game != null && game.IsFirstOpen)
+        {
+            game.IsFirstOpen = false;
+            game.Save();
+        }
+        if (OpeningLayer == null)
+        {
+            Debug.LogError("### TaihoTopLayer: no opening template is set.");
+            return;
+        }
+        var copy = GameObject.Instantiate(OpeningLayer, transform);
+        copy.name = "OpeningLayer";
+        copy.SetActive(true);
+        var opening = copy.GetComponent<OpeningLayer>();
+        if (opening == null)
+        {
+            Debug.LogError("### TaihoTopLayer: the opening template carries no OpeningLayer.");
+            GameObject.Destroy(copy);
+            return;
+        }
+        opening._isOpening = _isOpening;
+        opening.Closed = () =>
+        {
+            if (ShownOpening == opening) ShownOpening = null;
+            if (DavarScreens.Game != null) DavarScreens.Game.isPlaying = true;
+        };
+        ShownOpening = opening;
+    }
+
+    public void OnPointerBtnI()
+    {
+        DavarScreens.Click();
+        var address = EditorSettingData.Load()?.PRIVACY_POLICY;
+        if (!string.IsNullOrEmpty(address)) Application.OpenURL(address);
+    }
+
+    public void OnPointerBtnBGM()
+    {
+        var game = DavarScreens.Game;
+        if (game == null) return;
+        IsBGM = !game.IsBGM;
+        game.SetSoundSetting();
+    }
+
+    public void OnPointerBtnReview()
+    {
+        DavarScreens.Click();
+        var link = RemoteDataManager.GetStatus()?.ShareLink;
+        if (!string.IsNullOrEmpty(link)) Application.OpenURL(link);
+    }
+
+    public void OnPointerBtnShare()
+    {
+        if (ShareManager.HasInstance) ShareManager.Instance.Share(EditorSettingData.Load()?.SHARE_TEXT ?? "", false);
+    }
+
+    public void OnPointerBtnList()
+    {
+        if (DavarScreens.Game is not { LoadDone: true }) return;
+        DavarScreens.Click();
+        LayerManager.Instance.SetLayer(ListLayer);
+    }
+
+    public void OnPointerBtnOpening()
+    {
+        if (DavarScreens.Game is not { LoadDone: true }) return;
+        ShowOpening();
+    }
+
+    public void OnPointerBtnProfile()
+    {
+        if (DavarScreens.Game is not { LoadDone: true }) return;
+        DavarScreens.Click();
+        LayerManager.Instance.SetLayer(ProfileLayer);
+    }
+}
