@@ -29,6 +29,9 @@ public class DavarTopLayer : LayerBase
     /// <summary>The opening overlay shown now, or null.</summary>
     public OpeningLayer ShownOpening { get; private set; }
 
+    /// <summary>The play screen of this mode, which the start leads to.</summary>
+    protected virtual string PlayScreen => DavarScreens.Play;
+
     public override void Create()
     {
         base.Create();
@@ -87,18 +90,21 @@ public class DavarTopLayer : LayerBase
     /// <summary>The start's target by the build's side mode; an unknown side mode starts nothing.</summary>
     public void Root()
     {
-        var target = TargetOf(DavarScreens.Game?.addMode ?? AddMode.None);
+        var target = TargetOf(DavarScreens.Game?.addMode ?? AddMode.None, PlayScreen);
         if (target == null)
         {
-            Debug.LogWarning("### DavarTopLayer: the side mode of this build leads nowhere; the start does nothing.");
+            Debug.LogWarning("### " + GetType().Name + ": the side mode of this build leads nowhere; the start does nothing.");
             return;
         }
         ChangeLayer(target);
     }
 
-    public static string TargetOf(AddMode mode) => mode switch
+    public static string TargetOf(AddMode mode) => TargetOf(mode, DavarScreens.Play);
+
+    /// <summary>The start's target by the side mode, with <paramref name="play"/> as the play screen.</summary>
+    protected static string TargetOf(AddMode mode, string play) => mode switch
     {
-        AddMode.None or AddMode.LINE => DavarScreens.Play,
+        AddMode.None or AddMode.LINE => play,
         AddMode.TextStory => TextStoryLayer,
         AddMode.LineChat => LineChatLayer,
         AddMode.UnravelTruth => UnravelTruthLayer,
@@ -109,7 +115,7 @@ public class DavarTopLayer : LayerBase
     /// typewriter opening of a first launch is due.</summary>
     public void ChangeLayer(string target)
     {
-        var screen = GameManager.GetStatusData()?.IsReview == 1 ? target : DavarScreens.Play;
+        var screen = GameManager.GetStatusData()?.IsReview == 1 ? target : PlayScreen;
         _starting = true;
         if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(screen);
         StartCoroutine(DelayAction(0.1f, () =>
@@ -137,7 +143,7 @@ public class DavarTopLayer : LayerBase
         }
         if (OpeningLayer == null)
         {
-            Debug.LogError("### DavarTopLayer: no opening template is set.");
+            Debug.LogError("### " + GetType().Name + ": no opening template is set.");
             return;
         }
         var copy = GameObject.Instantiate(OpeningLayer, transform);
@@ -146,7 +152,7 @@ public class DavarTopLayer : LayerBase
         var opening = copy.GetComponent<OpeningLayer>();
         if (opening == null)
         {
-            Debug.LogError("### DavarTopLayer: the opening template carries no OpeningLayer.");
+            Debug.LogError("### " + GetType().Name + ": the opening template carries no OpeningLayer.");
             GameObject.Destroy(copy);
             return;
         }
