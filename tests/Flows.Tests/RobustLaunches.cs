@@ -14,12 +14,15 @@ namespace Flows.Tests;
 public class RobustLaunches : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "robust-" + Guid.NewGuid().ToString("N")[..8]);
+    private string _content = Path.Combine(RepoRoot(), "content");
 
     public RobustLaunches() => Directory.CreateDirectory(_data);
 
     public void Dispose()
     {
         try { Directory.Delete(_data, true); } catch { }
+        if (_content.StartsWith(Path.GetTempPath(), StringComparison.Ordinal))
+            try { Directory.Delete(_content, true); } catch { }
     }
 
     private static string RepoRoot()
@@ -39,7 +42,7 @@ public class RobustLaunches : IDisposable
 
     /// <summary>Plays a fixture script on the default content and this test's data folder.</summary>
     private Outcome Play(string script, params string[] extra) =>
-        Run(new[] { "--headless", "--script", Fixture(script), "--data", _data, "--content", Path.Combine(RepoRoot(), "content") }
+        Run(new[] { "--headless", "--script", Fixture(script), "--data", _data, "--content", _content }
             .Concat(extra).ToArray());
 
     /// <summary>Runs the program with these arguments.</summary>
@@ -132,6 +135,31 @@ public class RobustLaunches : IDisposable
         Assert.Contains($"http://127.0.0.1:{port}/remote.json", run.Stderr);
         Assert.DoesNotContain("SECRET-TOKEN", run.Stderr + run.Stdout);
         Assert.DoesNotContain("PASSWORD-1", run.Stderr + run.Stdout);
+    }
+
+    [Fact]
+    public void Missing_and_damaged_pictures_sounds_and_sprite_files_are_logged_and_play_goes_on()
+    {
+        var copy = Path.Combine(Path.GetTempPath(), "robust-content-" + Guid.NewGuid().ToString("N")[..8]);
+        foreach (var file in Directory.GetFiles(_content, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(_content, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        _content = copy;
+        var noise = Enumerable.Range(0, 300).Select(i => (byte)(i * 91 % 251)).ToArray();
+        File.Delete(Path.Combine(copy, "sound", "btn_click.wav"));
+        File.WriteAllBytes(Path.Combine(copy, "sound", "bgk_music.wav"), noise);
+        File.WriteAllBytes(Path.Combine(copy, "sound", "stage_failure.wav"), "RIFF\u0010\0\0\0WAVEfmt "u8.ToArray());
+        File.Delete(Path.Combine(copy, "ui", "bg_title.png"));
+        File.WriteAllBytes(Path.Combine(copy, "ui", "btn_accent.png"), noise);
+        File.WriteAllText(Path.Combine(copy, "ui", "btn_primary.sprite.json"), "{\"border\": \"wide\", \"pivot\": [");
+        File.WriteAllBytes(Path.Combine(copy, "illust", "stage", "stage_1_1.png"), noise);
+
+        var run = Play("damaged-content.script", "--lang", "ja");
+
+        Held(run);
     }
 
     public static TheoryData<string, string> AddressesWithoutADocument => new()
@@ -236,6 +264,18 @@ public class RobustLaunches : IDisposable
         Assert.Equal(GoodRecords, SavedRecords());
         // the new preferences file is whole again
         Assert.Equal(1, (int)JObject.Parse(File.ReadAllText(DataFile("prefs.json")))["ints"]!["FIRST_OPEN_FLAG"]!);
+    }
+
+    [Fact]
+    public void A_stage_table_shorter_than_the_saved_progress_keeps_every_saved_record()
+    {
+        ReturningPlayer();
+
+        var run = Play("title.script", "--remote", Fixture("remote-two-stages.json"), "--lang", "ja");
+
+        Held(run);
+        Assert.Equal(GoodRecords, SavedRecords());
+        Assert.Equal(GoodRecords, SavedRecords("save_backup.json"));
     }
 
     [Fact]

@@ -150,8 +150,11 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         var canvas = Canvas.RootOf(transform);
         var scale = canvas != null ? canvas.scaleFactor : 1f;
         var d = e.delta / scale;
-        if (!horizontal) d.X = 0;
-        if (!vertical) d.Y = 0;
+        var range = Range();
+        // An axis whose content fits the view does not move: the content stays where its layout put it.
+        if (!horizontal || range.X <= 0) d.X = 0;
+        if (!vertical || range.Y <= 0) d.Y = 0;
+        if (d == Vector2.Zero) return;
         content.anchoredPosition += d;
         Clamp();
         if (Time.deltaTime > 0) _velocity = d / Time.deltaTime;
@@ -185,8 +188,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         var p = content.anchoredPosition;
         var top = TopPosition();
         var clamped = new Vector2(
-            horizontal ? Math.Clamp(p.X, top.X - range.X, top.X) : p.X,
-            vertical ? Math.Clamp(p.Y, top.Y, top.Y + range.Y) : p.Y);
+            horizontal && range.X > 0 ? Math.Clamp(p.X, top.X - range.X, top.X) : p.X,
+            vertical && range.Y > 0 ? Math.Clamp(p.Y, top.Y, top.Y + range.Y) : p.Y);
         content.anchoredPosition = clamped;
         return clamped != p;
     }
@@ -225,6 +228,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         {
             if (content == null) return;
             var range = Range().Y;
+            if (range <= 0) { _velocity = Vector2.Zero; return; }
             var p = content.anchoredPosition;
             content.anchoredPosition = new Vector2(p.X, TopPosition().Y + (1f - Math.Clamp(value, 0f, 1f)) * range);
             _velocity = Vector2.Zero;
@@ -245,6 +249,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         {
             if (content == null) return;
             var range = Range().X;
+            if (range <= 0) { _velocity = Vector2.Zero; return; }
             var p = content.anchoredPosition;
             content.anchoredPosition = new Vector2(TopPosition().X - Math.Clamp(value, 0f, 1f) * range, p.Y);
             _velocity = Vector2.Zero;

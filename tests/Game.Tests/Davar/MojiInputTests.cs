@@ -48,8 +48,8 @@ public class MojiInputTests : DavarScreenTestBase
             {
                 case 't': Tile(step[1] - '0').SelectEvent(); break;
                 case 's': Slot(step[1] - '0').AnswerEvent(); break;
-                case 'c': UIManager.Instance.GetDialog<DavarAndMojiSelectionDialog>(Dialog).OnPointerBtnClose(); break;
-                case 'o': UIManager.Instance.GetDialog<DavarAndMojiSelectionDialog>(Dialog).OnPointerBtnOk(); break;
+                case 'c': UIManager.Instance.GetDialog<DavarAndMojiSelectionDialog>(Dialog).OnClickClose(); break;
+                case 'o': UIManager.Instance.GetDialog<DavarAndMojiSelectionDialog>(Dialog).OnClickOk(); break;
                 default: throw new ArgumentException(step);
             }
             Run(0.6f);
@@ -129,7 +129,7 @@ public class MojiInputTests : DavarScreenTestBase
         Assert.Equal(new[] { -180f, -90f, 0f, 90f, 180f }, Enumerable.Range(1, 5).Select(n => Slot(n).transform.localPosition.X));
         Assert.False(Slot(6).gameObject.activeSelf);
         Do("t1 t2 t3 t4 t5");
-        Assert.Equal("abcde", UIManager.Instance.GetDialog<DavarAndMojiSelectionDialog>(Dialog)._answerText.text);
+        Assert.Equal("abcde", UIManager.Instance.GetDialog(Dialog).transform.Find("summary/answer/Text").gameObject.GetComponent<Text>().text);
         Assert.False(Play.MojiClearCheck());
         Do("c s1 t6 t5");
         Assert.True(Play.MojiClearCheck());

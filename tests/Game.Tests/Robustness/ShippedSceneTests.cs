@@ -73,7 +73,7 @@ public sealed class ShippedSceneTests : IDisposable
         Path.Combine(Path.GetDirectoryName(SpineTestBase.RepoContent())!, "tests", "fixtures", "robust", name);
 
     [Fact]
-    public void Unregistered_screen_and_dialog_names_are_logged_and_the_title_screen_stays_usable()
+    public void Unregistered_screen_dialog_sound_and_effect_names_are_logged_and_the_title_screen_stays_usable()
     {
         Boot();
         var layers = LayerManager.Instance;
@@ -94,9 +94,18 @@ public sealed class ShippedSceneTests : IDisposable
             ui.HideDialog(name, true);
             Assert.Null(ui.GetDialog(name));
         }
+        foreach (var name in new[] { "no_such_sound", "", null })
+        {
+            SoundManager.Instance.Play(name);
+            SoundManager.Instance.Play(name, 0.5f);
+            SoundManager.Instance.Stop(name);
+            ParticleManager.Instance.PlayParticle(name, System.Numerics.Vector3.Zero, 1f);
+        }
         _host.Wait(2f);
 
         Assert.Empty(_errors);
+        Assert.True(Debug.HistoryContains("There is no Sound Info with the given id: no_such_sound"));
+        Assert.True(Debug.HistoryContains("the effect \"no_such_sound\" is not in the build's list"));
         Assert.True(Debug.HistoryContains("no screen is registered as \"NoSuchLayer\""));
         Assert.True(Debug.HistoryContains("no dialog is registered as \"NoSuchDialog\""));
         Assert.Equal("DavarTopLayer", layers.LayerNanme);

@@ -55,6 +55,8 @@ public class TaihoBuildTests : IDisposable
         Assert.True(done(), "timed out; the screen is " + (LayerManager.HasInstance ? LayerManager.Instance.LayerNanme : "(none)"));
     }
 
+    private static bool QuestionShown => UIManager.Instance.ShownDialogs.Contains("MessageDialog");
+
     private static GameObject Find(string path)
     {
         var slash = path.IndexOf('/');
@@ -79,7 +81,7 @@ public class TaihoBuildTests : IDisposable
 
         _host.Tap(Find("Canvas/Layers/TaihoTopLayer/btn_start"));
         // Cross-fade, title card, then the question in the message dialog.
-        RunUntil(() => UIManager.Instance.IsRegistered("MessageDialog") && UIManager.Instance.GetDialog("MessageDialog").gameObject.activeSelf, 8f);
+        RunUntil(() => QuestionShown, 8f);
         Assert.Equal(TaihoScreens.Play, LayerManager.Instance.LayerNanme);
         _host.Frames(40);
         _host.Tap(Find("Canvas/Dialogs/MessageDialog/btn_close"));
@@ -102,7 +104,10 @@ public class TaihoBuildTests : IDisposable
 
         TapPicture(targets[2].AnswerX, targets[2].AnswerY);
         Assert.Equal(new[] { 1, 2, 3 }, play._correctSectionIdList);
-        _host.Frames(60 * 2);
+        // The picture is complete: a tap on nothing while the clear screen is on its way must not turn it into a miss.
+        _host.Frames(50);
+        TapPicture(600, 120);
+        _host.Frames(60 * 2 - 52);
         Assert.Equal(TaihoScreens.Play, LayerManager.Instance.LayerNanme);
         RunUntil(() => LayerManager.Instance.LayerNanme == TaihoScreens.Clear, 1f);
         Assert.Equal(points + 1, TaihoManager.Instance.ClassPoint);
@@ -122,7 +127,7 @@ public class TaihoBuildTests : IDisposable
         var play = (TaihoPlayLayer)LayerManager.Instance.GetLayer(TaihoScreens.Play);
         var targets = RemoteDataManager.GetData()[0].Section;
         _host.Tap(Find("Canvas/Layers/TaihoTopLayer/btn_start"));
-        RunUntil(() => UIManager.Instance.GetDialog("MessageDialog").gameObject.activeSelf, 8f);
+        RunUntil(() => QuestionShown, 8f);
         _host.Frames(40);
         _host.Tap(Find("Canvas/Dialogs/MessageDialog/btn_close"));
         RunUntil(() => GameManager.Instance.isPlaying, 3f);
@@ -140,5 +145,94 @@ public class TaihoBuildTests : IDisposable
         Assert.Empty(play._correctSectionIdList);
         Assert.False(Find("Canvas/Layers/TaihoPlayLayer/progress/0/found").activeSelf);
         Assert.False(Find("Canvas/Layers/TaihoPlayLayer/StageImage/Targets/0").activeSelf);
+    }
+
+    [Fact]
+    public void The_retry_screens_answer_button_plays_the_video_at_once_and_an_earned_reward_leads_to_the_clear_screen()
+    {
+        Boot();
+        var ads = new RecordingAds { RewardReady = true };
+        AdvertisingFacade.Current = ads;
+        LayerManager.Instance.ChangeLayer(TaihoScreens.Retry, true);
+        RunUntil(() => LayerManager.Instance.LayerNanme == TaihoScreens.Retry, 3f);
+        _host.Frames(60);
+        _host.Tap(Find("Canvas/Layers/TaihoRetryLayer/btn_answer"));
+        Assert.Contains("ShowReward", ads.Calls);
+        Assert.Empty(UIManager.Instance.ShownDialogs);
+        RunUntil(() => LayerManager.Instance.LayerNanme == TaihoScreens.Clear, 3f);
+    }
+
+    [Fact]
+    public void With_multi_answer_mode_off_each_find_goes_through_the_clear_screen_back_to_the_same_picture()
+    {
+        Boot();
+        TaihoManager.Instance.UseMultiAnswerMode = false;
+        var play = (TaihoPlayLayer)LayerManager.Instance.GetLayer(TaihoScreens.Play);
+        var targets = RemoteDataManager.GetData()[0].Section;
+        _host.Tap(Find("Canvas/Layers/TaihoTopLayer/btn_start"));
+        RunUntil(() => QuestionShown, 8f);
+        _host.Frames(40);
+        _host.Tap(Find("Canvas/Dialogs/MessageDialog/btn_close"));
+        RunUntil(() => GameManager.Instance.isPlaying, 3f);
+        _host.Frames(60);
+
+        void FindAndReturn(int k)
+        {
+            TapPicture(targets[k].AnswerX, targets[k].AnswerY);
+            RunUntil(() => LayerManager.Instance.LayerNanme == TaihoScreens.Clear, 2.5f);
+            _host.Tap(Find("Canvas/Layers/TaihoClearLayer/btn_next"));
+            RunUntil(() => LayerManager.Instance.LayerNanme == TaihoScreens.Play, 3f);
+            _host.Frames(90);
+            // No title card and no question: play goes on at once on the same picture.
+            Assert.False(QuestionShown);
+            Assert.True(GameManager.Instance.isPlaying);
+        }
+
+        FindAndReturn(0);
+        Assert.Equal(new[] { 1 }, play._correctSectionIdList);
+        Assert.True(Find("Canvas/Layers/TaihoPlayLayer/StageImage/Targets/0").activeSelf);
+
+        // A miss and a retry keep what was found.
+        TapPicture(600, 120);
+        RunUntil(() => LayerManager.Instance.LayerNanme == TaihoScreens.Miss, 1.5f);
+        _host.Tap(Find("Canvas/Layers/TaihoMissLayer/btn_next"));
+        RunUntil(() => LayerManager.Instance.LayerNanme == TaihoScreens.Retry, 3f);
+        _host.Tap(Find("Canvas/Layers/TaihoRetryLayer/btn_retry"));
+        RunUntil(() => QuestionShown, 5f);
+        _host.Frames(40);
+        _host.Tap(Find("Canvas/Dialogs/MessageDialog/btn_close"));
+        RunUntil(() => GameManager.Instance.isPlaying, 3f);
+        _host.Frames(60);
+        Assert.Equal(new[] { 1 }, play._correctSectionIdList);
+        Assert.True(Find("Canvas/Layers/TaihoPlayLayer/progress/0/found").activeSelf);
+
+        FindAndReturn(1);
+        TapPicture(targets[2].AnswerX, targets[2].AnswerY);
+        RunUntil(() => LayerManager.Instance.LayerNanme == TaihoScreens.Clear, 2.5f);
+        _host.Tap(Find("Canvas/Layers/TaihoClearLayer/btn_next"));
+        RunUntil(() => LayerManager.Instance.LayerNanme == TaihoScreens.Next, 3f);
+        Assert.Equal(new[] { 1, 2, 3 }, play._correctSectionIdList);
+    }
+
+    [Fact]
+    public void Clearing_the_last_picture_opens_nothing_more_and_its_next_button_returns_to_the_list_at_the_first_stage()
+    {
+        Boot();
+        var game = GameManager.Instance;
+        var last = RemoteDataManager.GetData().Length - 1;
+        game.SelectStageNumber = last;
+        game.SelectStageName = last.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        game.CurrentSection = 0;
+        game.LastCompletedStage = last;
+        LayerManager.Instance.ChangeLayer(TaihoScreens.Next, true);
+        RunUntil(() => LayerManager.Instance.LayerNanme == TaihoScreens.Next, 3f);
+
+        Assert.True(GameManager.GetClearedStage(last, RemoteDataManager.GetData()[last].Section.Count - 1));
+        Assert.Equal((0, 0), (game.LastCompletedStage, game.LastCompletedSection));
+        Assert.Equal(last + 1, game.SelectStageNumber);
+        _host.Frames(60);
+        _host.Tap(Find("Canvas/Layers/TaihoNextLayer/btn_next"));
+        RunUntil(() => LayerManager.Instance.LayerNanme == TaihoScreens.StageSelect, 3f);
+        Assert.Equal((0, "0"), (game.SelectStageNumber, game.SelectStageName));
     }
 }

@@ -1,12 +1,8 @@
-using Engine;
-
-/// <summary>The confirmation dialog of the Davar play screen's letter input.</summary>
-public class DavarAndMojiSelectionDialog : MojiConfirmDialogBase
+/// <summary>
+/// The letter-check dialog of the Davar play screen: the same dialog as <see cref="MojiSelectionDialog"/>,
+/// registered as "DavarAndMojiSelectionDialog" and working on "DavarPlayLayer".
+/// </summary>
+public class DavarAndMojiSelectionDialog : MojiSelectionDialog
 {
-    protected override IMojiAnswerScreen Target()
-    {
-        var screen = LayerManager.HasInstance ? LayerManager.Instance.GetLayer(DavarPlayLayer.LayerName) as IMojiAnswerScreen : null;
-        if (screen == null) Debug.LogError($"### DavarAndMojiSelectionDialog: no \"{DavarPlayLayer.LayerName}\" screen to judge.");
-        return screen;
-    }
+    public DavarAndMojiSelectionDialog() => _targetLayer = DavarPlayLayer.LayerName;
 }

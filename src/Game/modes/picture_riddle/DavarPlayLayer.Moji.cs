@@ -4,7 +4,7 @@ using Engine;
 // The letter input: with the switch on and a question that carries a "Correct" word, the case picture gives way to
 // the panel "Mojiire" with a summary picture, the question's letter tiles and one answer slot per character. A
 // full answer opens the confirmation dialog, which judges the word or gives the last letter back.
-public partial class DavarPlayLayer : IMojiAnswerScreen
+public partial class DavarPlayLayer : ILetterAnswerScreen
 {
     public const string MojiDialogName = "DavarAndMojiSelectionDialog";
     /// <summary>The question has at most this many letters (W1 to W14).</summary>

@@ -1,105 +1,80 @@
 using Engine;
 
-/// <summary>What a letter-input confirmation dialog needs of the screen whose word it confirms.</summary>
-public interface IMojiAnswerScreen
-{
-    /// <summary>The letters of every answer slot, joined in order.</summary>
-    string GetMojiAnswerString();
-    /// <summary>Whether the shown slots spell the current question's word exactly.</summary>
-    bool MojiClearCheck();
-    /// <summary>Gives the last letter back to its tile.</summary>
-    void MojiCancel();
-    void ShowClearLayer();
-    void ShowMissLayer();
-}
-
 /// <summary>
-/// Confirmation of an assembled word: shows it, "summary/btn_ok" judges it (clear or miss screen once the dim has
-/// cleared) and "summary/btn_close" gives the last letter back. Play resumes 0.5 s after either.
+/// The letter-check dialog, registered as "MojiSelectionDialog", shown without its slide once every answer slot
+/// holds a letter. It works on the letter screen registered under <see cref="_targetLayer"/> ("MojiireLayer"
+/// unless the build names another): on opening it shows that screen's letters; "summary/btn_close" gives the last
+/// letter back and resumes play, "summary/btn_ok" judges the letters and leads to the clear or miss screen.
 /// </summary>
-public abstract class MojiConfirmDialogBase : DialogBase
+public class MojiSelectionDialog : DialogBase
 {
-    public const float OverFadeTime = 0.3f;
-    public const float ResumeDelay = 0.5f;
+    public const string DefaultTarget = "MojiireLayer";
 
-    /// <summary>Shows the assembled word; optional.</summary>
-    public Text _answerText;
+    public string _targetLayer = DefaultTarget;
 
-    /// <summary>The screen this dialog works on, or null (logged).</summary>
-    protected abstract IMojiAnswerScreen Target();
+    private Text _answerText;
+    private bool _bound;
 
     public override void Create()
     {
         base.Create();
-        SetPointerClick("summary/btn_close", OnPointerBtnClose);
-        SetPointerClick("summary/btn_ok", OnPointerBtnOk);
+        _answerText = DavarScreens.Find<Text>(transform, "summary/answer/Text") ?? DavarScreens.Find<Text>(transform, "summary/Text");
+        if (_bound) return;
+        _bound = true;
+        SetPointerClick("summary/btn_close", OnClickClose);
+        SetPointerClick("summary/btn_ok", OnClickOk);
     }
 
     public override void Initialize()
     {
         base.Initialize();
-        if (_answerText != null) _answerText.text = Target()?.GetMojiAnswerString() ?? "";
+        var screen = Target();
+        if (_answerText != null) _answerText.text = screen?.GetMojiAnswerString() ?? "";
     }
 
-    /// <summary>Judges the word; the outcome screen comes once the dim has faded out.</summary>
-    public void OnPointerBtnOk()
+    /// <summary>The letter screen this dialog judges, or null (logged) when the build does not have it.</summary>
+    public ILetterAnswerScreen Target()
     {
-        Invoke(nameof(SetIsPlaying), ResumeDelay);
-        Hide(true);
-        var target = Target();
-        if (target == null) return;
-        var isClear = target.MojiClearCheck();
-        AfterOverFade(() =>
-        {
-            if (isClear) target.ShowClearLayer();
-            else target.ShowMissLayer();
-        });
+        var layer = LayerManager.HasInstance ? LayerManager.Instance.GetLayer(_targetLayer) : null;
+        if (layer is ILetterAnswerScreen screen) return screen;
+        Debug.LogError("### MojiSelectionDialog: no letter screen is registered as \"" + _targetLayer + "\".");
+        return null;
     }
 
-    /// <summary>Takes the last letter back; one more tile completes the word again.</summary>
-    public void OnPointerBtnClose()
+    public void OnClickClose()
     {
-        Invoke(nameof(SetIsPlaying), ResumeDelay);
-        if (UIManager.HasInstance) UIManager.Instance.HideDialog(gameObject.name, true);
         Target()?.MojiCancel();
-        AfterOverFade(null);
+        // Both dims clear (the over-screen dim over 0.3 s) and are switched off, so the tiles take taps again.
+        Hide(true);
+        Invoke(nameof(SetIsPlaying), 0.5f);
+    }
+
+    public void OnClickOk()
+    {
+        var screen = Target();
+        Hide(true);
+        Invoke(nameof(SetIsPlaying), 0.5f);
+        _judged = screen;
+        _cleared = screen != null && screen.MojiClearCheck();
+        Invoke(nameof(ShowOutcome), DimFadeTime);
+    }
+
+    public const float DimFadeTime = 0.3f;
+    private ILetterAnswerScreen _judged;
+    private bool _cleared;
+
+    /// <summary>Once the dim has faded out: the judged screen's clear or miss screen.</summary>
+    public void ShowOutcome()
+    {
+        var screen = _judged;
+        _judged = null;
+        if (screen == null) return;
+        if (_cleared) screen.ShowClearLayer();
+        else screen.ShowMissLayer();
     }
 
     public void SetIsPlaying()
     {
         if (GameManager.HasInstance) GameManager.Instance.isPlaying = true;
-    }
-
-    /// <summary>Fades the dim overlay to transparent over 0.3 s, switches it off, then runs <paramref name="then"/>.</summary>
-    private static void AfterOverFade(Action then)
-    {
-        var over = UIManager.HasInstance ? UIManager.Instance.OverFade : null;
-        if (over == null)
-        {
-            then?.Invoke();
-            return;
-        }
-        over.KillTweens();
-        over.FadeTo(0f, OverFadeTime).OnComplete(() =>
-        {
-            over.enabled = false;
-            then?.Invoke();
-        });
-    }
-}
-
-/// <summary>The confirmation dialog of the letter-insertion screen registered as "MojiireLayer".</summary>
-public class MojiSelectionDialog : MojiConfirmDialogBase
-{
-    public const string DialogName = "MojiSelectionDialog";
-    public const string ScreenName = "MojiireLayer";
-
-    protected override IMojiAnswerScreen Target()
-    {
-        var screen = LayerManager.HasInstance && LayerManager.Instance.IsRegistered(ScreenName)
-            ? LayerManager.Instance.GetLayer(ScreenName) as IMojiAnswerScreen
-            : null;
-        if (screen == null) Debug.LogError($"### MojiSelectionDialog: no letter-input screen is registered as \"{ScreenName}\".");
-        return screen;
     }
 }

@@ -29,6 +29,8 @@ public class TaihoNextLayer : LayerBase
     private Image _questionImage;
     private ScrollRect _explane;
     private Text _explaneText;
+    private RectTransform _ringTemplate;
+    private readonly List<GameObject> _rings = new();
     private bool _leaving;
 
     public override void Create()
@@ -36,6 +38,8 @@ public class TaihoNextLayer : LayerBase
         base.Create();
         _title = DavarScreens.Find<Text>(transform, "title");
         if (_useIllust) _answerImage = DavarScreens.Find<Image>(transform, "answerImage");
+        _ringTemplate = transform.Find("answerImage/ring") as RectTransform;
+        if (_ringTemplate != null) _ringTemplate.gameObject.SetActive(false);
         _explane = DavarScreens.Find<ScrollRect>(transform, "explane");
         _explaneText = DavarScreens.Find<Text>(transform, "explane/Text");
         if (_useQuestionIllust) _questionImage = DavarScreens.Find<Image>(transform, "questionImage");
@@ -76,7 +80,17 @@ public class TaihoNextLayer : LayerBase
         if (_answerImage != null)
         {
             _answerImage.gameObject.SetActive(true);
-            _answerImage.sprite = DavarScreens.LoadSprite(AnswerFolder + DavarScreens.PictureName(data.AnswerImage));
+            if (!string.IsNullOrEmpty(data.AnswerImage))
+            {
+                _answerImage.sprite = DavarScreens.LoadSprite(AnswerFolder + DavarScreens.PictureName(data.AnswerImage));
+                ShowRings(null);
+            }
+            else
+            {
+                // No answer picture: the stage's own picture with every target ringed.
+                _answerImage.sprite = DavarScreens.LoadSprite(StageFolder + TaihoPlayLayer.PictureName(data.Illust));
+                ShowRings(data);
+            }
         }
         if (_useQuestionIllust && _questionImage != null)
         {
@@ -85,6 +99,36 @@ public class TaihoNextLayer : LayerBase
             var c = _questionImage.color;
             _questionImage.color = new Color(c.r, c.g, c.b, 1f);
             _questionImage.FadeTo(0f, 0.5f).SetEase(Ease.InFlash).SetLoops(-1, LoopType.Yoyo).SetLink(this);
+        }
+    }
+
+    /// <summary>Rings every target of <paramref name="data"/> on the answer picture (none when null), from the
+    /// template child "answerImage/ring".</summary>
+    private void ShowRings(StageData data)
+    {
+        foreach (var ring in _rings) GameObject.Destroy(ring);
+        _rings.Clear();
+        var sprite = _answerImage.sprite;
+        if (data?.Section == null || _ringTemplate == null || sprite == null) return;
+        var pictureWidth = sprite.boundsSize.X * 100f;
+        if (pictureWidth <= 0f) return;
+        var m = _answerImage.transform.rect.width / pictureWidth;
+        var margin = _ringTemplate.sizeDelta.X;
+        foreach (var section in data.Section)
+        {
+            var ring = GameObject.Instantiate(_ringTemplate.gameObject, _answerImage.transform);
+            ring.name = "ring_" + section.SectionID.ToString(CultureInfo.InvariantCulture);
+            var rect = ring.transform;
+            var w = m * section.AnswerW + margin;
+            var h = m * section.AnswerH + margin;
+            if (w > h * TaihoPlayLayer.MaxRingAspect) h = w / TaihoPlayLayer.MaxRingAspect;
+            else if (h > w * TaihoPlayLayer.MaxRingAspect) w = h / TaihoPlayLayer.MaxRingAspect;
+            rect.anchorMin = rect.anchorMax = new System.Numerics.Vector2(0f, 1f);
+            rect.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+            rect.sizeDelta = new System.Numerics.Vector2(w, h);
+            rect.anchoredPosition = new System.Numerics.Vector2(m * section.AnswerX, -m * section.AnswerY);
+            ring.SetActive(true);
+            _rings.Add(ring);
         }
     }
 

@@ -33,6 +33,8 @@ public class TaihoPlayLayer : PlayLayerBase
     public const float ProgressSpacing = 120f;
     /// <summary>Picture height the debug rectangles are placed from.</summary>
     public const int DebugPictureHeight = 756;
+    /// <summary>Widest a found ring is stretched, as width to height or height to width.</summary>
+    public const float MaxRingAspect = 1.4f;
 
     // ---- scene settings (as the Davar play screen) ----
 
@@ -89,6 +91,9 @@ public class TaihoPlayLayer : PlayLayerBase
     private StageData _stage;
     private Section _section;
     private bool _answerCheck;
+    /// <summary>An outcome screen is on its way (a miss, or a find that leaves the picture): later taps of this
+    /// entry would only race it, so they are ignored until the next entry.</summary>
+    private bool _outcomePending;
     private bool _showHintDialog;
     private Vector2 _touchPosition;
     private Vector2 _originalTextureSize;
@@ -117,6 +122,7 @@ public class TaihoPlayLayer : PlayLayerBase
     public StageData Stage => _stage;
     public Section CurrentQuestion => _section;
     public bool AnswerChecked => _answerCheck;
+    public bool OutcomePending => _outcomePending;
     public Vector2 TouchPosition { get => _touchPosition; set => _touchPosition = value; }
     public float SpriteMagnification => _spriteMagnification;
     public Vector2 OriginalTextureSize => _originalTextureSize;
@@ -297,6 +303,7 @@ public class TaihoPlayLayer : PlayLayerBase
         }
 
         _answerCheck = false;
+        _outcomePending = false;
         if (GameTimer != null)
         {
             GameTimer.Initialize();
@@ -345,6 +352,8 @@ public class TaihoPlayLayer : PlayLayerBase
         else Debug.LogError($"### TaihoPlayLayer: stage {Game?.SelectStageNumber} names no picture.");
 
         for (var i = 0; i < TargetCount; i++) ShowTargetState(i, found: false);
+        // Overlays this picture does not use may still show another picture's finds.
+        for (var i = TargetCount; i < _stageImageList.Count; i++) SetActive(_stageImageList[i]?.gameObject, false);
         if (_useAnswerIllust && _stageImage != null) _stageImage.alpha = 1f;
     }
 
@@ -388,14 +397,18 @@ public class TaihoPlayLayer : PlayLayerBase
         overlay.transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack).SetLink(this);
     }
 
-    /// <summary>A square control centred on the target's rectangle, a little larger than its longer side.</summary>
+    /// <summary>A control centred on the target's rectangle and a little larger than it, stretched at most
+    /// <see cref="MaxRingAspect"/> to one each way so the ring stays round enough to read as a ring.</summary>
     private void PlaceAround(RectTransform rect, Section section)
     {
         var m = _spriteMagnification;
-        var side = m * Math.Max(section.AnswerW, section.AnswerH) + _foundRingMargin;
+        var w = m * section.AnswerW + _foundRingMargin;
+        var h = m * section.AnswerH + _foundRingMargin;
+        if (w > h * MaxRingAspect) h = w / MaxRingAspect;
+        else if (h > w * MaxRingAspect) w = h / MaxRingAspect;
         rect.anchorMin = rect.anchorMax = new Vector2(0f, 1f);
         rect.pivot = new Vector2(0.5f, 0.5f);
-        rect.sizeDelta = new Vector2(side, side);
+        rect.sizeDelta = new Vector2(w, h);
         rect.anchoredPosition = new Vector2(m * section.AnswerX, -m * section.AnswerY);
     }
 
@@ -494,7 +507,7 @@ public class TaihoPlayLayer : PlayLayerBase
 
     public void OnClickStageImage()
     {
-        if (MarkShown || IsLongTap) return;
+        if (MarkShown || IsLongTap || _outcomePending) return;
         PlaySound("play_tap");
         if (Game == null || !Game.isPlaying) return;
         PlaceMark();
@@ -511,13 +524,14 @@ public class TaihoPlayLayer : PlayLayerBase
     /// <summary>The debug shortcut: counts the target at list position <paramref name="num"/> as found.</summary>
     public void OnClickAnswer(int num)
     {
-        if (MarkShown) return;
+        if (MarkShown || _outcomePending) return;
         PlaySound("btn_click");
         if (Game == null || !Game.isPlaying) return;
         PlaceMark();
         if (_stage?.Section == null || num < 0 || num >= _stage.Section.Count) return;
         var id = _stage.Section[num].SectionID;
         if (_targets.Record(id)) CheckCorrectList(id - 1);
+        _outcomePending = _targets.FindOutcome(MultiAnswerMode, IsReview, TargetCount) != TaihoOutcome.Continue;
         Invoke(nameof(DoShowResult), TaihoTargets.FindDelay);
     }
 
@@ -546,10 +560,12 @@ public class TaihoPlayLayer : PlayLayerBase
         if (correct && section != null)
         {
             if (_targets.Record(section.SectionID)) CheckCorrectList(section.SectionID - 1);
+            _outcomePending = _targets.FindOutcome(MultiAnswerMode, IsReview, TargetCount) != TaihoOutcome.Continue;
             Invoke(nameof(DoShowResult), TaihoTargets.FindDelay);
         }
         else
         {
+            _outcomePending = true;
             Invoke(TaihoTargets.MissOutcome(IsReview) == TaihoOutcome.Retry ? nameof(ShowRetryLayer) : nameof(ShowMissLayer), TaihoTargets.FindDelay);
         }
         _answerCheck = false;
@@ -703,7 +719,11 @@ public class TaihoPlayLayer : PlayLayerBase
             case DavarCountdown.StepResult.Halted:
                 return false;
             case DavarCountdown.StepResult.Expired:
-                if (!_answerCheck) Invoke(nameof(ShowMissLayer), 0.1f);
+                if (!_answerCheck && !_outcomePending)
+                {
+                    _outcomePending = true;
+                    Invoke(nameof(ShowMissLayer), 0.1f);
+                }
                 return true;
         }
         if (!_countdown.GreenShown) SetActive(_greenLayer, false);

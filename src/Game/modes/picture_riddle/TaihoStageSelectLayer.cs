@@ -149,8 +149,12 @@ public class TaihoStageSelectLayer : LayerBase
     private void ShowCounts(GameManager game)
     {
         if (game == null) return;
-        var cleared = game.GetAllClearCount().ToString(CultureInfo.InvariantCulture);
-        var all = game.GetAllStageCount().ToString(CultureInfo.InvariantCulture);
+        // A Taiho stage is one picture, cleared as a whole (its last target's record): count pictures.
+        var stages = DavarScreens.Stages();
+        var cleared = Enumerable.Range(0, stages.Length)
+            .Count(s => stages[s]?.Section is { Count: > 0 } list && GameManager.GetClearedStage(s, list.Count - 1))
+            .ToString(CultureInfo.InvariantCulture);
+        var all = stages.Length.ToString(CultureInfo.InvariantCulture);
         if (_isDoubleObjectClearText)
         {
             DavarScreens.SetText(_clearText, cleared);
