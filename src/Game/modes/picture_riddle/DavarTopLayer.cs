@@ -20,6 +20,8 @@ public class DavarTopLayer : LayerBase
     public TopLayer.IsOpening _isOpening;
     public GameObject _2ndBgImage;
     public GameObject OpeningLayer;
+    /// <summary>The intro-script player started on every entry, or none.</summary>
+    public NovelPrologue NovelPrologue;
 
     private Image _musicImage;
     private bool _starting;
@@ -53,6 +55,7 @@ public class DavarTopLayer : LayerBase
         var game = DavarScreens.Game;
         if (game != null) IsBGM = game.LoadSoundSetting();
         AdvertisingFacade.Current.ShowBanner();
+        if (NovelPrologue) NovelPrologue.SetStart();
         ShowMusicState();
         if (_isOpening == TopLayer.IsOpening.Startup) StartCoroutine(WaitLoadMethod(ShowOpening));
         if (LayerManager.HasInstance) LayerManager.Instance.FadeTime = 0.75f;
