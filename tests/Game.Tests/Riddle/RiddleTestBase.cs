@@ -41,6 +41,7 @@ public abstract class RiddleTestBase : IDisposable
         Assert.True(GameManager.HasInstance && Game.LoadDone, "the Riddle build started");
         Ads = new RecordingAds();
         AdvertisingFacade.Current = Ads;
+        Debug.Enabled = true; // the game switches logging off as it starts; the tests read every line
         Host.Frames(2);
     }
 
