@@ -15,14 +15,16 @@ public class RobustLaunches : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "robust-" + Guid.NewGuid().ToString("N")[..8]);
     private string _content = Path.Combine(RepoRoot(), "content");
+    /// <summary>A copy of the content made by a test, deleted afterwards (never the repository's own).</summary>
+    private string _contentCopy;
 
     public RobustLaunches() => Directory.CreateDirectory(_data);
 
     public void Dispose()
     {
         try { Directory.Delete(_data, true); } catch { }
-        if (_content.StartsWith(Path.GetTempPath(), StringComparison.Ordinal))
-            try { Directory.Delete(_content, true); } catch { }
+        if (_contentCopy != null)
+            try { Directory.Delete(_contentCopy, true); } catch { }
     }
 
     private static string RepoRoot()
@@ -147,7 +149,7 @@ public class RobustLaunches : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
-        _content = copy;
+        _content = _contentCopy = copy;
         var noise = Enumerable.Range(0, 300).Select(i => (byte)(i * 91 % 251)).ToArray();
         File.Delete(Path.Combine(copy, "sound", "btn_click.wav"));
         File.WriteAllBytes(Path.Combine(copy, "sound", "bgk_music.wav"), noise);

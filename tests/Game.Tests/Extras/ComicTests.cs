@@ -58,6 +58,7 @@ public class ComicTests : ExtrasTestBase
         Assert.Equal("btn_secondary", Comic.NextButton.sprite?.name);
         Assert.True(log.Has(LogLevel.Warning, "\"illust/comic/page_one\""));
         Assert.Null(Comic.ComicImage.sprite);
+        Assert.False(Comic.ComicImage.enabled);
 
         Comic.OnPointerUpBtnNext();
         Assert.False(Comic.gameObject.activeSelf);

@@ -41,6 +41,7 @@ public abstract class RiddleTestBase : IDisposable
         Assert.True(GameManager.HasInstance && Game.LoadDone, "the Riddle build started");
         Ads = new RecordingAds();
         AdvertisingFacade.Current = Ads;
+        Debug.Enabled = true; // the game switches logging off as it starts; the tests read every line
         Host.Frames(2);
     }
 
@@ -116,10 +117,12 @@ public abstract class RiddleTestBase : IDisposable
         Host.TapScreen(new System.Numerics.Vector2(centre.X + (px - rect.width / m / 2f) * m, centre.Y + (rect.height / m / 2f - py) * m));
     }
 
-    /// <summary>Closes the question dialog and waits until play is on.</summary>
+    /// <summary>Waits for the question dialog (after a stage card at most 6 s), closes it and waits until play is on.</summary>
     protected void CloseQuestion()
     {
+        for (var i = 0; i < 360 && !ScriptHooks.OpenDialogs().Contains("QuestionDialog"); i++) Host.Step();
         Assert.Contains("QuestionDialog", ScriptHooks.OpenDialogs());
+        Run(0.6f);
         Host.Tap(Ui.GetDialog("QuestionDialog").transform.Find("btn_close").gameObject);
         Run(1f);
         Assert.True(Game.isPlaying);

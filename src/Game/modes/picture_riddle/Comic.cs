@@ -65,14 +65,14 @@ public class Comic : LayerBase
 
     public void OnPointerUpBtnNext()
     {
-        if (_comicImage != null) _comicImage.sprite = null;
+        ClearPage();
         if (_title != null && _title.text == CastTitle)
         {
             ShowProloguePage();
             return;
         }
         SetTitle("");
-        if (_comicImage != null) _comicImage.sprite = null;
+        ClearPage();
         gameObject.SetActive(false);
         // Routines keep running on a hidden screen.
         StartCoroutine(ScreenShot());
@@ -104,7 +104,11 @@ public class Comic : LayerBase
         SetTitle(string.Format(CultureInfo.InvariantCulture, PrologueTitleFormat, Stage + 1));
         SetNextImage(1);
         var section = CurrentSection();
-        if (section == null) return;
+        if (section == null)
+        {
+            ClearPage();
+            return;
+        }
         SetPage(ComicFolder + DavarScreens.PictureName(section.Answer1st));
     }
 
@@ -139,5 +143,14 @@ public class Comic : LayerBase
         var sprite = Resources.Load<Sprite>(resource);
         if (sprite == null) Debug.LogWarning($"### Comic: the page \"{resource}\" is missing.");
         _comicImage.sprite = sprite;
+        _comicImage.enabled = sprite != null;
+    }
+
+    /// <summary>No page: nothing is drawn in the page area.</summary>
+    private void ClearPage()
+    {
+        if (_comicImage == null) return;
+        _comicImage.sprite = null;
+        _comicImage.enabled = false;
     }
 }

@@ -26,11 +26,14 @@ public class DavarTopLayer : LayerBase
     private Image _musicImage;
     private bool _starting;
 
+    /// <summary>The play screen the start button leads to, and the list of the list button.</summary>
+    protected virtual string PlayScreen => DavarScreens.Play;
+    protected virtual string ListScreen => ListLayer;
+    /// <summary>The class name the log lines of this screen begin with.</summary>
+    protected virtual string LogName => "DavarTopLayer";
+
     /// <summary>The opening overlay shown now, or null.</summary>
     public OpeningLayer ShownOpening { get; private set; }
-
-    /// <summary>The play screen of this mode, which the start leads to.</summary>
-    protected virtual string PlayScreen => DavarScreens.Play;
 
     public override void Create()
     {
@@ -93,7 +96,7 @@ public class DavarTopLayer : LayerBase
         var target = TargetOf(DavarScreens.Game?.addMode ?? AddMode.None, PlayScreen);
         if (target == null)
         {
-            Debug.LogWarning("### " + GetType().Name + ": the side mode of this build leads nowhere; the start does nothing.");
+            Debug.LogWarning("### " + LogName + ": the side mode of this build leads nowhere; the start does nothing.");
             return;
         }
         ChangeLayer(target);
@@ -101,8 +104,7 @@ public class DavarTopLayer : LayerBase
 
     public static string TargetOf(AddMode mode) => TargetOf(mode, DavarScreens.Play);
 
-    /// <summary>The start's target by the side mode, with <paramref name="play"/> as the play screen.</summary>
-    protected static string TargetOf(AddMode mode, string play) => mode switch
+    public static string TargetOf(AddMode mode, string play) => mode switch
     {
         AddMode.None or AddMode.LINE => play,
         AddMode.TextStory => TextStoryLayer,
@@ -143,7 +145,7 @@ public class DavarTopLayer : LayerBase
         }
         if (OpeningLayer == null)
         {
-            Debug.LogError("### " + GetType().Name + ": no opening template is set.");
+            Debug.LogError("### " + LogName + ": no opening template is set.");
             return;
         }
         var copy = GameObject.Instantiate(OpeningLayer, transform);
@@ -152,7 +154,7 @@ public class DavarTopLayer : LayerBase
         var opening = copy.GetComponent<OpeningLayer>();
         if (opening == null)
         {
-            Debug.LogError("### " + GetType().Name + ": the opening template carries no OpeningLayer.");
+            Debug.LogError("### " + LogName + ": the opening template carries no OpeningLayer.");
             GameObject.Destroy(copy);
             return;
         }
@@ -196,7 +198,7 @@ public class DavarTopLayer : LayerBase
     {
         if (DavarScreens.Game is not { LoadDone: true }) return;
         DavarScreens.Click();
-        LayerManager.Instance.SetLayer(ListLayer);
+        LayerManager.Instance.SetLayer(ListScreen);
     }
 
     public void OnPointerBtnOpening()

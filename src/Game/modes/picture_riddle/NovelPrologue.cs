@@ -60,6 +60,7 @@ public class NovelPrologue : Behaviour
     private readonly Text[] _choiceTexts = new Text[3];
     private GameObject _miss;
     private GameObject _clear;
+    private readonly List<Sequence> _running = new();
 
     public bool IsTyping => _isTyping;
     public bool IsAction => _isAction;
@@ -87,7 +88,8 @@ public class NovelPrologue : Behaviour
         if (_ended) return;
         StopAllCoroutines();
         CancelInvoke();
-        gameObject.KillTweens();
+        foreach (var running in _running) running.Kill();
+        _running.Clear();
         _isTyping = _onClicked = _isAction = _choosing = false;
         PrepareChildren();
         if (!_bound)
@@ -309,7 +311,7 @@ public class NovelPrologue : Behaviour
     private void DoneActionYoru()
     {
         _isAction = true;
-        var seq = Tweens.Sequence().SetLink(this);
+        var seq = Run(Tweens.Sequence());
         seq.AppendInterval(0.1f);
         if (_stageImage != null)
         {
@@ -333,7 +335,7 @@ public class NovelPrologue : Behaviour
         SetActive(_choicePopup, false);
         SetAlpha(_choiceBg, 0f);
         foreach (var b in _choiceButtons) SetLocalX(b, ChoiceOutX);
-        var seq = Tweens.Sequence().SetLink(this);
+        var seq = Run(Tweens.Sequence());
         seq.InsertCallback(0.1f, () => SetActive(_choicePopup, true));
         if (_choiceBg != null) seq.Insert(0.1f, _choiceBg.FadeTo(0.6f, 0.5f));
         for (var k = 0; k < 3; k++)
@@ -354,7 +356,7 @@ public class NovelPrologue : Behaviour
 
         var chosen = _choiceButtons[n - 1];
         var chosenImage = chosen != null ? chosen.gameObject.GetComponent<Image>() : null;
-        var seq = Tweens.Sequence().SetLink(this);
+        var seq = Run(Tweens.Sequence());
         var at = 0.01f;
         for (var k = 0; k < 3; k++)
         {
@@ -421,6 +423,15 @@ public class NovelPrologue : Behaviour
     }
 
     // ---- helpers ----
+
+    /// <summary>A timeline of this player, stopped when the player starts again or goes.</summary>
+    private Sequence Run(Sequence seq)
+    {
+        _running.RemoveAll(s => !s.IsActive);
+        _running.Add(seq);
+        seq.SetLink(this);
+        return seq;
+    }
 
     private static Sprite LoadPicture(string name)
     {

@@ -137,7 +137,9 @@ public class StageSelectLayer : LayerBase
                 thumbnail.texture = Resources.Load<Texture2D>(resource);
                 if (thumbnail.texture == null) Debug.LogWarning("### StageSelectLayer: no thumbnail at \"" + resource + "\".");
             }
-            var record = game.levelSaveDataList[i];
+            // A stage without a progress record ends the refresh (logged); the rows after it keep their marks.
+            var record = GenericScreens.RecordAt(game, i);
+            if (record == null) break;
             Color idColor, titleColor;
             switch (record.status)
             {
@@ -224,33 +226,40 @@ public class StageSelectLayer : LayerBase
         Zoom(_contentRect.transform.Find(name), true, () =>
         {
             _onClicked = false;
-            if (string.IsNullOrEmpty(_playLayer)) RestoreAfterZoom();
+            if (string.IsNullOrEmpty(_playLayer)) RestoreAfterZoom(_selectImage);
             else GenericScreens.Go(_playLayer);
         });
     }
 
     /// <summary>The zoom of the select picture from an entry to the middle of the screen; <paramref name="done"/>
     /// runs 0.1 s after the scale ends, when the retry flag has been cleared.</summary>
-    public void Zoom(Transform from, bool leadIn, Action done)
+    public void Zoom(Transform from, bool leadIn, Action done) => ZoomFrom(this, _selectImage, from, leadIn, done);
+
+    /// <summary>
+    /// The zoom both stage lists play on a picked entry: (after the dim's 0.3 s fade with <paramref name="leadIn"/>)
+    /// the dim is made transparent and enabled, the select picture shows the stage's picture at the entry, the
+    /// header bar goes, and the picture moves to (0, 85) while growing to scale 2 over 0.3 s.
+    /// </summary>
+    public static void ZoomFrom(Behaviour owner, RectTransform selectImage, Transform from, bool leadIn, Action done)
     {
         var dim = GenericScreens.UI?.OverFade;
-        var seq = Tweens.Sequence().SetLink(this);
+        var seq = Tweens.Sequence().SetLink(owner);
         if (leadIn) seq.Append(dim != null ? dim.FadeTo(0f, 0.3f) : Tweens.Delay(0.3f));
         seq.AppendCallback(() =>
         {
             GenericScreens.ClearDim();
-            if (_selectImage != null)
+            if (selectImage != null)
             {
-                if (from != null) _selectImage.position = from.position;
-                ShowSelectPicture();
-                _selectImage.gameObject.SetActive(true);
+                if (from != null) selectImage.position = from.position;
+                ShowSelectPicture(selectImage);
+                selectImage.gameObject.SetActive(true);
             }
             if (GenericScreens.UI != null) GenericScreens.UI.IsHeader = false;
         });
-        if (_selectImage != null)
+        if (selectImage != null)
         {
-            seq.Append(_selectImage.MoveLocal(SelectImageTarget, 0.3f));
-            seq.Join(_selectImage.ScaleTo(2f, 0.3f));
+            seq.Append(selectImage.MoveLocal(SelectImageTarget, 0.3f));
+            seq.Join(selectImage.ScaleTo(2f, 0.3f));
         }
         else seq.AppendInterval(0.3f);
         seq.AppendInterval(0.1f);
@@ -261,23 +270,23 @@ public class StageSelectLayer : LayerBase
         });
     }
 
-    /// <summary>The select picture shows the picture the selected stage starts with.</summary>
-    private void ShowSelectPicture()
+    /// <summary>A list without a follow-up screen gives the player the list back after the zoom.</summary>
+    public static void RestoreAfterZoom(RectTransform selectImage)
     {
-        var picture = _selectImage.gameObject.GetComponent<Image>();
+        if (selectImage != null) selectImage.gameObject.SetActive(false);
+        if (GenericScreens.UI?.OverFade != null) GenericScreens.UI.OverFade.enabled = false;
+        if (GenericScreens.UI != null) GenericScreens.UI.IsHeader = true;
+    }
+
+    /// <summary>The select picture shows the picture the selected stage starts with.</summary>
+    private static void ShowSelectPicture(RectTransform selectImage)
+    {
+        var picture = selectImage.gameObject.GetComponent<Image>();
         var game = GenericScreens.Game;
         if (picture == null || game == null) return;
         var stage = DavarScreens.StageAt(game.SelectStageNumber);
         var name = !string.IsNullOrEmpty(stage?.Illust) ? stage.Illust : DavarScreens.SectionAt(stage, game.CurrentSection)?.Illust;
         if (!string.IsNullOrEmpty(name)) picture.sprite = DavarScreens.LoadSprite(DavarPlayLayer.StageFolder + DavarScreens.PictureName(name));
-    }
-
-    /// <summary>A list without a follow-up screen gives the player the list back after the zoom.</summary>
-    private void RestoreAfterZoom()
-    {
-        if (_selectImage != null) _selectImage.gameObject.SetActive(false);
-        if (GenericScreens.UI?.OverFade != null) GenericScreens.UI.OverFade.enabled = false;
-        if (GenericScreens.UI != null) GenericScreens.UI.IsHeader = true;
     }
 
     private void Back(bool showHeader)

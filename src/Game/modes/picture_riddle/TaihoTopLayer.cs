@@ -8,4 +8,5 @@ public class TaihoTopLayer : DavarTopLayer
     public new static string TargetOf(AddMode mode) => TargetOf(mode, TaihoScreens.Play);
 
     protected override string PlayScreen => TaihoScreens.Play;
+    protected override string LogName => "TaihoTopLayer";
 }
