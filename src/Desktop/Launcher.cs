@@ -55,7 +55,16 @@ public static class Launcher
     private static int StartGame(RunOptions options, WindowHost host)
     {
         RunOptions.Current = options;
-        Application.Configure(options);
+        try
+        {
+            Application.Configure(options);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("the game could not start: " + e.Message);
+            host.Exit();
+            return 3;
+        }
         if (options.Scene == TestScene.Name && SceneManager.SceneFile(TestScene.Name) == null)
         {
             TestScene.Build();

@@ -15,14 +15,16 @@ public class RobustLaunches : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "robust-" + Guid.NewGuid().ToString("N")[..8]);
     private string _content = Path.Combine(RepoRoot(), "content");
+    /// <summary>A copy of the content made by a test, deleted afterwards (never the repository's own).</summary>
+    private string _contentCopy;
 
     public RobustLaunches() => Directory.CreateDirectory(_data);
 
     public void Dispose()
     {
         try { Directory.Delete(_data, true); } catch { }
-        if (_content.StartsWith(Path.GetTempPath(), StringComparison.Ordinal))
-            try { Directory.Delete(_content, true); } catch { }
+        if (_contentCopy != null)
+            try { Directory.Delete(_contentCopy, true); } catch { }
     }
 
     private static string RepoRoot()
@@ -147,7 +149,7 @@ public class RobustLaunches : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
-        _content = copy;
+        _content = _contentCopy = copy;
         var noise = Enumerable.Range(0, 300).Select(i => (byte)(i * 91 % 251)).ToArray();
         File.Delete(Path.Combine(copy, "sound", "btn_click.wav"));
         File.WriteAllBytes(Path.Combine(copy, "sound", "bgk_music.wav"), noise);
@@ -264,6 +266,18 @@ public class RobustLaunches : IDisposable
         Assert.Equal(GoodRecords, SavedRecords());
         // the new preferences file is whole again
         Assert.Equal(1, (int)JObject.Parse(File.ReadAllText(DataFile("prefs.json")))["ints"]!["FIRST_OPEN_FLAG"]!);
+    }
+
+    [Fact]
+    public void A_stage_table_shorter_than_the_saved_progress_keeps_every_saved_record()
+    {
+        ReturningPlayer();
+
+        var run = Play("title.script", "--remote", Fixture("remote-two-stages.json"), "--lang", "ja");
+
+        Held(run);
+        Assert.Equal(GoodRecords, SavedRecords());
+        Assert.Equal(GoodRecords, SavedRecords("save_backup.json"));
     }
 
     [Fact]

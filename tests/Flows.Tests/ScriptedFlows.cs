@@ -38,6 +38,10 @@ public class ScriptedFlows
                      "--data", data, "--content", Path.Combine(root, "content") })
             psi.ArgumentList.Add(a);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
+        // One language for every machine: the flows are written for the game's fallback language.
+        psi.Environment["LANG"] = "C";
+        psi.Environment["LC_ALL"] = "C";
+        psi.Environment.Remove("LANGUAGE");
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -18,6 +18,8 @@ public sealed class GpuTextures : IDisposable
         public System.Numerics.Vector4 Uv = new(0, 0, 1, 1);
         public bool Shared;
         public int Version;
+        /// <summary>Picture version whose upload failed (int.MinValue: none).</summary>
+        public int FailedVersion = int.MinValue;
         public XTexture Blurred;
         public int BlurredVersion = -1;
         public int LastUsedFrame;
@@ -89,7 +91,8 @@ public sealed class GpuTextures : IDisposable
             _all.Add(h);
         }
         h.LastUsedFrame = _frame;
-        if (h.Version != texture.Version || h.Texture == null) Upload(texture, h);
+        // A picture that failed to upload is tried again only when its pixels change, not on every frame.
+        if (h.Version != texture.Version || (h.Texture == null && h.FailedVersion != texture.Version)) Upload(texture, h);
         if (h.Texture == null) return White;
         uv = h.Uv;
         return h.Texture;
@@ -195,6 +198,7 @@ public sealed class GpuTextures : IDisposable
         {
             Debug.LogError($"picture could not be uploaded: {texture.name}: {e.Message}");
             h.Texture = null;
+            h.FailedVersion = texture.Version;
         }
     }
 

@@ -256,6 +256,12 @@ public sealed class ScriptDriver
                     _ => throw new FormatException($"set-reachable takes true or false, not {args}"),
                 });
                 return false;
+            case "lang":
+                // The device language from here on, as --lang sets it at launch (a screen reads it when it is entered).
+                var language = SystemLanguages.FromCode(args);
+                if (language == SystemLanguage.Unknown) throw new FormatException($"lang takes a language code such as ja or en, not {args}");
+                Application.SetLanguageOverride(language);
+                return false;
             case "ad-mode":
                 if (!ScriptHooks.SetAdMode(args)) throw new FormatException($"ad-mode {args} is not available");
                 return false;

@@ -37,6 +37,8 @@ public class RemoteDocumentTests
         { "cut short", """{"Status":{"IsReview":1""", false, null },
         { "text after the object", """{"Status":{}} {""", false, null },
         { "an html error page", "<html><body>404 Not Found</body></html>", false, null },
+        { "a null stage", """{"Status":{},"Data":[null]}""", false, null },
+        { "a null question", """{"Status":{},"Data_Exam":[{"Section":[{},null]}]}""", false, null },
     };
 
     [Theory]

@@ -37,7 +37,15 @@ public class OutcomeRouteTests : DavarScreenTestBase
         Assert.Equal((selection[0], selection[1]), (Game.SelectStageNumber, Game.CurrentSection));
         Assert.Equal(firstTry, Game._firstCheck[GameManager.FirstCheckKey(s, q)]);
         if (frontier[1] == 0 && frontier[0] > 0) Assert.True(GameManager.GetOpendedStage(frontier[0], 0));
-        Assert.Equal($"answer_{s + 1}_{q + 1}", Picture("DavarNextLayer"));
+        // A question answered with letters shows its word in place of the answer picture.
+        var word = DavarScreens.SectionAt(DavarScreens.StageAt(s), q).Correct;
+        var next = Layers.GetLayer("DavarNextLayer").transform;
+        if (string.IsNullOrEmpty(word)) Assert.Equal($"answer_{s + 1}_{q + 1}", Picture("DavarNextLayer"));
+        else
+        {
+            Assert.Equal(word, next.Find("mojiire_text").gameObject.GetComponent<Text>().text);
+            Assert.False(next.Find("answerImage").gameObject.activeSelf);
+        }
 
         Layer<DavarNextLayer>("DavarNextLayer").OnPointerClickBtnNext();
         Run(1.5f);

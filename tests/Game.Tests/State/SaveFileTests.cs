@@ -1,3 +1,4 @@
+using Engine;
 using Newtonsoft.Json.Linq;
 
 namespace Game.Tests.State;
@@ -74,5 +75,38 @@ public sealed class SaveFileTests : IDisposable
         File.WriteAllText(file.SaveBackupFilePath, "\"");
         Assert.Null(file.Read(Parse));
         Assert.True(Engine.Debug.HistoryContains("progress starts fresh: " + file.SaveFilePath));
+    }
+}
+
+public sealed class UnreadableSaveTests : StateTestBase
+{
+    private string _folder => DataFolder;
+
+    [Fact]
+    public void AnUnreadableCopyIsKeptAsideBeforeAnyLaterSaveReplacesIt()
+    {
+        Directory.CreateDirectory(_folder);
+        var file = new SaveFile(_folder);
+        File.WriteAllText(file.SaveFilePath, "garbage{");
+        Assert.Null(file.Read(JToken.Parse));
+        file.Write("{\"v\":1}");
+        var aside = Directory.GetFiles(_folder, "save.json.broken-*");
+        Assert.Single(aside);
+        Assert.Equal("garbage{", File.ReadAllText(aside[0]));
+    }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"game_manager\":\"oops\"}")]
+    [InlineData("{\"game_manager\":{\"last_level_completed\":1}}")]
+    public void ASaveTreeWithoutTheGamesRecordIsReadFromTheBackup(string main)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, "save.json"), main);
+        File.WriteAllText(Path.Combine(_folder, "save_backup.json"),
+            "{\"game_manager\":{\"last_level_completed\":2,\"level_save_data\":[]}}");
+        var manager = new GameObject("SaveManager").AddComponent<SaveManager>();
+        Assert.True(manager.LoadSave(out var tree));
+        Assert.Equal(2, tree["game_manager"]["last_level_completed"].AsInt);
     }
 }

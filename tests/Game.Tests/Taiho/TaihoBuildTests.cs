@@ -213,4 +213,26 @@ public class TaihoBuildTests : IDisposable
         RunUntil(() => LayerManager.Instance.LayerNanme == TaihoScreens.Next, 3f);
         Assert.Equal(new[] { 1, 2, 3 }, play._correctSectionIdList);
     }
+
+    [Fact]
+    public void Clearing_the_last_picture_opens_nothing_more_and_its_next_button_returns_to_the_list_at_the_first_stage()
+    {
+        Boot();
+        var game = GameManager.Instance;
+        var last = RemoteDataManager.GetData().Length - 1;
+        game.SelectStageNumber = last;
+        game.SelectStageName = last.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        game.CurrentSection = 0;
+        game.LastCompletedStage = last;
+        LayerManager.Instance.ChangeLayer(TaihoScreens.Next, true);
+        RunUntil(() => LayerManager.Instance.LayerNanme == TaihoScreens.Next, 3f);
+
+        Assert.True(GameManager.GetClearedStage(last, RemoteDataManager.GetData()[last].Section.Count - 1));
+        Assert.Equal((0, 0), (game.LastCompletedStage, game.LastCompletedSection));
+        Assert.Equal(last + 1, game.SelectStageNumber);
+        _host.Frames(60);
+        _host.Tap(Find("Canvas/Layers/TaihoNextLayer/btn_next"));
+        RunUntil(() => LayerManager.Instance.LayerNanme == TaihoScreens.StageSelect, 3f);
+        Assert.Equal((0, "0"), (game.SelectStageNumber, game.SelectStageName));
+    }
 }

@@ -40,9 +40,39 @@ public static class RemoteDocument
             error = "the document has no \"Status\" object";
             return false;
         }
+        // A stage or question that is null would break every reader of the table: the document is refused.
+        foreach (var (name, table) in StageTables(read))
+        {
+            if (table == null) continue;
+            for (var i = 0; i < table.Length; i++)
+            {
+                if (table[i] == null)
+                {
+                    error = $"the stage table \"{name}\" holds null at index {i}";
+                    return false;
+                }
+                var sections = table[i].Section;
+                if (sections != null && sections.Contains(null))
+                {
+                    error = $"stage {i} of \"{name}\" holds a null section at index {sections.IndexOf(null)}";
+                    return false;
+                }
+            }
+        }
         data = read;
         error = null;
         return true;
+    }
+
+    private static IEnumerable<(string, StageData[])> StageTables(RemoteData d)
+    {
+        yield return ("Data", d.Data);
+        yield return ("Data_a", d.Data_a);
+        yield return ("Data_Review", d.Data_Review);
+        yield return ("Data_2nd", d.Data_2nd);
+        yield return ("Data_a_2nd", d.Data_a_2nd);
+        yield return ("Data_Review_2nd", d.Data_Review_2nd);
+        yield return ("Data_Exam", d.Data_Exam);
     }
 
     /// <summary>Blocks that the readers expect and that the document lacks (logged, not refused).</summary>

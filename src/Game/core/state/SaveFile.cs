@@ -79,13 +79,34 @@ public sealed class SaveFile
         {
             var text = File.ReadAllText(path, Encoding.UTF8);
             var result = parse(text);
-            if (result == null) Debug.LogWarning("Save data could not be read from " + path);
+            if (result == null)
+            {
+                Debug.LogWarning("Save data could not be read from " + path);
+                KeepAside(path);
+            }
             return result;
         }
         catch (Exception e)
         {
             Debug.LogWarning("Save data could not be read from " + path + ": " + e.Message);
+            KeepAside(path);
             return null;
+        }
+    }
+
+    /// <summary>Copies an unreadable copy aside (path.broken-TIME), so the next save does not destroy the only
+    /// trace of the player's progress.</summary>
+    private static void KeepAside(string path)
+    {
+        try
+        {
+            var aside = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
+            if (!File.Exists(aside)) File.Copy(path, aside);
+            Debug.LogWarning("The unreadable save data was kept as " + aside);
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning("The unreadable save data could not be kept aside: " + e.Message);
         }
     }
 }

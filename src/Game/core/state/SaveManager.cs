@@ -107,7 +107,8 @@ public class SaveManager : SceneSingleton<SaveManager>
         tree = Storage.Read(text =>
         {
             var node = JsonNode.Parse(text);
-            return node.IsObject ? node : null;
+            // A tree without the game's own record is as good as unreadable: the backup is read instead.
+            return node.IsObject && node["game_manager"].IsObject && node["game_manager"]["level_save_data"].IsArray ? node : null;
         });
         if (tree == null) return false;
         Debug.Log(tree.ToString());

@@ -176,6 +176,7 @@ public partial class DavarPlayLayer
         SetActive(_answerIcon, false);
         RestorePicture();
         if (_showHintDialog) UI?.HideDialog(HintDialogName, true);
+        HideMojiDialog();
     }
 
     /// <summary>Gives the review result to the result dialog and shows it 1.2 s later.</summary>

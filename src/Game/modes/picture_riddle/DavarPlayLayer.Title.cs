@@ -212,6 +212,13 @@ public partial class DavarPlayLayer
         var ui = UI;
         var message = ui?.GetDialog<MessageDialog>(MessageDialogName);
         if (message == null) return;
+        // The message dialog is showing the network-error message from the entry's connectivity check: closing
+        // it downloads again and returns to the first screen, so the question must not replace its text.
+        if (ui.ShownDialogs.Contains(MessageDialogName))
+        {
+            Debug.LogWarning("### DavarPlayLayer: the message dialog is busy; the question is not shown");
+            return;
+        }
         message.SetMessage(_questionTitleText, _section?.Question ?? "", TextAnchor.UpperLeft);
         ui.ShowDialog(MessageDialogName);
     }

@@ -58,7 +58,7 @@ public partial class DavarPlayLayer : PlayLayerBase
     public bool _isTitle;
     /// <summary>Show a frontispiece for the stages in <see cref="_frontispieceNum"/>.</summary>
     public bool _isFrontispiece;
-    /// <summary>The letter-input variant; not part of this build's screen.</summary>
+    /// <summary>The letter-input variant: questions that carry a word are answered with letter tiles.</summary>
     public bool _isMojiire;
     /// <summary>From the second question on, the previous picture lies behind a transparent current one.</summary>
     public bool _isFadeStageImage;
@@ -138,7 +138,7 @@ public partial class DavarPlayLayer : PlayLayerBase
     /// <summary>The count-up timer on this object, if the scene gives one.</summary>
     public Timer GameTimer { get; private set; }
 
-    /// <summary>Whether the letter-input variant is on (it is not built into this screen).</summary>
+    /// <summary>Whether the letter-input variant is on.</summary>
     public bool IsMojire() => _isMojiire;
 
     public StageData Stage => _stage;
@@ -211,6 +211,7 @@ public partial class DavarPlayLayer : PlayLayerBase
         BindPicture();
 
         if (!_useBadge) SetActive(_badge, false);
+        if (_isMojiire) CreateMojiire();
         SetActive(_debugMarker, Davar != null && Davar.UseDebugMode);
         if (_answerPattern == AnswerPattern.TapAnserButton)
         {
@@ -319,6 +320,7 @@ public partial class DavarPlayLayer : PlayLayerBase
         }
 
         _answerCheck = false;
+        if (_isMojiire) CheckMojiire();
         if (GameTimer != null)
         {
             GameTimer.Initialize();

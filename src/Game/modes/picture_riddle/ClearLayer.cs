@@ -1,0 +1,46 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The generic clear screen: records the first try of the question as cleared unless it has a record, plays the
+/// clear sound (and the "clear" particle), and adds one rank point while the stage is not yet cleared. "btn_next"
+/// leads to the cushion screen or to the explanation screen.
+/// </summary>
+public class ClearLayer : LayerBase
+{
+    public static readonly Vector3 ParticlePosition = new(0f, 2f, 10f);
+
+    public bool useCushionLayer;
+    public bool useParticle;
+    public float ParticleScale = 1f;
+
+    private bool _leaving;
+
+    public override void Create() => SetPointerClick("btn_next", OnPointerClickBtnNext);
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        var game = GenericScreens.Game;
+        if (game == null) return;
+        game.AddFirstCheck(game.SelectStageNumber, game.CurrentSection, true);
+        if (useParticle)
+            StartCoroutine(DelayAction(0.1f, () =>
+            {
+                if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", ParticlePosition, ParticleScale);
+            }));
+        SoundManager.PlayIfPresent("stage_clear");
+        var record = GenericScreens.RecordAt(game, game.SelectStageNumber);
+        if (record != null && record.status == LevelSaveData.StatusOpen && DavarManager.HasInstance)
+            DavarManager.Instance.ClassPoint += 1;
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        GenericScreens.Click();
+        GenericScreens.Go(useCushionLayer ? GenericScreens.Cushion : GenericScreens.Next);
+    }
+}

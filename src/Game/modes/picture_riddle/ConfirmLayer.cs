@@ -1,0 +1,57 @@
+using Engine;
+
+/// <summary>
+/// The generic screen before a result: "btn_result" goes to the result screen; "btn_movie" shows a rewarded video
+/// first when one is ready and goes there once it rewards (at once when none is ready).
+/// </summary>
+public class ConfirmLayer : LayerBase
+{
+    public const string CompletedLog = "### Shindan Result Completed";
+
+    public GameObject _btnResult;
+    public GameObject _btnMovie;
+    private Text _stageName;
+    private bool _leaving;
+
+    public override void Create()
+    {
+        _stageName = DavarScreens.Find<Text>(transform, "StageName");
+        SetPointerClick("btn_result", OnPointerClickBtnResult);
+        SetPointerClick("btn_movie", OnPointerClickBtnMovie);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+    }
+
+    public void OnPointerClickBtnResult()
+    {
+        GenericScreens.Click();
+        ToResult();
+    }
+
+    public void OnPointerClickBtnMovie()
+    {
+        GenericScreens.Click();
+        var ads = AdvertisingFacade.Current;
+        if (!ads.IsRewardedMovieReady())
+        {
+            ToResult();
+            return;
+        }
+        ads.ShowReward(() =>
+        {
+            Debug.Log(CompletedLog);
+            if (gameObject.activeInHierarchy) ToResult();
+        });
+    }
+
+    private void ToResult()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        GenericScreens.Go(GenericScreens.Result);
+    }
+}

@@ -1,0 +1,100 @@
+using Engine;
+
+/// <summary>
+/// The generic screen between two questions of a multi-question sequence. On entry it sends the question's
+/// attribution events once per installation. Its four handlers (bound by the build): yes moves on to the next
+/// question's summary or, after the last counted question, to the confirm screen; no goes back to the summary;
+/// list opens the stage list; next plays the next question of an item stage or shows the explanation screen.
+/// </summary>
+public class CushionLayer : LayerBase
+{
+    public const float SwitchDelay = 0.3f;
+    public const float ConfirmDelay = 0.2f;
+
+    public GameObject _btnList;
+    public GameObject _itemObj;
+    public Image _itemImage;
+    public Text _answerText;
+
+    public override void Create() { }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var game = GenericScreens.Game;
+        var section = game == null ? null : DavarScreens.SectionAt(DavarScreens.StageAt(game.SelectStageNumber), game.CurrentSection);
+        if (section == null) return;
+        TenjinCheck.CheckTenjin(section.CpeID, RemoteDataManager.GetStatus(), false, () =>
+        {
+            if (TenjinManager.HasInstance) TenjinManager.Instance.SendEventTenjin((int)section.CpeID);
+        });
+    }
+
+    /// <summary>Questions of the stage that count: its section count, lowered to the status' stage count when that
+    /// is smaller (an absent stage count reads 0).</summary>
+    public static int Limit(int sectionCount, int statusStageCount) => Math.Min(sectionCount, statusStageCount);
+
+    public void OnPointerClickBtnYes()
+    {
+        GenericScreens.Click();
+        var game = GenericScreens.Game;
+        if (game == null) return;
+        if (game.LastCompletedStage == game.SelectStageNumber && game.LastCompletedSection == game.CurrentSection)
+        {
+            game.LastCompletedSection += 1;
+            game.Save();
+        }
+        game.AddClearCount(game.SelectStageNumber, game.CurrentSection);
+        var limit = Limit(GenericScreens.SectionCount(DavarScreens.StageAt(game.SelectStageNumber)),
+            RemoteDataManager.GetStatus()?.StageCount ?? 0);
+        if (game.CurrentSection + 1 < limit)
+        {
+            game.CurrentSection += 1;
+            game.Save();
+            Invoke(nameof(SetNextLayer), SwitchDelay);
+            return;
+        }
+        game.CurrentSection = 0;
+        game.LevelCompleted(game.SelectStageNumber);
+        game.Save();
+        Invoke(nameof(SetConfirmLayerLayer), ConfirmDelay);
+    }
+
+    public void OnPointerClickBtnNo()
+    {
+        GenericScreens.Click();
+        Invoke(nameof(SetBackLayer), SwitchDelay);
+    }
+
+    public void OnPointerClickBtnList()
+    {
+        GenericScreens.Click();
+        GenericScreens.Go(GenericScreens.StageSelect);
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        GenericScreens.Click();
+        var game = GenericScreens.Game;
+        if (game == null) return;
+        var stage = DavarScreens.StageAt(game.SelectStageNumber);
+        var section = DavarScreens.SectionAt(stage, game.CurrentSection);
+        if (section != null && section.SectionID < GenericScreens.SectionCount(stage))
+        {
+            game.CurrentSection += 1;
+            game.SaveLastStage();
+            game.SaveLastSection();
+            game.Save();
+            game.IsNext = true;
+            GenericScreens.Go(GenericScreens.ItemPlay);
+            return;
+        }
+        GenericScreens.Go(GenericScreens.Next);
+    }
+
+    public void SetNextLayer() => GenericScreens.Go(GenericScreens.ShindanSummary);
+
+    public void SetBackLayer() => GenericScreens.Go(GenericScreens.ShindanSummary, false);
+
+    public void SetConfirmLayerLayer() => GenericScreens.Go(GenericScreens.Confirm);
+}

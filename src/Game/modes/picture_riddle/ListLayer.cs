@@ -1,0 +1,48 @@
+using Engine;
+
+/// <summary>
+/// The case-information screen the header bar's list button leads to: four list buttons choose which kind of
+/// information horizontal flicks page through (pages 1 … <see cref="UIManager.MaxPage"/>). Its back action does
+/// nothing; the build leaves it through other controls.
+/// </summary>
+public class ListLayer : LayerBase
+{
+    public List<GameObject> CaseList = new();
+    public List<GameObject> CaseLockList = new();
+    public List<GameObject> CaseOpenList = new();
+    public List<GameObject> SiteList = new();
+    public List<GameObject> SiteLockList = new();
+    public List<GameObject> SiteOpenList = new();
+    public List<GameObject> SuspectList = new();
+    public List<GameObject> SuspectLockList = new();
+    public List<GameObject> SuspectOpenList = new();
+    public List<GameObject> SpecialList = new();
+    public List<GameObject> SpecialLockList = new();
+    public List<GameObject> SpecialOpenList = new();
+
+    public UIManager.DialogType _selectDialog = UIManager.DialogType.CaseBackground;
+
+    public override void Create()
+    {
+        base.Create();
+        SetPointerClick("CaseList", () => _selectDialog = UIManager.DialogType.CaseBackground);
+        SetPointerClick("SiteList", () => _selectDialog = UIManager.DialogType.SiteCondition);
+        SetPointerClick("SuspectList", () => _selectDialog = UIManager.DialogType.Suspect);
+        SetPointerClick("SpecialList", () => _selectDialog = UIManager.DialogType.Special);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        if (GenericScreens.UI != null) GenericScreens.UI.CallbackBtnBack = OnBack;
+        if (!ModelManager.HasInstance) return;
+        ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, OnFlickRight);
+        ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, OnFlickLeft);
+    }
+
+    public void OnBack() { }
+
+    public void OnFlickRight() => PlayLayer.FlickPage(GenericScreens.UI, _selectDialog, -1);
+
+    public void OnFlickLeft() => PlayLayer.FlickPage(GenericScreens.UI, _selectDialog, +1);
+}

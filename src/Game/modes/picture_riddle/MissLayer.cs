@@ -1,0 +1,40 @@
+using Engine;
+
+/// <summary>
+/// The generic miss screen: records the first try of the question as missed unless it has a record, counts the
+/// miss, plays the failure sound and takes one rank point (never below 0) while the stage is not yet cleared.
+/// "btn_next" leads to the retry screen, or with <see cref="_nextNextLayer"/> to the explanation screen.
+/// </summary>
+public class MissLayer : LayerBase
+{
+    public bool _nextNextLayer;
+
+    private bool _leaving;
+
+    public override void Create() => SetPointerClick("btn_next", OnPointerClickBtnNext);
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        var game = GenericScreens.Game;
+        if (game == null) return;
+        game.AddFirstCheck(game.SelectStageNumber, game.CurrentSection, false);
+        game.StageMissCount += 1;
+        SoundManager.PlayIfPresent("stage_failure");
+        var record = GenericScreens.RecordAt(game, game.SelectStageNumber);
+        if (record != null && record.status == LevelSaveData.StatusOpen && DavarManager.HasInstance)
+        {
+            DavarManager.Instance.ClassPoint = Math.Max(0, DavarManager.Instance.ClassPoint - 1);
+            game.Save();
+        }
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        GenericScreens.Click();
+        GenericScreens.Go(_nextNextLayer ? GenericScreens.Next : GenericScreens.Retry);
+    }
+}

@@ -1,0 +1,179 @@
+using Engine;
+
+/// <summary>
+/// The generic explanation screen after a clear. On entry it moves the frontier (when the question was the
+/// frontier question), raises the stage's clear level, sends the question's attribution event once, advances the
+/// selection to the next question or, after a stage's last question, to the next stage (which it opens), stores
+/// the frontier and updates the rank title. "btn_next" leads to the score or result screen after a stage, back to
+/// the list after the table's last stage, and otherwise to the build's next-question screen.
+/// </summary>
+public class NextLayer : LayerBase
+{
+    public string _titleText = "{0}";
+    public bool _isScoreLayer;
+    public bool _isResultLayer;
+    public bool _useMojiire;
+    public bool _useIllust = true;
+    public bool _useRectangle;
+    public bool useResultImage;
+    /// <summary>A build choice: the answer picture and the explanation show the solved question's own answer
+    /// (otherwise they show what the scene gives them).</summary>
+    public bool _fillAnswer;
+    /// <summary>The build's screen for the next question (rule 3 of the next button); empty: no switch.</summary>
+    public string _nextLayer = "";
+
+    public string _shareText = "";
+    private bool _isLastSection;
+    private Text _title;
+    private ScrollRect _explane;
+    private Text _explaneText;
+    private bool _leaving;
+
+    public bool IsLastSection => _isLastSection;
+
+    public override void Create()
+    {
+        base.Create();
+        _title = DavarScreens.Find<Text>(transform, "title");
+        _explane = DavarScreens.Find<ScrollRect>(transform, "explane");
+        _explaneText = DavarScreens.Find<Text>(transform, "explane/Text");
+        SetPointerClick("btn_next", OnPointerClickBtnNext);
+        SetPointerClick("btn_share", OnPointerClickBtnShare);
+        SetPointerClick("btn_list", OnPointerClickBtnList);
+    }
+
+    public override void PreInitialize() => DavarScreens.ScrollToTop(_explane);
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        var game = GenericScreens.Game;
+        if (game == null) return;
+        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, game.SelectStageName);
+        DavarScreens.ScrollToTop(_explane);
+
+        GenericScreens.AdvanceFrontierSection(game);
+        var stage = DavarScreens.StageAt(game.SelectStageNumber);
+        var section = DavarScreens.SectionAt(stage, game.CurrentSection);
+        _shareText = DavarScreens.ShareText(stage?.StageName, game.CurrentSection);
+        if (_fillAnswer) ShowAnswer(section);
+        game.AddClearCount(game.SelectStageNumber, game.CurrentSection);
+        if (section != null) TenjinCheck.CheckTenjin(section.CpeID, GameManager.GetStatusData(), false);
+        Advance(game, _isResultLayer, out _isLastSection);
+        game.SaveLastStage();
+        game.SaveLastSection();
+        game.Save();
+        DavarScreens.ScrollToTop(_explane);
+        if (DavarManager.HasInstance) DavarManager.Instance.SetClass(true);
+    }
+
+    private void ShowAnswer(Section section)
+    {
+        var picture = DavarScreens.Find<Image>(transform, "answerImage");
+        if (picture != null && !string.IsNullOrEmpty(section?.AnswerImage))
+            picture.sprite = DavarScreens.LoadSprite(AnswerFolder + DavarScreens.PictureName(section.AnswerImage));
+        DavarScreens.SetText(_explaneText, section?.Answer);
+    }
+
+    public const string AnswerFolder = "illust/answer/";
+
+    /// <summary>
+    /// The selection moves to the next question of the stage, or after its last one to the first question of the
+    /// next stage, whose record <see cref="GameManager.LevelCompleted"/> opens after clearing the finished one.
+    /// </summary>
+    public static void Advance(GameManager game, bool resultAfterStage, out bool lastSection)
+    {
+        lastSection = false;
+        var count = GenericScreens.SectionCount(DavarScreens.StageAt(game.SelectStageNumber));
+        GameManager.SetClearedStage(game.SelectStageNumber, game.CurrentSection);
+        if (game.CurrentSection + 1 < count)
+        {
+            game.CurrentSection += 1;
+            GameManager.SetOpenedStage(game.SelectStageNumber, game.CurrentSection);
+            return;
+        }
+        lastSection = resultAfterStage;
+        var finished = game.SelectStageNumber;
+        game.SelectStageNumber = finished + 1;
+        game.SelectStageName = GenericScreens.Decimal(game.SelectStageNumber);
+        game.CurrentSection = 0;
+        game.LevelCompleted(finished);
+        var stages = GenericScreens.Stages();
+        if (finished + 1 < stages.Length) GameManager.SetOpenedStage(finished + 1, 0);
+        // After the table's last stage the frontier wraps to the first stage; a question number carried over from
+        // the finished stage would point past the first stage's questions, so it starts there again.
+        if (game.LastCompletedSection >= GenericScreens.SectionCount(DavarScreens.StageAt(game.LastCompletedStage)))
+            game.LastCompletedSection = 0;
+    }
+
+    /// <summary>Where the next button leads, by the first rule that applies.</summary>
+    public enum Route { Score, Result, NextQuestion, ListAfterLastStage }
+
+    public static Route RouteOf(bool isScoreLayer, bool useMojiire, bool isResultLayer, bool isLastSection,
+        int currentSection, int selectStage, int stageCount)
+    {
+        if (isScoreLayer && currentSection == 0 && !useMojiire) return Route.Score;
+        if (isResultLayer && isLastSection) return Route.Result;
+        if (selectStage != stageCount) return Route.NextQuestion;
+        return Route.ListAfterLastStage;
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        if (_leaving) return;
+        GenericScreens.Click();
+        var game = GenericScreens.Game;
+        if (game == null) return;
+        game.IsNext = true;
+        game.IsRetry = false;
+        switch (RouteOf(_isScoreLayer, _useMojiire, _isResultLayer, _isLastSection, game.CurrentSection,
+                    game.SelectStageNumber, GenericScreens.Stages().Length))
+        {
+            case Route.Score:
+                Leave(GenericScreens.Score);
+                break;
+            case Route.Result:
+                Leave(GenericScreens.Result);
+                break;
+            case Route.NextQuestion:
+                if (!string.IsNullOrEmpty(_nextLayer)) Leave(_nextLayer);
+                break;
+            default:
+                RestartTable(game);
+                Leave(GenericScreens.StageSelect);
+                break;
+        }
+    }
+
+    /// <summary>After the table's last stage the frontier and the selection start over at the first stage.</summary>
+    public static void RestartTable(GameManager game)
+    {
+        game.LastCompletedStage = 0;
+        game.LastCompletedSection = 0;
+        game.SelectStageNumber = 0;
+        game.SelectStageName = "0";
+        game.SaveLastStage();
+        game.SaveLastSection();
+        game.Save();
+    }
+
+    private void Leave(string screen)
+    {
+        _leaving = true;
+        GenericScreens.Go(screen);
+    }
+
+    public void OnPointerClickBtnShare()
+    {
+        GenericScreens.Click();
+        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+    }
+
+    public void OnPointerClickBtnList()
+    {
+        if (_leaving) return;
+        GenericScreens.Click();
+        Leave(GenericScreens.ListScreen(GenericScreens.Game));
+    }
+}

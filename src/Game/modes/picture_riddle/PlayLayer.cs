@@ -1,0 +1,466 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The generic picture-tap play screen, registered as "PlayLayer". A stage is a sequence of questions; each shows
+/// its picture, presents its question and judges one tap against the question's answer rectangle (or, in the
+/// letter-input variant, the letters spelled into the answer slots). Callers set the selection and one of
+/// <see cref="GameManager.IsNext"/> / <see cref="GameManager.IsRetry"/> before switching here. The work is split by
+/// concern: entry and presentation (this file), the tap and its outcome, the letter input.
+/// </summary>
+public partial class PlayLayer : LayerBase
+{
+    /// <summary>How a tap on the picture is judged.</summary>
+    public enum AnswerPattern
+    {
+        /// <summary>A picture tap is judged at once.</summary>
+        TapImage = 0,
+        /// <summary>A picture tap places the mark and shows "AnswerButton", whose tap judges.</summary>
+        TapAnserButton = 1,
+    }
+
+    public const string StageFolder = "illust/stage/";
+    public const string OverUIName = "OverUI";
+    public const string QuestionDialogName = "QuestionDialog";
+    public const string ReviewDialogName = "ReviewDialog";
+    public const string HintDialogName = "HintDialog";
+    public const string ConfigDialogName = "ConfigDialog";
+    /// <summary>Horizontal distance between two progress markers.</summary>
+    public const float ProgressSpacing = 140f;
+    public static readonly string[] HeaderButtons = { "btn_back", "btn_hint", "btn_question", "btn_setting" };
+
+    // ---- scene settings ----
+
+    public AnswerPattern _answerPattern = AnswerPattern.TapImage;
+    public bool _isEffect;
+    public bool _isTitle;
+    public bool _isFrontispiece;
+    public bool _isMojiire;
+    public bool _isFadeStageImage;
+    public bool _isShake;
+    public bool _useQuestionDialog = true;
+    public bool _comparisonMode;
+    public GameObject _tutorialDialog;
+    public GameObject _confirmDialog;
+    public GameObject _answerIcon;
+    public GameObject _touchBlock;
+    public List<GameObject> _progressList = new();
+    public Sprite _progresOffImage;
+    public Sprite _progresOnImage;
+    public Color _progresOffColor = Color.white;
+    public Color _progresOnColor = Color.white;
+    public GameObject _caseTemplate;
+    public GameObject _frontispieceTemplate;
+    public int[] _frontispieceNum = Array.Empty<int>();
+    public UIManager.DialogType _selectDialog = UIManager.DialogType.CaseBackground;
+
+    // ---- state ----
+
+    public Section currentSectionData;
+    private StageData _stage;
+    private bool _answerCheck;
+    private Vector2 _touchPosition;
+    private Vector2 _originalTextureSize;
+    private Vector2 _stageImageSize;
+    private float _spriteMagnification = 1f;
+    private int _reviewCount;
+    public bool isDebugMode;
+    private Kelo.TouchManager _touchManager = new();
+    private bool _created;
+
+    // children
+    private GameObject _cover;
+    private Image _stageImage;
+    private GameObject _debugMarker;
+    private Image _beforeStageImage;
+    private GameObject _mojiire;
+    private GameObject _title;
+    private Text _titleText;
+    private Text _stageText;
+    private Text _clearText;
+    private GameObject _answerButton;
+
+    public bool IsTitle { get; private set; }
+    public bool IsFadeStageImage { get; private set; }
+    /// <summary>The screen's optional count-up timer.</summary>
+    public Timer GameTimer { get; private set; }
+
+    public StageData Stage => _stage;
+    public bool AnswerChecked => _answerCheck;
+    public Vector2 TouchPosition => _touchPosition;
+    public float SpriteMagnification => _spriteMagnification;
+    public int ReviewCounter => _reviewCount;
+
+    private static GameManager Game => GenericScreens.Game;
+    private static UIManager UI => GenericScreens.UI;
+    private static LayerManager Layers => GenericScreens.Layers;
+
+    // ---- creation ----
+
+    public override void Create()
+    {
+        base.Create();
+        if (_created) return;
+        _created = true;
+        IsTitle = _isTitle;
+        IsFadeStageImage = _isFadeStageImage;
+        var game = Game;
+        if (game != null)
+        {
+            game.IsRetry = false;
+            game.IsNext = false;
+        }
+        _touchManager = new Kelo.TouchManager();
+        isDebugMode = game != null && game.isDebugMode;
+        SetActive(_answerIcon, false);
+        SetActive(_touchBlock, false);
+
+        _cover = FindObject("Cover");
+        _stageImage = Find<Image>("StageImage");
+        if (_stageImage == null) Debug.LogError("### PlayLayer: the screen has no picture at \"StageImage\".");
+        _debugMarker = FindObject("StageImage/AnswerLayer");
+        if (_isFadeStageImage) _beforeStageImage = Find<Image>("BeforeStageImage");
+        if (_isMojiire) _mojiire = FindObject("Mojiire");
+        _title = FindObject("Title");
+        _titleText = Find<Text>("Title/txt_title");
+        _stageText = Find<Text>("StageText");
+        _clearText = Find<Text>("stage_clear/clear_text");
+        SetPictureScale(2f);
+
+        if (_confirmDialog != null)
+        {
+            SetPointerClick("ConfirmDialog/btn_yes", () => SetActive(_confirmDialog, false));
+            SetPointerClick("ConfirmDialog/btn_no", () => SetActive(_confirmDialog, false));
+        }
+        if (_tutorialDialog != null)
+            SetPointerClick("Scroll View/btn_close", () =>
+            {
+                SetActive(_tutorialDialog, false);
+                GameManager.SetTutorialPlayed();
+            });
+        SetPointerClick("btn_back", OnPointerClickBtnBack);
+        SetPointerClick("btn_hint", OnPointerClickHint);
+        SetPointerClick("btn_question", OnPointerClickQuestion);
+        SetPointerClick("btn_setting", OnPointerBtnConfig);
+        CollectLetters();
+        SetActive(_debugMarker, isDebugMode);
+        if (_answerPattern == AnswerPattern.TapAnserButton)
+        {
+            _answerButton = FindObject("AnswerButton");
+            if (_answerButton != null)
+            {
+                SetPointerClick(_answerButton, CheckAnswerConfirmation);
+                _answerButton.SetActive(false);
+            }
+        }
+        GameTimer = gameObject.GetComponent<Timer>();
+        if (GameTimer != null)
+        {
+            GameTimer.Create();
+            GameTimer.TimeUpCallback = ShowMissLayer;
+        }
+    }
+
+    public override void PreInitialize() => SetPictureScale(_isEffect ? 2f : 1f);
+
+    // ---- entry ----
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var game = Game;
+        if (game == null) return;
+        GameManager.UpdateReviewCount();
+        _outcomeTaken = false;
+        CancelOutcomeCalls();
+        _stage = DavarScreens.StageAt(game.SelectStageNumber);
+        currentSectionData = DavarScreens.SectionAt(_stage, game.CurrentSection);
+        if (currentSectionData == null)
+        {
+            Debug.LogError($"### PlayLayer: there is no question {game.CurrentSection} in stage {game.SelectStageNumber}; the screen stays empty.");
+            _answerCheck = true;
+            return;
+        }
+        SetStageImage();
+
+        if (_cover != null)
+        {
+            _cover.SetActive(true);
+            var coverImage = _cover.GetComponent<Image>();
+            if (coverImage != null)
+            {
+                coverImage.color = new Color(0f, 0f, 0f, 0f);
+                coverImage.enabled = false;
+            }
+        }
+        SetActive(_title, false);
+        SetActive(_titleText?.gameObject, false);
+        SetActive(_stageText?.gameObject, false);
+        SetActive(_stageImage?.gameObject, false);
+        SetActive(_stageImage?.transform.parent?.gameObject, true);
+        if (_stageText != null)
+        {
+            _stageText.transform.localScale = Vector3.One;
+            _stageText.text = DavarPlayLayer.CaseLabel(game.SelectStageName, game.SelectStageNumber);
+        }
+        SetProgress(GenericScreens.SectionCount(_stage), game.CurrentSection);
+        if (_clearText != null) _clearText.text = game.GetAllClearCount() + "/" + game.GetAllStageCount();
+
+        SetActive(_stageImage?.gameObject, true);
+        var prev = Layers?.PrevLayerName;
+        var titled = prev == GenericScreens.StageSelect || prev == GenericScreens.Top;
+        if (titled) ShowTitle();
+        if (UI != null) UI.CallbackBtnBack = OnPointerClickBtnBack;
+        RegisterFlicks();
+
+        if (game.IsRetry || game.IsNext)
+        {
+            // Entered from the list or the title, the title above already leads to the question.
+            if (!titled)
+            {
+                if (game.IsRetry || game.CurrentSection != 0) ShowQuestion();
+                else
+                {
+                    SetPictureScale(2f);
+                    SetActive(_stageImage?.gameObject, true);
+                    ShowTitle();
+                }
+            }
+            game.IsRetry = false;
+            game.IsNext = false;
+        }
+
+        _answerCheck = false;
+        if (_isMojiire) SetupLetters();
+        GameTimer?.Initialize();
+        if (_answerPattern == AnswerPattern.TapAnserButton) SetActive(_answerButton, false);
+        SetActive(FindObject("IamgeBackGround"), false);
+    }
+
+    // ---- picture ----
+
+    private void SetStageImage()
+    {
+        var game = Game;
+        if (!string.IsNullOrEmpty(_stage.Illust)) ShowPicture(_stageImage, _stage.Illust);
+        else if (_isFadeStageImage && game.CurrentSection != 0)
+        {
+            if (_stageImage != null) _stageImage.color = new Color(1f, 1f, 1f, 0f);
+            ShowPicture(_beforeStageImage, _stage.Section[game.CurrentSection - 1].Illust);
+            ShowPicture(_stageImage, currentSectionData.Illust);
+        }
+        else ShowPicture(_stageImage, currentSectionData.Illust);
+        if (_comparisonMode) ShowPicture(_stageImage, _stage.Illust2);
+
+        if (_stageImage == null) return;
+        var sprite = _stageImage.sprite;
+        if (sprite != null) _originalTextureSize = sprite.boundsSize * 100f;
+        _stageImageSize = _stageImage.transform.rect.size;
+        if (_originalTextureSize.X > 0f) _spriteMagnification = _stageImageSize.X / _originalTextureSize.X;
+    }
+
+    /// <summary>A stage-table picture into a control; a missing picture is logged and leaves the control empty.</summary>
+    private static void ShowPicture(Image image, string name)
+    {
+        if (image == null) return;
+        var resource = StageFolder + DavarScreens.PictureName(name);
+        var sprite = Resources.Load<Sprite>(resource);
+        if (sprite == null) Debug.LogError($"### PlayLayer: the picture \"{resource}\" is missing.");
+        image.sprite = sprite;
+    }
+
+    /// <summary>From the second question on, fades the current picture in over the previous one (2.5 s).</summary>
+    public void FadeStageImage()
+    {
+        if (!_isFadeStageImage || Game == null || Game.CurrentSection == 0 || _stageImage == null) return;
+        _stageImage.FadeTo(1f, 2.5f);
+    }
+
+    /// <summary>One marker per question, centred 140 units apart, the current one highlighted.</summary>
+    private void SetProgress(int count, int current)
+    {
+        for (var i = 0; i < _progressList.Count; i++)
+        {
+            var marker = _progressList[i];
+            if (marker == null) continue;
+            marker.SetActive(i < count);
+            if (i >= count) continue;
+            var p = marker.transform.localPosition;
+            marker.transform.localPosition = new Vector3(ProgressX(count, i), p.Y, p.Z);
+            var on = i == current;
+            var image = marker.GetComponent<Image>();
+            if (image != null) image.sprite = on ? _progresOnImage : _progresOffImage;
+            var text = DavarScreens.Find<Text>(marker.transform, "Text");
+            if (text != null) text.color = on ? _progresOnColor : _progresOffColor;
+        }
+    }
+
+    /// <summary>Local x of marker <paramref name="index"/> of <paramref name="count"/>.</summary>
+    public static float ProgressX(int count, int index) => (count - 1) * -70f + ProgressSpacing * index;
+
+    // ---- title ----
+
+    private void ShowTitle()
+    {
+        var game = Game;
+        if (_isEffect)
+        {
+            ShowAnimatedTitle();
+            return;
+        }
+        SetActive(_stageText?.gameObject, false);
+        SetPictureScale(1f);
+        if (_isFrontispiece && _frontispieceNum != null)
+        {
+            for (var k = 0; k < _frontispieceNum.Length; k++)
+            {
+                if (_frontispieceNum[k] != game.SelectStageNumber + 1) continue;
+                var frontispiece = CreateOverlay(_frontispieceTemplate)?.GetComponent<FrontispieceLayer>();
+                frontispiece?.SetImage(k);
+            }
+            if (!_isTitle) return;
+        }
+        if (!_isTitle)
+        {
+            ShowQuestion();
+            return;
+        }
+        var card = CreateOverlay(_caseTemplate)?.GetComponent<PlayTitleLayer>();
+        if (card != null) card.SetText(game.SelectStageNumber + 1, _stage.StageName);
+        else ShowQuestion();
+    }
+
+    /// <summary>The stage name on a plate over the zoomed, shaded picture, then the question.</summary>
+    private void ShowAnimatedTitle()
+    {
+        var game = Game;
+        if (_titleText != null) _titleText.text = _stage.StageName ?? "";
+        _stageImage?.SetMaterialFloat("_EffectAmount", 1f);
+        SetActive(_touchBlock, true);
+        var plate = _title?.transform;
+        var caseText = _stageText?.transform;
+        var seq = Tweens.Sequence().SetLink(this);
+        var quick = Layers?.PrevLayerName != GenericScreens.Top && currentSectionData.SectionID != 1;
+        if (quick)
+        {
+            game.IsRetry = false;
+            if (UI != null) UI.IsHeader = true;
+            SetActive(_title, true);
+            SetActive(_stageText?.gameObject, true);
+            SetActive(_titleText?.gameObject, true);
+            if (plate != null) seq.Append(plate.ScaleY(0f, 0.01f));
+            if (caseText != null) seq.Join(caseText.ScaleY(0f, 0.01f));
+            seq.AppendInterval(2f);
+            seq.AppendCallback(() => CloseAnimatedTitle(0.01f, 0.01f));
+            return;
+        }
+        seq.AppendInterval(0.3f);
+        seq.AppendCallback(() =>
+        {
+            SetActive(_title, true);
+            if (plate != null) plate.localScale = new Vector3(plate.localScale.X, 0f, plate.localScale.Z);
+        });
+        if (plate != null) seq.Append(plate.ScaleY(1f, 0.5f));
+        else seq.AppendInterval(0.5f);
+        seq.AppendCallback(() =>
+        {
+            SetActive(_stageText?.gameObject, true);
+            SetActive(_titleText?.gameObject, true);
+        });
+        seq.AppendInterval(2f);
+        var shrinkAt = seq.Duration;
+        if (plate != null) seq.Insert(shrinkAt, plate.ScaleY(0f, 0.5f));
+        if (caseText != null) seq.Insert(shrinkAt, caseText.ScaleY(0f, 0.5f));
+        seq.InsertCallback(shrinkAt + 1f, () => CloseAnimatedTitle(0.5f, 0.3f));
+    }
+
+    private void CloseAnimatedTitle(float pictureTime, float dimTime)
+    {
+        if (_stageImage != null)
+        {
+            _stageImage.transform.ScaleTo(1f, pictureTime);
+            var picture = _stageImage;
+            Tweens.Value(1f, 0f, pictureTime, v => picture.SetMaterialFloat("_EffectAmount", v)).SetLink(picture);
+        }
+        if (UI != null)
+        {
+            UI.IsHeader = true;
+            UI.OverFade?.FadeTo(0.8f, dimTime);
+        }
+        ShowQuestion();
+    }
+
+    private GameObject CreateOverlay(GameObject template)
+    {
+        if (template == null)
+        {
+            Debug.LogError("### PlayLayer: a title presentation needs a template the scene does not give.");
+            return null;
+        }
+        var parent = transform.parent?.parent?.Find(OverUIName) ?? GameObject.Find(OverUIName)?.transform;
+        return GameObject.Instantiate(template, parent);
+    }
+
+    // ---- question ----
+
+    /// <summary>Holds play and presents the current question: in the question dialog, or every so many questions
+    /// the review prompt in its place.</summary>
+    public void ShowQuestion()
+    {
+        var game = Game;
+        var ui = UI;
+        if (game == null) return;
+        game.isPlaying = false;
+        if (ui != null)
+        {
+            ui.DialogDispTime = 0.5f;
+            if (ui.OverFade != null) ui.OverFade.enabled = true;
+        }
+        _reviewCount += 1;
+        var status = RemoteDataManager.GetRemoteData()?.Status;
+        if ((status != null && status.ReviewCount >= _reviewCount) || GameManager.IsReviewDone())
+        {
+            if (_useQuestionDialog && ui != null) ui.ShowDialog(QuestionDialogName);
+            else game.isPlaying = true;
+        }
+        else
+        {
+            var review = ui?.GetDialog<ReviewDialog>(ReviewDialogName);
+            review?.SetDefaultEvent(EditorSettingData.Load()?.REVIEW_DEFAULT_TEXT ?? "", _useQuestionDialog);
+            ui?.ShowDialog(ReviewDialogName);
+            _reviewCount = 0;
+        }
+        if (_isMojiire) SetupLetters();
+        SetActive(_touchBlock, false);
+        SetDebugMode();
+    }
+
+    /// <summary>Shows or hides the screen's four header buttons together.</summary>
+    public void SetHeader(bool show)
+    {
+        foreach (var path in HeaderButtons) SetActive(FindObject(path), show);
+    }
+
+    // ---- per frame ----
+
+    protected override void Update()
+    {
+        if (Game != null && Game.isPlaying) _touchManager.update();
+    }
+
+    // ---- helpers ----
+
+    private T Find<T>(string path) where T : Component => DavarScreens.Find<T>(transform, path);
+
+    private GameObject FindObject(string path) => transform.Find(path)?.gameObject;
+
+    private static void SetActive(GameObject go, bool active)
+    {
+        if (go != null) go.SetActive(active);
+    }
+
+    private void SetPictureScale(float scale)
+    {
+        if (_stageImage != null) _stageImage.transform.localScale = new Vector3(scale, scale, 1f);
+    }
+}

@@ -1,0 +1,62 @@
+using Engine;
+
+/// <summary>
+/// The generic end-of-sequence result screen. Its answer picture and texts show what the scene gives them.
+/// "btn_share" shares with the share service's default text, "btn_list" opens the stage list and "btn_next" leads
+/// to the build's follow-up screen (<see cref="_nextLayer"/>; empty: a click sound only).
+/// </summary>
+public class ResultLayer : LayerBase
+{
+    public string _nextLayer = "";
+
+    public string _shareText;
+    private Image _answerImage;
+    private Text _resultSubject;
+    private Image _resultImage;
+    private Text _answerText;
+    private ScrollRect _explane;
+    private Text _explaneText;
+    private bool _leaving;
+
+    public override void Create()
+    {
+        _answerImage = DavarScreens.Find<Image>(transform, "answerImage");
+        _resultSubject = DavarScreens.Find<Text>(transform, "resultSubject");
+        _resultImage = DavarScreens.Find<Image>(transform, "answerImage/resultImage");
+        _answerText = DavarScreens.Find<Text>(transform, "answerImage/Text");
+        _explane = DavarScreens.Find<ScrollRect>(transform, "explane");
+        _explaneText = DavarScreens.Find<Text>(transform, "explane/Text");
+        SetPointerClick("btn_next", OnPointerClickBtnNext);
+        SetPointerClick("btn_share", OnPointerClickBtnShare);
+        SetPointerClick("btn_list", OnPointerClickBtnList);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        DavarScreens.ScrollToTop(_explane);
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        GenericScreens.Click();
+        if (_leaving || string.IsNullOrEmpty(_nextLayer)) return;
+        _leaving = true;
+        GenericScreens.Go(_nextLayer);
+    }
+
+    public void OnPointerClickBtnShare()
+    {
+        GenericScreens.Click();
+        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+    }
+
+    public void OnPointerClickBtnList()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        GenericScreens.Click();
+        GenericScreens.Go(GenericScreens.StageSelect);
+    }
+}

@@ -1,0 +1,143 @@
+using Engine;
+
+/// <summary>
+/// The generic title screen. "btn_start" (once the progress is loaded) selects the question at the progress
+/// frontier and, on the first start of a first launch with the typewriter opening, shows that opening; "btn_music"
+/// switches music and effects together, "btn_i" opens the privacy policy and "btn_review" the store page. With the
+/// flip-book opening it plays the opening on every entry once loading is done. The screen that follows the start is
+/// the build's choice (<see cref="_startLayer"/>; empty: the start only selects).
+/// </summary>
+public partial class TopLayer : LayerBase
+{
+    public Sprite _bgmOn;
+    public Sprite _bgmOff;
+    public IsOpening _isOpening;
+    public GameObject OpeningLayer;
+    public bool _startToPlay;
+    /// <summary>The build's screen after the start (and after the typewriter opening closes); empty for none.</summary>
+    public string _startLayer = "";
+
+    private Image _musicImage;
+    private bool _starting;
+
+    /// <summary>The opening overlay shown now, or null.</summary>
+    public OpeningLayer ShownOpening { get; private set; }
+
+    public override void Create()
+    {
+        // The title screen keeps no rank meter of its own, so the base's creation step is not run.
+        SetPointerUp("btn_start", OnPointerUpBtnStart);
+        SetPointerUp("btn_i", OnPointerBtnI);
+        SetPointerUp("btn_music", OnPointerBtnBGM);
+        SetPointerUp("btn_review", OnPointerBtnReview);
+        _musicImage = DavarScreens.Find<Image>(transform, "btn_music");
+        var game = GenericScreens.Game;
+        if (game != null) IsBGM = game.LoadSoundSetting();
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _starting = false;
+        AdvertisingFacade.Current.ShowBanner();
+        var game = GenericScreens.Game;
+        if (_musicImage != null && game != null) _musicImage.sprite = game.IsBGM ? _bgmOn : _bgmOff;
+        if (_isOpening == IsOpening.Startup) StartCoroutine(WaitLoadMethod(ShowOpening));
+    }
+
+    /// <summary>Music and effects on or off together, mirrored in the game state and on the music button; music
+    /// starts or stops with it.</summary>
+    public bool IsBGM
+    {
+        set
+        {
+            // Both sound kinds, and the music started or stopped with them.
+            if (SoundManager.HasInstance) SoundManager.Instance.SetSoundSwitch(value);
+            if (GenericScreens.Game != null) GenericScreens.Game.IsBGM = value;
+            if (_musicImage != null) _musicImage.sprite = value ? _bgmOn : _bgmOff;
+        }
+    }
+
+    /// <summary>Creates the opening overlay over this screen; the first opening ends the first launch.</summary>
+    public void ShowOpening()
+    {
+        var game = GenericScreens.Game;
+        if (game != null && game.IsFirstOpen)
+        {
+            game.IsFirstOpen = false;
+            game.Save();
+        }
+        if (OpeningLayer == null)
+        {
+            Debug.LogError("### TopLayer: no opening template is set.");
+            return;
+        }
+        var copy = GameObject.Instantiate(OpeningLayer, transform);
+        copy.name = "OpeningLayer";
+        var opening = copy.GetComponent<OpeningLayer>();
+        if (opening == null)
+        {
+            Debug.LogError("### TopLayer: the opening template carries no OpeningLayer.");
+            GameObject.Destroy(copy);
+            return;
+        }
+        opening._isOpening = _isOpening;
+        var typewriter = _isOpening == IsOpening.Playtap;
+        opening.Closed = () =>
+        {
+            if (ShownOpening == opening) ShownOpening = null;
+            if (!typewriter) return;
+            // Nothing else gives play back after the typewriter: the follow-up screen (or this one) does.
+            if (GenericScreens.Game != null) GenericScreens.Game.isPlaying = true;
+            if (GenericScreens.UI?.OverFade != null) GenericScreens.UI.OverFade.enabled = false;
+            GenericScreens.GoIfSet(_startLayer);
+        };
+        copy.SetActive(true);
+        ShownOpening = opening;
+    }
+
+    public void OnPointerUpBtnStart()
+    {
+        var game = GenericScreens.Game;
+        if (game == null || !game.LoadDone || _starting || ShownOpening != null) return;
+        _starting = true;
+        GenericScreens.Click();
+        game.SelectStageNumber = game.LastCompletedStage;
+        game.CurrentSection = game.LastCompletedSection;
+        game.SelectStageName = GenericScreens.Decimal(game.LastCompletedStage);
+        if (!string.IsNullOrEmpty(_startLayer)) GenericScreens.Layers?.PreInitialize(_startLayer);
+        StartCoroutine(DelayAction(0.1f, () =>
+        {
+            _starting = false;
+            game.IsRetry = false;
+            if (_isOpening == IsOpening.Playtap && game.IsFirstOpen)
+            {
+                ShowOpening();
+                return;
+            }
+            GenericScreens.GoIfSet(_startLayer);
+        }));
+    }
+
+    public void OnPointerBtnBGM()
+    {
+        var game = GenericScreens.Game;
+        if (game == null) return;
+        IsBGM = !game.IsBGM;
+        game.SetSoundSetting();
+    }
+
+    public void OnPointerBtnI()
+    {
+        GenericScreens.Click();
+        var address = EditorSettingData.Load()?.PRIVACY_POLICY;
+        if (!string.IsNullOrEmpty(address)) Application.OpenURL(address);
+    }
+
+    public void OnPointerBtnReview()
+    {
+        GenericScreens.Click();
+        var link = RemoteDataManager.GetStatus()?.ShareLink;
+        if (!string.IsNullOrEmpty(link)) Application.OpenURL(link);
+    }
+}

@@ -1,0 +1,117 @@
+using Engine;
+
+namespace Game.Tests.Riddle;
+
+/// <summary>The generic play screen's question presentation and outcome timing, the title screen's switches and the
+/// list screen's paging.</summary>
+public class PlayAndTitleTests : RiddleTestBase
+{
+    private PlayLayer Play => Layer<PlayLayer>("PlayLayer");
+
+    private void EnterQuestion(int stage, int section)
+    {
+        Select(stage, section, stage, section);
+        Enter("RetryLayer");
+        Game.IsRetry = true;
+        Enter("PlayLayer");
+    }
+
+    [Fact]
+    public void With_a_review_count_of_two_every_third_question_brings_the_review_prompt()
+    {
+        RemoteDataManager.GetRemoteData().Status.ReviewCount = 2;
+        EnterQuestion(0, 0);
+        var shown = new List<string>();
+        for (var question = 0; question < 5; question++)
+        {
+            if (question > 0) Play.ShowQuestion();
+            shown.Add(Ui.ShownDialogs.Last());
+        }
+        Assert.Equal(new[] { "QuestionDialog", "QuestionDialog", "ReviewDialog", "QuestionDialog", "QuestionDialog" }, shown);
+    }
+
+    [Fact]
+    public void Going_back_before_the_outcome_delay_keeps_the_player_on_the_list()
+    {
+        EnterQuestion(0, 0);
+        CloseQuestion();
+        var section = Stages[0].Section[0];
+        TapPicture(section.AnswerX, section.AnswerY);
+        Play.OnPointerClickBtnBack();
+        Run(2f);
+        Assert.Equal("StageSelectLayer", Screen);
+        Assert.False(Game._firstCheck.ContainsKey("0_0"));
+    }
+
+    [Theory]
+    [InlineData(-1, -1, "MissLayer")] // off the rectangle's corner
+    [InlineData(0, 0, "ClearLayer")] // the centre
+    [InlineData(60, 45, "ClearLayer")] // exactly on the corner: bounds are included
+    [InlineData(62, 0, "MissLayer")]
+    public void A_tap_is_judged_against_the_questions_rectangle(int dx, int dy, string outcome)
+    {
+        EnterQuestion(0, 0);
+        CloseQuestion();
+        var s = Stages[0].Section[0]; // 120 x 90 around (365, 700)
+        var (x, y) = dx == -1 ? (s.AnswerX - 61, s.AnswerY - 46) : (s.AnswerX + dx, s.AnswerY + dy);
+        TapPicture(x, y);
+        TapPicture(s.AnswerX, s.AnswerY); // a second tap of the same question is not judged again
+        Run(1.5f);
+        Assert.Equal(outcome, Screen);
+    }
+
+    [Fact]
+    public void The_music_button_switches_music_and_effects_together_and_stores_the_switch()
+    {
+        var title = Layer<TopLayer>("TopLayer");
+        var music = title.transform.Find("btn_music").gameObject;
+        Host.Tap(music);
+        Assert.False(Game.IsBGM);
+        Assert.False(SoundManager.Instance.IsMusicOn);
+        Assert.False(SoundManager.Instance.IsSoundEffectsOn);
+        Assert.Equal(0, PlayerPrefs.GetInt("SOUND_SETTING", -1));
+        Assert.Same(title._bgmOff, music.GetComponent<Image>().sprite);
+        Host.Tap(music);
+        Assert.True(SoundManager.Instance.IsMusicOn && SoundManager.Instance.IsSoundEffectsOn);
+        Assert.Equal(1, PlayerPrefs.GetInt("SOUND_SETTING", -1));
+    }
+
+    [Fact]
+    public void The_typewriter_opening_comes_once_per_installation()
+    {
+        var title = Layer<TopLayer>("TopLayer");
+        Game.IsFirstOpen = false;
+        title.OnPointerUpBtnStart();
+        Run(0.5f);
+        Assert.Null(title.ShownOpening);
+        Run(1.5f);
+        Assert.Equal("PlayLayer", Screen);
+    }
+
+    [Fact]
+    public void The_list_screen_pages_between_one_and_four_and_its_header_back_does_nothing()
+    {
+        Enter("ListLayer");
+        var list = Layer<ListLayer>("ListLayer");
+        Host.Tap(list.transform.Find("SiteList").gameObject);
+        Assert.Equal(UIManager.DialogType.SiteCondition, list._selectDialog);
+
+        list.OnFlickRight();
+        Assert.Equal(1, Ui.NowPage);
+        var pages = new List<int>();
+        for (var i = 0; i < 4; i++)
+        {
+            list.OnFlickLeft();
+            pages.Add(Ui.NowPage);
+        }
+        Assert.Equal(new[] { 2, 3, 4, 4 }, pages);
+        list.OnFlickRight();
+        Assert.Equal(3, Ui.NowPage);
+
+        Ui.IsHeader = true;
+        Run(0.5f);
+        Host.Tap(GameObject.Find("Canvas/Header/btn_back"));
+        Run(1f);
+        Assert.Equal("ListLayer", Screen);
+    }
+}
