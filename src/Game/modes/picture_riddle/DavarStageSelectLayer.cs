@@ -36,8 +36,8 @@ public class DavarStageSelectLayer : LayerBase
 
     private StageList _stageList;
     private Transform _content;
-    private RectTransform _selectImage;
-    private Text _clearText, _allText, _stageText;
+    protected RectTransform _selectImage;
+    protected Text _clearText, _allText, _stageText;
     private bool _onClicked;
 
     public StageList List => _stageList;
@@ -145,7 +145,13 @@ public class DavarStageSelectLayer : LayerBase
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerBtnBack;
     }
 
-    private void ShowCounts(GameManager game)
+    /// <summary>The play screen a row leads to and the title screen of the back buttons.</summary>
+    protected virtual string PlayScreen => DavarScreens.Play;
+    protected virtual string TopScreen => DavarScreens.Top;
+
+    protected virtual void EnterPlay(string screen) => DavarScreens.Go(screen);
+
+    protected virtual void ShowCounts(GameManager game)
     {
         if (game == null) return;
         var cleared = game.GetAllClearCount().ToString(CultureInfo.InvariantCulture);
@@ -235,18 +241,18 @@ public class DavarStageSelectLayer : LayerBase
         }
         seq.AppendCallback(() =>
         {
-            if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(DavarScreens.Play);
+            if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(PlayScreen);
             StartCoroutine(DelayAction(0.1f, () =>
             {
                 if (DavarScreens.Game != null) DavarScreens.Game.IsRetry = false;
-                DavarScreens.Go(DavarScreens.Play);
+                EnterPlay(PlayScreen);
                 _onClicked = false;
             }));
         });
     }
 
     /// <summary>The zoom picture shows the picture of the question the case starts at.</summary>
-    private void SetSelectPicture(int index)
+    protected virtual void SetSelectPicture(int index)
     {
         var picture = _selectImage.gameObject.GetComponent<Image>();
         var game = DavarScreens.Game;
@@ -259,7 +265,7 @@ public class DavarStageSelectLayer : LayerBase
     public void OnPointerBtnBack()
     {
         DavarScreens.Click();
-        DavarScreens.Go(DavarScreens.Top, false);
+        DavarScreens.Go(TopScreen, false);
     }
 
     public void OnPointerBtnConfig()

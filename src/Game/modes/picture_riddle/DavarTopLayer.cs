@@ -26,6 +26,10 @@ public class DavarTopLayer : LayerBase
     private Image _musicImage;
     private bool _starting;
 
+    /// <summary>The play screen the start button leads to, and the list of the list button.</summary>
+    protected virtual string PlayScreen => DavarScreens.Play;
+    protected virtual string ListScreen => ListLayer;
+
     /// <summary>The opening overlay shown now, or null.</summary>
     public OpeningLayer ShownOpening { get; private set; }
 
@@ -87,7 +91,7 @@ public class DavarTopLayer : LayerBase
     /// <summary>The start's target by the build's side mode; an unknown side mode starts nothing.</summary>
     public void Root()
     {
-        var target = TargetOf(DavarScreens.Game?.addMode ?? AddMode.None);
+        var target = TargetOf(DavarScreens.Game?.addMode ?? AddMode.None, PlayScreen);
         if (target == null)
         {
             Debug.LogWarning("### DavarTopLayer: the side mode of this build leads nowhere; the start does nothing.");
@@ -96,9 +100,11 @@ public class DavarTopLayer : LayerBase
         ChangeLayer(target);
     }
 
-    public static string TargetOf(AddMode mode) => mode switch
+    public static string TargetOf(AddMode mode) => TargetOf(mode, DavarScreens.Play);
+
+    public static string TargetOf(AddMode mode, string play) => mode switch
     {
-        AddMode.None or AddMode.LINE => DavarScreens.Play,
+        AddMode.None or AddMode.LINE => play,
         AddMode.TextStory => TextStoryLayer,
         AddMode.LineChat => LineChatLayer,
         AddMode.UnravelTruth => UnravelTruthLayer,
@@ -109,7 +115,7 @@ public class DavarTopLayer : LayerBase
     /// typewriter opening of a first launch is due.</summary>
     public void ChangeLayer(string target)
     {
-        var screen = GameManager.GetStatusData()?.IsReview == 1 ? target : DavarScreens.Play;
+        var screen = GameManager.GetStatusData()?.IsReview == 1 ? target : PlayScreen;
         _starting = true;
         if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(screen);
         StartCoroutine(DelayAction(0.1f, () =>
@@ -190,7 +196,7 @@ public class DavarTopLayer : LayerBase
     {
         if (DavarScreens.Game is not { LoadDone: true }) return;
         DavarScreens.Click();
-        LayerManager.Instance.SetLayer(ListLayer);
+        LayerManager.Instance.SetLayer(ListScreen);
     }
 
     public void OnPointerBtnOpening()
