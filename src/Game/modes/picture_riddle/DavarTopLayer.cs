@@ -29,6 +29,8 @@ public class DavarTopLayer : LayerBase
     /// <summary>The play screen the start button leads to, and the list of the list button.</summary>
     protected virtual string PlayScreen => DavarScreens.Play;
     protected virtual string ListScreen => ListLayer;
+    /// <summary>The class name the log lines of this screen begin with.</summary>
+    protected virtual string LogName => "DavarTopLayer";
 
     /// <summary>The opening overlay shown now, or null.</summary>
     public OpeningLayer ShownOpening { get; private set; }
@@ -94,7 +96,7 @@ public class DavarTopLayer : LayerBase
         var target = TargetOf(DavarScreens.Game?.addMode ?? AddMode.None, PlayScreen);
         if (target == null)
         {
-            Debug.LogWarning("### DavarTopLayer: the side mode of this build leads nowhere; the start does nothing.");
+            Debug.LogWarning("### " + LogName + ": the side mode of this build leads nowhere; the start does nothing.");
             return;
         }
         ChangeLayer(target);
@@ -143,7 +145,7 @@ public class DavarTopLayer : LayerBase
         }
         if (OpeningLayer == null)
         {
-            Debug.LogError("### DavarTopLayer: no opening template is set.");
+            Debug.LogError("### " + LogName + ": no opening template is set.");
             return;
         }
         var copy = GameObject.Instantiate(OpeningLayer, transform);
@@ -152,7 +154,7 @@ public class DavarTopLayer : LayerBase
         var opening = copy.GetComponent<OpeningLayer>();
         if (opening == null)
         {
-            Debug.LogError("### DavarTopLayer: the opening template carries no OpeningLayer.");
+            Debug.LogError("### " + LogName + ": the opening template carries no OpeningLayer.");
             GameObject.Destroy(copy);
             return;
         }
