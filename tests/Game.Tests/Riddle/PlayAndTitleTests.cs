@@ -114,4 +114,19 @@ public class PlayAndTitleTests : RiddleTestBase
         Run(1f);
         Assert.Equal("ListLayer", Screen);
     }
+
+    [Fact]
+    public void The_header_list_opened_during_a_question_closes_back_to_the_question()
+    {
+        EnterQuestion(0, 1);
+        CloseQuestion();
+        Host.Tap(GameObject.Find("Canvas/Header/btn_list"));
+        Run(1f);
+        Assert.Equal("ListLayer", Screen);
+        Host.Tap(Layer<ListLayer>("ListLayer").transform.Find("btn_close").gameObject);
+        Run(1.5f);
+        Assert.Equal("PlayLayer", Screen);
+        Assert.Equal(1, Game.CurrentSection);
+        Assert.Contains("QuestionDialog", ScriptHooks.OpenDialogs());
+    }
 }
