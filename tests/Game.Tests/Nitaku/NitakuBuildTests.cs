@@ -23,6 +23,8 @@ public class NitakuBuildTests : IDisposable
         SettingsAssets.Clear();
         AdvertisingFacade.Current = null;
         global::Ads.StandIns.NativeDialogPlugin.Reset();
+        // The stand-in networks keep their loaded adverts and pending reports between runs in one process.
+        global::Ads.StandIns.AdStandIns.Reset();
         GameManager.OpenedStages = null;
         GameManager.ClearedStages = null;
         Debug.EchoToConsole = false;
@@ -168,5 +170,87 @@ public class NitakuBuildTests : IDisposable
         Answer("btn_A");
         RunUntil(() => Screen == NitakuScreens.Clear, 2.5f);
         Assert.False(game._firstCheck["0_0"]);
+    }
+
+    /// <summary>The answer screen of the second stage's last question, entered as after a right answer.</summary>
+    private NitakuNextLayer FinishSecondStage()
+    {
+        var game = GameManager.Instance;
+        game.levelSaveDataList[0].status = LevelSaveData.StatusCleared;
+        game.levelSaveDataList[1].status = LevelSaveData.StatusOpen;
+        GameManager.SetOpenedStage(1, 0);
+        (game.SelectStageNumber, game.SelectStageName, game.CurrentSection) = (1, "1", 2);
+        (game.LastCompletedStage, game.LastCompletedSection) = (1, 2);
+        LayerManager.Instance.ChangeLayer(NitakuScreens.Next, true);
+        RunUntil(() => Screen == NitakuScreens.Next, 3f);
+        _host.Frames(30);
+        return (NitakuNextLayer)LayerManager.Instance.GetLayer(NitakuScreens.Next);
+    }
+
+    [Fact]
+    public void Reaching_a_reward_locked_stage_asks_for_a_video_and_the_earned_reward_opens_and_plays_it()
+    {
+        Boot();
+        Assert.Equal(2, GameManager.GetStatusData().RewardLock);
+        var next = FinishSecondStage();
+        var game = GameManager.Instance;
+        Assert.True(next.IsRewardLocked);
+        Assert.Equal(LevelSaveData.StatusLocked, game.levelSaveDataList[2].status);
+        Assert.Equal((1, 1), (game.LastCompletedStage, game.SelectStageNumber));
+        Assert.Equal(1, PlayerPrefs.GetInt("LAST_PLAYED_STAGE"));
+
+        _host.Tap(Find("Canvas/Layers/NitakuNextLayer/btn_next"));
+        var dialog = Assert.Single(global::Ads.StandIns.NativeDialogPlugin.Open);
+        Assert.Equal(NitakuScreens.RewardLockMessage, dialog.Message);
+        global::Ads.StandIns.NativeDialogPlugin.Answer(dialog.Id, true);
+        // The stand-in video earns its reward after its countdown; until then the answer screen stays.
+        _host.Frames(120);
+        Assert.Equal(NitakuScreens.Next, Screen);
+        RunUntil(() => Screen == NitakuScreens.Play, 8f);
+        Assert.Equal(LevelSaveData.StatusOpen, game.levelSaveDataList[2].status);
+        Assert.Equal((2, 2, 0), (game.LastCompletedStage, game.SelectStageNumber, game.CurrentSection));
+        Assert.Equal(2, PlayerPrefs.GetInt("LAST_PLAYED_STAGE"));
+    }
+
+    [Fact]
+    public void Declining_the_video_returns_to_the_list_where_the_locked_stage_still_plays()
+    {
+        Boot();
+        FinishSecondStage();
+        _host.Tap(Find("Canvas/Layers/NitakuNextLayer/btn_next"));
+        var dialog = Assert.Single(global::Ads.StandIns.NativeDialogPlugin.Open);
+        global::Ads.StandIns.NativeDialogPlugin.Answer(dialog.Id, false);
+        RunUntil(() => Screen == NitakuScreens.StageSelect, 3f);
+        _host.Frames(60);
+        Assert.Equal("<color=#ff1493><size=40>6</size></color>/9", TextOf("Canvas/Layers/NitakuStageSelectLayer/stage_text"));
+
+        _host.Tap(Find("Canvas/Layers/NitakuStageSelectLayer/ScrollView/Viewport/Content/2/Button"));
+        RunUntil(() => Screen == NitakuScreens.Play, 3f);
+        Assert.Equal((2, 0), (GameManager.Instance.SelectStageNumber, GameManager.Instance.CurrentSection));
+    }
+
+    [Theory]
+    [InlineData(1, 1, NitakuPlayLayer.AnswerDirecting.NONE, "NitakuClearLayer", 0.25f)]
+    [InlineData(2, 2, NitakuPlayLayer.AnswerDirecting.NONE, "NitakuClearLayer", 0.25f)]
+    [InlineData(1, 2, NitakuPlayLayer.AnswerDirecting.NONE, "NitakuMissLayer", 0.26f)]
+    [InlineData(2, -1, NitakuPlayLayer.AnswerDirecting.NONE, "NitakuMissLayer", 0.26f)]        // nothing chosen
+    [InlineData(1, 1, NitakuPlayLayer.AnswerDirecting.BOTTOM_FADEOUT, "NitakuClearLayer", 3f)]  // the answer picture is uncovered first
+    [InlineData(1, 2, NitakuPlayLayer.AnswerDirecting.BOTTOM_FADEOUT, "NitakuMissLayer", 0.26f)]
+    public void An_answer_is_judged_against_the_correct_number(int correct, int chosen, NitakuPlayLayer.AnswerDirecting directing, string screen, float seconds)
+    {
+        Boot();
+        LayerManager.Instance.SetLayer(NitakuScreens.Play);
+        _host.Frames(5);
+        var play = (NitakuPlayLayer)LayerManager.Instance.GetLayer(NitakuScreens.Play);
+        play._answerDirecting = directing;
+        play.currentSectionData.CorrectNumber = correct;
+        var picture = Find(PlayPath + "StageImage").GetComponent<Image>();
+
+        play.CheckItem(chosen);
+        _host.Frames((int)(seconds * 60) - 3);
+        Assert.Equal(NitakuScreens.Play, Screen);
+        if (seconds > 1f) Assert.InRange(picture.fillAmount, 0f, 0.01f);
+        _host.Frames(6);
+        Assert.Equal(screen, Screen);
     }
 }

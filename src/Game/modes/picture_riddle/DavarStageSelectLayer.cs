@@ -38,7 +38,7 @@ public class DavarStageSelectLayer : LayerBase
     private Transform _content;
     protected RectTransform _selectImage;
     protected Text _clearText, _allText, _stageText;
-    private bool _onClicked;
+    protected bool _onClicked;
 
     public StageList List => _stageList;
     public bool OnClicked => _onClicked;
@@ -59,7 +59,7 @@ public class DavarStageSelectLayer : LayerBase
         }
         SetPointerClick("btn_setting", OnPointerBtnConfig);
         SetPointerClick("btn_back", OnBackButton);
-        SetPointerClick("btn_help", () => ShowDialog(ClassHelpDialog));
+        SetPointerClick("btn_help", OnPointerBtnHelp);
         if (_selectType == SelectListType.GroupSelect) GroupSelect();
         else Invoke(nameof(CreateList), 2f);
     }
@@ -209,7 +209,7 @@ public class DavarStageSelectLayer : LayerBase
             dim.enabled = true;
         }
         var resume = ResumeSection(index, DavarScreens.StageAt(index)?.Section?.Count ?? 0);
-        // A continue-or-restart question would go here; the list offers continuing, so it is never left locked.
+        if (AskBeforeStart(index, resume)) return;
         if (_startContinue || (_useRestartDialog && GameManager.IsTutorialPlayed()))
         {
             game.CurrentSection = resume;
@@ -221,6 +221,10 @@ public class DavarStageSelectLayer : LayerBase
         }
         GoToPlay(index);
     }
+
+    /// <summary>A list may ask the player before the stage starts (continue or start again) and then start it
+    /// itself; true when it asks. This list offers continuing instead, so it is never left locked.</summary>
+    protected virtual bool AskBeforeStart(int index, int resume) => false;
 
     public void GoToPlay(int index)
     {
@@ -296,7 +300,10 @@ public class DavarStageSelectLayer : LayerBase
         ShowDialog(TutorialDialog);
     }
 
-    private void ShowDialog(string name)
+    /// <summary>The help button: the rank ladder's explanation.</summary>
+    protected virtual void OnPointerBtnHelp() => ShowDialog(ClassHelpDialog);
+
+    protected void ShowDialog(string name)
     {
         if (!UIManager.HasInstance) return;
         if (!UIManager.Instance.IsRegistered(name))

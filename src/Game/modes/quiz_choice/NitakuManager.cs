@@ -14,7 +14,6 @@ public class NitakuManager : SceneSingleton<NitakuManager>
     public enum StageStatus { Open = 0, Lock = 1, Clear = 2, None = 3 }
 
     public const string ClassDialogName = "ClassDialog";
-    public const string GameTypeValue = "davar";
     /// <summary>The title index used when the build gives no thresholds at all.</summary>
     public const int NoThresholdIndex = 3;
 
@@ -50,35 +49,24 @@ public class NitakuManager : SceneSingleton<NitakuManager>
     public string bearerToken = "";
     public bool commicEffect;
 
-    /// <summary>Starts a request for the downloadable picture list; the picture-download client sets it.</summary>
-    public static Action<NitakuManager> RequestPictureList;
-
     protected override void Start()
     {
         CheckSaveData();
         if (spriteResourceType != SpriteResourceType.DOWNLOAD) return;
         var cached = GameManager.GetDownloadImageJsonData();
         if (!string.IsNullOrEmpty(cached)) SetDownloadImageUrl(cached);
-        else if (RequestPictureList != null) RequestPictureList(this);
+        // The picture-download client serves the app-wide ladder; its list reaches this map once cached.
+        else if (DavarManager.RequestPictureList != null && DavarManager.HasInstance) DavarManager.RequestPictureList(DavarManager.Instance);
         else Debug.LogWarning("[NitakuManager] Pictures are to be downloaded, but no picture-download client is there.");
     }
 
     public void CheckSaveData()
     {
-        if (PlayerPrefs.HasKey(PrefKeys.GameType)) Load();
-        else
-        {
-            ClassPoint = initPoint;
-            Save();
-        }
+        ClassPoint = DavarManager.LoadSharedPoints(initPoint);
         if (EnableClassPoint) SetClass(false);
     }
 
-    public void Save()
-    {
-        PlayerPrefs.SetString(PrefKeys.GameType, GameTypeValue);
-        PlayerPrefs.SetInt(PrefKeys.ClassPoint, ClassPoint);
-    }
+    public void Save() => DavarManager.StoreSharedPoints(ClassPoint);
 
     public void Load() => ClassPoint = PlayerPrefs.GetInt(PrefKeys.ClassPoint);
 
@@ -144,22 +132,5 @@ public class NitakuManager : SceneSingleton<NitakuManager>
 
     /// <summary>Fills the address map from a picture list of "Title"/"File" records. A broken list or a title met
     /// twice ends the filling with an error; what was filled stays.</summary>
-    public void SetDownloadImageUrl(string json)
-    {
-        ImageUrlDictionary = new Dictionary<string, string>();
-        if (!JsonNode.TryParse(json, out var list) || !list.IsArray)
-        {
-            Debug.LogError("[NitakuManager] The picture list is not a JSON list.");
-            return;
-        }
-        foreach (var record in list)
-        {
-            var title = record["Title"].Value;
-            if (!ImageUrlDictionary.TryAdd(title, record["File"].Value))
-            {
-                Debug.LogError("[NitakuManager] The picture list names \"" + title + "\" twice.");
-                return;
-            }
-        }
-    }
+    public void SetDownloadImageUrl(string json) => ImageUrlDictionary = DavarManager.ReadPictureList(json, "[NitakuManager]");
 }

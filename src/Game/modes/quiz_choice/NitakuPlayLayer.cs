@@ -350,43 +350,14 @@ public class NitakuPlayLayer : PlayLayerBase
     {
         DavarScreens.SetText(_titleText, stageData.StageName);
         _stageImage?.SetMaterialFloat(EffectAmount, 1f);
-        var plate = _titlePlate?.transform;
-        var caseText = _stageText?.transform;
         var full = (LayerManager.HasInstance && LayerManager.Instance.PrevLayerName == NitakuScreens.Top) || currentSectionData?.SectionID == 1;
-        var seq = Tweens.Sequence().SetLink(this);
-        if (full)
-        {
-            seq.AppendInterval(0.3f);
-            seq.AppendCallback(() =>
-            {
-                SetActive(_titlePlate?.gameObject, true);
-                if (plate != null) plate.localScale = new Vector3(plate.localScale.X, 0f, plate.localScale.Z);
-            });
-            if (plate != null) seq.Append(plate.ScaleY(1f, 0.5f));
-            else seq.AppendInterval(0.5f);
-            seq.AppendCallback(() =>
-            {
-                SetActive(_stageText?.gameObject, true);
-                SetActive(_titleText?.gameObject, true);
-            });
-            seq.AppendInterval(2f);
-            var shrink = seq.Duration;
-            if (plate != null) seq.Insert(shrink, plate.ScaleY(0f, 0.5f));
-            if (caseText != null) seq.Insert(shrink, caseText.ScaleY(0f, 0.5f));
-            seq.InsertCallback(shrink + 1f, () => EndEffectTitle(0.5f, 0.5f, 0.3f));
-        }
-        else
+        if (!full)
         {
             game.IsRetry = false;
             if (UI != null) UI.IsHeader = true;
-            SetActive(_titlePlate?.gameObject, true);
-            SetActive(_stageText?.gameObject, true);
-            SetActive(_titleText?.gameObject, true);
-            if (plate != null) seq.Append(plate.ScaleY(0f, 0.01f));
-            if (caseText != null) seq.Join(caseText.ScaleY(0f, 0.01f));
-            seq.AppendInterval(2f);
-            seq.AppendCallback(() => EndEffectTitle(0.01f, 0.01f, 0.01f));
         }
+        TitlePlateSequence.Play(this, full, _titlePlate?.gameObject, _stageText?.gameObject, _titleText?.gameObject,
+            fullForm => EndEffectTitle(fullForm ? 0.5f : 0.01f, fullForm ? 0.5f : 0.01f, fullForm ? 0.3f : 0.01f));
     }
 
     private void EndEffectTitle(float scaleTime, float effectTime, float dimTime)
