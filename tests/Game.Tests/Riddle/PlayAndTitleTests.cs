@@ -30,6 +30,37 @@ public class PlayAndTitleTests : RiddleTestBase
         Assert.Equal(new[] { "QuestionDialog", "QuestionDialog", "ReviewDialog", "QuestionDialog", "QuestionDialog" }, shown);
     }
 
+    [Theory]
+    [InlineData(0, 3.8f)] // the stage's first question (SectionID 1): the full title
+    [InlineData(1, 2f)] // any other question from the list: the quick start
+    public void The_animated_title_presents_the_question_after_its_run(int section, float seconds)
+    {
+        Play._isEffect = true;
+        Select(0, section, 0, section);
+        Enter("StageSelectLayer");
+        Layers.SetLayer("PlayLayer");
+        Run(seconds - 0.1f);
+        Assert.DoesNotContain("QuestionDialog", ScriptHooks.OpenDialogs());
+        Run(0.2f);
+        Assert.Contains("QuestionDialog", ScriptHooks.OpenDialogs());
+        Run(0.5f); // the picture settles at its own size while the question is shown
+        Assert.Equal(1f, Play.transform.Find("StageImage").localScale.X, 2);
+    }
+
+    [Fact]
+    public void The_splash_screen_switches_once_two_seconds_after_loading()
+    {
+        var splash = new GameObject("SplashLayer").AddComponent<SplashLayer>();
+        splash._sendLayerName = "StageSelectLayer";
+        Run(1.9f);
+        Assert.Equal("TopLayer", Screen);
+        Run(1f);
+        Assert.Equal("StageSelectLayer", Screen);
+        Enter("TopLayer");
+        Run(3f);
+        Assert.Equal("TopLayer", Screen);
+    }
+
     [Fact]
     public void Going_back_before_the_outcome_delay_keeps_the_player_on_the_list()
     {
@@ -89,6 +120,27 @@ public class PlayAndTitleTests : RiddleTestBase
     }
 
     [Fact]
+    public void The_flip_book_opening_plays_on_every_entry_and_removes_itself_after_its_timeline()
+    {
+        var title = Layer<TopLayer>("TopLayer");
+        title._isOpening = TopLayer.IsOpening.Startup;
+        for (var entry = 0; entry < 2; entry++)
+        {
+            Enter("StageSelectLayer");
+            Enter("TopLayer");
+            Host.Frames(2);
+            var opening = title.ShownOpening;
+            Assert.NotNull(opening);
+            opening.OnClickClose(); // taps do not cut the flip-book short
+            Run(3f + 8f - 0.2f); // 3 s of frames between the fades
+            Assert.True(opening.IsAlive);
+            Run(0.4f);
+            Assert.False(opening.IsAlive);
+            Assert.Null(title.ShownOpening);
+        }
+    }
+
+    [Fact]
     public void The_list_screen_pages_between_one_and_four_and_its_header_back_does_nothing()
     {
         Enter("ListLayer");
@@ -113,5 +165,20 @@ public class PlayAndTitleTests : RiddleTestBase
         Host.Tap(GameObject.Find("Canvas/Header/btn_back"));
         Run(1f);
         Assert.Equal("ListLayer", Screen);
+    }
+
+    [Fact]
+    public void The_header_list_opened_during_a_question_closes_back_to_the_question()
+    {
+        EnterQuestion(0, 1);
+        CloseQuestion();
+        Host.Tap(GameObject.Find("Canvas/Header/btn_list"));
+        Run(1f);
+        Assert.Equal("ListLayer", Screen);
+        Host.Tap(Layer<ListLayer>("ListLayer").transform.Find("btn_close").gameObject);
+        Run(1.5f);
+        Assert.Equal("PlayLayer", Screen);
+        Assert.Equal(1, Game.CurrentSection);
+        Assert.Contains("QuestionDialog", ScriptHooks.OpenDialogs());
     }
 }

@@ -36,9 +36,9 @@ public class DavarStageSelectLayer : LayerBase
 
     private StageList _stageList;
     private Transform _content;
-    private RectTransform _selectImage;
-    private Text _clearText, _allText, _stageText;
-    private bool _onClicked;
+    protected RectTransform _selectImage;
+    protected Text _clearText, _allText, _stageText;
+    protected bool _onClicked;
 
     public StageList List => _stageList;
     public bool OnClicked => _onClicked;
@@ -60,7 +60,7 @@ public class DavarStageSelectLayer : LayerBase
         SetPointerClick("btn_setting", OnPointerBtnConfig);
         // The title screen has no header bar, whichever back control leads there.
         SetPointerClick("btn_back", OnPointerBtnBack);
-        SetPointerClick("btn_help", () => ShowDialog(ClassHelpDialog));
+        SetPointerClick("btn_help", OnPointerBtnHelp);
         if (_selectType == SelectListType.GroupSelect) GroupSelect();
         else Invoke(nameof(CreateList), 2f);
     }
@@ -145,7 +145,13 @@ public class DavarStageSelectLayer : LayerBase
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerBtnBack;
     }
 
-    private void ShowCounts(GameManager game)
+    /// <summary>The play screen a row leads to and the title screen of the back buttons.</summary>
+    protected virtual string PlayScreen => DavarScreens.Play;
+    protected virtual string TopScreen => DavarScreens.Top;
+
+    protected virtual void EnterPlay(string screen) => DavarScreens.Go(screen);
+
+    protected virtual void ShowCounts(GameManager game)
     {
         if (game == null) return;
         var cleared = game.GetAllClearCount().ToString(CultureInfo.InvariantCulture);
@@ -189,7 +195,7 @@ public class DavarStageSelectLayer : LayerBase
             dim.enabled = true;
         }
         var resume = ResumeSection(index, DavarScreens.StageAt(index)?.Section?.Count ?? 0);
-        // A continue-or-restart question would go here; the list offers continuing, so it is never left locked.
+        if (AskBeforeStart(index, resume)) return;
         if (_startContinue || (_useRestartDialog && GameManager.IsTutorialPlayed()))
         {
             game.CurrentSection = resume;
@@ -201,6 +207,10 @@ public class DavarStageSelectLayer : LayerBase
         }
         GoToPlay(index);
     }
+
+    /// <summary>A list may ask the player before the stage starts (continue or start again) and then start it
+    /// itself; true when it asks. This list offers continuing instead, so it is never left locked.</summary>
+    protected virtual bool AskBeforeStart(int index, int resume) => false;
 
     public void GoToPlay(int index)
     {
@@ -235,18 +245,18 @@ public class DavarStageSelectLayer : LayerBase
         }
         seq.AppendCallback(() =>
         {
-            if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(DavarScreens.Play);
+            if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(PlayScreen);
             StartCoroutine(DelayAction(0.1f, () =>
             {
                 if (DavarScreens.Game != null) DavarScreens.Game.IsRetry = false;
-                DavarScreens.Go(DavarScreens.Play);
+                EnterPlay(PlayScreen);
                 _onClicked = false;
             }));
         });
     }
 
     /// <summary>The zoom picture shows the picture of the question the case starts at.</summary>
-    private void SetSelectPicture(int index)
+    protected virtual void SetSelectPicture(int index)
     {
         var picture = _selectImage.gameObject.GetComponent<Image>();
         var game = DavarScreens.Game;
@@ -259,7 +269,7 @@ public class DavarStageSelectLayer : LayerBase
     public void OnPointerBtnBack()
     {
         DavarScreens.Click();
-        DavarScreens.Go(DavarScreens.Top, false);
+        DavarScreens.Go(TopScreen, false);
     }
 
     public void OnPointerBtnConfig()
@@ -276,7 +286,10 @@ public class DavarStageSelectLayer : LayerBase
         ShowDialog(TutorialDialog);
     }
 
-    private static void ShowDialog(string name)
+    /// <summary>The help button: the rank ladder's explanation.</summary>
+    protected virtual void OnPointerBtnHelp() => ShowDialog(ClassHelpDialog);
+
+    protected static void ShowDialog(string name)
     {
         if (!UIManager.HasInstance) return;
         if (!UIManager.Instance.IsRegistered(name))
