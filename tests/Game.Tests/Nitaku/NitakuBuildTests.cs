@@ -228,4 +228,29 @@ public class NitakuBuildTests : IDisposable
         RunUntil(() => Screen == NitakuScreens.Play, 3f);
         Assert.Equal((2, 0), (GameManager.Instance.SelectStageNumber, GameManager.Instance.CurrentSection));
     }
+
+    [Theory]
+    [InlineData(1, 1, NitakuPlayLayer.AnswerDirecting.NONE, "NitakuClearLayer", 0.25f)]
+    [InlineData(2, 2, NitakuPlayLayer.AnswerDirecting.NONE, "NitakuClearLayer", 0.25f)]
+    [InlineData(1, 2, NitakuPlayLayer.AnswerDirecting.NONE, "NitakuMissLayer", 0.26f)]
+    [InlineData(2, -1, NitakuPlayLayer.AnswerDirecting.NONE, "NitakuMissLayer", 0.26f)]        // nothing chosen
+    [InlineData(1, 1, NitakuPlayLayer.AnswerDirecting.BOTTOM_FADEOUT, "NitakuClearLayer", 3f)]  // the answer picture is uncovered first
+    [InlineData(1, 2, NitakuPlayLayer.AnswerDirecting.BOTTOM_FADEOUT, "NitakuMissLayer", 0.26f)]
+    public void An_answer_is_judged_against_the_correct_number(int correct, int chosen, NitakuPlayLayer.AnswerDirecting directing, string screen, float seconds)
+    {
+        Boot();
+        LayerManager.Instance.SetLayer(NitakuScreens.Play);
+        _host.Frames(5);
+        var play = (NitakuPlayLayer)LayerManager.Instance.GetLayer(NitakuScreens.Play);
+        play._answerDirecting = directing;
+        play.currentSectionData.CorrectNumber = correct;
+        var picture = Find(PlayPath + "StageImage").GetComponent<Image>();
+
+        play.CheckItem(chosen);
+        _host.Frames((int)(seconds * 60) - 3);
+        Assert.Equal(NitakuScreens.Play, Screen);
+        if (seconds > 1f) Assert.InRange(picture.fillAmount, 0f, 0.01f);
+        _host.Frames(6);
+        Assert.Equal(screen, Screen);
+    }
 }

@@ -120,6 +120,27 @@ public class PlayAndTitleTests : RiddleTestBase
     }
 
     [Fact]
+    public void The_flip_book_opening_plays_on_every_entry_and_removes_itself_after_its_timeline()
+    {
+        var title = Layer<TopLayer>("TopLayer");
+        title._isOpening = TopLayer.IsOpening.Startup;
+        for (var entry = 0; entry < 2; entry++)
+        {
+            Enter("StageSelectLayer");
+            Enter("TopLayer");
+            Host.Frames(2);
+            var opening = title.ShownOpening;
+            Assert.NotNull(opening);
+            opening.OnClickClose(); // taps do not cut the flip-book short
+            Run(3f + 8f - 0.2f); // 3 s of frames between the fades
+            Assert.True(opening.IsAlive);
+            Run(0.4f);
+            Assert.False(opening.IsAlive);
+            Assert.Null(title.ShownOpening);
+        }
+    }
+
+    [Fact]
     public void The_list_screen_pages_between_one_and_four_and_its_header_back_does_nothing()
     {
         Enter("ListLayer");
