@@ -84,6 +84,7 @@ public class GachaPlayLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
+        GachaScreens.PrepareHeader();
         StopRunning();
         GachaScreens.OwnedFlags(GachaScreens.Game);
         GameManager.SetReviewCount(GameManager.GetReviewCount() + 1);

@@ -101,6 +101,7 @@ public class GachaStageSelectLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
+        GachaScreens.PrepareHeader();
         SetIllust();
         var owned = GachaScreens.OwnedFlags(GachaScreens.Game);
         var count = GachaScreens.Find<Text>(transform, "countPlate/count");
