@@ -38,10 +38,10 @@ public class NitakuBuildTests : IDisposable
         try { Directory.Delete(_dataFolder, true); } catch { }
     }
 
-    private void Boot()
+    private void Boot(string remote = null)
     {
         Reset();
-        var options = new RunOptions { Scene = "Nitaku", DataFolder = _dataFolder, ContentFolder = SpineTestBase.RepoContent(), Headless = true };
+        var options = new RunOptions { Scene = "Nitaku", DataFolder = _dataFolder, ContentFolder = SpineTestBase.RepoContent(), Headless = true, RemoteUrl = remote };
         RunOptions.Current = options;
         Application.Configure(options);
         Resources.ContentRoot = SpineTestBase.RepoContent();
@@ -252,5 +252,20 @@ public class NitakuBuildTests : IDisposable
         if (seconds > 1f) Assert.InRange(picture.fillAmount, 0f, 0.01f);
         _host.Frames(6);
         Assert.Equal(screen, Screen);
+    }
+
+    [Fact]
+    public void A_document_in_review_mode_loads_the_review_scene_whose_first_question_plays_too()
+    {
+        Directory.CreateDirectory(_dataFolder);
+        var path = Path.Combine(_dataFolder, "review.json");
+        var text = File.ReadAllText(Path.Combine(SpineTestBase.RepoContent(), "remote", "nitaku.json"))
+            .Replace("\"IsReview\": 0", "\"IsReview\": 1");
+        File.WriteAllText(path, text);
+        Boot(path);
+        Assert.Equal("NitakuReview", SceneManager.ActiveSceneName);
+        StartFirstQuestion();
+        Answer("btn_A");
+        RunUntil(() => Screen == NitakuScreens.Clear, 2.5f);
     }
 }
