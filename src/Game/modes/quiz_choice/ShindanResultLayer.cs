@@ -13,6 +13,8 @@ public class ShindanResultLayer : LayerBase
     public string _imageFolder = AnswerFolder;
 
     public Text _subjectText;
+    /// <summary>The obtained result's title, where the layout has "resultTitle".</summary>
+    public Text _titleText;
     public Text _answerText;
     public Image _answerImage;
     public ScrollRect _textScroll;
@@ -27,6 +29,7 @@ public class ShindanResultLayer : LayerBase
     {
         _subjectText ??= DavarScreens.Find<Text>(transform, "resultSubject");
         _answerText ??= DavarScreens.Find<Text>(transform, "explane/Text");
+        _titleText ??= transform.GetComponentFromFind<Text>("titlePlate/resultTitle");
         _answerImage ??= DavarScreens.Find<Image>(transform, "answerImage");
         _textScroll ??= DavarScreens.Find<ScrollRect>(transform, "explane");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
@@ -62,6 +65,7 @@ public class ShindanResultLayer : LayerBase
         var result = stage.DiagnosisResult(game.ShindanScore);
         ShownResult = result;
         DavarScreens.SetText(_answerText, ShindanScreens.ResultText(stage, result));
+        DavarScreens.SetText(_titleText, ShindanScreens.ResultTitle(stage, result));
         ShindanScreens.RecordResult(game, index, result);
         if (_answerImage != null)
         {

@@ -135,6 +135,9 @@ public class ShindanStageSelectLayer : LayerBase
         StageSelectLayer.ZoomFrom(this, _selectImage, row, true, () =>
         {
             if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(ShindanScreens.Play);
+            // The question screen opens no dialog that would take the dim away, so the list gives it back here.
+            var dim = ShindanScreens.UI?.OverFade;
+            if (dim != null) dim.enabled = false;
             ShindanScreens.SetNow(ShindanScreens.Play);
             _onClicked = false;
         });
