@@ -41,6 +41,15 @@ public class LetterInputTests : RiddleTestBase
         Assert.False(Play.transform.Find("btn_question").gameObject.activeSelf);
         Assert.True(Play.transform.Find("Mojiire").gameObject.activeSelf);
         Assert.Equal("ま", Tile(1).GetWord());
+
+        // The next picture question has its picture and its question button back.
+        Select(1, 0, 1, 0);
+        Enter("RetryLayer");
+        Game.IsRetry = true;
+        Enter("PlayLayer");
+        Assert.False(Play.transform.Find("Mojiire").gameObject.activeSelf);
+        Assert.True(Play.transform.Find("StageImage").gameObject.activeSelf);
+        Assert.True(Play.transform.Find("btn_question").gameObject.activeSelf);
     }
 
     [Fact]

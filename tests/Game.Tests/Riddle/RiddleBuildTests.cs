@@ -56,4 +56,15 @@ public class RiddleBuildTests : RiddleTestBase
         Assert.Equal("PlayLayer", Screen);
         Assert.Contains("QuestionDialog", ScriptHooks.OpenDialogs());
     }
+
+    [Fact]
+    public void A_review_status_loads_the_builds_review_scene()
+    {
+        var path = Path.Combine(Spine.SpineTestBase.RepoContent(), "remote", "riddle.json");
+        var doc = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(path));
+        doc["StatusAndroid"]!["IsReview"] = 2;
+        Boot("RiddleReview", doc.ToString());
+        Assert.Equal("TopLayer", Screen);
+        Assert.True(Layers.IsRegistered("PlayLayer"));
+    }
 }

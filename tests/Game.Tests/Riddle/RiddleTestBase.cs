@@ -20,9 +20,11 @@ public abstract class RiddleTestBase : IDisposable
 
     protected RiddleTestBase() => Boot();
 
-    protected void Boot()
+    /// <summary>Boots the build; with <paramref name="document"/> that text is the remote document served.</summary>
+    protected void Boot(string scene = "Riddle", string document = null)
     {
         Reset();
+        if (document != null) WebRequest.Responder = _ => WebAnswer.Text(document);
         Resources.ContentRoot = SpineTestBase.RepoContent();
         var options = new RunOptions { Scene = "Riddle", DataFolder = DataFolder };
         Application.Configure(options);
@@ -33,14 +35,15 @@ public abstract class RiddleTestBase : IDisposable
         Host = new HeadlessHost();
         SceneManager.LoadSceneNow("Bootstrap");
         var clock = Stopwatch.StartNew();
-        while (!(SceneManager.ActiveSceneName == "Riddle" && GameManager.HasInstance && Game.LoadDone) && clock.ElapsedMilliseconds < 15_000)
+        while (!(SceneManager.ActiveSceneName == scene && GameManager.HasInstance && Game.LoadDone) && clock.ElapsedMilliseconds < 15_000)
         {
             Host.Step();
             Thread.Sleep(1);
         }
-        Assert.True(GameManager.HasInstance && Game.LoadDone, "the Riddle build started");
+        Assert.True(SceneManager.ActiveSceneName == scene && GameManager.HasInstance && Game.LoadDone, "the scene " + scene + " started");
         Ads = new RecordingAds();
         AdvertisingFacade.Current = Ads;
+        Debug.Enabled = true; // the game switches logging off as it starts; the tests read every line
         Host.Frames(2);
     }
 
@@ -70,6 +73,7 @@ public abstract class RiddleTestBase : IDisposable
         var exceptions = _exceptions.ToList();
         Reset();
         RunOptions.Current = new RunOptions();
+        WebRequest.Responder = null;
         try { Directory.Delete(DataFolder, true); } catch { }
         Assert.Empty(exceptions);
     }

@@ -76,23 +76,30 @@ public class DavarManager : SceneSingleton<DavarManager>
     /// <summary>Loads the rank points, or gives the initial points when no rank keys exist; then the title.</summary>
     public void CheckSaveData()
     {
-        if (PlayerPrefs.HasKey(PrefKeys.GameType)) Load();
-        else
-        {
-            ClassPoint = initPoint;
-            Save();
-        }
+        ClassPoint = LoadSharedPoints(initPoint);
         if (EnableClassPoint) SetClass(false);
+    }
+
+    /// <summary>The points every ladder of the app shares; when no rank keys exist yet, the initial points are
+    /// stored and given.</summary>
+    public static int LoadSharedPoints(int initPoint)
+    {
+        if (PlayerPrefs.HasKey(PrefKeys.GameType)) return PlayerPrefs.GetInt(PrefKeys.ClassPoint);
+        StoreSharedPoints(initPoint);
+        return initPoint;
+    }
+
+    /// <summary>Writes both rank keys.</summary>
+    public static void StoreSharedPoints(int points)
+    {
+        PlayerPrefs.SetString(PrefKeys.GameType, GameTypeValue);
+        PlayerPrefs.SetInt(PrefKeys.ClassPoint, points);
     }
 
     public void Load() => ClassPoint = PlayerPrefs.GetInt(PrefKeys.ClassPoint);
 
     /// <summary>Writes both rank keys.</summary>
-    public void Save()
-    {
-        PlayerPrefs.SetString(PrefKeys.GameType, GameTypeValue);
-        PlayerPrefs.SetInt(PrefKeys.ClassPoint, ClassPoint);
-    }
+    public void Save() => StoreSharedPoints(ClassPoint);
 
     /// <summary>Adds points for the current question unless it was cleared before; the result stays within 0 and
     /// <see cref="maxPoint"/>. Nothing is saved until the next <see cref="SetClass"/>.</summary>
@@ -179,23 +186,29 @@ public class DavarManager : SceneSingleton<DavarManager>
 
     /// <summary>Rebuilds the address map from a picture list (records with "Title" and "File"), in list order. A
     /// title met a second time is an error that ends the rebuild; the entries before it stay.</summary>
-    public void SetDownloadImageUrl(string json)
+    public void SetDownloadImageUrl(string json) => ImageUrlDictionary = ReadPictureList(json, "[DavarManager]");
+
+    /// <summary>The address map of a picture list (records with "Title" and "File"), in list order. A list that is
+    /// no JSON list gives an empty map; a title met a second time is an error that ends the map there. Errors are
+    /// logged under <paramref name="owner"/>.</summary>
+    public static Dictionary<string, string> ReadPictureList(string json, string owner)
     {
-        ImageUrlDictionary = new Dictionary<string, string>();
+        var map = new Dictionary<string, string>();
         if (!JsonNode.TryParse(json, out var list) || !list.IsArray)
         {
-            Debug.LogError("[DavarManager] The picture list is not a JSON list.");
-            return;
+            Debug.LogError(owner + " The picture list is not a JSON list.");
+            return map;
         }
         foreach (var picture in list)
         {
             var title = Member(picture, "Title").Value;
-            if (!ImageUrlDictionary.TryAdd(title, Member(picture, "File").Value))
+            if (!map.TryAdd(title, Member(picture, "File").Value))
             {
-                Debug.LogError("[DavarManager] The picture list names \"" + title + "\" twice; the address map ends there.");
-                return;
+                Debug.LogError(owner + " The picture list names \"" + title + "\" twice; the address map ends there.");
+                return map;
             }
         }
+        return map;
     }
 
     // The picture list's keys match exactly or, failing that, ignoring letter case.

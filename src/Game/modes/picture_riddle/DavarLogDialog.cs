@@ -71,7 +71,7 @@ public class DavarLogDialog : DialogBase
         _isFirstCreateDone = true;
         if (Listitem == null || _contentRect == null)
         {
-            Debug.LogError("### DavarLogDialog: the row template or the list content is missing; no rows are made.");
+            Debug.LogError("### " + GetType().Name + ": the row template or the list content is missing; no rows are made.");
             return;
         }
         var count = stage?.Section?.Count ?? 0;

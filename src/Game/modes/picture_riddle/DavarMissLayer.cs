@@ -11,6 +11,10 @@ public class DavarMissLayer : MissLayerBase
 
     private bool _leaving;
 
+    /// <summary>The screens "btn_next" leads to: the answer screen and the retry screen.</summary>
+    protected virtual string NextScreen => DavarScreens.Next;
+    protected virtual string RetryScreen => DavarScreens.Retry;
+
     public override void Create()
     {
         base.Create();
@@ -26,6 +30,12 @@ public class DavarMissLayer : MissLayerBase
         if (game == null) return;
         game.StageMissCount += 1;
         game.AddFirstCheck(game.SelectStageNumber, game.CurrentSection, false);
+        TakeRankPoint();
+    }
+
+    /// <summary>Takes one point from the rank ladder of this mode.</summary>
+    protected virtual void TakeRankPoint()
+    {
         if (DavarManager.HasInstance) DavarManager.Instance.AddClassPoint(-1);
     }
 
@@ -34,6 +44,6 @@ public class DavarMissLayer : MissLayerBase
         if (_leaving) return;
         _leaving = true;
         DavarScreens.Click();
-        DavarScreens.Go(_nextNextLayer ? DavarScreens.Next : DavarScreens.Retry);
+        DavarScreens.Go(_nextNextLayer ? NextScreen : RetryScreen);
     }
 }

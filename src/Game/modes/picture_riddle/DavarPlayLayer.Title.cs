@@ -63,42 +63,13 @@ public partial class DavarPlayLayer
         _stageImage?.SetMaterialFloat("_EffectAmount", 1f);
         SetActive(_touchBlock, true);
         var full = Layers?.PrevLayerName == TopLayerName || _section.SectionID == 1;
-        var plate = _title?.transform;
-        var caseText = _stageText?.transform;
-        var seq = Tweens.Sequence().SetLink(this);
-        if (full)
-        {
-            seq.AppendInterval(0.3f);
-            seq.AppendCallback(() =>
-            {
-                SetActive(_title, true);
-                if (plate != null) plate.localScale = new Vector3(plate.localScale.X, 0f, plate.localScale.Z);
-            });
-            if (plate != null) seq.Append(plate.ScaleY(1f, 0.5f));
-            else seq.AppendInterval(0.5f);
-            seq.AppendCallback(() =>
-            {
-                SetActive(_stageText?.gameObject, true);
-                SetActive(_titleText?.gameObject, true);
-            });
-            seq.AppendInterval(2f);
-            var shrinkAt = seq.Duration;
-            if (plate != null) seq.Insert(shrinkAt, plate.ScaleY(0f, 0.5f));
-            if (caseText != null) seq.Insert(shrinkAt, caseText.ScaleY(0f, 0.5f));
-            seq.InsertCallback(shrinkAt + 1f, () => CloseAnimatedTitle(0.5f, 0.3f));
-        }
-        else
+        if (!full)
         {
             game.IsRetry = false;
             if (UI != null) UI.IsHeader = true;
-            SetActive(_title, true);
-            SetActive(_stageText?.gameObject, true);
-            SetActive(_titleText?.gameObject, true);
-            if (plate != null) seq.Append(plate.ScaleY(0f, 0.01f));
-            if (caseText != null) seq.Join(caseText.ScaleY(0f, 0.01f));
-            seq.AppendInterval(2f);
-            seq.AppendCallback(() => CloseAnimatedTitle(0.01f, 0.01f));
         }
+        TitlePlateSequence.Play(this, full, _title, _stageText?.gameObject, _titleText?.gameObject,
+            fullForm => CloseAnimatedTitle(fullForm ? 0.5f : 0.01f, fullForm ? 0.3f : 0.01f));
     }
 
     private void CloseAnimatedTitle(float pictureTime, float dimTime)

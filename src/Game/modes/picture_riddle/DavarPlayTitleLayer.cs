@@ -57,10 +57,16 @@ public class DavarPlayTitleLayer : Behaviour
             ShowStartDialog();
             return;
         }
+        HandOver();
+        GameObject.Destroy(gameObject);
+    }
+
+    /// <summary>Presents the question of the play screen the card belongs to.</summary>
+    protected virtual void HandOver()
+    {
         var play = PlayLayer();
         if (play != null) play.ShowQuestion();
         else Debug.LogError("### DavarPlayTitleLayer: no play screen at \"" + PlayLayerPath + "\" to hand over to.");
-        GameObject.Destroy(gameObject);
     }
 
     public void ShowStartDialog()

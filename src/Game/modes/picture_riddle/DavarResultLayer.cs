@@ -28,7 +28,7 @@ public class DavarResultLayer : LayerBase
         base.Create();
         _title = DavarScreens.Find<Text>(transform, "title");
         if (_useIllust) _resultImage = DavarScreens.Find<Image>(transform, "answerImage");
-        else Debug.LogWarning("### DavarResultLayer: the result needs its picture; _useIllust off is not supported.");
+        else Debug.LogWarning("### " + GetType().Name + ": the result needs its picture; _useIllust off is not supported.");
         _explane = DavarScreens.Find<ScrollRect>(transform, "explane");
         _explaneText = DavarScreens.Find<Text>(transform, "explane/Text");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
@@ -51,6 +51,12 @@ public class DavarResultLayer : LayerBase
         var named = stage ?? finished;
         _shareText = DavarScreens.ShareText(named?.StageName, stage != null ? game.CurrentSection : Math.Max(0, (finished?.Section?.Count ?? 1) - 1));
         DavarScreens.ScrollToTop(_explane);
+        RefreshRank();
+    }
+
+    /// <summary>Recomputes the rank title of this mode's ladder (a changed title shows the rank dialog).</summary>
+    protected virtual void RefreshRank()
+    {
         if (DavarManager.HasInstance) DavarManager.Instance.SetClass(true);
     }
 
@@ -70,7 +76,7 @@ public class DavarResultLayer : LayerBase
             var last = finished?.Section != null && finished.Section.Count > 0 ? finished.Section[^1] : null;
             if (last == null)
             {
-                Debug.LogError($"### DavarResultLayer: stage {game.SelectStageNumber - 1} has no last question to show.");
+                Debug.LogError($"### {GetType().Name}: stage {game.SelectStageNumber - 1} has no last question to show.");
                 return;
             }
             DavarScreens.SetText(_explaneText, last.ResultText);

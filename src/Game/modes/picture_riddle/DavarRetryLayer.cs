@@ -11,6 +11,11 @@ public class DavarRetryLayer : LayerBase
 
     private bool _leaving;
 
+    /// <summary>The screens this one leads to: the play screen, the clear screen and the stage list.</summary>
+    protected virtual string PlayScreen => DavarScreens.Play;
+    protected virtual string ClearScreen => DavarScreens.Clear;
+    protected virtual string ListScreen => DavarScreens.StageSelect;
+
     public override void Create()
     {
         base.Create();
@@ -27,6 +32,12 @@ public class DavarRetryLayer : LayerBase
         var game = DavarScreens.Game;
         if (game != null)
             _shareText = DavarScreens.ShareText(DavarScreens.StageAt(game.SelectStageNumber)?.StageName, game.CurrentSection);
+        RefreshRank();
+    }
+
+    /// <summary>Recomputes the rank title of this mode's ladder (a changed title shows the rank dialog).</summary>
+    protected virtual void RefreshRank()
+    {
         if (DavarManager.HasInstance) DavarManager.Instance.SetClass(true);
     }
 
@@ -36,22 +47,30 @@ public class DavarRetryLayer : LayerBase
         _leaving = true;
         DavarScreens.Click();
         if (DavarScreens.Game != null) DavarScreens.Game.IsRetry = true;
-        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(DavarScreens.Play);
-        DavarScreens.Go(DavarScreens.Play);
+        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(PlayScreen);
+        DavarScreens.Go(PlayScreen);
     }
 
     public void OnPointerClickBtnAnswer()
     {
         if (_leaving) return;
         DavarScreens.Click();
-        DialogManager.Instance.ShowConfirmDialog(() =>
-            AdvertisingFacade.Current.ShowReward(() =>
-            {
-                // The reward may arrive after the player left; only the retry screen reveals the answer.
-                if (_leaving || !gameObject.activeInHierarchy) return;
-                _leaving = true;
-                DavarScreens.Go(DavarScreens.Clear);
-            }));
+        OfferAnswer();
+    }
+
+    /// <summary>Asks first, then plays the rewarded video.</summary>
+    protected virtual void OfferAnswer() => DialogManager.Instance.ShowConfirmDialog(ShowAnswerVideo);
+
+    /// <summary>Plays the rewarded video; an earned reward leads to the clear screen.</summary>
+    protected void ShowAnswerVideo()
+    {
+        AdvertisingFacade.Current.ShowReward(() =>
+        {
+            // The reward may arrive after the player left; only the retry screen reveals the answer.
+            if (_leaving || !gameObject.activeInHierarchy) return;
+            _leaving = true;
+            DavarScreens.Go(ClearScreen);
+        });
     }
 
     public void OnPointerClickBtnShare()
@@ -66,6 +85,6 @@ public class DavarRetryLayer : LayerBase
         _leaving = true;
         DavarScreens.Click();
         AdvertisingFacade.Current.ShowBanner();
-        DavarScreens.Go(DavarScreens.StageSelect);
+        DavarScreens.Go(ListScreen);
     }
 }

@@ -36,9 +36,9 @@ public class DavarStageSelectLayer : LayerBase
 
     private StageList _stageList;
     private Transform _content;
-    private RectTransform _selectImage;
-    private Text _clearText, _allText, _stageText;
-    private bool _onClicked;
+    protected RectTransform _selectImage;
+    protected Text _clearText, _allText, _stageText;
+    protected bool _onClicked;
 
     public StageList List => _stageList;
     public bool OnClicked => _onClicked;
@@ -58,9 +58,8 @@ public class DavarStageSelectLayer : LayerBase
             _stageText = DavarScreens.Find<Text>(transform, "stage_text");
         }
         SetPointerClick("btn_setting", OnPointerBtnConfig);
-        // The title screen has no header bar, whichever back control leads there.
-        SetPointerClick("btn_back", OnPointerBtnBack);
-        SetPointerClick("btn_help", () => ShowDialog(ClassHelpDialog));
+        SetPointerClick("btn_back", OnBackButton);
+        SetPointerClick("btn_help", OnPointerBtnHelp);
         if (_selectType == SelectListType.GroupSelect) GroupSelect();
         else Invoke(nameof(CreateList), 2f);
     }
@@ -84,7 +83,7 @@ public class DavarStageSelectLayer : LayerBase
         if (_stageList != null) return;
         if (Listitem == null || _content == null)
         {
-            Debug.LogError("### DavarStageSelectLayer: the row template or the list content is missing; no rows are made.");
+            Debug.LogError("### " + LogName + ": the row template or the list content is missing; no rows are made.");
             return;
         }
         _stageList = new StageList();
@@ -145,11 +144,32 @@ public class DavarStageSelectLayer : LayerBase
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerBtnBack;
     }
 
-    private void ShowCounts(GameManager game)
+    /// <summary>The play screen a row leads to and the title screen of the back buttons.</summary>
+    protected virtual string PlayScreen => DavarScreens.Play;
+    protected virtual string TopScreen => DavarScreens.Top;
+
+    protected virtual void EnterPlay(string screen) => DavarScreens.Go(screen);
+
+    /// <summary>The folder of the zoom picture.</summary>
+    protected virtual string PictureFolder => DavarNextLayer.StageFolder;
+
+    /// <summary>The class name the log lines of this screen begin with.</summary>
+    protected virtual string LogName => "DavarStageSelectLayer";
+
+    /// <summary>The screen's own back button. The title screen has no header bar, whichever back control leads
+    /// there.</summary>
+    protected virtual void OnBackButton() => OnPointerBtnBack();
+
+    protected virtual void ShowCounts(GameManager game)
     {
         if (game == null) return;
-        var cleared = game.GetAllClearCount().ToString(CultureInfo.InvariantCulture);
-        var all = game.GetAllStageCount().ToString(CultureInfo.InvariantCulture);
+        ShowCounts(game.GetAllClearCount().ToString(CultureInfo.InvariantCulture),
+            game.GetAllStageCount().ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The cleared and the whole count in the two texts, or as "cleared/all" in the one.</summary>
+    protected void ShowCounts(string cleared, string all)
+    {
         if (_isDoubleObjectClearText)
         {
             DavarScreens.SetText(_clearText, cleared);
@@ -189,7 +209,7 @@ public class DavarStageSelectLayer : LayerBase
             dim.enabled = true;
         }
         var resume = ResumeSection(index, DavarScreens.StageAt(index)?.Section?.Count ?? 0);
-        // A continue-or-restart question would go here; the list offers continuing, so it is never left locked.
+        if (AskBeforeStart(index, resume)) return;
         if (_startContinue || (_useRestartDialog && GameManager.IsTutorialPlayed()))
         {
             game.CurrentSection = resume;
@@ -201,6 +221,10 @@ public class DavarStageSelectLayer : LayerBase
         }
         GoToPlay(index);
     }
+
+    /// <summary>A list may ask the player before the stage starts (continue or start again) and then start it
+    /// itself; true when it asks. This list offers continuing instead, so it is never left locked.</summary>
+    protected virtual bool AskBeforeStart(int index, int resume) => false;
 
     public void GoToPlay(int index)
     {
@@ -235,31 +259,31 @@ public class DavarStageSelectLayer : LayerBase
         }
         seq.AppendCallback(() =>
         {
-            if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(DavarScreens.Play);
+            if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(PlayScreen);
             StartCoroutine(DelayAction(0.1f, () =>
             {
                 if (DavarScreens.Game != null) DavarScreens.Game.IsRetry = false;
-                DavarScreens.Go(DavarScreens.Play);
+                EnterPlay(PlayScreen);
                 _onClicked = false;
             }));
         });
     }
 
     /// <summary>The zoom picture shows the picture of the question the case starts at.</summary>
-    private void SetSelectPicture(int index)
+    protected virtual void SetSelectPicture(int index)
     {
         var picture = _selectImage.gameObject.GetComponent<Image>();
         var game = DavarScreens.Game;
         if (picture == null || game == null) return;
         var stage = DavarScreens.StageAt(index);
         var name = !string.IsNullOrEmpty(stage?.Illust) ? stage.Illust : DavarScreens.SectionAt(stage, game.CurrentSection)?.Illust;
-        if (!string.IsNullOrEmpty(name)) picture.sprite = DavarScreens.LoadSprite(DavarNextLayer.StageFolder + DavarScreens.PictureName(name));
+        if (!string.IsNullOrEmpty(name)) picture.sprite = DavarScreens.LoadSprite(PictureFolder + DavarScreens.PictureName(name));
     }
 
     public void OnPointerBtnBack()
     {
         DavarScreens.Click();
-        DavarScreens.Go(DavarScreens.Top, false);
+        DavarScreens.Go(TopScreen, false);
     }
 
     public void OnPointerBtnConfig()
@@ -276,12 +300,15 @@ public class DavarStageSelectLayer : LayerBase
         ShowDialog(TutorialDialog);
     }
 
-    private static void ShowDialog(string name)
+    /// <summary>The help button: the rank ladder's explanation.</summary>
+    protected virtual void OnPointerBtnHelp() => ShowDialog(ClassHelpDialog);
+
+    protected void ShowDialog(string name)
     {
         if (!UIManager.HasInstance) return;
         if (!UIManager.Instance.IsRegistered(name))
         {
-            Debug.LogWarning($"### DavarStageSelectLayer: the dialog \"{name}\" is not in this build.");
+            Debug.LogWarning($"### {LogName}: the dialog \"{name}\" is not in this build.");
             return;
         }
         UIManager.Instance.ShowDialog(name);

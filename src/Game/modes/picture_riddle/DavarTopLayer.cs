@@ -26,6 +26,12 @@ public class DavarTopLayer : LayerBase
     private Image _musicImage;
     private bool _starting;
 
+    /// <summary>The play screen the start button leads to, and the list of the list button.</summary>
+    protected virtual string PlayScreen => DavarScreens.Play;
+    protected virtual string ListScreen => ListLayer;
+    /// <summary>The class name the log lines of this screen begin with.</summary>
+    protected virtual string LogName => "DavarTopLayer";
+
     /// <summary>The opening overlay shown now, or null.</summary>
     public OpeningLayer ShownOpening { get; private set; }
 
@@ -87,18 +93,20 @@ public class DavarTopLayer : LayerBase
     /// <summary>The start's target by the build's side mode; an unknown side mode starts nothing.</summary>
     public void Root()
     {
-        var target = TargetOf(DavarScreens.Game?.addMode ?? AddMode.None);
+        var target = TargetOf(DavarScreens.Game?.addMode ?? AddMode.None, PlayScreen);
         if (target == null)
         {
-            Debug.LogWarning("### DavarTopLayer: the side mode of this build leads nowhere; the start does nothing.");
+            Debug.LogWarning("### " + LogName + ": the side mode of this build leads nowhere; the start does nothing.");
             return;
         }
         ChangeLayer(target);
     }
 
-    public static string TargetOf(AddMode mode) => mode switch
+    public static string TargetOf(AddMode mode) => TargetOf(mode, DavarScreens.Play);
+
+    public static string TargetOf(AddMode mode, string play) => mode switch
     {
-        AddMode.None or AddMode.LINE => DavarScreens.Play,
+        AddMode.None or AddMode.LINE => play,
         AddMode.TextStory => TextStoryLayer,
         AddMode.LineChat => LineChatLayer,
         AddMode.UnravelTruth => UnravelTruthLayer,
@@ -109,7 +117,7 @@ public class DavarTopLayer : LayerBase
     /// typewriter opening of a first launch is due.</summary>
     public void ChangeLayer(string target)
     {
-        var screen = GameManager.GetStatusData()?.IsReview == 1 ? target : DavarScreens.Play;
+        var screen = GameManager.GetStatusData()?.IsReview == 1 ? target : PlayScreen;
         _starting = true;
         if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(screen);
         StartCoroutine(DelayAction(0.1f, () =>
@@ -137,7 +145,7 @@ public class DavarTopLayer : LayerBase
         }
         if (OpeningLayer == null)
         {
-            Debug.LogError("### DavarTopLayer: no opening template is set.");
+            Debug.LogError("### " + LogName + ": no opening template is set.");
             return;
         }
         var copy = GameObject.Instantiate(OpeningLayer, transform);
@@ -146,7 +154,7 @@ public class DavarTopLayer : LayerBase
         var opening = copy.GetComponent<OpeningLayer>();
         if (opening == null)
         {
-            Debug.LogError("### DavarTopLayer: the opening template carries no OpeningLayer.");
+            Debug.LogError("### " + LogName + ": the opening template carries no OpeningLayer.");
             GameObject.Destroy(copy);
             return;
         }
@@ -190,7 +198,7 @@ public class DavarTopLayer : LayerBase
     {
         if (DavarScreens.Game is not { LoadDone: true }) return;
         DavarScreens.Click();
-        LayerManager.Instance.SetLayer(ListLayer);
+        LayerManager.Instance.SetLayer(ListScreen);
     }
 
     public void OnPointerBtnOpening()

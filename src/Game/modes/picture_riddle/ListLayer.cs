@@ -3,7 +3,8 @@ using Engine;
 /// <summary>
 /// The case-information screen the header bar's list button leads to: four list buttons choose which kind of
 /// information horizontal flicks page through (pages 1 … <see cref="UIManager.MaxPage"/>). Its back action does
-/// nothing; the build leaves it through other controls.
+/// nothing; a "btn_close" control, when the build gives one, goes back to the screen the player came from (a
+/// question comes back as a retry, so it is presented again).
 /// </summary>
 public class ListLayer : LayerBase
 {
@@ -22,6 +23,8 @@ public class ListLayer : LayerBase
 
     public UIManager.DialogType _selectDialog = UIManager.DialogType.CaseBackground;
 
+    private string _cameFrom;
+
     public override void Create()
     {
         base.Create();
@@ -29,11 +32,13 @@ public class ListLayer : LayerBase
         SetPointerClick("SiteList", () => _selectDialog = UIManager.DialogType.SiteCondition);
         SetPointerClick("SuspectList", () => _selectDialog = UIManager.DialogType.Suspect);
         SetPointerClick("SpecialList", () => _selectDialog = UIManager.DialogType.Special);
+        if (IsUI("btn_close")) SetPointerClick("btn_close", OnPointerClickBtnClose);
     }
 
     public override void Initialize()
     {
         base.Initialize();
+        _cameFrom = GenericScreens.Layers?.PrevLayerName;
         if (GenericScreens.UI != null) GenericScreens.UI.CallbackBtnBack = OnBack;
         if (!ModelManager.HasInstance) return;
         ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, OnFlickRight);
@@ -41,6 +46,15 @@ public class ListLayer : LayerBase
     }
 
     public void OnBack() { }
+
+    /// <summary>Back to the screen the list was opened from (the title screen when there was none).</summary>
+    public void OnPointerClickBtnClose()
+    {
+        GenericScreens.Click();
+        var target = string.IsNullOrEmpty(_cameFrom) || _cameFrom == GenericScreens.List ? GenericScreens.Top : _cameFrom;
+        if (target == GenericScreens.Play && GenericScreens.Game != null) GenericScreens.Game.IsRetry = true;
+        GenericScreens.Go(target, target != GenericScreens.Top);
+    }
 
     public void OnFlickRight() => PlayLayer.FlickPage(GenericScreens.UI, _selectDialog, -1);
 

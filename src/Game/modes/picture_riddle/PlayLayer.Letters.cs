@@ -22,6 +22,7 @@ public partial class PlayLayer : ILetterAnswerScreen
 
     private readonly List<PlayWordController> _mojiAnswerList = new();
     private readonly List<PlayWordController> _mojiSelectList = new();
+    private bool _letterHidQuestion;
 
     public bool IsMojire() => _isMojiire;
     public List<PlayWordController> GetMojiAnswerList() => _mojiAnswerList;
@@ -69,10 +70,17 @@ public partial class PlayLayer : ILetterAnswerScreen
     private void SetupLetters()
     {
         SetActive(_mojiire, false);
-        if (!IsLetterQuestion) return;
+        if (!IsLetterQuestion)
+        {
+            // A letter question before this one hid the question button; a picture question has it again.
+            if (_letterHidQuestion) SetActive(FindObject("btn_question"), true);
+            _letterHidQuestion = false;
+            return;
+        }
         SetActive(_stageImage?.gameObject, false);
         foreach (var marker in _progressList) SetActive(marker, false);
         SetActive(FindObject("btn_question"), false);
+        _letterHidQuestion = true;
         var summary = DavarScreens.Find<Image>(_mojiire.transform, "summary");
         if (summary != null)
         {

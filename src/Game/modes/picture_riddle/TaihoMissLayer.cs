@@ -1,39 +1,13 @@
-using Engine;
-
 /// <summary>
-/// The miss screen: plays the failure sound, counts the miss, records the first try of the question as missed
-/// unless it already has a record and takes one rank point. "btn_next" leads to the retry screen, or with
-/// <see cref="_nextNextLayer"/> straight to the answer screen.
+/// The Taiho miss screen: the Davar one, leading to the Taiho screens and taking the point from the Taiho ladder.
 /// </summary>
-public class TaihoMissLayer : MissLayerBase
+public class TaihoMissLayer : DavarMissLayer
 {
-    public bool _nextNextLayer;
+    protected override string NextScreen => TaihoScreens.Next;
+    protected override string RetryScreen => TaihoScreens.Retry;
 
-    private bool _leaving;
-
-    public override void Create()
+    protected override void TakeRankPoint()
     {
-        base.Create();
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-    }
-
-    public override void Initialize()
-    {
-        base.Initialize();
-        _leaving = false;
-        SoundManager.PlayIfPresent("stage_failure");
-        var game = DavarScreens.Game;
-        if (game == null) return;
-        game.StageMissCount += 1;
-        game.AddFirstCheck(game.SelectStageNumber, game.CurrentSection, false);
         if (TaihoManager.HasInstance) TaihoManager.Instance.AddClassPoint(-1);
-    }
-
-    public void OnPointerClickBtnNext()
-    {
-        if (_leaving) return;
-        _leaving = true;
-        DavarScreens.Click();
-        DavarScreens.Go(_nextNextLayer ? TaihoScreens.Next : TaihoScreens.Retry);
     }
 }

@@ -1,112 +1,13 @@
 using Engine;
 
 /// <summary>
-/// The Taiho result screen, as the Davar one (and leading to the Davar screens): after a case's last question the
-/// finished case's result picture and text. "btn_next" goes on to the next case, or to the stage list after the
-/// last case.
+/// The Taiho result screen: the Davar one (leading on to the Davar screens as well), with the rank title of the
+/// Taiho ladder.
 /// </summary>
-public class TaihoResultLayer : LayerBase
+public class TaihoResultLayer : DavarResultLayer
 {
-    public const string ResultFolder = "illust/result/";
-    public const string ReviewPicture = "dummy";
-
-    public string _titleText = "{0}";
-    public bool _useIllust = true;
-
-    public StageData stage;
-    public string _shareText = "";
-    public bool _isLastSection;
-
-    private Text _title;
-    private Image _resultImage;
-    private ScrollRect _explane;
-    private Text _explaneText;
-    private bool _leaving;
-
-    public override void Create()
+    protected override void RefreshRank()
     {
-        base.Create();
-        _title = DavarScreens.Find<Text>(transform, "title");
-        if (_useIllust) _resultImage = DavarScreens.Find<Image>(transform, "answerImage");
-        else Debug.LogWarning("### TaihoResultLayer: the result needs its picture; _useIllust off is not supported.");
-        _explane = DavarScreens.Find<ScrollRect>(transform, "explane");
-        _explaneText = DavarScreens.Find<Text>(transform, "explane/Text");
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-        SetPointerClick("btn_share", OnPointerClickBtnShare);
-        SetPointerClick("btn_list", OnPointerClickBtnList);
-    }
-
-    public override void PreInitialize() => DavarScreens.ScrollToTop(_explane);
-
-    public override void Initialize()
-    {
-        base.Initialize();
-        _leaving = false;
-        var game = DavarScreens.Game;
-        if (game == null) return;
-        stage = DavarScreens.StageAt(game.SelectStageNumber);
-        var finished = DavarScreens.StageAt(game.SelectStageNumber - 1);
-        SetResult(game, finished);
-        // After the last case the selection points past the table: the share names the case just finished.
-        var named = stage ?? finished;
-        _shareText = DavarScreens.ShareText(named?.StageName, stage != null ? game.CurrentSection : Math.Max(0, (finished?.Section?.Count ?? 1) - 1));
-        DavarScreens.ScrollToTop(_explane);
         if (TaihoManager.HasInstance) TaihoManager.Instance.SetClass(true);
-    }
-
-    private void SetResult(GameManager game, StageData finished)
-    {
-        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, game.SelectStageName);
-        string picture;
-        if (game.CurrentSection == -1)
-        {
-            var dummy = RemoteDataManager.remoteData?.dummy;
-            var record = dummy != null && game.SelectStageNumber >= 0 && game.SelectStageNumber < dummy.Length ? dummy[game.SelectStageNumber] : null;
-            DavarScreens.SetText(_explaneText, record?.Comment);
-            picture = ReviewPicture;
-        }
-        else
-        {
-            var last = finished?.Section != null && finished.Section.Count > 0 ? finished.Section[^1] : null;
-            if (last == null)
-            {
-                Debug.LogError($"### TaihoResultLayer: stage {game.SelectStageNumber - 1} has no last question to show.");
-                return;
-            }
-            DavarScreens.SetText(_explaneText, last.ResultText);
-            picture = DavarScreens.PictureName(last.ResultImage);
-        }
-        DavarScreens.ScrollToTop(_explane);
-        if (_resultImage != null)
-        {
-            _resultImage.gameObject.SetActive(true);
-            _resultImage.sprite = DavarScreens.LoadSprite(ResultFolder + picture);
-        }
-    }
-
-    public void OnPointerClickBtnNext()
-    {
-        if (_leaving) return;
-        _leaving = true;
-        DavarScreens.Click();
-        var game = DavarScreens.Game;
-        if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
-        DavarScreens.ContinueAfterCase(this);
-    }
-
-    public void OnPointerClickBtnShare()
-    {
-        DavarScreens.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
-    }
-
-    public void OnPointerClickBtnList()
-    {
-        if (_leaving) return;
-        _leaving = true;
-        DavarScreens.Click();
-        DavarScreens.Go(DavarScreens.StageSelect);
     }
 }

@@ -1,76 +1,7 @@
-using Engine;
-
 /// <summary>
-/// The Taiho score screen, as the Davar one: one to five stars from the misses since the last score screen, lit
-/// one after the other. "btn_next" goes on to the Davar play screen, or to the Davar stage list after the last case.
+/// The Taiho score screen: the Davar one as it is. "btn_next" goes on to the Davar play screen, or to the Davar
+/// stage list after the last case.
 /// </summary>
-public class TaihoScoreLayer : LayerBase
+public class TaihoScoreLayer : DavarScoreLayer
 {
-    public float ParticleScale = 1f;
-    public bool _useParticle;
-    public Ease EaseType = Ease.Linear;
-    public float _motionTime = 1f;
-    public bool _changeScoreImage;
-    public List<Image> _scoreIconList = new();
-    public Image _scoreImage;
-    public List<Sprite> _scoreSprite = new();
-    public Sprite _scoreIconOn;
-    public Sprite _scoreIconOff;
-
-    public int _score;
-
-    private bool _leaving;
-
-    public override void Create()
-    {
-        base.Create();
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-        SetStarsOff();
-    }
-
-    public override void Initialize()
-    {
-        base.Initialize();
-        _leaving = false;
-        SoundManager.PlayIfPresent("stage_clear");
-        if (_useParticle)
-            StartCoroutine(DelayAction(0.1f, () =>
-            {
-                if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", DavarClearLayer.ParticlePosition, ParticleScale);
-            }));
-        var game = DavarScreens.Game;
-        _score = DavarScreens.ScoreOf(game?.StageMissCount ?? 0);
-        if (_changeScoreImage && _scoreImage != null && _score - 1 < _scoreSprite.Count)
-            _scoreImage.sprite = _scoreSprite[_score - 1];
-        Tweens.Value(0f, _score - 1, _motionTime, v => LightStar((int)v)).SetEase(EaseType).SetLink(this);
-        if (game != null) game.StageMissCount = 0;
-    }
-
-    private void LightStar(int index)
-    {
-        if (index >= 0 && index < _scoreIconList.Count && _scoreIconList[index] != null)
-            _scoreIconList[index].sprite = _scoreIconOn;
-    }
-
-    private void SetStarsOff()
-    {
-        foreach (var star in _scoreIconList)
-            if (star != null) star.sprite = _scoreIconOff;
-    }
-
-    /// <summary>Number of stars lit now.</summary>
-    public int LitStars => _scoreIconList.Count(s => s != null && s.sprite != null && s.sprite == _scoreIconOn);
-
-    public void OnPointerClickBtnNext()
-    {
-        if (_leaving) return;
-        _leaving = true;
-        SetStarsOff();
-        var game = DavarScreens.Game;
-        if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
-        if (game.SelectStageNumber >= DavarScreens.Stages().Length) DavarScreens.Go(DavarScreens.StageSelect);
-        else DavarScreens.Go(DavarScreens.Play);
-    }
 }

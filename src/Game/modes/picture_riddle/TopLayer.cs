@@ -51,12 +51,8 @@ public partial class TopLayer : LayerBase
     {
         set
         {
-            if (SoundManager.HasInstance)
-            {
-                SoundManager.Instance.SetSoundSwitch(value);
-                if (value) SoundManager.Instance.Play("bgk_music");
-                else SoundManager.Instance.Stop("bgk_music");
-            }
+            // Both sound kinds, and the music started or stopped with them.
+            if (SoundManager.HasInstance) SoundManager.Instance.SetSoundSwitch(value);
             if (GenericScreens.Game != null) GenericScreens.Game.IsBGM = value;
             if (_musicImage != null) _musicImage.sprite = value ? _bgmOn : _bgmOff;
         }

@@ -1,7 +1,11 @@
-/// <summary>The how-to dialog, registered as "TutorialDialog"; closing it lets play input return 0.5 s later.</summary>
+/// <summary>The how-to dialog, registered as "TutorialDialog"; closing it lets play input return 0.5 s later and
+/// runs <see cref="callback"/> when a screen set one (it stays set).</summary>
 public class TutorialDialog : DialogBase
 {
     private bool _bound;
+
+    /// <summary>Run after every close, once the dialog is hidden.</summary>
+    public Action callback { get; set; }
 
     public override void Create()
     {
@@ -16,6 +20,7 @@ public class TutorialDialog : DialogBase
         if (UIManager.HasInstance) UIManager.Instance.HideDialog(gameObject.name, true);
         Hide(true);
         Invoke(nameof(SetIsPlaying), DialogSupport.ResumeDelay);
+        callback?.Invoke();
     }
 
     public void SetIsPlaying() => DialogSupport.SetPlaying(true);

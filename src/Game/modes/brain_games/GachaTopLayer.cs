@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The title screen of the capsule-toy build, the "home" of its draw, card, result and collection screens:
+/// "btn_start" goes to a draw, "btn_collection" to the collection grid, "btn_music" switches music and effects.
+/// </summary>
+public class GachaTopLayer : LayerBase
+{
+    public Sprite _bgmOn;
+    public Sprite _bgmOff;
+
+    private Image _musicImage;
+    private Text _count;
+    private Transform _capsules;
+    private bool _leaving;
+
+    public override void Create()
+    {
+        base.Create();
+        _musicImage = GachaScreens.Find<Image>(transform, "btn_music");
+        _count = GachaScreens.Find<Text>(transform, "countPlate/count");
+        _capsules = transform.Find("capsules");
+        SetPointerUp("btn_start", OnPointerUpBtnStart);
+        SetPointerUp("btn_collection", OnPointerUpBtnCollection);
+        SetPointerUp("btn_music", OnPointerUpBtnMusic);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        var game = GachaScreens.Game;
+        if (game != null) ShowMusic(game.LoadSoundSetting());
+        var owned = game?.GetAcquiredItemCount() ?? 0;
+        GachaScreens.SetText(_count, string.Format(CultureInfo.InvariantCulture, "{0} / {1}", owned, GachaScreens.Prizes().Length));
+        AdvertisingFacade.Current.ShowBanner();
+        Float();
+    }
+
+    /// <summary>The capsules around the title bob up and down, each a little out of step.</summary>
+    private void Float()
+    {
+        if (_capsules == null) return;
+        var i = 0;
+        foreach (Transform child in _capsules)
+        {
+            child.KillTweens();
+            var y = child.localPosition.Y;
+            child.MoveLocalY(y + 18f, 1.1f + 0.15f * i).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(0.2f * i).SetLink(this);
+            i++;
+        }
+    }
+
+    public void OnPointerUpBtnStart()
+    {
+        var game = GachaScreens.Game;
+        if (game == null || !game.LoadDone || _leaving) return;
+        _leaving = true;
+        GachaScreens.Click();
+        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(GachaScreens.Play);
+        StartCoroutine(DelayAction(0.1f, () => GachaScreens.Go(GachaScreens.Play, false)));
+    }
+
+    public void OnPointerUpBtnCollection()
+    {
+        var game = GachaScreens.Game;
+        if (game == null || !game.LoadDone || _leaving) return;
+        GachaScreens.Click();
+        GachaScreens.Switch(GachaScreens.StageSelect);
+    }
+
+    public void OnPointerUpBtnMusic()
+    {
+        var game = GachaScreens.Game;
+        if (game == null) return;
+        var on = !game.IsBGM;
+        if (SoundManager.HasInstance) SoundManager.Instance.SetSoundSwitch(on);
+        game.IsBGM = on;
+        game.SetSoundSetting();
+        ShowMusic(on);
+    }
+
+    private void ShowMusic(bool on)
+    {
+        if (SoundManager.HasInstance) SoundManager.Instance.SetSoundSwitch(on);
+        if (_musicImage != null) _musicImage.sprite = on ? _bgmOn : _bgmOff;
+    }
+}

@@ -1,0 +1,78 @@
+using Engine;
+
+/// <summary>
+/// The exam quiz answer screen: shows the choice the player tapped last and the explanation of the question.
+/// It writes no progress. "btn_next" leads to the case-file card, "btn_share" shares, "btn_list" returns to the
+/// title.
+/// </summary>
+public class FourQuizNextLayer : LayerBase
+{
+    public Text _selectedAnswer;
+
+    public StageData _stageData;
+
+    private ScrollRect _textScroll;
+    private Text _answerText;
+    private bool _leaving;
+
+    public string SelectedAnswerShown => _selectedAnswer?.text;
+    public string AnswerText => _answerText?.text;
+
+    public override void Create()
+    {
+        base.Create();
+        _textScroll = DavarScreens.Find<ScrollRect>(transform, "explane");
+        _answerText = DavarScreens.Find<Text>(transform, "explane/Text");
+        SetPointerClick("btn_next", OnPointerClickBtnNext);
+        SetPointerClick("btn_share", OnPointerClickBtnShare);
+        SetPointerClick("btn_list", OnPointerClickBtnList);
+    }
+
+    public override void PreInitialize() => DavarScreens.ScrollToTop(_textScroll);
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        var game = DavarScreens.Game;
+        if (game == null) return;
+        _stageData = QuizScreens.At(QuizScreens.Exam(), game.SelectStageNumber);
+        SetAnswerData(_stageData);
+    }
+
+    public void SetAnswerData(StageData stage)
+    {
+        var play = LayerManager.HasInstance ? LayerManager.Instance.GetLayer(QuizScreens.ExamPlay) as FourQuizPlayLayer : null;
+        DavarScreens.SetText(_selectedAnswer, play?.selectedAnswer);
+        var game = DavarScreens.Game;
+        var section = stage?.Section != null && game != null && game.CurrentSection >= 0 && game.CurrentSection < stage.Section.Count
+            ? stage.Section[game.CurrentSection] : null;
+        if (section == null) Debug.LogError("### FourQuizNextLayer: the answered question is not in the exam table.");
+        DavarScreens.SetText(_answerText, section?.Answer);
+        DavarScreens.ScrollToTop(_textScroll);
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        DavarScreens.Click();
+        DavarScreens.Go(QuizScreens.ExamResult);
+    }
+
+    public void OnPointerClickBtnShare()
+    {
+        DavarScreens.Click();
+        var game = DavarScreens.Game;
+        if (ShareManager.HasInstance) ShareManager.Instance.Share(DavarScreens.ShareText(_stageData?.StageName, game?.CurrentSection ?? 0), false);
+    }
+
+    public void OnPointerClickBtnList()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        DavarScreens.Click();
+        if (DavarScreens.Game != null) DavarScreens.Game.isPlaying = false;
+        DavarScreens.Go(QuizScreens.ExamTop);
+    }
+}

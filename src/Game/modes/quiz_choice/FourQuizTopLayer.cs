@@ -1,0 +1,50 @@
+using Engine;
+
+/// <summary>
+/// The exam quiz title screen: "btn_start" always begins the exam at its first stage and first question; music,
+/// privacy policy and store page as on the quiz title. The sound setting is applied on every entry.
+/// </summary>
+public class FourQuizTopLayer : QuizTopLayer
+{
+    protected override bool BindsShare => false;
+    protected override bool AppliesSoundOnCreate => false;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        CheckSound();
+        ShowMusicState();
+        if (LayerManager.HasInstance) LayerManager.Instance.FadeTime = 0.75f;
+    }
+
+    public override void OnPointerUpBtnStart()
+    {
+        var game = DavarScreens.Game;
+        if (game == null || !game.LoadDone || _starting) return;
+        DavarScreens.Click();
+        game.SelectStageNumber = 0;
+        game.SelectStageName = "0";
+        game.CurrentSection = 0;
+        DefaultRoot();
+    }
+
+    public void DefaultRoot()
+    {
+        _starting = true;
+        QuizScreens.GoSoon(this, QuizScreens.ExamPlay);
+    }
+
+    /// <summary>Ends the first launch.</summary>
+    public void ShowOpening()
+    {
+        var game = DavarScreens.Game;
+        if (game == null || !game.IsFirstOpen) return;
+        game.IsFirstOpen = false;
+        game.Save();
+    }
+
+    public override void OnPointerBtnShare()
+    {
+        if (ShareManager.HasInstance) ShareManager.Instance.Share(EditorSettingData.Load()?.SHARE_TEXT ?? "", false);
+    }
+}

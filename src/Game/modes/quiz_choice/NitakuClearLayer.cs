@@ -1,0 +1,49 @@
+using Engine;
+
+/// <summary>
+/// The two-choice clear screen: the clear sound and particle, the question's first try recorded as a clear (when
+/// it has no record yet), one rank point up and perhaps the store review prompt. "btn_next" leads to the answer
+/// screen (or a cushion screen when the build has one).
+/// </summary>
+public class NitakuClearLayer : LayerBase
+{
+    public bool useCushionLayer;
+    public bool useParticle = true;
+    public float ParticleScale = 1f;
+
+    private bool _leaving;
+
+    // No rank meter on this screen: the base creation step is not run.
+    public override void Create() => SetPointerClick("btn_next", OnPointerClickBtnNext);
+
+    public override void PreInitialize() { }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        SoundManager.PlayIfPresent("stage_clear");
+        if (useParticle)
+            StartCoroutine(DelayAction(0.1f, () =>
+            {
+                if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", DavarClearLayer.ParticlePosition, ParticleScale);
+            }));
+        CheckFirstCheck();
+        NitakuScreens.Manager?.AddClassPoint(1);
+        GameManager.ShowReview();
+    }
+
+    public void CheckFirstCheck()
+    {
+        var game = NitakuScreens.Game;
+        game?.AddFirstCheck(game.SelectStageNumber, game.CurrentSection, true);
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        DavarScreens.Click();
+        DavarScreens.Go(useCushionLayer ? NitakuScreens.Cushion : NitakuScreens.Next);
+    }
+}

@@ -1,0 +1,40 @@
+using Engine;
+
+/// <summary>
+/// The two-choice miss screen: the failure sound, one more miss counted, the question's first try recorded as a
+/// miss (when it has no record yet) and one rank point down. "btn_next" leads to the retry screen, or with
+/// <see cref="_nextNextLayer"/> to the answer screen, so that a miss advances too.
+/// </summary>
+public class NitakuMissLayer : MissLayerBase
+{
+    public bool _nextNextLayer;
+
+    private bool _leaving;
+
+    public override void Create() => SetPointerClick("btn_next", OnPointerClickBtnNext);
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        SoundManager.PlayIfPresent("stage_failure");
+        var game = NitakuScreens.Game;
+        if (game != null) game.StageMissCount += 1;
+        CheckFirstCheck();
+        NitakuScreens.Manager?.AddClassPoint(-1);
+    }
+
+    public void CheckFirstCheck()
+    {
+        var game = NitakuScreens.Game;
+        game?.AddFirstCheck(game.SelectStageNumber, game.CurrentSection, false);
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        DavarScreens.Click();
+        DavarScreens.Go(_nextNextLayer ? NitakuScreens.Next : NitakuScreens.Retry);
+    }
+}

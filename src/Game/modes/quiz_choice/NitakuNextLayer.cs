@@ -1,0 +1,198 @@
+using Engine;
+
+/// <summary>
+/// The two-choice answer screen: the answer text and picture, then the progress step (next question, or the next
+/// stage), the screenshot for the share button, the once-only attribution event, the rank title and the reward
+/// lock. "btn_next" goes on (or asks for a rewarded video when the stage reached is locked), "btn_share" shares
+/// and "btn_list" opens the stage list.
+/// </summary>
+public class NitakuNextLayer : LayerBase
+{
+    public string _titleText = "STAGE {0}";
+    public bool _useRectangle;
+    public bool _isScoreLayer;
+    public bool _isResultLayer;
+    public bool _useIllust = true;
+    public bool _useRewardLock;
+
+    private Image _answerImage;
+    private Text _answerText;
+    private Text _title;
+    private ScrollRect _textScroll;
+    private bool _isLastSection;
+    private bool _checkRewardLock;
+    private int _beforeStage;
+    private int _beforeSection;
+    private string _shareText = "";
+    public StageData stage;
+
+    private bool _leaving;
+
+    public bool IsRewardLocked => _checkRewardLock;
+    public bool IsLastSection => _isLastSection;
+    public string ShareText => _shareText;
+
+    public override void Create()
+    {
+        if (_useIllust) _answerImage = DavarScreens.Find<Image>(transform, "answerImage");
+        _answerText = DavarScreens.Find<Text>(transform, "explane/Text");
+        _title = DavarScreens.Find<Text>(transform, "title");
+        _textScroll = DavarScreens.Find<ScrollRect>(transform, "explane");
+        SetPointerClick("btn_next", OnPointerClickBtnNext);
+        SetPointerClick("btn_share", OnPointerClickBtnShare);
+        SetPointerClick("btn_list", OnPointerClickBtnList);
+        if (IsUI("btn_again")) SetPointerClick("btn_again", OnPointerClickBtnAgain);
+    }
+
+    public override void PreInitialize() => DavarScreens.ScrollToTop(_textScroll);
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        _checkRewardLock = false;
+        var game = NitakuScreens.Game;
+        if (game == null) return;
+        _beforeStage = game.SelectStageNumber;
+        _beforeSection = game.CurrentSection;
+        stage = DavarScreens.StageAt(_beforeStage);
+        if (stage == null)
+        {
+            Debug.LogError($"### NitakuNextLayer: stage {_beforeStage} is not in the stage table.");
+            return;
+        }
+        SetAnswerData();
+        _shareText = DavarScreens.ShareText(stage.StageName, game.CurrentSection);
+        SetSaveData(stage);
+        if (ModelManager.HasInstance) ModelManager.Instance.ScreenShot();
+        CheckTenjin(stage);
+        NitakuScreens.Manager?.SetClass(true);
+        DavarScreens.ScrollToTop(_textScroll);
+        if (_useRewardLock)
+            _checkRewardLock = NitakuScreens.ApplyRewardLock(game, DavarScreens.Stages().Length, GameManager.GetStatusData()?.RewardLock ?? 0);
+    }
+
+    public void SetAnswerData()
+    {
+        var game = NitakuScreens.Game;
+        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, game.SelectStageName);
+        var section = DavarScreens.SectionAt(stage, game.CurrentSection);
+        if (section == null)
+        {
+            Debug.LogError($"### NitakuNextLayer: question {game.CurrentSection} of stage {game.SelectStageNumber} does not exist.");
+            return;
+        }
+        DavarScreens.SetText(_answerText, section.Answer);
+        DavarScreens.ScrollToTop(_textScroll);
+        if (_answerImage != null && !string.IsNullOrEmpty(section.AnswerImage))
+            _answerImage.sprite = NitakuScreens.Picture(NitakuScreens.ResultFolder, section.AnswerImage);
+    }
+
+    public void SetSaveData(StageData data)
+    {
+        var finished = NitakuScreens.AdvanceProgress(NitakuScreens.Game, DavarScreens.Stages());
+        _isLastSection = finished && _isResultLayer;
+    }
+
+    /// <summary>The once-only attribution event, for the question play continues with (read after the progress
+    /// step); the status names it by the low 32 bits of its id.</summary>
+    public void CheckTenjin(StageData data)
+    {
+        var next = DavarScreens.SectionAt(data, NitakuScreens.Game.CurrentSection);
+        var status = GameManager.GetStatusData();
+        if (next == null || status == null || next.CpeID != unchecked((int)status.TenjinStageId)) return;
+        var key = TenjinCheck.MarkerKey(next.CpeID);
+        if (PlayerPrefs.GetInt(key) != 0) return;
+        Kelo.Core.Bridge.KeloTenjin.Current?.SendEvent(next.CpeID.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        PlayerPrefs.SetInt(key, 1);
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>Plays the answered question again; the progress step already taken stays.</summary>
+    public void OnPointerClickBtnAgain()
+    {
+        if (_leaving) return;
+        DavarScreens.Click();
+        var game = NitakuScreens.Game;
+        if (game == null) return;
+        game.SelectStageNumber = _beforeStage;
+        game.SelectStageName = _beforeStage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        game.CurrentSection = _beforeSection;
+        Leave(NitakuScreens.Play);
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        if (_leaving) return;
+        Debug.Log("LevelCompleted");
+        DavarScreens.Click();
+        var game = NitakuScreens.Game;
+        if (game == null) return;
+        game.IsNext = true;
+        game.IsRetry = false;
+        var route = NitakuScreens.RouteAfterAnswer(_isScoreLayer, _isResultLayer, _isLastSection, _checkRewardLock,
+            game.SelectStageNumber, game.CurrentSection, DavarScreens.Stages().Length);
+        switch (route)
+        {
+            case NitakuScreens.NextRoute.Score:
+                Leave(NitakuScreens.Score);
+                break;
+            case NitakuScreens.NextRoute.Result:
+                Leave(NitakuScreens.Result);
+                break;
+            case NitakuScreens.NextRoute.ListAfterLastStage:
+                game.LastCompletedStage = 0;
+                game.LastCompletedSection = 0;
+                game.SelectStageNumber = 0;
+                game.SelectStageName = "0";
+                NitakuScreens.SaveAll(game);
+                Leave(NitakuScreens.StageSelect);
+                break;
+            case NitakuScreens.NextRoute.RewardLock:
+                AskForReward(game);
+                break;
+            default:
+                Leave(NitakuScreens.Play);
+                break;
+        }
+    }
+
+    private void AskForReward(GameManager game)
+    {
+        var stageToOpen = game.LastCompletedStage + 1;
+        var select = game.SelectStageNumber + 1;
+        if (!ModelManager.HasInstance) return;
+        ModelManager.Instance.ShowNativeSelectDialog(NitakuScreens.RewardLockMessage,
+            () => AdvertisingFacade.Current.ShowReward(() =>
+            {
+                // The reward may arrive after the player left this screen; it then opens nothing.
+                if (_leaving || !gameObject.activeInHierarchy) return;
+                NitakuScreens.UnlockByReward(game, stageToOpen, select);
+                _checkRewardLock = false;
+                Leave(NitakuScreens.Play);
+            }),
+            () =>
+            {
+                if (!_leaving && gameObject.activeInHierarchy) Leave(NitakuScreens.StageSelect);
+            });
+    }
+
+    private void Leave(string screen)
+    {
+        _leaving = true;
+        DavarScreens.Go(screen);
+    }
+
+    public void OnPointerClickBtnShare()
+    {
+        DavarScreens.Click();
+        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, true);
+    }
+
+    public void OnPointerClickBtnList()
+    {
+        if (_leaving) return;
+        DavarScreens.Click();
+        Leave(GameManager.HasInstance && GameManager.Instance._useStageSelectPage ? NitakuScreens.StageSelectPage : NitakuScreens.StageSelect);
+    }
+}

@@ -1,0 +1,659 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The two-choice play screen: the stage picture and question of the current section, two answers (pictures or
+/// texts, or four with both), an optional yes/no confirmation and the judgement against the section's correct
+/// number, which leads to the clear or the miss screen. A stage starts with a title presentation: an effect on the
+/// stage picture with a title plate, or a case title card with an optional frontispiece.
+/// </summary>
+public class NitakuPlayLayer : PlayLayerBase
+{
+    public enum AnswerType { IMAGE = 0, TEXT = 1, DOUBLE = 2 }
+    public enum AnswerDirecting { NONE = 0, BOTTOM_FADEOUT = 1 }
+
+    public const string MessageDialogName = "MessageDialog";
+    public const string QuestionDialogName = "QuestionDialog";
+    public const string TutorialDialogName = "TutorialDialog";
+    public const string HintDialogName = "HintDialog";
+    public const string ConfigDialogName = "ConfigDialog";
+    public const string OverUIName = "OverUI";
+    public const string EffectAmount = "_EffectAmount";
+
+    /// <summary>Delays of the answer flow, in seconds.</summary>
+    public const float CheckDelay = 0.75f, HidePanelDelay = 0.25f, ShowConfirmDelay = 0.26f;
+    public const float CancelHideDelay = 0.2f, CancelShowDelay = 0.21f;
+    public const float MissDelay = 0.26f, ClearDelay = 0.25f;
+
+    private static readonly string[] AnswerButtons = { "ItemSelect/btn_A", "ItemSelect/btn_B", "ItemSelect/btn_C", "ItemSelect/btn_D" };
+
+    // ---- scene settings ----
+    public AnswerType _answerType = AnswerType.IMAGE;
+    public AnswerDirecting _answerDirecting = AnswerDirecting.NONE;
+    public bool _useStageText;
+    public GameObject _badge;
+    public bool _useImageNativeSize;
+    public bool _useBadge;
+    public bool _showQuestion = true;
+    public bool _isEffect;
+    public bool _isTitle;
+    public Color _progresOffColor = Color.white;
+    public Color _progresOnColor = Color.white;
+    public Sprite _progressOn;
+    public Sprite _progressOff;
+    public Sprite _progressClear;
+    public List<GameObject> _progressList = new();
+    public GameObject _btnYes;
+    public GameObject _tutorialDialog;
+    public GameObject _itemSelect;
+    public GameObject _itemConfirm;
+    public GameObject _caseTemplate;
+    public GameObject _frontispieceTemplate;
+    public List<int> _frontispieceNum = new();
+    public UIManager.DialogType _selectDialog;
+
+    // ---- children ----
+    private GameObject _stageImageObj;
+    private Image _cover;
+    private Image _stageImage;
+    private Image _selectedImage;
+    private Text _selectedText;
+    private Image _titlePlate;
+    private Text _titleText;
+    private Text _stageText;
+    private Text _clearText;
+    private Text _questionText;
+    private Text _badgeText;
+
+    // ---- state ----
+    public StageData stageData;
+    public Section currentSectionData;
+    public Vector2 stageImageScale = Vector2.One;
+    private int _selectedItemNum = -1;
+    private bool _clicked;
+
+    public int SelectedItemNum => _selectedItemNum;
+    public bool Clicked => _clicked;
+
+    private static GameManager Game => NitakuScreens.Game;
+    private static NitakuManager Manager => NitakuScreens.Manager;
+    private static UIManager UI => UIManager.HasInstance ? UIManager.Instance : null;
+
+    public override void Create()
+    {
+        var game = Game;
+        if (game != null)
+        {
+            game.IsRetry = false;
+            game.IsNext = false;
+        }
+        _stageImageObj = transform.Find("StageImage")?.gameObject;
+        _cover = DavarScreens.Find<Image>(transform, "Cover");
+        _stageImage = DavarScreens.Find<Image>(transform, "StageImage");
+        _selectedImage = DavarScreens.Find<Image>(transform, "ItemConfirm/ImageBg/SelectedImage");
+        _selectedText = DavarScreens.Find<Text>(transform, "ItemConfirm/SelectedText");
+        _titlePlate = DavarScreens.Find<Image>(transform, "Title");
+        _titleText = DavarScreens.Find<Text>(transform, "Title/txt_title");
+        _stageText = DavarScreens.Find<Text>(transform, "StageText");
+        _clearText = DavarScreens.Find<Text>(transform, "stage_clear/clear_text");
+        if (Manager != null && Manager.usePlayQuestionView) _questionText = DavarScreens.Find<Text>(transform, "StageImage/QuestionBg/Text");
+        _badgeText = DavarScreens.Find<Text>(transform, "btn_hint/badge/Text");
+        if (_stageImage != null)
+        {
+            var scale = _stageImage.transform.localScale;
+            stageImageScale = new Vector2(scale.X, scale.Y);
+            SetPictureScale(2f);
+        }
+
+        Action[] answers = { OnPointerBtnA, OnPointerBtnB, OnPointerBtnC, OnPointerBtnD };
+        // Layouts with two answers have no C and D buttons.
+        for (var i = 0; i < AnswerButtons.Length; i++)
+            if (i < 2 || IsUI(AnswerButtons[i])) SetPointerClick(AnswerButtons[i], answers[i]);
+        if (IsUI("ItemConfirm")) SetPointerClick("ItemConfirm/btn_yes", OnPointerBtnYes);
+        if (IsUI("ItemConfirm")) SetPointerClick("ItemConfirm/btn_no", OnPointerBtnNo);
+        if (IsUI("Scroll View/btn_close")) SetPointerClick("Scroll View/btn_close", OnPointerBtnTutorialClose);
+        SetPointerClick("btn_back", OnPointerClickBtnBack);
+        SetPointerClick("btn_hint", OnPointerClickHint);
+        SetPointerClick("btn_question", OnPointerClickQuestion);
+        SetPointerClick("btn_setting", OnPointerBtnConfig);
+    }
+
+    public override void PreInitialize()
+    {
+        if (_isEffect) SetPictureScale(2f);
+        else SetPictureScale(stageImageScale);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var game = Game;
+        if (game == null) return;
+        stageData = DavarScreens.StageAt(game.SelectStageNumber);
+        currentSectionData = DavarScreens.SectionAt(stageData, game.CurrentSection);
+        if (currentSectionData == null)
+        {
+            Debug.LogError($"### NitakuPlayLayer: question {game.CurrentSection} of stage {game.SelectStageNumber} does not exist.");
+            return;
+        }
+
+        if (_useBadge && GameManager.GetStatusData()?.IsReview != 1)
+        {
+            _badge?.SetActive(true);
+            DavarScreens.SetText(_badgeText, GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            _badge?.SetActive(false);
+        }
+
+        SetStageImage();
+        if (_useStageText)
+        {
+            SetChildText("play_header/txt_stageID", string.Format(CultureInfo.InvariantCulture, "STAGE {0:D3}", game.SelectStageNumber + 1));
+            SetChildText("play_header/txt_stageTitle", currentSectionData.Question);
+        }
+        if (_cover != null)
+        {
+            _cover.gameObject.SetActive(true);
+            _cover.color = new Color(0f, 0f, 0f, 0f);
+            _cover.enabled = false;
+        }
+        SetActive(_titlePlate?.gameObject, false);
+        SetActive(_titleText?.gameObject, false);
+        SetActive(_stageText?.gameObject, false);
+        if (_stageText != null)
+        {
+            _stageText.transform.localScale = Vector3.One;
+            int.TryParse(game.SelectStageName, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number);
+            _stageText.text = "CASE " + (number + 1).ToString(CultureInfo.InvariantCulture);
+        }
+        if (Manager != null && Manager.useComfirmView) HideItemConfirm();
+        SetProgress(game);
+        DavarScreens.SetText(_clearText, "STAGE " + currentSectionData.AnalyticsID.ToString(CultureInfo.InvariantCulture));
+
+        var previous = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
+        if (previous == NitakuScreens.StageSelect || previous == NitakuScreens.Top) StartFromMenu();
+
+        if (UI != null) UI.CallbackBtnBack = OnPointerClickBtnBack;
+        if (ModelManager.HasInstance)
+        {
+            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, FlickRightCallback);
+            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, FlickLeftCallback);
+        }
+
+        if (game.IsRetry || game.IsNext)
+        {
+            Debug.Log("### NitakuPlayLayer: back from " + previous);
+            if (game.IsRetry || game.CurrentSection != 0)
+            {
+                DoShowQuestion();
+            }
+            else
+            {
+                SetPictureScale(2f);
+                ShowTitle();
+            }
+            game.IsRetry = false;
+            game.IsNext = false;
+        }
+
+        ShowItemSelect();
+        SoundManager.PlayIfPresent("scene_switch");
+        if (_answerDirecting == AnswerDirecting.BOTTOM_FADEOUT)
+        {
+            if (_stageImage != null) _stageImage.fillAmount = 1f;
+            SetActive(FindObject("play_header/txt_stageTitle"), true);
+            SetActive(FindObject("ItemSelect/btn_A"), true);
+            SetActive(FindObject("ItemSelect/btn_B"), true);
+            SetActive(FindObject("touchBlock"), false);
+        }
+    }
+
+    /// <summary>From the title screen or the list: the how-to first when the build wants it, then the title.</summary>
+    private void StartFromMenu()
+    {
+        if (GameManager.IsTutorialPlayed() || Manager == null || !Manager.useTutorialDialog || UI == null || !UI.IsRegistered(TutorialDialogName))
+        {
+            ShowTitle();
+            return;
+        }
+        GameManager.SetTutorialPlayed();
+        var tutorial = UI.GetDialog(TutorialDialogName);
+        tutorial.HideDialogCallback = () =>
+        {
+            tutorial.HideDialogCallback = null;
+            ShowTitle();
+            GameManager.SetTutorialPlayed();
+        };
+        UI.ShowDialog(TutorialDialogName);
+    }
+
+    public void SetStageImage()
+    {
+        var section = currentSectionData;
+        if (section == null) return;
+        _stageImageObj?.SetActive(true);
+        if (Manager != null && Manager.usePlayQuestionView) DavarScreens.SetText(_questionText, section.Question);
+        var questionText = DavarScreens.Find<Text>(transform, "question_text");
+        if (!string.IsNullOrEmpty(section.Illust))
+        {
+            var name = Manager != null && Manager.useSectionIllustData ? section.Illust : stageData?.Illust;
+            if (_stageImage != null) _stageImage.sprite = NitakuScreens.Picture(NitakuScreens.StageFolder, name);
+        }
+        else
+        {
+            _stageImageObj?.SetActive(false);
+        }
+        DavarScreens.SetText(questionText, "");
+
+        switch (_answerType)
+        {
+            case AnswerType.DOUBLE:
+                string[] pictures = { section.ItemImage1st, section.ItemImage2nd, section.ItemImage3rd, section.ItemImage4th };
+                string[] texts = { section.item_text1, section.item_text2, section.item_text3, section.item_text4 };
+                for (var i = 0; i < 4; i++)
+                {
+                    var image = DavarScreens.Find<Image>(transform, AnswerButtons[i] + "/Image");
+                    if (image != null) image.sprite = NitakuScreens.Picture(NitakuScreens.AnswerFolder, pictures[i]);
+                    DavarScreens.SetText(DavarScreens.Find<Text>(transform, AnswerButtons[i] + "/Text"), texts[i]);
+                }
+                break;
+            case AnswerType.TEXT:
+                DavarScreens.SetText(DavarScreens.Find<Text>(transform, "ItemSelect/btn_A/Text"), section.ItemImage1st);
+                DavarScreens.SetText(DavarScreens.Find<Text>(transform, "ItemSelect/btn_B/Text"), section.ItemImage2nd);
+                break;
+            default:
+                var a = DavarScreens.Find<Image>(transform, "ItemSelect/btn_A");
+                var b = DavarScreens.Find<Image>(transform, "ItemSelect/btn_B");
+                if (a != null) a.sprite = SetAnswerImage(1);
+                if (b != null) b.sprite = SetAnswerImage(2);
+                break;
+        }
+        if (_useImageNativeSize) _stageImage?.SetNativeSize();
+    }
+
+    /// <summary>The progress dots: one per section, centred 120 apart, the current one on, answered ones cleared.</summary>
+    private void SetProgress(GameManager game)
+    {
+        var count = stageData?.Section?.Count ?? 0;
+        for (var i = 0; i < _progressList.Count; i++)
+        {
+            var dot = _progressList[i];
+            if (dot == null) continue;
+            if (count == 1 || i + 1 > count)
+            {
+                dot.SetActive(false);
+                continue;
+            }
+            dot.SetActive(true);
+            if (Manager == null || !Manager.isProgressCustomMode)
+                dot.transform.localPosition = new Vector3(DotX(count, i), 0f, dot.transform.localPosition.Z);
+            var current = i == game.CurrentSection;
+            var image = dot.GetComponent<Image>();
+            if (image != null) image.sprite = current ? _progressOn : (_progressClear != null && i < game.CurrentSection ? _progressClear : _progressOff);
+            var text = dot.transform.Find("Text")?.gameObject.GetComponent<Text>();
+            if (text != null) text.color = current ? _progresOnColor : _progresOffColor;
+        }
+    }
+
+    /// <summary>Local x of dot <paramref name="index"/> of <paramref name="count"/>.</summary>
+    public static float DotX(int count, int index) => -60f * (count - 1) + 120f * index;
+
+    // ---- title presentation ----
+
+    public void ShowTitle()
+    {
+        var game = Game;
+        if (game == null || stageData == null) return;
+        if (_isEffect)
+        {
+            ShowEffectTitle(game);
+            return;
+        }
+        SetPictureScale(stageImageScale);
+        var number = game.SelectStageNumber + 1;
+        var k = _frontispieceNum?.IndexOf(number) ?? -1;
+        if (k >= 0)
+        {
+            if (_isTitle) CreateCard(number);
+            var frontispiece = CreateOverlay(_frontispieceTemplate)?.GetComponent<FrontispieceLayer>();
+            if (frontispiece != null)
+            {
+                frontispiece.SetImage(k);
+                if (!_isTitle)
+                    frontispiece.Callback = () =>
+                    {
+                        Debug.Log("### ATT Call Back");
+                        DoShowQuestion();
+                    };
+            }
+            else if (!_isTitle)
+            {
+                DoShowQuestion();
+            }
+            return;
+        }
+        if (_isTitle) CreateCard(number);
+        else DoShowQuestion();
+    }
+
+    private void CreateCard(int number)
+    {
+        var card = CreateOverlay(_caseTemplate)?.GetComponent<NitakuPlayTitleLayer>();
+        if (card != null) card.SetText(number, stageData.StageName);
+        else DoShowQuestion();
+    }
+
+    private void ShowEffectTitle(GameManager game)
+    {
+        DavarScreens.SetText(_titleText, stageData.StageName);
+        _stageImage?.SetMaterialFloat(EffectAmount, 1f);
+        var full = (LayerManager.HasInstance && LayerManager.Instance.PrevLayerName == NitakuScreens.Top) || currentSectionData?.SectionID == 1;
+        if (!full)
+        {
+            game.IsRetry = false;
+            if (UI != null) UI.IsHeader = true;
+        }
+        TitlePlateSequence.Play(this, full, _titlePlate?.gameObject, _stageText?.gameObject, _titleText?.gameObject,
+            fullForm => EndEffectTitle(fullForm ? 0.5f : 0.01f, fullForm ? 0.5f : 0.01f, fullForm ? 0.3f : 0.01f));
+    }
+
+    private void EndEffectTitle(float scaleTime, float effectTime, float dimTime)
+    {
+        if (_stageImage != null)
+        {
+            _stageImage.transform.ScaleTo(new Vector3(stageImageScale.X, stageImageScale.Y, 1f), scaleTime);
+            var picture = _stageImage;
+            Tweens.Value(1f, 0f, effectTime, v => picture.SetMaterialFloat(EffectAmount, v)).SetLink(picture);
+        }
+        if (UI != null)
+        {
+            UI.IsHeader = true;
+            UI.OverFade?.FadeTo(0.8f, dimTime);
+        }
+        DoShowQuestion();
+    }
+
+    private GameObject CreateOverlay(GameObject template)
+    {
+        if (template == null)
+        {
+            Debug.LogError("### NitakuPlayLayer: the title presentation needs a template the scene does not give.");
+            return null;
+        }
+        var parent = transform.parent?.parent?.Find(OverUIName) ?? GameObject.Find(OverUIName)?.transform;
+        var copy = GameObject.Instantiate(template, parent);
+        copy.SetActive(true);
+        return copy;
+    }
+
+    /// <summary>The question, called by the title card when it closes.</summary>
+    public void ShowQuestion() => DoShowQuestion();
+
+    public void DoShowQuestion()
+    {
+        var game = Game;
+        if (game == null) return;
+        var ui = UI;
+        if (Manager != null && Manager.usePlayQuestionView)
+        {
+            game.isPlaying = true;
+            return;
+        }
+        if (!_showQuestion)
+        {
+            game.isPlaying = true;
+            if (ui == null) return;
+            ui.DialogDispTime = 0.5f;
+            if (ui.OverFade != null) ui.OverFade.enabled = false;
+            return;
+        }
+        game.isPlaying = false;
+        if (ui == null) return;
+        ui.DialogDispTime = 0.5f;
+        if (ui.OverFade != null) ui.OverFade.enabled = true;
+        if (Manager != null && Manager.useMessageDialog) ShowQuestionMessage();
+        else ui.ShowDialog(QuestionDialogName);
+    }
+
+    private void ShowQuestionMessage()
+    {
+        var message = UI?.GetDialog<MessageDialog>(MessageDialogName);
+        if (message == null) return;
+        message.SetMessage(_questionTitleText, currentSectionData?.Question ?? "", TextAnchor.UpperLeft);
+        UI.ShowDialog(MessageDialogName);
+    }
+
+    // ---- answer panel and confirmation ----
+
+    public void ShowItemSelect() => SetActive(_itemSelect, true);
+
+    public void HideItemSelect() => SetActive(_itemSelect, false);
+
+    public void ShowItemConfirm()
+    {
+        _clicked = false;
+        SetActive(_itemConfirm, true);
+    }
+
+    public void HideItemConfirm()
+    {
+        _clicked = false;
+        SetActive(_itemConfirm, false);
+    }
+
+    public void OnPointerBtnA() => OnAnswer(1);
+    public void OnPointerBtnB() => OnAnswer(2);
+    public void OnPointerBtnC() => OnAnswer(3);
+    public void OnPointerBtnD() => OnAnswer(4);
+
+    private void OnAnswer(int number)
+    {
+        DavarScreens.Click();
+        if (_clicked) return;
+        _clicked = true;
+        if (number <= 2)
+        {
+            if (_answerType == AnswerType.TEXT) DavarScreens.SetText(_selectedText, SetAnswerText(number));
+            else if (_answerType == AnswerType.IMAGE && _selectedImage != null) _selectedImage.sprite = SetAnswerImage(number);
+        }
+        _selectedItemNum = number;
+        DoItemClickedProcess();
+    }
+
+    public void DoItemClickedProcess()
+    {
+        if (Manager == null || !Manager.useComfirmView)
+        {
+            Invoke(nameof(DoCheckItem), CheckDelay);
+            return;
+        }
+        Invoke(nameof(HideItemSelect), HidePanelDelay);
+        Invoke(nameof(ShowItemConfirm), ShowConfirmDelay);
+    }
+
+    public void OnPointerBtnYes()
+    {
+        DavarScreens.Click();
+        if (_clicked) return;
+        _clicked = true;
+        var button = _btnYes?.transform;
+        var seq = Tweens.Sequence().SetLink(this);
+        seq.AppendInterval(0.01f);
+        if (button != null)
+        {
+            seq.AppendCallback(() => button.localScale = new Vector3(1.2f, 1.2f, 1f));
+            foreach (var s in new[] { 1.3f, 1.1f, 1.3f, 1.1f, 1.2f }) seq.Append(button.ScaleTo(s, 0.2f));
+        }
+        else
+        {
+            seq.AppendInterval(1f);
+        }
+        seq.AppendInterval(0.1f);
+        seq.AppendCallback(RunBtnYesProcess);
+    }
+
+    public void OnPointerBtnNo()
+    {
+        SoundManager.PlayIfPresent("cancel");
+        if (_clicked) return;
+        _clicked = true;
+        Invoke(nameof(HideItemConfirm), CancelHideDelay);
+        _selectedItemNum = -1;
+        Invoke(nameof(ShowItemSelect), CancelShowDelay);
+    }
+
+    public void DoCheckItem() => CheckItem(_selectedItemNum);
+
+    public void RunBtnYesProcess() => CheckItem(_selectedItemNum);
+
+    /// <summary>Judges an answer number against the section's correct number.</summary>
+    public void CheckItem(int num)
+    {
+        var section = currentSectionData;
+        if (section == null) return;
+        if (num != section.CorrectNumber)
+        {
+            Invoke(nameof(ShowMissLayer), MissDelay);
+            return;
+        }
+        if (_answerDirecting != AnswerDirecting.BOTTOM_FADEOUT)
+        {
+            Invoke(nameof(ShowClearLayer), ClearDelay);
+            return;
+        }
+        var after = DavarScreens.Find<Image>(transform, "AfterImage");
+        if (after != null) after.sprite = NitakuScreens.Picture(NitakuScreens.ResultFolder, section.AnswerImage);
+        SetActive(FindObject("play_header/txt_stageTitle"), false);
+        SetActive(FindObject("ItemSelect/btn_A"), false);
+        SetActive(FindObject("ItemSelect/btn_B"), false);
+        SetActive(FindObject("touchBlock"), true);
+        var seq = Tweens.Sequence().SetLink(this);
+        if (_stageImage != null) seq.Append(_stageImage.FillTo(0f, 2f).From(1f));
+        else seq.AppendInterval(2f);
+        seq.AppendInterval(1f);
+        seq.AppendCallback(ShowClearLayer);
+    }
+
+    public void ShowClearLayer()
+    {
+        _clicked = false;
+        if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(NitakuScreens.Clear);
+    }
+
+    public void ShowMissLayer()
+    {
+        _clicked = false;
+        if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(NitakuScreens.Miss);
+    }
+
+    /// <summary>The answer picture of answer 1, or of answer 2 for any other number.</summary>
+    public Sprite SetAnswerImage(int num) =>
+        NitakuScreens.Picture(NitakuScreens.AnswerFolder, num == 1 ? currentSectionData?.ItemImage1st : currentSectionData?.ItemImage2nd);
+
+    /// <summary>The answer text of answer 1, or of answer 2 for any other number.</summary>
+    public string SetAnswerText(int num) => num == 1 ? currentSectionData?.ItemImage1st : currentSectionData?.ItemImage2nd;
+
+    // ---- other controls ----
+
+    public void OnPointerClickBtnBack()
+    {
+        DavarScreens.Click();
+        if (Game != null) Game.isPlaying = false;
+        DavarScreens.Go(NitakuScreens.StageSelect);
+    }
+
+    public void OnPointerClickHint()
+    {
+        DavarScreens.Click();
+        var game = Game;
+        var ui = UI;
+        if (game == null || !game.isPlaying || ui == null) return;
+        game.isPlaying = false;
+        ui.DialogDispTime = 0f;
+        var hint = ui.GetDialog<HintDialog>(HintDialogName);
+        if (hint != null) hint.Callback = () => DavarScreens.SetText(_badgeText, GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture));
+        ui.ShowDialog(HintDialogName);
+    }
+
+    public void OnPointerClickQuestion()
+    {
+        DavarScreens.Click();
+        var game = Game;
+        if (game == null || !game.isPlaying) return;
+        game.isPlaying = false;
+        ShowQuestionMessage();
+    }
+
+    public void OnPointerBtnConfig()
+    {
+        DavarScreens.Click();
+        var game = Game;
+        var ui = UI;
+        if (game == null || !game.isPlaying || ui == null) return;
+        game.isPlaying = false;
+        ui.DialogDispTime = 0.5f;
+        ui.ShowDialog(ConfigDialogName);
+    }
+
+    public void OnPointerBtnTutorialClose()
+    {
+        SetActive(_tutorialDialog, false);
+        GameManager.SetTutorialPlayed();
+    }
+
+    /// <summary>Plays the clear screen 1.2 s later without judging (for layouts that bind it).</summary>
+    public void OnClickAnswer()
+    {
+        DavarScreens.Click();
+        Invoke(nameof(ShowClearLayer), 1.2f);
+    }
+
+    public void OnPointerClickGiveUp()
+    {
+        DavarScreens.Click();
+        if (Game != null && Game.isPlaying) Game.isPlaying = false;
+    }
+
+    /// <summary>The pointer position as a local point of the screen's canvas.</summary>
+    public Vector2 GetAnswerImagePosition()
+    {
+        var root = _canvas != null ? _canvas.transform as RectTransform : transform as RectTransform;
+        var camera = _canvas != null && _canvas.renderMode != RenderMode.ScreenSpaceOverlay ? _canvas.worldCamera : null;
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(root, new Vector2(Input.mousePosition.X, Input.mousePosition.Y), camera, out var local);
+        return local;
+    }
+
+    public void FlickRightCallback()
+    {
+        var ui = UI;
+        if (ui == null || ui.NowPage == 1) return;
+        ui.FlickDialog(_selectDialog, ModelManager.FlickDirection.Right, ui.NowPage - 1);
+        ui.NowPage -= 1;
+    }
+
+    public void FlickLeftCallback()
+    {
+        var ui = UI;
+        if (ui == null || ui.NowPage == ui.MaxPage) return;
+        ui.FlickDialog(_selectDialog, ModelManager.FlickDirection.Left, ui.NowPage + 1);
+        ui.NowPage += 1;
+    }
+
+    // ---- helpers ----
+
+    private void SetPictureScale(float scale) => SetPictureScale(new Vector2(scale, scale));
+
+    private void SetPictureScale(Vector2 scale)
+    {
+        if (_stageImage != null) _stageImage.transform.localScale = new Vector3(scale.X, scale.Y, 1f);
+    }
+
+    private GameObject FindObject(string path) => transform.Find(path)?.gameObject;
+
+    private static void SetActive(GameObject target, bool active) => target?.SetActive(active);
+
+    private void SetChildText(string path, string value) => DavarScreens.SetText(DavarScreens.Find<Text>(transform, path), value);
+}

@@ -1,0 +1,100 @@
+using Engine;
+
+/// <summary>
+/// The two-choice retry screen after a miss: the bad-answer text and picture, the question's bad-clear mark (a
+/// stage whose every question has one is Complete), and the choice of a retry, the answer after a rewarded video,
+/// or the stage list.
+/// </summary>
+public class NitakuRetryLayer : LayerBase
+{
+    private string _shareText = "";
+    private GameObject _answerObj;
+    private Image _answerImage;
+    private Text _answerText;
+    private ScrollRect _textScroll;
+    private bool _leaving;
+
+    public string ShareText => _shareText;
+
+    public override void Create()
+    {
+        _answerObj = transform.Find("answerImage")?.gameObject;
+        _answerImage = DavarScreens.Find<Image>(transform, "answerImage");
+        _answerText = DavarScreens.Find<Text>(transform, "explane/Text");
+        _textScroll = DavarScreens.Find<ScrollRect>(transform, "explane");
+        SetPointerClick("btn_retry", OnPointerClickBtnRetry);
+        SetPointerClick("btn_answer", OnPointerClickBtnAnswer);
+        SetPointerClick("btn_list", OnPointerClickBtnList);
+    }
+
+    public override void PreInitialize() { }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        var game = NitakuScreens.Game;
+        if (game == null) return;
+        var stage = DavarScreens.StageAt(game.SelectStageNumber);
+        var section = DavarScreens.SectionAt(stage, game.CurrentSection);
+        if (section == null)
+        {
+            Debug.LogError($"### NitakuRetryLayer: question {game.CurrentSection} of stage {game.SelectStageNumber} does not exist.");
+            return;
+        }
+        CheckStageComplete(stage, section);
+        _shareText = DavarScreens.ShareText(stage.StageName, game.CurrentSection);
+        SetAnswerData(section);
+        NitakuScreens.Manager?.SetClass(true);
+    }
+
+    public void CheckStageComplete(StageData stage, Section section) => NitakuScreens.MarkBadClear(stage, section);
+
+    /// <summary>The bad-answer text and picture, when the question has them; otherwise the block stays as it was.</summary>
+    public void SetAnswerData(Section section)
+    {
+        if (!string.IsNullOrEmpty(section.BadAnswer))
+        {
+            DavarScreens.SetText(_answerText, section.BadAnswer);
+            _answerObj?.SetActive(true);
+            if (_answerImage != null) _answerImage.sprite = NitakuScreens.Picture(NitakuScreens.ResultFolder, section.BadAnswerImage);
+        }
+        DavarScreens.ScrollToTop(_textScroll);
+    }
+
+    public void OnPointerClickBtnRetry()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        DavarScreens.Click();
+        if (NitakuScreens.Game != null) NitakuScreens.Game.IsRetry = true;
+        DavarScreens.Go(NitakuScreens.Play, false);
+    }
+
+    public void OnPointerClickBtnAnswer()
+    {
+        if (_leaving) return;
+        DavarScreens.Click();
+        DialogManager.Instance.ShowConfirmDialog(() =>
+            AdvertisingFacade.Current.ShowReward(() =>
+            {
+                if (_leaving || !gameObject.activeInHierarchy) return;
+                _leaving = true;
+                DavarScreens.Go(NitakuScreens.Clear);
+            }));
+    }
+
+    public void OnPointerClickBtnList()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        DavarScreens.Click();
+        DavarScreens.Go(GameManager.HasInstance && GameManager.Instance._useStageSelectPage ? NitakuScreens.StageSelectPage : NitakuScreens.StageSelect);
+    }
+
+    public void OnPointerClickBtnShare()
+    {
+        DavarScreens.Click();
+        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+    }
+}

@@ -1,0 +1,136 @@
+using System.Globalization;
+using Engine;
+
+/// <summary>
+/// The screen names of the two-choice mode and the progress rules its answer screen applies: the progress step
+/// after an answered question, the reward lock of every n-th stage and where the answer screen's next button leads.
+/// </summary>
+public static class NitakuScreens
+{
+    public const string Top = "NitakuTopLayer";
+    public const string StageSelect = "NitakuStageSelectLayer";
+    public const string StageSelectPage = "NitakuStageSelectPageLayer";
+    public const string Play = "NitakuPlayLayer";
+    public const string Clear = "NitakuClearLayer";
+    public const string Miss = "NitakuMissLayer";
+    public const string Next = "NitakuNextLayer";
+    public const string Retry = "NitakuRetryLayer";
+    public const string Cushion = "NitakuCushionLayer";
+    public const string Result = "NitakuResultLayer";
+    public const string Score = "ScoreLayer";
+
+    public const string RewardLockMessage = "リワード動画を見て次のステージを開放しますか？";
+    public const string ResultFolder = "illust/result/";
+    public const string AnswerFolder = "illust/answer/";
+    public const string StageFolder = "illust/stage/";
+
+    public static GameManager Game => DavarScreens.Game;
+    public static NitakuManager Manager => NitakuManager.HasInstance ? NitakuManager.Instance : null;
+
+    /// <summary>Writes the frontier preferences and the save file.</summary>
+    public static void SaveAll(GameManager game)
+    {
+        game.SaveLastStage();
+        game.SaveLastSection();
+        if (SaveManager.HasInstance) SaveManager.Instance.Save();
+    }
+
+    /// <summary>
+    /// Records the selected question as cleared and moves on: to the next question of the stage, or, at the end of
+    /// the stage, to the first question of the next stage, which is opened and becomes the frontier (also when an
+    /// earlier stage was replayed). After the last stage nothing is opened and the frontier goes back to 0, 0.
+    /// True when the question finished its stage.
+    /// </summary>
+    public static bool AdvanceProgress(GameManager game, StageData[] stages)
+    {
+        var stage = game.SelectStageNumber;
+        var section = game.CurrentSection;
+        if (game.LastCompletedStage == stage && game.LastCompletedSection == section) game.LastCompletedSection += 1;
+        GameManager.SetClearedStage(stage, section);
+        game.AddClearCount(stage, section);
+
+        var count = stage >= 0 && stage < stages.Length ? stages[stage]?.Section?.Count ?? 0 : 0;
+        var finished = section + 1 >= count;
+        if (!finished)
+        {
+            game.CurrentSection = section + 1;
+        }
+        else
+        {
+            Debug.Log("### Nitaku: stage " + stage + " finished");
+            game.SelectStageNumber = stage + 1;
+            game.SelectStageName = game.SelectStageNumber.ToString(CultureInfo.InvariantCulture);
+            game.CurrentSection = 0;
+            game.LevelCompleted(stage);
+            if (game.SelectStageNumber < stages.Length)
+            {
+                GameManager.SetOpenedStage(game.SelectStageNumber, 0);
+                game.LastCompletedStage = game.SelectStageNumber;
+                game.LastCompletedSection = 0;
+            }
+            else
+            {
+                game.LastCompletedStage = 0;
+                game.LastCompletedSection = 0;
+            }
+        }
+        SaveAll(game);
+        return finished;
+    }
+
+    /// <summary>
+    /// After a finished stage, relocks the stage just reached when its index is a multiple of
+    /// <paramref name="every"/> and it is still open: the frontier and the selection step back to the finished
+    /// stage. 0 never locks. True when it locked.
+    /// </summary>
+    public static bool ApplyRewardLock(GameManager game, int stageCount, long every)
+    {
+        if (game.CurrentSection != 0 || game.SelectStageNumber >= stageCount) return false;
+        var reached = game.LastCompletedStage;
+        if (every == 0 || reached % every != 0) return false;
+        if (reached < 0 || reached >= game.levelSaveDataList.Count) return false;
+        var record = game.levelSaveDataList[reached];
+        if (record == null || record.status != LevelSaveData.StatusOpen) return false;
+        record.status = LevelSaveData.StatusLocked;
+        game.LastCompletedStage -= 1;
+        game.SelectStageNumber -= 1;
+        SaveAll(game);
+        return true;
+    }
+
+    /// <summary>An earned reward opens the stage after the frontier and selects the stage after the selection.</summary>
+    public static void UnlockByReward(GameManager game, int stage, int select)
+    {
+        game.LastCompletedStage = stage;
+        game.SelectStageNumber = select;
+        if (stage >= 0 && stage < game.levelSaveDataList.Count && game.levelSaveDataList[stage] != null)
+            game.levelSaveDataList[stage].status = LevelSaveData.StatusOpen;
+        SaveAll(game);
+    }
+
+    public enum NextRoute { Score, Result, ListAfterLastStage, RewardLock, Play }
+
+    /// <summary>Where the answer screen's next button leads, by the first rule that holds.</summary>
+    public static NextRoute RouteAfterAnswer(bool scoreLayer, bool resultLayer, bool lastSection, bool rewardLocked,
+        int selectedStage, int currentSection, int stageCount)
+    {
+        if (scoreLayer && currentSection == 0) return NextRoute.Score;
+        if (resultLayer && lastSection) return NextRoute.Result;
+        if (selectedStage == stageCount) return NextRoute.ListAfterLastStage;
+        return rewardLocked ? NextRoute.RewardLock : NextRoute.Play;
+    }
+
+    /// <summary>The bad-clear mark of a missed question, and the stage's complete mark once every question has one.</summary>
+    public static void MarkBadClear(StageData stage, Section section)
+    {
+        if (stage == null || section == null) return;
+        GameManager.SetItemToolBadClearData(stage.StageId, section.SectionID);
+        var sections = stage.Section ?? new List<Section>();
+        if (sections.All(s => s != null && GameManager.GetItemToolBadClearData(stage.StageId, s.SectionID)))
+            GameManager.SetItemToolCompleteData(stage.StageId);
+    }
+
+    /// <summary>Loads a picture of the stage table from a folder; a missing name or picture gives null.</summary>
+    public static Sprite Picture(string folder, string name) =>
+        string.IsNullOrEmpty(name) ? null : DavarScreens.LoadSprite(folder + DavarScreens.PictureName(name));
+}

@@ -1,0 +1,50 @@
+using System.Globalization;
+using Engine;
+
+/// <summary>
+/// The stage list of the two-choice mode: the picture-riddle list (rows made 2 s after creation, or group rows
+/// with the stage dialog; a tap on an opened stage zooms its row picture into the play screen), entering the
+/// two-choice play screen at once after the zoom and counting cleared questions in a coloured counter.
+/// </summary>
+public class NitakuStageSelectLayer : DavarStageSelectLayer
+{
+    public const string CANVAS_SCROLLVIEW_PATH = "ScrollView/Viewport/Content/";
+    public const string CounterFormat = "<color=#ff1493><size=40>{0}</size></color>";
+
+    /// <summary>Kept for layouts that set it; the list does not read it.</summary>
+    public bool _useSingleClearMode = true;
+
+    protected override string PlayScreen => NitakuScreens.Play;
+    protected override string TopScreen => NitakuScreens.Top;
+
+    protected override void EnterPlay(string screen)
+    {
+        if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(screen);
+    }
+
+    /// <summary>One text: cleared stages' questions (coloured) over all questions; two texts: cleared stages and
+    /// all questions.</summary>
+    protected override void ShowCounts(GameManager game)
+    {
+        if (game == null) return;
+        if (_isDoubleObjectClearText)
+        {
+            DavarScreens.SetText(_clearText, game.GetAllStageClearCount().ToString(CultureInfo.InvariantCulture));
+            DavarScreens.SetText(_allText, game.GetAllStageCount().ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        DavarScreens.SetText(_stageText, CounterText(game.GetAllSectionClearCount(), game.GetAllStageCount()));
+    }
+
+    public static string CounterText(int cleared, int all) =>
+        string.Format(CultureInfo.InvariantCulture, CounterFormat, cleared) + "/" + all.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The zoom picture shows the stage picture of the stage's first question.</summary>
+    protected override void SetSelectPicture(int index)
+    {
+        var picture = _selectImage?.gameObject.GetComponent<Image>();
+        var stage = DavarScreens.StageAt(index);
+        var name = !string.IsNullOrEmpty(stage?.Illust) ? stage.Illust : DavarScreens.SectionAt(stage, 0)?.Illust;
+        if (picture != null && !string.IsNullOrEmpty(name)) picture.sprite = NitakuScreens.Picture(NitakuScreens.StageFolder, name);
+    }
+}

@@ -1,0 +1,58 @@
+using Engine;
+
+/// <summary>
+/// The quiz correct-answer screen: plays the clear sound (and the "clear" particle), records the question as
+/// cleared at the first try unless it already has a first outcome, and counts towards the store review prompt.
+/// "btn_next" leads to the answer screen.
+/// </summary>
+public class QuizClearLayer : LayerBase
+{
+    public bool useParticle;
+    public float ParticleScale = 1f;
+
+    private bool _leaving;
+
+    protected virtual string NextScreen => QuizScreens.Next;
+
+    public override void Create()
+    {
+        base.Create();
+        SetPointerClick("btn_next", OnPointerClickBtnNext);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        if (useParticle) QuizScreens.ClearParticleSoon(this, ParticleScale);
+        RecordOutcome();
+        SoundManager.PlayIfPresent("stage_clear");
+    }
+
+    /// <summary>The bookkeeping of a correct answer: the first-try record and the review counter.</summary>
+    protected virtual void RecordOutcome()
+    {
+        CheckFirstCheck();
+        ShowReview();
+    }
+
+    public void CheckFirstCheck()
+    {
+        var game = DavarScreens.Game;
+        if (game == null) return;
+        var key = GameManager.FirstCheckKey(game.SelectStageNumber, game.CurrentSection);
+        if (game._firstCheck.ContainsKey(key)) return;
+        Debug.Log(key);
+        game._firstCheck[key] = true;
+    }
+
+    public void ShowReview() => GameManager.ShowReview();
+
+    public void OnPointerClickBtnNext()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        DavarScreens.Click();
+        DavarScreens.Go(NextScreen);
+    }
+}

@@ -1,0 +1,46 @@
+using Engine;
+
+/// <summary>
+/// The quiz wrong-answer screen: plays the failure sound, records the question as missed at the first try unless
+/// it already has a first outcome and counts the miss of the stage. "btn_next" leads to the retry screen, or with
+/// <see cref="_nextNextLayer"/> straight to the answer screen.
+/// </summary>
+public class QuizMissLayer : LayerBase
+{
+    public bool _nextNextLayer;
+
+    private bool _leaving;
+
+    protected virtual string NextScreen => _nextNextLayer ? QuizScreens.Next : QuizScreens.Retry;
+
+    public override void Create()
+    {
+        base.Create();
+        SetPointerClick("btn_next", OnPointerClickBtnNext);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        RecordOutcome();
+        SoundManager.PlayIfPresent("stage_failure");
+    }
+
+    protected virtual void RecordOutcome()
+    {
+        var game = DavarScreens.Game;
+        if (game == null) return;
+        var key = GameManager.FirstCheckKey(game.SelectStageNumber, game.CurrentSection);
+        if (!game._firstCheck.ContainsKey(key)) game._firstCheck[key] = false;
+        game.StageMissCount += 1;
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        DavarScreens.Click();
+        DavarScreens.Go(NextScreen);
+    }
+}

@@ -1,0 +1,189 @@
+using System.Globalization;
+using Engine;
+
+/// <summary>
+/// The quiz answer screen: shows the correct answer (its picture, or the correct choice's text) and the
+/// explanation, then moves the progress on: the frontier, the cleared and resume flags, the stage's clear level
+/// and, after a stage's last question, its completion. It sends the once-only attribution event of the question
+/// just answered. "btn_next" goes to the next question, the score screen after a stage, or the stage list after
+/// the last stage; "btn_share" shares; "btn_list" opens the stage list.
+/// </summary>
+public class QuizNextLayer : LayerBase
+{
+    public string _titleText = "第{0}ステージ";
+    public bool _isScoreLayer;
+    public bool _isResultLayer;
+    public bool _useIllust = true;
+
+    public string _shareText = "";
+    public bool _isLastSection;
+
+    private ScrollRect _textScroll;
+    private Text _answerText;
+    private Image _answerImage;
+    private Text _answerTitle;
+    private Text _title;
+    private bool _leaving;
+
+    public string AnswerTitle => _answerTitle?.text;
+    public string AnswerText => _answerText?.text;
+    public Sprite AnswerSprite => _answerImage?.sprite;
+
+    public override void Create()
+    {
+        base.Create();
+        _textScroll = DavarScreens.Find<ScrollRect>(transform, "explane");
+        _answerText = DavarScreens.Find<Text>(transform, "explane/Text");
+        if (_useIllust) _answerImage = DavarScreens.Find<Image>(transform, "answerImage");
+        else _answerTitle = DavarScreens.Find<Text>(transform, "answer");
+        _title = DavarScreens.Find<Text>(transform, "title");
+        SetPointerClick("btn_next", OnPointerClickBtnNext);
+        SetPointerClick("btn_share", OnPointerClickBtnShare);
+        SetPointerClick("btn_list", OnPointerClickBtnList);
+    }
+
+    public override void PreInitialize() => DavarScreens.ScrollToTop(_textScroll);
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        var game = DavarScreens.Game;
+        if (game == null) return;
+        var stage = QuizScreens.At(QuizScreens.Main(), game.SelectStageNumber);
+        if (stage == null)
+        {
+            Debug.LogError($"### QuizNextLayer: stage {game.SelectStageNumber} is not in the stage table.");
+            return;
+        }
+        var answered = game.CurrentSection;
+        SetAnswerData(stage);
+        _shareText = DavarScreens.ShareText(stage.StageName, game.CurrentSection);
+        UpdateStageData(stage);
+        // The attribution event belongs to the question just answered, not to the one play continues with.
+        CheckTenjin(stage, answered);
+        DavarScreens.ScrollToTop(_textScroll);
+    }
+
+    /// <summary>Shows the question just answered: title, explanation and the answer picture or text.</summary>
+    public void SetAnswerData(StageData stage)
+    {
+        var game = DavarScreens.Game;
+        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, game?.SelectStageName);
+        var section = stage?.Section != null && game != null && game.CurrentSection >= 0 && game.CurrentSection < stage.Section.Count
+            ? stage.Section[game.CurrentSection] : null;
+        if (section == null)
+        {
+            Debug.LogError("### QuizNextLayer: the answered question is not in the stage.");
+            return;
+        }
+        DavarScreens.SetText(_answerText, section.Answer);
+        if (_useIllust)
+        {
+            if (_answerImage != null)
+                _answerImage.sprite = DavarScreens.LoadSprite(QuizScreens.AnswerFolder + (section.AnswerImage ?? "").Replace(".png", "", StringComparison.Ordinal));
+        }
+        else
+        {
+            DavarScreens.SetText(_answerTitle, QuizScreens.ChoiceText(section, section.CorrectId));
+        }
+        DavarScreens.ScrollToTop(_textScroll);
+    }
+
+    /// <summary>
+    /// Records the selected question as answered and moves the selection on: the frontier steps when the question
+    /// was at it; after a stage's last question the stage is completed and the next one opened.
+    /// </summary>
+    public void UpdateStageData(StageData stage)
+    {
+        var game = DavarScreens.Game;
+        if (game == null) return;
+        var s = game.SelectStageNumber;
+        var q = game.CurrentSection;
+        if (game.LastCompletedStage == s && game.LastCompletedSection == q) game.LastCompletedSection += 1;
+        GameManager.SetClearedStage(s, q);
+        game.AddClearCount(s, q);
+        _isLastSection = false;
+        GameManager.SetPlayStageIdAndSectionId(s, q);
+        if (q + 1 < QuizScreens.QuestionCount(stage))
+        {
+            game.CurrentSection = q + 1;
+        }
+        else
+        {
+            if (_isResultLayer) _isLastSection = true;
+            Debug.Log("=== STAGE CLEAR===");
+            Debug.Log(s.ToString(CultureInfo.InvariantCulture));
+            game.SelectStageNumber = s + 1;
+            game.SelectStageName = (s + 1).ToString(CultureInfo.InvariantCulture);
+            game.CurrentSection = 0;
+            game.LevelCompleted(s);
+            // The list starts only stages whose first question is open, so the finished stage opens the next.
+            if (s + 1 < QuizScreens.Main().Length) GameManager.SetOpenedStage(s + 1, 0);
+        }
+        game.SaveLastStage();
+        game.SaveLastSection();
+        game.Save();
+    }
+
+    public void CheckTenjin(StageData stage, int section)
+    {
+        var question = stage?.Section != null && section >= 0 && section < stage.Section.Count ? stage.Section[section] : null;
+        if (question != null) TenjinCheck.CheckTenjin(question.CpeID, GameManager.GetStatusData(), false);
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        if (_leaving) return;
+        Debug.Log("LevelCompleted");
+        DavarScreens.Click();
+        var game = DavarScreens.Game;
+        if (game == null) return;
+        _leaving = true;
+        game.IsNext = true;
+        game.IsRetry = false;
+        if (_isScoreLayer && game.CurrentSection == 0 && InBuild(QuizScreens.Score)) DavarScreens.Go(QuizScreens.Score);
+        else if (_isResultLayer && _isLastSection && InBuild(QuizScreens.Result)) DavarScreens.Go(QuizScreens.Result);
+        else if (game.SelectStageNumber == QuizScreens.Main().Length)
+        {
+            game.LastCompletedStage = 0;
+            game.LastCompletedSection = 0;
+            game.SelectStageNumber = 0;
+            game.SelectStageName = "0";
+            game.SaveLastStage();
+            game.SaveLastSection();
+            game.Save();
+            DavarScreens.Go(QuizScreens.StageSelect);
+        }
+        else DavarScreens.Go(QuizScreens.Play);
+    }
+
+    /// <summary>A score or result screen the build does not have is passed over for the next route.</summary>
+    private static bool InBuild(string screen)
+    {
+        if (LayerManager.HasInstance && LayerManager.Instance.IsRegistered(screen)) return true;
+        Debug.LogWarning($"### QuizNextLayer: \"{screen}\" is not a screen of this build; the next route is taken.");
+        return false;
+    }
+
+    public void OnPointerClickBtnShare()
+    {
+        DavarScreens.Click();
+        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+    }
+
+    public void OnPointerClickBtnList()
+    {
+        if (_leaving) return;
+        DavarScreens.Click();
+        var game = DavarScreens.Game;
+        var target = game != null && game._useStageSelectPage ? QuizScreens.StageSelectPage : QuizScreens.StageSelect;
+        if (LayerManager.HasInstance && !LayerManager.Instance.IsRegistered(target))
+        {
+            Debug.LogWarning($"### QuizNextLayer: \"{target}\" is not a screen of this build; the stage list opens.");
+            target = QuizScreens.StageSelect;
+        }
+        _leaving = true;
+        DavarScreens.Go(target);
+    }
+}

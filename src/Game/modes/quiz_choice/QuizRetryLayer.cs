@@ -1,0 +1,76 @@
+using Engine;
+
+/// <summary>
+/// The quiz retry screen after a miss: "btn_retry" plays the same question again, "btn_answer" offers the answer
+/// for a rewarded video (an earned reward leads to the correct-answer screen) and "btn_list" opens the stage list.
+/// </summary>
+public class QuizRetryLayer : LayerBase
+{
+    public string _shareText = "";
+
+    private ScrollRect _textScroll;
+    private bool _leaving;
+
+    protected virtual string PlayScreen => QuizScreens.Play;
+    protected virtual string ClearScreen => QuizScreens.Clear;
+    protected virtual string ListScreen => QuizScreens.StageSelect;
+
+    public override void Create()
+    {
+        base.Create();
+        _textScroll = DavarScreens.Find<ScrollRect>(transform, "explane");
+        SetPointerClick("btn_retry", OnPointerClickBtnRetry);
+        SetPointerClick("btn_answer", OnPointerClickBtnAnswer);
+        SetPointerClick("btn_list", OnPointerClickBtnList);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        var game = DavarScreens.Game;
+        if (game != null)
+            _shareText = DavarScreens.ShareText(QuizScreens.At(QuizScreens.Main(), game.SelectStageNumber)?.StageName, game.CurrentSection);
+    }
+
+    public void OnPointerClickBtnRetry()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        DavarScreens.Click();
+        if (DavarScreens.Game != null) DavarScreens.Game.IsRetry = true;
+        DavarScreens.Go(PlayScreen, false);
+    }
+
+    public void OnPointerClickBtnAnswer()
+    {
+        if (_leaving) return;
+        DavarScreens.Click();
+        var dialogs = DialogManager.Instance;
+        if (dialogs == null) return;
+        dialogs.ShowConfirmDialog(() =>
+            AdvertisingFacade.Current.ShowReward(() =>
+            {
+                // A reward that arrives after the player left reveals nothing.
+                if (_leaving || !gameObject.activeInHierarchy) return;
+                _leaving = true;
+                DavarScreens.Go(ClearScreen);
+            }));
+    }
+
+    public void OnPointerClickBtnList()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        DavarScreens.Click();
+        DavarScreens.Go(ListScreen);
+    }
+
+    public void OnPointerClickBtnShare()
+    {
+        DavarScreens.Click();
+        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+    }
+
+    public void SetAnswerData() => DavarScreens.ScrollToTop(_textScroll);
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+using Engine;
+
+/// <summary>
+/// The quiz score screen after a stage's last question: either a score of ten points per question cleared at the
+/// first try with the text of the highest threshold it reaches, or one to five stars by the misses of the stage,
+/// lit one after the other. "btn_next" goes on to the next stage, or to the stage list after the last stage.
+/// </summary>
+public class QuizScoreLayer : LayerBase
+{
+    public bool _useScore;
+    public List<Image> _scoreIconList = new();
+    public Sprite _scoreIconOn;
+    public Sprite _scoreIconOff;
+    public float _motionTime = 1f;
+    public Ease EaseType = Ease.Linear;
+    public LoopType _loopType = LoopType.Restart;
+    public bool _useParticle;
+    public float ParticleScale = 1f;
+
+    private Text _score;
+    private Text _scoreText;
+    private ScrollRect _textScroll;
+    private bool _leaving;
+
+    public string ScoreShown => _score?.text;
+    public string ScoreTextShown => _scoreText?.text;
+    public int LitStars => _scoreIconList.Count(s => s != null && s.sprite != null && s.sprite == _scoreIconOn);
+
+    public override void Create()
+    {
+        base.Create();
+        if (_useScore)
+        {
+            _score = DavarScreens.Find<Text>(transform, "bg/score");
+            _scoreText = DavarScreens.Find<Text>(transform, "bg/explane/Text");
+        }
+        _textScroll = DavarScreens.Find<ScrollRect>(transform, "bg/explane");
+        SetPointerClick("btn_next", OnPointerClickBtnNext);
+        SetIcons(_scoreIconOff);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        SoundManager.PlayIfPresent("stage_clear");
+        if (_useParticle) QuizScreens.ClearParticleSoon(this, ParticleScale);
+        var game = DavarScreens.Game;
+        if (game == null) return;
+        if (_useScore) SetScore(game.GetFirstClearCount(game.SelectStageNumber - 1));
+        else ScoreAnimation(game.StageMissCount);
+        game.StageMissCount = 0;
+    }
+
+    /// <summary>Ten points per first-try clear; the text is the last entry, in document order, whose threshold the
+    /// score reaches.</summary>
+    public void SetScore(int count)
+    {
+        var score = 10 * count;
+        DavarScreens.SetText(_score, score.ToString(CultureInfo.InvariantCulture));
+        var text = ScoreText(RemoteDataManager.remoteData?.QuizResult, score);
+        if (text != null) DavarScreens.SetText(_scoreText, text);
+        Debug.Log("setScore(" + count.ToString(CultureInfo.InvariantCulture) + ")");
+        DavarScreens.ScrollToTop(_textScroll);
+    }
+
+    public static string ScoreText(IEnumerable<QuizResult> results, int score)
+    {
+        string text = null;
+        if (results == null) return null;
+        foreach (var result in results)
+            if (result != null && result.Threshold <= score) text = result.Text;
+        return text;
+    }
+
+    /// <summary>Lights the stars one after the other up to the count the misses earn.</summary>
+    public void ScoreAnimation(int misses)
+    {
+        var top = DavarScreens.ScoreOf(misses) - 1;
+        Tweens.Value(0f, top, _motionTime, v => LightIcon((int)v)).SetEase(EaseType).SetLoops(1, _loopType).SetLink(this);
+    }
+
+    private void LightIcon(int index)
+    {
+        if (index >= 0 && index < _scoreIconList.Count && _scoreIconList[index] != null) _scoreIconList[index].sprite = _scoreIconOn;
+    }
+
+    private void SetIcons(Sprite sprite)
+    {
+        foreach (var icon in _scoreIconList)
+            if (icon != null) icon.sprite = sprite;
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        SetIcons(_scoreIconOff);
+        var game = DavarScreens.Game;
+        if (game == null) return;
+        game.IsNext = true;
+        game.IsRetry = false;
+        DavarScreens.Go(game.SelectStageNumber == QuizScreens.Main().Length ? QuizScreens.StageSelect : QuizScreens.Play);
+    }
+}

@@ -1,0 +1,121 @@
+using System.Globalization;
+using Engine;
+
+/// <summary>
+/// The quiz title screen: "btn_start" opens the stage list at the progress frontier, "btn_music" switches music
+/// and effects together, "btn_i" opens the privacy policy, "btn_review" the store page and "btn_share" shares.
+/// </summary>
+public class QuizTopLayer : LayerBase
+{
+    public const string ListLayer = "StageSelectLayer";
+
+    public Sprite _bgmOn;
+    public Sprite _bgmOff;
+
+    protected Image _musicImage;
+    protected bool _starting;
+
+    public override void Create()
+    {
+        base.Create();
+        _musicImage = DavarScreens.Find<Image>(transform, "btn_music");
+        SetPointerUp("btn_start", OnPointerUpBtnStart);
+        SetPointerUp("btn_i", OnPointerBtnI);
+        SetPointerUp("btn_music", OnPointerBtnBGM);
+        SetPointerUp("btn_review", OnPointerBtnReview);
+        if (BindsShare) SetPointerUp("btn_share", OnPointerBtnShare);
+        if (AppliesSoundOnCreate) CheckSound();
+    }
+
+    /// <summary>Whether the title binds its share button.</summary>
+    protected virtual bool BindsShare => true;
+    /// <summary>Whether the stored sound setting is applied when the screen is created (else on entry).</summary>
+    protected virtual bool AppliesSoundOnCreate => true;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _starting = false;
+        AdvertisingFacade.Current.ShowBanner();
+        ShowMusicState();
+    }
+
+    /// <summary>Music and effects on or off together, mirrored in the game state and on the music button.</summary>
+    public bool IsBGM
+    {
+        set
+        {
+            if (SoundManager.HasInstance) SoundManager.Instance.SetSoundSwitch(value);
+            if (DavarScreens.Game != null) DavarScreens.Game.IsBGM = value;
+            if (_musicImage != null) _musicImage.sprite = value ? _bgmOn : _bgmOff;
+        }
+    }
+
+    /// <summary>Applies the stored sound setting.</summary>
+    public void CheckSound()
+    {
+        if (DavarScreens.Game != null) IsBGM = DavarScreens.Game.LoadSoundSetting();
+    }
+
+    protected void ShowMusicState()
+    {
+        if (_musicImage != null && DavarScreens.Game != null) _musicImage.sprite = DavarScreens.Game.IsBGM ? _bgmOn : _bgmOff;
+    }
+
+    public virtual void OnPointerUpBtnStart()
+    {
+        var game = DavarScreens.Game;
+        if (game == null || !game.LoadDone || _starting) return;
+        DavarScreens.Click();
+        _starting = true;
+        game.SelectStageNumber = game.LastCompletedStage;
+        game.CurrentSection = game.LastCompletedSection;
+        game.SelectStageName = game.LastCompletedStage.ToString(CultureInfo.InvariantCulture);
+        Debug.Log("Data Check");
+        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(QuizScreens.StageSelect);
+        StartCoroutine(DelayAction(0.1f, () =>
+        {
+            if (DavarScreens.Game != null) DavarScreens.Game.IsRetry = false;
+            if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(QuizScreens.StageSelect);
+        }));
+    }
+
+    public virtual void OnPointerBtnI()
+    {
+        DavarScreens.Click();
+        var address = EditorSettingData.Load()?.PRIVACY_POLICY;
+        if (!string.IsNullOrEmpty(address)) Application.OpenURL(address);
+        Debug.Log("OpenURL");
+    }
+
+    public virtual void OnPointerBtnBGM()
+    {
+        var game = DavarScreens.Game;
+        if (game == null) return;
+        IsBGM = !game.IsBGM;
+        game.SetSoundSetting();
+        Debug.Log("音楽切り替え処理");
+    }
+
+    public virtual void OnPointerBtnReview()
+    {
+        DavarScreens.Click();
+        Debug.Log("レビューボタンが押された時の処理.");
+        var link = RemoteDataManager.GetStatus()?.ShareLink;
+        if (!string.IsNullOrEmpty(link)) Application.OpenURL(link);
+    }
+
+    public virtual void OnPointerBtnShare()
+    {
+        DavarScreens.Click();
+        Debug.Log("シェアボタンが押された時の処理.");
+        if (ShareManager.HasInstance) ShareManager.Instance.Share(EditorSettingData.Load()?.SHARE_TEXT ?? "", false);
+    }
+
+    public void OnPointerBtnList()
+    {
+        if (DavarScreens.Game is not { LoadDone: true }) return;
+        DavarScreens.Click();
+        if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(ListLayer);
+    }
+}
