@@ -176,6 +176,33 @@ public class AhaBuildTests : Quiz.QuizBuildTestBase
         Assert.True(GameManager.GetClearedStage(1, 2));
     }
 
+    private void ClearQuestion(int stage, int section)
+    {
+        var q = Question(stage, section);
+        TapPicture(q.AnswerX, q.AnswerY);
+        RunUntil(() => Screen == AhaScreens.Cushion, 1.5f);
+        Host.Tap(Find("Canvas/Layers/AhaCushionLayer/btn_next"));
+        Host.Tap(Find("Canvas/Layers/AhaClearLayer/btn_next"));
+        RunUntil(() => Screen == AhaScreens.Play && Game.isPlaying, 3f);
+    }
+
+    [Fact]
+    public void A_finished_stage_is_where_the_next_launch_starts()
+    {
+        Boot();
+        StartFromTitle();
+        for (var i = 0; i < RemoteDataManager.GetExamData()[0].Section.Count; i++) ClearQuestion(0, i);
+        Assert.Equal((1, 0), (Game.LastCompletedStage, Game.LastCompletedSection));
+        World.BroadcastPause(true);
+        PlayerPrefs.Save();
+        EngineLoop.Reset();
+
+        Boot();
+        StartFromTitle();
+        Assert.Equal((1, 0), (Game.SelectStageNumber, Game.CurrentSection));
+        Assert.True(GameManager.GetClearedStage(0, 2));
+    }
+
     [Fact]
     public void The_music_button_twice_restores_the_sound_switch_and_stores_it_each_time()
     {
