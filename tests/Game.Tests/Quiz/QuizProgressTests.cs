@@ -58,6 +58,24 @@ public class QuizProgressTests : QuizBuildTestBase
     }
 
     [Fact]
+    public void Routes_to_screens_this_build_lacks_fall_through_to_the_next_route()
+    {
+        Boot("Quiz", QuizScreens.Top);
+        Answer._isScoreLayer = false;
+        Answer._isResultLayer = true;
+        Select(0, 2, 0, 2);
+        GoTo(QuizScreens.Next);
+        Assert.True(Answer._isLastSection);
+        Answer.OnPointerClickBtnNext();
+        RunUntil(() => Screen == QuizScreens.Play, 3f);
+
+        Game._useStageSelectPage = true;
+        GoTo(QuizScreens.Next);
+        Answer.OnPointerClickBtnList();
+        RunUntil(() => Screen == QuizScreens.StageSelect, 3f);
+    }
+
+    [Fact]
     public void The_score_screen_counts_ten_points_per_first_try_clear_and_picks_its_text_by_threshold()
     {
         Boot("Quiz", QuizScreens.Top);

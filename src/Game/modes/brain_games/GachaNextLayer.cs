@@ -49,6 +49,7 @@ public class GachaNextLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
+        GachaScreens.PrepareHeader();
         if (_fade != null)
         {
             _fade.KillTweens();

@@ -84,6 +84,7 @@ public class GachaPlayLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
+        GachaScreens.PrepareHeader();
         StopRunning();
         GachaScreens.OwnedFlags(GachaScreens.Game);
         GameManager.SetReviewCount(GameManager.GetReviewCount() + 1);
@@ -115,7 +116,7 @@ public class GachaPlayLayer : LayerBase
     /// <summary>The prize waiting inside the capsule, shown as the halves part.</summary>
     private void PrepareReveal()
     {
-        if (_reveal == null) return;
+        if (_reveal == null || _gachaType != Gacha.Gachapon) return;
         _reveal.transform.KillTweens();
         _reveal.transform.localScale = new Vector3(0.01f, 0.01f, 1f);
         _reveal.sprite = DrawnItem != null ? GachaScreens.LoadSprite(GachaScreens.ItemPath(DrawnItem.Illust)) : null;

@@ -31,6 +31,8 @@ public class GachaTopLayer : LayerBase
     {
         base.Initialize();
         _leaving = false;
+        GachaScreens.PrepareHeader();
+        if (UIManager.HasInstance) UIManager.Instance.IsHeader = false;
         var game = GachaScreens.Game;
         if (game != null) ShowMusic(game.LoadSoundSetting());
         var owned = game?.GetAcquiredItemCount() ?? 0;

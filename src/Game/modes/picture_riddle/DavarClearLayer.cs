@@ -37,8 +37,14 @@ public class DavarClearLayer : LayerBase
         var game = DavarScreens.Game;
         if (game == null) return;
         game.AddFirstCheck(game.SelectStageNumber, game.CurrentSection, true);
-        if (DavarManager.HasInstance) DavarManager.Instance.AddClassPoint(1);
+        GiveRankPoint();
         AskForReview();
+    }
+
+    /// <summary>Adds one point to the rank ladder of this mode.</summary>
+    protected virtual void GiveRankPoint()
+    {
+        if (DavarManager.HasInstance) DavarManager.Instance.AddClassPoint(1);
     }
 
     private static void AskForReview()
@@ -58,6 +64,12 @@ public class DavarClearLayer : LayerBase
         if (_leaving) return;
         _leaving = true;
         DavarScreens.Click();
+        Leave();
+    }
+
+    /// <summary>Where "btn_next" leads: the answer screen.</summary>
+    protected virtual void Leave()
+    {
         if (useCushionLayer) Debug.LogWarning("### DavarClearLayer: there is no cushion screen in this build; the answer screen follows.");
         DavarScreens.Go(DavarScreens.Next);
     }

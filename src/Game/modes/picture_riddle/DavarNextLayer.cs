@@ -22,20 +22,27 @@ public class DavarNextLayer : LayerBase
     public bool _isLastSection;
 
     private Text _title;
-    private Image _answerImage;
-    private Image _questionImage;
+    protected Image _answerImage;
+    protected Image _questionImage;
     private ScrollRect _explane;
-    private Text _explaneText;
+    protected Text _explaneText;
     private Text _mojiireText;
     private bool _isMojiire;
     private bool _leaving;
+
+    /// <summary>The screens "btn_next" and "btn_list" lead to.</summary>
+    protected virtual string ScoreScreen => DavarScreens.Score;
+    protected virtual string ResultScreen => DavarScreens.Result;
+    protected virtual string StageSelectScreen => DavarScreens.StageSelect;
+    protected virtual string PlayScreen => DavarScreens.Play;
+    protected virtual string ListScreen => DavarScreens.StageSelect;
 
     public override void Create()
     {
         base.Create();
         _title = DavarScreens.Find<Text>(transform, "title");
         if (_useIllust) _answerImage = DavarScreens.Find<Image>(transform, "answerImage");
-        else Debug.LogWarning("### DavarNextLayer: the answer needs its picture; _useIllust off is not supported.");
+        else WarnNoAnswerPicture();
         _explane = DavarScreens.Find<ScrollRect>(transform, "explane");
         _explaneText = DavarScreens.Find<Text>(transform, "explane/Text");
         if (_useQuestionIllust) _questionImage = DavarScreens.Find<Image>(transform, "questionImage");
@@ -45,6 +52,9 @@ public class DavarNextLayer : LayerBase
         SetPointerClick("btn_list", OnPointerClickBtnList);
     }
 
+    protected virtual void WarnNoAnswerPicture() =>
+        Debug.LogWarning("### DavarNextLayer: the answer needs its picture; _useIllust off is not supported.");
+
     public override void PreInitialize() => DavarScreens.ScrollToTop(_explane);
 
     public override void Initialize()
@@ -52,7 +62,7 @@ public class DavarNextLayer : LayerBase
         base.Initialize();
         _leaving = false;
         // Read on entry, so the play screen may come anywhere in the screen list.
-        _isMojiire = DavarPlayVariant.IsMojiire();
+        _isMojiire = ReadLetterInput();
         var game = DavarScreens.Game;
         if (game == null) return;
         var solvedStage = game.SelectStageNumber;
@@ -60,22 +70,45 @@ public class DavarNextLayer : LayerBase
         stage = DavarScreens.StageAt(solvedStage);
         if (stage == null)
         {
-            Debug.LogError($"### DavarNextLayer: stage {solvedStage} is not in the stage table.");
+            Debug.LogError($"### {GetType().Name}: stage {solvedStage} is not in the stage table.");
             return;
         }
         SetAnswer(game, stage, solvedSection);
         _shareText = DavarScreens.ShareText(stage.StageName, solvedSection);
-        SetSaveData(game);
+        RecordSolved(game, stage);
         DavarScreens.ScrollToTop(_explane);
-        // The attribution event belongs to the question just solved, not to the one play continues with.
-        var solved = DavarScreens.SectionAt(stage, solvedSection);
+        var solved = DavarScreens.SectionAt(stage, AttributionSection(game, solvedSection));
         if (solved != null) TenjinCheck.CheckTenjin(solved.CpeID, GameManager.GetStatusData(), true);
+        RefreshRank();
+    }
+
+    /// <summary>The letter-input switch of the play screen, read on entry so the play screen may come anywhere in
+    /// the screen list.</summary>
+    protected virtual bool ReadLetterInput() => DavarPlayVariant.IsMojiire();
+
+    /// <summary>Records the solved question and moves the progress on.</summary>
+    protected virtual void RecordSolved(GameManager game, StageData data) => SetSaveData(game);
+
+    /// <summary>The question whose attribution event is sent. It belongs to the question just solved, not to the
+    /// one play continues with.</summary>
+    protected virtual int AttributionSection(GameManager game, int solvedSection) => solvedSection;
+
+    /// <summary>Recomputes the rank title of this mode's ladder (a changed title shows the rank dialog).</summary>
+    protected virtual void RefreshRank()
+    {
         if (DavarManager.HasInstance) DavarManager.Instance.SetClass(true);
     }
 
-    private void SetAnswer(GameManager game, StageData data, int section)
+    /// <summary>The title over the answer, from <see cref="_titleText"/> and the stage name.</summary>
+    protected void ShowTitle(GameManager game)
     {
         if (_title != null) _title.text = DavarScreens.TitleText(_titleText, game.SelectStageName);
+    }
+
+    /// <summary>Shows the answer of a question: its explanation, then its answer picture (or its letter answer).</summary>
+    protected virtual void SetAnswer(GameManager game, StageData data, int section)
+    {
+        ShowTitle(game);
         var question = DavarScreens.SectionAt(data, section);
         if (question == null)
         {
@@ -83,7 +116,7 @@ public class DavarNextLayer : LayerBase
             return;
         }
         DavarScreens.SetText(_explaneText, question.Answer);
-        DavarScreens.ScrollToTop(_explane);
+        ScrollToTop();
         if (_isMojiire && _mojiireText != null)
         {
             if (!string.IsNullOrEmpty(question.Correct))
@@ -103,12 +136,20 @@ public class DavarNextLayer : LayerBase
         if (_useQuestionIllust && _questionImage != null)
         {
             var illust = string.IsNullOrEmpty(data.Illust) ? question.Illust : data.Illust;
-            _questionImage.sprite = DavarScreens.LoadSprite(StageFolder + DavarScreens.PictureName(illust));
-            _questionImage.KillTweens();
-            var c = _questionImage.color;
-            _questionImage.color = new Color(c.r, c.g, c.b, 1f);
-            _questionImage.FadeTo(0f, 0.5f).SetEase(Ease.InFlash).SetLoops(-1, LoopType.Yoyo).SetLink(this);
+            BlinkQuestionPicture(StageFolder + DavarScreens.PictureName(illust));
         }
+    }
+
+    protected void ScrollToTop() => DavarScreens.ScrollToTop(_explane);
+
+    /// <summary>The question picture from <paramref name="resource"/>, fading out and in until "btn_next".</summary>
+    protected void BlinkQuestionPicture(string resource)
+    {
+        _questionImage.sprite = DavarScreens.LoadSprite(resource);
+        _questionImage.KillTweens();
+        var c = _questionImage.color;
+        _questionImage.color = new Color(c.r, c.g, c.b, 1f);
+        _questionImage.FadeTo(0f, 0.5f).SetEase(Ease.InFlash).SetLoops(-1, LoopType.Yoyo).SetLink(this);
     }
 
     /// <summary>Records the question as cleared and moves the selection and the frontier on.</summary>
@@ -132,9 +173,9 @@ public class DavarNextLayer : LayerBase
         if (game == null) return;
         game.IsNext = true;
         game.IsRetry = false;
-        if (_isScoreLayer && game.CurrentSection == 0) DavarScreens.Go(DavarScreens.Score);
-        else if (_isResultLayer && _isLastSection) DavarScreens.Go(DavarScreens.Result);
-        else DavarScreens.ContinueAfterCase(this);
+        if (_isScoreLayer && game.CurrentSection == 0) DavarScreens.Go(ScoreScreen);
+        else if (_isResultLayer && _isLastSection) DavarScreens.Go(ResultScreen);
+        else DavarScreens.ContinueAfterCase(this, StageSelectScreen, PlayScreen);
     }
 
     public void OnPointerClickBtnShare()
@@ -148,6 +189,6 @@ public class DavarNextLayer : LayerBase
         if (_leaving) return;
         _leaving = true;
         DavarScreens.Click();
-        DavarScreens.Go(DavarScreens.StageSelect);
+        DavarScreens.Go(ListScreen);
     }
 }

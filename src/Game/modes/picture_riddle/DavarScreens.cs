@@ -134,7 +134,10 @@ public static class DavarScreens
 
     /// <summary>"Next" after the last case: the selection and the frontier go back to the first case and the
     /// stage list opens; otherwise the play screen is prepared and entered 0.1 s later as the next question.</summary>
-    public static void ContinueAfterCase(LayerBase from)
+    public static void ContinueAfterCase(LayerBase from) => ContinueAfterCase(from, StageSelect, Play);
+
+    /// <summary><see cref="ContinueAfterCase(LayerBase)"/> with a mode's own stage list and play screen.</summary>
+    public static void ContinueAfterCase(LayerBase from, string stageSelect, string play)
     {
         var game = Game;
         if (game == null) return;
@@ -147,20 +150,23 @@ public static class DavarScreens
             game.SaveLastStage();
             game.SaveLastSection();
             game.Save();
-            Go(StageSelect);
+            Go(stageSelect);
             return;
         }
-        GoToPlaySoon(from);
+        GoToPlaySoon(from, play);
     }
 
     /// <summary>Prepares the play screen at once and enters it 0.1 s later, as a next question.</summary>
-    public static void GoToPlaySoon(LayerBase from)
+    public static void GoToPlaySoon(LayerBase from) => GoToPlaySoon(from, Play);
+
+    /// <summary><see cref="GoToPlaySoon(LayerBase)"/> with a mode's own play screen.</summary>
+    public static void GoToPlaySoon(LayerBase from, string play)
     {
-        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(Play);
+        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(play);
         from.StartCoroutine(from.DelayAction(0.1f, () =>
         {
             if (Game != null) Game.IsRetry = false;
-            Go(Play);
+            Go(play);
         }));
     }
 

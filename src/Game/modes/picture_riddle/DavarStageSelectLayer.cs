@@ -58,8 +58,7 @@ public class DavarStageSelectLayer : LayerBase
             _stageText = DavarScreens.Find<Text>(transform, "stage_text");
         }
         SetPointerClick("btn_setting", OnPointerBtnConfig);
-        // The title screen has no header bar, whichever back control leads there.
-        SetPointerClick("btn_back", OnPointerBtnBack);
+        SetPointerClick("btn_back", OnBackButton);
         SetPointerClick("btn_help", OnPointerBtnHelp);
         if (_selectType == SelectListType.GroupSelect) GroupSelect();
         else Invoke(nameof(CreateList), 2f);
@@ -84,7 +83,7 @@ public class DavarStageSelectLayer : LayerBase
         if (_stageList != null) return;
         if (Listitem == null || _content == null)
         {
-            Debug.LogError("### DavarStageSelectLayer: the row template or the list content is missing; no rows are made.");
+            Debug.LogError("### " + LogName + ": the row template or the list content is missing; no rows are made.");
             return;
         }
         _stageList = new StageList();
@@ -151,11 +150,26 @@ public class DavarStageSelectLayer : LayerBase
 
     protected virtual void EnterPlay(string screen) => DavarScreens.Go(screen);
 
+    /// <summary>The folder of the zoom picture.</summary>
+    protected virtual string PictureFolder => DavarNextLayer.StageFolder;
+
+    /// <summary>The class name the log lines of this screen begin with.</summary>
+    protected virtual string LogName => "DavarStageSelectLayer";
+
+    /// <summary>The screen's own back button. The title screen has no header bar, whichever back control leads
+    /// there.</summary>
+    protected virtual void OnBackButton() => OnPointerBtnBack();
+
     protected virtual void ShowCounts(GameManager game)
     {
         if (game == null) return;
-        var cleared = game.GetAllClearCount().ToString(CultureInfo.InvariantCulture);
-        var all = game.GetAllStageCount().ToString(CultureInfo.InvariantCulture);
+        ShowCounts(game.GetAllClearCount().ToString(CultureInfo.InvariantCulture),
+            game.GetAllStageCount().ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The cleared and the whole count in the two texts, or as "cleared/all" in the one.</summary>
+    protected void ShowCounts(string cleared, string all)
+    {
         if (_isDoubleObjectClearText)
         {
             DavarScreens.SetText(_clearText, cleared);
@@ -263,7 +277,7 @@ public class DavarStageSelectLayer : LayerBase
         if (picture == null || game == null) return;
         var stage = DavarScreens.StageAt(index);
         var name = !string.IsNullOrEmpty(stage?.Illust) ? stage.Illust : DavarScreens.SectionAt(stage, game.CurrentSection)?.Illust;
-        if (!string.IsNullOrEmpty(name)) picture.sprite = DavarScreens.LoadSprite(DavarNextLayer.StageFolder + DavarScreens.PictureName(name));
+        if (!string.IsNullOrEmpty(name)) picture.sprite = DavarScreens.LoadSprite(PictureFolder + DavarScreens.PictureName(name));
     }
 
     public void OnPointerBtnBack()
@@ -289,12 +303,12 @@ public class DavarStageSelectLayer : LayerBase
     /// <summary>The help button: the rank ladder's explanation.</summary>
     protected virtual void OnPointerBtnHelp() => ShowDialog(ClassHelpDialog);
 
-    protected static void ShowDialog(string name)
+    protected void ShowDialog(string name)
     {
         if (!UIManager.HasInstance) return;
         if (!UIManager.Instance.IsRegistered(name))
         {
-            Debug.LogWarning($"### DavarStageSelectLayer: the dialog \"{name}\" is not in this build.");
+            Debug.LogWarning($"### {LogName}: the dialog \"{name}\" is not in this build.");
             return;
         }
         UIManager.Instance.ShowDialog(name);

@@ -2,81 +2,54 @@ using System.Globalization;
 using Engine;
 
 /// <summary>
-/// The answer screen after a cleared picture: the stage's answer picture and explanation, the whole stage recorded
-/// as cleared and the next stage opened, the once-only attribution event and the rank title. "btn_next" goes on to
-/// the next picture (or the score or result screen), or to the stage list after the last stage; "btn_share"
-/// shares; "btn_list" opens the stage list.
+/// The Taiho answer screen after a cleared picture: the Davar answer screen with the stage's answer picture and
+/// explanation (or, with no answer picture, the stage picture with every target ringed), the whole stage recorded
+/// as cleared and the next stage opened, and the rank title of the Taiho ladder. "btn_next" goes on to the next
+/// picture (or the score or result screen), or to the stage list after the last stage; "btn_share" shares;
+/// "btn_list" opens the stage list the build asks for.
 /// </summary>
-public class TaihoNextLayer : LayerBase
+public class TaihoNextLayer : DavarNextLayer
 {
-    public const string AnswerFolder = "illust/answer/";
-    public const string StageFolder = "illust/stage/";
-
-    public string _titleText = "{0}";
-    public bool _isScoreLayer;
-    public bool _isResultLayer;
-    public bool _useIllust = true;
-    public bool _useQuestionIllust;
     /// <summary>Kept for the scene; this screen has no letter-input answer.</summary>
     public GameObject _mojiObj;
 
-    public StageData stage;
-    public string _shareText = "";
-    public bool _isLastSection;
-
-    private Text _title;
-    private Image _answerImage;
-    private Image _questionImage;
-    private ScrollRect _explane;
-    private Text _explaneText;
     private RectTransform _ringTemplate;
     private readonly List<GameObject> _rings = new();
-    private bool _leaving;
+
+    protected override string ScoreScreen => TaihoScreens.Score;
+    protected override string ResultScreen => TaihoScreens.Result;
+    protected override string StageSelectScreen => TaihoScreens.StageSelect;
+    protected override string PlayScreen => TaihoScreens.Play;
+    protected override string ListScreen => TaihoScreens.ListScreen(DavarScreens.Game);
 
     public override void Create()
     {
         base.Create();
-        _title = DavarScreens.Find<Text>(transform, "title");
-        if (_useIllust) _answerImage = DavarScreens.Find<Image>(transform, "answerImage");
         _ringTemplate = transform.Find("answerImage/ring") as RectTransform;
         if (_ringTemplate != null) _ringTemplate.gameObject.SetActive(false);
-        _explane = DavarScreens.Find<ScrollRect>(transform, "explane");
-        _explaneText = DavarScreens.Find<Text>(transform, "explane/Text");
-        if (_useQuestionIllust) _questionImage = DavarScreens.Find<Image>(transform, "questionImage");
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-        SetPointerClick("btn_share", OnPointerClickBtnShare);
-        SetPointerClick("btn_list", OnPointerClickBtnList);
     }
 
-    public override void PreInitialize() => DavarScreens.ScrollToTop(_explane);
+    // The Taiho screen goes without the answer picture quietly.
+    protected override void WarnNoAnswerPicture() { }
 
-    public override void Initialize()
+    protected override bool ReadLetterInput() => false;
+
+    protected override void RecordSolved(GameManager game, StageData data) => SetSaveData(game, data);
+
+    // The selection has moved on to section 0 by now: the event is the cleared stage's first section's.
+    protected override int AttributionSection(GameManager game, int solvedSection) => game.CurrentSection;
+
+    protected override void RefreshRank()
     {
-        base.Initialize();
-        _leaving = false;
-        var game = DavarScreens.Game;
-        if (game == null) return;
-        stage = DavarScreens.StageAt(game.SelectStageNumber);
-        if (stage == null)
-        {
-            Debug.LogError($"### TaihoNextLayer: stage {game.SelectStageNumber} is not in the stage table.");
-            return;
-        }
-        SetAnswer(game, stage);
-        _shareText = DavarScreens.ShareText(stage.StageName, game.CurrentSection);
-        SetSaveData(game, stage);
-        DavarScreens.ScrollToTop(_explane);
-        // The selection has moved on to section 0 by now: the event is the cleared stage's first section's.
-        var first = DavarScreens.SectionAt(stage, game.CurrentSection);
-        if (first != null) TenjinCheck.CheckTenjin(first.CpeID, GameManager.GetStatusData(), true);
         if (TaihoManager.HasInstance) TaihoManager.Instance.SetClass(true);
     }
 
-    private void SetAnswer(GameManager game, StageData data)
+    /// <summary>The stage's own explanation and answer picture; the section plays no part.</summary>
+    protected override void SetAnswer(GameManager game, StageData data, int section)
     {
-        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, game.SelectStageName);
+        ShowTitle(game);
         DavarScreens.SetText(_explaneText, data.Answer);
-        DavarScreens.ScrollToTop(_explane);
+        ScrollToTop();
         if (_answerImage != null)
         {
             _answerImage.gameObject.SetActive(true);
@@ -93,13 +66,7 @@ public class TaihoNextLayer : LayerBase
             }
         }
         if (_useQuestionIllust && _questionImage != null)
-        {
-            _questionImage.sprite = DavarScreens.LoadSprite(StageFolder + TaihoPlayLayer.PictureName(data.Illust));
-            _questionImage.KillTweens();
-            var c = _questionImage.color;
-            _questionImage.color = new Color(c.r, c.g, c.b, 1f);
-            _questionImage.FadeTo(0f, 0.5f).SetEase(Ease.InFlash).SetLoops(-1, LoopType.Yoyo).SetLink(this);
-        }
+            BlinkQuestionPicture(StageFolder + TaihoPlayLayer.PictureName(data.Illust));
     }
 
     /// <summary>Rings every target of <paramref name="data"/> on the answer picture (none when null), from the
@@ -160,49 +127,5 @@ public class TaihoNextLayer : LayerBase
         }
         game.SaveLastStage();
         game.SaveLastSection();
-    }
-
-    public void OnPointerClickBtnNext()
-    {
-        if (_leaving) return;
-        _leaving = true;
-        DavarScreens.Click();
-        if (_useQuestionIllust && _questionImage != null)
-        {
-            _questionImage.KillTweens();
-            _questionImage.FadeTo(1f, 0.1f).SetLink(this);
-        }
-        var game = DavarScreens.Game;
-        if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
-        if (_isScoreLayer && game.CurrentSection == 0) DavarScreens.Go(TaihoScreens.Score);
-        else if (_isResultLayer && _isLastSection) DavarScreens.Go(TaihoScreens.Result);
-        else if (game.SelectStageNumber >= DavarScreens.Stages().Length)
-        {
-            game.LastCompletedStage = 0;
-            game.LastCompletedSection = 0;
-            game.SelectStageNumber = 0;
-            game.SelectStageName = "0";
-            game.SaveLastStage();
-            game.SaveLastSection();
-            game.Save();
-            DavarScreens.Go(TaihoScreens.StageSelect);
-        }
-        else TaihoScreens.GoToPlaySoon(this);
-    }
-
-    public void OnPointerClickBtnShare()
-    {
-        DavarScreens.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
-    }
-
-    public void OnPointerClickBtnList()
-    {
-        if (_leaving) return;
-        _leaving = true;
-        DavarScreens.Click();
-        DavarScreens.Go(TaihoScreens.ListScreen(DavarScreens.Game));
     }
 }

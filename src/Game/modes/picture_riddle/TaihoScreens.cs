@@ -19,13 +19,5 @@ public static class TaihoScreens
         game != null && game._useStageSelectPage ? StageSelectPage : StageSelect;
 
     /// <summary>Prepares the play screen at once and enters it 0.1 s later.</summary>
-    public static void GoToPlaySoon(LayerBase from)
-    {
-        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(Play);
-        from.StartCoroutine(from.DelayAction(0.1f, () =>
-        {
-            if (DavarScreens.Game != null) DavarScreens.Game.IsRetry = false;
-            DavarScreens.Go(Play);
-        }));
-    }
+    public static void GoToPlaySoon(LayerBase from) => DavarScreens.GoToPlaySoon(from, Play);
 }

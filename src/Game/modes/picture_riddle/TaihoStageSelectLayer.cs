@@ -1,152 +1,25 @@
 using System.Globalization;
-using System.Numerics;
-using Engine;
 
 /// <summary>
-/// The stage list of the Taiho mode: one row per picture (made 2 s after the screen is created and refreshed on every
-/// entry) or a set of group buttons. A tap on an opened case zooms its row picture and starts the case, at its
-/// first question or, with <see cref="_startContinue"/>, at the first question not yet played.
+/// The stage list of the Taiho mode: the Davar list (rows made 2 s after creation, or group buttons; a tap on an
+/// opened stage zooms its row picture and starts it), one row per picture, leading to the Taiho screens and
+/// counting cleared pictures.
 /// </summary>
-public class TaihoStageSelectLayer : LayerBase
+public class TaihoStageSelectLayer : DavarStageSelectLayer
 {
-    public const string ContentPath = "ScrollView/Viewport/Content";
-    public const string GroupButtonFormat = "GroupList_{0}";
-    public const string ConfigDialog = "ConfigDialog";
-    public const string ClassHelpDialog = "ClassHelpDialog";
-    public const string StageSelectDialog = "StageSelectDialog";
-    public const string TutorialDialog = "TutorialDialog";
-    public const float SelectImageStartScale = 0.47f;
-    public static readonly Vector2 SelectImageTarget = new(0f, 85f);
+    protected override string PlayScreen => TaihoScreens.Play;
+    protected override string TopScreen => TaihoScreens.Top;
+    protected override string PictureFolder => TaihoPlayLayer.StageFolder;
+    protected override string LogName => "TaihoStageSelectLayer";
 
-    public DavarStageSelectLayer.SelectListType _selectType = DavarStageSelectLayer.SelectListType.StageSelect;
-    public GameObject Listitem;
-    public StatusColor _stageColor = new();
-    public StatusColor _titleColor = new();
-    public string _stageIdText = "";
-    public string _stageIdStringType = "";
-    public int _groupNumber;
-    public bool _useRestartDialog;
-    public bool _startContinue;
-    public bool _isDoubleObjectClearText;
-    /// <summary>Gap between two rows of the case list.</summary>
-    public float _rowSpacing = 16f;
-    public float _rowPadding = 12f;
-
-    private StageList _stageList;
-    private Transform _content;
-    private RectTransform _selectImage;
-    private Text _clearText, _allText, _stageText;
-    private bool _onClicked;
-
-    public StageList List => _stageList;
-    public bool OnClicked => _onClicked;
-
-    public override void Create()
+    /// <summary>The screen's own back button leads to the title screen with the header bar shown afterwards.</summary>
+    protected override void OnBackButton()
     {
-        base.Create();
-        _content = transform.Find(ContentPath);
-        _selectImage = transform.Find("SelectImage") as RectTransform;
-        if (_isDoubleObjectClearText)
-        {
-            _clearText = DavarScreens.Find<Text>(transform, "clear_text");
-            _allText = DavarScreens.Find<Text>(transform, "all_text");
-        }
-        else
-        {
-            _stageText = DavarScreens.Find<Text>(transform, "stage_text");
-        }
-        SetPointerClick("btn_setting", OnPointerBtnConfig);
-        SetPointerClick("btn_back", () =>
-        {
-            DavarScreens.Click();
-            DavarScreens.Go(TaihoScreens.Top);
-        });
-        SetPointerClick("btn_help", () => ShowDialog(ClassHelpDialog));
-        if (_selectType == DavarStageSelectLayer.SelectListType.GroupSelect) GroupSelect();
-        else Invoke(nameof(CreateList), 2f);
+        DavarScreens.Click();
+        DavarScreens.Go(TopScreen);
     }
 
-    private void GroupSelect()
-    {
-        for (var i = 0; i < _groupNumber; i++)
-        {
-            var group = i;
-            SetPointerClick(ContentPath + "/" + string.Format(CultureInfo.InvariantCulture, GroupButtonFormat, i), () =>
-            {
-                if (DavarScreens.Game != null) DavarScreens.Game.SelectGroupNum = group;
-                ShowDialog(StageSelectDialog);
-            });
-        }
-    }
-
-    /// <summary>Makes the case rows from the row template.</summary>
-    public void CreateList()
-    {
-        if (_stageList != null) return;
-        if (Listitem == null || _content == null)
-        {
-            Debug.LogError("### TaihoStageSelectLayer: the row template or the list content is missing; no rows are made.");
-            return;
-        }
-        _stageList = new StageList();
-        _stageList.SetParameter(Listitem, _content, _stageIdText, _stageIdStringType);
-        _stageList.SetTextColor(_stageColor, _titleColor);
-        _stageList.CreateList(StageList.Instance.ListItem, DavarScreens.Stages().Length, OnPointerClickBtnListItem);
-        ArrangeRows();
-        _stageList.InitializeList();
-    }
-
-    /// <summary>Stacks the rows from the top of the content and makes the content as tall as the stack.</summary>
-    private void ArrangeRows()
-    {
-        var y = -_rowPadding;
-        foreach (Transform child in _content)
-        {
-            if (!child.gameObject.activeSelf || child is not RectTransform row) continue;
-            row.anchorMin = row.anchorMax = new Vector2(0.5f, 1f);
-            row.pivot = new Vector2(0.5f, 1f);
-            row.anchoredPosition = new Vector2(0f, y);
-            y -= row.sizeDelta.Y + _rowSpacing;
-        }
-        if (_content is RectTransform content)
-            content.sizeDelta = new Vector2(content.sizeDelta.X, Math.Max(0f, -y - _rowSpacing + _rowPadding));
-    }
-
-    public override void Initialize()
-    {
-        base.Initialize();
-        var game = DavarScreens.Game;
-        if (game != null && GameManager.GetStatusData()?.IsReview == 0 && game.levelSaveDataList.Count > 0
-            && game.levelSaveDataList[0] != null && game.levelSaveDataList[0].status == LevelSaveData.StatusLocked)
-            game.levelSaveDataList[0].status = LevelSaveData.StatusOpen;
-        if (_selectType == DavarStageSelectLayer.SelectListType.StageSelect) InitializeStageList();
-        else GroupListInitialize();
-        if (game != null)
-        {
-            game.ShindanScore = 0;
-            game.StageMissCount = 0;
-        }
-        ShowCounts(game);
-    }
-
-    public void InitializeStageList()
-    {
-        _onClicked = false;
-        if (_selectImage != null)
-        {
-            _selectImage.gameObject.SetActive(false);
-            _selectImage.localScale = new Vector3(SelectImageStartScale, SelectImageStartScale, 1f);
-        }
-        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerBtnBack;
-        _stageList?.InitializeList();
-    }
-
-    public void GroupListInitialize()
-    {
-        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerBtnBack;
-    }
-
-    private void ShowCounts(GameManager game)
+    protected override void ShowCounts(GameManager game)
     {
         if (game == null) return;
         // A Taiho stage is one picture, cleared as a whole (its last target's record): count pictures.
@@ -154,141 +27,6 @@ public class TaihoStageSelectLayer : LayerBase
         var cleared = Enumerable.Range(0, stages.Length)
             .Count(s => stages[s]?.Section is { Count: > 0 } list && GameManager.GetClearedStage(s, list.Count - 1))
             .ToString(CultureInfo.InvariantCulture);
-        var all = stages.Length.ToString(CultureInfo.InvariantCulture);
-        if (_isDoubleObjectClearText)
-        {
-            DavarScreens.SetText(_clearText, cleared);
-            DavarScreens.SetText(_allText, all);
-        }
-        else
-        {
-            DavarScreens.SetText(_stageText, cleared + "/" + all);
-        }
-    }
-
-    /// <summary>The first question of the case to play: the first of 0 … n − 2 not marked as played, else 0.</summary>
-    public static int ResumeSection(int stage, int sectionCount)
-    {
-        if (sectionCount <= 1) return 0;
-        for (var r = 0; r <= sectionCount - 2; r++)
-            if (!GameManager.GetPlayStageIdAndSectionId(stage, r)) return r;
-        return 0;
-    }
-
-    public void OnPointerClickBtnListItem(int index)
-    {
-        DavarScreens.Click();
-        if (!GameManager.GetOpendedStage(index, 0) || _onClicked) return;
-        var game = DavarScreens.Game;
-        if (game == null) return;
-        _onClicked = true;
-        game.SelectStageName = index.ToString(CultureInfo.InvariantCulture);
-        game.SelectStageNumber = index;
-        game.CurrentSection = 0;
-        var dim = UIManager.HasInstance ? UIManager.Instance.OverFade : null;
-        if (dim != null)
-        {
-            dim.KillTweens();
-            var c = dim.color;
-            dim.color = new Color(c.r, c.g, c.b, 0f);
-            dim.enabled = true;
-        }
-        var resume = ResumeSection(index, DavarScreens.StageAt(index)?.Section?.Count ?? 0);
-        // A continue-or-restart question would go here; the list offers continuing, so it is never left locked.
-        if (_startContinue || (_useRestartDialog && GameManager.IsTutorialPlayed()))
-        {
-            game.CurrentSection = resume;
-        }
-        else
-        {
-            game.CurrentSection = 0;
-            GameManager.ResetTutorialPlayed();
-        }
-        GoToPlay(index);
-    }
-
-    public void GoToPlay(int index)
-    {
-        var dim = UIManager.HasInstance ? UIManager.Instance.OverFade : null;
-        var seq = Tweens.Sequence().SetLink(this);
-        seq.Append(dim != null ? dim.FadeTo(0f, 0.3f) : Tweens.Delay(0.3f));
-        seq.AppendCallback(() =>
-        {
-            if (dim != null)
-            {
-                var c = dim.color;
-                dim.color = new Color(c.r, c.g, c.b, 0f);
-                dim.enabled = true;
-            }
-            var row = _content != null ? _content.Find(index.ToString(CultureInfo.InvariantCulture)) : null;
-            if (_selectImage != null)
-            {
-                if (row != null) _selectImage.position = row.position;
-                SetSelectPicture(index);
-                _selectImage.gameObject.SetActive(true);
-            }
-            if (UIManager.HasInstance) UIManager.Instance.IsHeader = false;
-        });
-        if (_selectImage != null)
-        {
-            seq.Append(_selectImage.MoveLocal(SelectImageTarget, 0.3f));
-            seq.Join(_selectImage.ScaleTo(2f, 0.3f));
-        }
-        else
-        {
-            seq.AppendInterval(0.3f);
-        }
-        seq.AppendCallback(() =>
-        {
-            if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(TaihoScreens.Play);
-            StartCoroutine(DelayAction(0.1f, () =>
-            {
-                if (DavarScreens.Game != null) DavarScreens.Game.IsRetry = false;
-                DavarScreens.Go(TaihoScreens.Play);
-                _onClicked = false;
-            }));
-        });
-    }
-
-    /// <summary>The zoom picture shows the picture of the question the case starts at.</summary>
-    private void SetSelectPicture(int index)
-    {
-        var picture = _selectImage.gameObject.GetComponent<Image>();
-        var game = DavarScreens.Game;
-        if (picture == null || game == null) return;
-        var stage = DavarScreens.StageAt(index);
-        var name = !string.IsNullOrEmpty(stage?.Illust) ? stage.Illust : DavarScreens.SectionAt(stage, game.CurrentSection)?.Illust;
-        if (!string.IsNullOrEmpty(name)) picture.sprite = DavarScreens.LoadSprite(TaihoPlayLayer.StageFolder + DavarScreens.PictureName(name));
-    }
-
-    public void OnPointerBtnBack()
-    {
-        DavarScreens.Click();
-        DavarScreens.Go(TaihoScreens.Top, false);
-    }
-
-    public void OnPointerBtnConfig()
-    {
-        DavarScreens.Click();
-        if (UIManager.HasInstance) UIManager.Instance.DialogDispTime = 0.5f;
-        ShowDialog(ConfigDialog);
-    }
-
-    public void OnPointerBtnHowTo()
-    {
-        DavarScreens.Click();
-        if (UIManager.HasInstance) UIManager.Instance.DialogDispTime = 0.5f;
-        ShowDialog(TutorialDialog);
-    }
-
-    private static void ShowDialog(string name)
-    {
-        if (!UIManager.HasInstance) return;
-        if (!UIManager.Instance.IsRegistered(name))
-        {
-            Debug.LogWarning($"### TaihoStageSelectLayer: the dialog \"{name}\" is not in this build.");
-            return;
-        }
-        UIManager.Instance.ShowDialog(name);
+        ShowCounts(cleared, stages.Length.ToString(CultureInfo.InvariantCulture));
     }
 }

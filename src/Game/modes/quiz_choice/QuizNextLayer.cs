@@ -139,14 +139,13 @@ public class QuizNextLayer : LayerBase
         DavarScreens.Click();
         var game = DavarScreens.Game;
         if (game == null) return;
-        string target;
-        if (_isScoreLayer && game.CurrentSection == 0) target = QuizScreens.Score;
-        else if (_isResultLayer && _isLastSection) target = QuizScreens.Result;
+        _leaving = true;
+        game.IsNext = true;
+        game.IsRetry = false;
+        if (_isScoreLayer && game.CurrentSection == 0 && InBuild(QuizScreens.Score)) DavarScreens.Go(QuizScreens.Score);
+        else if (_isResultLayer && _isLastSection && InBuild(QuizScreens.Result)) DavarScreens.Go(QuizScreens.Result);
         else if (game.SelectStageNumber == QuizScreens.Main().Length)
         {
-            _leaving = true;
-            game.IsNext = true;
-            game.IsRetry = false;
             game.LastCompletedStage = 0;
             game.LastCompletedSection = 0;
             game.SelectStageNumber = 0;
@@ -155,18 +154,16 @@ public class QuizNextLayer : LayerBase
             game.SaveLastSection();
             game.Save();
             DavarScreens.Go(QuizScreens.StageSelect);
-            return;
         }
-        else target = QuizScreens.Play;
-        if (!LayerManager.HasInstance || !LayerManager.Instance.IsRegistered(target))
-        {
-            Debug.LogWarning($"### QuizNextLayer: \"{target}\" is not a screen of this build; the screen stays.");
-            return;
-        }
-        _leaving = true;
-        game.IsNext = true;
-        game.IsRetry = false;
-        DavarScreens.Go(target);
+        else DavarScreens.Go(QuizScreens.Play);
+    }
+
+    /// <summary>A score or result screen the build does not have is passed over for the next route.</summary>
+    private static bool InBuild(string screen)
+    {
+        if (LayerManager.HasInstance && LayerManager.Instance.IsRegistered(screen)) return true;
+        Debug.LogWarning($"### QuizNextLayer: \"{screen}\" is not a screen of this build; the next route is taken.");
+        return false;
     }
 
     public void OnPointerClickBtnShare()

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Engine;
+using Game.Tests.Spine;
+
+namespace Game.Tests.Aha;
+
+/// <summary>
+/// The Aha app build run as the program runs it with <c>--scene Aha</c>: the bootstrap reads the build's own
+/// settings asset and remote document and loads the Aha scene; then questions of its exam table are played from
+/// the title by tapping the picture on screen, to the cushion, clear and miss screens.
+/// </summary>
+public class AhaBuildTests : IDisposable
+{
+    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "aha-build-" + Guid.NewGuid().ToString("N"));
+    private HeadlessHost _host;
+
+    private static void Reset()
+    {
+        EngineLoop.Reset();
+        Application.Reset();
+        RemoteDataManager.ResetState();
+        ScriptHooks.Reset();
+        SettingsAssets.Clear();
+        AdvertisingFacade.Current = null;
+        global::Ads.StandIns.NativeDialogPlugin.Reset();
+        GameManager.OpenedStages = null;
+        GameManager.ClearedStages = null;
+        Debug.EchoToConsole = false;
+        Debug.Enabled = true;
+    }
+
+    public void Dispose()
+    {
+        Reset();
+        RunOptions.Current = new RunOptions();
+        try { Directory.Delete(_dataFolder, true); } catch { }
+    }
+
+    private void Boot()
+    {
+        Reset();
+        var options = new RunOptions { Scene = "Aha", DataFolder = _dataFolder, ContentFolder = SpineTestBase.RepoContent(), Headless = true };
+        RunOptions.Current = options;
+        Application.Configure(options);
+        Resources.ContentRoot = SpineTestBase.RepoContent();
+        _host = new HeadlessHost();
+        SceneManager.LoadSceneNow("Bootstrap");
+        RunUntil(() => GameManager.HasInstance && GameManager.Instance.LoadDone && Screen == AhaScreens.Top, 20f);
+        _host.Frames(30);
+    }
+
+    private static string Screen => LayerManager.HasInstance ? LayerManager.Instance.LayerNanme : "(none)";
+    private static GameManager Game => GameManager.Instance;
+    private static AhaPlayLayer Play => (AhaPlayLayer)LayerManager.Instance.GetLayer(AhaScreens.Play);
+
+    private void RunUntil(Func<bool> done, float seconds)
+    {
+        for (var i = 0; i < seconds * 60 && !done(); i++) _host.Step();
+        Assert.True(done(), "timed out; the screen is " + Screen);
+    }
+
+    private static GameObject Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var root = GameObject.Find(path[..slash]) ?? throw new InvalidOperationException("no " + path);
+        return root.transform.Find(path[(slash + 1)..])?.gameObject ?? throw new InvalidOperationException("no " + path);
+    }
+
+    private void TapPicture(float px, float py) =>
+        _host.TapScreen(ScriptDriver.PicturePixelToScreen(Find("Canvas/Layers/AhaPlayLayer/StageImage"), px, py));
+
+    private void StartFromTitle()
+    {
+        _host.Tap(Find("Canvas/Layers/AhaTopLayer/btn_start"));
+        RunUntil(() => Screen == AhaScreens.Play && Game.isPlaying, 3f);
+    }
+
+    private static Section Question(int stage, int section) => RemoteDataManager.GetExamData()[stage].Section[section];
+
+    [Fact]
+    public void A_question_is_played_from_the_title_through_the_cushion_to_the_clear_screen()
+    {
+        Boot();
+        Assert.Equal(2, RemoteDataManager.GetExamData().Length);
+        StartFromTitle();
+        var q = Question(0, 0);
+        Assert.Equal(q.Question, Find("Canvas/Layers/AhaPlayLayer/question/Text").GetComponent<Text>().text);
+        Assert.Equal(q.Time * 60f, Find("Canvas/Layers/AhaPlayLayer/TimeLineBox/TimeSlider").GetComponent<Slider>().maxValue);
+        Assert.True(Find("Canvas/Layers/AhaPlayLayer/Answer1").activeSelf);
+        Assert.False(Find("Canvas/Layers/AhaPlayLayer/Answer2_1").activeSelf);
+        // Three questions: three progress items centred 130 apart, the rest hidden.
+        Assert.Equal(new[] { -130f, 0f, 130f }, Enumerable.Range(0, 3).Select(i => Find("Canvas/Layers/AhaPlayLayer/progress/" + i).transform.localPosition.X));
+        Assert.False(Find("Canvas/Layers/AhaPlayLayer/progress/3").activeSelf);
+
+        // The changed picture starts transparent over the base picture and comes in while the time runs.
+        var picture = Find("Canvas/Layers/AhaPlayLayer/StageImage").GetComponent<Image>();
+        Assert.Equal("aha_1_1", picture.sprite.name);
+        Assert.Equal("aha_1_base", Find("Canvas/Layers/AhaPlayLayer/BeforeStageImage").GetComponent<Image>().sprite.name);
+        _host.Frames(120);
+        Assert.InRange(picture.color.a, 0.01f, 0.5f);
+
+        TapPicture(q.AnswerX, q.AnswerY);
+        Assert.True(Play.AnswerChecked);
+        Assert.True(Play.IsTimerStop);
+        Assert.True(Find("Canvas/Layers/AhaPlayLayer/AnswerMark").activeSelf);
+        // A second tap in the delay before the outcome changes nothing: it lands on nothing, yet the hit stands.
+        _host.Frames(20);
+        TapPicture(20, 20);
+        _host.Frames(40);
+        Assert.Equal(AhaScreens.Play, Screen);
+        RunUntil(() => Screen == AhaScreens.Cushion, 1f);
+        Assert.Equal(0f, picture.color.a);
+
+        _host.Tap(Find("Canvas/Layers/AhaCushionLayer/btn_next"));
+        Assert.Equal(AhaScreens.Clear, Screen);
+        Assert.Equal("aha_1_1_before", Find("Canvas/Layers/AhaClearLayer/before/picture").GetComponent<Image>().sprite.name);
+        Assert.Equal("aha_1_1_after", Find("Canvas/Layers/AhaClearLayer/after/picture").GetComponent<Image>().sprite.name);
+        Assert.True(GameManager.GetClearedStage(0, 0));
+        Assert.Equal((0, 1), (Game.SelectStageNumber, Game.CurrentSection));
+
+        _host.Tap(Find("Canvas/Layers/AhaClearLayer/btn_next"));
+        RunUntil(() => Screen == AhaScreens.Play && Game.isPlaying, 3f);
+        Assert.Equal(Question(0, 1).Question, Play.CurrentQuestion.Question);
+        Assert.Equal("progress_current", Find("Canvas/Layers/AhaPlayLayer/progress/1").GetComponent<Image>().sprite.name);
+        Assert.Equal("progress_todo", Find("Canvas/Layers/AhaPlayLayer/progress/0").GetComponent<Image>().sprite.name);
+    }
+
+    [Fact]
+    public void Taps_on_and_just_outside_the_answer_rectangle_are_judged_by_its_bounds()
+    {
+        Boot();
+        StartFromTitle();
+        var q = Question(0, 0); // centre (110, 430), 130 x 110
+        int halfW = q.AnswerW / 2, halfH = q.AnswerH / 2;
+        var cases = new (float X, float Y, bool Hit)[]
+        {
+            (q.AnswerX, q.AnswerY, true),
+            (q.AnswerX + halfW, q.AnswerY, true),          // right edge, included
+            (q.AnswerX - halfW, q.AnswerY + halfH, true),  // bottom-left corner
+            (q.AnswerX + halfW + 2, q.AnswerY, false),
+            (q.AnswerX, q.AnswerY - halfH - 2, false),
+            (600, 120, false),                              // the wall clock
+        };
+        foreach (var (x, y, hit) in cases)
+        {
+            LayerManager.Instance.SetLayer(AhaScreens.Play);
+            _host.Frames(5);
+            TapPicture(x, y);
+            Assert.InRange(Play.TouchPosition.X, x - 0.01f, x + 0.01f);
+            Assert.InRange(Play.TouchPosition.Y, y - 0.01f, y + 0.01f);
+            RunUntil(() => Screen != AhaScreens.Play, 1.5f);
+            Assert.True(Screen == (hit ? AhaScreens.Cushion : AhaScreens.Miss), $"tap at ({x}, {y}) led to {Screen}");
+        }
+        // Nothing was cleared: the cushion screen records nothing, only the clear screen does.
+        Assert.False(GameManager.GetClearedStage(0, 0));
+    }
+
+    [Fact]
+    public void A_miss_replays_the_same_question_and_running_out_of_time_leads_to_the_miss_screen()
+    {
+        Boot();
+        StartFromTitle();
+        TapPicture(600, 120);
+        RunUntil(() => Screen == AhaScreens.Miss, 1.5f);
+        Assert.False(GameManager.GetClearedStage(0, 0));
+
+        _host.Tap(Find("Canvas/Layers/AhaMissLayer/btn_next"));
+        RunUntil(() => Screen == AhaScreens.Play && Game.isPlaying, 3f);
+        Assert.Equal((0, 0), (Game.SelectStageNumber, Game.CurrentSection));
+        Assert.False(Play.AnswerChecked);
+
+        // The time of the question runs out; the miss screen follows 2.5 s later and a tap in that time is not judged.
+        var frames = Question(0, 0).Time * 60;
+        _host.Frames(frames - 2);
+        Assert.Equal("0", Find("Canvas/Layers/AhaPlayLayer/TimeLineBox/Count").GetComponent<Text>().text);
+        Assert.False(Find("Canvas/Layers/AhaPlayLayer/TimeLineBox/TimeSlider/Fill Area/Fill/Yellow").activeSelf);
+        _host.Frames(4);
+        Assert.True(Play.IsTimerStop);
+        var q = Question(0, 0);
+        TapPicture(q.AnswerX, q.AnswerY);
+        _host.Frames(120);
+        Assert.Equal(AhaScreens.Play, Screen);
+        RunUntil(() => Screen == AhaScreens.Miss, 1f);
+        Assert.False(GameManager.GetClearedStage(0, 0));
+    }
+
+    [Fact]
+    public void Clearing_every_stage_moves_the_frontier_on_and_the_last_one_returns_to_the_title_at_the_start()
+    {
+        Boot();
+        var stages = RemoteDataManager.GetExamData();
+        var leftOnce = false;
+        for (var s = 0; s < stages.Length; s++)
+        {
+            for (var i = 0; i < stages[s].Section.Count; i++)
+            {
+                if (Screen == AhaScreens.Top) StartFromTitle();
+                Assert.Equal((s, i), (Game.SelectStageNumber, Game.CurrentSection));
+                var q = Question(s, i);
+                TapPicture(q.AnswerX, q.AnswerY);
+                RunUntil(() => Screen == AhaScreens.Cushion, 1.5f);
+                _host.Tap(Find("Canvas/Layers/AhaCushionLayer/btn_next"));
+                if (s == 0 && i == stages[0].Section.Count - 1)
+                {
+                    // The first stage is done: the next stage is selected and the frontier has moved to it.
+                    Assert.Equal((1, 0), (Game.SelectStageNumber, Game.CurrentSection));
+                    Assert.Equal((1, 0), (Game.LastCompletedStage, Game.LastCompletedSection));
+                }
+                _host.Tap(Find("Canvas/Layers/AhaClearLayer/btn_next"));
+                RunUntil(() => (Screen == AhaScreens.Play && Game.isPlaying) || Screen == AhaScreens.Top, 3f);
+                if (s == 0 && i == 0 && !leftOnce)
+                {
+                    leftOnce = true;
+                    // Leaving in the middle of a stage and starting again begins at the frontier, not where it was left.
+                    _host.Tap(Find("Canvas/Layers/AhaPlayLayer/btn_back"));
+                    RunUntil(() => Screen == AhaScreens.Top, 3f);
+                    _host.Frames(30);
+                    StartFromTitle();
+                    Assert.Equal((0, 0), (Game.SelectStageNumber, Game.CurrentSection));
+                    i = -1;
+                    continue;
+                }
+            }
+        }
+        Assert.Equal(AhaScreens.Top, Screen);
+        Assert.Equal((0, 0, 0, 0), (Game.SelectStageNumber, Game.CurrentSection, Game.LastCompletedStage, Game.LastCompletedSection));
+        Assert.True(GameManager.GetClearedStage(1, 2));
+    }
+
+    [Fact]
+    public void The_music_button_twice_restores_the_sound_switch_and_stores_it_each_time()
+    {
+        Boot();
+        var before = Game.IsBGM;
+        _host.Tap(Find("Canvas/Layers/AhaTopLayer/btn_music"));
+        Assert.Equal(!before, Game.IsBGM);
+        Assert.Equal(!before, Game.LoadSoundSetting());
+        Assert.Equal(!before, SoundManager.Instance.IsMusicOn);
+        _host.Tap(Find("Canvas/Layers/AhaTopLayer/btn_music"));
+        Assert.Equal(before, Game.IsBGM);
+        Assert.Equal(before, Game.LoadSoundSetting());
+        Assert.Equal(before, SoundManager.Instance.IsSoundEffectsOn);
+    }
+}
