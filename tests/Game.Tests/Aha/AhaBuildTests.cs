@@ -1,6 +1,4 @@
-using System.Numerics;
 using Engine;
-using Game.Tests.Spine;
 
 namespace Game.Tests.Aha;
 
@@ -9,69 +7,18 @@ namespace Game.Tests.Aha;
 /// settings asset and remote document and loads the Aha scene; then questions of its exam table are played from
 /// the title by tapping the picture on screen, to the cushion, clear and miss screens.
 /// </summary>
-public class AhaBuildTests : IDisposable
+public class AhaBuildTests : Quiz.QuizBuildTestBase
 {
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "aha-build-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost _host;
+    private void Boot() => Boot("Aha", AhaScreens.Top);
 
-    private static void Reset()
-    {
-        EngineLoop.Reset();
-        Application.Reset();
-        RemoteDataManager.ResetState();
-        ScriptHooks.Reset();
-        SettingsAssets.Clear();
-        AdvertisingFacade.Current = null;
-        global::Ads.StandIns.NativeDialogPlugin.Reset();
-        GameManager.OpenedStages = null;
-        GameManager.ClearedStages = null;
-        Debug.EchoToConsole = false;
-        Debug.Enabled = true;
-    }
-
-    public void Dispose()
-    {
-        Reset();
-        RunOptions.Current = new RunOptions();
-        try { Directory.Delete(_dataFolder, true); } catch { }
-    }
-
-    private void Boot()
-    {
-        Reset();
-        var options = new RunOptions { Scene = "Aha", DataFolder = _dataFolder, ContentFolder = SpineTestBase.RepoContent(), Headless = true };
-        RunOptions.Current = options;
-        Application.Configure(options);
-        Resources.ContentRoot = SpineTestBase.RepoContent();
-        _host = new HeadlessHost();
-        SceneManager.LoadSceneNow("Bootstrap");
-        RunUntil(() => GameManager.HasInstance && GameManager.Instance.LoadDone && Screen == AhaScreens.Top, 20f);
-        _host.Frames(30);
-    }
-
-    private static string Screen => LayerManager.HasInstance ? LayerManager.Instance.LayerNanme : "(none)";
-    private static GameManager Game => GameManager.Instance;
     private static AhaPlayLayer Play => (AhaPlayLayer)LayerManager.Instance.GetLayer(AhaScreens.Play);
 
-    private void RunUntil(Func<bool> done, float seconds)
-    {
-        for (var i = 0; i < seconds * 60 && !done(); i++) _host.Step();
-        Assert.True(done(), "timed out; the screen is " + Screen);
-    }
-
-    private static GameObject Find(string path)
-    {
-        var slash = path.IndexOf('/');
-        var root = GameObject.Find(path[..slash]) ?? throw new InvalidOperationException("no " + path);
-        return root.transform.Find(path[(slash + 1)..])?.gameObject ?? throw new InvalidOperationException("no " + path);
-    }
-
     private void TapPicture(float px, float py) =>
-        _host.TapScreen(ScriptDriver.PicturePixelToScreen(Find("Canvas/Layers/AhaPlayLayer/StageImage"), px, py));
+        Host.TapScreen(ScriptDriver.PicturePixelToScreen(Find("Canvas/Layers/AhaPlayLayer/StageImage"), px, py));
 
     private void StartFromTitle()
     {
-        _host.Tap(Find("Canvas/Layers/AhaTopLayer/btn_start"));
+        Host.Tap(Find("Canvas/Layers/AhaTopLayer/btn_start"));
         RunUntil(() => Screen == AhaScreens.Play && Game.isPlaying, 3f);
     }
 
@@ -96,7 +43,7 @@ public class AhaBuildTests : IDisposable
         var picture = Find("Canvas/Layers/AhaPlayLayer/StageImage").GetComponent<Image>();
         Assert.Equal("aha_1_1", picture.sprite.name);
         Assert.Equal("aha_1_base", Find("Canvas/Layers/AhaPlayLayer/BeforeStageImage").GetComponent<Image>().sprite.name);
-        _host.Frames(120);
+        Host.Frames(120);
         Assert.InRange(picture.color.a, 0.01f, 0.5f);
 
         TapPicture(q.AnswerX, q.AnswerY);
@@ -104,21 +51,21 @@ public class AhaBuildTests : IDisposable
         Assert.True(Play.IsTimerStop);
         Assert.True(Find("Canvas/Layers/AhaPlayLayer/AnswerMark").activeSelf);
         // A second tap in the delay before the outcome changes nothing: it lands on nothing, yet the hit stands.
-        _host.Frames(20);
+        Host.Frames(20);
         TapPicture(20, 20);
-        _host.Frames(40);
+        Host.Frames(40);
         Assert.Equal(AhaScreens.Play, Screen);
         RunUntil(() => Screen == AhaScreens.Cushion, 1f);
         Assert.Equal(0f, picture.color.a);
 
-        _host.Tap(Find("Canvas/Layers/AhaCushionLayer/btn_next"));
+        Host.Tap(Find("Canvas/Layers/AhaCushionLayer/btn_next"));
         Assert.Equal(AhaScreens.Clear, Screen);
         Assert.Equal("aha_1_1_before", Find("Canvas/Layers/AhaClearLayer/before/picture").GetComponent<Image>().sprite.name);
         Assert.Equal("aha_1_1_after", Find("Canvas/Layers/AhaClearLayer/after/picture").GetComponent<Image>().sprite.name);
         Assert.True(GameManager.GetClearedStage(0, 0));
         Assert.Equal((0, 1), (Game.SelectStageNumber, Game.CurrentSection));
 
-        _host.Tap(Find("Canvas/Layers/AhaClearLayer/btn_next"));
+        Host.Tap(Find("Canvas/Layers/AhaClearLayer/btn_next"));
         RunUntil(() => Screen == AhaScreens.Play && Game.isPlaying, 3f);
         Assert.Equal(Question(0, 1).Question, Play.CurrentQuestion.Question);
         Assert.Equal("progress_current", Find("Canvas/Layers/AhaPlayLayer/progress/1").GetComponent<Image>().sprite.name);
@@ -144,7 +91,7 @@ public class AhaBuildTests : IDisposable
         foreach (var (x, y, hit) in cases)
         {
             LayerManager.Instance.SetLayer(AhaScreens.Play);
-            _host.Frames(5);
+            Host.Frames(5);
             TapPicture(x, y);
             Assert.InRange(Play.TouchPosition.X, x - 0.01f, x + 0.01f);
             Assert.InRange(Play.TouchPosition.Y, y - 0.01f, y + 0.01f);
@@ -164,21 +111,21 @@ public class AhaBuildTests : IDisposable
         RunUntil(() => Screen == AhaScreens.Miss, 1.5f);
         Assert.False(GameManager.GetClearedStage(0, 0));
 
-        _host.Tap(Find("Canvas/Layers/AhaMissLayer/btn_next"));
+        Host.Tap(Find("Canvas/Layers/AhaMissLayer/btn_next"));
         RunUntil(() => Screen == AhaScreens.Play && Game.isPlaying, 3f);
         Assert.Equal((0, 0), (Game.SelectStageNumber, Game.CurrentSection));
         Assert.False(Play.AnswerChecked);
 
         // The time of the question runs out; the miss screen follows 2.5 s later and a tap in that time is not judged.
         var frames = Question(0, 0).Time * 60;
-        _host.Frames(frames - 2);
+        Host.Frames(frames - 2);
         Assert.Equal("0", Find("Canvas/Layers/AhaPlayLayer/TimeLineBox/Count").GetComponent<Text>().text);
         Assert.False(Find("Canvas/Layers/AhaPlayLayer/TimeLineBox/TimeSlider/Fill Area/Fill/Yellow").activeSelf);
-        _host.Frames(4);
+        Host.Frames(4);
         Assert.True(Play.IsTimerStop);
         var q = Question(0, 0);
         TapPicture(q.AnswerX, q.AnswerY);
-        _host.Frames(120);
+        Host.Frames(120);
         Assert.Equal(AhaScreens.Play, Screen);
         RunUntil(() => Screen == AhaScreens.Miss, 1f);
         Assert.False(GameManager.GetClearedStage(0, 0));
@@ -199,22 +146,24 @@ public class AhaBuildTests : IDisposable
                 var q = Question(s, i);
                 TapPicture(q.AnswerX, q.AnswerY);
                 RunUntil(() => Screen == AhaScreens.Cushion, 1.5f);
-                _host.Tap(Find("Canvas/Layers/AhaCushionLayer/btn_next"));
+                Host.Tap(Find("Canvas/Layers/AhaCushionLayer/btn_next"));
                 if (s == 0 && i == stages[0].Section.Count - 1)
                 {
                     // The first stage is done: the next stage is selected and the frontier has moved to it.
                     Assert.Equal((1, 0), (Game.SelectStageNumber, Game.CurrentSection));
                     Assert.Equal((1, 0), (Game.LastCompletedStage, Game.LastCompletedSection));
                 }
-                _host.Tap(Find("Canvas/Layers/AhaClearLayer/btn_next"));
+                Host.Tap(Find("Canvas/Layers/AhaClearLayer/btn_next"));
                 RunUntil(() => (Screen == AhaScreens.Play && Game.isPlaying) || Screen == AhaScreens.Top, 3f);
                 if (s == 0 && i == 0 && !leftOnce)
                 {
                     leftOnce = true;
                     // Leaving in the middle of a stage and starting again begins at the frontier, not where it was left.
-                    _host.Tap(Find("Canvas/Layers/AhaPlayLayer/btn_back"));
+                    Host.Frames(60); // the cross-fade ends
+                    // The header bar's back (shown after the clear screen) is the play screen's back.
+                    Host.Tap(Find("Canvas/Header/btn_back"));
                     RunUntil(() => Screen == AhaScreens.Top, 3f);
-                    _host.Frames(30);
+                    Host.Frames(30);
                     StartFromTitle();
                     Assert.Equal((0, 0), (Game.SelectStageNumber, Game.CurrentSection));
                     i = -1;
@@ -232,11 +181,11 @@ public class AhaBuildTests : IDisposable
     {
         Boot();
         var before = Game.IsBGM;
-        _host.Tap(Find("Canvas/Layers/AhaTopLayer/btn_music"));
+        Host.Tap(Find("Canvas/Layers/AhaTopLayer/btn_music"));
         Assert.Equal(!before, Game.IsBGM);
         Assert.Equal(!before, Game.LoadSoundSetting());
         Assert.Equal(!before, SoundManager.Instance.IsMusicOn);
-        _host.Tap(Find("Canvas/Layers/AhaTopLayer/btn_music"));
+        Host.Tap(Find("Canvas/Layers/AhaTopLayer/btn_music"));
         Assert.Equal(before, Game.IsBGM);
         Assert.Equal(before, Game.LoadSoundSetting());
         Assert.Equal(before, SoundManager.Instance.IsSoundEffectsOn);

@@ -108,4 +108,22 @@ public class CollectionTests : GachaTestBase
         Tap(Card, "btn_next");
         Assert.Equal(GachaScreens.Result, Screen);
     }
+
+    [Fact]
+    public void The_way_home_from_the_card_the_result_and_the_grid()
+    {
+        ShowCard(0);
+        Tap(Card, "btn_list");
+        Run(1.5f);
+        Assert.Equal(GachaScreens.Top, Screen); // this build's home stands in for the riddle title
+
+        Enter(GachaScreens.Result);
+        Tap(Result, "btn_home");
+        Assert.Equal(GachaScreens.Top, Screen);
+
+        Enter(GachaScreens.StageSelect);
+        Tap(Layer<GachaStageSelectLayer>(GachaScreens.StageSelect), "btn_back");
+        Assert.Equal(GachaScreens.Top, Screen);
+        Assert.False(UIManager.Instance._header.transform.Find("btn_list").gameObject.activeSelf);
+    }
 }

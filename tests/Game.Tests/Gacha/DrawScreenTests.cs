@@ -101,4 +101,18 @@ public class DrawScreenTests : GachaTestBase
         Assert.InRange(first3 - first1, 0.70f, 0.80f);
         Assert.InRange(first1, 0.2f + 0.375f - 0.05f, 0.2f + 0.375f + 0.05f);
     }
+
+    [Fact]
+    public void A_document_without_prizes_draws_nothing_and_the_tap_goes_home()
+    {
+        RemoteDataManager.remoteData.GachaData = null;
+        Enter(GachaScreens.Play);
+        Assert.Null(Card.Item);
+        Host.Tap(Play.transform.Find("touchscreen").gameObject);
+        Assert.Equal(GachaScreens.Top, Screen);
+        Assert.True(Debug.HistoryContains("the document has no prizes to draw"));
+
+        Enter(GachaScreens.Result);
+        Assert.Equal("0", Result.transform.Find("collectionCount/allCount").GetComponent<Text>().text);
+    }
 }
