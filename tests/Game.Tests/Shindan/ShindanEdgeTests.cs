@@ -95,4 +95,28 @@ public class ShindanEdgeTests : ShindanTestBase
         Assert.False(panel.activeSelf);
         Assert.Equal(4, Game.SelectedShindanNum);
     }
+
+    [Fact]
+    public void The_summary_screen_asks_the_ordinary_question_list_and_keeps_the_last_of_two_quick_taps()
+    {
+        RemoteDataManager.GetStatus().StageCount = 3;
+        Game.SelectStageNumber = 1;
+        Game.CurrentSection = 1;
+        Layers.SetLayer(ShindanScreens.Summary);
+        Host.Frames(1);
+        Assert.Equal(Stages[1].Section[1].Question, TextOf(ShindanScreens.Summary, "QuestionBox/Text"));
+        Assert.Equal("Q.2", TextOf(ShindanScreens.Summary, "stageText"));
+        Assert.Equal("2/3", TextOf(ShindanScreens.Summary, "stage_clear/clear_text"));
+        Assert.Equal(-1, Game.SelectedShindanNum);
+
+        // The build's question list carries no answers of its own, so the buttons stay hidden; their handler still
+        // records what a layout's buttons would give.
+        var summary = Layer<ShindanSummaryPlayLayer>(ShindanScreens.Summary);
+        Assert.False(summary.transform.Find("ShindanSelect/btn_A").gameObject.activeSelf);
+        summary.OnPointerShindanBtn(1);
+        Run(0.2f);
+        summary.OnPointerShindanBtn(3);
+        Assert.Equal(3, Game.SelectedShindanNum);
+        Assert.Equal(0, Game.ShindanScore);
+    }
 }
