@@ -112,10 +112,13 @@ public class CollectionTests : GachaTestBase
     [Fact]
     public void The_way_home_from_the_card_the_result_and_the_grid()
     {
+        UIManager.Instance.IsHeader = true; // as after a draw that began behind a cross-fade
         ShowCard(0);
+        Run(0.5f);
         Tap(Card, "btn_list");
         Run(1.5f);
         Assert.Equal(GachaScreens.Top, Screen); // this build's home stands in for the riddle title
+        Assert.Equal(UIManager.HeaderHiddenY, UIManager.Instance._header.transform.localPosition.Y, 1);
 
         Enter(GachaScreens.Result);
         Tap(Result, "btn_home");
