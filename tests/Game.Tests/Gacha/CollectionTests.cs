@@ -126,4 +126,28 @@ public class CollectionTests : GachaTestBase
         Assert.Equal(GachaScreens.Top, Screen);
         Assert.False(UIManager.Instance._header.transform.Find("btn_list").gameObject.activeSelf);
     }
+
+    [Fact]
+    public void The_stage_table_grid_pairs_each_stage_with_the_prize_at_its_position()
+    {
+        // The grid laid out like the collection screen, its rows made from the stage table.
+        var grid = Layer<GachaStageSelectLayer>(GachaScreens.StageSelect);
+        var copy = GameObject.Instantiate(grid.gameObject, grid.transform.parent);
+        copy.name = "GachaCollectionLayer";
+        GameObject.DestroyImmediate(copy.GetComponent<GachaStageSelectLayer>());
+        GameObject.DestroyImmediate(copy.transform.Find("btn_back").GetComponent<CustomClickEvent>());
+        var collection = copy.AddComponent<GachaCollectionLayer>();
+        collection._item = copy.transform.Find("ScrollView/Viewport/Content/Row").gameObject;
+        collection.Create();
+        Own(true, false, false);
+        collection.Initialize();
+        Host.Frames(1);
+
+        Assert.Equal(RemoteDataManager.GetData().Length, collection.ListItems.Count);
+        Assert.True(collection.ListItems[0].transform.Find("Back").gameObject.activeSelf);
+        Assert.False(collection.ListItems[1].transform.Find("Back").gameObject.activeSelf);
+        Host.Tap(collection.ListItems[0].transform.Find("Back/Button").gameObject);
+        Assert.Equal(GachaScreens.Next, Screen);
+        Assert.Same(Prizes[0], Card.Item);
+    }
 }
