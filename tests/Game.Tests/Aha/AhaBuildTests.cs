@@ -9,7 +9,13 @@ namespace Game.Tests.Aha;
 /// </summary>
 public class AhaBuildTests : Quiz.QuizBuildTestBase
 {
-    private void Boot() => Boot("Aha", AhaScreens.Top);
+    /// <summary>Boots the build with its own advert manager, so the banner comes and goes with the screens as in play
+    /// (the play screen has none, and its bottom row of buttons lies where the banner would be).</summary>
+    private void Boot()
+    {
+        Boot("Aha", AhaScreens.Top);
+        AdvertisingFacade.Current = AdvertisingManager.Instance;
+    }
 
     private static AhaPlayLayer Play => (AhaPlayLayer)LayerManager.Instance.GetLayer(AhaScreens.Play);
 
@@ -160,8 +166,7 @@ public class AhaBuildTests : Quiz.QuizBuildTestBase
                     leftOnce = true;
                     // Leaving in the middle of a stage and starting again begins at the frontier, not where it was left.
                     Host.Frames(60); // the cross-fade ends
-                    // The header bar's back (shown after the clear screen) is the play screen's back.
-                    Host.Tap(Find("Canvas/Header/btn_back"));
+                    Host.Tap(Find("Canvas/Layers/AhaPlayLayer/btn_back"));
                     RunUntil(() => Screen == AhaScreens.Top, 3f);
                     Host.Frames(30);
                     StartFromTitle();
@@ -174,6 +179,58 @@ public class AhaBuildTests : Quiz.QuizBuildTestBase
         Assert.Equal(AhaScreens.Top, Screen);
         Assert.Equal((0, 0, 0, 0), (Game.SelectStageNumber, Game.CurrentSection, Game.LastCompletedStage, Game.LastCompletedSection));
         Assert.True(GameManager.GetClearedStage(1, 2));
+    }
+
+    [Fact]
+    public void With_the_answer_button_pattern_a_tap_only_places_the_mark_and_the_button_judges_the_last_tap()
+    {
+        Boot();
+        Play._answerPattern = AhaPlayLayer.AnswerPattern.TapAnserButton;
+        StartFromTitle();
+        var button = Find("Canvas/Layers/AhaPlayLayer/AnswerButton");
+        Assert.False(button.activeSelf);
+        var q = Question(0, 0);
+        TapPicture(600, 120);
+        Assert.True(button.activeSelf);
+        Assert.False(Play.AnswerChecked);
+        Host.Frames(40); // the picture's shake settles
+        // A second tap moves the mark and the stored tap; nothing is judged until the button is pressed.
+        TapPicture(q.AnswerX, q.AnswerY);
+        Assert.InRange(Play.TouchPosition.X, q.AnswerX - 0.01f, q.AnswerX + 0.01f);
+        Assert.InRange(Play.TouchPosition.Y, q.AnswerY - 0.01f, q.AnswerY + 0.01f);
+        Host.Frames(180);
+        Assert.Equal(AhaScreens.Play, Screen);
+        Assert.False(Play.AnswerChecked);
+        Host.Tap(button);
+        Assert.True(Play.AnswerChecked);
+        RunUntil(() => Screen == AhaScreens.Cushion, 1.5f);
+    }
+
+    private void ClearQuestion(int stage, int section)
+    {
+        var q = Question(stage, section);
+        TapPicture(q.AnswerX, q.AnswerY);
+        RunUntil(() => Screen == AhaScreens.Cushion, 1.5f);
+        Host.Tap(Find("Canvas/Layers/AhaCushionLayer/btn_next"));
+        Host.Tap(Find("Canvas/Layers/AhaClearLayer/btn_next"));
+        RunUntil(() => Screen == AhaScreens.Play && Game.isPlaying, 3f);
+    }
+
+    [Fact]
+    public void A_finished_stage_is_where_the_next_launch_starts()
+    {
+        Boot();
+        StartFromTitle();
+        for (var i = 0; i < RemoteDataManager.GetExamData()[0].Section.Count; i++) ClearQuestion(0, i);
+        Assert.Equal((1, 0), (Game.LastCompletedStage, Game.LastCompletedSection));
+        World.BroadcastPause(true);
+        PlayerPrefs.Save();
+        EngineLoop.Reset();
+
+        Boot();
+        StartFromTitle();
+        Assert.Equal((1, 0), (Game.SelectStageNumber, Game.CurrentSection));
+        Assert.True(GameManager.GetClearedStage(0, 2));
     }
 
     [Fact]
