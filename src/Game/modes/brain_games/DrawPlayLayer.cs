@@ -57,6 +57,9 @@ public class DrawPlayLayer : PlayLayerBase
     {
         base.Initialize();
         _drawing = false;
+        // The list's pick leaves the shared dim switched on (transparent) above every screen, where it would take
+        // the strokes meant for the picture; a dialog shown later switches it on again.
+        if (UIManager.HasInstance && UIManager.Instance.OverFade != null) UIManager.Instance.OverFade.enabled = false;
         var game = DavarScreens.Game;
         if (game == null) return;
         _stage = DavarScreens.StageAt(game.SelectStageNumber);
