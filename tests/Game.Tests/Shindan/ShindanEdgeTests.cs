@@ -27,6 +27,24 @@ public class ShindanEdgeTests : ShindanTestBase
     }
 
     [Fact]
+    public void Finishing_the_last_diagnosis_shows_the_last_diagnosis_result()
+    {
+        RemoteDataManager.GetStatus().StageCount = 1;
+        Game.LastCompletedStage = 2; // the frontier row can be started
+        ToList();
+        StartDiagnosis(2);
+        Answer(1);
+        Assert.Equal(3, Game.SelectStageNumber); // one past the end of the table
+        Tap(ShindanScreens.Confirm, "btn_movie");
+        Run(1f);
+        Assert.Equal(ShindanScreens.Result, Screen);
+        Assert.Equal(Stages[2].ResultSubject, TextOf(ShindanScreens.Result, "resultSubject"));
+        Assert.Equal(Stages[2].Result3Text, TextOf(ShindanScreens.Result, "explane/Text")); // score 3, below both thresholds
+        Assert.Equal(3, Game.ShindanResult[2]);
+        Assert.Equal(0, PlayerPrefs.GetInt("CPE_CLEAR_301")); // not the status' attribution id
+    }
+
+    [Fact]
     public void In_review_mode_the_confirm_screen_offers_only_the_result_button()
     {
         RemoteDataManager.GetStatus().IsReview = 1;
@@ -94,5 +112,29 @@ public class ShindanEdgeTests : ShindanTestBase
         Run(0.4f);
         Assert.False(panel.activeSelf);
         Assert.Equal(4, Game.SelectedShindanNum);
+    }
+
+    [Fact]
+    public void The_summary_screen_asks_the_ordinary_question_list_and_keeps_the_last_of_two_quick_taps()
+    {
+        RemoteDataManager.GetStatus().StageCount = 3;
+        Game.SelectStageNumber = 1;
+        Game.CurrentSection = 1;
+        Layers.SetLayer(ShindanScreens.Summary);
+        Host.Frames(1);
+        Assert.Equal(Stages[1].Section[1].Question, TextOf(ShindanScreens.Summary, "QuestionBox/Text"));
+        Assert.Equal("Q.2", TextOf(ShindanScreens.Summary, "stageText"));
+        Assert.Equal("2/3", TextOf(ShindanScreens.Summary, "stage_clear/clear_text"));
+        Assert.Equal(-1, Game.SelectedShindanNum);
+
+        // The build's question list carries no answers of its own, so the buttons stay hidden; their handler still
+        // records what a layout's buttons would give.
+        var summary = Layer<ShindanSummaryPlayLayer>(ShindanScreens.Summary);
+        Assert.False(summary.transform.Find("ShindanSelect/btn_A").gameObject.activeSelf);
+        summary.OnPointerShindanBtn(1);
+        Run(0.2f);
+        summary.OnPointerShindanBtn(3);
+        Assert.Equal(3, Game.SelectedShindanNum);
+        Assert.Equal(0, Game.ShindanScore);
     }
 }
