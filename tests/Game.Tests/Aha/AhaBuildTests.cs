@@ -1,6 +1,4 @@
-using System.Numerics;
 using Engine;
-using Game.Tests.Spine;
 
 namespace Game.Tests.Aha;
 
@@ -9,69 +7,24 @@ namespace Game.Tests.Aha;
 /// settings asset and remote document and loads the Aha scene; then questions of its exam table are played from
 /// the title by tapping the picture on screen, to the cushion, clear and miss screens.
 /// </summary>
-public class AhaBuildTests : IDisposable
+public class AhaBuildTests : Quiz.QuizBuildTestBase
 {
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "aha-build-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost _host;
-
-    private static void Reset()
-    {
-        EngineLoop.Reset();
-        Application.Reset();
-        RemoteDataManager.ResetState();
-        ScriptHooks.Reset();
-        SettingsAssets.Clear();
-        AdvertisingFacade.Current = null;
-        global::Ads.StandIns.NativeDialogPlugin.Reset();
-        GameManager.OpenedStages = null;
-        GameManager.ClearedStages = null;
-        Debug.EchoToConsole = false;
-        Debug.Enabled = true;
-    }
-
-    public void Dispose()
-    {
-        Reset();
-        RunOptions.Current = new RunOptions();
-        try { Directory.Delete(_dataFolder, true); } catch { }
-    }
-
+    /// <summary>Boots the build with its own advert manager, so the banner comes and goes with the screens as in play
+    /// (the play screen has none, and its bottom row of buttons lies where the banner would be).</summary>
     private void Boot()
     {
-        Reset();
-        var options = new RunOptions { Scene = "Aha", DataFolder = _dataFolder, ContentFolder = SpineTestBase.RepoContent(), Headless = true };
-        RunOptions.Current = options;
-        Application.Configure(options);
-        Resources.ContentRoot = SpineTestBase.RepoContent();
-        _host = new HeadlessHost();
-        SceneManager.LoadSceneNow("Bootstrap");
-        RunUntil(() => GameManager.HasInstance && GameManager.Instance.LoadDone && Screen == AhaScreens.Top, 20f);
-        _host.Frames(30);
+        Boot("Aha", AhaScreens.Top);
+        AdvertisingFacade.Current = AdvertisingManager.Instance;
     }
 
-    private static string Screen => LayerManager.HasInstance ? LayerManager.Instance.LayerNanme : "(none)";
-    private static GameManager Game => GameManager.Instance;
     private static AhaPlayLayer Play => (AhaPlayLayer)LayerManager.Instance.GetLayer(AhaScreens.Play);
 
-    private void RunUntil(Func<bool> done, float seconds)
-    {
-        for (var i = 0; i < seconds * 60 && !done(); i++) _host.Step();
-        Assert.True(done(), "timed out; the screen is " + Screen);
-    }
-
-    private static GameObject Find(string path)
-    {
-        var slash = path.IndexOf('/');
-        var root = GameObject.Find(path[..slash]) ?? throw new InvalidOperationException("no " + path);
-        return root.transform.Find(path[(slash + 1)..])?.gameObject ?? throw new InvalidOperationException("no " + path);
-    }
-
     private void TapPicture(float px, float py) =>
-        _host.TapScreen(ScriptDriver.PicturePixelToScreen(Find("Canvas/Layers/AhaPlayLayer/StageImage"), px, py));
+        Host.TapScreen(ScriptDriver.PicturePixelToScreen(Find("Canvas/Layers/AhaPlayLayer/StageImage"), px, py));
 
     private void StartFromTitle()
     {
-        _host.Tap(Find("Canvas/Layers/AhaTopLayer/btn_start"));
+        Host.Tap(Find("Canvas/Layers/AhaTopLayer/btn_start"));
         RunUntil(() => Screen == AhaScreens.Play && Game.isPlaying, 3f);
     }
 
@@ -96,7 +49,7 @@ public class AhaBuildTests : IDisposable
         var picture = Find("Canvas/Layers/AhaPlayLayer/StageImage").GetComponent<Image>();
         Assert.Equal("aha_1_1", picture.sprite.name);
         Assert.Equal("aha_1_base", Find("Canvas/Layers/AhaPlayLayer/BeforeStageImage").GetComponent<Image>().sprite.name);
-        _host.Frames(120);
+        Host.Frames(120);
         Assert.InRange(picture.color.a, 0.01f, 0.5f);
 
         TapPicture(q.AnswerX, q.AnswerY);
@@ -104,21 +57,21 @@ public class AhaBuildTests : IDisposable
         Assert.True(Play.IsTimerStop);
         Assert.True(Find("Canvas/Layers/AhaPlayLayer/AnswerMark").activeSelf);
         // A second tap in the delay before the outcome changes nothing: it lands on nothing, yet the hit stands.
-        _host.Frames(20);
+        Host.Frames(20);
         TapPicture(20, 20);
-        _host.Frames(40);
+        Host.Frames(40);
         Assert.Equal(AhaScreens.Play, Screen);
         RunUntil(() => Screen == AhaScreens.Cushion, 1f);
         Assert.Equal(0f, picture.color.a);
 
-        _host.Tap(Find("Canvas/Layers/AhaCushionLayer/btn_next"));
+        Host.Tap(Find("Canvas/Layers/AhaCushionLayer/btn_next"));
         Assert.Equal(AhaScreens.Clear, Screen);
         Assert.Equal("aha_1_1_before", Find("Canvas/Layers/AhaClearLayer/before/picture").GetComponent<Image>().sprite.name);
         Assert.Equal("aha_1_1_after", Find("Canvas/Layers/AhaClearLayer/after/picture").GetComponent<Image>().sprite.name);
         Assert.True(GameManager.GetClearedStage(0, 0));
         Assert.Equal((0, 1), (Game.SelectStageNumber, Game.CurrentSection));
 
-        _host.Tap(Find("Canvas/Layers/AhaClearLayer/btn_next"));
+        Host.Tap(Find("Canvas/Layers/AhaClearLayer/btn_next"));
         RunUntil(() => Screen == AhaScreens.Play && Game.isPlaying, 3f);
         Assert.Equal(Question(0, 1).Question, Play.CurrentQuestion.Question);
         Assert.Equal("progress_current", Find("Canvas/Layers/AhaPlayLayer/progress/1").GetComponent<Image>().sprite.name);
@@ -144,7 +97,7 @@ public class AhaBuildTests : IDisposable
         foreach (var (x, y, hit) in cases)
         {
             LayerManager.Instance.SetLayer(AhaScreens.Play);
-            _host.Frames(5);
+            Host.Frames(5);
             TapPicture(x, y);
             Assert.InRange(Play.TouchPosition.X, x - 0.01f, x + 0.01f);
             Assert.InRange(Play.TouchPosition.Y, y - 0.01f, y + 0.01f);
@@ -164,21 +117,21 @@ public class AhaBuildTests : IDisposable
         RunUntil(() => Screen == AhaScreens.Miss, 1.5f);
         Assert.False(GameManager.GetClearedStage(0, 0));
 
-        _host.Tap(Find("Canvas/Layers/AhaMissLayer/btn_next"));
+        Host.Tap(Find("Canvas/Layers/AhaMissLayer/btn_next"));
         RunUntil(() => Screen == AhaScreens.Play && Game.isPlaying, 3f);
         Assert.Equal((0, 0), (Game.SelectStageNumber, Game.CurrentSection));
         Assert.False(Play.AnswerChecked);
 
         // The time of the question runs out; the miss screen follows 2.5 s later and a tap in that time is not judged.
         var frames = Question(0, 0).Time * 60;
-        _host.Frames(frames - 2);
+        Host.Frames(frames - 2);
         Assert.Equal("0", Find("Canvas/Layers/AhaPlayLayer/TimeLineBox/Count").GetComponent<Text>().text);
         Assert.False(Find("Canvas/Layers/AhaPlayLayer/TimeLineBox/TimeSlider/Fill Area/Fill/Yellow").activeSelf);
-        _host.Frames(4);
+        Host.Frames(4);
         Assert.True(Play.IsTimerStop);
         var q = Question(0, 0);
         TapPicture(q.AnswerX, q.AnswerY);
-        _host.Frames(120);
+        Host.Frames(120);
         Assert.Equal(AhaScreens.Play, Screen);
         RunUntil(() => Screen == AhaScreens.Miss, 1f);
         Assert.False(GameManager.GetClearedStage(0, 0));
@@ -199,22 +152,29 @@ public class AhaBuildTests : IDisposable
                 var q = Question(s, i);
                 TapPicture(q.AnswerX, q.AnswerY);
                 RunUntil(() => Screen == AhaScreens.Cushion, 1.5f);
-                _host.Tap(Find("Canvas/Layers/AhaCushionLayer/btn_next"));
+                Host.Tap(Find("Canvas/Layers/AhaCushionLayer/btn_next"));
                 if (s == 0 && i == stages[0].Section.Count - 1)
                 {
                     // The first stage is done: the next stage is selected and the frontier has moved to it.
                     Assert.Equal((1, 0), (Game.SelectStageNumber, Game.CurrentSection));
                     Assert.Equal((1, 0), (Game.LastCompletedStage, Game.LastCompletedSection));
                 }
-                _host.Tap(Find("Canvas/Layers/AhaClearLayer/btn_next"));
+                if (s == stages.Length - 1 && i == stages[s].Section.Count - 1)
+                {
+                    // The last stage is done: the frontier is back at the start even before "next" is pressed,
+                    // so a launch in between does not start past the end of the table.
+                    Assert.Equal((0, 0), (Game.LastCompletedStage, Game.LastCompletedSection));
+                }
+                Host.Tap(Find("Canvas/Layers/AhaClearLayer/btn_next"));
                 RunUntil(() => (Screen == AhaScreens.Play && Game.isPlaying) || Screen == AhaScreens.Top, 3f);
                 if (s == 0 && i == 0 && !leftOnce)
                 {
                     leftOnce = true;
                     // Leaving in the middle of a stage and starting again begins at the frontier, not where it was left.
-                    _host.Tap(Find("Canvas/Layers/AhaPlayLayer/btn_back"));
+                    Host.Frames(60); // the cross-fade ends
+                    Host.Tap(Find("Canvas/Layers/AhaPlayLayer/btn_back"));
                     RunUntil(() => Screen == AhaScreens.Top, 3f);
-                    _host.Frames(30);
+                    Host.Frames(30);
                     StartFromTitle();
                     Assert.Equal((0, 0), (Game.SelectStageNumber, Game.CurrentSection));
                     i = -1;
@@ -228,15 +188,78 @@ public class AhaBuildTests : IDisposable
     }
 
     [Fact]
+    public void With_the_answer_button_pattern_a_tap_only_places_the_mark_and_the_button_judges_the_last_tap()
+    {
+        Boot();
+        Play._answerPattern = AhaPlayLayer.AnswerPattern.TapAnserButton;
+        StartFromTitle();
+        var button = Find("Canvas/Layers/AhaPlayLayer/AnswerButton");
+        Assert.False(button.activeSelf);
+        var q = Question(0, 0);
+        TapPicture(600, 120);
+        Assert.True(button.activeSelf);
+        Assert.False(Play.AnswerChecked);
+        Host.Frames(40); // the picture's shake settles
+        // A second tap moves the mark and the stored tap; nothing is judged until the button is pressed.
+        TapPicture(q.AnswerX, q.AnswerY);
+        Assert.InRange(Play.TouchPosition.X, q.AnswerX - 0.01f, q.AnswerX + 0.01f);
+        Assert.InRange(Play.TouchPosition.Y, q.AnswerY - 0.01f, q.AnswerY + 0.01f);
+        Host.Frames(180);
+        Assert.Equal(AhaScreens.Play, Screen);
+        Assert.False(Play.AnswerChecked);
+        Host.Tap(button);
+        Assert.True(Play.AnswerChecked);
+        RunUntil(() => Screen == AhaScreens.Cushion, 1.5f);
+    }
+
+    private void ClearQuestion(int stage, int section)
+    {
+        var q = Question(stage, section);
+        TapPicture(q.AnswerX, q.AnswerY);
+        RunUntil(() => Screen == AhaScreens.Cushion, 1.5f);
+        Host.Tap(Find("Canvas/Layers/AhaCushionLayer/btn_next"));
+        Host.Tap(Find("Canvas/Layers/AhaClearLayer/btn_next"));
+        RunUntil(() => Screen == AhaScreens.Play && Game.isPlaying, 3f);
+    }
+
+    [Fact]
+    public void A_finished_stage_is_where_the_next_launch_starts()
+    {
+        Boot();
+        StartFromTitle();
+        for (var i = 0; i < RemoteDataManager.GetExamData()[0].Section.Count; i++) ClearQuestion(0, i);
+        Assert.Equal((1, 0), (Game.LastCompletedStage, Game.LastCompletedSection));
+        World.BroadcastPause(true);
+        PlayerPrefs.Save();
+        EngineLoop.Reset();
+
+        Boot();
+        StartFromTitle();
+        Assert.Equal((1, 0), (Game.SelectStageNumber, Game.CurrentSection));
+        Assert.True(GameManager.GetClearedStage(0, 2));
+    }
+
+    [Fact]
+    public void A_frontier_outside_the_table_starts_play_at_the_first_question()
+    {
+        Boot();
+        Game.LastCompletedStage = 5;
+        Game.LastCompletedSection = 1;
+        StartFromTitle();
+        Assert.Equal((0, 0), (Game.SelectStageNumber, Game.CurrentSection));
+        Assert.False(Play.AnswerChecked);
+    }
+
+    [Fact]
     public void The_music_button_twice_restores_the_sound_switch_and_stores_it_each_time()
     {
         Boot();
         var before = Game.IsBGM;
-        _host.Tap(Find("Canvas/Layers/AhaTopLayer/btn_music"));
+        Host.Tap(Find("Canvas/Layers/AhaTopLayer/btn_music"));
         Assert.Equal(!before, Game.IsBGM);
         Assert.Equal(!before, Game.LoadSoundSetting());
         Assert.Equal(!before, SoundManager.Instance.IsMusicOn);
-        _host.Tap(Find("Canvas/Layers/AhaTopLayer/btn_music"));
+        Host.Tap(Find("Canvas/Layers/AhaTopLayer/btn_music"));
         Assert.Equal(before, Game.IsBGM);
         Assert.Equal(before, Game.LoadSoundSetting());
         Assert.Equal(before, SoundManager.Instance.IsSoundEffectsOn);

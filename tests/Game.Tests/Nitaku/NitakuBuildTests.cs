@@ -133,6 +133,7 @@ public class NitakuBuildTests : IDisposable
         _host.Tap(Find("Canvas/Layers/NitakuNextLayer/btn_next"));
         RunUntil(() => Screen == NitakuScreens.Play && UIManager.Instance.ShownDialogs.Contains("MessageDialog"), 3f);
         Assert.Equal("犯人がさっきまで使っていたカップはどっち？", UIManager.Instance.GetDialog<MessageDialog>("MessageDialog").Message);
+        Assert.Null(GameObject.FindObjectOfType<NitakuPlayTitleLayer>());
     }
 
     [Fact]
@@ -210,6 +211,13 @@ public class NitakuBuildTests : IDisposable
         Assert.Equal(LevelSaveData.StatusOpen, game.levelSaveDataList[2].status);
         Assert.Equal((2, 2, 0), (game.LastCompletedStage, game.SelectStageNumber, game.CurrentSection));
         Assert.Equal(2, PlayerPrefs.GetInt("LAST_PLAYED_STAGE"));
+        // A new stage after the answer screen starts with its title card.
+        _host.Frames(30);
+        var card = GameObject.FindObjectOfType<NitakuPlayTitleLayer>();
+        Assert.NotNull(card);
+        Assert.Equal("STAGE 03", card.transform.Find("StageText").gameObject.GetComponent<Text>().text);
+        RunUntil(() => UIManager.Instance.ShownDialogs.Contains("MessageDialog"), 4f);
+        Assert.Equal("こわれている街灯はどっち？", UIManager.Instance.GetDialog<MessageDialog>("MessageDialog").Message);
     }
 
     [Fact]

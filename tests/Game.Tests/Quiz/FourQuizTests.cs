@@ -97,21 +97,38 @@ public class FourQuizTests : QuizBuildTestBase
         Assert.Equal(question.Answer, Layer<FourQuizNextLayer>(QuizScreens.ExamNext).AnswerText);
     }
 
-    [Fact]
-    public void An_exam_table_shorter_than_the_main_table_ends_at_its_own_last_stage()
+    [Theory]
+    // exam stages x questions each (the main table has three stages) -> the card of each answered question
+    [InlineData(1, 3, new[] { "1", "2", "3" })]
+    [InlineData(2, 1, new[] { "1", "1" })]          // fewer exam stages than main stages: the exam ends at its last
+    [InlineData(4, 1, new[] { "1", "1", "1" })]     // more: only as many as the main table has are played
+    [InlineData(1, 4, new[] { "1", "2", "3", "exam" })] // a question past the main table shows the exam stage
+    public void The_exam_runs_over_its_table_and_ends_at_the_title(int stages, int questions, string[] cards)
     {
         Boot("FourQuiz", QuizScreens.ExamTop);
-        RemoteDataManager.remoteData.Data_Exam = RemoteDataManager.GetExamData().Take(1).ToArray();
+        var pool = RemoteDataManager.GetExamData().SelectMany(st => st.Section).ToList();
+        RemoteDataManager.remoteData.Data_Exam = Enumerable.Range(0, stages).Select(st => new StageData
+        {
+            StageId = 90 + st, StageName = "exam", Illust = "stage_1_1.png",
+            Section = Enumerable.Range(0, questions).Select(q => pool[(st * questions + q) % pool.Count]).ToList(),
+        }).ToArray();
+        var main = RemoteDataManager.GetData();
         GameManager.SetTutorialPlayed();
         Layer<FourQuizTopLayer>(QuizScreens.ExamTop).OnPointerUpBtnStart();
-        var exam = RemoteDataManager.GetExamData()[0];
-        for (var q = 0; q < exam.Section.Count; q++)
+
+        var shown = new List<string>();
+        for (var i = 0; i < cards.Length; i++)
         {
-            Answer(exam.Section[q].CorrectId, QuizScreens.ExamClear);
+            var question = RemoteDataManager.GetExamData()[Game.SelectStageNumber].Section[Game.CurrentSection];
+            Answer(question.CorrectId, QuizScreens.ExamClear);
             Next(QuizScreens.ExamNext);
             Next(QuizScreens.ExamResult);
-            Next(q == exam.Section.Count - 1 ? QuizScreens.ExamTop : QuizScreens.ExamPlay);
+            var card = Layer<FourQuizResultLayer>(QuizScreens.ExamResult);
+            var match = main.FirstOrDefault(m => card.StageTitleShown == "「" + m.StageName + "」");
+            shown.Add(match != null && card.StageNumberShown == "事件ファイル" + match.StageId ? match.StageId.ToString() : card.StageTitleShown.Trim('「', '」'));
+            Next(i == cards.Length - 1 ? QuizScreens.ExamTop : QuizScreens.ExamPlay);
         }
-        Assert.Equal(0, Game.SelectStageNumber);
+        Assert.Equal(cards, shown);
+        Assert.Equal((0, 0), (Game.SelectStageNumber, Game.CurrentSection));
     }
 }

@@ -62,6 +62,34 @@ public class QuizPlayTests : QuizBuildTestBase
         Assert.Equal("第3問　／　全5問", play.HeaderLine);
     }
 
+    [Theory]
+    [InlineData("あ", new[] { "あ" })]
+    [InlineData("鍵はどこ？", new[] { "鍵", "鍵は", "鍵はど", "鍵はどこ", "鍵はどこ？" })]
+    [InlineData("犬🐕です", new[] { "犬", "犬🐕", "犬🐕で", "犬🐕です" })] // a pictograph is one character
+    public void The_question_is_typed_one_character_per_step_and_the_choices_follow_the_last_pause(string question, string[] steps)
+    {
+        Boot("Quiz", QuizScreens.Top);
+        Question(0, 0).Question = question;
+        Play.novelSpeed = 0.1f;
+        Select(0, 0);
+        GameManager.SetTutorialPlayed();
+        Layers.SetLayer(QuizScreens.Play);
+        RunUntil(() => Play.text.text.Length > 0, 0.2f);
+        var seen = new List<string> { Play.text.text };
+        Assert.All(Play.Choices, c => Assert.Equal(0f, c.transform.localScale.X));
+        var start = Time.time;
+        for (var frames = 0; !Play.Typed && frames < 600; frames++)
+        {
+            Host.Step();
+            if (Play.text.text != seen[^1]) seen.Add(Play.text.text);
+        }
+        Assert.Equal(steps, seen);
+        // k characters take k pauses: the last one is waited out before the pop-in.
+        Assert.InRange(Time.time - start, steps.Length * 0.1f - 0.05f, steps.Length * 0.1f + 0.05f);
+        Run(0.5f);
+        Assert.All(Play.Choices, c => Assert.Equal(1f, c.transform.localScale.X, 3));
+    }
+
     [Fact]
     public void An_empty_question_pops_the_choices_in_at_once()
     {

@@ -15,7 +15,7 @@ public enum SpriteResourceType
 /// dialog. The points live in the preferences "GameType" and "ClassPoint", which other mode managers share. The
 /// manager also carries the picture-riddle mode's scene switches and the address map of downloadable pictures.
 /// </summary>
-public class DavarManager : SceneSingleton<DavarManager>
+public class DavarManager : RankLadderManager<DavarManager>
 {
     /// <summary>Countdown display of the picture-riddle play screen.</summary>
     public enum Timer
@@ -28,36 +28,8 @@ public class DavarManager : SceneSingleton<DavarManager>
     public const string ClassDialogName = "ClassDialog";
     public const string GameTypeValue = "davar";
 
-    /// <summary>Rank points, 0 to <see cref="maxPoint"/>.</summary>
-    public int ClassPoint { get; set; }
-    /// <summary>Current rank title; empty until the first <see cref="SetClass"/>.</summary>
-    public string NowClass { get; set; } = "";
-
-    /// <summary>Points given when no rank keys exist yet, and after a progress reset.</summary>
-    public int initPoint = 60;
-    /// <summary>Upper bound of the points.</summary>
-    public int maxPoint = 180;
-    /// <summary>Rank titles, lowest first.</summary>
-    public string[] ClassNames = Array.Empty<string>();
-    /// <summary>Ascending thresholds, one per title: title k applies up to ClassPoints[k] points.</summary>
-    public int[] ClassPoints = Array.Empty<int>();
-    /// <summary>The ladder runs at start (title computed without a dialog).</summary>
-    public bool EnableClassPoint;
-    public bool UseDebugMode;
-    /// <summary>In review mode a judged tap shows the result dialog instead of the clear and miss screens.</summary>
-    public bool UseResultDialogMode;
     public SpriteResourceType spriteResourceType;
-    /// <summary>Application key and access token of the picture-download service; empty unless the local
-    /// settings give them. Never logged.</summary>
-    public string keyID = "";
-    public string bearerToken = "";
-    /// <summary>Picture title to download address.</summary>
-    public Dictionary<string, string> ImageUrlDictionary;
-    public bool commicEffect;
     public Timer timer;
-    /// <summary>Countdown length of the picture-riddle play screen.</summary>
-    public int time;
-    public bool usePlayQuestionView;
 
     /// <summary>Starts a request for the downloadable picture list; the picture-download client sets it. Its
     /// success is expected to store the list and call <see cref="SetDownloadImageUrl"/>.</summary>
@@ -73,12 +45,7 @@ public class DavarManager : SceneSingleton<DavarManager>
         else Debug.LogWarning("[DavarManager] Pictures are to be downloaded, but no picture-download client is there.");
     }
 
-    /// <summary>Loads the rank points, or gives the initial points when no rank keys exist; then the title.</summary>
-    public void CheckSaveData()
-    {
-        ClassPoint = LoadSharedPoints(initPoint);
-        if (EnableClassPoint) SetClass(false);
-    }
+    protected override string LogName => "DavarManager";
 
     /// <summary>The points every ladder of the app shares; when no rank keys exist yet, the initial points are
     /// stored and given.</summary>
@@ -96,11 +63,6 @@ public class DavarManager : SceneSingleton<DavarManager>
         PlayerPrefs.SetInt(PrefKeys.ClassPoint, points);
     }
 
-    public void Load() => ClassPoint = PlayerPrefs.GetInt(PrefKeys.ClassPoint);
-
-    /// <summary>Writes both rank keys.</summary>
-    public void Save() => StoreSharedPoints(ClassPoint);
-
     /// <summary>Adds points for the current question unless it was cleared before; the result stays within 0 and
     /// <see cref="maxPoint"/>. Nothing is saved until the next <see cref="SetClass"/>.</summary>
     public void AddClassPoint(int value)
@@ -117,76 +79,12 @@ public class DavarManager : SceneSingleton<DavarManager>
         return point;
     }
 
-    /// <summary>Index of the title for the points: the first threshold at or above them, else the last title.
-    /// -1 when the build has no ladder (no titles or no thresholds).</summary>
-    public int ClassIndexOf(int point)
-    {
-        if (ClassNames == null || ClassPoints == null || ClassNames.Length == 0 || ClassPoints.Length == 0) return -1;
-        var index = ClassPoints.Length - 1;
-        for (var k = 0; k < ClassPoints.Length; k++)
-        {
-            if (ClassPoints[k] >= point)
-            {
-                index = k;
-                break;
-            }
-        }
-        return Math.Min(index, ClassNames.Length - 1);
-    }
-
-    /// <summary>
-    /// Recomputes the rank title. With <paramref name="animation"/> a changed title shows the rank dialog, as a
-    /// promotion (with particles) or a demotion. Saves the points either way.
-    /// </summary>
-    public void SetClass(bool animation)
-    {
-        var k = ClassIndexOf(ClassPoint);
-        if (k < 0)
-        {
-            Save();
-            return;
-        }
-        var title = ClassNames[k];
-        if (animation && NowClass != title)
-        {
-            var j = Array.IndexOf(ClassNames, NowClass);
-            if (j < 0) j = 0;
-            ShowClassDialog(promotion: k >= j, k);
-        }
-        NowClass = title;
-        Save();
-    }
-
-    private static void ShowClassDialog(bool promotion, int classIndex)
+    protected override void ShowClassDialog(bool promotion, int classIndex)
     {
         var ui = UIManager.Instance;
         if (ui == null) return;
-        if (ui.GetDialog(ClassDialogName) is IClassDialog dialog)
-        {
-            if (promotion)
-            {
-                dialog.SetImage(1, classIndex);
-                dialog.PlayParticle(4);
-            }
-            else
-            {
-                dialog.SetImage(0, classIndex);
-            }
-        }
-        AdvertisingFacade.Current.HideRectangle();
-        AdvertisingFacade.Current.ShowBanner();
-        ui.ShowDialog(ClassDialogName);
+        PresentClassDialog(ui, promotion, classIndex);
     }
-
-    /// <summary>The same as start: the title without a dialog, when the ladder runs.</summary>
-    public void CheckAddFunction()
-    {
-        if (EnableClassPoint) SetClass(false);
-    }
-
-    /// <summary>Rebuilds the address map from a picture list (records with "Title" and "File"), in list order. A
-    /// title met a second time is an error that ends the rebuild; the entries before it stay.</summary>
-    public void SetDownloadImageUrl(string json) => ImageUrlDictionary = ReadPictureList(json, "[DavarManager]");
 
     /// <summary>The address map of a picture list (records with "Title" and "File"), in list order. A list that is
     /// no JSON list gives an empty map; a title met a second time is an error that ends the map there. Errors are

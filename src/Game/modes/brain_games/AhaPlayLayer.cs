@@ -137,14 +137,12 @@ public class AhaPlayLayer : LayerBase
 
         SetPointerClick("btn_back", OnPointerClickBtnBack);
         if (_stageImageObj != null) BindStill(_stageImageObj, OnClickStageImage);
+        // The answer button is bound whenever the layout has one; it judges only with the answer-button pattern.
+        _answerButton = FindObject("AnswerButton");
+        if (_answerButton != null) SetPointerClick(_answerButton, OnClickAnswerButton);
         if (_answerPattern == AnswerPattern.TapAnserButton)
         {
-            _answerButton = FindObject("AnswerButton");
-            if (_answerButton != null)
-            {
-                SetPointerClick(_answerButton, CheckAnswerConfirmation);
-                _answerButton.SetActive(false);
-            }
+            if (_answerButton != null) _answerButton.SetActive(false);
             else Debug.LogError("### AhaPlayLayer: the answer-button pattern is set but there is no \"AnswerButton\".");
         }
         GameTimer = gameObject.GetComponent<Timer>();
@@ -404,6 +402,11 @@ public class AhaPlayLayer : LayerBase
         var p = DavarTapTest.ToPicturePixel(local, _stageImageSize, 1f, _stageImage.transform.anchoredPosition,
             _spriteMagnification, _originalTextureSize.Y, false);
         return new Vector2(p.X, p.Y);
+    }
+
+    private void OnClickAnswerButton()
+    {
+        if (_answerPattern == AnswerPattern.TapAnserButton) CheckAnswerConfirmation();
     }
 
     /// <summary>Judges the stored tap against the answer rectangle, once per question.</summary>

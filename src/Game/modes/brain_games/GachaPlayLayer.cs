@@ -84,6 +84,7 @@ public class GachaPlayLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
+        GachaScreens.PrepareHeader();
         StopRunning();
         GachaScreens.OwnedFlags(GachaScreens.Game);
         GameManager.SetReviewCount(GameManager.GetReviewCount() + 1);
@@ -115,7 +116,7 @@ public class GachaPlayLayer : LayerBase
     /// <summary>The prize waiting inside the capsule, shown as the halves part.</summary>
     private void PrepareReveal()
     {
-        if (_reveal == null) return;
+        if (_reveal == null || _gachaType != Gacha.Gachapon) return;
         _reveal.transform.KillTweens();
         _reveal.transform.localScale = new Vector3(0.01f, 0.01f, 1f);
         _reveal.sprite = DrawnItem != null ? GachaScreens.LoadSprite(GachaScreens.ItemPath(DrawnItem.Illust)) : null;
@@ -199,10 +200,23 @@ public class GachaPlayLayer : LayerBase
             return;
         }
         if (_gachaType == Gacha.LetterGacha) LetterGacha();
-        else if (_arm != null) _arm.OnAnimatin();
+        else if (_arm != null)
+        {
+            _arm.OnAnimatin();
+            Rumble();
+        }
         else Gachapon();
         if (_touchscreen != null) _touchscreen.SetActive(false);
         game?.Save();
+    }
+
+    /// <summary>The globe rattles while the crank turns.</summary>
+    private void Rumble()
+    {
+        var globe = transform.Find("Gacha/Globe");
+        if (globe == null) return;
+        globe.KillTweens(true);
+        globe.ShakeLocalPosition(1.2f, 7f, 14, 90, false, true).SetLink(this);
     }
 
     /// <summary>The capsule's way out of the machine, from the arm's last step to the card (3.5 s).</summary>

@@ -43,6 +43,7 @@ public class GachaResultLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
+        GachaScreens.PrepareHeader();
         _leaving = false;
         var game = GachaScreens.Game;
         var owned = game?.GetAcquiredItemCount() ?? 0;

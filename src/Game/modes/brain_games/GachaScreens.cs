@@ -117,6 +117,23 @@ public static class GachaScreens
         if (text != null) text.text = value ?? "";
     }
 
+    /// <summary>
+    /// The shared header bar on a capsule-toy screen: its back button leads home, and its list button is hidden
+    /// where the build has no list screen for it.
+    /// </summary>
+    public static void PrepareHeader()
+    {
+        if (!UIManager.HasInstance) return;
+        var ui = UIManager.Instance;
+        ui.CallbackBtnBack = () =>
+        {
+            Click();
+            Switch(Top);
+        };
+        var list = ui._header != null ? ui._header.transform.Find("btn_list") : null;
+        if (list != null && LayerManager.HasInstance && !LayerManager.Instance.IsRegistered(Header.ListLayerName)) list.gameObject.SetActive(false);
+    }
+
     /// <summary>Switches at once; an unregistered name is logged by the screen manager and the screen stays.</summary>
     public static void Switch(string screen)
     {

@@ -101,8 +101,11 @@ public class GachaStageSelectLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
+        GachaScreens.PrepareHeader();
         SetIllust();
         var owned = GachaScreens.OwnedFlags(GachaScreens.Game);
+        var count = GachaScreens.Find<Text>(transform, "countPlate/count");
+        GachaScreens.SetText(count, string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} / {1}", owned.Count(o => o), owned.Length));
         for (var i = 0; i < _listItems.Count; i++)
         {
             var back = _listItems[i].transform.Find("Back");

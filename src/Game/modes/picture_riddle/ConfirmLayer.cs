@@ -48,10 +48,13 @@ public class ConfirmLayer : LayerBase
         });
     }
 
+    /// <summary>The result screen the buttons lead to.</summary>
+    protected virtual string ResultScreen => GenericScreens.Result;
+
     private void ToResult()
     {
         if (_leaving) return;
         _leaving = true;
-        GenericScreens.Go(GenericScreens.Result);
+        GenericScreens.Go(ResultScreen);
     }
 }

@@ -1,0 +1,319 @@
+using Engine;
+
+/// <summary>
+/// A diagnosis question screen that confirms on the same screen: an answer tap opens the confirmation panel with
+/// the chosen answer's picture, yes records the answer number and goes on to the generic confirm screen, no
+/// closes the panel. The question is the selected stage's question at <c>CurrentSection</c> (from its diagnosis
+/// questions, else its ordinary question list).
+/// </summary>
+public class ShindanLayer : LayerBase
+{
+    public const float ConfirmShowDelay = 0.25f;
+    public const float YesHideDelay = 0.25f;
+    public const float ConfirmLayerDelay = 0.26f;
+    public const float NoHideDelay = 0.2f;
+
+    public bool _isEffect;
+    public bool _isTitle;
+    public GameObject _tutorialDialog;
+    public GameObject _shindanSelect;
+    public GameObject _shindanConfirm;
+    public GameObject _caseTemplate;
+    public Color _progresOffColor = Color.white;
+    public Color _progresOnColor = Color.white;
+    public List<Image> _progressList = new();
+
+    public Section currentSectionData;
+    public UIManager.DialogType _selectDialog = UIManager.DialogType.CaseBackground;
+
+    private int _selectedItemNum = -1;
+    private int _reviewCount;
+    private bool _confirming;
+    private Image _cover, _selectedImage, _resultImage, _titlePlate, _stageImagePicture;
+    private RectTransform _stageImage;
+    private Text _selectedText, _titleText, _stageTitle, _headerStageText, _questionText;
+    private readonly Text[] _answerTexts = new Text[4];
+    private readonly Image[] _answerImages = new Image[4];
+
+    public int SelectedItemNum => _selectedItemNum;
+
+    private static GameManager Game => ShindanScreens.Game;
+
+    public override void Create()
+    {
+        if (Game != null)
+        {
+            Game.IsRetry = false;
+            Game.IsNext = false;
+        }
+        if (_shindanConfirm != null) _shindanConfirm.SetActive(false);
+        _cover = DavarScreens.Find<Image>(transform, "Cover");
+        _stageImage = transform.Find("StageImage") as RectTransform;
+        _stageImagePicture = DavarScreens.Find<Image>(transform, "StageImage");
+        if (_stageImage != null) _stageImage.localScale = new Vector3(2f, 2f, 1f);
+        _selectedImage = DavarScreens.Find<Image>(transform, "ShindanConfirm/ImageBg/SelectedImage");
+        _resultImage = DavarScreens.Find<Image>(transform, "ShindanConfirm/ImageBg/resultImage");
+        _selectedText = DavarScreens.Find<Text>(transform, "ShindanConfirm/ImageBg/SelectedImage/Text");
+        _titlePlate = DavarScreens.Find<Image>(transform, "Title");
+        _titleText = DavarScreens.Find<Text>(transform, "Title/txt_title");
+        _stageTitle = DavarScreens.Find<Text>(transform, "StageText");
+        _headerStageText = DavarScreens.Find<Text>(transform, "play_header/stageText");
+        _questionText = DavarScreens.Find<Text>(transform, "QuestionBox/Text");
+        for (var i = 0; i < 4; i++)
+        {
+            var path = ShindanPlayLayer.AnswerButtons[i];
+            _answerTexts[i] = DavarScreens.Find<Text>(transform, path + "/Text");
+            _answerImages[i] = DavarScreens.Find<Image>(transform, path + "/resultImage");
+            var number = i + 1;
+            if (transform.Find(path) != null) SetPointerClick(path, () => OnPointerShindanBtn(number));
+        }
+        Bind("ShindanConfirm/btn_yes", OnPointerBtnYes);
+        Bind("ShindanConfirm/btn_no", OnPointerBtnNo);
+        Bind("Scroll View/btn_close", OnPointerBtnTutorialClose);
+        Bind("btn_back", OnPointerClickBtnBack);
+        Bind("btn_hint", () => OpenDialog("HintDialog", null));
+        Bind("btn_question", () => OpenDialog("QuestionDialog", null));
+        Bind("btn_setting", () => OpenDialog("ConfigDialog", 0.5f));
+    }
+
+    private void Bind(string path, Action action)
+    {
+        if (transform.Find(path) != null) SetPointerClick(path, action);
+    }
+
+    public override void PreInitialize()
+    {
+        var scale = _isEffect ? 2f : 1f;
+        if (_stageImage != null) _stageImage.localScale = new Vector3(scale, scale, 1f);
+    }
+
+    public void Update() { }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var game = Game;
+        if (game == null) return;
+        CancelInvoke();
+        _confirming = false;
+        _selectedItemNum = -1;
+        GameManager.UpdateReviewCount();
+        game.SelectedShindanNum = -1;
+        game.GetPlayData();
+        var stage = ShindanScreens.StageAt(game.SelectStageNumber);
+        currentSectionData = ShindanScreens.QuestionAt(stage, game.CurrentSection) ?? DavarScreens.SectionAt(stage, game.CurrentSection);
+        if (currentSectionData == null) Debug.LogError("### ShindanLayer: the selected stage has no question " + ShindanScreens.Decimal(game.CurrentSection) + ".");
+        SetStageQuestion();
+        if (_cover != null)
+        {
+            _cover.color = new Color(0f, 0f, 0f, 0f);
+            _cover.enabled = false;
+        }
+        SetActive(_titlePlate?.gameObject, false);
+        SetActive(_titleText?.gameObject, false);
+        SetActive(_stageTitle?.gameObject, false);
+        SetActive(_stageImage?.gameObject, false);
+        if (_stageTitle != null) _stageTitle.transform.localScale = Vector3.One;
+        var number = GenericScreens.StageNameNumber(game.SelectStageName);
+        DavarScreens.SetText(_stageTitle, "CASE " + ShindanScreens.Decimal(Math.Max(0, number) + 1));
+        DavarScreens.SetText(_headerStageText, (game.SelectStageNumber + 1).ToString("D3", System.Globalization.CultureInfo.InvariantCulture));
+        if (ShindanScreens.UI != null) ShindanScreens.UI.CallbackBtnBack = OnPointerClickBtnBack;
+        if (ModelManager.HasInstance)
+        {
+            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, () => PlayLayer.FlickPage(ShindanScreens.UI, _selectDialog, -1));
+            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, () => PlayLayer.FlickPage(ShindanScreens.UI, _selectDialog, +1));
+        }
+        ShowShindanSelect();
+        game.isPlaying = true;
+        SoundManager.PlayIfPresent("scene_switch");
+    }
+
+    private static void SetActive(GameObject target, bool active)
+    {
+        if (target != null) target.SetActive(active);
+    }
+
+    public void SetStageQuestion()
+    {
+        DavarScreens.SetText(_questionText, currentSectionData?.Question);
+        for (var i = 0; i < 4; i++)
+        {
+            var answer = ShindanScreens.AnswerAt(currentSectionData, i + 1);
+            if (answer != null) DavarScreens.SetText(_answerTexts[i], answer.Answer);
+        }
+    }
+
+    public void ShowShindanSelect() => SetActive(_shindanSelect, true);
+    public void HideShindanSelect() => SetActive(_shindanSelect, false);
+    public void ShowShindanConfirm() => SetActive(_shindanConfirm, true);
+    public void HideShindanConfirm() => SetActive(_shindanConfirm, false);
+    public void ShowConfirmLayer() => ShindanScreens.SetNow(GenericScreens.Confirm);
+
+    public static string SetAnswerBGImage(int number) => ShindanResultLayer.SetAnswerBGImage(number);
+    public static string SetAnswerImage(int number) => "illust/result/";
+
+    public void OnPointerShindanBtn(int number)
+    {
+        ShindanScreens.Click();
+        if (_confirming) return;
+        if (_selectedImage != null)
+        {
+            var sprite = Resources.Load<Sprite>(SetAnswerBGImage(number));
+            if (sprite != null) _selectedImage.sprite = sprite;
+        }
+        // The result picture names only its folder, so the panel keeps the picture the layout gives it.
+        DavarScreens.SetText(_selectedText, ShindanScreens.AnswerAt(currentSectionData, number)?.Answer);
+        _selectedItemNum = number;
+        CancelInvoke(nameof(ShowShindanConfirm));
+        Invoke(nameof(ShowShindanConfirm), ConfirmShowDelay);
+    }
+
+    public void OnPointerBtnYes()
+    {
+        ShindanScreens.Click();
+        if (_confirming || _selectedItemNum < 0) return;
+        _confirming = true;
+        Invoke(nameof(HideShindanConfirm), YesHideDelay);
+        if (Game != null) Game.SelectedShindanNum = _selectedItemNum;
+        _selectedItemNum = -1;
+        Invoke(nameof(ShowConfirmLayer), ConfirmLayerDelay);
+    }
+
+    public void OnPointerBtnNo()
+    {
+        SoundManager.PlayIfPresent("cancel");
+        if (_confirming) return;
+        Invoke(nameof(HideShindanConfirm), NoHideDelay);
+        _selectedItemNum = -1;
+    }
+
+    public void OnPointerBtnTutorialClose()
+    {
+        SetActive(_tutorialDialog, false);
+        GameManager.SetTutorialPlayed();
+    }
+
+    public void OnPointerClickBtnBack()
+    {
+        ShindanScreens.Click();
+        CancelInvoke();
+        if (Game != null) Game.isPlaying = false;
+        ShindanScreens.SetNow(GenericScreens.StageSelect);
+    }
+
+    private void OpenDialog(string name, float? slideTime)
+    {
+        ShindanScreens.Click();
+        var game = Game;
+        if (game == null || !game.isPlaying) return;
+        game.isPlaying = false;
+        ShindanScreens.ShowDialog(name, slideTime);
+    }
+
+    /// <summary>The question dialog, and the review request each time the count passes the document's threshold
+    /// while no review was done.</summary>
+    public void ShowQuestion()
+    {
+        Debug.Log("=== show Question === ");
+        if (Game != null) Game.isPlaying = false;
+        var ui = ShindanScreens.UI;
+        if (ui == null) return;
+        ui.DialogDispTime = 0.5f;
+        if (ui.OverFade != null) ui.OverFade.enabled = true;
+        ShindanScreens.ShowDialog("QuestionDialog");
+        _reviewCount += 1;
+        var threshold = RemoteDataManager.remoteData?.Status?.ReviewCount ?? 0;
+        if (threshold >= _reviewCount || GameManager.IsReviewDone()) return;
+        var review = ui.GetDialog<ReviewDialog>("ReviewDialog");
+        if (review == null) return;
+        review.SetDefaultEvent(EditorSettingData.Load()?.REVIEW_DEFAULT_TEXT ?? "", false);
+        ui.ShowDialog("ReviewDialog");
+        _reviewCount = 0;
+    }
+
+    /// <summary>The stage's title presentation before the question.</summary>
+    public void ShowTitle()
+    {
+        var game = Game;
+        var stage = game == null ? null : ShindanScreens.StageAt(game.SelectStageNumber);
+        if (!_isEffect)
+        {
+            SetActive(_stageTitle?.gameObject, false);
+            if (_stageImage != null) _stageImage.localScale = Vector3.One;
+            if (!_isTitle)
+            {
+                ShowQuestion();
+                return;
+            }
+            var overUi = transform.parent?.parent?.Find("OverUI");
+            if (_caseTemplate == null || overUi == null)
+            {
+                Debug.LogError("### ShindanLayer: no title card template or no OverUI; the question shows at once.");
+                ShowQuestion();
+                return;
+            }
+            var card = GameObject.Instantiate(_caseTemplate, overUi);
+            card.SetActive(true);
+            card.GetComponent<PlayTitleLayer>()?.SetText((game?.SelectStageNumber ?? 0) + 1, stage?.StageName);
+            return;
+        }
+        DavarScreens.SetText(_titleText, stage?.StageName);
+        if (_stageImagePicture != null) _stageImagePicture.SetMaterialFloat("_EffectAmount", 1f);
+        var quick = LayerManager.HasInstance && LayerManager.Instance.PrevLayerName != "TopLayer" && currentSectionData?.SectionID != 1;
+        var seq = Tweens.Sequence().SetLink(this);
+        if (quick)
+        {
+            if (game != null) game.IsRetry = false;
+            if (ShindanScreens.UI != null) ShindanScreens.UI.IsHeader = true;
+            ShowPlate();
+            seq.Append(Squash(0f, 0.01f));
+            seq.AppendInterval(2f);
+            seq.AppendCallback(() => Reveal(0.01f, 0.01f));
+            return;
+        }
+        seq.AppendInterval(0.3f);
+        seq.AppendCallback(() =>
+        {
+            SetActive(_titlePlate?.gameObject, true);
+            if (_titlePlate != null) _titlePlate.transform.localScale = new Vector3(1f, 0f, 1f);
+        });
+        if (_titlePlate != null) seq.Append(_titlePlate.transform.ScaleY(1f, 0.5f));
+        seq.AppendCallback(() =>
+        {
+            SetActive(_stageTitle?.gameObject, true);
+            SetActive(_titleText?.gameObject, true);
+        });
+        seq.AppendInterval(2f);
+        seq.Append(Squash(0f, 0.5f));
+        seq.AppendInterval(1f);
+        seq.AppendCallback(() => Reveal(0.5f, 0.3f));
+    }
+
+    private void ShowPlate()
+    {
+        SetActive(_titlePlate?.gameObject, true);
+        SetActive(_stageTitle?.gameObject, true);
+        SetActive(_titleText?.gameObject, true);
+    }
+
+    private Sequence Squash(float y, float seconds)
+    {
+        var s = Tweens.Sequence();
+        if (_titlePlate != null) s.Join(_titlePlate.transform.ScaleY(y, seconds));
+        if (_stageTitle != null) s.Join(_stageTitle.transform.ScaleY(y, seconds));
+        if (_titlePlate == null && _stageTitle == null) s.AppendInterval(seconds);
+        return s;
+    }
+
+    private void Reveal(float seconds, float fadeSeconds)
+    {
+        if (_stageImage != null) _stageImage.ScaleTo(1f, seconds);
+        if (_stageImagePicture != null) _stageImagePicture.EffectTo(0f, seconds);
+        if (ShindanScreens.UI != null)
+        {
+            ShindanScreens.UI.IsHeader = true;
+            ShindanScreens.UI.OverFade?.FadeTo(0.8f, fadeSeconds);
+        }
+        ShowQuestion();
+    }
+}

@@ -1,0 +1,163 @@
+using Engine;
+
+/// <summary>
+/// The list of diagnoses: one row per diagnosis (made 2 s after the screen is created, refreshed on every entry)
+/// and the counter of cleared diagnoses. A tap on an open row (its first question opened, or the frontier row the
+/// list shows as open) zooms the select picture from the row and starts the diagnosis on the question screen, at
+/// its first question or, with <see cref="_startContinue"/>, at the resume point.
+/// </summary>
+public class ShindanStageSelectLayer : LayerBase
+{
+    public const string ContentPath = "ScrollView/Viewport/Content";
+    public const float SelectImageStartScale = 0.47f;
+
+    public GameObject Listitem;
+    public StatusColor _stageColor = new();
+    public StatusColor _titleColor = new();
+    public string _stageIdText = "";
+    public string _stageIdStringType = "";
+    public bool _useRestartDialog;
+    public bool _startContinue;
+    public bool _isDoubleObjectClearText;
+    /// <summary>Gap between two rows, and above the first.</summary>
+    public float _rowSpacing = 16f;
+
+    public StageList StageLists;
+    private Transform _content;
+    private RectTransform _selectImage;
+    private Text _clearText, _allText;
+    private bool _onClicked;
+
+    public bool OnClicked => _onClicked;
+
+    private static GameManager Game => ShindanScreens.Game;
+
+    public override void Create()
+    {
+        base.Create();
+        _content = transform.Find(ContentPath);
+        _selectImage = transform.Find("SelectImage") as RectTransform;
+        if (_isDoubleObjectClearText)
+        {
+            _clearText = DavarScreens.Find<Text>(transform, "clear_text");
+            _allText = DavarScreens.Find<Text>(transform, "all_text");
+        }
+        else _clearText = DavarScreens.Find<Text>(transform, "stage_text");
+        SetPointerClick("btn_setting", OnPointerBtnConfig);
+        SetPointerClick("btn_back", () =>
+        {
+            ShindanScreens.Click();
+            ShindanScreens.Go(ShindanScreens.Top);
+        });
+        if (transform.Find("btn_help") != null) SetPointerClick("btn_help", () => ShindanScreens.ShowDialog("HelpDialog"));
+        Invoke(nameof(CreateList), 2f);
+    }
+
+    public void CreateList()
+    {
+        if (StageLists != null) return;
+        if (Listitem == null || _content == null)
+        {
+            Debug.LogError("### ShindanStageSelectLayer: the row template or the list content is missing; no rows are made.");
+            return;
+        }
+        StageLists = new StageList();
+        StageLists.SetParameter(Listitem, _content, _stageIdText, _stageIdStringType);
+        StageLists.SetTextColor(_stageColor, _titleColor);
+        StageLists.CreateList(StageList.Instance.ListItem, (GameManager.GetStageDatas() ?? Array.Empty<StageData>()).Length, OnPointerClickBtnListItem);
+        var y = -_rowSpacing;
+        foreach (Transform child in _content)
+        {
+            if (!child.gameObject.activeSelf || child is not RectTransform row) continue;
+            row.anchorMin = row.anchorMax = new Vector2(0.5f, 1f);
+            row.pivot = new Vector2(0.5f, 1f);
+            row.anchoredPosition = new Vector2(0f, y);
+            y -= row.sizeDelta.Y + _rowSpacing;
+        }
+        if (_content is RectTransform content) content.sizeDelta = new Vector2(content.sizeDelta.X, Math.Max(0f, -y));
+        StageLists.InitializeList();
+    }
+
+    public void InitializeStageList() => StageLists?.InitializeList();
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _onClicked = false;
+        if (_selectImage != null)
+        {
+            _selectImage.gameObject.SetActive(false);
+            _selectImage.localScale = new Vector3(SelectImageStartScale, SelectImageStartScale, 1f);
+        }
+        if (ShindanScreens.UI != null) ShindanScreens.UI.CallbackBtnBack = OnPointerBtnBack;
+        StageLists?.InitializeList();
+        var game = Game;
+        if (game == null) return;
+        game.ShindanScore = 0;
+        game.StageMissCount = 0;
+        if (_isDoubleObjectClearText)
+        {
+            DavarScreens.SetText(_clearText, ShindanScreens.Decimal(game.GetAllStageClearCount()));
+            DavarScreens.SetText(_allText, ShindanScreens.Decimal(game.GetAllStageCount()));
+        }
+        else DavarScreens.SetText(_clearText, ShindanScreens.Decimal(game.GetAllStageClearCount()) + "/" + ShindanScreens.Decimal(ShindanScreens.Stages().Length));
+    }
+
+    /// <summary>A row can start its diagnosis when its first question is opened or it is the frontier row.</summary>
+    public static bool CanStart(GameManager game, int index) =>
+        GameManager.GetOpendedStage(index, 0) || (game != null && index == game.LastCompletedStage && ShindanScreens.StageAt(index) != null);
+
+    public void OnPointerClickBtnListItem(int index)
+    {
+        ShindanScreens.Click();
+        var game = Game;
+        if (game == null || _onClicked || !CanStart(game, index)) return;
+        _onClicked = true;
+        game.SelectStageName = ShindanScreens.Decimal(index);
+        game.SelectStageNumber = index;
+        game.CurrentSection = 0;
+        GenericScreens.ClearDim();
+        var resume = DavarStageSelectLayer.ResumeSection(index, ShindanScreens.StageAt(index)?.ShindanSection?.Count ?? 0);
+        // With the restart question and the how-to already seen the diagnosis resumes where it was left, so the
+        // list is never left locked.
+        if (_startContinue || (_useRestartDialog && GameManager.IsTutorialPlayed())) game.CurrentSection = resume;
+        else
+        {
+            game.CurrentSection = 0;
+            GameManager.ResetTutorialPlayed();
+        }
+        GoToPlay(index);
+    }
+
+    public void GoToPlay(int index)
+    {
+        var row = _content != null ? _content.Find(ShindanScreens.Decimal(index)) : null;
+        StageSelectLayer.ZoomFrom(this, _selectImage, row, true, () =>
+        {
+            if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(ShindanScreens.Play);
+            // The question screen opens no dialog that would take the dim away, so the list gives it back here.
+            var dim = ShindanScreens.UI?.OverFade;
+            if (dim != null) dim.enabled = false;
+            ShindanScreens.SetNow(ShindanScreens.Play);
+            _onClicked = false;
+        });
+    }
+
+    public void OnPointerBtnBack()
+    {
+        ShindanScreens.Click();
+        ShindanScreens.Go(ShindanScreens.Top, false);
+    }
+
+    public void OnPointerBtnConfig()
+    {
+        ShindanScreens.Click();
+        ShindanScreens.ShowDialog("ConfigDialog", 0.5f);
+    }
+
+    public void OnPointerBtnHowTo()
+    {
+        ShindanScreens.Click();
+        ShindanScreens.ShowDialog("TutorialDialog", 0.5f);
+    }
+}
