@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Game.Tests.Spine;
 
 namespace Game.Tests.Draw;
 
@@ -9,64 +8,20 @@ namespace Game.Tests.Draw;
 /// stage picture with the pointer (press, move, release, one engine step each) and the question is followed
 /// through the cushion to the answer screen, where the same drawing is shown again.
 /// </summary>
-public class DrawBuildTests : IDisposable
+public class DrawBuildTests : Game.Tests.Quiz.QuizBuildTestBase
 {
     private const string PlayPath = "Canvas/Layers/DrawPlayLayer/";
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "draw-build-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost _host;
-
-    private static void Reset()
-    {
-        EngineLoop.Reset();
-        Application.Reset();
-        RemoteDataManager.ResetState();
-        ScriptHooks.Reset();
-        SettingsAssets.Clear();
-        AdvertisingFacade.Current = null;
-        global::Ads.StandIns.NativeDialogPlugin.Reset();
-        GameManager.OpenedStages = null;
-        GameManager.ClearedStages = null;
-        Debug.EchoToConsole = false;
-        Debug.Enabled = true;
-    }
-
-    public void Dispose()
-    {
-        Reset();
-        RunOptions.Current = new RunOptions();
-        try { Directory.Delete(_dataFolder, true); } catch { }
-    }
 
     private void Boot()
     {
-        Reset();
-        var options = new RunOptions { Scene = "Draw", DataFolder = _dataFolder, ContentFolder = SpineTestBase.RepoContent(), Headless = true };
-        RunOptions.Current = options;
-        Application.Configure(options);
-        Resources.ContentRoot = SpineTestBase.RepoContent();
-        _host = new HeadlessHost();
-        SceneManager.LoadSceneNow("Bootstrap");
-        RunUntil(() => GameManager.HasInstance && GameManager.Instance.LoadDone && Screen == DrawPlayLayer.Top, 20f);
-        _host.Frames(30);
+        Boot("Draw", DrawPlayLayer.Top);
+        // The base puts a recording advert layer in after start-up, so the title's banner is never hidden by the
+        // play screen as it is in the game; it would lie over the play screen's bottom row.
+        GameObject.Find("MAX Banner")?.SetActive(false);
     }
 
-    private static string Screen => LayerManager.HasInstance ? LayerManager.Instance.LayerNanme : "(none)";
-    private static GameManager Game => GameManager.Instance;
     private static DrawPlayLayer Play => (DrawPlayLayer)LayerManager.Instance.GetLayer(DrawPlayLayer.Play);
     private static bool TutorialShown => UIManager.Instance.GetDialog("TutorialDialog").gameObject.transform.localPosition.Y > -1000f;
-
-    private void RunUntil(Func<bool> done, float seconds)
-    {
-        for (var i = 0; i < seconds * 60 && !done(); i++) _host.Step();
-        Assert.True(done(), "timed out; the screen is " + Screen);
-    }
-
-    private static GameObject Find(string path)
-    {
-        var slash = path.IndexOf('/');
-        var root = GameObject.Find(path[..slash]) ?? throw new InvalidOperationException("no " + path);
-        return root.transform.Find(path[(slash + 1)..])?.gameObject ?? throw new InvalidOperationException("no " + path);
-    }
 
     private static Section Question(int stage, int section) => RemoteDataManager.GetData()[stage].Section[section];
 
@@ -88,28 +43,28 @@ public class DrawBuildTests : IDisposable
 
     private void StartFromTitle()
     {
-        _host.Tap(Find("Canvas/Layers/DrawTopLayer/btn_start"));
+        Host.Tap(Find("Canvas/Layers/DrawTopLayer/btn_start"));
         RunUntil(() => Screen == DrawPlayLayer.Play && LayerManager.Instance.GetLayer(DrawPlayLayer.Play).gameObject.activeSelf, 3f);
-        _host.Frames(30);
+        Host.Frames(30);
     }
 
     private void CloseTutorial()
     {
-        _host.Tap(Find("Canvas/Dialogs/TutorialDialog/btn_close"));
+        Host.Tap(Find("Canvas/Dialogs/TutorialDialog/btn_close"));
         RunUntil(() => Game.isPlaying, 2f);
     }
 
     private void PlayQuestionToResult()
     {
-        _host.Frames(30); // the cross-fade into the play screen holds input
+        Host.Frames(30); // the cross-fade into the play screen holds input
         DrawStroke(160f, -90f);
         Assert.True(Play.HasDrawing, $"no drawing; playing {Game.isPlaying}, stroke {Play.IsStroke}, lock {UIManager.Instance.ButtonLock}, hit {EventSystem.Raycast(HeadlessHost.CentreOf(Find(PlayPath + "StageImage")))?.name}");
-        _host.Tap(Find(PlayPath + "btn_answer"));
+        Host.Tap(Find(PlayPath + "btn_answer"));
         RunUntil(() => Screen == DrawPlayLayer.Cushion, 2f);
-        _host.Frames(30);
-        _host.Tap(Find("Canvas/Layers/DrawCushionLayer/btn_next"));
+        Host.Frames(30);
+        Host.Tap(Find("Canvas/Layers/DrawCushionLayer/btn_next"));
         RunUntil(() => Screen == DrawPlayLayer.Result, 2f);
-        _host.Frames(30);
+        Host.Frames(30);
     }
 
     [Fact]
@@ -130,8 +85,8 @@ public class DrawBuildTests : IDisposable
 
         // Before any stroke the answer button is dim and does nothing.
         Assert.Equal("btn_disabled", Find(PlayPath + "btn_answer").GetComponent<Image>().sprite.name);
-        _host.Tap(Find(PlayPath + "btn_answer"));
-        _host.Frames(60);
+        Host.Tap(Find(PlayPath + "btn_answer"));
+        Host.Frames(60);
         Assert.Equal(DrawPlayLayer.Play, Screen);
 
         // Press and move: a line follows the pointer, and the how-to button waits for the release.
@@ -164,14 +119,14 @@ public class DrawBuildTests : IDisposable
         Assert.Equal(1, Play.Pencil.Index);
 
         // Answer: the drawing goes while the cushion shows, and comes back over the answer picture.
-        _host.Tap(Find(PlayPath + "btn_answer"));
+        Host.Tap(Find(PlayPath + "btn_answer"));
         RunUntil(() => Screen == DrawPlayLayer.Cushion, 2f);
-        _host.Frames(30);
+        Host.Frames(30);
         Assert.False(Play.Pencil.parent.activeInHierarchy);
         Assert.Equal(q.Cushion, Find("Canvas/Layers/DrawCushionLayer/cushionText").GetComponent<Text>().text);
-        _host.Tap(Find("Canvas/Layers/DrawCushionLayer/btn_next"));
+        Host.Tap(Find("Canvas/Layers/DrawCushionLayer/btn_next"));
         RunUntil(() => Screen == DrawPlayLayer.Result, 2f);
-        _host.Frames(30);
+        Host.Frames(30);
         Assert.Equal(q.Answer, Find("Canvas/Layers/DrawResultLayer/question/resultText").GetComponent<Text>().text);
         Assert.Equal("stage_2_1", Find("Canvas/Layers/DrawResultLayer/ResultImage").GetComponent<Image>().sprite.name);
         Assert.True(Play.Pencil.parent.activeInHierarchy);
@@ -181,12 +136,12 @@ public class DrawBuildTests : IDisposable
         Assert.Equal((0, 1), (Game.LastCompletedStage, Game.LastCompletedSection));
 
         // Share: the build's share text with the stage name and the question number.
-        _host.Tap(Find("Canvas/Layers/DrawResultLayer/btn_share"));
-        _host.Frames(10);
+        Host.Tap(Find("Canvas/Layers/DrawResultLayer/btn_share"));
+        Host.Frames(10);
         Assert.Equal("「公園でおえかき」の問題1をおえかきしたよ！ #おえかきクイズ", ((DrawResultLayer)LayerManager.Instance.GetLayer(DrawPlayLayer.Result)).ShareText);
 
         // Next question: the drawing is wiped, the how-to does not come again, the answer button is dim.
-        _host.Tap(Find("Canvas/Layers/DrawResultLayer/btn_next"));
+        Host.Tap(Find("Canvas/Layers/DrawResultLayer/btn_next"));
         RunUntil(() => Screen == DrawPlayLayer.Play && Game.isPlaying, 3f);
         Assert.False(TutorialShown);
         Assert.Equal(0, line.positionCount);
@@ -206,20 +161,20 @@ public class DrawBuildTests : IDisposable
         Assert.Equal(2, Play.Pencil.Index);
 
         // Settings: the drawing hides, a press on the picture starts nothing, closing brings the drawing back.
-        _host.Tap(Find(PlayPath + "btn_setting"));
-        _host.Frames(40);
+        Host.Tap(Find(PlayPath + "btn_setting"));
+        Host.Frames(40);
         Assert.False(Game.isPlaying);
         Assert.False(Play.Pencil.parent.activeSelf);
         Play.OnPointerDownImage(new PointerEventData { position = HeadlessHost.CentreOf(Find(PlayPath + "StageImage")) });
         Assert.False(Play.IsStroke);
-        _host.Tap(Find("Canvas/Dialogs/ConfigDialog/btn_close"));
+        Host.Tap(Find("Canvas/Dialogs/ConfigDialog/btn_close"));
         RunUntil(() => Game.isPlaying, 2f);
         Assert.True(Play.Pencil.parent.activeSelf);
         Assert.True(Play.Pencil.TrailAt(1).positionCount >= 2);
 
         // Delete: every line goes and the answer button is dim again.
-        _host.Tap(Find(PlayPath + "btn_delete"));
-        _host.Frames(5);
+        Host.Tap(Find(PlayPath + "btn_delete"));
+        Host.Frames(5);
         Assert.False(Play.HasDrawing);
         Assert.Equal(0, Play.Pencil.Index);
         Assert.All(Enumerable.Range(0, 2), i => Assert.Equal(0, Play.Pencil.TrailAt(i).positionCount));
@@ -243,26 +198,26 @@ public class DrawBuildTests : IDisposable
         Assert.Equal(3, Game.SelectStageNumber);
 
         // There is no next stage: "next" hides the drawing and opens the list at stage 0.
-        _host.Tap(Find("Canvas/Layers/DrawResultLayer/btn_next"));
+        Host.Tap(Find("Canvas/Layers/DrawResultLayer/btn_next"));
         RunUntil(() => Screen == DrawPlayLayer.StageSelect, 2f);
         Assert.Equal(0, Game.SelectStageNumber);
         Assert.False(Play.Pencil.parent.activeSelf);
-        _host.Frames(150); // the rows are made 2 s after start-up
+        Host.Frames(150); // the rows are made 2 s after start-up
 
         // Pick stage 1 (index 0 is the first row) and play both questions: the frontier goes to stage 2.
-        _host.Tap(Find("Canvas/Layers/DrawStageSelectLayer/ScrollView/Viewport/Content/1"));
+        Host.Tap(Find("Canvas/Layers/DrawStageSelectLayer/ScrollView/Viewport/Content/1"));
         RunUntil(() => Screen == DrawPlayLayer.Play && Game.isPlaying, 3f);
         Assert.Equal((1, 0), (Game.SelectStageNumber, Game.CurrentSection));
         Assert.Equal(1, PlayerPrefs.GetInt("is_tutorial_played"));
         PlayQuestionToResult();
-        _host.Tap(Find("Canvas/Layers/DrawResultLayer/btn_next"));
+        Host.Tap(Find("Canvas/Layers/DrawResultLayer/btn_next"));
         RunUntil(() => Screen == DrawPlayLayer.Play && Game.isPlaying, 3f);
         PlayQuestionToResult();
         Assert.Equal((2, 0), (Game.LastCompletedStage, Game.LastCompletedSection));
         Assert.True(GameManager.GetOpendedStage(2, 0));
 
         // "List" hides the drawing and opens the list.
-        _host.Tap(Find("Canvas/Layers/DrawResultLayer/btn_list"));
+        Host.Tap(Find("Canvas/Layers/DrawResultLayer/btn_list"));
         RunUntil(() => Screen == DrawPlayLayer.StageSelect, 2f);
         Assert.False(Play.Pencil.parent.activeSelf);
     }
