@@ -112,10 +112,13 @@ public class CollectionTests : GachaTestBase
     [Fact]
     public void The_way_home_from_the_card_the_result_and_the_grid()
     {
+        UIManager.Instance.IsHeader = true; // as after a draw that began behind a cross-fade
         ShowCard(0);
+        Run(0.5f);
         Tap(Card, "btn_list");
         Run(1.5f);
         Assert.Equal(GachaScreens.Top, Screen); // this build's home stands in for the riddle title
+        Assert.Equal(UIManager.HeaderHiddenY, UIManager.Instance._header.transform.localPosition.Y, 1);
 
         Enter(GachaScreens.Result);
         Tap(Result, "btn_home");
@@ -125,5 +128,29 @@ public class CollectionTests : GachaTestBase
         Tap(Layer<GachaStageSelectLayer>(GachaScreens.StageSelect), "btn_back");
         Assert.Equal(GachaScreens.Top, Screen);
         Assert.False(UIManager.Instance._header.transform.Find("btn_list").gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_stage_table_grid_pairs_each_stage_with_the_prize_at_its_position()
+    {
+        // The grid laid out like the collection screen, its rows made from the stage table.
+        var grid = Layer<GachaStageSelectLayer>(GachaScreens.StageSelect);
+        var copy = GameObject.Instantiate(grid.gameObject, grid.transform.parent);
+        copy.name = "GachaCollectionLayer";
+        GameObject.DestroyImmediate(copy.GetComponent<GachaStageSelectLayer>());
+        GameObject.DestroyImmediate(copy.transform.Find("btn_back").GetComponent<CustomClickEvent>());
+        var collection = copy.AddComponent<GachaCollectionLayer>();
+        collection._item = copy.transform.Find("ScrollView/Viewport/Content/Row").gameObject;
+        collection.Create();
+        Own(true, false, false);
+        collection.Initialize();
+        Host.Frames(1);
+
+        Assert.Equal(RemoteDataManager.GetData().Length, collection.ListItems.Count);
+        Assert.True(collection.ListItems[0].transform.Find("Back").gameObject.activeSelf);
+        Assert.False(collection.ListItems[1].transform.Find("Back").gameObject.activeSelf);
+        Host.Tap(collection.ListItems[0].transform.Find("Back/Button").gameObject);
+        Assert.Equal(GachaScreens.Next, Screen);
+        Assert.Same(Prizes[0], Card.Item);
     }
 }

@@ -22,8 +22,9 @@ public class GachaBuildTests : GachaTestBase
         Assert.Same(Prizes[2], Card.Item);
         Assert.True(Debug.HistoryContains("確認"));
 
+        // A release anywhere on the screen starts the machine, here low on the left beside the machine's foot.
         var touch = Play.transform.Find("touchscreen").gameObject;
-        Host.Tap(touch);
+        Host.TapScreen(HeadlessHost.CanvasTopLeftToScreen(40, 1150));
         Assert.False(touch.activeSelf); // one tap per draw
         var capsule = Play.transform.Find("Gacha/Capsule");
         Run(2.2f);

@@ -60,9 +60,16 @@ public abstract class QuizBuildTestBase : IDisposable
 
     protected void Run(float seconds) => Host.Frames((int)MathF.Ceiling(seconds * 60f));
 
+    /// <summary>Steps until <paramref name="done"/> holds, at most <paramref name="seconds"/> of game time. While a web
+    /// request (the remote document) is in flight the clock keeps to real time, as the headless program does, so a
+    /// busy machine cannot run the arrival checks out before the document is read.</summary>
     protected void RunUntil(Func<bool> done, float seconds)
     {
-        for (var i = 0; i < seconds * 60 && !done(); i++) Host.Step();
+        for (var i = 0; i < seconds * 60 && !done(); i++)
+        {
+            if (WebRequest.InFlightCount > 0) System.Threading.Thread.Sleep(16);
+            Host.Step();
+        }
         Assert.True(done(), "timed out; the screen is " + Screen);
     }
 

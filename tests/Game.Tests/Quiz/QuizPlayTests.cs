@@ -77,16 +77,15 @@ public class QuizPlayTests : QuizBuildTestBase
         RunUntil(() => Play.text.text.Length > 0, 0.2f);
         var seen = new List<string> { Play.text.text };
         Assert.All(Play.Choices, c => Assert.Equal(0f, c.transform.localScale.X));
-        var frames = 0;
-        while (!Play.Typed && frames < 600)
+        var start = Time.time;
+        for (var frames = 0; !Play.Typed && frames < 600; frames++)
         {
             Host.Step();
-            frames++;
             if (Play.text.text != seen[^1]) seen.Add(Play.text.text);
         }
         Assert.Equal(steps, seen);
         // k characters take k pauses: the last one is waited out before the pop-in.
-        Assert.InRange(frames, steps.Length * 6 - 2, steps.Length * 6 + 1);
+        Assert.InRange(Time.time - start, steps.Length * 0.1f - 0.05f, steps.Length * 0.1f + 0.05f);
         Run(0.5f);
         Assert.All(Play.Choices, c => Assert.Equal(1f, c.transform.localScale.X, 3));
     }

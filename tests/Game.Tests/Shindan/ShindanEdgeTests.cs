@@ -27,6 +27,24 @@ public class ShindanEdgeTests : ShindanTestBase
     }
 
     [Fact]
+    public void Finishing_the_last_diagnosis_shows_the_last_diagnosis_result()
+    {
+        RemoteDataManager.GetStatus().StageCount = 1;
+        Game.LastCompletedStage = 2; // the frontier row can be started
+        ToList();
+        StartDiagnosis(2);
+        Answer(1);
+        Assert.Equal(3, Game.SelectStageNumber); // one past the end of the table
+        Tap(ShindanScreens.Confirm, "btn_movie");
+        Run(1f);
+        Assert.Equal(ShindanScreens.Result, Screen);
+        Assert.Equal(Stages[2].ResultSubject, TextOf(ShindanScreens.Result, "resultSubject"));
+        Assert.Equal(Stages[2].Result3Text, TextOf(ShindanScreens.Result, "explane/Text")); // score 3, below both thresholds
+        Assert.Equal(3, Game.ShindanResult[2]);
+        Assert.Equal(0, PlayerPrefs.GetInt("CPE_CLEAR_301")); // not the status' attribution id
+    }
+
+    [Fact]
     public void In_review_mode_the_confirm_screen_offers_only_the_result_button()
     {
         RemoteDataManager.GetStatus().IsReview = 1;

@@ -15,6 +15,8 @@ public class GachaNextLayer : LayerBase
     public ParticleEffect[] _particles = Array.Empty<ParticleEffect>();
     /// <summary>Title screen of the picture-riddle family that the list button and the next button know.</summary>
     public string _riddleTopLayer = GachaScreens.RiddleTop;
+    /// <summary>Whether the header bar shows after the list button's cross-fade.</summary>
+    public bool _listShowsHeader = true;
 
     /// <summary>Copied from the draw screen: stars are shown only in rarity mode.</summary>
     public bool _isRarity;
@@ -151,6 +153,6 @@ public class GachaNextLayer : LayerBase
     public void OnPointerClickBtnList()
     {
         GachaScreens.Click();
-        GachaScreens.Go(_riddleTopLayer, true);
+        GachaScreens.Go(_riddleTopLayer, _listShowsHeader);
     }
 }

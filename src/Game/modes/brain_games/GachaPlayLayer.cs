@@ -200,10 +200,23 @@ public class GachaPlayLayer : LayerBase
             return;
         }
         if (_gachaType == Gacha.LetterGacha) LetterGacha();
-        else if (_arm != null) _arm.OnAnimatin();
+        else if (_arm != null)
+        {
+            _arm.OnAnimatin();
+            Rumble();
+        }
         else Gachapon();
         if (_touchscreen != null) _touchscreen.SetActive(false);
         game?.Save();
+    }
+
+    /// <summary>The globe rattles while the crank turns.</summary>
+    private void Rumble()
+    {
+        var globe = transform.Find("Gacha/Globe");
+        if (globe == null) return;
+        globe.KillTweens(true);
+        globe.ShakeLocalPosition(1.2f, 7f, 14, 90, false, true).SetLink(this);
     }
 
     /// <summary>The capsule's way out of the machine, from the arm's last step to the card (3.5 s).</summary>

@@ -15,6 +15,7 @@ public class GachaTopLayer : LayerBase
     private Text _count;
     private Transform _capsules;
     private bool _leaving;
+    private readonly List<(Transform capsule, float y)> _floating = new();
 
     public override void Create()
     {
@@ -22,6 +23,8 @@ public class GachaTopLayer : LayerBase
         _musicImage = GachaScreens.Find<Image>(transform, "btn_music");
         _count = GachaScreens.Find<Text>(transform, "countPlate/count");
         _capsules = transform.Find("capsules");
+        if (_capsules != null)
+            foreach (Transform child in _capsules) _floating.Add((child, child.localPosition.Y));
         SetPointerUp("btn_start", OnPointerUpBtnStart);
         SetPointerUp("btn_collection", OnPointerUpBtnCollection);
         SetPointerUp("btn_music", OnPointerUpBtnMusic);
@@ -44,12 +47,12 @@ public class GachaTopLayer : LayerBase
     /// <summary>The capsules around the title bob up and down, each a little out of step.</summary>
     private void Float()
     {
-        if (_capsules == null) return;
         var i = 0;
-        foreach (Transform child in _capsules)
+        foreach (var (child, y) in _floating)
         {
             child.KillTweens();
-            var y = child.localPosition.Y;
+            var p = child.localPosition;
+            child.localPosition = new Vector3(p.X, y, p.Z);
             child.MoveLocalY(y + 18f, 1.1f + 0.15f * i).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(0.2f * i).SetLink(this);
             i++;
         }
