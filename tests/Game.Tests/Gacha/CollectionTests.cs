@@ -21,8 +21,10 @@ public class CollectionTests : GachaTestBase
         Assert.True(Card.IsNewItem);
         Assert.Equal(new[] { false, true, false }, Game.AcquiredItem);
         Assert.Equal(1, Game.GetAcquiredItemCount());
+        Assert.True(Card.transform.Find("newBadge").gameObject.activeSelf);
         ShowCard(1);
         Assert.False(Card.IsNewItem);
+        Assert.False(Card.transform.Find("newBadge").gameObject.activeSelf);
         Assert.Equal(1, Game.GetAcquiredItemCount());
     }
 

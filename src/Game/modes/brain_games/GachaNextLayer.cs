@@ -17,6 +17,9 @@ public class GachaNextLayer : LayerBase
     public string _riddleTopLayer = GachaScreens.RiddleTop;
     /// <summary>Whether the header bar shows after the list button's cross-fade.</summary>
     public bool _listShowsHeader = true;
+    /// <summary>Heading of the card after a draw, and when it is opened again from a grid.</summary>
+    public string _drawHeading = "ゲット！";
+    public string _viewHeading = "アイテム";
 
     /// <summary>Copied from the draw screen: stars are shown only in rarity mode.</summary>
     public bool _isRarity;
@@ -27,6 +30,8 @@ public class GachaNextLayer : LayerBase
     private Text _explaneText;
     private Image _image;
     private Transform _glow;
+    private GameObject _newBadge;
+    private Text _heading;
 
     /// <summary>The prize shown.</summary>
     public GachaData Item { get; set; }
@@ -43,6 +48,8 @@ public class GachaNextLayer : LayerBase
         _explaneText = GachaScreens.Find<Text>(transform, "explane/Text");
         _image = GachaScreens.Find<Image>(transform, "Image");
         _glow = transform.Find("glow");
+        _newBadge = transform.Find("newBadge")?.gameObject;
+        _heading = GachaScreens.Find<Text>(transform, "heading/Text");
         SetPointerUp("btn_next", OnPointerUpBtnNext);
         SetPointerUp("btn_share", OnPointerUpBtnShare);
         SetPointerClick("btn_list", OnPointerClickBtnList);
@@ -70,6 +77,7 @@ public class GachaNextLayer : LayerBase
         if (_image != null) _image.sprite = item != null ? GachaScreens.LoadSprite(GachaScreens.ItemPath(item.Illust)) : null;
 
         IsNewItem = MarkOwned(item);
+        if (_newBadge != null) _newBadge.SetActive(IsNewItem);
         Animate();
     }
 
@@ -131,7 +139,15 @@ public class GachaNextLayer : LayerBase
             t.localScale = new Vector3(0.01f, 0.01f, 1f);
             t.ScaleTo(1f, 0.35f).SetEase(Ease.OutBack).SetDelay(0.7f + 0.12f * i).SetLink(this);
         }
+        if (_newBadge != null && IsNewItem)
+        {
+            var t = _newBadge.transform;
+            t.KillTweens();
+            t.localScale = new Vector3(0.01f, 0.01f, 1f);
+            t.ScaleTo(1f, 0.4f).SetEase(Ease.OutBack).SetDelay(1.3f).SetLink(this);
+        }
         var afterDraw = LayerManager.HasInstance && LayerManager.Instance.PrevLayerName == GachaScreens.Play;
+        GachaScreens.SetText(_heading, afterDraw ? _drawHeading : _viewHeading);
         if (!afterDraw) return;
         foreach (var effect in _particles)
             if (effect != null) effect.Play();
