@@ -14,7 +14,7 @@ public interface ILetterAnswerScreen
 
 // The letter-input variant: tiles under "Mojiire/SelectWord" fill the slots under "Mojiire/AnswerWord" from left
 // to right; a question with a "Correct" answer plays this way instead of by a picture tap.
-public partial class PlayLayer : ILetterAnswerScreen
+public partial class PlayLayer : ILetterAnswerScreen, ILetterTileScreen
 {
     /// <summary>Distance between two used answer slots.</summary>
     public const float SlotSpacing = 90f;

@@ -1,6 +1,13 @@
 using System.Globalization;
 using Engine;
 
+/// <summary>A screen holding letter tiles and answer slots that <see cref="PlayWordController"/> works on.</summary>
+public interface ILetterTileScreen
+{
+    List<PlayWordController> GetMojiAnswerList();
+    List<PlayWordController> GetMojiSelectList();
+}
+
 /// <summary>
 /// One letter tile or answer slot of the letter input, named "Word_" + its number. A tile's tap
 /// (<see cref="SelectEvent"/>) puts its letter into the first empty slot of the screen "PlayLayer" and goes off; a
@@ -34,7 +41,7 @@ public class PlayWordController : Behaviour
     public bool IsOff => _isOff;
 
     /// <summary>The tile becomes usable again.</summary>
-    public void SelectInit()
+    public virtual void SelectInit()
     {
         _isOff = false;
         InitSelect();
@@ -56,7 +63,7 @@ public class PlayWordController : Behaviour
     public void AnswerInit() => _selectId = 0;
 
     /// <summary>A tile's tap: its letter goes to the first empty active slot of the play screen.</summary>
-    public void SelectEvent()
+    public virtual void SelectEvent()
     {
         var screen = PlayScreen();
         if (screen == null || _isOff) return;
@@ -72,7 +79,7 @@ public class PlayWordController : Behaviour
     }
 
     /// <summary>A slot's tap: the letter goes back to the tile it came from.</summary>
-    public void AnswerEvent()
+    public virtual void AnswerEvent()
     {
         var screen = PlayScreen();
         if (screen == null || _selectId == 0) return;
@@ -83,7 +90,8 @@ public class PlayWordController : Behaviour
         _selectId = 0;
     }
 
-    private static PlayLayer PlayScreen()
+    /// <summary>The screen whose tiles and slots this control belongs to, or null (logged).</summary>
+    protected virtual ILetterTileScreen PlayScreen()
     {
         var layers = LayerManager.HasInstance ? LayerManager.Instance : null;
         if (layers?.GetLayer(GenericScreens.Play) is PlayLayer play) return play;

@@ -1,0 +1,42 @@
+using Engine;
+
+/// <summary>
+/// The letter-insertion wrong-answer screen: records the question as missed at the first try unless it already has
+/// a first outcome, counts the stage's miss and plays the failure sound. "btn_next" leads to the retry screen, or
+/// with <see cref="_nextNextLayer"/> straight to the answer screen.
+/// </summary>
+public class MojiMissLayer : MissLayerBase
+{
+    public bool _nextNextLayer;
+
+    private bool _leaving;
+
+    public override void Create()
+    {
+        SetPointerClick("btn_next", OnPointerClickBtnNext);
+    }
+
+    public override void PreInitialize() { }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        var game = DavarScreens.Game;
+        if (game != null)
+        {
+            var key = GameManager.FirstCheckKey(game.SelectStageNumber, game.CurrentSection);
+            if (!game._firstCheck.ContainsKey(key)) game._firstCheck[key] = false;
+            game.StageMissCount += 1;
+        }
+        SoundManager.PlayIfPresent("stage_failure");
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        DavarScreens.Click();
+        DavarScreens.Go(_nextNextLayer ? MojiScreens.Next : MojiScreens.Retry);
+    }
+}

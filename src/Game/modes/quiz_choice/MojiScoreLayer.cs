@@ -1,0 +1,95 @@
+using System.Globalization;
+using Engine;
+
+/// <summary>
+/// The letter-insertion star screen: one to five stars lit one after the other by the misses of the finished
+/// stage (or, with <see cref="_useScore"/>, the first-try clear count written to the log). "btn_next" goes on to
+/// the next stage, or to the shared stage list after the table's last stage.
+/// </summary>
+public class MojiScoreLayer : LayerBase
+{
+    public bool _useScore;
+    public List<Image> _scoreIconList = new();
+    public Sprite _scoreIconOn;
+    public Sprite _scoreIconOff;
+    public float _motionTime = 1f;
+    public Ease EaseType = Ease.Linear;
+    public LoopType _loopType = LoopType.Restart;
+    public bool _useParticle;
+    public float ParticleScale = 1f;
+    public ScrollRect _textScroll;
+
+    private Text _score;
+    private Text _scoreText;
+    private GameObject _btnNext;
+    private Tween _myAction;
+    private bool _leaving;
+
+    public int LitStars => _scoreIconList.Count(s => s != null && s.sprite != null && s.sprite == _scoreIconOn);
+
+    public override void Create()
+    {
+        base.Create();
+        if (_useScore)
+        {
+            _score = DavarScreens.Find<Text>(transform, "bg/score");
+            _scoreText = DavarScreens.Find<Text>(transform, "bg/explane/Text");
+        }
+        _btnNext = GameObject.Find("btn_next");
+        SetPointerClick("btn_next", OnPointerClickBtnNext);
+        SetIcons(_scoreIconOff);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        SoundManager.PlayIfPresent("stage_clear");
+        if (_useParticle) QuizScreens.ClearParticleSoon(this, ParticleScale);
+        var game = DavarScreens.Game;
+        if (game == null) return;
+        if (_useScore) SetScore(game.GetFirstClearCount(game.SelectStageNumber - 1));
+        else ScoreAnimation(game.StageMissCount);
+        game.StageMissCount = 0;
+    }
+
+    public void SetScore(int count)
+    {
+        Debug.Log("setScore(" + count.ToString(CultureInfo.InvariantCulture) + ")");
+        DavarScreens.ScrollToTop(_textScroll);
+    }
+
+    /// <summary>Lights the stars one after the other up to the count the misses earn.</summary>
+    public void ScoreAnimation(int misses)
+    {
+        _myAction?.Kill();
+        var top = DavarScreens.ScoreOf(misses) - 1;
+        _myAction = Tweens.Value(0f, top, _motionTime, v => LightIcon((int)v)).SetEase(EaseType).SetLoops(1, _loopType).SetLink(this);
+    }
+
+    private void LightIcon(int index)
+    {
+        if (index >= 0 && index < _scoreIconList.Count && _scoreIconList[index] != null) _scoreIconList[index].sprite = _scoreIconOn;
+    }
+
+    private void SetIcons(Sprite sprite)
+    {
+        foreach (var icon in _scoreIconList)
+            if (icon != null) icon.sprite = sprite;
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        if (_leaving) return;
+        SetIcons(_scoreIconOff);
+        var game = DavarScreens.Game;
+        if (game == null) return;
+        _leaving = true;
+        game.IsNext = true;
+        game.IsRetry = false;
+        // After the table's last stage the shared list; otherwise play goes on with the next stage.
+        if (game.SelectStageNumber == QuizScreens.Main().Length)
+            DavarScreens.Go(MojiScreens.OrElse(MojiScreens.SharedStageSelect, MojiScreens.StageSelect, nameof(MojiScoreLayer)));
+        else DavarScreens.Go(MojiScreens.Play);
+    }
+}

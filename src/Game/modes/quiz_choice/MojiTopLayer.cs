@@ -1,0 +1,42 @@
+using System.Globalization;
+using Engine;
+
+/// <summary>
+/// The letter-insertion title screen: "btn_start" goes straight into play at the progress frontier (no
+/// cross-fade), "btn_music" switches music and effects together, "btn_i" opens the privacy policy and
+/// "btn_review" the store page.
+/// </summary>
+public class MojiTopLayer : QuizTopLayer
+{
+    public bool _startToPlay;
+
+    protected override bool BindsShare => false;
+
+    public override void OnPointerUpBtnStart()
+    {
+        var game = DavarScreens.Game;
+        if (game == null || !game.LoadDone || _starting) return;
+        DavarScreens.Click();
+        _starting = true;
+        game.SelectStageNumber = game.LastCompletedStage;
+        game.CurrentSection = game.LastCompletedSection;
+        game.SelectStageName = game.LastCompletedStage.ToString(CultureInfo.InvariantCulture);
+        Debug.Log("Data Check");
+        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(MojiScreens.Play);
+        StartCoroutine(DelayAction(0.1f, () =>
+        {
+            if (DavarScreens.Game != null) DavarScreens.Game.IsRetry = false;
+            if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(MojiScreens.Play);
+        }));
+    }
+
+    public new void OnPointerBtnList()
+    {
+        if (DavarScreens.Game is not { LoadDone: true }) return;
+        DavarScreens.Click();
+        if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(MojiScreens.StageSelect);
+    }
+
+    /// <summary>Waits <paramref name="seconds"/>, then runs <paramref name="action"/>.</summary>
+    public System.Collections.IEnumerator DelayMethod(float seconds, Action action) => DelayAction(seconds, action);
+}

@@ -1,0 +1,593 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The letter-tile play screen, registered as "MojiireLayer". A question asks for the word in its "Correct"
+/// field: the letter panel shows the stage picture, up to fourteen tiles with the letters W1 … W14 and one slot
+/// per character of the word. A tile's tap puts its letter into the first empty slot; a slot's tap gives the
+/// letter back. With every slot filled the check dialog "MojiSelectionDialog" shows the word: OK judges it
+/// exactly against "Correct" and leads to "MojiClearLayer" or "MojiMissLayer"; close gives the last slot's letter
+/// back. Around it: the "CASE" label, one progress dot per question, the cleared/total counter, the free-hint
+/// badge and the back, hint, question and settings buttons; a stage can open with a title plate or title card.
+/// </summary>
+public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScreen
+{
+    public enum UseQuestion { None = 0, Popup = 1, Text = 2 }
+
+    public const string EffectAmount = "_EffectAmount";
+    public const string HintDialogName = "HintDialog";
+    public const string QuestionDialogName = "QuestionDialog";
+    public const string ConfigDialogName = "ConfigDialog";
+    public const string OverUIName = "OverUI";
+    public const string StageFolder = "illust/stage/";
+    public const int MaxTiles = 14;
+    public const float SlotPitch = 95f;
+    public const float PictureTapDelay = 1.2f;
+
+    public List<Image> _progressList = new();
+    public Color _progresOffColor = Color.white;
+    public Color _progresOnColor = Color.white;
+    /// <summary>Pictures of a dot that is not / is the current question.</summary>
+    public string _progressOffSprite = "image/progress_off";
+    public string _progressOnSprite = "image/progress_on";
+    public GameObject _badge;
+    public GameObject _answerIcon;
+    public GameObject _touchBlock;
+    public GameObject _confirmDialog;
+    public GameObject _tutorialDialog;
+    public GameObject _caseTemplate;
+    public UIManager.DialogType _selectDialog = UIManager.DialogType.CaseBackground;
+
+    public bool isDebugMode;
+    public Section currentSectionData;
+
+    private Image _cover;
+    private Image _stageImage;
+    private GameObject _stageImageObj;
+    private Image _answerLayer;
+    private GameObject _mojiObj;
+    private GameObject _selectWord;
+    private Image _titlePlate;
+    private Text _titleText;
+    private Text _stageText;
+    private Text _clearText;
+    private Text _badgeText;
+    private Kelo.TouchManager _touchManager;
+    private bool _showHintDialog;
+    private StageData _stage;
+
+    // The stage picture's geometry for the picture-tap judge; a layout that binds the picture tap sets them.
+    public Vector2 _originalTextureSize;
+    public Vector2 _stageImageSize;
+    public float _spriteMagnification;
+
+    private readonly List<PlayWordController> _mojiAnswerList = new();
+    private readonly List<PlayWordController> _mojiSelectList = new();
+
+    public List<PlayWordController> GetMojiAnswerList() => _mojiAnswerList;
+    public List<PlayWordController> GetMojiSelectList() => _mojiSelectList;
+    public GameObject LetterPanel => _mojiObj;
+    public bool ShowingHintDialog => _showHintDialog;
+    public string StageLabel => _stageText?.text;
+    public string CounterLabel => _clearText?.text;
+    public string BadgeLabel => _badgeText?.text;
+
+    private static GameManager Game => DavarScreens.Game;
+    private static UIManager UI => UIManager.HasInstance ? UIManager.Instance : null;
+    private static MojiManager Manager => MojiManager.Current;
+
+    public override void Create()
+    {
+        base.Create();
+        var game = Game;
+        if (game != null)
+        {
+            game.IsRetry = false;
+            game.IsNext = false;
+            isDebugMode = game.isDebugMode;
+            game.isPlaying = true;
+        }
+        _touchManager = new Kelo.TouchManager();
+        DialogSupport.SetActive(_answerIcon, false);
+        DialogSupport.SetActive(_touchBlock, false);
+
+        _cover = DavarScreens.Find<Image>(transform, "Cover");
+        _stageImage = DavarScreens.Find<Image>(transform, "StageImage");
+        _stageImageObj = _stageImage?.gameObject;
+        _answerLayer = DavarScreens.Find<Image>(transform, "StageImage/AnswerLayer");
+        _mojiObj = transform.Find("Mojiire")?.gameObject;
+        _selectWord = transform.Find("Mojiire/SelectWord")?.gameObject;
+        _titlePlate = DavarScreens.Find<Image>(transform, "Title");
+        _titleText = DavarScreens.Find<Text>(transform, "Title/txt_title");
+        _stageText = DavarScreens.Find<Text>(transform, "StageText");
+        _clearText = DavarScreens.Find<Text>(transform, "stage_clear/clear_text");
+        _badgeText = DavarScreens.Find<Text>(transform, "btn_hint/badge/Text");
+        if (_stageImageObj != null) _stageImageObj.transform.localScale = new Vector3(2f, 2f, 1f);
+
+        if (transform.Find("ConfirmDialog") != null)
+        {
+            SetPointerClick("ConfirmDialog/btn_yes", OnPointerBtnYes);
+            SetPointerClick("ConfirmDialog/btn_no", OnPointerBtnNo);
+        }
+        if (transform.Find("Scroll View/btn_close") != null) SetPointerClick("Scroll View/btn_close", OnPointerBtnTutorialClose);
+        SetPointerClick("btn_back", OnPointerClickBtnBack);
+        SetPointerClick("btn_hint", OnPointerClickHint);
+        SetPointerClick("btn_question", OnPointerClickQuestion);
+        SetPointerClick("btn_setting", OnPointerBtnConfig);
+
+        if (Manager != null && !Manager.useBadge) DialogSupport.SetActive(_badge, false);
+        Collect("Mojiire/AnswerWord", _mojiAnswerList);
+        Collect("Mojiire/SelectWord", _mojiSelectList);
+        DialogSupport.SetActive(_answerLayer?.gameObject, isDebugMode);
+    }
+
+    private void Collect(string path, List<PlayWordController> list)
+    {
+        list.Clear();
+        var parent = transform.Find(path);
+        if (parent == null)
+        {
+            Debug.LogError("### MojiireLayer: the letter panel has no \"" + path + "\".");
+            return;
+        }
+        foreach (Transform child in parent)
+        {
+            var word = child.gameObject.GetComponent<PlayWordController>();
+            if (word != null) list.Add(word);
+        }
+    }
+
+    public override void PreInitialize()
+    {
+        var scale = Manager != null && Manager.useEffect ? 1f : 2f;
+        if (_stageImageObj != null) _stageImageObj.transform.localScale = new Vector3(scale, scale, 1f);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        // An outcome still pending from the last entry belongs to a question that is gone.
+        CancelInvoke(nameof(ShowClearLayer));
+        CancelInvoke(nameof(ShowMissLayer));
+        DialogSupport.SetActive(_answerIcon, false);
+        var game = Game;
+        if (game == null) return;
+        game.GetPlayData();
+        _stage = DialogSupport.StageOf(RemoteDataManager.GetData(), game.SelectStageNumber);
+        currentSectionData = DialogSupport.SectionOf(RemoteDataManager.GetData(), game.SelectStageNumber, game.CurrentSection);
+        if (currentSectionData == null)
+        {
+            Debug.LogError($"### MojiireLayer: question {game.CurrentSection} of stage {game.SelectStageNumber} is not in the stage table.");
+            DialogSupport.SetActive(_mojiObj, false);
+            return;
+        }
+        SetStageImage();
+
+        if (_cover != null)
+        {
+            _cover.gameObject.SetActive(true);
+            _cover.color = new Color(0f, 0f, 0f, 0f);
+            _cover.enabled = false;
+        }
+        DialogSupport.SetActive(_selectWord, true);
+        DialogSupport.SetActive(_titlePlate?.gameObject, false);
+        DialogSupport.SetActive(_titleText?.gameObject, false);
+        DialogSupport.SetActive(_stageText?.gameObject, false);
+        DialogSupport.SetActive(_stageImageObj, true);
+        if (_stageText != null) _stageText.transform.localScale = Vector3.One;
+        DavarScreens.SetText(_stageText, StageLabelFor(game.SelectStageName));
+
+        var status = RemoteDataManager.GetStatus();
+        if (Manager?.useBadge != false && status?.IsReview != 1) DavarScreens.SetText(_badgeText, GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture));
+        else DialogSupport.SetActive(_badge, false);
+
+        SetProgress(QuizScreens.QuestionCount(_stage), game.CurrentSection);
+        DavarScreens.SetText(_clearText, game.GetAllStageClearCount().ToString(CultureInfo.InvariantCulture) + "/" +
+            game.GetAllStageCount().ToString(CultureInfo.InvariantCulture));
+
+        var prev = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
+        if (prev == MojiScreens.StageSelect || prev == MojiScreens.Top) ShowTitle();
+
+        DialogSupport.SetActive(_confirmDialog, false);
+        if (UI != null) UI.CallbackBtnBack = OnPointerClickBtnBack;
+        if (ModelManager.HasInstance)
+        {
+            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, FlickRightCallback);
+            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, FlickLeftCallback);
+        }
+
+        if (game.IsRetry || game.IsNext)
+        {
+            if (game.IsRetry || game.CurrentSection != 0) CheckMojiire();
+            else
+            {
+                if (_stageImageObj != null)
+                {
+                    _stageImageObj.transform.localScale = new Vector3(2f, 2f, 1f);
+                    _stageImageObj.SetActive(true);
+                }
+                ShowTitle();
+            }
+            game.IsRetry = false;
+            game.IsNext = false;
+        }
+        CheckMojiire();
+        DoShowQuestion();
+    }
+
+    /// <summary>"CASE " and the stage number counted from 1.</summary>
+    public static string StageLabelFor(string stageName)
+    {
+        int.TryParse(stageName, NumberStyles.Integer, CultureInfo.InvariantCulture, out var index);
+        return "CASE " + (index + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Local x of progress dot <paramref name="index"/> of <paramref name="count"/>.</summary>
+    public static float DotX(int count, int index) => -63f * (count - 1) + 125f * index;
+
+    /// <summary>Local x of answer slot <paramref name="index"/> for a word of <paramref name="length"/> characters.</summary>
+    public static float SlotX(int length, int index) => -SlotPitch * (length - 1) * 0.5f + SlotPitch * index;
+
+    private void SetProgress(int count, int current)
+    {
+        var on = DavarScreens.LoadSprite(_progressOnSprite);
+        var off = DavarScreens.LoadSprite(_progressOffSprite);
+        for (var i = 0; i < _progressList.Count; i++)
+        {
+            var dot = _progressList[i];
+            if (dot == null) continue;
+            if (i + 1 > count)
+            {
+                dot.gameObject.SetActive(false);
+                continue;
+            }
+            dot.gameObject.SetActive(true);
+            dot.transform.localPosition = new Vector3(DotX(count, i), 0f, 0f);
+            var isOn = i == current;
+            if ((isOn ? on : off) != null) dot.sprite = isOn ? on : off;
+            var label = DavarScreens.Find<Text>(dot.transform, "Text");
+            if (label != null) label.color = isOn ? _progresOnColor : _progresOffColor;
+        }
+    }
+
+    /// <summary>No picture is loaded here: the stage picture shows on the letter panel.</summary>
+    public void SetStageImage()
+    {
+        if (Game != null) Game.isPlaying = true;
+    }
+
+    public void DoShowQuestion()
+    {
+        var ui = UI;
+        if (ui != null) ui.DialogDispTime = 0.5f;
+        var game = Game;
+        if (Manager != null && Manager.useQuestion && ui != null && ui.IsRegistered(QuestionDialogName))
+        {
+            if (game != null) game.isPlaying = false;
+            if (ui.OverFade != null) ui.OverFade.enabled = true;
+            ui.ShowDialog(QuestionDialogName);
+            return;
+        }
+        if (game != null) game.isPlaying = true;
+        if (ui?.OverFade != null) ui.OverFade.enabled = false;
+    }
+
+    public void CheckATT() => DoShowQuestion();
+
+    /// <summary>Sets the letter panel up afresh for the current question: every tile usable, every slot empty.</summary>
+    public void CheckMojiire()
+    {
+        if (Game != null) Game.isPlaying = true;
+        DialogSupport.SetActive(_mojiObj, false);
+        var correct = currentSectionData?.Correct ?? "";
+        if (correct.Length == 0 || _mojiObj == null) return;
+        DialogSupport.SetActive(_stageImageObj, false);
+        _mojiObj.SetActive(true);
+        DialogSupport.SetActive(_selectWord, true);
+        var summary = DavarScreens.Find<Image>(_mojiObj.transform, "summary");
+        if (summary != null)
+        {
+            var sprite = DavarScreens.LoadSprite(StageFolder + DialogSupport.WithoutPng(_stage?.Illust));
+            if (sprite != null) summary.sprite = sprite;
+            if (Manager != null && Manager.setNativeSizeImage) summary.SetNativeSize();
+        }
+
+        // The question itself, where the layout gives it a place on the panel.
+        DavarScreens.SetText(DavarScreens.Find<Text>(_mojiObj.transform, "caption"), currentSectionData.Question);
+
+        var letters = PlayLayer.LettersOf(currentSectionData);
+        if (_mojiSelectList.Count > MaxTiles)
+            Debug.LogError($"### MojiireLayer: {_mojiSelectList.Count} letter tiles; only {MaxTiles} get a letter.");
+        for (var i = 0; i < _mojiSelectList.Count; i++)
+        {
+            var tile = _mojiSelectList[i];
+            var letter = i < MaxTiles ? letters[i] : "";
+            tile.SelectInit();
+            tile.SetWord(letter);
+            tile.gameObject.SetActive(!string.IsNullOrEmpty(letter));
+        }
+        var n = correct.Length;
+        if (n > _mojiAnswerList.Count)
+            Debug.LogError($"### MojiireLayer: the answer needs {n} slots but the panel has {_mojiAnswerList.Count}.");
+        for (var i = 0; i < _mojiAnswerList.Count; i++)
+        {
+            var slot = _mojiAnswerList[i];
+            slot.gameObject.SetActive(i < n);
+            slot.transform.localPosition = new Vector3(SlotX(n, i), 0f, 0f);
+            slot.AnswerInit();
+            slot.SetWord("");
+        }
+    }
+
+    /// <summary>The tile panel goes while the check dialog is up.</summary>
+    public void HideTiles() => DialogSupport.SetActive(_selectWord, false);
+
+    private IEnumerable<PlayWordController> ActiveSlots() => _mojiAnswerList.Where(s => s.gameObject.activeSelf);
+
+    public bool AllSlotsFilled() => ActiveSlots().All(s => !string.IsNullOrEmpty(s.GetWord()));
+
+    /// <summary>The letters of every slot, hidden ones included, in slot order.</summary>
+    public string GetMojiAnswerString() => string.Concat(_mojiAnswerList.Select(s => s.GetWord()));
+
+    /// <summary>Whether the spelled word is exactly the question's answer.</summary>
+    public bool MojiClearCheck() => currentSectionData != null && GetMojiAnswerString() == (currentSectionData.Correct ?? "");
+
+    /// <summary>The tile panel comes back and the last slot of the word gives its letter back.</summary>
+    public void MojiCancel()
+    {
+        DialogSupport.SetActive(_selectWord, true);
+        var last = (currentSectionData?.Correct?.Length ?? 0) - 1;
+        if (last >= 0 && last < _mojiAnswerList.Count) _mojiAnswerList[last].AnswerEvent();
+    }
+
+    public void ShowClearLayer()
+    {
+        if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(MojiScreens.Clear);
+        DialogSupport.SetActive(_answerIcon, false);
+    }
+
+    public void ShowMissLayer()
+    {
+        if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(MojiScreens.Miss);
+        DialogSupport.SetActive(_answerIcon, false);
+    }
+
+    /// <summary>The stage title: an animated plate over the picture effect, or a title card, then the panel.</summary>
+    public void ShowTitle()
+    {
+        var game = Game;
+        if (game == null) return;
+        game.isPlaying = true;
+        if (Manager != null && Manager.useEffect)
+        {
+            DavarScreens.SetText(_titleText, _stage?.StageName);
+            _stageImage?.SetMaterialFloat(EffectAmount, 1f);
+            DialogSupport.SetActive(_touchBlock, true);
+            var prev = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
+            var full = prev == MojiScreens.Top || currentSectionData?.SectionID == 1;
+            if (!full)
+            {
+                game.IsRetry = false;
+                if (UI != null) UI.IsHeader = true;
+            }
+            TitlePlateSequence.Play(this, full, _titlePlate?.gameObject, _stageText?.gameObject, _titleText?.gameObject,
+                long_ => EndEffectTitle(long_ ? 0.5f : 0.01f, long_ ? 0.3f : 0.01f));
+            return;
+        }
+        DialogSupport.SetActive(_stageText?.gameObject, false);
+        if (_stageImageObj != null) _stageImageObj.transform.localScale = Vector3.One;
+        if (Manager == null || !Manager.useTitle)
+        {
+            CheckMojiire();
+            return;
+        }
+        if (_caseTemplate == null)
+        {
+            Debug.LogWarning("### MojiireLayer: the title card is on but the scene gives no card template.");
+            return;
+        }
+        var parent = transform.parent?.parent?.Find(OverUIName) ?? transform.parent;
+        var card = GameObject.Instantiate(_caseTemplate, parent);
+        card.SetActive(true);
+        card.GetComponent<PlayTitleLayer>()?.SetText(game.SelectStageNumber + 1, _stage?.StageName ?? "");
+    }
+
+    private void EndEffectTitle(float seconds, float dimSeconds)
+    {
+        if (_stageImage != null)
+        {
+            _stageImage.transform.ScaleTo(Vector3.One, seconds);
+            var picture = _stageImage;
+            Tweens.Value(1f, 0f, seconds, v => picture.SetMaterialFloat(EffectAmount, v)).SetLink(picture);
+        }
+        var ui = UI;
+        if (ui != null)
+        {
+            ui.IsHeader = true;
+            ui.OverFade?.FadeTo(0.8f, dimSeconds);
+        }
+        // The block only covers the title; the tiles take taps again once it has gone.
+        DialogSupport.SetActive(_touchBlock, false);
+        CheckMojiire();
+    }
+
+    public void OnPointerClickBtnBack()
+    {
+        DavarScreens.Click();
+        if (Game != null) Game.isPlaying = false;
+        CancelInvoke(nameof(ShowClearLayer));
+        CancelInvoke(nameof(ShowMissLayer));
+        DavarScreens.Go(MojiScreens.StageSelect);
+    }
+
+    public void OnPointerClickHint()
+    {
+        DavarScreens.Click();
+        var game = Game;
+        var ui = UI;
+        if (game == null || !game.isPlaying || ui == null) return;
+        var dialog = ui.IsRegistered(HintDialogName) ? ui.GetDialog<HintDialog>(HintDialogName) : null;
+        if (dialog == null)
+        {
+            Debug.LogWarning("### MojiireLayer: the hint dialog is not in this build.");
+            return;
+        }
+        game.isPlaying = false;
+        dialog.Callback = () =>
+        {
+            _showHintDialog = false;
+            DavarScreens.SetText(_badgeText, GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture));
+        };
+        _showHintDialog = true;
+        ui.ShowDialog(HintDialogName);
+    }
+
+    public void OnPointerClickQuestion() => OpenDialog(QuestionDialogName, false);
+
+    public void OnPointerBtnConfig() => OpenDialog(ConfigDialogName, true);
+
+    private static void OpenDialog(string name, bool setDispTime)
+    {
+        DavarScreens.Click();
+        var game = Game;
+        var ui = UI;
+        if (game == null || !game.isPlaying || ui == null) return;
+        if (!ui.IsRegistered(name))
+        {
+            Debug.LogWarning($"### MojiireLayer: the dialog \"{name}\" is not in this build.");
+            return;
+        }
+        game.isPlaying = false;
+        if (setDispTime) ui.DialogDispTime = 0.5f;
+        ui.ShowDialog(name);
+    }
+
+    public void OnPointerBtnYes() => DialogSupport.SetActive(_confirmDialog, false);
+
+    public void OnPointerBtnNo() => DialogSupport.SetActive(_confirmDialog, false);
+
+    public void OnPointerBtnTutorialClose()
+    {
+        DialogSupport.SetActive(_tutorialDialog, false);
+        GameManager.SetTutorialPlayed();
+    }
+
+    public void FlickRightCallback()
+    {
+        var ui = UI;
+        if (ui == null || ui.NowPage == 1) return;
+        ui.FlickDialog(_selectDialog, ModelManager.FlickDirection.Right, ui.NowPage - 1);
+        ui.NowPage -= 1;
+    }
+
+    public void FlickLeftCallback()
+    {
+        var ui = UI;
+        if (ui == null || ui.NowPage == ui.MaxPage) return;
+        ui.FlickDialog(_selectDialog, ModelManager.FlickDirection.Left, ui.NowPage + 1);
+        ui.NowPage += 1;
+    }
+
+    /// <summary>A tap on an answer button: always right.</summary>
+    public void OnClickAnswer()
+    {
+        DavarScreens.Click();
+        if (_answerIcon != null && _answerIcon.activeSelf) return;
+        Haptic();
+        if (Game is not { isPlaying: true }) return;
+        Debug.Log("On Click Answer");
+        PlaceAnswerIcon();
+        Invoke(nameof(ShowClearLayer), PictureTapDelay);
+    }
+
+    /// <summary>A tap on the stage picture, judged against the question's answer rectangle.</summary>
+    public void OnClickStageImage()
+    {
+        SoundManager.PlayIfPresent("play_tap");
+        if (_answerIcon != null && _answerIcon.activeSelf) return;
+        Haptic();
+        if (Manager != null && Manager.useShake && _stageImageObj != null)
+            _stageImageObj.transform.ShakePosition(0.5f, 10f, 10, 90f, false, true);
+        var game = Game;
+        if (game is not { isPlaying: true } || currentSectionData == null) return;
+        Debug.Log("On Click Stage Image");
+        PlaceAnswerIcon();
+        var p = GetStageImagePosition();
+        Invoke(HitsAnswer(currentSectionData, p.X, p.Y) ? nameof(ShowClearLayer) : nameof(ShowMissLayer), PictureTapDelay);
+    }
+
+    /// <summary>Whether a picture point lies in the question's answer rectangle (bounds included).</summary>
+    public static bool HitsAnswer(Section s, float x, float y) =>
+        s.AnswerX - s.AnswerW / 2 <= x && x <= s.AnswerX + s.AnswerW / 2 &&
+        s.AnswerY - s.AnswerH / 2 <= y && y <= s.AnswerY + s.AnswerH / 2;
+
+    /// <summary>A medium haptic tap where the device has one; the desktop has none, so it only tells the switch.</summary>
+    private static bool Haptic() => ModelManager.HasInstance && ModelManager.Instance.IsVivration;
+
+    private void PlaceAnswerIcon()
+    {
+        if (_answerIcon == null || _touchManager == null || !_touchManager._touch_flag) return;
+        var p = GetAnswerImagePosition();
+        _answerIcon.transform.localPosition = new Vector3(p.X, p.Y, 0f);
+        _answerIcon.SetActive(true);
+    }
+
+    /// <summary>The pointer in the local space of the user-interface root above the screen.</summary>
+    public Vector2 GetAnswerImagePosition()
+    {
+        var canvas = Canvas.RootOf(transform);
+        Vector2 screen;
+        if (Input.touchCount > 0) screen = Input.GetTouch(0).position;
+        else screen = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+        if (canvas == null) return screen;
+        var camera = canvas.renderMode == RenderMode.ScreenSpaceOverlay ? null : canvas.worldCamera;
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas.transform, screen, camera, out var local);
+        return local;
+    }
+
+    /// <summary>The pointer in picture pixels of the stage picture, y counted from the top.</summary>
+    public Vector3 GetStageImagePosition()
+    {
+        var p = GetAnswerImagePosition();
+        var anchored = _stageImage?.GetComponent<RectTransform>()?.anchoredPosition ?? Vector2.Zero;
+        if (_spriteMagnification == 0f) return Vector3.Zero;
+        return new Vector3((p.X + _stageImageSize.X * 0.5f - anchored.X) / _spriteMagnification,
+            _originalTextureSize.Y - (p.Y + _stageImageSize.Y * 0.5f - anchored.Y) / _spriteMagnification, 0f);
+    }
+
+    public bool CheckAnswer(int stage, int question, Vector2 point)
+    {
+        var s = DialogSupport.SectionOf(RemoteDataManager.GetData(), stage, question);
+        if (s == null) return false;
+        var x = s.AnswerX;
+        var y = 800 - s.AnswerY;
+        return point.X >= x && point.X <= x + s.AnswerW && point.Y >= y && point.Y <= y + s.AnswerH;
+    }
+
+    public void TestCheckAnswer(int stage, int question, Vector2 point)
+    {
+        Debug.Log(CheckAnswer(stage, question, point) ? "### 正解" : "### 間違い！");
+        if (Game != null) Game.isPlaying = true;
+    }
+
+    /// <summary>Sizes and places the debug marker over the question's answer rectangle.</summary>
+    public void SetDebugMode(int stage, int question)
+    {
+        var s = DialogSupport.SectionOf(RemoteDataManager.GetData(), stage, question);
+        var rt = _answerLayer?.GetComponent<RectTransform>();
+        if (s == null || rt == null) return;
+        var m = _spriteMagnification;
+        rt.sizeDelta = new Vector2((int)(s.AnswerW * m), (int)(s.AnswerH * m));
+        var pos = new Vector2((int)(s.AnswerX * m), (int)((800 - s.AnswerY) * m));
+        rt.anchoredPosition = pos;
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "### SetDebugMode X:{0},Y:{1}", pos.X, pos.Y));
+    }
+
+    protected override void Update()
+    {
+        var game = Game;
+        if (_touchManager == null || game is not { isPlaying: true }) return;
+        _touchManager.update();
+    }
+}
