@@ -159,6 +159,12 @@ public class AhaBuildTests : Quiz.QuizBuildTestBase
                     Assert.Equal((1, 0), (Game.SelectStageNumber, Game.CurrentSection));
                     Assert.Equal((1, 0), (Game.LastCompletedStage, Game.LastCompletedSection));
                 }
+                if (s == stages.Length - 1 && i == stages[s].Section.Count - 1)
+                {
+                    // The last stage is done: the frontier is back at the start even before "next" is pressed,
+                    // so a launch in between does not start past the end of the table.
+                    Assert.Equal((0, 0), (Game.LastCompletedStage, Game.LastCompletedSection));
+                }
                 Host.Tap(Find("Canvas/Layers/AhaClearLayer/btn_next"));
                 RunUntil(() => (Screen == AhaScreens.Play && Game.isPlaying) || Screen == AhaScreens.Top, 3f);
                 if (s == 0 && i == 0 && !leftOnce)
@@ -231,6 +237,17 @@ public class AhaBuildTests : Quiz.QuizBuildTestBase
         StartFromTitle();
         Assert.Equal((1, 0), (Game.SelectStageNumber, Game.CurrentSection));
         Assert.True(GameManager.GetClearedStage(0, 2));
+    }
+
+    [Fact]
+    public void A_frontier_outside_the_table_starts_play_at_the_first_question()
+    {
+        Boot();
+        Game.LastCompletedStage = 5;
+        Game.LastCompletedSection = 1;
+        StartFromTitle();
+        Assert.Equal((0, 0), (Game.SelectStageNumber, Game.CurrentSection));
+        Assert.False(Play.AnswerChecked);
     }
 
     [Fact]

@@ -62,6 +62,13 @@ public class AhaClearLayer : LayerBase
         game.SelectStageName = game.SelectStageNumber.ToString(CultureInfo.InvariantCulture);
         game.CurrentSection = 0;
         game.LevelCompleted(s);
+        // The progress operations count the main table's stages; past the last stage of this mode's table the
+        // frontier goes back to the start, as "next" would take it.
+        if (game.LastCompletedStage >= AhaScreens.Stages().Length)
+        {
+            game.LastCompletedStage = 0;
+            game.LastCompletedSection = 0;
+        }
         // The frontier is stored at once, so a relaunch starts where the player got to.
         game.SaveLastStage();
         game.SaveLastSection();

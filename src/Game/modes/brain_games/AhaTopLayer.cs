@@ -56,6 +56,12 @@ public class AhaTopLayer : LayerBase
         if (game == null || !game.LoadDone || _starting) return;
         _starting = true;
         AhaScreens.Sound("btn_click");
+        if (AhaScreens.SectionAt(AhaScreens.StageAt(game.LastCompletedStage), game.LastCompletedSection) == null)
+        {
+            Debug.LogWarning($"### AhaTopLayer: the frontier (stage {game.LastCompletedStage}, question {game.LastCompletedSection}) is not in this mode's table; play starts at the first question.");
+            game.LastCompletedStage = 0;
+            game.LastCompletedSection = 0;
+        }
         game.SelectStageNumber = game.LastCompletedStage;
         game.CurrentSection = game.LastCompletedSection;
         game.SelectStageName = game.LastCompletedStage.ToString(CultureInfo.InvariantCulture);

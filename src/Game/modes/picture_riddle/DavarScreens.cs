@@ -112,24 +112,31 @@ public static class DavarScreens
         }
         else
         {
-            game.SelectStageNumber = s + 1;
-            game.SelectStageName = (s + 1).ToString(CultureInfo.InvariantCulture);
-            game.CurrentSection = 0;
-            if (s + 1 < stages.Length)
-            {
-                GameManager.SetOpenedStage(s + 1, 0);
-                game.LastCompletedStage = s + 1;
-                game.LastCompletedSection = 0;
-            }
-            else
-            {
-                game.LastCompletedStage = 0;
-                game.LastCompletedSection = 0;
-            }
+            MoveToNextStage(game, s);
         }
         game.SaveLastStage();
         game.SaveLastSection();
         return caseEnded;
+    }
+
+    /// <summary>Selects the first question of the stage after <paramref name="stage"/> and opens it as the
+    /// progress frontier; after the last stage the frontier wraps to 0, 0 and no stage is opened. Stores nothing.</summary>
+    public static void MoveToNextStage(GameManager game, int stage)
+    {
+        game.SelectStageNumber = stage + 1;
+        game.SelectStageName = (stage + 1).ToString(CultureInfo.InvariantCulture);
+        game.CurrentSection = 0;
+        if (stage + 1 < Stages().Length)
+        {
+            GameManager.SetOpenedStage(stage + 1, 0);
+            game.LastCompletedStage = stage + 1;
+            game.LastCompletedSection = 0;
+        }
+        else
+        {
+            game.LastCompletedStage = 0;
+            game.LastCompletedSection = 0;
+        }
     }
 
     /// <summary>"Next" after the last case: the selection and the frontier go back to the first case and the

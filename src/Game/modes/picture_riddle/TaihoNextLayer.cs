@@ -111,20 +111,7 @@ public class TaihoNextLayer : DavarNextLayer
         GameManager.SetClearedStage(s, Math.Max(0, count - 1));
         game.AddClearCount(s, game.CurrentSection);
         _isLastSection = _isResultLayer;
-        game.SelectStageNumber = s + 1;
-        game.SelectStageName = (s + 1).ToString(CultureInfo.InvariantCulture);
-        game.CurrentSection = 0;
-        if (game.SelectStageNumber < DavarScreens.Stages().Length)
-        {
-            GameManager.SetOpenedStage(game.SelectStageNumber, 0);
-            game.LastCompletedStage = game.SelectStageNumber;
-            game.LastCompletedSection = 0;
-        }
-        else
-        {
-            game.LastCompletedStage = 0;
-            game.LastCompletedSection = 0;
-        }
+        DavarScreens.MoveToNextStage(game, s);
         game.SaveLastStage();
         game.SaveLastSection();
     }

@@ -306,8 +306,7 @@ public class QuizPlayLayer : LayerBase
         if (text != null) text.text = "";
         var question = currentSectionData?.Question ?? "";
         var typed = new StringBuilder();
-        var e = StringInfoElements(question);
-        foreach (var element in e)
+        foreach (var element in TextElements(question))
         {
             typed.Append(element);
             if (text != null) text.text = typed.ToString();
@@ -319,9 +318,9 @@ public class QuizPlayLayer : LayerBase
     }
 
     // Characters as the player sees them, so a surrogate pair is never split.
-    private static IEnumerable<string> StringInfoElements(string s)
+    private static IEnumerable<string> TextElements(string s)
     {
-        var it = System.Globalization.StringInfo.GetTextElementEnumerator(s);
+        var it = StringInfo.GetTextElementEnumerator(s);
         while (it.MoveNext()) yield return (string)it.Current;
     }
 

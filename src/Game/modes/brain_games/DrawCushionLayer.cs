@@ -1,0 +1,33 @@
+using Engine;
+
+/// <summary>The short text between drawing and the answer; counts a play for the store-review prompt.</summary>
+public class DrawCushionLayer : LayerBase
+{
+    public Text cushionText;
+
+    public override void Create()
+    {
+        base.Create();
+        cushionText ??= DrawPlayLayer.FindNamed<Text>(transform, "cushionText");
+        SetPointerClick("btn_next", OnPointerBtnNext);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var game = DavarScreens.Game;
+        if (game == null) return;
+        var section = DavarScreens.SectionAt(DavarScreens.StageAt(game.SelectStageNumber), game.CurrentSection);
+        if (section == null)
+            Debug.LogError($"### DrawCushionLayer: there is no question {game.CurrentSection} in stage {game.SelectStageNumber}.");
+        else
+            DavarScreens.SetText(cushionText, section.Cushion);
+        GameManager.ShowReview();
+    }
+
+    public void OnPointerBtnNext()
+    {
+        DavarScreens.Click();
+        DavarScreens.Go(DrawPlayLayer.Result);
+    }
+}
