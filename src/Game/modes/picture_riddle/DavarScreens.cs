@@ -150,17 +150,24 @@ public static class DavarScreens
         if (game == null) return;
         if (game.SelectStageNumber >= Stages().Length)
         {
-            game.LastCompletedStage = 0;
-            game.LastCompletedSection = 0;
-            game.SelectStageNumber = 0;
-            game.SelectStageName = "0";
-            game.SaveLastStage();
-            game.SaveLastSection();
-            game.Save();
+            ResetToFirstStage(game);
             Go(stageSelect);
             return;
         }
         GoToPlaySoon(from, play);
+    }
+
+    /// <summary>After the table's last stage: the selection and the frontier go back to the first question of the
+    /// first stage, stored.</summary>
+    public static void ResetToFirstStage(GameManager game)
+    {
+        game.LastCompletedStage = 0;
+        game.LastCompletedSection = 0;
+        game.SelectStageNumber = 0;
+        game.SelectStageName = "0";
+        game.SaveLastStage();
+        game.SaveLastSection();
+        game.Save();
     }
 
     /// <summary>Prepares the play screen at once and enters it 0.1 s later, as a next question.</summary>

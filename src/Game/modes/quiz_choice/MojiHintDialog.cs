@@ -234,19 +234,7 @@ public class MojiHintDialog : DialogBase
         GameManager.UpdateBadgeCount();
         DialogSupport.SetActive(_coverHint, false);
         if (_hintPattern == HintPattern.PartiallyHidden) ShowPictureOverPlay();
-        var game = DialogSupport.Game;
-        if (game == null) return;
-        var section = Math.Max(0, game.CurrentSection);
-        var flags = new List<string>(hints.Length == 0 ? LevelSaveData.NewHints.Split(',') : hints);
-        while (flags.Count <= section) flags.Add("0");
-        flags[section] = "1";
-        hints = flags.ToArray();
-        var record = game.GetPlayData();
-        if (record != null) record.hints = string.Join(",", hints);
-        game.Save();
-        var data = CurrentSection();
-        if (data != null && AnalyticsManager.HasInstance)
-            AnalyticsManager.Instance.CheckPlaied(data.AnalyticsID, AnalyticsManager.AnalyticsType.Hint);
+        hints = HintDialog.RecordOpened(hints, CurrentSection());
     }
 
     private void ShowPictureOverPlay()

@@ -154,13 +154,7 @@ public class MojiNextLayer : LayerBase
             Debug.Log("check");
             game.IsNext = true;
             game.IsRetry = false;
-            game.LastCompletedStage = 0;
-            game.LastCompletedSection = 0;
-            game.SelectStageNumber = 0;
-            game.SelectStageName = "0";
-            game.SaveLastStage();
-            game.SaveLastSection();
-            game.Save();
+            DavarScreens.ResetToFirstStage(game);
             DavarScreens.Go(MojiScreens.StageSelect);
             return;
         }

@@ -242,21 +242,31 @@ public class HintDialog : DialogBase
         DialogSupport.SetActive(_coverHint?.gameObject, false);
         if (_hintPattern == HintPattern.PartiallyHidden) ShowPictureOverPlay();
 
+        hints = RecordOpened(hints, CurrentSectionData());
+    }
+
+    /// <summary>
+    /// Sets the current question's flag in <paramref name="hints"/> (adding flags up to it where the record has
+    /// fewer), stores the flags in the stage's progress record and sends the hint event of <paramref name="data"/>
+    /// once; returns the new flags.
+    /// </summary>
+    public static string[] RecordOpened(string[] hints, Section data)
+    {
         var game = DialogSupport.Game;
-        if (game == null) return;
+        if (game == null) return hints;
         var section = Math.Max(0, game.CurrentSection);
-        var flags = new List<string>(hints.Length == 0 ? LevelSaveData.NewHints.Split(',') : hints);
+        var flags = new List<string>(hints == null || hints.Length == 0 ? LevelSaveData.NewHints.Split(',') : hints);
         // Sections past the stored flags get flags of their own.
         while (flags.Count <= section) flags.Add("0");
         flags[section] = "1";
-        hints = flags.ToArray();
+        var result = flags.ToArray();
         var record = game.GetPlayData();
-        if (record != null) record.hints = string.Join(",", hints);
+        if (record != null) record.hints = string.Join(",", result);
         game.Save();
 
-        var data = CurrentSectionData();
         if (data != null && AnalyticsManager.HasInstance)
             AnalyticsManager.Instance.CheckPlaied(data.AnalyticsID, AnalyticsManager.AnalyticsType.Hint);
+        return result;
     }
 
     private void ShowPicture(bool shown)
