@@ -15,6 +15,9 @@ public static class EngineLoop
     public static event Action BeforeFrame;
 
     private static bool _quit;
+    /// <summary>Run first by <see cref="Reset"/>: the game forgets its own run-wide state there (tests).</summary>
+    public static event Action Resetting;
+
     public static bool QuitRequested { get => _quit || Application.isQuitRequested; set => _quit = value; }
     public static long FrameNumber { get; private set; }
 
@@ -62,6 +65,7 @@ public static class EngineLoop
     /// <summary>Forgets every object, routine and the clock (tests).</summary>
     public static void Reset()
     {
+        Resetting?.Invoke();
         World.Reset();
         SceneManager.Reset();
         Time.Reset();

@@ -132,6 +132,9 @@ public sealed class WebRequest : IDisposable
         var isHttp = !isFile && Uri.TryCreate(url, UriKind.Absolute, out uri) &&
                      (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
         WebAnswer answer;
+        // Local files are read at once on the calling thread, so runs on the embedded content are the same
+        // frame for frame; answers from outside arrive when they arrive.
+        var immediate = false;
         if (!isFile && !isHttp)
         {
             var bad = Outcome.Failed(WebRequestResult.ConnectionError, "Malformed URL or unsupported protocol");
@@ -148,6 +151,7 @@ public sealed class WebRequest : IDisposable
         }
         else if (isFile)
         {
+            immediate = true;
             var file = PrepareFile(out var refusal);
             work = refusal != null ? () => Task.FromResult(refusal) : () => ReadFileAsync(file, token);
         }
@@ -158,6 +162,11 @@ public sealed class WebRequest : IDisposable
         }
         if (timeout > 0) _cancel.CancelAfter(TimeSpan.FromSeconds(timeout));
         var handler = downloadHandler ??= new DownloadHandler();
+        if (immediate)
+        {
+            _running = Task.FromResult(Guard(work, handler).GetAwaiter().GetResult());
+            return _operation;
+        }
         Interlocked.Increment(ref _inFlight);
         _running = Task.Run(async () =>
         {
