@@ -216,8 +216,8 @@ public class DrawBuildTests : Game.Tests.Quiz.QuizBuildTestBase
         Assert.Equal((2, 0), (Game.LastCompletedStage, Game.LastCompletedSection));
         Assert.True(GameManager.GetOpendedStage(2, 0));
 
-        // "List" hides the drawing and opens the list.
-        Host.Tap(Find("Canvas/Layers/DrawResultLayer/btn_list"));
+        // The header's back button leaves the answer screen as "btn_list" does: the drawing goes with it.
+        Host.Tap(Find("Canvas/Header/btn_back"));
         RunUntil(() => Screen == DrawPlayLayer.StageSelect, 2f);
         Assert.False(Play.Pencil.parent.activeSelf);
     }

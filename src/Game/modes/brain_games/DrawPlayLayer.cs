@@ -60,6 +60,8 @@ public class DrawPlayLayer : PlayLayerBase
         // The list's pick leaves the shared dim switched on (transparent) above every screen, where it would take
         // the strokes meant for the picture; a dialog shown later switches it on again.
         if (UIManager.HasInstance && UIManager.Instance.OverFade != null) UIManager.Instance.OverFade.enabled = false;
+        // The header's back button leaves like the screen's own, so the drawing never stays over another screen.
+        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerBtnBack;
         var game = DavarScreens.Game;
         if (game == null) return;
         _stage = DavarScreens.StageAt(game.SelectStageNumber);

@@ -33,6 +33,8 @@ public class DrawResultLayer : LayerBase
     {
         base.Initialize();
         _leaving = false;
+        // The header's back button goes to the list like "btn_list", hiding the drawing on the way.
+        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerBtnList;
         var game = DavarScreens.Game;
         if (game == null) return;
         _stage = DavarScreens.StageAt(game.SelectStageNumber);
