@@ -117,4 +117,30 @@ public class MojiBuildTests : QuizBuildTestBase
         RunUntil(() => Screen == MojiScreens.StageSelect, 3f);
         Assert.Equal((0, 0, 0, 0), (Game.SelectStageNumber, Game.CurrentSection, Game.LastCompletedStage, Game.LastCompletedSection));
     }
+
+    [Fact]
+    public void The_review_scene_of_the_build_plays_a_question_to_its_clear_screen()
+    {
+        var doc = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(Spine.SpineTestBase.RepoContent(), "remote", "moji.json")));
+        doc["Status"]!["IsReview"] = 1;
+        doc["StatusAndroid"]!["IsReview"] = 1;
+        Reset();
+        var options = new RunOptions { Scene = "Moji", DataFolder = DataFolder, ContentFolder = Spine.SpineTestBase.RepoContent(), Headless = true };
+        RunOptions.Current = options;
+        Application.Configure(options);
+        Resources.ContentRoot = options.ContentFolder;
+        WebRequest.Responder = _ => WebAnswer.Text(doc.ToString());
+        Host = new HeadlessHost();
+        SceneManager.LoadSceneNow("Bootstrap");
+        RunUntil(() => GameManager.HasInstance && GameManager.Instance.LoadDone && Screen == MojiScreens.Top, 20f);
+        Assert.Equal("MojiReview", SceneManager.ActiveSceneName);
+        Tap("Canvas/Layers/MojiTopLayer/btn_start");
+        RunUntil(() => Screen == MojiScreens.Play, 2f);
+        Run(5f);
+        // No free-hint badge in review mode.
+        Assert.False(Find(PlayPath + "btn_hint/badge").activeSelf);
+        TapTiles(2, 1, 3, 6);
+        Tap(DialogPath + "summary/btn_ok");
+        RunUntil(() => Screen == MojiScreens.Clear, 1.5f);
+    }
 }

@@ -65,4 +65,20 @@ public class MojiOutcomeTests : QuizBuildTestBase
         Assert.Equal((0, 0), (Game.SelectStageNumber, Game.CurrentSection));
         Assert.Equal("テーブル", Layer<MojiireLayer>(MojiScreens.Play).currentSectionData.Correct);
     }
+
+    [Theory]
+    [InlineData("answer_1_1.png", false)]
+    [InlineData("none", true)]
+    [InlineData("", true)]
+    public void With_the_answer_picture_the_word_shows_only_when_the_question_has_no_picture(string picture, bool wordShown)
+    {
+        Boot("Moji", MojiScreens.Top);
+        var next = Layer<MojiNextLayer>(MojiScreens.Next);
+        next._useIllust = MojiNextLayer.UseIllust.AnswerIllust;
+        var stage = RemoteDataManager.GetData()[0];
+        stage.Section[0].AnswerImage = picture;
+        Select(0, 0);
+        next.SetAnswerData(stage, stage.Section[0]);
+        Assert.Equal(wordShown, next.AnswerWordShown == "テーブル");
+    }
 }

@@ -13,6 +13,7 @@ public class MojiMissLayer : MissLayerBase
 
     public override void Create()
     {
+        base.Create();
         SetPointerClick("btn_next", OnPointerClickBtnNext);
     }
 

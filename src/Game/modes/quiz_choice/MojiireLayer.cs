@@ -589,5 +589,17 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
         var game = Game;
         if (_touchManager == null || game is not { isPlaying: true }) return;
         _touchManager.update();
+        if (!_touchManager._touch_flag) return;
+        var phase = _touchManager._touch_phase switch
+        {
+            TouchPhase.Began => "Began",
+            TouchPhase.Moved => "Moved",
+            TouchPhase.Ended => "Ended",
+            _ => null,
+        };
+        if (phase == null) return;
+        Debug.Log("$$$ " + phase);
+        Debug.Log("$$$ x = " + _touchManager._touch_position.X.ToString(CultureInfo.InvariantCulture));
+        Debug.Log("$$$ y = " + _touchManager._touch_position.Y.ToString(CultureInfo.InvariantCulture));
     }
 }
