@@ -20,6 +20,15 @@ public class DateBuildTests : Quiz.QuizBuildTestBase
         Run(0.5f);
     }
 
+    /// <summary>Boots the build and waits until the title's opening has closed itself.</summary>
+    private void BootDate()
+    {
+        Boot("Date", DateScreens.Top);
+        var top = Layer<DateTopLayer>(DateScreens.Top);
+        Assert.NotNull(top.ShownOpening);
+        RunUntil(() => top.ShownOpening == null, 20f);
+    }
+
     private static string TextOf(string path) => Find(Root + path).GetComponent<Text>().text;
 
     private static int BestChoice(DateSection q) =>
@@ -56,7 +65,7 @@ public class DateBuildTests : Quiz.QuizBuildTestBase
     [Fact]
     public void A_chat_part_is_answered_to_its_result_and_opens_the_date_part_and_a_key()
     {
-        Boot("Date", DateScreens.Top);
+        BootDate();
         Go("DateTopLayer/btn_start_w", DateScreens.StageSelect);
         var cast = Layer<DateStageSelectLayer>(DateScreens.StageSelect).stageDatas;
         Assert.Equal(new[] { "ハルト", "ソラ" }, cast.Select(c => c.Name));
@@ -105,7 +114,7 @@ public class DateBuildTests : Quiz.QuizBuildTestBase
     [Fact]
     public void The_date_part_shows_its_backgrounds_and_a_low_score_completes_without_a_reward()
     {
-        Boot("Date", DateScreens.Top);
+        BootDate();
         DateManager.SetClearedData(1, DateManager.ChatTypeId);
         Go("DateTopLayer/btn_start_w", DateScreens.StageSelect);
         Go("DateStageSelectLayer/ButtonBox/btn_date", DateScreens.Start);

@@ -87,4 +87,33 @@ public class DateRulesTests : IDisposable
         Assert.True(DateManager.IsDatePlayable(locked));
         Assert.False(DateManager.IsDatePlayable(open));
     }
+
+    [Fact]
+    public void The_second_mode_counts_ten_a_good_answer_and_opens_the_next_locked_character_of_the_same_gender()
+    {
+        var table = new[]
+        {
+            new StageData { StageId = 1, Gender = 0, FirstOpen = 1 },
+            new StageData { StageId = 2, Gender = 1, FirstOpen = 0 },
+            new StageData { StageId = 3, Gender = 0, FirstOpen = 0 },
+            new StageData { StageId = 4, Gender = 0, FirstOpen = 0 },
+        };
+        DateManager.SetOpenedStage(3);
+        Assert.True(DateOriginalManager.IsGoodAnswer(Question, 1));
+        Assert.False(DateOriginalManager.IsGoodAnswer(Question, 2));
+
+        // 5 good answers: 50 points, no reward; 6 on another part: 60, a heart and character 4 (3 is opened already).
+        var opened = new List<StageData>();
+        Assert.Equal((50, false), DateManager.SettleResult(1, 1, 5, DateOriginalManager.PointFactor, () => opened.Add(DateOriginalManager.GiveReward(table, table[0]))));
+        Assert.Equal((60, true), DateManager.SettleResult(1, 2, 6, DateOriginalManager.PointFactor, () => opened.Add(DateOriginalManager.GiveReward(table, table[0]))));
+        Assert.Equal(new[] { 4 }, opened.Select(o => o.StageId));
+        Assert.True(DateOriginalManager.GetOpenedStage(4));
+        Assert.False(DateOriginalManager.GetOpenedStage(2));
+        Assert.Equal((1, 0), (DateOriginalManager.GetHeart(), DateOriginalManager.GetKey()));
+
+        // With every character of the gender open, the reward is the heart alone.
+        Assert.Null(DateOriginalManager.GiveReward(table, table[0]));
+        Assert.Equal(2, DateOriginalManager.GetHeart());
+        Assert.Equal(2, DateOriginalManager.OpenNextCharacter(table, table[1]).StageId);
+    }
 }

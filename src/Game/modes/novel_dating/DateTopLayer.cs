@@ -8,6 +8,12 @@ public class DateTopLayer : LayerBase
 {
     public Sprite _bgmOn;
     public Sprite _bgmOff;
+    public TopLayer.IsOpening _isOpening;
+    /// <summary>Template of the opening overlay shown over the title.</summary>
+    public GameObject OpeningLayer;
+
+    /// <summary>The opening overlay over the title, while it is there.</summary>
+    public OpeningLayer ShownOpening { get; private set; }
 
     private Image _musicImage;
 
@@ -32,6 +38,41 @@ public class DateTopLayer : LayerBase
             var on = DateScreens.Game.IsBGM;
             if ((on ? _bgmOn : _bgmOff) != null) _musicImage.sprite = on ? _bgmOn : _bgmOff;
         }
+        if (_isOpening == TopLayer.IsOpening.Startup) StartCoroutine(WaitLoadMethod(ShowOpening));
+    }
+
+    /// <summary>Creates the opening overlay over the title once the progress is loaded; the first opening ends
+    /// the first launch.</summary>
+    public void ShowOpening()
+    {
+        var game = DateScreens.Game;
+        if (game != null && game.IsFirstOpen)
+        {
+            game.IsFirstOpen = false;
+            game.Save();
+        }
+        if (ShownOpening != null) return;
+        if (OpeningLayer == null)
+        {
+            Debug.LogError("### DateTopLayer: no opening template is set.");
+            return;
+        }
+        var copy = GameObject.Instantiate(OpeningLayer, transform);
+        copy.name = "OpeningLayer";
+        copy.SetActive(true);
+        var opening = copy.GetComponent<OpeningLayer>();
+        if (opening == null)
+        {
+            Debug.LogError("### DateTopLayer: the opening template carries no OpeningLayer.");
+            GameObject.Destroy(copy);
+            return;
+        }
+        opening._isOpening = _isOpening;
+        opening.Closed = () =>
+        {
+            if (ShownOpening == opening) ShownOpening = null;
+        };
+        ShownOpening = opening;
     }
 
     public bool IsBGM
