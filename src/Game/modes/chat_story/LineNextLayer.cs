@@ -67,13 +67,7 @@ public class LineNextLayer : LayerBase
         var stages = RemoteDataManager.GetData() ?? Array.Empty<StageData>();
         if (game.SelectStageNumber == stages.Length)
         {
-            game.LastCompletedStage = 0;
-            game.LastCompletedSection = 0;
-            game.SelectStageNumber = 0;
-            game.SelectStageName = "0";
-            game.SaveLastStage();
-            game.SaveLastSection();
-            game.Save();
+            DavarScreens.ResetToFirstStage(game);
             LineScreens.Fade(LineScreens.Top);
             return;
         }
