@@ -1,0 +1,45 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>Shown after a cleared question or an exit row: sound, particle, store-review prompt; "btn_next" leads on.</summary>
+public class LineClearLayer : LayerBase
+{
+    public bool useParticle;
+    public float ParticleScale = 1f;
+
+    public override void Create()
+    {
+        SetPointerClick("btn_next", OnPointerClickBtnNext);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        LineScreens.Sound("stage_clear");
+        if (useParticle)
+            StartCoroutine(DelayAction(0.1f, () =>
+            {
+                if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", new Vector3(0f, 2f, 10f), ParticleScale);
+            }));
+        ShowReview();
+    }
+
+    private static void ShowReview()
+    {
+        var status = RemoteDataManager.GetStatus();
+        if (status == null || status.ReviewOn == 0) return;
+        GameManager.UpdateReviewCount();
+        if (status.ReviewCount < GameManager.GetReviewCount() && AdvertisingManager.HasInstance && AdvertisingManager.Instance.TrapCount != 0
+            && ModelManager.HasInstance)
+        {
+            ModelManager.Instance.ShowDeviceReview();
+            GameManager.SetReviewCount(0);
+        }
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        LineScreens.Sound("btn_click");
+        LineScreens.Fade(LineScreens.Next);
+    }
+}

@@ -1,0 +1,22 @@
+/// <summary>Shown when a wrong branch has ended: sound and the miss analytics event; "btn_next" leads to the retry screen.</summary>
+public class LineMissLayer : LayerBase
+{
+    public override void Create()
+    {
+        SetPointerClick("btn_next", OnPointerClickBtnNext);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        LineScreens.Sound("stage_failure");
+        if (AnalyticsManager.HasInstance && LineManager.HasInstance)
+            AnalyticsManager.Instance.CheckPlaied(LineManager.Instance.CurrentPlayingAnalyticsId, AnalyticsManager.AnalyticsType.Miss);
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        LineScreens.Sound("btn_click");
+        LineScreens.Fade(LineScreens.Retry);
+    }
+}

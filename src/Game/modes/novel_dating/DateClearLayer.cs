@@ -1,0 +1,55 @@
+using Engine;
+
+/// <summary>The end of a part: the character's picture, the clear sound, a rank point while the selected
+/// stage's record is still open, and the store-review prompt when it is due.</summary>
+public class DateClearLayer : LayerBase
+{
+    public bool useParticle;
+    public float ParticleScale = 1f;
+
+    private Image _profileImage;
+
+    public override void Create()
+    {
+        base.Create();
+        _profileImage = transform.Find("profile")?.gameObject.GetComponent<Image>();
+        SetPointerClick("btn_next", OnPointerClickBtnNext);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var m = DateScreens.Manager;
+        if (m == null) return;
+        DateScreens.ShowPicture(_profileImage, m.CharacterPicture(m.SelectedStageData));
+        if (useParticle) Invoke(nameof(PlayParticle), 0.1f);
+        DateScreens.Sound("stage_clear");
+        var game = DateScreens.Game;
+        if (game != null)
+        {
+            var k = game.SelectStageNumber;
+            if (k >= 0 && k < game.levelSaveDataList.Count && game.levelSaveDataList[k].status == 0) m.ClassPoint++;
+        }
+        var status = RemoteDataManager.GetStatus();
+        if (status != null && status.ReviewOn != 0)
+        {
+            GameManager.UpdateReviewCount();
+            if (status.ReviewCount < GameManager.GetReviewCount() && AdvertisingFacade.Current != null && AdvertisingFacade.Current.TrapCount != 0)
+            {
+                if (ModelManager.HasInstance) ModelManager.Instance.ShowDeviceReview();
+                GameManager.SetReviewCount(0);
+            }
+        }
+    }
+
+    public void PlayParticle()
+    {
+        if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", new Vector3(0f, 2f, 10f), ParticleScale);
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        DateScreens.Sound("btn_click");
+        DateScreens.CrossFade(DateScreens.Result);
+    }
+}

@@ -1,0 +1,162 @@
+using Engine;
+
+/// <summary>
+/// A question of a part: in the chat part the character's message in a chat box, in the date part the message
+/// over the question's background picture; four answers, a confirmation of the picked one, and 1 s after the
+/// confirmation the feedback screen. "btn_back" (and the header's back button) leaves the part.
+/// </summary>
+public class DatePlayLayer : LayerBase
+{
+    private GameObject _ChatBox, _DateBox, _ChoiceBox, _ConfirmBox, _cover;
+    private Text _stageText, _chatQuestionText, _dateQuestionText, _textChoice;
+    private Image _chatProfileImage, _dateBackground, _dateProfileImage;
+    private readonly Text[] _choiceTexts = new Text[4];
+    private bool _onClicked;
+
+    /// <summary>A confirmation is being carried out.</summary>
+    public bool OnClicked => _onClicked;
+
+    public override void Create()
+    {
+        base.Create();
+        _ChatBox = transform.Find("ChatBox")?.gameObject;
+        _DateBox = transform.Find("DateBox")?.gameObject;
+        _ChoiceBox = transform.Find("ChoiceBox")?.gameObject;
+        _ConfirmBox = transform.Find("ConfirmBox")?.gameObject;
+        _cover = transform.Find("Cover")?.gameObject;
+        _stageText = transform.Find("stage_clear/text")?.gameObject.GetComponent<Text>();
+        _chatProfileImage = transform.Find("ChatBox/chara_bg/chara_image")?.gameObject.GetComponent<Image>();
+        _chatQuestionText = transform.Find("ChatBox/questionText")?.gameObject.GetComponent<Text>();
+        _dateBackground = transform.Find("DateBox/background")?.gameObject.GetComponent<Image>();
+        _dateProfileImage = transform.Find("DateBox/message_bg/chara_image")?.gameObject.GetComponent<Image>();
+        _dateQuestionText = transform.Find("DateBox/questionText")?.gameObject.GetComponent<Text>();
+        _textChoice = transform.Find("ConfirmBox/choice/Text")?.gameObject.GetComponent<Text>();
+        for (var k = 0; k < 4; k++)
+        {
+            var choice = k + 1;
+            _choiceTexts[k] = transform.Find("ChoiceBox/choice" + choice + "/Text")?.gameObject.GetComponent<Text>();
+            SetPointerClick("ChoiceBox/choice" + choice, () => OnPick(choice));
+        }
+        SetPointerClick("ConfirmBox/btn_yes", OnPointerClickBtnYes);
+        SetPointerClick("ConfirmBox/btn_no", OnPointerClickBtnNo);
+        SetPointerClick("btn_back", OnPointerClickBtnBack);
+        SetPointerClick("btn_profile", OnPointerClickBtnProfile);
+        if (DateScreens.Manager != null) DateScreens.Manager.StageScore = 0;
+        if (DateScreens.Game != null)
+        {
+            DateScreens.Game.IsRetry = false;
+            DateScreens.Game.IsNext = false;
+        }
+        HideBoxes();
+    }
+
+    private void HideBoxes()
+    {
+        _ChatBox?.SetActive(false);
+        _DateBox?.SetActive(false);
+        _ConfirmBox?.SetActive(false);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _onClicked = false;
+        DateScreens.Game?.CheckNetwork();
+        HideBoxes();
+        var m = DateScreens.Manager;
+        if (m == null) return;
+        var q = m.CurrentQuestion();
+        ShowQuestion(m, q, _ChatBox, _chatProfileImage, _chatQuestionText, _DateBox, _dateProfileImage, _dateBackground, _dateQuestionText);
+        DateScreens.SetText(_stageText, DateScreens.PartName(m) + " \n" + DateScreens.Number(m));
+        for (var k = 0; k < 4; k++) DateScreens.SetText(_choiceTexts[k], DateManager.AnswerOf(q, k + 1));
+        _ChoiceBox?.SetActive(true);
+        if (_cover != null)
+        {
+            _cover.SetActive(true);
+            var image = _cover.GetComponent<Image>();
+            if (image != null)
+            {
+                image.color = new Color(0f, 0f, 0f, 0f);
+                image.enabled = false;
+            }
+        }
+        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
+    }
+
+    /// <summary>The question in the chat box (chat part) or over its background (date part); shared with the
+    /// feedback screen.</summary>
+    public static void ShowQuestion(DateManager m, DateSection q, GameObject chatBox, Image chatImage, Text chatText,
+        GameObject dateBox, Image dateImage, Image dateBackground, Text dateText)
+    {
+        var picture = m.CharacterPicture(m.SelectedStageData);
+        if (m.CurrentPlayMode == DateManager.DateType.Date)
+        {
+            DateScreens.ShowPicture(dateImage, picture);
+            if (!string.IsNullOrEmpty(q?.Illust)) DateScreens.ShowPicture(dateBackground, DateScreens.StageFolder + q.Illust);
+            DateScreens.SetText(dateText, q?.Question);
+            dateBox?.SetActive(true);
+        }
+        else
+        {
+            DateScreens.ShowPicture(chatImage, picture);
+            DateScreens.SetText(chatText, q?.Question);
+            chatBox?.SetActive(true);
+        }
+    }
+
+    public void OnPick(int choice)
+    {
+        DateScreens.Sound("btn_click");
+        var m = DateScreens.Manager;
+        if (m == null) return;
+        m.SelectedChoice = choice;
+        DateScreens.SetText(_textChoice, DateManager.AnswerOf(m.CurrentQuestion(), choice));
+        _ConfirmBox?.SetActive(true);
+    }
+
+    public void OnPointerClickBtnYes()
+    {
+        if (_onClicked) return;
+        var m = DateScreens.Manager;
+        if (m == null) return;
+        _onClicked = true;
+        m.StageScore += DateManager.ScoreOf(m.CurrentQuestion(), m.SelectedChoice);
+        Invoke(nameof(ShowCushionLayer), 1f);
+    }
+
+    public void ShowCushionLayer()
+    {
+        _onClicked = false;
+        if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(DateScreens.Cushion);
+    }
+
+    public void OnPointerClickBtnNo()
+    {
+        _onClicked = false;
+        _ConfirmBox?.SetActive(false);
+    }
+
+    public void OnPointerClickBtnBack()
+    {
+        DateScreens.Sound("btn_click");
+        if (DateScreens.Game != null) DateScreens.Game.isPlaying = false;
+        var m = DateScreens.Manager;
+        if (m != null)
+        {
+            m.CurrentSection = 0;
+            m.StageScore = 0;
+        }
+        CancelInvoke(nameof(ShowCushionLayer));
+        _onClicked = false;
+        DateScreens.CrossFade(DateScreens.StageSelect);
+    }
+
+    public void OnPointerClickBtnProfile()
+    {
+        DateScreens.Sound("btn_click");
+        if (DateScreens.Game != null) DateScreens.Game.isPlaying = false;
+        if (!UIManager.HasInstance) return;
+        UIManager.Instance.DialogDispTime = 0.5f;
+        UIManager.Instance.ShowDialog(DateScreens.ProfileDialog);
+    }
+}

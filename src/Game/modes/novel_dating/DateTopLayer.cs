@@ -1,0 +1,138 @@
+using Engine;
+
+/// <summary>
+/// The dating title: "btn_start_m" opens the female cast and "btn_start_w" the male cast once the progress is
+/// loaded; "btn_music" switches music and effects, "btn_i" opens the privacy policy, "btn_review" the store page.
+/// </summary>
+public class DateTopLayer : LayerBase
+{
+    public Sprite _bgmOn;
+    public Sprite _bgmOff;
+    public TopLayer.IsOpening _isOpening;
+    /// <summary>Template of the opening overlay shown over the title.</summary>
+    public GameObject OpeningLayer;
+
+    /// <summary>The opening overlay over the title, while it is there.</summary>
+    public OpeningLayer ShownOpening { get; private set; }
+
+    private Image _musicImage;
+
+    public override void Create()
+    {
+        base.Create();
+        SetPointerUp("btn_start_m", OnPointerUpBtnStartM);
+        SetPointerUp("btn_start_w", OnPointerUpBtnStartW);
+        SetPointerUp("btn_i", OnPointerBtnI);
+        SetPointerUp("btn_music", OnPointerBtnBGM);
+        SetPointerUp("btn_review", OnPointerBtnReview);
+        _musicImage = transform.Find("btn_music")?.gameObject.GetComponent<Image>();
+        if (DateScreens.Manager != null) DateScreens.Manager.CurrentPlayMode = DateManager.DateType.None;
+        if (DateScreens.Game != null) IsBGM = DateScreens.Game.LoadSoundSetting();
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        if (DateScreens.Game != null && _musicImage != null)
+        {
+            var on = DateScreens.Game.IsBGM;
+            if ((on ? _bgmOn : _bgmOff) != null) _musicImage.sprite = on ? _bgmOn : _bgmOff;
+        }
+        if (_isOpening == TopLayer.IsOpening.Startup) StartCoroutine(WaitLoadMethod(ShowOpening));
+    }
+
+    /// <summary>Creates the opening overlay over the title once the progress is loaded; the first opening ends
+    /// the first launch.</summary>
+    public void ShowOpening()
+    {
+        var game = DateScreens.Game;
+        if (game != null && game.IsFirstOpen)
+        {
+            game.IsFirstOpen = false;
+            game.Save();
+        }
+        if (ShownOpening != null) return;
+        if (OpeningLayer == null)
+        {
+            Debug.LogError("### DateTopLayer: no opening template is set.");
+            return;
+        }
+        var copy = GameObject.Instantiate(OpeningLayer, transform);
+        copy.name = "OpeningLayer";
+        copy.SetActive(true);
+        var opening = copy.GetComponent<OpeningLayer>();
+        if (opening == null)
+        {
+            Debug.LogError("### DateTopLayer: the opening template carries no OpeningLayer.");
+            GameObject.Destroy(copy);
+            return;
+        }
+        opening._isOpening = _isOpening;
+        opening.Closed = () =>
+        {
+            if (ShownOpening == opening) ShownOpening = null;
+        };
+        ShownOpening = opening;
+    }
+
+    public bool IsBGM
+    {
+        set
+        {
+            if (SoundManager.HasInstance)
+            {
+                SoundManager.Instance.SetSoundTypeOnOff(SoundManager.SoundType.Music, value);
+                SoundManager.Instance.SetSoundTypeOnOff(SoundManager.SoundType.SoundEffect, value);
+            }
+            if (DateScreens.Game != null) DateScreens.Game.IsBGM = value;
+            if (_musicImage != null && (value ? _bgmOn : _bgmOff) != null) _musicImage.sprite = value ? _bgmOn : _bgmOff;
+        }
+    }
+
+    public void OnPointerUpBtnStartM() => StartWith(DateManager.GenderType.Female);
+    public void OnPointerUpBtnStartW() => StartWith(DateManager.GenderType.Male);
+
+    private void StartWith(DateManager.GenderType gender)
+    {
+        var m = DateScreens.Manager;
+        if (m != null) m.CurrentGenderMode = gender;
+        var game = DateScreens.Game;
+        if (game == null || !game.LoadDone) return;
+        DateScreens.Sound("btn_click");
+        game.SelectStageNumber = game.LastCompletedStage;
+        game.CurrentSection = game.LastCompletedSection;
+        game.SelectStageName = game.LastCompletedStage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Debug.Log("Data Check");
+        DateScreens.PreparedSwitch(this, DateScreens.StageSelect);
+    }
+
+    public void OnPointerBtnI()
+    {
+        DateScreens.Sound("btn_click");
+        var address = EditorSettingData.Load()?.PRIVACY_POLICY;
+        Debug.Log("OpenURL");
+        if (!string.IsNullOrEmpty(address)) Application.OpenURL(address);
+    }
+
+    public void OnPointerBtnBGM()
+    {
+        var game = DateScreens.Game;
+        if (game == null) return;
+        IsBGM = !game.IsBGM;
+        game.SetSoundSetting();
+        if (SoundManager.HasInstance)
+        {
+            if (game.IsBGM) SoundManager.Instance.Play("bgk_music");
+            else SoundManager.Instance.Stop("bgk_music");
+        }
+        Debug.Log("音楽切り替え処理");
+    }
+
+    public void OnPointerBtnReview()
+    {
+        DateScreens.Sound("btn_click");
+        Debug.Log("レビューボタンが押された時の処理.");
+        var link = RemoteDataManager.GetStatus()?.ShareLink;
+        if (!string.IsNullOrEmpty(link)) Application.OpenURL(link);
+    }
+}

@@ -1,0 +1,142 @@
+using Engine;
+
+namespace Game.Tests.Chat;
+
+/// <summary>
+/// The Chat app build run as the program runs it with <c>--scene Chat</c>: its own settings and remote document, the
+/// title, the chat played one row per tap through a question answered wrongly (its branch rolled back at the miss
+/// screen), answered again rightly, and on through the next screen to the end of the stage.
+/// </summary>
+public class ChatBuildTests : Quiz.QuizBuildTestBase
+{
+    private const string PlayPath = "Canvas/Layers/LinePlayLayer/";
+
+    private static LinePlayLayer Play => (LinePlayLayer)LayerManager.Instance.GetLayer(LineScreens.Play);
+
+    /// <summary>Boots with the build's own advert manager, so the banner comes and goes with the screens as in play
+    /// (the player has none, and its progress button lies where the banner would be).</summary>
+    private void Boot()
+    {
+        Boot("Chat", LineScreens.Top);
+        AdvertisingFacade.Current = AdvertisingManager.Instance;
+    }
+
+    private void StartFromTitle()
+    {
+        Tap("Canvas/Layers/LineTopLayer/btn_start");
+        EnterPlay();
+    }
+
+    /// <summary>Waits for the player and for the cross-fade's cover to be gone, so taps reach the screen.</summary>
+    private void EnterPlay()
+    {
+        RunUntil(() => Screen == LineScreens.Play && Game.isPlaying, 3f);
+        Run(1f);
+    }
+
+    /// <summary>One progress tap and the 0.01 s the new row waits before it is placed.</summary>
+    private void Progress()
+    {
+        Assert.True(Game.isPlaying, "the progress button is tapped while play is off");
+        Tap(PlayPath + "btn_progress");
+        Run(0.1f);
+    }
+
+    private static string LastText() =>
+        Play.LineObjects[^1].transform.Find("Text")?.gameObject.GetComponent<Text>()?.text;
+
+    private static bool ChoicesOpen => Find(PlayPath + "popup_choice").activeSelf;
+
+    [Fact]
+    public void A_story_is_played_through_a_wrong_branch_its_rollback_and_the_right_choice_to_the_stage_end()
+    {
+        Boot();
+        var rows = RemoteDataManager.GetData()[0].Section;
+        StartFromTitle();
+        Assert.Equal("case 1: 消えた部室の鍵", Find(PlayPath + "stage_text").GetComponent<Text>().text);
+        Assert.Single(Play.LineObjects);
+        Assert.Equal(rows[0].Talk, LastText());
+
+        Progress(); Progress(); Progress(); Progress();   // rows 2 to 4, then the photo card of row 5
+        Assert.Equal(5, Play.LineObjects.Count);
+        Assert.Null(Play.LineObjects[^1].transform.Find("Text"));
+        Assert.Equal("stage_1_1", Play.LineObjects[^1].transform.Find("illust").gameObject.GetComponent<Image>().sprite.name);
+        // Rows pile up downwards, 50 apart, and the log's end is scrolled into view.
+        var top = 50f;
+        foreach (var row in Play.LineObjects)
+        {
+            var rect = (RectTransform)row.transform;
+            Assert.Equal(-(top + rect.rect.height / 2f), rect.anchoredPosition.Y, 0.01f);
+            top += rect.rect.height + 50f;
+        }
+        Assert.Equal(top, Play.ContentHeight, 0.01f);
+        // A two-line bubble grows to its text.
+        Assert.True(((RectTransform)Play.LineObjects[0].transform).rect.height > 110f);
+
+        Progress();                                        // the question
+        Assert.Equal(6, Play.LineObjects.Count);
+        Assert.True(ChoicesOpen);
+        Assert.Equal("テーブルの下", Find(PlayPath + "popup_choice/choice_2/Text").GetComponent<Text>().text);
+
+        Tap(PlayPath + "popup_choice/choice_1");           // wrong: play goes on down the wrong branch
+        Run(0.1f);
+        Assert.False(ChoicesOpen);
+        Assert.Equal("机の上", LastText());
+        Assert.True(Play._isMiss);
+        Progress();
+        Assert.Equal(rows[6].Talk, LastText());
+        Progress();                                        // the "end" row
+        Assert.Equal(9, Play.LineObjects.Count);
+        RunUntil(() => Screen == LineScreens.Miss, 1f);
+        Run(1f);
+        // The reply and the two branch rows are gone; the question's own bubble stays.
+        Assert.Equal(6, Play.LineObjects.Count);
+        Assert.Equal(rows[5].Talk, LastText());
+        Assert.Equal(4, Game.CurrentSection);
+        Assert.False(GameManager.GetClearedStage(0, 5));
+
+        Tap("Canvas/Layers/LineMissLayer/btn_next");
+        RunUntil(() => Screen == LineScreens.Retry, 2f);
+        Run(1f);
+        Tap("Canvas/Layers/LineRetryLayer/btn_retry");
+        EnterPlay();
+        Assert.Equal(6, Play.LineObjects.Count);           // the log is as the rollback left it
+
+        Progress();                                        // asked again: its bubble a second time
+        Assert.Equal(7, Play.LineObjects.Count);
+        Assert.True(ChoicesOpen);
+        Tap(PlayPath + "popup_choice/choice_2");
+        Run(0.1f);
+        Assert.Equal("テーブルの下", LastText());
+        RunUntil(() => Screen == LineScreens.Clear, 1f);
+        Run(1f);
+
+        Tap("Canvas/Layers/LineClearLayer/btn_next");
+        RunUntil(() => Screen == LineScreens.Next, 2f);
+        Run(1f);
+        Assert.True(GameManager.GetClearedStage(0, 7));     // the row before the right choice's target
+        Assert.Equal(1, PlayerPrefs.GetInt(TenjinCheck.MarkerKey(101)));
+        Tap("Canvas/Layers/LineNextLayer/btn_next");
+        EnterPlay();
+        Assert.Equal(8, Play.LineObjects.Count);
+
+        Progress();                                        // the target of the right choice
+        Assert.Equal(rows[8].Talk, LastText());
+        Progress();
+        Progress();                                        // the last row: "clear"
+        RunUntil(() => Screen == LineScreens.Clear, 1f);
+        Run(1f);
+        Tap("Canvas/Layers/LineClearLayer/btn_next");
+        RunUntil(() => Screen == LineScreens.Next, 2f);
+        Run(1f);
+        Assert.Equal((1, 0), (Game.SelectStageNumber, Game.CurrentSection));
+        Assert.Equal(1, Game.LastCompletedStage);
+        Assert.True(GameManager.GetOpendedStage(1, 0));
+
+        // The next stage starts from a fresh log.
+        Tap("Canvas/Layers/LineNextLayer/btn_next");
+        EnterPlay();
+        Assert.Single(Play.LineObjects);
+        Assert.Equal("case 2: お礼のケーキ", Find(PlayPath + "stage_text").GetComponent<Text>().text);
+    }
+}
