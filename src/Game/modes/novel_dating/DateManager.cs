@@ -6,7 +6,7 @@ using Engine;
 /// characters, completed parts, high scores per part, hearts and keys. Parts are named by number: 1 the chat
 /// part, 2 the date part.
 /// </summary>
-public class DateManager : RankLadderManager<DateManager>
+public class DateManager : DatingManagerBase<DateManager>
 {
     /// <summary>The part being played (not the record type of the same name).</summary>
     public enum DateType { Chat = 0, Date = 1, None = 2 }
@@ -23,31 +23,15 @@ public class DateManager : RankLadderManager<DateManager>
     /// <summary>Points per score unit of this mode.</summary>
     public const int PointFactor = 5;
 
-    public int DefaultStageNumber { get; set; }
-    public int CurrentStageNumber { get; set; }
-    public int CurrentSection { get; set; }
-    public int StageScore { get; set; }
-    public StageData SelectedStageData { get; set; }
     public DateType CurrentPlayMode { get; set; } = DateType.Chat;
     public GenderType CurrentGenderMode { get; set; } = GenderType.Male;
-    public int SelectedChoice { get; set; } = -1;
-    public bool IsPlaying { get; set; }
 
-    public bool useTitle;
-    public bool useParticle;
     /// <summary>Pictures of the characters by <c>CharacterId</c> - 1; a character without an entry uses the
     /// numbered picture under <see cref="CharacterFolder"/>.</summary>
     public string[] CharacterPictures = Array.Empty<string>();
     public string CharacterFolder = "illust/character/chara_";
 
     protected override string LogName => "DateManager";
-
-    protected override void Start() => CheckSaveData();
-
-    protected override void ShowClassDialog(bool promotion, int classIndex)
-    {
-        if (UIManager.HasInstance) PresentClassDialog(UIManager.Instance, promotion, classIndex);
-    }
 
     /// <summary>The number of the part being played, as the preference keys name it.</summary>
     public int CurrentTypeId => CurrentPlayMode == DateType.Date ? DateTypeId : ChatTypeId;

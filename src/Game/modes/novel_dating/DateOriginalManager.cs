@@ -6,7 +6,7 @@ using Engine;
 /// opened characters, completion marks and high scores. Its result counts ten points per score unit and its reward
 /// is a heart and the opening of the next locked character of the played character's gender.
 /// </summary>
-public class DateOriginalManager : RankLadderManager<DateOriginalManager>
+public class DateOriginalManager : DatingManagerBase<DateOriginalManager>
 {
     /// <summary>The part being played (not the record type of the same name).</summary>
     public enum DateType { Chat = 0, Date = 1, None = 2 }
@@ -14,27 +14,9 @@ public class DateOriginalManager : RankLadderManager<DateOriginalManager>
     /// <summary>Points per score unit of this mode.</summary>
     public const int PointFactor = 10;
 
-    public int DefaultStageNumber { get; set; }
-    /// <summary>The selected character's number counted from 1 (its cast position plus 1).</summary>
-    public int CurrentStageNumber { get; set; }
-    public int CurrentSection { get; set; }
-    public int StageScore { get; set; }
-    public StageData SelectedStageData { get; set; }
     public DateType CurrentPlayMode { get; set; } = DateType.Chat;
-    public int SelectedChoice { get; set; } = -1;
-    public bool IsPlaying { get; set; }
-
-    public bool useTitle;
-    public bool useParticle;
 
     protected override string LogName => "DateOriginalManager";
-
-    protected override void Start() => CheckSaveData();
-
-    protected override void ShowClassDialog(bool promotion, int classIndex)
-    {
-        if (UIManager.HasInstance) PresentClassDialog(UIManager.Instance, promotion, classIndex);
-    }
 
     public int CurrentTypeId => CurrentPlayMode == DateType.Date ? DateManager.DateTypeId : DateManager.ChatTypeId;
 
