@@ -139,4 +139,93 @@ public class ChatBuildTests : Quiz.QuizBuildTestBase
         Assert.Single(Play.LineObjects);
         Assert.Equal("case 2: お礼のケーキ", Find(PlayPath + "stage_text").GetComponent<Text>().text);
     }
+
+    private void ToMiss()
+    {
+        RunUntil(() => Screen == LineScreens.Miss, 1f);
+        Run(1f);
+        Tap("Canvas/Layers/LineMissLayer/btn_next");
+        RunUntil(() => Screen == LineScreens.Retry, 2f);
+        Run(1f);
+    }
+
+    private void ThroughClearAndNext()
+    {
+        RunUntil(() => Screen == LineScreens.Clear, 1.5f);
+        Run(1f);
+        Tap("Canvas/Layers/LineClearLayer/btn_next");
+        RunUntil(() => Screen == LineScreens.Next, 2f);
+        Run(1f);
+        Tap("Canvas/Layers/LineNextLayer/btn_next");
+    }
+
+    [Fact]
+    public void The_answer_bought_with_a_video_adds_the_right_reply_and_goes_on_at_its_target()
+    {
+        Boot();
+        var rows = RemoteDataManager.GetData()[0].Section;
+        StartFromTitle();
+        for (var i = 0; i < 5; i++) Progress();
+        Tap(PlayPath + "popup_choice/choice_3");
+        Run(0.1f);
+        Progress();
+        Progress();
+        ToMiss();
+
+        AdvertisingFacade.Current = Ads;
+        Ads.RewardReady = true;
+        Tap("Canvas/Layers/LineRetryLayer/btn_answer");
+        global::Ads.StandIns.NativeDialogPlugin.Answer(Assert.Single(global::Ads.StandIns.NativeDialogPlugin.Open).Id, true);
+        Assert.Contains("ShowReward", Ads.Calls);
+        AdvertisingFacade.Current = AdvertisingManager.Instance;   // the recording layer's banner would cover the button
+        ThroughClearAndNext();
+        EnterPlay();
+        // Rolled back to six rows, then the right reply of the question.
+        Assert.Equal(7, Play.LineObjects.Count);
+        Assert.Equal("テーブルの下", LastText());
+        Assert.False(Play._isAnswer);
+        Progress();
+        Assert.Equal(rows[8].Talk, LastText());
+    }
+
+    [Fact]
+    public void Branches_without_a_right_answer_jumps_a_list_of_right_answers_and_a_page_turn_end_the_second_stage()
+    {
+        Boot();
+        Game.LastCompletedStage = 1;
+        var rows = RemoteDataManager.GetData()[1].Section;
+        StartFromTitle();
+        Assert.Equal(1, Game.SelectStageNumber);
+
+        Progress();                                        // a question with no right answer
+        Tap(PlayPath + "popup_choice/choice_1");
+        Run(0.1f);
+        Assert.Equal(LineScreens.Play, Screen);
+        Assert.False(Play._isMiss);
+        Assert.Equal("いちご", LastText());
+        Progress();                                        // choice 1's branch, which jumps past the other one
+        Assert.Equal(rows[2].Talk, LastText());
+        Progress();
+        Assert.Equal(rows[4].Talk, LastText());            // "1,3": choice 2 is wrong
+        Tap(PlayPath + "popup_choice/choice_2");
+        Run(0.1f);
+        Progress();
+        Progress();
+        ToMiss();
+        Tap("Canvas/Layers/LineRetryLayer/btn_retry");
+        EnterPlay();
+        Progress();
+        Tap(PlayPath + "popup_choice/choice_3");           // and choice 3 is right
+        ThroughClearAndNext();
+        EnterPlay();
+        Progress();                                        // the last row turns the page
+        Assert.Equal(rows[7].Talk, LastText());
+        RunUntil(() => Screen == LineScreens.Next, 1f);
+        Assert.Equal(2, Game.SelectStageNumber);            // past the last stage
+        Assert.Equal(0, Game.LastCompletedStage);
+        Run(1f);
+        Tap("Canvas/Layers/LineNextLayer/btn_next");
+        RunUntil(() => Screen == LineScreens.Top, 2f);
+        Assert.Equal(0, Game.SelectStageNumber);
+    }
 }

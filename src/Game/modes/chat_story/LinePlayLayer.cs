@@ -99,6 +99,7 @@ public class LinePlayLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
+        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
         var game = Game;
         if (game == null) return;
         game.GetPlayData();

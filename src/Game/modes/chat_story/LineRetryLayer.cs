@@ -35,9 +35,10 @@ public class LineRetryLayer : LayerBase
 
     private void GrantAnswerForVideo()
     {
-        if (!AdvertisingManager.HasInstance) return;
-        AdvertisingManager.Instance.ShowReward(() =>
+        AdvertisingFacade.Current?.ShowReward(() =>
         {
+            // The reward may arrive after the player left; only the retry screen reveals the answer.
+            if (!gameObject.activeInHierarchy) return;
             LineScreens.Fade(LineScreens.Clear);
             var player = LayerManager.HasInstance ? LayerManager.Instance.GetLayer(LineScreens.Play) as LinePlayLayer : null;
             if (player != null) player._isAnswer = true;
