@@ -68,8 +68,7 @@ public class DateBuildTests : Quiz.QuizBuildTestBase
         BootDate();
         Go("DateTopLayer/btn_start_w", DateScreens.StageSelect);
         var cast = Layer<DateStageSelectLayer>(DateScreens.StageSelect).stageDatas;
-        Assert.Equal(new[] { "ハルト", "ソラ" }, cast.Select(c => c.Name));
-        Assert.False(Find(Root + "DateStageSelectLayer/CharacterBox/chara_c").activeSelf);
+        Assert.Equal(new[] { "ハルト", "ソラ", "レン", "カイ" }, cast.Select(c => c.Name));
         Assert.True(Find(Root + "DateStageSelectLayer/CharacterBox/chara_b/close").activeSelf);
         Assert.Equal("ハルト", TextOf("DateStageSelectLayer/ProfileBox/name"));
         Assert.Equal("年齢\u300024\n職業\u3000カフェ店員\n性格\u3000おだやか", TextOf("DateStageSelectLayer/ProfileBox/data"));
@@ -109,6 +108,47 @@ public class DateBuildTests : Quiz.QuizBuildTestBase
         Assert.False(Find(Root + "DateStageSelectLayer/ProfileBox/lock").activeSelf);
         Assert.False(Find(Root + "DateStageSelectLayer/CharacterBox/chara_b/close").activeSelf);
         Assert.Equal("ソラ", TextOf("DateStageSelectLayer/ProfileBox/name"));
+    }
+
+    [Fact]
+    public void The_cast_pages_by_three_and_keeps_the_selection()
+    {
+        BootDate();
+        Go("DateTopLayer/btn_start_w", DateScreens.StageSelect);
+        const string box = "DateStageSelectLayer/CharacterBox/";
+        bool Active(string path) => Find(Root + path).activeSelf;
+        float Dot(int k) => Find(Root + "DateStageSelectLayer/Progress/" + k).transform.localScale.X;
+
+        // (page start, left arrow, right arrow, slots shown, enlarged dot)
+        void Expect(int first, bool left, bool right, bool[] slots)
+        {
+            Assert.Equal(first, M.DefaultStageNumber);
+            Assert.Equal((left, right), (Active(box + "left"), Active(box + "right")));
+            Assert.Equal(slots, new[] { "chara_a", "chara_b", "chara_c" }.Select(n => Active(box + n)));
+            Assert.Equal(1.5f, Dot(first / 3));
+            Assert.Equal(1f, Dot(first == 0 ? 1 : 0));
+        }
+
+        Expect(0, false, true, new[] { true, true, true });
+        Tap(Root + box + "right");
+        Expect(3, true, false, new[] { true, false, false });
+        Assert.True(Active(box + "chara_a/close")); // カイ is locked
+        Assert.Equal("ハルト", TextOf("DateStageSelectLayer/ProfileBox/name"));
+        Tap(Root + box + "right"); // no page beyond the cast
+        Assert.Equal(3, M.DefaultStageNumber);
+        Layer<DateStageSelectLayer>(DateScreens.StageSelect).PrevPage(); // as a flick to the right
+        Expect(0, false, true, new[] { true, true, true });
+        Layer<DateStageSelectLayer>(DateScreens.StageSelect).PrevPage();
+        Assert.Equal(0, M.DefaultStageNumber);
+
+        // The page shown comes back on the next visit.
+        Tap(Root + box + "right");
+        Go("DateStageSelectLayer/btn_back", DateScreens.Top);
+        // The title plays its opening on every showing.
+        Assert.NotNull(Layer<DateTopLayer>(DateScreens.Top).ShownOpening);
+        RunUntil(() => Layer<DateTopLayer>(DateScreens.Top).ShownOpening == null, 20f);
+        Go("DateTopLayer/btn_start_w", DateScreens.StageSelect);
+        Assert.Equal(3, M.DefaultStageNumber);
     }
 
     [Fact]
