@@ -1,14 +1,311 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
 /// <summary>
-/// The rub-to-reveal play screen, as far as the settings dialog needs it: the scratch switch and the optional
-/// countdown. Minimal until the brain-training modes exist; no scene registers it yet.
+/// The rub-to-reveal play screen: the stage's "after" picture lies under a scratch layer, and the player rubs the
+/// layer away. The scratch judge decides on release and calls <see cref="DoShowClearLayer"/> or
+/// <see cref="DoShowMissLayer"/>. The settings dialog hides the layer while it is open and starts the optional
+/// countdown when it closes.
 /// </summary>
-public class UluPlayLayer : LayerBase
+public class UluPlayLayer : PlayLayerBase
 {
+    public const float ClearParticleDelay = 0.1f;
+    public const float ClearScreenDelay = 1.5f;
+    public const float MissScreenDelay = 0.5f;
+    public const float StartDelay = 0.1f;
+    public const int FingerPasses = 11;
+    private static readonly Vector2[] FingerPoints = { new(200, -205), new(0, -310), new(230, -280), new(-25, -235) };
+
+    // ---- scene settings ----
+    public bool useTutorial = true;
+    public float ParticleScale = 1f;
+    public bool _isEffect;
+    public GameObject _answerIcon;
+    public GameObject _touchBlock;
+    public GameObject _tutorialFinger;
+    public GameObject _scratch;
+    public ScratchSample.Scratch _scratchCore;
+
+    // ---- state ----
+    private Image _cover;
+    private Image _stageImage;
+    private GameObject _stageImageObj;
+    private Image _answerImage;
+    private GameObject _answerLayer;
+    private Text _titleText;
+    private Text _levelText;
+    private Section currentSectionData;
+    private float _spriteMagnification = 1f;
+    private int _reviewCount;
+    private int _fingerCount;
+    private bool _waitingReview;
+    private bool _created;
+
     /// <summary>The screen's countdown, when it has one.</summary>
     public Timer GameTimer;
 
-    /// <summary>The scratch layer, the stage picture and its holder are shown.</summary>
+    /// <summary>The scratch layer and the stage picture are shown.</summary>
     public bool IsScratchShown { get; private set; }
+    public Section CurrentQuestion => currentSectionData;
+    public int FingerCount => _fingerCount;
 
-    public void SetScrach(bool isActive) => IsScratchShown = isActive;
+    private static GameManager Game => UluScreens.Game;
+
+    public override void Create()
+    {
+        base.Create();
+        if (_created) return;
+        _created = true;
+        if (Game != null) { Game.IsRetry = false; Game.IsNext = false; }
+        SetActive(_answerIcon, false);
+        SetActive(_touchBlock, false);
+        _cover = transform.Find("Cover")?.gameObject.GetComponent<Image>();
+        _stageImageObj = transform.Find("StageImage")?.gameObject;
+        _stageImage = _stageImageObj?.GetComponent<Image>();
+        _answerImage = transform.Find("AnswerImage")?.gameObject.GetComponent<Image>();
+        _answerLayer = transform.Find("StageImage/AnswerLayer")?.gameObject;
+        _titleText = transform.Find("TitleLabel/Text")?.gameObject.GetComponent<Text>();
+        _levelText = transform.Find("LevelLabel/Text")?.gameObject.GetComponent<Text>();
+        if (_scratchCore == null && _scratch != null) _scratchCore = _scratch.GetComponent<ScratchSample.Scratch>();
+        SetPictureScale(2f);
+        if (IsUI("btn_back")) SetPointerClick("btn_back", OnPointerClickBtnBack);
+        if (IsUI("btn_setting")) SetPointerClick("btn_setting", OnPointerBtnConfig);
+        GameTimer = GetComponent<Timer>();
+        if (GameTimer != null)
+        {
+            GameTimer.Create();
+            GameTimer.TimeUpCallback = ShowMissLayer;
+        }
+    }
+
+    public override void PreInitialize()
+    {
+        base.PreInitialize();
+        SetPictureScale(_isEffect ? 2f : 1f);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var game = Game;
+        if (game == null) return;
+        game.GetPlayData();
+        var stage = UluScreens.StageAt(GameManager.GetStageDatas(), game.SelectStageNumber);
+        currentSectionData = UluScreens.SectionAt(stage, game.CurrentSection);
+
+        SetStageImage(stage);
+        if (_levelText != null) { _levelText.text = "LEVEL" + stage.StageId.ToString(CultureInfo.InvariantCulture); _levelText.gameObject.SetActive(true); }
+        if (_titleText != null) { _titleText.text = currentSectionData.Question ?? ""; _titleText.gameObject.SetActive(true); }
+        _scratchCore?.Setup();
+        SetScrach(false);
+        SetAnswerMarker();
+
+        if (_cover != null)
+        {
+            _cover.gameObject.SetActive(true);
+            _cover.color = new Color(0, 0, 0, 0);
+            _cover.enabled = false;
+        }
+        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
+        GameTimer?.Initialize();
+        SetActive(transform.Find("IamgeBackGround")?.gameObject, false);
+        ShowQuestion();
+    }
+
+    private void SetPictureScale(float scale)
+    {
+        if (_stageImageObj != null) _stageImageObj.transform.localScale = new Vector3(scale, scale, 1f);
+    }
+
+    private void SetStageImage(StageData stage)
+    {
+        var after = UluScreens.PictureName(stage.IllustAfter);
+        if (after.Length > 0)
+        {
+            UluScreens.ShowPicture(_stageImage, "illust/answer/" + after);
+            UluScreens.ShowPicture(_answerImage, "illust/answer/" + after);
+        }
+        else UluScreens.ShowPicture(_stageImage, "illust/stage/" + UluScreens.PictureName(currentSectionData.Illust2));
+        SetActive(_answerImage?.gameObject, false);
+        var pictureWidth = _stageImage?.sprite != null ? _stageImage.sprite.rect.width : 0f;
+        var controlWidth = _stageImageObj != null ? _stageImageObj.transform.sizeDelta.X : 0f;
+        _spriteMagnification = pictureWidth > 0 ? controlWidth / pictureWidth : 1f;
+    }
+
+    private void SetAnswerMarker()
+    {
+        if (_answerLayer == null) return;
+        var m = _spriteMagnification;
+        int w = (int)(m * currentSectionData.AnswerW), h = (int)(m * currentSectionData.AnswerH);
+        var rt = _answerLayer.transform;
+        rt.sizeDelta = new Vector2(w, h);
+        rt.anchoredPosition = new Vector2((int)(m * currentSectionData.AnswerX), (int)(m * (750 - currentSectionData.AnswerY)));
+        var box = _answerLayer.GetComponent<BoxCollider2D>();
+        if (box != null) { box.size = new Vector2(w, h); box.offset = new Vector2(w / 2, h / 2); }
+    }
+
+    /// <summary>Shows or hides the scratch layer and the stage picture together.</summary>
+    public void SetScrach(bool isActive)
+    {
+        IsScratchShown = isActive;
+        SetActive(_scratch, isActive);
+        SetActive(_stageImageObj, isActive);
+    }
+
+    public void ShowQuestion()
+    {
+        if (Game != null) Game.isPlaying = false;
+        if (UIManager.HasInstance)
+        {
+            UIManager.Instance.DialogDispTime = 0.5f;
+            if (UIManager.Instance.OverFade != null) UIManager.Instance.OverFade.enabled = true;
+        }
+        _reviewCount++;
+        var status = GameManager.GetStatusData();
+        if ((status != null && status.ReviewCount >= _reviewCount) || GameManager.IsReviewDone() || !UIManager.HasInstance)
+        {
+            DoShowQuestion();
+            return;
+        }
+        var review = UIManager.Instance.GetDialog<ReviewDialog>("ReviewDialog");
+        if (review == null) { DoShowQuestion(); return; }
+        review.SetDefaultEvent(status?.ReviewText ?? "", false);
+        UIManager.Instance.ShowDialog("ReviewDialog");
+        _reviewCount = 0;
+        _waitingReview = true;
+    }
+
+    private void DoShowQuestion() => Invoke(nameof(DoStartSetScratch), StartDelay);
+
+    public void DoStartSetScratch()
+    {
+        SetScrach(true);
+        if (Game != null) Game.isPlaying = true;
+        if (UIManager.HasInstance && UIManager.Instance.OverFade != null) UIManager.Instance.OverFade.enabled = false;
+        if (!GameManager.IsTutorialPlayed())
+        {
+            GameManager.SetTutorialPlayed();
+            if (useTutorial && _tutorialFinger != null)
+            {
+                _tutorialFinger.SetActive(true);
+                _fingerCount = 0;
+                FingerMovement();
+                return;
+            }
+        }
+        SetActive(_tutorialFinger, false);
+    }
+
+    public void FingerMovement()
+    {
+        if (_tutorialFinger == null) return;
+        _fingerCount++;
+        var rt = _tutorialFinger.transform;
+        var seq = Tweens.Sequence();
+        for (var k = 0; k < FingerPoints.Length; k++)
+        {
+            var p = FingerPoints[k];
+            seq.Insert(0.45f * k, Tweens.To(() => new Vector2(rt.localPosition.X, rt.localPosition.Y),
+                v => rt.localPosition = new Vector3(v.X, v.Y, -1f), p, 0.5f));
+        }
+        seq.InsertCallback(0.45f * FingerPoints.Length, () =>
+        {
+            if (!_tutorialFinger.activeSelf) return;
+            if (_fingerCount < FingerPasses) FingerMovement();
+            else _tutorialFinger.SetActive(false);
+        });
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_waitingReview)
+        {
+            var review = UIManager.HasInstance ? UIManager.Instance.GetDialog<ReviewDialog>("ReviewDialog") : null;
+            if (review == null || !review.gameObject.activeSelf)
+            {
+                _waitingReview = false;
+                DoShowQuestion();
+            }
+            return;
+        }
+        if (Game == null || !Game.isPlaying || _answerIcon == null || !Input.GetMouseButton(0)) return;
+        var canvasRect = _answerIcon.transform.parent as RectTransform;
+        if (canvasRect == null) return;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(canvasRect, new Vector2(Input.mousePosition.X, Input.mousePosition.Y), null, out var local)) return;
+        if (local.Y > 400f) return;
+        _answerIcon.transform.localPosition = new Vector3(local.X, local.Y, -1f);
+        _answerIcon.SetActive(true);
+    }
+
+    public void DoShowClearLayer()
+    {
+        UluScreens.Sound("stage_clear");
+        SetActive(_tutorialFinger, false);
+        SetActive(_answerIcon, false);
+        StartCoroutine(DelayAction(ClearParticleDelay, () =>
+        {
+            if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", new Vector3(0f, 2f, 10f), ParticleScale);
+            SetActive(_answerImage?.gameObject, true);
+            Invoke(nameof(ShowClearLayer), ClearScreenDelay);
+        }));
+    }
+
+    public void DoShowMissLayer()
+    {
+        SetActive(_tutorialFinger, false);
+        Invoke(nameof(ShowMissLayer), MissScreenDelay);
+    }
+
+    public void ShowClearLayer()
+    {
+        if (GameManager.GetStatusData()?.IsReview == 1) UluScreens.Change(UluScreens.Next, true);
+        else UluScreens.Layers?.SetLayer(UluScreens.Clear);
+        SetActive(_answerIcon, false);
+    }
+
+    public void ShowMissLayer()
+    {
+        if (GameManager.GetStatusData()?.IsReview == 1) UluScreens.Change(UluScreens.Retry, true);
+        else UluScreens.Layers?.SetLayer(UluScreens.Miss);
+        SetActive(_answerIcon, false);
+    }
+
+    public void OnPointerClickBtnBack()
+    {
+        UluScreens.Sound("btn_click");
+        if (Game != null) Game.isPlaying = false;
+        UluScreens.Change(UluScreens.StageSelect, true);
+        if (GameTimer != null) GameTimer.IsCount = false;
+    }
+
+    public void OnPointerBtnConfig()
+    {
+        UluScreens.Sound("btn_click");
+        if (Game == null || !Game.isPlaying) return;
+        SetScrach(false);
+        Game.isPlaying = false;
+        if (UIManager.HasInstance)
+        {
+            UIManager.Instance.DialogDispTime = 0.5f;
+            UIManager.Instance.ShowDialog("ConfigDialog");
+        }
+        if (GameTimer != null) GameTimer.IsCount = false;
+    }
+
+    public void OnClickStageImage() => UluScreens.Sound("play_tap");
+    public void OnClickEraserSound() { }
+    public void OnClickAnswer() { }
+
+    public void SetHeader(bool show)
+    {
+        foreach (var n in new[] { "btn_back", "btn_hint", "btn_question", "btn_setting" })
+            SetActive(transform.Find(n)?.gameObject, show);
+    }
+
+    private static void SetActive(GameObject go, bool active)
+    {
+        if (go != null) go.SetActive(active);
+    }
 }

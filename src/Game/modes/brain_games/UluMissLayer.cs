@@ -1,0 +1,29 @@
+using Engine;
+
+/// <summary>The miss screen: records the first-try result and the miss; "btn_next" leads to the retry screen.</summary>
+public class UluMissLayer : MissLayerBase
+{
+    public override void Create()
+    {
+        base.Create();
+        if (IsUI("btn_next")) SetPointerClick("btn_next", OnPointerClickBtnNext);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var game = UluScreens.Game;
+        if (game != null)
+        {
+            game._firstCheck.TryAdd(GameManager.FirstCheckKey(game.SelectStageNumber, game.CurrentSection), false);
+            game.StageMissCount++;
+        }
+        UluScreens.Sound("stage_failure");
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        UluScreens.Sound("btn_click");
+        UluScreens.Change(UluScreens.Retry, true);
+    }
+}

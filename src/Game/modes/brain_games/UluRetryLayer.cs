@@ -1,0 +1,35 @@
+using Engine;
+
+/// <summary>The retry screen: play the question again, go to the stage list, or see the answer for a video.</summary>
+public class UluRetryLayer : LayerBase
+{
+    public override void Create()
+    {
+        base.Create();
+        if (IsUI("btn_retry")) SetPointerClick("btn_retry", OnPointerClickBtnRetry);
+        if (IsUI("btn_list")) SetPointerClick("btn_list", OnPointerClickBtnList);
+        if (IsUI("btn_answer")) SetPointerClick("btn_answer", OnPointerClickBtnAnswer);
+    }
+
+    public void OnPointerClickBtnRetry()
+    {
+        UluScreens.Sound("btn_click");
+        if (UluScreens.Game != null) UluScreens.Game.IsRetry = true;
+        UluScreens.Layers?.PreInitialize(UluScreens.Play);
+        UluScreens.Change(UluScreens.Play, true);
+    }
+
+    public void OnPointerClickBtnList()
+    {
+        AdvertisingFacade.Current.ShowBanner();
+        UluScreens.Change(UluScreens.StageSelect, true);
+    }
+
+    public void OnPointerClickBtnAnswer()
+    {
+        UluScreens.Sound("btn_click");
+        if (DialogManager.Instance == null) return;
+        DialogManager.Instance.ShowConfirmDialog(() =>
+            AdvertisingFacade.Current.ShowReward(() => UluScreens.Change(UluScreens.Next, true)));
+    }
+}

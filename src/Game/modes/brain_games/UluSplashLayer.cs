@@ -1,0 +1,89 @@
+using System.Globalization;
+using Engine;
+
+/// <summary>
+/// First screen of the rub-to-reveal build: waits for the remote document (checking every 2 s), starts the
+/// advert set-up and, 2 s later and without a tap, opens the play screen at the player's progress frontier.
+/// </summary>
+public class UluSplashLayer : LayerBase
+{
+    public const float CheckInterval = 2f;
+    public const float StartDelay = 2f;
+
+    public Image _title;
+    public Sprite _titleSprite;
+    public Sprite _titleSprite_K;
+    public TopLayer.IsOpening _isOpening = TopLayer.IsOpening.None;
+    public GameObject OpeningLayer;
+
+    public override void Create()
+    {
+        base.Create();
+        if (_title != null)
+        {
+            if (Application.systemLanguage == SystemLanguage.Japanese && _titleSprite != null) _title.sprite = _titleSprite;
+            else if (Application.systemLanguage == SystemLanguage.Korean && _titleSprite_K != null) _title.sprite = _titleSprite_K;
+        }
+        var game = UluScreens.Game;
+        if (game != null && SoundManager.HasInstance)
+        {
+            var on = game.LoadSoundSetting();
+            SoundManager.Instance.SetSoundSwitch(on);
+        }
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        AdvertisingFacade.Current.ShowBanner();
+        if (UluScreens.Layers != null) UluScreens.Layers.FadeTime = 0.75f;
+        CheckSaveData();
+    }
+
+    public void CheckSaveData()
+    {
+        if (!RemoteDataManager.done)
+        {
+            Invoke(nameof(CheckSaveData), CheckInterval);
+            return;
+        }
+        var game = UluScreens.Game;
+        if (game != null && game.isDebugMode) game.SetDebugOpenMode();
+        AdvertisingFacade.Current.DoInitAdvertising();
+        Invoke(nameof(OnPointerUpBtnStart), StartDelay);
+    }
+
+    public void OnPointerUpBtnStart()
+    {
+        if (!RemoteDataManager.done) return;
+        var game = UluScreens.Game;
+        if (game == null) return;
+        UluScreens.Sound("btn_click");
+        game.SelectStageNumber = game.LastCompletedStage;
+        game.CurrentSection = game.LastCompletedSection;
+        game.SelectStageName = game.SelectStageNumber.ToString(CultureInfo.InvariantCulture);
+        DefaultRoot();
+    }
+
+    public void DefaultRoot()
+    {
+        UluScreens.Layers?.PreInitialize(UluScreens.Play);
+        StartCoroutine(DelayAction(0.1f, () =>
+        {
+            var game = UluScreens.Game;
+            if (game != null) game.IsRetry = false;
+            if (_isOpening == TopLayer.IsOpening.Playtap && game != null && game.IsFirstOpen) ShowOpening(game);
+            else UluScreens.Change(UluScreens.Play, true);
+        }));
+    }
+
+    private void ShowOpening(GameManager game)
+    {
+        game.IsFirstOpen = false;
+        game.Save();
+        if (OpeningLayer == null) { UluScreens.Change(UluScreens.Play, true); return; }
+        var overlay = GameObject.Instantiate(OpeningLayer, transform);
+        var opening = overlay.GetComponent<OpeningLayer>();
+        if (opening != null) opening._isOpening = _isOpening;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.Ulu;
+
+/// <summary>
+/// The Ulu app build run as the program runs it with <c>--scene Ulu</c>: the splash screen opens the play screen by
+/// itself, and the scratch layer is rubbed with the pointer (press, moves, release) to the clear or miss screen.
+/// </summary>
+public class UluBuildTests : Quiz.QuizBuildTestBase
+{
+    private const string Layer = "Canvas/Layers/UluPlayLayer/Scratch";
+
+    private static UluPlayLayer Play => (UluPlayLayer)LayerManager.Instance.GetLayer(UluScreens.Play);
+    private static ScratchSample.Scratch Judge => Find(Layer).GetComponent<ScratchSample.Scratch>();
+
+    private void BootToPlay()
+    {
+        Boot("Ulu", UluScreens.Splash);
+        RunUntil(() => Screen == UluScreens.Play && Game.isPlaying, 10f);
+    }
+
+    /// <summary>The screen point over a texel of the scratch mask (rows from the bottom).</summary>
+    private static Vector2 TexelToScreen(float i, float j)
+    {
+        var mask = Judge.Mask;
+        return ScriptDriver.PicturePixelToScreen(Find(Layer), i / mask.width * 720f, 800f - j / mask.width * 800f);
+    }
+
+    /// <summary>Rubs back and forth over a rectangle of mask texels, then lifts the finger.</summary>
+    private void Rub(int left, int right, int bottom, int top)
+    {
+        Host.Press(TexelToScreen(left, bottom));
+        for (var j = bottom; j <= top; j += 20)
+        for (var i = left; i <= right; i += 20)
+            Host.Move(TexelToScreen(i, j));
+        Host.Release();
+    }
+
+    [Fact]
+    public void Rubbing_the_answer_spot_away_reveals_the_picture_and_leads_to_the_clear_and_answer_screens()
+    {
+        BootToPlay();
+        var q = RemoteDataManager.GetData()[0].Section[0];
+        Assert.Equal(q.Question, Find("Canvas/Layers/UluPlayLayer/TitleLabel/Text").GetComponent<Text>().text);
+        Assert.Equal("LEVEL1", Find("Canvas/Layers/UluPlayLayer/LevelLabel/Text").GetComponent<Text>().text);
+        Assert.True(Play.IsScratchShown);
+        Assert.Equal(750, Judge.Mask.width);
+
+        var box = ScratchSample.Scratch.ScaledAnswerBox(Judge.Mask.width, q.AnswerX, q.AnswerY, q.AnswerW, q.AnswerH);
+        Rub(box.Left + 10, box.Right - 10, box.Bottom + 10, box.Top - 10);
+        Assert.True(Judge.SuccessCount > Judge.SuccessArea * 0.6f, $"erased {Judge.SuccessCount} of {Judge.SuccessArea}");
+        // The erased texels are written to the mask the layer shows.
+        var centre = Judge.Mask.GetPixel((box.Left + box.Right) / 2, (box.Bottom + box.Top) / 2);
+        Assert.Equal(0f, centre.a);
+        Assert.False(Game.isPlaying);
+        Run(0.3f);
+        Assert.True(Find("Canvas/Layers/UluPlayLayer/AnswerImage").activeSelf);
+        RunUntil(() => Screen == UluScreens.Clear, 2f);
+        Assert.True(Game._firstCheck["0_0"]);
+
+        Host.Tap(Find("Canvas/Layers/UluClearLayer/btn_next"));
+        RunUntil(() => Screen == UluScreens.Next, 2f);
+        Assert.True(GameManager.GetClearedStage(0, 0));
+        Assert.Equal((1, 0), (Game.SelectStageNumber, Game.CurrentSection));
+        Assert.Equal("answer_1_1", Find("Canvas/Layers/UluNextLayer/answerImage").GetComponent<Image>().sprite.name);
+        Assert.Equal(q.Answer, Find("Canvas/Layers/UluNextLayer/explane/Text").GetComponent<Text>().text);
+
+        Host.Tap(Find("Canvas/Layers/UluNextLayer/btn_next"));
+        RunUntil(() => Screen == UluScreens.Play && Game.isPlaying, 3f);
+        Assert.Equal(RemoteDataManager.GetData()[1].Section[0].Question, Play.CurrentQuestion.Question);
+        Assert.Equal(0, Judge.ErasedCount);
+    }
+
+    [Fact]
+    public void Rubbing_away_from_the_answer_spot_is_a_miss_and_the_retry_screen_plays_it_again()
+    {
+        BootToPlay();
+        Rub(420, 700, 400, 700); // well clear of the key near the bottom
+        RunUntil(() => Screen == UluScreens.Miss, 2f);
+        Assert.False(Game._firstCheck["0_0"]);
+        Assert.Equal(1, Game.StageMissCount);
+
+        Host.Tap(Find("Canvas/Layers/UluMissLayer/btn_next"));
+        RunUntil(() => Screen == UluScreens.Retry, 2f);
+        Host.Tap(Find("Canvas/Layers/UluRetryLayer/btn_retry"));
+        RunUntil(() => Screen == UluScreens.Play && Game.isPlaying, 3f);
+        Assert.True(Game.IsRetry);
+        Assert.Equal((0, 0), (Game.SelectStageNumber, Game.CurrentSection));
+        Assert.False(GameManager.GetClearedStage(0, 0));
+    }
+}
