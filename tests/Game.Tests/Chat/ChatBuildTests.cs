@@ -221,9 +221,70 @@ public class ChatBuildTests : Quiz.QuizBuildTestBase
         Progress();                                        // the last row turns the page
         Assert.Equal(rows[7].Talk, LastText());
         RunUntil(() => Screen == LineScreens.Next, 1f);
-        Assert.Equal(2, Game.SelectStageNumber);            // past the last stage
-        Assert.Equal(0, Game.LastCompletedStage);
+        Assert.Equal((2, 0), (Game.SelectStageNumber, Game.CurrentSection));
+        Assert.Equal(2, Game.LastCompletedStage);
+    }
+
+    private void TapRiddle(float px, float py) =>
+        Host.TapScreen(ScriptDriver.PicturePixelToScreen(Find(PlayPath + "popup_davar/illust"), px, py));
+
+    private void AskRiddle()
+    {
+        Progress();                                        // the reply, the riddle's card, then the riddle with its question
+        Progress();
+        Progress();
+        Assert.True(Find(PlayPath + "popup_davar").activeSelf);
+        Assert.True(Find("Canvas/Dialogs/QuestionDialog").activeSelf);
+        Assert.False(Game.isPlaying);
+        CloseQuestion();
+    }
+
+    /// <summary>Closes the question dialog once it has slid in; play resumes 0.5 s after it closes.</summary>
+    private void CloseQuestion()
+    {
         Run(1f);
+        Tap("Canvas/Dialogs/QuestionDialog/btn_close");
+        Run(1f);
+        Assert.True(Game.isPlaying);
+    }
+
+    [Fact]
+    public void A_riddle_missed_follows_its_wrong_branch_and_a_hit_on_the_rectangle_clears_the_last_stage()
+    {
+        Boot();
+        Game.LastCompletedStage = 2;
+        var riddle = RemoteDataManager.GetData()[2].Section[2];
+        StartFromTitle();
+        AskRiddle();
+        TapRiddle(40, 40);
+        Assert.True(Game.isPlaying);                        // play is back at once; the popup closes 1.2 s later
+        TapRiddle(riddle.AnswerX, riddle.AnswerY);          // a second tap is not judged
+        Assert.Equal(-1, Play._isDavar);
+        Run(1.3f);
+        Assert.False(Find(PlayPath + "popup_davar").activeSelf);
+        Progress();                                         // the wrong branch's "end" row
+        ToMiss();
+        Assert.Equal(3, Play.LineObjects.Count);            // the rows up to the riddle's card stay
+        Tap("Canvas/Layers/LineRetryLayer/btn_retry");
+        EnterPlay();
+
+        Progress();                                         // asked again: a second card
+        Assert.Equal(4, Play.LineObjects.Count);
+        Progress();
+        CloseQuestion();
+        TapRiddle(riddle.AnswerX + riddle.AnswerW / 2, riddle.AnswerY);   // on the rectangle's edge
+        Run(1f);
+        Assert.Equal(LineScreens.Play, Screen);
+        ThroughClearAndNext();
+        EnterPlay();
+        Progress();                                         // the hit's continuation, the last row
+        RunUntil(() => Screen == LineScreens.Clear, 1f);
+        Run(1f);
+        Tap("Canvas/Layers/LineClearLayer/btn_next");
+        RunUntil(() => Screen == LineScreens.Next, 2f);
+        Run(1f);
+        Assert.Equal(3, Game.SelectStageNumber);            // past the last stage: the next button goes to the title
+        Assert.Equal(0, Game.LastCompletedStage);
         Tap("Canvas/Layers/LineNextLayer/btn_next");
         RunUntil(() => Screen == LineScreens.Top, 2f);
         Assert.Equal(0, Game.SelectStageNumber);

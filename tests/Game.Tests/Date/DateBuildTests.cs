@@ -164,6 +164,15 @@ public class DateBuildTests : Quiz.QuizBuildTestBase
         Assert.Equal(q.Illust.Replace(".png", ""), Find(Root + "DatePlayLayer/DateBox/background").GetComponent<Image>().sprite.name);
         Assert.False(Find(Root + "DatePlayLayer/ChatBox").activeSelf);
 
+        // The profile dialog shows the character over the question.
+        Tap(Root + "DatePlayLayer/btn_profile");
+        RunUntil(() => UIManager.Instance.ShownDialogs.Contains(DateScreens.ProfileDialog), 2f);
+        Run(1f);
+        Assert.Equal("ハルト", Find("Canvas/Dialogs/DateProfileDialog/panel/name").GetComponent<Text>().text);
+        Tap("Canvas/Dialogs/DateProfileDialog/panel/btn_close");
+        Run(1f);
+        Assert.False(UIManager.Instance.ShownDialogs.Contains(DateScreens.ProfileDialog));
+
         // Leaving by the back button and starting again begins at question 1 with no score.
         Tap(Root + "DatePlayLayer/ChoiceBox/choice1");
         Tap(Root + "DatePlayLayer/ConfirmBox/btn_yes");
@@ -178,5 +187,10 @@ public class DateBuildTests : Quiz.QuizBuildTestBase
         Assert.False(Find(Root + "DateResultLayer/KeyImage").activeSelf);
         Assert.True(DateManager.GetClearedData(1, DateManager.DateTypeId));
         Assert.Equal((0, 0), (DateManager.GetKey(), DateManager.GetHeart()));
+
+        // On the cast the date part now shows the heart of a completion below 60.
+        Go("DateResultLayer/btn_list", DateScreens.StageSelect);
+        Assert.Equal("score_star_off", Find(Root + "DateStageSelectLayer/CharacterBox/chara_a/hearts/heart_b").GetComponent<Image>().sprite.name);
+        Assert.Equal("ハイスコア 0", TextOf("DateStageSelectLayer/ProfileBox/score_date"));
     }
 }
