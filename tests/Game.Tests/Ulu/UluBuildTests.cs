@@ -89,4 +89,39 @@ public class UluBuildTests : Quiz.QuizBuildTestBase
         Assert.Equal((0, 0), (Game.SelectStageNumber, Game.CurrentSection));
         Assert.False(GameManager.GetClearedStage(0, 0));
     }
+
+    [Fact]
+    public void The_stage_list_marks_each_stage_and_a_pick_of_an_open_row_starts_its_play()
+    {
+        BootToPlay();
+        var q = RemoteDataManager.GetData()[0].Section[0];
+        var box = ScratchSample.Scratch.ScaledAnswerBox(Judge.Mask.width, q.AnswerX, q.AnswerY, q.AnswerW, q.AnswerH);
+        Rub(box.Left + 10, box.Right - 10, box.Bottom + 10, box.Top - 10);
+        RunUntil(() => Screen == UluScreens.Clear, 3f);
+        Host.Tap(Find("Canvas/Layers/UluClearLayer/btn_next"));
+        RunUntil(() => Screen == UluScreens.Next, 2f);
+        Host.Tap(Find("Canvas/Layers/UluNextLayer/btn_list"));
+        RunUntil(() => Screen == UluScreens.StageSelect, 2f);
+        Run(0.5f);
+
+        const string content = "Canvas/Layers/UluStageSelectLayer/ScrollView/Viewport/Content/";
+        bool Shown(int row, string mark) => Find(content + row + "/Button/" + mark).activeSelf;
+        Assert.Equal((true, false, false), (Shown(0, "clear"), Shown(0, "open_icon"), Shown(0, "lock")));
+        Assert.Equal((false, true, false), (Shown(1, "clear"), Shown(1, "open_icon"), Shown(1, "lock")));
+        Assert.True(Shown(2, "lock"));
+        Assert.Equal("1", Find(content + "0/Button/stage_text").GetComponent<Text>().text);
+        Assert.Equal("鍵のありか", Find(content + "0/Button/title_text").GetComponent<Text>().text);
+        Assert.Equal("1", Find("Canvas/Layers/UluStageSelectLayer/stage_text").GetComponent<Text>().text);
+
+        // A locked row does nothing; an open row starts its play from its first question, and a second pick in
+        // the transition is ignored.
+        Host.Tap(Find(content + "2/Button"));
+        Run(1f);
+        Assert.Equal(UluScreens.StageSelect, Screen);
+        Host.Tap(Find(content + "1/Button"));
+        Host.Tap(Find(content + "0/Button"));
+        RunUntil(() => Screen == UluScreens.Play && Game.isPlaying, 3f);
+        Assert.Equal((1, 0), (Game.SelectStageNumber, Game.CurrentSection));
+        Assert.Equal(RemoteDataManager.GetData()[1].Section[0].Question, Play.CurrentQuestion.Question);
+    }
 }
