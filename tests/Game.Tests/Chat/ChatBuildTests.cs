@@ -283,10 +283,17 @@ public class ChatBuildTests : Quiz.QuizBuildTestBase
         Tap("Canvas/Layers/LineClearLayer/btn_next");
         RunUntil(() => Screen == LineScreens.Next, 2f);
         Run(1f);
-        Assert.Equal(3, Game.SelectStageNumber);            // past the last stage: the next button goes to the title
+        Assert.Equal(3, Game.SelectStageNumber);            // past the last stage: the next button goes to the list
         Assert.Equal(0, Game.LastCompletedStage);
         Tap("Canvas/Layers/LineNextLayer/btn_next");
-        RunUntil(() => Screen == LineScreens.Top, 2f);
+        RunUntil(() => Screen == LineScreens.StageSelect, 2f);
         Assert.Equal(0, Game.SelectStageNumber);
+
+        // A row of the list starts that story with a fresh log.
+        Run(1f);
+        Tap("Canvas/Layers/LineStageSelectLayer/ScrollView/Viewport/Content/0");   // the first story is always open
+        EnterPlay();
+        Assert.Equal(0, Game.SelectStageNumber);
+        Assert.Single(Play.LineObjects);
     }
 }

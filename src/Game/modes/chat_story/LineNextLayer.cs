@@ -12,7 +12,7 @@ public class LineNextLayer : LayerBase
     {
         SetPointerClick("btn_next", OnPointerClickBtnNext);
         if (transform.Find("btn_share") != null) SetPointerClick("btn_share", OnPointerClickBtnShare);
-        if (transform.Find("btn_list") != null) SetPointerClick("btn_list", () => { LineScreens.Sound("btn_click"); LineScreens.Fade(LineScreens.Top); });
+        if (transform.Find("btn_list") != null) SetPointerClick("btn_list", () => { LineScreens.Sound("btn_click"); LineScreens.Fade(LineScreens.StageSelect); });
     }
 
     public override void PreInitialize() { }
@@ -68,7 +68,7 @@ public class LineNextLayer : LayerBase
         if (game.SelectStageNumber == stages.Length)
         {
             DavarScreens.ResetToFirstStage(game);
-            LineScreens.Fade(LineScreens.Top);
+            LineScreens.Fade(LineScreens.StageSelect);
             return;
         }
         LineScreens.StartPlay(this);

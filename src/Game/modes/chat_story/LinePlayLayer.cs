@@ -600,7 +600,7 @@ public class LinePlayLayer : LayerBase
     {
         Sound("btn_click");
         if (Game != null) Game.isPlaying = false;
-        if (LayerManager.HasInstance) LayerManager.Instance.ChangeLayer(LineScreens.Top, true);
+        if (LayerManager.HasInstance) LayerManager.Instance.ChangeLayer(LineScreens.StageSelect, true);
     }
 
     public void OnPointerBtnAnswer() => _isAnswer = true;

@@ -45,5 +45,5 @@ public class LineRetryLayer : LayerBase
         });
     }
 
-    public void OnPointerClickBtnList() => LineScreens.Fade(LineScreens.Top);
+    public void OnPointerClickBtnList() => LineScreens.Fade(LineScreens.StageSelect);
 }

@@ -10,6 +10,7 @@ public static class LineScreens
     public const string Miss = "LineMissLayer";
     public const string Next = "LineNextLayer";
     public const string Retry = "LineRetryLayer";
+    public const string StageSelect = "LineStageSelectLayer";
 
     public static GameManager Game => GameManager.HasInstance ? GameManager.Instance : null;
 

@@ -1,0 +1,20 @@
+/// <summary>
+/// The chat mode's stage list: one row per story (made 2 s after start-up, refreshed on every entry); a tap on an
+/// opened story starts its chat from the first row, with a fresh log.
+/// </summary>
+public class LineStageSelectLayer : DavarStageSelectLayer
+{
+    protected override string PlayScreen => LineScreens.Play;
+    protected override string TopScreen => LineScreens.Top;
+    protected override string LogName => "LineStageSelectLayer";
+
+    protected override bool AskBeforeStart(int index, int resume)
+    {
+        if (LineScreens.Game != null) LineScreens.Game.CurrentSection = 0;
+        GoToPlay(index);
+        return true;
+    }
+
+    /// <summary>Chat stories have no stage picture to zoom.</summary>
+    protected override void SetSelectPicture(int index) { }
+}
