@@ -124,4 +124,42 @@ public class UluBuildTests : Quiz.QuizBuildTestBase
         Assert.Equal((1, 0), (Game.SelectStageNumber, Game.CurrentSection));
         Assert.Equal(RemoteDataManager.GetData()[1].Section[0].Question, Play.CurrentQuestion.Question);
     }
+
+    [Fact]
+    public void The_settings_dialog_hides_the_layer_and_stops_rubbing_until_it_closes()
+    {
+        BootToPlay();
+        Host.Tap(Find("Canvas/Layers/UluPlayLayer/btn_setting"));
+        Run(0.5f);
+        Assert.False(Play.IsScratchShown);
+        Assert.False(Game.isPlaying);
+        Assert.False(Find(Layer).activeSelf);
+
+        Host.Tap(Find("Canvas/Dialogs/ConfigDialog/btn_close"));
+        Assert.True(Play.IsScratchShown);
+        RunUntil(() => Game.isPlaying, 1f);
+        Assert.Equal(UluScreens.Play, Screen);
+        Assert.Equal(0, Judge.ErasedCount);
+    }
+
+    [Fact]
+    public void In_review_mode_the_outcome_goes_straight_to_the_answer_or_retry_screen()
+    {
+        BootToPlay();
+        GameManager.GetStatusData().IsReview = 1;
+        Rub(420, 700, 400, 700);
+        RunUntil(() => Screen == UluScreens.Retry, 2f);
+        // The miss screen and what it records were skipped.
+        Assert.False(Game._firstCheck.ContainsKey("0_0"));
+        Assert.Equal(0, Game.StageMissCount);
+
+        Host.Tap(Find("Canvas/Layers/UluRetryLayer/btn_retry"));
+        RunUntil(() => Screen == UluScreens.Play && Game.isPlaying, 3f);
+        var q = RemoteDataManager.GetData()[0].Section[0];
+        var box = ScratchSample.Scratch.ScaledAnswerBox(Judge.Mask.width, q.AnswerX, q.AnswerY, q.AnswerW, q.AnswerH);
+        Rub(box.Left + 10, box.Right - 10, box.Bottom + 10, box.Top - 10);
+        RunUntil(() => Screen == UluScreens.Next, 3f);
+        Assert.False(Game._firstCheck.ContainsKey("0_0"));
+        Assert.True(GameManager.GetClearedStage(0, 0));
+    }
 }
