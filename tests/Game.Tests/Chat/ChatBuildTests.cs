@@ -288,6 +288,7 @@ public class ChatBuildTests : Quiz.QuizBuildTestBase
         Tap("Canvas/Layers/LineNextLayer/btn_next");
         RunUntil(() => Screen == LineScreens.StageSelect, 2f);
         Assert.Equal(0, Game.SelectStageNumber);
+        Assert.Equal("1/3", Find("Canvas/Layers/LineStageSelectLayer/stage_text").GetComponent<Text>().text);
 
         // A row of the list starts that story with a fresh log.
         Run(1f);

@@ -15,6 +15,13 @@ public class LineStageSelectLayer : DavarStageSelectLayer
         return true;
     }
 
+    /// <summary>Stories finished out of the stories of the chat table.</summary>
+    protected override void ShowCounts(GameManager game)
+    {
+        if (game == null) return;
+        ShowCounts(LineScreens.Decimal(game.GetAllStageClearCount()), LineScreens.Decimal((RemoteDataManager.GetData() ?? Array.Empty<StageData>()).Length));
+    }
+
     /// <summary>Chat stories have no stage picture to zoom.</summary>
     protected override void SetSelectPicture(int index) { }
 }
