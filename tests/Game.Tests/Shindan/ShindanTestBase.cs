@@ -1,95 +1,25 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Engine;
 using Game.Tests.Spine;
 
 namespace Game.Tests.Shindan;
 
 /// <summary>
-/// The Shindan build started in-process as `puzzle --scene Shindan` starts it: the bootstrap scene, the build's own
-/// settings asset and remote document, then the product scene, headless on its own data folder and in Japanese.
-/// The advert layer is replaced by a controllable one once the build is up.
+/// The Shindan build started in-process (see <see cref="BuildTestBase"/>). The advert layer is replaced by a controllable one once the build is up.
 /// </summary>
-[Collection(SpineCollection.Name)]
-public abstract class ShindanTestBase : IDisposable
+public abstract class ShindanTestBase : BuildTestBase
 {
-    protected readonly string DataFolder = Path.Combine(Path.GetTempPath(), "shindan-" + Guid.NewGuid().ToString("N"));
-    protected HeadlessHost Host;
     protected HeldRewardAds Ads;
-    protected readonly List<string> Log = new();
-    private readonly List<string> _exceptions = new();
 
-    protected ShindanTestBase()
+    protected ShindanTestBase() : base("shindan")
     {
-        Reset();
-        Resources.ContentRoot = SpineTestBase.RepoContent();
-        var options = new RunOptions { Scene = "Shindan", DataFolder = DataFolder };
-        Application.Configure(options);
-        RunOptions.Current = options;
-        Application.SetLanguageOverride(SystemLanguage.Japanese);
-        Debug.LineLogged += OnLine;
-        World.UnhandledException += OnException;
-        Host = new HeadlessHost();
-        SceneManager.LoadSceneNow("Bootstrap");
-        var clock = Stopwatch.StartNew();
-        while (!(SceneManager.ActiveSceneName == "Shindan" && GameManager.HasInstance && Game.LoadDone) && clock.ElapsedMilliseconds < 15_000)
-        {
-            Host.Step();
-            Thread.Sleep(1);
-        }
-        Assert.True(GameManager.HasInstance && Game.LoadDone, "the Shindan build started");
+        BootBuild("Shindan");
         Ads = new HeldRewardAds();
         AdvertisingFacade.Current = Ads;
         // The list makes its rows 2 s after start-up.
         Run(2.2f);
     }
 
-    private void OnLine(LogLevel level, string line) => Log.Add(line);
-    private void OnException(Exception e, string where) => _exceptions.Add(where + ": " + e.Message);
-
-    private void Reset()
-    {
-        Debug.LineLogged -= OnLine;
-        World.UnhandledException -= OnException;
-        EngineLoop.Reset();
-        Application.Reset();
-        RemoteDataManager.ResetState();
-        ScriptHooks.Reset();
-        AdvertisingFacade.Current = null;
-        SettingsAssets.Clear();
-        global::Ads.StandIns.NativeDialogPlugin.Reset();
-        GameManager.OpenedStages = null;
-        GameManager.ClearedStages = null;
-        Debug.EchoToConsole = false;
-        Debug.Enabled = true;
-        Debug.ClearHistory();
-    }
-
-    public virtual void Dispose()
-    {
-        var exceptions = _exceptions.ToList();
-        Reset();
-        RunOptions.Current = new RunOptions();
-        try { Directory.Delete(DataFolder, true); } catch { }
-        Assert.Empty(exceptions);
-    }
-
-    protected static GameManager Game => GameManager.Instance;
-    protected static LayerManager Layers => LayerManager.Instance;
-    protected static string Screen => Layers.LayerNanme;
-    protected static T Layer<T>(string name) where T : LayerBase => (T)Layers.GetLayer(name);
     protected static StageData[] Stages => RemoteDataManager.GetData();
-
-    protected void Run(float seconds) => Host.Frames((int)MathF.Ceiling(seconds * 60f));
-
-    protected void Tap(string screen, string path)
-    {
-        var child = Layers.GetLayer(screen).transform.Find(path);
-        Assert.True(child != null, screen + "/" + path + " exists");
-        Host.Tap(child.gameObject);
-    }
-
-    protected static string TextOf(string screen, string path) =>
-        Layers.GetLayer(screen).transform.Find(path).gameObject.GetComponent<Text>().text;
 
     /// <summary>From the list, starts the diagnosis of a row and waits for its first question.</summary>
     protected void StartDiagnosis(int row)
