@@ -20,6 +20,16 @@ public class ScriptedFlows
             .OrderBy(f => f, StringComparer.Ordinal)
             .Select(f => new object[] { Path.GetFileName(f) });
 
+    /// <summary>
+    /// Program options a script asks for on its own comment lines, e.g. "# args: --scene Taiho" to play another app
+    /// build than the default one. Every such line adds its options; a script without one plays the default build.
+    /// </summary>
+    public static IEnumerable<string> ExtraArguments(string scriptPath) =>
+        File.ReadLines(scriptPath)
+            .Select(l => l.Trim())
+            .Where(l => l.StartsWith("# args:", StringComparison.Ordinal))
+            .SelectMany(l => l["# args:".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
     [Theory]
     [MemberData(nameof(Scripts))]
     public void FlowHolds(string script)
@@ -34,8 +44,9 @@ public class ScriptedFlows
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { program, "--headless", "--script", Path.Combine(root, "tests", "flows", script),
-                     "--data", data, "--content", Path.Combine(root, "content") })
+        var path = Path.Combine(root, "tests", "flows", script);
+        foreach (var a in new[] { program, "--headless", "--script", path,
+                     "--data", data, "--content", Path.Combine(root, "content") }.Concat(ExtraArguments(path)))
             psi.ArgumentList.Add(a);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         // One language for every machine: the flows are written for the game's fallback language.
