@@ -38,7 +38,7 @@ public class OutcomeRouteTests : DavarScreenTestBase
         Assert.Equal(firstTry, Game._firstCheck[GameManager.FirstCheckKey(s, q)]);
         if (frontier[1] == 0 && frontier[0] > 0) Assert.True(GameManager.GetOpendedStage(frontier[0], 0));
         // A question answered with letters shows its word in place of the answer picture.
-        var word = DavarScreens.SectionAt(DavarScreens.StageAt(s), q).Correct;
+        var word = ScreenKit.SectionAt(ScreenKit.StageAt(s), q).Correct;
         var next = Layers.GetLayer("DavarNextLayer").transform;
         if (string.IsNullOrEmpty(word)) Assert.Equal($"answer_{s + 1}_{q + 1}", Picture("DavarNextLayer"));
         else

@@ -15,19 +15,19 @@ public class DrawCushionLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
-        var section = DavarScreens.SectionAt(DavarScreens.StageAt(game.SelectStageNumber), game.CurrentSection);
+        var section = ScreenKit.SectionAt(ScreenKit.StageAt(game.SelectStageNumber), game.CurrentSection);
         if (section == null)
             Debug.LogError($"### DrawCushionLayer: there is no question {game.CurrentSection} in stage {game.SelectStageNumber}.");
         else
-            DavarScreens.SetText(cushionText, section.Cushion);
+            ScreenKit.SetText(cushionText, section.Cushion);
         GameManager.ShowReview();
     }
 
     public void OnPointerBtnNext()
     {
-        DavarScreens.Click();
-        DavarScreens.Go(DrawPlayLayer.Result);
+        ScreenKit.Click();
+        ScreenKit.Go(DrawPlayLayer.Result);
     }
 }

@@ -62,18 +62,18 @@ public class DrawPlayLayer : PlayLayerBase
         if (UIManager.HasInstance && UIManager.Instance.OverFade != null) UIManager.Instance.OverFade.enabled = false;
         // The header's back button leaves like the screen's own, so the drawing never stays over another screen.
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerBtnBack;
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
-        _stage = DavarScreens.StageAt(game.SelectStageNumber);
-        var section = DavarScreens.SectionAt(_stage, game.CurrentSection);
+        _stage = ScreenKit.StageAt(game.SelectStageNumber);
+        var section = ScreenKit.SectionAt(_stage, game.CurrentSection);
         IsDraw(false);
         if (section == null)
         {
             Debug.LogError($"### DrawPlayLayer: there is no question {game.CurrentSection} in stage {game.SelectStageNumber}.");
             return;
         }
-        DavarScreens.SetText(_questionText, section.Question);
-        if (_stageImage != null) _stageImage.sprite = DavarScreens.LoadSprite(StageFolder + DavarScreens.PictureName(_stage.Illust));
+        ScreenKit.SetText(_questionText, section.Question);
+        if (_stageImage != null) _stageImage.sprite = ScreenKit.LoadSprite(StageFolder + ScreenKit.PictureName(_stage.Illust));
         game.isPlaying = true;
 
         var manager = DrawManager.HasInstance ? DrawManager.Instance : null;
@@ -103,7 +103,7 @@ public class DrawPlayLayer : PlayLayerBase
 
     public void OnPointerDownImage(PointerEventData e)
     {
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null || !game.isPlaying || _drawing) return;
         // Play waits while the stroke is drawn: the how-to and settings buttons ignore it until the release.
         game.isPlaying = false;
@@ -121,7 +121,7 @@ public class DrawPlayLayer : PlayLayerBase
     {
         if (!_drawing) return;
         if (!_isDraw) IsDraw(true);
-        if (DavarScreens.Game != null) DavarScreens.Game.isPlaying = true;
+        if (ScreenKit.Game != null) ScreenKit.Game.isPlaying = true;
         _drawing = false;
         _drawPencil.ExitDraw();
     }
@@ -138,17 +138,17 @@ public class DrawPlayLayer : PlayLayerBase
 
     public void OnPointerBtnBack()
     {
-        DavarScreens.Click();
-        if (DavarScreens.Game != null) DavarScreens.Game.isPlaying = false;
+        ScreenKit.Click();
+        if (ScreenKit.Game != null) ScreenKit.Game.isPlaying = false;
         _drawing = false;
         SetDrawActive(false);
-        DavarScreens.Go(StageSelect);
+        ScreenKit.Go(StageSelect);
     }
 
     public void OnPointerBtnTutorial()
     {
-        DavarScreens.Click();
-        if (DavarScreens.Game is not { isPlaying: true } game) return;
+        ScreenKit.Click();
+        if (ScreenKit.Game is not { isPlaying: true } game) return;
         game.isPlaying = false;
         SetDrawActive(false);
         ShowDialog(TutorialDialogName, () => SetDrawActive(true));
@@ -156,15 +156,15 @@ public class DrawPlayLayer : PlayLayerBase
 
     public void OnPointerBtnDelete()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         if (!_isDraw) return;
         IsDraw(false);
     }
 
     public void OnPointerBtnSetting()
     {
-        DavarScreens.Click();
-        if (DavarScreens.Game is not { isPlaying: true } game) return;
+        ScreenKit.Click();
+        if (ScreenKit.Game is not { isPlaying: true } game) return;
         game.isPlaying = false;
         SetDrawActive(false);
         ShowDialog(ConfigDialogName, () => SetDrawActive(true));
@@ -173,10 +173,10 @@ public class DrawPlayLayer : PlayLayerBase
     public void OnPointerBtnAnswer()
     {
         if (!_isDraw) return;
-        DavarScreens.Click();
-        if (DavarScreens.Game != null) DavarScreens.Game.isPlaying = false;
+        ScreenKit.Click();
+        if (ScreenKit.Game != null) ScreenKit.Game.isPlaying = false;
         SetDrawActive(false);
-        DavarScreens.Go(Cushion);
+        ScreenKit.Go(Cushion);
     }
 
     /// <summary>Shows a dialog with the action it runs when closed; a dialog this build lacks is logged and play
@@ -186,7 +186,7 @@ public class DrawPlayLayer : PlayLayerBase
         if (!UIManager.HasInstance || !UIManager.Instance.IsRegistered(dialog))
         {
             Debug.LogWarning($"### DrawPlayLayer: the dialog \"{dialog}\" is not in this build.");
-            if (DavarScreens.Game != null) DavarScreens.Game.isPlaying = true;
+            if (ScreenKit.Game != null) ScreenKit.Game.isPlaying = true;
             onClose?.Invoke();
             return;
         }

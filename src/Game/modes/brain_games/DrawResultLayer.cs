@@ -35,17 +35,17 @@ public class DrawResultLayer : LayerBase
         _leaving = false;
         // The header's back button goes to the list like "btn_list", hiding the drawing on the way.
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerBtnList;
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
-        _stage = DavarScreens.StageAt(game.SelectStageNumber);
-        var section = DavarScreens.SectionAt(_stage, game.CurrentSection);
+        _stage = ScreenKit.StageAt(game.SelectStageNumber);
+        var section = ScreenKit.SectionAt(_stage, game.CurrentSection);
         if (section == null)
         {
             Debug.LogError($"### DrawResultLayer: there is no question {game.CurrentSection} in stage {game.SelectStageNumber}; nothing is recorded.");
             return;
         }
-        if (_resultImage != null) _resultImage.sprite = DavarScreens.LoadSprite(DrawPlayLayer.StageFolder + DavarScreens.PictureName(_stage.Illust));
-        DavarScreens.SetText(_resultText, section.Answer);
+        if (_resultImage != null) _resultImage.sprite = ScreenKit.LoadSprite(DrawPlayLayer.StageFolder + ScreenKit.PictureName(_stage.Illust));
+        ScreenKit.SetText(_resultText, section.Answer);
         _drawPlayLayer?.SetDrawActive(true);
         _shareText = DavarScreens.ShareText(_stage.StageName, game.CurrentSection);
         SetSaveData(game);
@@ -59,7 +59,7 @@ public class DrawResultLayer : LayerBase
     /// <summary>The once-only attribution event, for the question of this stage the selection now stands at.</summary>
     private void CheckTenjin(GameManager game)
     {
-        var section = DavarScreens.SectionAt(_stage, game.CurrentSection);
+        var section = ScreenKit.SectionAt(_stage, game.CurrentSection);
         var status = RemoteDataManager.GetStatus();
         if (section == null || status == null || unchecked((int)status.TenjinStageId) != section.CpeID) return;
         var key = TenjinCheck.MarkerKey(section.CpeID);
@@ -73,18 +73,18 @@ public class DrawResultLayer : LayerBase
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
-        var game = DavarScreens.Game;
+        ScreenKit.Click();
+        var game = ScreenKit.Game;
         if (game == null) return;
         game.IsNext = true;
         game.IsRetry = false;
-        if (game.SelectStageNumber >= DavarScreens.Stages().Length) _drawPlayLayer?.SetDrawActive(false);
+        if (game.SelectStageNumber >= ScreenKit.Stages().Length) _drawPlayLayer?.SetDrawActive(false);
         DavarScreens.ContinueAfterCase(this, DrawPlayLayer.StageSelect, DrawPlayLayer.Play);
     }
 
     public void OnPointerBtnShare()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
     }
 
@@ -92,8 +92,8 @@ public class DrawResultLayer : LayerBase
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
+        ScreenKit.Click();
         _drawPlayLayer?.SetDrawActive(false);
-        DavarScreens.Go(DrawPlayLayer.StageSelect);
+        ScreenKit.Go(DrawPlayLayer.StageSelect);
     }
 }

@@ -14,7 +14,7 @@ public class DrawStageSelectLayer : DavarStageSelectLayer
     /// goes straight to play.</summary>
     protected override bool AskBeforeStart(int index, int resume)
     {
-        if (DavarScreens.Game != null) DavarScreens.Game.CurrentSection = 0;
+        if (ScreenKit.Game != null) ScreenKit.Game.CurrentSection = 0;
         GoToPlay(index);
         return true;
     }

@@ -109,7 +109,7 @@ public class Comic : LayerBase
             ClearPage();
             return;
         }
-        SetPage(ComicFolder + DavarScreens.PictureName(section.Answer1st));
+        SetPage(ComicFolder + ScreenKit.PictureName(section.Answer1st));
     }
 
     /// <summary>The current question of the selected stage in the main stage table, or null (logged) when there is none.</summary>

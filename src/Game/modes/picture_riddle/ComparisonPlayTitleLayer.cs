@@ -27,8 +27,8 @@ public class ComparisonPlayTitleLayer : DavarPlayTitleLayer
             GameObject.Destroy(gameObject);
             return;
         }
-        var game = DavarScreens.Game;
-        var stage = game != null ? DavarScreens.StageAt(game.SelectStageNumber) : null;
+        var game = ScreenKit.Game;
+        var stage = game != null ? ScreenKit.StageAt(game.SelectStageNumber) : null;
         var comparison = play.gameObject.GetComponent<ComparisonPlayLayer>();
         // A stage record without a picture name is treated like one whose name is empty.
         if (!string.IsNullOrEmpty(stage?.Illust) && comparison != null)
@@ -48,9 +48,9 @@ public class ComparisonPlayTitleLayer : DavarPlayTitleLayer
     public void SetStageImage(Image image)
     {
         if (image == null) return;
-        var game = DavarScreens.Game;
-        var stage = game != null ? DavarScreens.StageAt(game.SelectStageNumber) : null;
-        var resource = DavarPlayLayer.StageFolder + DavarScreens.PictureName(stage?.Illust);
+        var game = ScreenKit.Game;
+        var stage = game != null ? ScreenKit.StageAt(game.SelectStageNumber) : null;
+        var resource = DavarPlayLayer.StageFolder + ScreenKit.PictureName(stage?.Illust);
         var sprite = Resources.Load<Sprite>(resource);
         if (sprite == null) Debug.LogError($"### ComparisonPlayTitleLayer: the picture \"{resource}\" is missing.");
         image.sprite = sprite;

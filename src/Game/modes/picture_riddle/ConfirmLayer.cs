@@ -15,7 +15,7 @@ public class ConfirmLayer : LayerBase
 
     public override void Create()
     {
-        _stageName = DavarScreens.Find<Text>(transform, "StageName");
+        _stageName = ScreenKit.Find<Text>(transform, "StageName");
         SetPointerClick("btn_result", OnPointerClickBtnResult);
         SetPointerClick("btn_movie", OnPointerClickBtnMovie);
     }

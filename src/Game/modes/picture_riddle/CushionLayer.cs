@@ -22,7 +22,7 @@ public class CushionLayer : LayerBase
     {
         base.Initialize();
         var game = GenericScreens.Game;
-        var section = game == null ? null : DavarScreens.SectionAt(DavarScreens.StageAt(game.SelectStageNumber), game.CurrentSection);
+        var section = game == null ? null : ScreenKit.SectionAt(ScreenKit.StageAt(game.SelectStageNumber), game.CurrentSection);
         if (section == null) return;
         TenjinCheck.CheckTenjin(section.CpeID, RemoteDataManager.GetStatus(), false, () =>
         {
@@ -45,7 +45,7 @@ public class CushionLayer : LayerBase
             game.Save();
         }
         game.AddClearCount(game.SelectStageNumber, game.CurrentSection);
-        var limit = Limit(GenericScreens.SectionCount(DavarScreens.StageAt(game.SelectStageNumber)),
+        var limit = Limit(GenericScreens.SectionCount(ScreenKit.StageAt(game.SelectStageNumber)),
             RemoteDataManager.GetStatus()?.StageCount ?? 0);
         if (game.CurrentSection + 1 < limit)
         {
@@ -77,8 +77,8 @@ public class CushionLayer : LayerBase
         GenericScreens.Click();
         var game = GenericScreens.Game;
         if (game == null) return;
-        var stage = DavarScreens.StageAt(game.SelectStageNumber);
-        var section = DavarScreens.SectionAt(stage, game.CurrentSection);
+        var stage = ScreenKit.StageAt(game.SelectStageNumber);
+        var section = ScreenKit.SectionAt(stage, game.CurrentSection);
         if (section != null && section.SectionID < GenericScreens.SectionCount(stage))
         {
             game.CurrentSection += 1;

@@ -34,7 +34,7 @@ public class DavarClearLayer : LayerBase
                 if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", ParticlePosition, ParticleScale);
             }));
 
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
         game.AddFirstCheck(game.SelectStageNumber, game.CurrentSection, true);
         GiveRankPoint();
@@ -63,7 +63,7 @@ public class DavarClearLayer : LayerBase
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
+        ScreenKit.Click();
         Leave();
     }
 
@@ -71,6 +71,6 @@ public class DavarClearLayer : LayerBase
     protected virtual void Leave()
     {
         if (useCushionLayer) Debug.LogWarning("### DavarClearLayer: there is no cushion screen in this build; the answer screen follows.");
-        DavarScreens.Go(DavarScreens.Next);
+        ScreenKit.Go(DavarScreens.Next);
     }
 }

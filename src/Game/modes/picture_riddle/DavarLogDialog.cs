@@ -38,10 +38,10 @@ public class DavarLogDialog : DialogBase
     public override void Create()
     {
         base.Create();
-        _scrollRect = DavarScreens.Find<ScrollRect>(transform, "ScrollView");
+        _scrollRect = ScreenKit.Find<ScrollRect>(transform, "ScrollView");
         _contentRect = transform.Find(ContentPath) as RectTransform;
         _btnNext = transform.Find("btn_next")?.gameObject;
-        _title = DavarScreens.Find<Text>(transform, "stage_header/Text");
+        _title = ScreenKit.Find<Text>(transform, "stage_header/Text");
         _btnNext?.SetActive(false);
         SetPointerClick("btn_back", OnPointerBtnBack);
         SetPointerClick("btn_next", OnPointerBtnPlay);
@@ -50,15 +50,15 @@ public class DavarLogDialog : DialogBase
     public override void Initialize()
     {
         base.Initialize();
-        var game = DavarScreens.Game;
-        var stage = game != null ? DavarScreens.StageAt(game.SelectStageNumber) : null;
+        var game = ScreenKit.Game;
+        var stage = game != null ? ScreenKit.StageAt(game.SelectStageNumber) : null;
         if (!_isFirstCreateDone) CreateList(stage);
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerBtnBack;
         _btnNext?.SetActive(false);
         // A reveal still pending from an earlier opening must not run into this one.
         CancelInvoke(nameof(ShowLINE));
         SetList(stage, game);
-        DavarScreens.ScrollToTop(_scrollRect);
+        ScreenKit.ScrollToTop(_scrollRect);
         _isClicked = false;
         _onClickBackBtn = false;
         _lineCount = 0;
@@ -88,7 +88,7 @@ public class DavarLogDialog : DialogBase
     /// <summary>Writes the case into the rows: its name as the title, each question's talk in its speaker's bubble.</summary>
     public void SetList(StageData stage, GameManager game)
     {
-        DavarScreens.SetText(_title, stage?.StageName);
+        ScreenKit.SetText(_title, stage?.StageName);
         var showAll = game != null && (game.IsRetry || game.onClickQuestionBtn);
         var sections = stage?.Section;
         if (sections != null)
@@ -99,7 +99,7 @@ public class DavarLogDialog : DialogBase
                 if (row == null) continue;
                 var speaker = BubbleOf(sections[i].IllustCharaID);
                 foreach (var bubble in Bubbles) row.Find("Button/" + bubble)?.gameObject.SetActive(bubble == speaker);
-                DavarScreens.SetText(DavarScreens.Find<Text>(row, "Button/" + speaker + "/text"), sections[i].Talk);
+                ScreenKit.SetText(ScreenKit.Find<Text>(row, "Button/" + speaker + "/text"), sections[i].Talk);
                 if (!showAll) row.gameObject.SetActive(false);
             }
         }
@@ -161,8 +161,8 @@ public class DavarLogDialog : DialogBase
     public void OnPointerBtnBack()
     {
         if (!TakeClick()) return;
-        DavarScreens.Click();
-        DavarScreens.Go(DavarScreens.Top, false);
+        ScreenKit.Click();
+        ScreenKit.Go(DavarScreens.Top, false);
         Hide(true);
     }
 

@@ -26,7 +26,7 @@ public class DavarMissLayer : MissLayerBase
         base.Initialize();
         _leaving = false;
         SoundManager.PlayIfPresent("stage_failure");
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
         game.StageMissCount += 1;
         game.AddFirstCheck(game.SelectStageNumber, game.CurrentSection, false);
@@ -43,7 +43,7 @@ public class DavarMissLayer : MissLayerBase
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
-        DavarScreens.Go(_nextNextLayer ? NextScreen : RetryScreen);
+        ScreenKit.Click();
+        ScreenKit.Go(_nextNextLayer ? NextScreen : RetryScreen);
     }
 }

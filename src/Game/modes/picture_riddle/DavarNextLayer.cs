@@ -40,13 +40,13 @@ public class DavarNextLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        _title = DavarScreens.Find<Text>(transform, "title");
-        if (_useIllust) _answerImage = DavarScreens.Find<Image>(transform, "answerImage");
+        _title = ScreenKit.Find<Text>(transform, "title");
+        if (_useIllust) _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
         else WarnNoAnswerPicture();
-        _explane = DavarScreens.Find<ScrollRect>(transform, "explane");
-        _explaneText = DavarScreens.Find<Text>(transform, "explane/Text");
-        if (_useQuestionIllust) _questionImage = DavarScreens.Find<Image>(transform, "questionImage");
-        _mojiireText = DavarScreens.Find<Text>(transform, "mojiire_text");
+        _explane = ScreenKit.Find<ScrollRect>(transform, "explane");
+        _explaneText = ScreenKit.Find<Text>(transform, "explane/Text");
+        if (_useQuestionIllust) _questionImage = ScreenKit.Find<Image>(transform, "questionImage");
+        _mojiireText = ScreenKit.Find<Text>(transform, "mojiire_text");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
         SetPointerClick("btn_share", OnPointerClickBtnShare);
         SetPointerClick("btn_list", OnPointerClickBtnList);
@@ -55,7 +55,7 @@ public class DavarNextLayer : LayerBase
     protected virtual void WarnNoAnswerPicture() =>
         Debug.LogWarning("### DavarNextLayer: the answer needs its picture; _useIllust off is not supported.");
 
-    public override void PreInitialize() => DavarScreens.ScrollToTop(_explane);
+    public override void PreInitialize() => ScreenKit.ScrollToTop(_explane);
 
     public override void Initialize()
     {
@@ -63,11 +63,11 @@ public class DavarNextLayer : LayerBase
         _leaving = false;
         // Read on entry, so the play screen may come anywhere in the screen list.
         _isMojiire = ReadLetterInput();
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
         var solvedStage = game.SelectStageNumber;
         var solvedSection = game.CurrentSection;
-        stage = DavarScreens.StageAt(solvedStage);
+        stage = ScreenKit.StageAt(solvedStage);
         if (stage == null)
         {
             Debug.LogError($"### {GetType().Name}: stage {solvedStage} is not in the stage table.");
@@ -76,8 +76,8 @@ public class DavarNextLayer : LayerBase
         SetAnswer(game, stage, solvedSection);
         _shareText = DavarScreens.ShareText(stage.StageName, solvedSection);
         RecordSolved(game, stage);
-        DavarScreens.ScrollToTop(_explane);
-        var solved = DavarScreens.SectionAt(stage, AttributionSection(game, solvedSection));
+        ScreenKit.ScrollToTop(_explane);
+        var solved = ScreenKit.SectionAt(stage, AttributionSection(game, solvedSection));
         if (solved != null) TenjinCheck.CheckTenjin(solved.CpeID, GameManager.GetStatusData(), true);
         RefreshRank();
     }
@@ -109,13 +109,13 @@ public class DavarNextLayer : LayerBase
     protected virtual void SetAnswer(GameManager game, StageData data, int section)
     {
         ShowTitle(game);
-        var question = DavarScreens.SectionAt(data, section);
+        var question = ScreenKit.SectionAt(data, section);
         if (question == null)
         {
             Debug.LogError($"### DavarNextLayer: question {section} of stage {game.SelectStageNumber} does not exist.");
             return;
         }
-        DavarScreens.SetText(_explaneText, question.Answer);
+        ScreenKit.SetText(_explaneText, question.Answer);
         ScrollToTop();
         if (_isMojiire && _mojiireText != null)
         {
@@ -131,21 +131,21 @@ public class DavarNextLayer : LayerBase
         if (_answerImage != null)
         {
             _answerImage.gameObject.SetActive(true);
-            _answerImage.sprite = DavarScreens.LoadSprite(AnswerFolder + DavarScreens.PictureName(question.AnswerImage));
+            _answerImage.sprite = ScreenKit.LoadSprite(AnswerFolder + ScreenKit.PictureName(question.AnswerImage));
         }
         if (_useQuestionIllust && _questionImage != null)
         {
             var illust = string.IsNullOrEmpty(data.Illust) ? question.Illust : data.Illust;
-            BlinkQuestionPicture(StageFolder + DavarScreens.PictureName(illust));
+            BlinkQuestionPicture(StageFolder + ScreenKit.PictureName(illust));
         }
     }
 
-    protected void ScrollToTop() => DavarScreens.ScrollToTop(_explane);
+    protected void ScrollToTop() => ScreenKit.ScrollToTop(_explane);
 
     /// <summary>The question picture from <paramref name="resource"/>, fading out and in until "btn_next".</summary>
     protected void BlinkQuestionPicture(string resource)
     {
-        _questionImage.sprite = DavarScreens.LoadSprite(resource);
+        _questionImage.sprite = ScreenKit.LoadSprite(resource);
         _questionImage.KillTweens();
         var c = _questionImage.color;
         _questionImage.color = new Color(c.r, c.g, c.b, 1f);
@@ -163,24 +163,24 @@ public class DavarNextLayer : LayerBase
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
+        ScreenKit.Click();
         if (_useQuestionIllust && _questionImage != null)
         {
             _questionImage.KillTweens();
             _questionImage.FadeTo(1f, 0.1f).SetLink(this);
         }
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
         game.IsNext = true;
         game.IsRetry = false;
-        if (_isScoreLayer && game.CurrentSection == 0) DavarScreens.Go(ScoreScreen);
-        else if (_isResultLayer && _isLastSection) DavarScreens.Go(ResultScreen);
+        if (_isScoreLayer && game.CurrentSection == 0) ScreenKit.Go(ScoreScreen);
+        else if (_isResultLayer && _isLastSection) ScreenKit.Go(ResultScreen);
         else DavarScreens.ContinueAfterCase(this, StageSelectScreen, PlayScreen);
     }
 
     public void OnPointerClickBtnShare()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
     }
 
@@ -188,7 +188,7 @@ public class DavarNextLayer : LayerBase
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
-        DavarScreens.Go(ListScreen);
+        ScreenKit.Click();
+        ScreenKit.Go(ListScreen);
     }
 }

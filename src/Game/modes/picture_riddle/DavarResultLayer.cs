@@ -26,31 +26,31 @@ public class DavarResultLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        _title = DavarScreens.Find<Text>(transform, "title");
-        if (_useIllust) _resultImage = DavarScreens.Find<Image>(transform, "answerImage");
+        _title = ScreenKit.Find<Text>(transform, "title");
+        if (_useIllust) _resultImage = ScreenKit.Find<Image>(transform, "answerImage");
         else Debug.LogWarning("### " + GetType().Name + ": the result needs its picture; _useIllust off is not supported.");
-        _explane = DavarScreens.Find<ScrollRect>(transform, "explane");
-        _explaneText = DavarScreens.Find<Text>(transform, "explane/Text");
+        _explane = ScreenKit.Find<ScrollRect>(transform, "explane");
+        _explaneText = ScreenKit.Find<Text>(transform, "explane/Text");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
         SetPointerClick("btn_share", OnPointerClickBtnShare);
         SetPointerClick("btn_list", OnPointerClickBtnList);
     }
 
-    public override void PreInitialize() => DavarScreens.ScrollToTop(_explane);
+    public override void PreInitialize() => ScreenKit.ScrollToTop(_explane);
 
     public override void Initialize()
     {
         base.Initialize();
         _leaving = false;
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
-        stage = DavarScreens.StageAt(game.SelectStageNumber);
-        var finished = DavarScreens.StageAt(game.SelectStageNumber - 1);
+        stage = ScreenKit.StageAt(game.SelectStageNumber);
+        var finished = ScreenKit.StageAt(game.SelectStageNumber - 1);
         SetResult(game, finished);
         // After the last case the selection points past the table: the share names the case just finished.
         var named = stage ?? finished;
         _shareText = DavarScreens.ShareText(named?.StageName, stage != null ? game.CurrentSection : Math.Max(0, (finished?.Section?.Count ?? 1) - 1));
-        DavarScreens.ScrollToTop(_explane);
+        ScreenKit.ScrollToTop(_explane);
         RefreshRank();
     }
 
@@ -68,7 +68,7 @@ public class DavarResultLayer : LayerBase
         {
             var dummy = RemoteDataManager.remoteData?.dummy;
             var record = dummy != null && game.SelectStageNumber >= 0 && game.SelectStageNumber < dummy.Length ? dummy[game.SelectStageNumber] : null;
-            DavarScreens.SetText(_explaneText, record?.Comment);
+            ScreenKit.SetText(_explaneText, record?.Comment);
             picture = ReviewPicture;
         }
         else
@@ -79,14 +79,14 @@ public class DavarResultLayer : LayerBase
                 Debug.LogError($"### {GetType().Name}: stage {game.SelectStageNumber - 1} has no last question to show.");
                 return;
             }
-            DavarScreens.SetText(_explaneText, last.ResultText);
-            picture = DavarScreens.PictureName(last.ResultImage);
+            ScreenKit.SetText(_explaneText, last.ResultText);
+            picture = ScreenKit.PictureName(last.ResultImage);
         }
-        DavarScreens.ScrollToTop(_explane);
+        ScreenKit.ScrollToTop(_explane);
         if (_resultImage != null)
         {
             _resultImage.gameObject.SetActive(true);
-            _resultImage.sprite = DavarScreens.LoadSprite(ResultFolder + picture);
+            _resultImage.sprite = ScreenKit.LoadSprite(ResultFolder + picture);
         }
     }
 
@@ -94,8 +94,8 @@ public class DavarResultLayer : LayerBase
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
-        var game = DavarScreens.Game;
+        ScreenKit.Click();
+        var game = ScreenKit.Game;
         if (game == null) return;
         game.IsNext = true;
         game.IsRetry = false;
@@ -104,7 +104,7 @@ public class DavarResultLayer : LayerBase
 
     public void OnPointerClickBtnShare()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
     }
 
@@ -112,7 +112,7 @@ public class DavarResultLayer : LayerBase
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
-        DavarScreens.Go(DavarScreens.StageSelect);
+        ScreenKit.Click();
+        ScreenKit.Go(DavarScreens.StageSelect);
     }
 }

@@ -29,9 +29,9 @@ public class DavarRetryLayer : LayerBase
     {
         base.Initialize();
         _leaving = false;
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game != null)
-            _shareText = DavarScreens.ShareText(DavarScreens.StageAt(game.SelectStageNumber)?.StageName, game.CurrentSection);
+            _shareText = DavarScreens.ShareText(ScreenKit.StageAt(game.SelectStageNumber)?.StageName, game.CurrentSection);
         RefreshRank();
     }
 
@@ -45,16 +45,16 @@ public class DavarRetryLayer : LayerBase
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
-        if (DavarScreens.Game != null) DavarScreens.Game.IsRetry = true;
+        ScreenKit.Click();
+        if (ScreenKit.Game != null) ScreenKit.Game.IsRetry = true;
         if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(PlayScreen);
-        DavarScreens.Go(PlayScreen);
+        ScreenKit.Go(PlayScreen);
     }
 
     public void OnPointerClickBtnAnswer()
     {
         if (_leaving) return;
-        DavarScreens.Click();
+        ScreenKit.Click();
         OfferAnswer();
     }
 
@@ -69,13 +69,13 @@ public class DavarRetryLayer : LayerBase
             // The reward may arrive after the player left; only the retry screen reveals the answer.
             if (_leaving || !gameObject.activeInHierarchy) return;
             _leaving = true;
-            DavarScreens.Go(ClearScreen);
+            ScreenKit.Go(ClearScreen);
         });
     }
 
     public void OnPointerClickBtnShare()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
     }
 
@@ -83,8 +83,8 @@ public class DavarRetryLayer : LayerBase
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
+        ScreenKit.Click();
         AdvertisingFacade.Current.ShowBanner();
-        DavarScreens.Go(ListScreen);
+        ScreenKit.Go(ListScreen);
     }
 }

@@ -38,7 +38,7 @@ public class DavarScoreLayer : LayerBase
             {
                 if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", DavarClearLayer.ParticlePosition, ParticleScale);
             }));
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         _score = DavarScreens.ScoreOf(game?.StageMissCount ?? 0);
         if (_changeScoreImage && _scoreImage != null && _score - 1 < _scoreSprite.Count)
             _scoreImage.sprite = _scoreSprite[_score - 1];
@@ -66,11 +66,11 @@ public class DavarScoreLayer : LayerBase
         if (_leaving) return;
         _leaving = true;
         SetStarsOff();
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
         game.IsNext = true;
         game.IsRetry = false;
-        if (game.SelectStageNumber >= DavarScreens.Stages().Length) DavarScreens.Go(DavarScreens.StageSelect);
-        else DavarScreens.Go(DavarScreens.Play);
+        if (game.SelectStageNumber >= ScreenKit.Stages().Length) ScreenKit.Go(DavarScreens.StageSelect);
+        else ScreenKit.Go(DavarScreens.Play);
     }
 }

@@ -17,38 +17,6 @@ public static class DavarScreens
     public const string Result = "DavarResultLayer";
     public const string Score = "DavarScoreLayer";
 
-    public const string ClickSound = "btn_click";
-
-    public static GameManager Game => GameManager.HasInstance ? GameManager.Instance : null;
-
-    public static StageData[] Stages() => GameManager.GetStageDatas() ?? Array.Empty<StageData>();
-
-    public static StageData StageAt(int index)
-    {
-        var stages = Stages();
-        return index >= 0 && index < stages.Length ? stages[index] : null;
-    }
-
-    public static Section SectionAt(StageData stage, int index) =>
-        stage?.Section != null && index >= 0 && index < stage.Section.Count ? stage.Section[index] : null;
-
-    public static void Click() => SoundManager.PlayIfPresent(ClickSound);
-
-    /// <summary>Cross-fades to a screen with the header bar shown afterwards.</summary>
-    public static void Go(string screen, bool header = true)
-    {
-        if (LayerManager.HasInstance) LayerManager.Instance.ChangeLayer(screen, header);
-    }
-
-    /// <summary>A picture name of the stage table as a resource name: ".png" removed, else ".jpg".</summary>
-    public static string PictureName(string name)
-    {
-        name ??= "";
-        return name.Contains(".png", StringComparison.Ordinal)
-            ? name.Replace(".png", "", StringComparison.Ordinal)
-            : name.Replace(".jpg", "", StringComparison.Ordinal);
-    }
-
     /// <summary>The share text for a question: "{0}" the stage name, "{1}" the question number from 1. A share
     /// text whose placeholders do not match is used as it is.</summary>
     public static string ShareText(string stageName, int section)
@@ -99,7 +67,7 @@ public static class DavarScreens
     {
         var s = game.SelectStageNumber;
         var q = game.CurrentSection;
-        var stages = Stages();
+        var stages = ScreenKit.Stages();
         if (game.LastCompletedStage == s && game.LastCompletedSection == q) game.LastCompletedSection += 1;
         GameManager.SetClearedStage(s, q);
         game.AddClearCount(s, q);
@@ -126,7 +94,7 @@ public static class DavarScreens
         game.SelectStageNumber = stage + 1;
         game.SelectStageName = (stage + 1).ToString(CultureInfo.InvariantCulture);
         game.CurrentSection = 0;
-        if (stage + 1 < Stages().Length)
+        if (stage + 1 < ScreenKit.Stages().Length)
         {
             GameManager.SetOpenedStage(stage + 1, 0);
             game.LastCompletedStage = stage + 1;
@@ -146,15 +114,15 @@ public static class DavarScreens
     /// <summary><see cref="ContinueAfterCase(LayerBase)"/> with a mode's own stage list and play screen.</summary>
     public static void ContinueAfterCase(LayerBase from, string stageSelect, string play)
     {
-        var game = Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
-        if (game.SelectStageNumber >= Stages().Length)
+        if (game.SelectStageNumber >= ScreenKit.Stages().Length)
         {
             ResetToFirstStage(game);
-            Go(stageSelect);
+            ScreenKit.Go(stageSelect);
             return;
         }
-        GoToPlaySoon(from, play);
+        ScreenKit.GoToPlaySoon(from, play);
     }
 
     /// <summary>After the table's last stage: the selection and the frontier go back to the first question of the
@@ -171,41 +139,5 @@ public static class DavarScreens
     }
 
     /// <summary>Prepares the play screen at once and enters it 0.1 s later, as a next question.</summary>
-    public static void GoToPlaySoon(LayerBase from) => GoToPlaySoon(from, Play);
-
-    /// <summary><see cref="GoToPlaySoon(LayerBase)"/> with a mode's own play screen.</summary>
-    public static void GoToPlaySoon(LayerBase from, string play)
-    {
-        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(play);
-        from.StartCoroutine(from.DelayAction(0.1f, () =>
-        {
-            if (Game != null) Game.IsRetry = false;
-            Go(play);
-        }));
-    }
-
-    /// <summary>The picture at a resource path as a sprite; a missing picture logs and gives null.</summary>
-    public static Sprite LoadSprite(string path)
-    {
-        var sprite = Resources.Load<Sprite>(path);
-        if (sprite == null) Debug.LogWarning("### Davar: no picture at \"" + path + "\".");
-        return sprite;
-    }
-
-    public static T Find<T>(Transform root, string path) where T : Component
-    {
-        var child = root == null || string.IsNullOrEmpty(path) ? null : root.Find(path);
-        return child != null ? child.gameObject.GetComponent<T>() : null;
-    }
-
-    public static void SetText(Text text, string value)
-    {
-        if (text != null) text.text = value ?? "";
-    }
-
-    /// <summary>Scrolls a scroll view back to its top.</summary>
-    public static void ScrollToTop(ScrollRect scroll)
-    {
-        if (scroll != null) scroll.verticalNormalizedPosition = 1f;
-    }
+    public static void GoToPlaySoon(LayerBase from) => ScreenKit.GoToPlaySoon(from, Play);
 }

@@ -50,12 +50,12 @@ public class DavarStageSelectLayer : LayerBase
         _selectImage = transform.Find("SelectImage") as RectTransform;
         if (_isDoubleObjectClearText)
         {
-            _clearText = DavarScreens.Find<Text>(transform, "clear_text");
-            _allText = DavarScreens.Find<Text>(transform, "all_text");
+            _clearText = ScreenKit.Find<Text>(transform, "clear_text");
+            _allText = ScreenKit.Find<Text>(transform, "all_text");
         }
         else
         {
-            _stageText = DavarScreens.Find<Text>(transform, "stage_text");
+            _stageText = ScreenKit.Find<Text>(transform, "stage_text");
         }
         SetPointerClick("btn_setting", OnPointerBtnConfig);
         SetPointerClick("btn_back", OnBackButton);
@@ -71,7 +71,7 @@ public class DavarStageSelectLayer : LayerBase
             var group = i;
             SetPointerClick(ContentPath + "/" + string.Format(CultureInfo.InvariantCulture, GroupButtonFormat, i), () =>
             {
-                if (DavarScreens.Game != null) DavarScreens.Game.SelectGroupNum = group;
+                if (ScreenKit.Game != null) ScreenKit.Game.SelectGroupNum = group;
                 ShowDialog(StageSelectDialog);
             });
         }
@@ -89,7 +89,7 @@ public class DavarStageSelectLayer : LayerBase
         _stageList = new StageList();
         _stageList.SetParameter(Listitem, _content, _stageIdText, _stageIdStringType);
         _stageList.SetTextColor(_stageColor, _titleColor);
-        _stageList.CreateList(StageList.Instance.ListItem, DavarScreens.Stages().Length, OnPointerClickBtnListItem);
+        _stageList.CreateList(StageList.Instance.ListItem, ScreenKit.Stages().Length, OnPointerClickBtnListItem);
         ArrangeRows();
         _stageList.InitializeList();
     }
@@ -113,7 +113,7 @@ public class DavarStageSelectLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game != null && GameManager.GetStatusData()?.IsReview == 0 && game.levelSaveDataList.Count > 0
             && game.levelSaveDataList[0] != null && game.levelSaveDataList[0].status == LevelSaveData.StatusLocked)
             game.levelSaveDataList[0].status = LevelSaveData.StatusOpen;
@@ -148,7 +148,7 @@ public class DavarStageSelectLayer : LayerBase
     protected virtual string PlayScreen => DavarScreens.Play;
     protected virtual string TopScreen => DavarScreens.Top;
 
-    protected virtual void EnterPlay(string screen) => DavarScreens.Go(screen);
+    protected virtual void EnterPlay(string screen) => ScreenKit.Go(screen);
 
     /// <summary>The folder of the zoom picture.</summary>
     protected virtual string PictureFolder => DavarNextLayer.StageFolder;
@@ -172,12 +172,12 @@ public class DavarStageSelectLayer : LayerBase
     {
         if (_isDoubleObjectClearText)
         {
-            DavarScreens.SetText(_clearText, cleared);
-            DavarScreens.SetText(_allText, all);
+            ScreenKit.SetText(_clearText, cleared);
+            ScreenKit.SetText(_allText, all);
         }
         else
         {
-            DavarScreens.SetText(_stageText, cleared + "/" + all);
+            ScreenKit.SetText(_stageText, cleared + "/" + all);
         }
     }
 
@@ -192,9 +192,9 @@ public class DavarStageSelectLayer : LayerBase
 
     public void OnPointerClickBtnListItem(int index)
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         if (!GameManager.GetOpendedStage(index, 0) || _onClicked) return;
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
         _onClicked = true;
         game.SelectStageName = index.ToString(CultureInfo.InvariantCulture);
@@ -208,7 +208,7 @@ public class DavarStageSelectLayer : LayerBase
             dim.color = new Color(c.r, c.g, c.b, 0f);
             dim.enabled = true;
         }
-        var resume = ResumeSection(index, DavarScreens.StageAt(index)?.Section?.Count ?? 0);
+        var resume = ResumeSection(index, ScreenKit.StageAt(index)?.Section?.Count ?? 0);
         if (AskBeforeStart(index, resume)) return;
         if (_startContinue || (_useRestartDialog && GameManager.IsTutorialPlayed()))
         {
@@ -262,7 +262,7 @@ public class DavarStageSelectLayer : LayerBase
             if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(PlayScreen);
             StartCoroutine(DelayAction(0.1f, () =>
             {
-                if (DavarScreens.Game != null) DavarScreens.Game.IsRetry = false;
+                if (ScreenKit.Game != null) ScreenKit.Game.IsRetry = false;
                 EnterPlay(PlayScreen);
                 _onClicked = false;
             }));
@@ -273,29 +273,29 @@ public class DavarStageSelectLayer : LayerBase
     protected virtual void SetSelectPicture(int index)
     {
         var picture = _selectImage.gameObject.GetComponent<Image>();
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (picture == null || game == null) return;
-        var stage = DavarScreens.StageAt(index);
-        var name = !string.IsNullOrEmpty(stage?.Illust) ? stage.Illust : DavarScreens.SectionAt(stage, game.CurrentSection)?.Illust;
-        if (!string.IsNullOrEmpty(name)) picture.sprite = DavarScreens.LoadSprite(PictureFolder + DavarScreens.PictureName(name));
+        var stage = ScreenKit.StageAt(index);
+        var name = !string.IsNullOrEmpty(stage?.Illust) ? stage.Illust : ScreenKit.SectionAt(stage, game.CurrentSection)?.Illust;
+        if (!string.IsNullOrEmpty(name)) picture.sprite = ScreenKit.LoadSprite(PictureFolder + ScreenKit.PictureName(name));
     }
 
     public void OnPointerBtnBack()
     {
-        DavarScreens.Click();
-        DavarScreens.Go(TopScreen, false);
+        ScreenKit.Click();
+        ScreenKit.Go(TopScreen, false);
     }
 
     public void OnPointerBtnConfig()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         if (UIManager.HasInstance) UIManager.Instance.DialogDispTime = 0.5f;
         ShowDialog(ConfigDialog);
     }
 
     public void OnPointerBtnHowTo()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         if (UIManager.HasInstance) UIManager.Instance.DialogDispTime = 0.5f;
         ShowDialog(TutorialDialog);
     }

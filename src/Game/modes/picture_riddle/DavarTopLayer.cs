@@ -42,7 +42,7 @@ public class DavarTopLayer : LayerBase
         SetPointerUp("btn_i", OnPointerBtnI);
         SetPointerUp("btn_music", OnPointerBtnBGM);
         SetPointerUp("btn_review", OnPointerBtnReview);
-        _musicImage = DavarScreens.Find<Image>(transform, "btn_music");
+        _musicImage = ScreenKit.Find<Image>(transform, "btn_music");
         if (_2ndBgImage != null)
         {
             var language = Application.systemLanguage;
@@ -54,7 +54,7 @@ public class DavarTopLayer : LayerBase
     {
         base.Initialize();
         _starting = false;
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game != null) IsBGM = game.LoadSoundSetting();
         AdvertisingFacade.Current.ShowBanner();
         if (NovelPrologue) NovelPrologue.SetStart();
@@ -69,21 +69,21 @@ public class DavarTopLayer : LayerBase
         set
         {
             if (SoundManager.HasInstance) SoundManager.Instance.SetSoundSwitch(value);
-            if (DavarScreens.Game != null) DavarScreens.Game.IsBGM = value;
+            if (ScreenKit.Game != null) ScreenKit.Game.IsBGM = value;
             if (_musicImage != null) _musicImage.sprite = value ? _bgmOn : _bgmOff;
         }
     }
 
     private void ShowMusicState()
     {
-        if (_musicImage != null && DavarScreens.Game != null) _musicImage.sprite = DavarScreens.Game.IsBGM ? _bgmOn : _bgmOff;
+        if (_musicImage != null && ScreenKit.Game != null) _musicImage.sprite = ScreenKit.Game.IsBGM ? _bgmOn : _bgmOff;
     }
 
     public void OnPointerUpBtnStart()
     {
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null || !game.LoadDone || _starting || ShownOpening != null) return;
-        DavarScreens.Click();
+        ScreenKit.Click();
         game.SelectStageNumber = game.LastCompletedStage;
         game.CurrentSection = game.LastCompletedSection;
         game.SelectStageName = game.LastCompletedStage.ToString(CultureInfo.InvariantCulture);
@@ -93,7 +93,7 @@ public class DavarTopLayer : LayerBase
     /// <summary>The start's target by the build's side mode; an unknown side mode starts nothing.</summary>
     public void Root()
     {
-        var target = TargetOf(DavarScreens.Game?.addMode ?? AddMode.None, PlayScreen);
+        var target = TargetOf(ScreenKit.Game?.addMode ?? AddMode.None, PlayScreen);
         if (target == null)
         {
             Debug.LogWarning("### " + LogName + ": the side mode of this build leads nowhere; the start does nothing.");
@@ -122,7 +122,7 @@ public class DavarTopLayer : LayerBase
         if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(screen);
         StartCoroutine(DelayAction(0.1f, () =>
         {
-            var game = DavarScreens.Game;
+            var game = ScreenKit.Game;
             if (game != null) game.IsRetry = false;
             if (_isOpening == TopLayer.IsOpening.Playtap && game != null && game.IsFirstOpen)
             {
@@ -130,14 +130,14 @@ public class DavarTopLayer : LayerBase
                 ShowOpening();
                 return;
             }
-            DavarScreens.Go(screen);
+            ScreenKit.Go(screen);
         }));
     }
 
     /// <summary>Creates the opening overlay over this screen; the first opening ends the first launch.</summary>
     public void ShowOpening()
     {
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game != null && game.IsFirstOpen)
         {
             game.IsFirstOpen = false;
@@ -162,21 +162,21 @@ public class DavarTopLayer : LayerBase
         opening.Closed = () =>
         {
             if (ShownOpening == opening) ShownOpening = null;
-            if (DavarScreens.Game != null) DavarScreens.Game.isPlaying = true;
+            if (ScreenKit.Game != null) ScreenKit.Game.isPlaying = true;
         };
         ShownOpening = opening;
     }
 
     public void OnPointerBtnI()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         var address = EditorSettingData.Load()?.PRIVACY_POLICY;
         if (!string.IsNullOrEmpty(address)) Application.OpenURL(address);
     }
 
     public void OnPointerBtnBGM()
     {
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
         IsBGM = !game.IsBGM;
         game.SetSoundSetting();
@@ -184,7 +184,7 @@ public class DavarTopLayer : LayerBase
 
     public void OnPointerBtnReview()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         var link = RemoteDataManager.GetStatus()?.ShareLink;
         if (!string.IsNullOrEmpty(link)) Application.OpenURL(link);
     }
@@ -196,21 +196,21 @@ public class DavarTopLayer : LayerBase
 
     public void OnPointerBtnList()
     {
-        if (DavarScreens.Game is not { LoadDone: true }) return;
-        DavarScreens.Click();
+        if (ScreenKit.Game is not { LoadDone: true }) return;
+        ScreenKit.Click();
         LayerManager.Instance.SetLayer(ListScreen);
     }
 
     public void OnPointerBtnOpening()
     {
-        if (DavarScreens.Game is not { LoadDone: true }) return;
+        if (ScreenKit.Game is not { LoadDone: true }) return;
         ShowOpening();
     }
 
     public void OnPointerBtnProfile()
     {
-        if (DavarScreens.Game is not { LoadDone: true }) return;
-        DavarScreens.Click();
+        if (ScreenKit.Game is not { LoadDone: true }) return;
+        ScreenKit.Click();
         LayerManager.Instance.SetLayer(ProfileLayer);
     }
 }

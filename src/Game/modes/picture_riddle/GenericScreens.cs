@@ -82,6 +82,6 @@ public static class GenericScreens
     public static string ShareText(GameManager game)
     {
         if (game == null) return "";
-        return DavarScreens.ShareText(DavarScreens.StageAt(game.SelectStageNumber)?.StageName, game.CurrentSection);
+        return DavarScreens.ShareText(ScreenKit.StageAt(game.SelectStageNumber)?.StageName, game.CurrentSection);
     }
 }

@@ -18,7 +18,7 @@ public class MojiSelectionDialog : DialogBase
     public override void Create()
     {
         base.Create();
-        _answerText = DavarScreens.Find<Text>(transform, "summary/answer/Text") ?? DavarScreens.Find<Text>(transform, "summary/Text");
+        _answerText = ScreenKit.Find<Text>(transform, "summary/answer/Text") ?? ScreenKit.Find<Text>(transform, "summary/Text");
         if (_bound) return;
         _bound = true;
         SetPointerClick("summary/btn_close", OnClickClose);

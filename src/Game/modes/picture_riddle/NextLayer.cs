@@ -34,15 +34,15 @@ public class NextLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        _title = DavarScreens.Find<Text>(transform, "title");
-        _explane = DavarScreens.Find<ScrollRect>(transform, "explane");
-        _explaneText = DavarScreens.Find<Text>(transform, "explane/Text");
+        _title = ScreenKit.Find<Text>(transform, "title");
+        _explane = ScreenKit.Find<ScrollRect>(transform, "explane");
+        _explaneText = ScreenKit.Find<Text>(transform, "explane/Text");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
         SetPointerClick("btn_share", OnPointerClickBtnShare);
         SetPointerClick("btn_list", OnPointerClickBtnList);
     }
 
-    public override void PreInitialize() => DavarScreens.ScrollToTop(_explane);
+    public override void PreInitialize() => ScreenKit.ScrollToTop(_explane);
 
     public override void Initialize()
     {
@@ -51,11 +51,11 @@ public class NextLayer : LayerBase
         var game = GenericScreens.Game;
         if (game == null) return;
         if (_title != null) _title.text = DavarScreens.TitleText(_titleText, game.SelectStageName);
-        DavarScreens.ScrollToTop(_explane);
+        ScreenKit.ScrollToTop(_explane);
 
         GenericScreens.AdvanceFrontierSection(game);
-        var stage = DavarScreens.StageAt(game.SelectStageNumber);
-        var section = DavarScreens.SectionAt(stage, game.CurrentSection);
+        var stage = ScreenKit.StageAt(game.SelectStageNumber);
+        var section = ScreenKit.SectionAt(stage, game.CurrentSection);
         _shareText = DavarScreens.ShareText(stage?.StageName, game.CurrentSection);
         if (_fillAnswer) ShowAnswer(section);
         game.AddClearCount(game.SelectStageNumber, game.CurrentSection);
@@ -64,16 +64,16 @@ public class NextLayer : LayerBase
         game.SaveLastStage();
         game.SaveLastSection();
         game.Save();
-        DavarScreens.ScrollToTop(_explane);
+        ScreenKit.ScrollToTop(_explane);
         if (DavarManager.HasInstance) DavarManager.Instance.SetClass(true);
     }
 
     private void ShowAnswer(Section section)
     {
-        var picture = DavarScreens.Find<Image>(transform, "answerImage");
+        var picture = ScreenKit.Find<Image>(transform, "answerImage");
         if (picture != null && !string.IsNullOrEmpty(section?.AnswerImage))
-            picture.sprite = DavarScreens.LoadSprite(AnswerFolder + DavarScreens.PictureName(section.AnswerImage));
-        DavarScreens.SetText(_explaneText, section?.Answer);
+            picture.sprite = ScreenKit.LoadSprite(AnswerFolder + ScreenKit.PictureName(section.AnswerImage));
+        ScreenKit.SetText(_explaneText, section?.Answer);
     }
 
     public const string AnswerFolder = "illust/answer/";
@@ -85,7 +85,7 @@ public class NextLayer : LayerBase
     public static void Advance(GameManager game, bool resultAfterStage, out bool lastSection)
     {
         lastSection = false;
-        var count = GenericScreens.SectionCount(DavarScreens.StageAt(game.SelectStageNumber));
+        var count = GenericScreens.SectionCount(ScreenKit.StageAt(game.SelectStageNumber));
         GameManager.SetClearedStage(game.SelectStageNumber, game.CurrentSection);
         if (game.CurrentSection + 1 < count)
         {
@@ -103,7 +103,7 @@ public class NextLayer : LayerBase
         if (finished + 1 < stages.Length) GameManager.SetOpenedStage(finished + 1, 0);
         // After the table's last stage the frontier wraps to the first stage; a question number carried over from
         // the finished stage would point past the first stage's questions, so it starts there again.
-        if (game.LastCompletedSection >= GenericScreens.SectionCount(DavarScreens.StageAt(game.LastCompletedStage)))
+        if (game.LastCompletedSection >= GenericScreens.SectionCount(ScreenKit.StageAt(game.LastCompletedStage)))
             game.LastCompletedSection = 0;
     }
 

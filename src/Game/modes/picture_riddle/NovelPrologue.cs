@@ -217,9 +217,9 @@ public class NovelPrologue : Behaviour
             return;
         }
 
-        var back = DavarScreens.PictureName(talk.BackImage);
+        var back = ScreenKit.PictureName(talk.BackImage);
         if (back.Length > 0 && _stageImage != null) _stageImage.sprite = LoadPicture(back);
-        var character = DavarScreens.PictureName(talk.Character);
+        var character = ScreenKit.PictureName(talk.Character);
         if (character.Length > 0 && _characterImage != null)
         {
             _characterImage.sprite = LoadPicture(character);
@@ -350,7 +350,7 @@ public class NovelPrologue : Behaviour
         if (_choicePopup == null || !_choicePopup.activeSelf) return;
         _choosing = true;
         _isAction = true;
-        SoundManager.PlayIfPresent(DavarScreens.ClickSound);
+        SoundManager.PlayIfPresent(ScreenKit.ClickSound);
         var id = n switch { 1 => talk.Choice1Id, 2 => talk.Choice2Id, _ => talk.Choice3Id };
         _currentTalk = id - 1;
 

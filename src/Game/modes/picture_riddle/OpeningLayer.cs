@@ -33,7 +33,7 @@ public class OpeningLayer : Behaviour
 
     protected override void Start()
     {
-        _fadeImage = DavarScreens.Find<Image>(transform, "Fade");
+        _fadeImage = ScreenKit.Find<Image>(transform, "Fade");
         var typewriter = _isOpening == TopLayer.IsOpening.Playtap;
         foreach (var part in TypewriterParts)
         {
@@ -101,13 +101,13 @@ public class OpeningLayer : Behaviour
         if (UIManager.HasInstance) UIManager.Instance.DialogDispTime = 0.5f;
         // The overlay brings its own backdrop: the shared dim lies above every screen and would cover the opening
         // and its close control.
-        displayText = DavarScreens.Find<Text>(transform, "OpeningText");
+        displayText = ScreenKit.Find<Text>(transform, "OpeningText");
         StartCoroutine(TypeText());
     }
 
     private IEnumerator TypeText()
     {
-        DavarScreens.SetText(displayText, "");
+        ScreenKit.SetText(displayText, "");
         var text = _openingText ?? "";
         for (var i = 0; i < text.Length; i++)
         {
@@ -128,7 +128,7 @@ public class OpeningLayer : Behaviour
             Close();
             return;
         }
-        DavarScreens.SetText(displayText, _openingText);
+        ScreenKit.SetText(displayText, _openingText);
         setCompleted = true;
     }
 

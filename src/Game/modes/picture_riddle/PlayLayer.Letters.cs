@@ -81,7 +81,7 @@ public partial class PlayLayer : ILetterAnswerScreen, ILetterTileScreen
         foreach (var marker in _progressList) SetActive(marker, false);
         SetActive(FindObject("btn_question"), false);
         _letterHidQuestion = true;
-        var summary = DavarScreens.Find<Image>(_mojiire.transform, "summary");
+        var summary = ScreenKit.Find<Image>(_mojiire.transform, "summary");
         if (summary != null)
         {
             var name = !string.IsNullOrEmpty(_stage.Illust) ? _stage.Illust : currentSectionData.Illust;

@@ -173,8 +173,8 @@ public partial class PlayLayer : LayerBase
         GameManager.UpdateReviewCount();
         _outcomeTaken = false;
         CancelOutcomeCalls();
-        _stage = DavarScreens.StageAt(game.SelectStageNumber);
-        currentSectionData = DavarScreens.SectionAt(_stage, game.CurrentSection);
+        _stage = ScreenKit.StageAt(game.SelectStageNumber);
+        currentSectionData = ScreenKit.SectionAt(_stage, game.CurrentSection);
         if (currentSectionData == null)
         {
             Debug.LogError($"### PlayLayer: there is no question {game.CurrentSection} in stage {game.SelectStageNumber}; the screen stays empty.");
@@ -263,7 +263,7 @@ public partial class PlayLayer : LayerBase
     private static void ShowPicture(Image image, string name)
     {
         if (image == null) return;
-        var resource = StageFolder + DavarScreens.PictureName(name);
+        var resource = StageFolder + ScreenKit.PictureName(name);
         var sprite = Resources.Load<Sprite>(resource);
         if (sprite == null) Debug.LogError($"### PlayLayer: the picture \"{resource}\" is missing.");
         image.sprite = sprite;
@@ -290,7 +290,7 @@ public partial class PlayLayer : LayerBase
             var on = i == current;
             var image = marker.GetComponent<Image>();
             if (image != null) image.sprite = on ? _progresOnImage : _progresOffImage;
-            var text = DavarScreens.Find<Text>(marker.transform, "Text");
+            var text = ScreenKit.Find<Text>(marker.transform, "Text");
             if (text != null) text.color = on ? _progresOnColor : _progresOffColor;
         }
     }
@@ -450,7 +450,7 @@ public partial class PlayLayer : LayerBase
 
     // ---- helpers ----
 
-    private T Find<T>(string path) where T : Component => DavarScreens.Find<T>(transform, path);
+    private T Find<T>(string path) where T : Component => ScreenKit.Find<T>(transform, path);
 
     private GameObject FindObject(string path) => transform.Find(path)?.gameObject;
 

@@ -32,7 +32,7 @@ public class PlayWordController : Behaviour
 
     protected override void Awake()
     {
-        _text = DavarScreens.Find<Text>(transform, "Text");
+        _text = ScreenKit.Find<Text>(transform, "Text");
         var number = gameObject.name.Replace("Word_", "", StringComparison.Ordinal);
         if (!int.TryParse(number, NumberStyles.Integer, CultureInfo.InvariantCulture, out _id))
             Debug.LogError("### PlayWordController: \"" + gameObject.name + "\" is not named Word_ and a number.");

@@ -20,12 +20,12 @@ public class ResultLayer : LayerBase
 
     public override void Create()
     {
-        _answerImage = DavarScreens.Find<Image>(transform, "answerImage");
-        _resultSubject = DavarScreens.Find<Text>(transform, "resultSubject");
-        _resultImage = DavarScreens.Find<Image>(transform, "answerImage/resultImage");
-        _answerText = DavarScreens.Find<Text>(transform, "answerImage/Text");
-        _explane = DavarScreens.Find<ScrollRect>(transform, "explane");
-        _explaneText = DavarScreens.Find<Text>(transform, "explane/Text");
+        _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
+        _resultSubject = ScreenKit.Find<Text>(transform, "resultSubject");
+        _resultImage = ScreenKit.Find<Image>(transform, "answerImage/resultImage");
+        _answerText = ScreenKit.Find<Text>(transform, "answerImage/Text");
+        _explane = ScreenKit.Find<ScrollRect>(transform, "explane");
+        _explaneText = ScreenKit.Find<Text>(transform, "explane/Text");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
         SetPointerClick("btn_share", OnPointerClickBtnShare);
         SetPointerClick("btn_list", OnPointerClickBtnList);
@@ -35,7 +35,7 @@ public class ResultLayer : LayerBase
     {
         base.Initialize();
         _leaving = false;
-        DavarScreens.ScrollToTop(_explane);
+        ScreenKit.ScrollToTop(_explane);
     }
 
     public void OnPointerClickBtnNext()

@@ -26,8 +26,8 @@ public class ScoreLayer : LayerBase
 
     public override void Create()
     {
-        _score = DavarScreens.Find<Text>(transform, "bg/score");
-        if (_useScore) _explaneText = DavarScreens.Find<Text>(transform, "bg/explane/Text");
+        _score = ScreenKit.Find<Text>(transform, "bg/score");
+        if (_useScore) _explaneText = ScreenKit.Find<Text>(transform, "bg/explane/Text");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
     }
 
@@ -48,7 +48,7 @@ public class ScoreLayer : LayerBase
             var n = game.GetFirstClearCount(game.SelectStageNumber - 1);
             Debug.Log("setScore(" + n.ToString(CultureInfo.InvariantCulture) + ")");
             if (_score != null) _score.text = n.ToString(CultureInfo.InvariantCulture);
-            DavarScreens.ScrollToTop(_textScroll);
+            ScreenKit.ScrollToTop(_textScroll);
         }
         else PlayScore(game.StageMissCount);
         game.StageMissCount = 0;

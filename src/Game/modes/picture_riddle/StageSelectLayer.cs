@@ -51,10 +51,10 @@ public class StageSelectLayer : LayerBase
         _selectImage = transform.Find("SelectImage") as RectTransform;
         if (_isDoubleObjectClearText)
         {
-            _clearText = DavarScreens.Find<Text>(transform, "clear_text");
-            _allText = DavarScreens.Find<Text>(transform, "all_text");
+            _clearText = ScreenKit.Find<Text>(transform, "clear_text");
+            _allText = ScreenKit.Find<Text>(transform, "all_text");
         }
-        else _clearText = DavarScreens.Find<Text>(transform, "stage_text");
+        else _clearText = ScreenKit.Find<Text>(transform, "stage_text");
         SetPointerClick("btn_setting", OnPointerBtnConfig);
         SetPointerClick("btn_back", () => Back(true));
         SetPointerClick("btn_help", () =>
@@ -124,16 +124,16 @@ public class StageSelectLayer : LayerBase
             SetActive(button, "lock", false);
             SetActive(button, "clear", false);
             SetActive(button, "open_icon", false);
-            var idText = DavarScreens.Find<Text>(button, "stage_text");
-            var titleText = DavarScreens.Find<Text>(button, "title_text");
-            DavarScreens.SetText(idText, _stageIdText + FormatId(stage.StageId, _stageIdStringType));
-            DavarScreens.SetText(titleText, stage.StageName);
-            var thumbnail = DavarScreens.Find<RawImage>(button, "Image");
+            var idText = ScreenKit.Find<Text>(button, "stage_text");
+            var titleText = ScreenKit.Find<Text>(button, "title_text");
+            ScreenKit.SetText(idText, _stageIdText + FormatId(stage.StageId, _stageIdStringType));
+            ScreenKit.SetText(titleText, stage.StageName);
+            var thumbnail = ScreenKit.Find<RawImage>(button, "Image");
             if (thumbnail != null)
             {
-                DavarScreens.SetText(idText, GenericScreens.Decimal(stage.StageId));
-                var picture = !string.IsNullOrEmpty(stage.Illust) ? stage.Illust : DavarScreens.SectionAt(stage, game.CurrentSection)?.Illust;
-                var resource = DavarPlayLayer.StageFolder + DavarScreens.PictureName(picture);
+                ScreenKit.SetText(idText, GenericScreens.Decimal(stage.StageId));
+                var picture = !string.IsNullOrEmpty(stage.Illust) ? stage.Illust : ScreenKit.SectionAt(stage, game.CurrentSection)?.Illust;
+                var resource = DavarPlayLayer.StageFolder + ScreenKit.PictureName(picture);
                 thumbnail.texture = Resources.Load<Texture2D>(resource);
                 if (thumbnail.texture == null) Debug.LogWarning("### StageSelectLayer: no thumbnail at \"" + resource + "\".");
             }
@@ -164,10 +164,10 @@ public class StageSelectLayer : LayerBase
         game.StageMissCount = 0;
         if (_isDoubleObjectClearText)
         {
-            DavarScreens.SetText(_clearText, GenericScreens.Decimal(game.GetAllStageClearCount()));
-            DavarScreens.SetText(_allText, GenericScreens.Decimal(game.GetAllStageCount()));
+            ScreenKit.SetText(_clearText, GenericScreens.Decimal(game.GetAllStageClearCount()));
+            ScreenKit.SetText(_allText, GenericScreens.Decimal(game.GetAllStageCount()));
         }
-        else DavarScreens.SetText(_clearText, game.GetAllClearCount() + "/" + game.GetAllStageCount());
+        else ScreenKit.SetText(_clearText, game.GetAllClearCount() + "/" + game.GetAllStageCount());
     }
 
     /// <summary>A stage id in a number format ("D2" pads to two digits; empty is plain decimal).</summary>
@@ -214,7 +214,7 @@ public class StageSelectLayer : LayerBase
         game.SelectStageNumber = index;
         game.CurrentSection = 0;
         GenericScreens.ClearDim();
-        var resume = ResumeSection(index, GenericScreens.SectionCount(DavarScreens.StageAt(index)));
+        var resume = ResumeSection(index, GenericScreens.SectionCount(ScreenKit.StageAt(index)));
         // With the restart question and a tutorial already seen, the list resumes where the stage was left:
         // no dialog is offered on this path, and the list must stay usable.
         if (_startContinue || (_useRestartDialog && GameManager.IsTutorialPlayed())) game.CurrentSection = resume;
@@ -284,9 +284,9 @@ public class StageSelectLayer : LayerBase
         var picture = selectImage.gameObject.GetComponent<Image>();
         var game = GenericScreens.Game;
         if (picture == null || game == null) return;
-        var stage = DavarScreens.StageAt(game.SelectStageNumber);
-        var name = !string.IsNullOrEmpty(stage?.Illust) ? stage.Illust : DavarScreens.SectionAt(stage, game.CurrentSection)?.Illust;
-        if (!string.IsNullOrEmpty(name)) picture.sprite = DavarScreens.LoadSprite(DavarPlayLayer.StageFolder + DavarScreens.PictureName(name));
+        var stage = ScreenKit.StageAt(game.SelectStageNumber);
+        var name = !string.IsNullOrEmpty(stage?.Illust) ? stage.Illust : ScreenKit.SectionAt(stage, game.CurrentSection)?.Illust;
+        if (!string.IsNullOrEmpty(name)) picture.sprite = ScreenKit.LoadSprite(DavarPlayLayer.StageFolder + ScreenKit.PictureName(name));
     }
 
     private void Back(bool showHeader)

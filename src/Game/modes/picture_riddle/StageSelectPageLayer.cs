@@ -42,7 +42,7 @@ public class StageSelectPageLayer : LayerBase
         _contentRect ??= transform.Find(CANVAS_STAGEITEMPAGE_PATH.TrimEnd('/')) as RectTransform;
         _content ??= _contentRect;
         _selectImage = transform.Find("SelectImage") as RectTransform;
-        _clearText = DavarScreens.Find<Text>(transform, "stage_text");
+        _clearText = ScreenKit.Find<Text>(transform, "stage_text");
         _btnNextPage = transform.Find("btn_next_page")?.gameObject;
         _btnBackPage = transform.Find("btn_back_page")?.gameObject;
         _btnNextPage?.SetActive(true);
@@ -111,7 +111,7 @@ public class StageSelectPageLayer : LayerBase
             tile.SetActive(true);
             tile.transform.localPosition = TilePosition(slot % _numOfLines, slot / _numOfLines);
             var id = tile.transform.Find("Button/stage_id");
-            DavarScreens.SetText(id?.gameObject.GetComponent<Text>(), (j + 1).ToString("00", CultureInfo.InvariantCulture));
+            ScreenKit.SetText(id?.gameObject.GetComponent<Text>(), (j + 1).ToString("00", CultureInfo.InvariantCulture));
             id?.gameObject.SetActive(false);
             var name = tile.name;
             SetPointerClick(CANVAS_STAGEITEMPAGE_PATH + page.name + "/" + name + "/Button", () => OnPointerClickTile(name));
@@ -158,7 +158,7 @@ public class StageSelectPageLayer : LayerBase
         }
         game.ShindanScore = 0;
         game.StageMissCount = 0;
-        DavarScreens.SetText(_clearText, game.GetAllClearCount() + "/" + game.GetAllStageCount());
+        ScreenKit.SetText(_clearText, game.GetAllClearCount() + "/" + game.GetAllStageCount());
     }
 
     public void OnPointerClickTile(string name)

@@ -21,6 +21,6 @@ public class TaihoClearLayer : DavarClearLayer
             TaihoScreens.GoToPlaySoon(this);
             return;
         }
-        DavarScreens.Go(TaihoScreens.Next);
+        ScreenKit.Go(TaihoScreens.Next);
     }
 }

@@ -20,7 +20,7 @@ public class TaihoNextLayer : DavarNextLayer
     protected override string ResultScreen => TaihoScreens.Result;
     protected override string StageSelectScreen => TaihoScreens.StageSelect;
     protected override string PlayScreen => TaihoScreens.Play;
-    protected override string ListScreen => TaihoScreens.ListScreen(DavarScreens.Game);
+    protected override string ListScreen => TaihoScreens.ListScreen(ScreenKit.Game);
 
     public override void Create()
     {
@@ -48,20 +48,20 @@ public class TaihoNextLayer : DavarNextLayer
     protected override void SetAnswer(GameManager game, StageData data, int section)
     {
         ShowTitle(game);
-        DavarScreens.SetText(_explaneText, data.Answer);
+        ScreenKit.SetText(_explaneText, data.Answer);
         ScrollToTop();
         if (_answerImage != null)
         {
             _answerImage.gameObject.SetActive(true);
             if (!string.IsNullOrEmpty(data.AnswerImage))
             {
-                _answerImage.sprite = DavarScreens.LoadSprite(AnswerFolder + DavarScreens.PictureName(data.AnswerImage));
+                _answerImage.sprite = ScreenKit.LoadSprite(AnswerFolder + ScreenKit.PictureName(data.AnswerImage));
                 ShowRings(null);
             }
             else
             {
                 // No answer picture: the stage's own picture with every target ringed.
-                _answerImage.sprite = DavarScreens.LoadSprite(StageFolder + TaihoPlayLayer.PictureName(data.Illust));
+                _answerImage.sprite = ScreenKit.LoadSprite(StageFolder + TaihoPlayLayer.PictureName(data.Illust));
                 ShowRings(data);
             }
         }

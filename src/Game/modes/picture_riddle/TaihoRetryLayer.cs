@@ -7,7 +7,7 @@ public class TaihoRetryLayer : DavarRetryLayer
 {
     protected override string PlayScreen => TaihoScreens.Play;
     protected override string ClearScreen => TaihoScreens.Clear;
-    protected override string ListScreen => TaihoScreens.ListScreen(DavarScreens.Game);
+    protected override string ListScreen => TaihoScreens.ListScreen(ScreenKit.Game);
 
     protected override void RefreshRank()
     {

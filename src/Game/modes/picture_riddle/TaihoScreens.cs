@@ -19,5 +19,5 @@ public static class TaihoScreens
         game != null && game._useStageSelectPage ? StageSelectPage : StageSelect;
 
     /// <summary>Prepares the play screen at once and enters it 0.1 s later.</summary>
-    public static void GoToPlaySoon(LayerBase from) => DavarScreens.GoToPlaySoon(from, Play);
+    public static void GoToPlaySoon(LayerBase from) => ScreenKit.GoToPlaySoon(from, Play);
 }

@@ -15,15 +15,15 @@ public class TaihoStageSelectLayer : DavarStageSelectLayer
     /// <summary>The screen's own back button leads to the title screen with the header bar shown afterwards.</summary>
     protected override void OnBackButton()
     {
-        DavarScreens.Click();
-        DavarScreens.Go(TopScreen);
+        ScreenKit.Click();
+        ScreenKit.Go(TopScreen);
     }
 
     protected override void ShowCounts(GameManager game)
     {
         if (game == null) return;
         // A Taiho stage is one picture, cleared as a whole (its last target's record): count pictures.
-        var stages = DavarScreens.Stages();
+        var stages = ScreenKit.Stages();
         var cleared = Enumerable.Range(0, stages.Length)
             .Count(s => stages[s]?.Section is { Count: > 0 } list && GameManager.GetClearedStage(s, list.Count - 1))
             .ToString(CultureInfo.InvariantCulture);

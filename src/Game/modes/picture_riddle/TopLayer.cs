@@ -30,7 +30,7 @@ public partial class TopLayer : LayerBase
         SetPointerUp("btn_i", OnPointerBtnI);
         SetPointerUp("btn_music", OnPointerBtnBGM);
         SetPointerUp("btn_review", OnPointerBtnReview);
-        _musicImage = DavarScreens.Find<Image>(transform, "btn_music");
+        _musicImage = ScreenKit.Find<Image>(transform, "btn_music");
         var game = GenericScreens.Game;
         if (game != null) IsBGM = game.LoadSoundSetting();
     }

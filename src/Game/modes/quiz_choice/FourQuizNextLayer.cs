@@ -21,20 +21,20 @@ public class FourQuizNextLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        _textScroll = DavarScreens.Find<ScrollRect>(transform, "explane");
-        _answerText = DavarScreens.Find<Text>(transform, "explane/Text");
+        _textScroll = ScreenKit.Find<ScrollRect>(transform, "explane");
+        _answerText = ScreenKit.Find<Text>(transform, "explane/Text");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
         SetPointerClick("btn_share", OnPointerClickBtnShare);
         SetPointerClick("btn_list", OnPointerClickBtnList);
     }
 
-    public override void PreInitialize() => DavarScreens.ScrollToTop(_textScroll);
+    public override void PreInitialize() => ScreenKit.ScrollToTop(_textScroll);
 
     public override void Initialize()
     {
         base.Initialize();
         _leaving = false;
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
         _stageData = QuizScreens.At(QuizScreens.Exam(), game.SelectStageNumber);
         SetAnswerData(_stageData);
@@ -43,27 +43,27 @@ public class FourQuizNextLayer : LayerBase
     public void SetAnswerData(StageData stage)
     {
         var play = LayerManager.HasInstance ? LayerManager.Instance.GetLayer(QuizScreens.ExamPlay) as FourQuizPlayLayer : null;
-        DavarScreens.SetText(_selectedAnswer, play?.selectedAnswer);
-        var game = DavarScreens.Game;
+        ScreenKit.SetText(_selectedAnswer, play?.selectedAnswer);
+        var game = ScreenKit.Game;
         var section = stage?.Section != null && game != null && game.CurrentSection >= 0 && game.CurrentSection < stage.Section.Count
             ? stage.Section[game.CurrentSection] : null;
         if (section == null) Debug.LogError("### FourQuizNextLayer: the answered question is not in the exam table.");
-        DavarScreens.SetText(_answerText, section?.Answer);
-        DavarScreens.ScrollToTop(_textScroll);
+        ScreenKit.SetText(_answerText, section?.Answer);
+        ScreenKit.ScrollToTop(_textScroll);
     }
 
     public void OnPointerClickBtnNext()
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
-        DavarScreens.Go(QuizScreens.ExamResult);
+        ScreenKit.Click();
+        ScreenKit.Go(QuizScreens.ExamResult);
     }
 
     public void OnPointerClickBtnShare()
     {
-        DavarScreens.Click();
-        var game = DavarScreens.Game;
+        ScreenKit.Click();
+        var game = ScreenKit.Game;
         if (ShareManager.HasInstance) ShareManager.Instance.Share(DavarScreens.ShareText(_stageData?.StageName, game?.CurrentSection ?? 0), false);
     }
 
@@ -71,8 +71,8 @@ public class FourQuizNextLayer : LayerBase
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
-        if (DavarScreens.Game != null) DavarScreens.Game.isPlaying = false;
-        DavarScreens.Go(QuizScreens.ExamTop);
+        ScreenKit.Click();
+        if (ScreenKit.Game != null) ScreenKit.Game.isPlaying = false;
+        ScreenKit.Go(QuizScreens.ExamTop);
     }
 }

@@ -31,7 +31,7 @@ public class FourQuizResultLayer : LayerBase
     {
         base.Initialize();
         _leaving = false;
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
         _stageData = QuizScreens.At(QuizScreens.Exam(), game.SelectStageNumber);
         SetAnswerData();
@@ -42,7 +42,7 @@ public class FourQuizResultLayer : LayerBase
     /// the main table has no stage there.</summary>
     public void SetAnswerData()
     {
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         var card = QuizScreens.At(QuizScreens.Main(), game?.CurrentSection ?? -1);
         if (card == null)
         {
@@ -50,17 +50,17 @@ public class FourQuizResultLayer : LayerBase
             card = _stageData;
         }
         if (card == null) return;
-        DavarScreens.SetText(_stageNumberText, "事件ファイル" + card.StageId.ToString(CultureInfo.InvariantCulture));
-        DavarScreens.SetText(_stageTitleText, "「" + card.StageName + "」");
+        ScreenKit.SetText(_stageNumberText, "事件ファイル" + card.StageId.ToString(CultureInfo.InvariantCulture));
+        ScreenKit.SetText(_stageTitleText, "「" + card.StageName + "」");
         if (_stageImage != null && !string.IsNullOrEmpty(card.Illust))
-            _stageImage.sprite = DavarScreens.LoadSprite(QuizScreens.StageFolder + DavarScreens.PictureName(card.Illust));
+            _stageImage.sprite = ScreenKit.LoadSprite(QuizScreens.StageFolder + ScreenKit.PictureName(card.Illust));
     }
 
     /// <summary>Moves the selection to the exam's next question or next stage, and the in-memory frontier with
     /// it. Nothing is written to the preferences.</summary>
     public void SetSaveData(StageData stage)
     {
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
         if (game.LastCompletedStage == game.SelectStageNumber && game.LastCompletedSection == game.CurrentSection)
             game.LastCompletedSection += 1;
@@ -84,8 +84,8 @@ public class FourQuizResultLayer : LayerBase
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
-        var game = DavarScreens.Game;
+        ScreenKit.Click();
+        var game = ScreenKit.Game;
         if (game == null) return;
         game.IsNext = true;
         game.IsRetry = false;
@@ -95,7 +95,7 @@ public class FourQuizResultLayer : LayerBase
             game.LastCompletedSection = 0;
             game.SelectStageNumber = 0;
             game.SelectStageName = "0";
-            DavarScreens.Go(QuizScreens.ExamTop);
+            ScreenKit.Go(QuizScreens.ExamTop);
             return;
         }
         QuizScreens.GoSoon(this, QuizScreens.ExamPlay);

@@ -19,9 +19,9 @@ public class FourQuizTopLayer : QuizTopLayer
 
     public override void OnPointerUpBtnStart()
     {
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null || !game.LoadDone || _starting) return;
-        DavarScreens.Click();
+        ScreenKit.Click();
         game.SelectStageNumber = 0;
         game.SelectStageName = "0";
         game.CurrentSection = 0;
@@ -37,7 +37,7 @@ public class FourQuizTopLayer : QuizTopLayer
     /// <summary>Ends the first launch.</summary>
     public void ShowOpening()
     {
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null || !game.IsFirstOpen) return;
         game.IsFirstOpen = false;
         game.Save();

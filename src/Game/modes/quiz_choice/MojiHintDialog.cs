@@ -126,7 +126,7 @@ public class MojiHintDialog : DialogBase
 
         if (_hintPattern == HintPattern.PartiallyHidden)
         {
-            if (_hintImage != null) _hintImage.sprite = DavarScreens.LoadSprite(HintFolder + DialogSupport.WithoutPng(section.Hint));
+            if (_hintImage != null) _hintImage.sprite = ScreenKit.LoadSprite(HintFolder + DialogSupport.WithoutPng(section.Hint));
         }
         else DialogSupport.SetText(_hintText, section.Hint);
 

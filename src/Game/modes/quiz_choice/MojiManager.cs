@@ -62,7 +62,7 @@ public static class MojiScreens
     /// <summary>The stage list the list buttons open: the paged list when the build uses it and has it.</summary>
     public static string ListScreen(string who)
     {
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         return game != null && game._useStageSelectPage ? OrElse(StageSelectPage, StageSelect, who) : StageSelect;
     }
 }

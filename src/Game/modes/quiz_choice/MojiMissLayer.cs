@@ -23,7 +23,7 @@ public class MojiMissLayer : MissLayerBase
     {
         base.Initialize();
         _leaving = false;
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game != null)
         {
             var key = GameManager.FirstCheckKey(game.SelectStageNumber, game.CurrentSection);
@@ -37,7 +37,7 @@ public class MojiMissLayer : MissLayerBase
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
-        DavarScreens.Go(_nextNextLayer ? MojiScreens.Next : MojiScreens.Retry);
+        ScreenKit.Click();
+        ScreenKit.Go(_nextNextLayer ? MojiScreens.Next : MojiScreens.Retry);
     }
 }

@@ -38,27 +38,27 @@ public class MojiNextLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        _title = DavarScreens.Find<Text>(transform, "title");
-        if (_useIllust != UseIllust.None) _answerImage = DavarScreens.Find<Image>(transform, "answerImage");
-        _answerWord = transform.Find("answerWord") != null ? DavarScreens.Find<Text>(transform, "answerWord") : null;
-        _textScroll = DavarScreens.Find<ScrollRect>(transform, "explane");
-        _answerText = DavarScreens.Find<Text>(transform, "explane/Text");
+        _title = ScreenKit.Find<Text>(transform, "title");
+        if (_useIllust != UseIllust.None) _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
+        _answerWord = transform.Find("answerWord") != null ? ScreenKit.Find<Text>(transform, "answerWord") : null;
+        _textScroll = ScreenKit.Find<ScrollRect>(transform, "explane");
+        _answerText = ScreenKit.Find<Text>(transform, "explane/Text");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
         SetPointerClick("btn_share", OnPointerClickBtnShare);
         SetPointerClick("btn_list", OnPointerClickBtnList);
     }
 
-    public override void PreInitialize() => DavarScreens.ScrollToTop(_textScroll);
+    public override void PreInitialize() => ScreenKit.ScrollToTop(_textScroll);
 
     public override void Initialize()
     {
         base.Initialize();
         _leaving = false;
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
         var stage = QuizScreens.At(QuizScreens.Main(), game.SelectStageNumber);
         var answered = game.CurrentSection;
-        var section = DavarScreens.SectionAt(stage, answered);
+        var section = ScreenKit.SectionAt(stage, answered);
         if (section == null)
         {
             Debug.LogError($"### MojiNextLayer: question {answered} of stage {game.SelectStageNumber} is not in the stage table.");
@@ -72,16 +72,16 @@ public class MojiNextLayer : LayerBase
         game.AddClearCount(s, answered);
         CheckTenjin(section);
         Advance(game, stage);
-        DavarScreens.ScrollToTop(_textScroll);
+        ScreenKit.ScrollToTop(_textScroll);
     }
 
     /// <summary>Shows the question just answered: title, explanation, word and picture.</summary>
     public void SetAnswerData(StageData stage, Section section)
     {
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (_title != null) _title.text = DavarScreens.TitleText(_titleText, game?.SelectStageName);
-        DavarScreens.SetText(_answerText, section.Answer);
-        DavarScreens.ScrollToTop(_textScroll);
+        ScreenKit.SetText(_answerText, section.Answer);
+        ScreenKit.ScrollToTop(_textScroll);
         if (_answerWord != null)
         {
             _answerWord.gameObject.SetActive(true);
@@ -106,7 +106,7 @@ public class MojiNextLayer : LayerBase
     {
         if (_answerImage == null) return;
         _answerImage.gameObject.SetActive(true);
-        var sprite = DavarScreens.LoadSprite(path);
+        var sprite = ScreenKit.LoadSprite(path);
         if (sprite != null) _answerImage.sprite = sprite;
         if (_setNativeSizeIllust) _answerImage.SetNativeSize();
     }
@@ -142,8 +142,8 @@ public class MojiNextLayer : LayerBase
     {
         if (_leaving) return;
         Debug.Log("LevelCompleted");
-        DavarScreens.Click();
-        var game = DavarScreens.Game;
+        ScreenKit.Click();
+        var game = ScreenKit.Game;
         if (game == null) return;
         _leaving = true;
         string target;
@@ -155,18 +155,18 @@ public class MojiNextLayer : LayerBase
             game.IsNext = true;
             game.IsRetry = false;
             DavarScreens.ResetToFirstStage(game);
-            DavarScreens.Go(MojiScreens.StageSelect);
+            ScreenKit.Go(MojiScreens.StageSelect);
             return;
         }
         else target = MojiScreens.Play;
         game.IsNext = true;
         game.IsRetry = false;
-        DavarScreens.Go(target);
+        ScreenKit.Go(target);
     }
 
     public void OnPointerClickBtnShare()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
     }
 
@@ -174,7 +174,7 @@ public class MojiNextLayer : LayerBase
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
-        DavarScreens.Go(MojiScreens.ListScreen(nameof(MojiNextLayer)));
+        ScreenKit.Click();
+        ScreenKit.Go(MojiScreens.ListScreen(nameof(MojiNextLayer)));
     }
 }

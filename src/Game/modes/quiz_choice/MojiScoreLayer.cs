@@ -32,8 +32,8 @@ public class MojiScoreLayer : LayerBase
         base.Create();
         if (_useScore)
         {
-            _score = DavarScreens.Find<Text>(transform, "bg/score");
-            _scoreText = DavarScreens.Find<Text>(transform, "bg/explane/Text");
+            _score = ScreenKit.Find<Text>(transform, "bg/score");
+            _scoreText = ScreenKit.Find<Text>(transform, "bg/explane/Text");
         }
         _btnNext = GameObject.Find("btn_next");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
@@ -46,7 +46,7 @@ public class MojiScoreLayer : LayerBase
         _leaving = false;
         SoundManager.PlayIfPresent("stage_clear");
         if (_useParticle) QuizScreens.ClearParticleSoon(this, ParticleScale);
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
         if (_useScore) SetScore(game.GetFirstClearCount(game.SelectStageNumber - 1));
         else ScoreAnimation(game.StageMissCount);
@@ -56,7 +56,7 @@ public class MojiScoreLayer : LayerBase
     public void SetScore(int count)
     {
         Debug.Log("setScore(" + count.ToString(CultureInfo.InvariantCulture) + ")");
-        DavarScreens.ScrollToTop(_textScroll);
+        ScreenKit.ScrollToTop(_textScroll);
     }
 
     /// <summary>Lights the stars one after the other up to the count the misses earn.</summary>
@@ -82,14 +82,14 @@ public class MojiScoreLayer : LayerBase
     {
         if (_leaving) return;
         SetIcons(_scoreIconOff);
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
         _leaving = true;
         game.IsNext = true;
         game.IsRetry = false;
         // After the table's last stage the shared list; otherwise play goes on with the next stage.
         if (game.SelectStageNumber == QuizScreens.Main().Length)
-            DavarScreens.Go(MojiScreens.OrElse(MojiScreens.SharedStageSelect, MojiScreens.StageSelect, nameof(MojiScoreLayer)));
-        else DavarScreens.Go(MojiScreens.Play);
+            ScreenKit.Go(MojiScreens.OrElse(MojiScreens.SharedStageSelect, MojiScreens.StageSelect, nameof(MojiScoreLayer)));
+        else ScreenKit.Go(MojiScreens.Play);
     }
 }

@@ -34,7 +34,7 @@ public class MojiStageSelectLayer : QuizStageSelectLayer
     /// <summary>The list's own back button leads to the title with the header shown.</summary>
     protected override void OnBackButton()
     {
-        DavarScreens.Click();
-        DavarScreens.Go(TopScreen);
+        ScreenKit.Click();
+        ScreenKit.Go(TopScreen);
     }
 }

@@ -14,9 +14,9 @@ public class MojiTopLayer : QuizTopLayer
 
     public override void OnPointerUpBtnStart()
     {
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null || !game.LoadDone || _starting) return;
-        DavarScreens.Click();
+        ScreenKit.Click();
         _starting = true;
         game.SelectStageNumber = game.LastCompletedStage;
         game.CurrentSection = game.LastCompletedSection;
@@ -25,15 +25,15 @@ public class MojiTopLayer : QuizTopLayer
         if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(MojiScreens.Play);
         StartCoroutine(DelayAction(0.1f, () =>
         {
-            if (DavarScreens.Game != null) DavarScreens.Game.IsRetry = false;
+            if (ScreenKit.Game != null) ScreenKit.Game.IsRetry = false;
             if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(MojiScreens.Play);
         }));
     }
 
     public new void OnPointerBtnList()
     {
-        if (DavarScreens.Game is not { LoadDone: true }) return;
-        DavarScreens.Click();
+        if (ScreenKit.Game is not { LoadDone: true }) return;
+        ScreenKit.Click();
         if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(MojiScreens.StageSelect);
     }
 

@@ -73,7 +73,7 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
     public string CounterLabel => _clearText?.text;
     public string BadgeLabel => _badgeText?.text;
 
-    private static GameManager Game => DavarScreens.Game;
+    private static GameManager Game => ScreenKit.Game;
     private static UIManager UI => UIManager.HasInstance ? UIManager.Instance : null;
     private static MojiManager Manager => MojiManager.Current;
 
@@ -92,17 +92,17 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
         DialogSupport.SetActive(_answerIcon, false);
         DialogSupport.SetActive(_touchBlock, false);
 
-        _cover = DavarScreens.Find<Image>(transform, "Cover");
-        _stageImage = DavarScreens.Find<Image>(transform, "StageImage");
+        _cover = ScreenKit.Find<Image>(transform, "Cover");
+        _stageImage = ScreenKit.Find<Image>(transform, "StageImage");
         _stageImageObj = _stageImage?.gameObject;
-        _answerLayer = DavarScreens.Find<Image>(transform, "StageImage/AnswerLayer");
+        _answerLayer = ScreenKit.Find<Image>(transform, "StageImage/AnswerLayer");
         _mojiObj = transform.Find("Mojiire")?.gameObject;
         _selectWord = transform.Find("Mojiire/SelectWord")?.gameObject;
-        _titlePlate = DavarScreens.Find<Image>(transform, "Title");
-        _titleText = DavarScreens.Find<Text>(transform, "Title/txt_title");
-        _stageText = DavarScreens.Find<Text>(transform, "StageText");
-        _clearText = DavarScreens.Find<Text>(transform, "stage_clear/clear_text");
-        _badgeText = DavarScreens.Find<Text>(transform, "btn_hint/badge/Text");
+        _titlePlate = ScreenKit.Find<Image>(transform, "Title");
+        _titleText = ScreenKit.Find<Text>(transform, "Title/txt_title");
+        _stageText = ScreenKit.Find<Text>(transform, "StageText");
+        _clearText = ScreenKit.Find<Text>(transform, "stage_clear/clear_text");
+        _badgeText = ScreenKit.Find<Text>(transform, "btn_hint/badge/Text");
         if (_stageImageObj != null) _stageImageObj.transform.localScale = new Vector3(2f, 2f, 1f);
 
         if (transform.Find("ConfirmDialog") != null)
@@ -176,14 +176,14 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
         DialogSupport.SetActive(_stageText?.gameObject, false);
         DialogSupport.SetActive(_stageImageObj, true);
         if (_stageText != null) _stageText.transform.localScale = Vector3.One;
-        DavarScreens.SetText(_stageText, StageLabelFor(game.SelectStageName));
+        ScreenKit.SetText(_stageText, StageLabelFor(game.SelectStageName));
 
         var status = RemoteDataManager.GetStatus();
-        if (Manager?.useBadge != false && status?.IsReview != 1) DavarScreens.SetText(_badgeText, GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture));
+        if (Manager?.useBadge != false && status?.IsReview != 1) ScreenKit.SetText(_badgeText, GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture));
         else DialogSupport.SetActive(_badge, false);
 
         SetProgress(QuizScreens.QuestionCount(_stage), game.CurrentSection);
-        DavarScreens.SetText(_clearText, game.GetAllStageClearCount().ToString(CultureInfo.InvariantCulture) + "/" +
+        ScreenKit.SetText(_clearText, game.GetAllStageClearCount().ToString(CultureInfo.InvariantCulture) + "/" +
             game.GetAllStageCount().ToString(CultureInfo.InvariantCulture));
 
         var prev = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
@@ -231,8 +231,8 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
 
     private void SetProgress(int count, int current)
     {
-        var on = DavarScreens.LoadSprite(_progressOnSprite);
-        var off = DavarScreens.LoadSprite(_progressOffSprite);
+        var on = ScreenKit.LoadSprite(_progressOnSprite);
+        var off = ScreenKit.LoadSprite(_progressOffSprite);
         for (var i = 0; i < _progressList.Count; i++)
         {
             var dot = _progressList[i];
@@ -246,7 +246,7 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
             dot.transform.localPosition = new Vector3(DotX(count, i), 0f, 0f);
             var isOn = i == current;
             if ((isOn ? on : off) != null) dot.sprite = isOn ? on : off;
-            var label = DavarScreens.Find<Text>(dot.transform, "Text");
+            var label = ScreenKit.Find<Text>(dot.transform, "Text");
             if (label != null) label.color = isOn ? _progresOnColor : _progresOffColor;
         }
     }
@@ -285,16 +285,16 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
         DialogSupport.SetActive(_stageImageObj, false);
         _mojiObj.SetActive(true);
         DialogSupport.SetActive(_selectWord, true);
-        var summary = DavarScreens.Find<Image>(_mojiObj.transform, "summary");
+        var summary = ScreenKit.Find<Image>(_mojiObj.transform, "summary");
         if (summary != null)
         {
-            var sprite = DavarScreens.LoadSprite(StageFolder + DialogSupport.WithoutPng(_stage?.Illust));
+            var sprite = ScreenKit.LoadSprite(StageFolder + DialogSupport.WithoutPng(_stage?.Illust));
             if (sprite != null) summary.sprite = sprite;
             if (Manager != null && Manager.setNativeSizeImage) summary.SetNativeSize();
         }
 
         // The question itself, where the layout gives it a place on the panel.
-        DavarScreens.SetText(DavarScreens.Find<Text>(_mojiObj.transform, "caption"), currentSectionData.Question);
+        ScreenKit.SetText(ScreenKit.Find<Text>(_mojiObj.transform, "caption"), currentSectionData.Question);
 
         var letters = PlayLayer.LettersOf(currentSectionData);
         if (_mojiSelectList.Count > MaxTiles)
@@ -361,7 +361,7 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
         game.isPlaying = true;
         if (Manager != null && Manager.useEffect)
         {
-            DavarScreens.SetText(_titleText, _stage?.StageName);
+            ScreenKit.SetText(_titleText, _stage?.StageName);
             _stageImage?.SetMaterialFloat(EffectAmount, 1f);
             DialogSupport.SetActive(_touchBlock, true);
             var prev = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
@@ -414,16 +414,16 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
 
     public void OnPointerClickBtnBack()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         if (Game != null) Game.isPlaying = false;
         CancelInvoke(nameof(ShowClearLayer));
         CancelInvoke(nameof(ShowMissLayer));
-        DavarScreens.Go(MojiScreens.StageSelect);
+        ScreenKit.Go(MojiScreens.StageSelect);
     }
 
     public void OnPointerClickHint()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         var game = Game;
         var ui = UI;
         if (game == null || !game.isPlaying || ui == null) return;
@@ -437,7 +437,7 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
         dialog.Callback = () =>
         {
             _showHintDialog = false;
-            DavarScreens.SetText(_badgeText, GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture));
+            ScreenKit.SetText(_badgeText, GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture));
         };
         _showHintDialog = true;
         ui.ShowDialog(HintDialogName);
@@ -449,7 +449,7 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
 
     private static void OpenDialog(string name, bool setDispTime)
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         var game = Game;
         var ui = UI;
         if (game == null || !game.isPlaying || ui == null) return;
@@ -492,7 +492,7 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
     /// <summary>A tap on an answer button: always right.</summary>
     public void OnClickAnswer()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         if (_answerIcon != null && _answerIcon.activeSelf) return;
         Haptic();
         if (Game is not { isPlaying: true }) return;

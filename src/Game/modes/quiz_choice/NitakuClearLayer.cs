@@ -43,7 +43,7 @@ public class NitakuClearLayer : LayerBase
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
-        DavarScreens.Go(useCushionLayer ? NitakuScreens.Cushion : NitakuScreens.Next);
+        ScreenKit.Click();
+        ScreenKit.Go(useCushionLayer ? NitakuScreens.Cushion : NitakuScreens.Next);
     }
 }

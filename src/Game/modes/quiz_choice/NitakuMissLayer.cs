@@ -34,7 +34,7 @@ public class NitakuMissLayer : MissLayerBase
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
-        DavarScreens.Go(_nextNextLayer ? NitakuScreens.Next : NitakuScreens.Retry);
+        ScreenKit.Click();
+        ScreenKit.Go(_nextNextLayer ? NitakuScreens.Next : NitakuScreens.Retry);
     }
 }

@@ -34,17 +34,17 @@ public class NitakuNextLayer : LayerBase
 
     public override void Create()
     {
-        if (_useIllust) _answerImage = DavarScreens.Find<Image>(transform, "answerImage");
-        _answerText = DavarScreens.Find<Text>(transform, "explane/Text");
-        _title = DavarScreens.Find<Text>(transform, "title");
-        _textScroll = DavarScreens.Find<ScrollRect>(transform, "explane");
+        if (_useIllust) _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
+        _answerText = ScreenKit.Find<Text>(transform, "explane/Text");
+        _title = ScreenKit.Find<Text>(transform, "title");
+        _textScroll = ScreenKit.Find<ScrollRect>(transform, "explane");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
         SetPointerClick("btn_share", OnPointerClickBtnShare);
         SetPointerClick("btn_list", OnPointerClickBtnList);
         if (IsUI("btn_again")) SetPointerClick("btn_again", OnPointerClickBtnAgain);
     }
 
-    public override void PreInitialize() => DavarScreens.ScrollToTop(_textScroll);
+    public override void PreInitialize() => ScreenKit.ScrollToTop(_textScroll);
 
     public override void Initialize()
     {
@@ -55,7 +55,7 @@ public class NitakuNextLayer : LayerBase
         if (game == null) return;
         _beforeStage = game.SelectStageNumber;
         _beforeSection = game.CurrentSection;
-        stage = DavarScreens.StageAt(_beforeStage);
+        stage = ScreenKit.StageAt(_beforeStage);
         if (stage == null)
         {
             Debug.LogError($"### NitakuNextLayer: stage {_beforeStage} is not in the stage table.");
@@ -67,30 +67,30 @@ public class NitakuNextLayer : LayerBase
         if (ModelManager.HasInstance) ModelManager.Instance.ScreenShot();
         CheckTenjin(stage);
         NitakuScreens.Manager?.SetClass(true);
-        DavarScreens.ScrollToTop(_textScroll);
+        ScreenKit.ScrollToTop(_textScroll);
         if (_useRewardLock)
-            _checkRewardLock = NitakuScreens.ApplyRewardLock(game, DavarScreens.Stages().Length, GameManager.GetStatusData()?.RewardLock ?? 0);
+            _checkRewardLock = NitakuScreens.ApplyRewardLock(game, ScreenKit.Stages().Length, GameManager.GetStatusData()?.RewardLock ?? 0);
     }
 
     public void SetAnswerData()
     {
         var game = NitakuScreens.Game;
         if (_title != null) _title.text = DavarScreens.TitleText(_titleText, game.SelectStageName);
-        var section = DavarScreens.SectionAt(stage, game.CurrentSection);
+        var section = ScreenKit.SectionAt(stage, game.CurrentSection);
         if (section == null)
         {
             Debug.LogError($"### NitakuNextLayer: question {game.CurrentSection} of stage {game.SelectStageNumber} does not exist.");
             return;
         }
-        DavarScreens.SetText(_answerText, section.Answer);
-        DavarScreens.ScrollToTop(_textScroll);
+        ScreenKit.SetText(_answerText, section.Answer);
+        ScreenKit.ScrollToTop(_textScroll);
         if (_answerImage != null && !string.IsNullOrEmpty(section.AnswerImage))
             _answerImage.sprite = NitakuScreens.Picture(NitakuScreens.ResultFolder, section.AnswerImage);
     }
 
     public void SetSaveData(StageData data)
     {
-        var finished = NitakuScreens.AdvanceProgress(NitakuScreens.Game, DavarScreens.Stages());
+        var finished = NitakuScreens.AdvanceProgress(NitakuScreens.Game, ScreenKit.Stages());
         _isLastSection = finished && _isResultLayer;
     }
 
@@ -98,7 +98,7 @@ public class NitakuNextLayer : LayerBase
     /// step); the status names it by the low 32 bits of its id.</summary>
     public void CheckTenjin(StageData data)
     {
-        var next = DavarScreens.SectionAt(data, NitakuScreens.Game.CurrentSection);
+        var next = ScreenKit.SectionAt(data, NitakuScreens.Game.CurrentSection);
         var status = GameManager.GetStatusData();
         if (next == null || status == null || next.CpeID != unchecked((int)status.TenjinStageId)) return;
         var key = TenjinCheck.MarkerKey(next.CpeID);
@@ -112,7 +112,7 @@ public class NitakuNextLayer : LayerBase
     public void OnPointerClickBtnAgain()
     {
         if (_leaving) return;
-        DavarScreens.Click();
+        ScreenKit.Click();
         var game = NitakuScreens.Game;
         if (game == null) return;
         game.SelectStageNumber = _beforeStage;
@@ -125,13 +125,13 @@ public class NitakuNextLayer : LayerBase
     {
         if (_leaving) return;
         Debug.Log("LevelCompleted");
-        DavarScreens.Click();
+        ScreenKit.Click();
         var game = NitakuScreens.Game;
         if (game == null) return;
         game.IsNext = true;
         game.IsRetry = false;
         var route = NitakuScreens.RouteAfterAnswer(_isScoreLayer, _isResultLayer, _isLastSection, _checkRewardLock,
-            game.SelectStageNumber, game.CurrentSection, DavarScreens.Stages().Length);
+            game.SelectStageNumber, game.CurrentSection, ScreenKit.Stages().Length);
         switch (route)
         {
             case NitakuScreens.NextRoute.Score:
@@ -180,19 +180,19 @@ public class NitakuNextLayer : LayerBase
     private void Leave(string screen)
     {
         _leaving = true;
-        DavarScreens.Go(screen);
+        ScreenKit.Go(screen);
     }
 
     public void OnPointerClickBtnShare()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, true);
     }
 
     public void OnPointerClickBtnList()
     {
         if (_leaving) return;
-        DavarScreens.Click();
+        ScreenKit.Click();
         Leave(GameManager.HasInstance && GameManager.Instance._useStageSelectPage ? NitakuScreens.StageSelectPage : NitakuScreens.StageSelect);
     }
 }

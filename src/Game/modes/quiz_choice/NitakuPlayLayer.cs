@@ -89,16 +89,16 @@ public class NitakuPlayLayer : PlayLayerBase
             game.IsNext = false;
         }
         _stageImageObj = transform.Find("StageImage")?.gameObject;
-        _cover = DavarScreens.Find<Image>(transform, "Cover");
-        _stageImage = DavarScreens.Find<Image>(transform, "StageImage");
-        _selectedImage = DavarScreens.Find<Image>(transform, "ItemConfirm/ImageBg/SelectedImage");
-        _selectedText = DavarScreens.Find<Text>(transform, "ItemConfirm/SelectedText");
-        _titlePlate = DavarScreens.Find<Image>(transform, "Title");
-        _titleText = DavarScreens.Find<Text>(transform, "Title/txt_title");
-        _stageText = DavarScreens.Find<Text>(transform, "StageText");
-        _clearText = DavarScreens.Find<Text>(transform, "stage_clear/clear_text");
-        if (Manager != null && Manager.usePlayQuestionView) _questionText = DavarScreens.Find<Text>(transform, "StageImage/QuestionBg/Text");
-        _badgeText = DavarScreens.Find<Text>(transform, "btn_hint/badge/Text");
+        _cover = ScreenKit.Find<Image>(transform, "Cover");
+        _stageImage = ScreenKit.Find<Image>(transform, "StageImage");
+        _selectedImage = ScreenKit.Find<Image>(transform, "ItemConfirm/ImageBg/SelectedImage");
+        _selectedText = ScreenKit.Find<Text>(transform, "ItemConfirm/SelectedText");
+        _titlePlate = ScreenKit.Find<Image>(transform, "Title");
+        _titleText = ScreenKit.Find<Text>(transform, "Title/txt_title");
+        _stageText = ScreenKit.Find<Text>(transform, "StageText");
+        _clearText = ScreenKit.Find<Text>(transform, "stage_clear/clear_text");
+        if (Manager != null && Manager.usePlayQuestionView) _questionText = ScreenKit.Find<Text>(transform, "StageImage/QuestionBg/Text");
+        _badgeText = ScreenKit.Find<Text>(transform, "btn_hint/badge/Text");
         if (_stageImage != null)
         {
             var scale = _stageImage.transform.localScale;
@@ -130,8 +130,8 @@ public class NitakuPlayLayer : PlayLayerBase
         base.Initialize();
         var game = Game;
         if (game == null) return;
-        stageData = DavarScreens.StageAt(game.SelectStageNumber);
-        currentSectionData = DavarScreens.SectionAt(stageData, game.CurrentSection);
+        stageData = ScreenKit.StageAt(game.SelectStageNumber);
+        currentSectionData = ScreenKit.SectionAt(stageData, game.CurrentSection);
         if (currentSectionData == null)
         {
             Debug.LogError($"### NitakuPlayLayer: question {game.CurrentSection} of stage {game.SelectStageNumber} does not exist.");
@@ -141,7 +141,7 @@ public class NitakuPlayLayer : PlayLayerBase
         if (_useBadge && GameManager.GetStatusData()?.IsReview != 1)
         {
             _badge?.SetActive(true);
-            DavarScreens.SetText(_badgeText, GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture));
+            ScreenKit.SetText(_badgeText, GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture));
         }
         else
         {
@@ -171,7 +171,7 @@ public class NitakuPlayLayer : PlayLayerBase
         }
         if (Manager != null && Manager.useComfirmView) HideItemConfirm();
         SetProgress(game);
-        DavarScreens.SetText(_clearText, "STAGE " + currentSectionData.AnalyticsID.ToString(CultureInfo.InvariantCulture));
+        ScreenKit.SetText(_clearText, "STAGE " + currentSectionData.AnalyticsID.ToString(CultureInfo.InvariantCulture));
 
         var previous = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
         if (previous == NitakuScreens.StageSelect || previous == NitakuScreens.Top) StartFromMenu();
@@ -235,8 +235,8 @@ public class NitakuPlayLayer : PlayLayerBase
         var section = currentSectionData;
         if (section == null) return;
         _stageImageObj?.SetActive(true);
-        if (Manager != null && Manager.usePlayQuestionView) DavarScreens.SetText(_questionText, section.Question);
-        var questionText = DavarScreens.Find<Text>(transform, "question_text");
+        if (Manager != null && Manager.usePlayQuestionView) ScreenKit.SetText(_questionText, section.Question);
+        var questionText = ScreenKit.Find<Text>(transform, "question_text");
         if (!string.IsNullOrEmpty(section.Illust))
         {
             var name = Manager != null && Manager.useSectionIllustData ? section.Illust : stageData?.Illust;
@@ -246,7 +246,7 @@ public class NitakuPlayLayer : PlayLayerBase
         {
             _stageImageObj?.SetActive(false);
         }
-        DavarScreens.SetText(questionText, "");
+        ScreenKit.SetText(questionText, "");
 
         switch (_answerType)
         {
@@ -255,18 +255,18 @@ public class NitakuPlayLayer : PlayLayerBase
                 string[] texts = { section.item_text1, section.item_text2, section.item_text3, section.item_text4 };
                 for (var i = 0; i < 4; i++)
                 {
-                    var image = DavarScreens.Find<Image>(transform, AnswerButtons[i] + "/Image");
+                    var image = ScreenKit.Find<Image>(transform, AnswerButtons[i] + "/Image");
                     if (image != null) image.sprite = NitakuScreens.Picture(NitakuScreens.AnswerFolder, pictures[i]);
-                    DavarScreens.SetText(DavarScreens.Find<Text>(transform, AnswerButtons[i] + "/Text"), texts[i]);
+                    ScreenKit.SetText(ScreenKit.Find<Text>(transform, AnswerButtons[i] + "/Text"), texts[i]);
                 }
                 break;
             case AnswerType.TEXT:
-                DavarScreens.SetText(DavarScreens.Find<Text>(transform, "ItemSelect/btn_A/Text"), section.ItemImage1st);
-                DavarScreens.SetText(DavarScreens.Find<Text>(transform, "ItemSelect/btn_B/Text"), section.ItemImage2nd);
+                ScreenKit.SetText(ScreenKit.Find<Text>(transform, "ItemSelect/btn_A/Text"), section.ItemImage1st);
+                ScreenKit.SetText(ScreenKit.Find<Text>(transform, "ItemSelect/btn_B/Text"), section.ItemImage2nd);
                 break;
             default:
-                var a = DavarScreens.Find<Image>(transform, "ItemSelect/btn_A");
-                var b = DavarScreens.Find<Image>(transform, "ItemSelect/btn_B");
+                var a = ScreenKit.Find<Image>(transform, "ItemSelect/btn_A");
+                var b = ScreenKit.Find<Image>(transform, "ItemSelect/btn_B");
                 if (a != null) a.sprite = SetAnswerImage(1);
                 if (b != null) b.sprite = SetAnswerImage(2);
                 break;
@@ -348,7 +348,7 @@ public class NitakuPlayLayer : PlayLayerBase
 
     private void ShowEffectTitle(GameManager game)
     {
-        DavarScreens.SetText(_titleText, stageData.StageName);
+        ScreenKit.SetText(_titleText, stageData.StageName);
         _stageImage?.SetMaterialFloat(EffectAmount, 1f);
         var full = (LayerManager.HasInstance && LayerManager.Instance.PrevLayerName == NitakuScreens.Top) || currentSectionData?.SectionID == 1;
         if (!full)
@@ -451,12 +451,12 @@ public class NitakuPlayLayer : PlayLayerBase
 
     private void OnAnswer(int number)
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         if (_clicked) return;
         _clicked = true;
         if (number <= 2)
         {
-            if (_answerType == AnswerType.TEXT) DavarScreens.SetText(_selectedText, SetAnswerText(number));
+            if (_answerType == AnswerType.TEXT) ScreenKit.SetText(_selectedText, SetAnswerText(number));
             else if (_answerType == AnswerType.IMAGE && _selectedImage != null) _selectedImage.sprite = SetAnswerImage(number);
         }
         _selectedItemNum = number;
@@ -476,7 +476,7 @@ public class NitakuPlayLayer : PlayLayerBase
 
     public void OnPointerBtnYes()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         if (_clicked) return;
         _clicked = true;
         var button = _btnYes?.transform;
@@ -524,7 +524,7 @@ public class NitakuPlayLayer : PlayLayerBase
             Invoke(nameof(ShowClearLayer), ClearDelay);
             return;
         }
-        var after = DavarScreens.Find<Image>(transform, "AfterImage");
+        var after = ScreenKit.Find<Image>(transform, "AfterImage");
         if (after != null) after.sprite = NitakuScreens.Picture(NitakuScreens.ResultFolder, section.AnswerImage);
         SetActive(FindObject("play_header/txt_stageTitle"), false);
         SetActive(FindObject("ItemSelect/btn_A"), false);
@@ -560,27 +560,27 @@ public class NitakuPlayLayer : PlayLayerBase
 
     public void OnPointerClickBtnBack()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         if (Game != null) Game.isPlaying = false;
-        DavarScreens.Go(NitakuScreens.StageSelect);
+        ScreenKit.Go(NitakuScreens.StageSelect);
     }
 
     public void OnPointerClickHint()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         var game = Game;
         var ui = UI;
         if (game == null || !game.isPlaying || ui == null) return;
         game.isPlaying = false;
         ui.DialogDispTime = 0f;
         var hint = ui.GetDialog<HintDialog>(HintDialogName);
-        if (hint != null) hint.Callback = () => DavarScreens.SetText(_badgeText, GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture));
+        if (hint != null) hint.Callback = () => ScreenKit.SetText(_badgeText, GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture));
         ui.ShowDialog(HintDialogName);
     }
 
     public void OnPointerClickQuestion()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         var game = Game;
         if (game == null || !game.isPlaying) return;
         game.isPlaying = false;
@@ -589,7 +589,7 @@ public class NitakuPlayLayer : PlayLayerBase
 
     public void OnPointerBtnConfig()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         var game = Game;
         var ui = UI;
         if (game == null || !game.isPlaying || ui == null) return;
@@ -607,13 +607,13 @@ public class NitakuPlayLayer : PlayLayerBase
     /// <summary>Plays the clear screen 1.2 s later without judging (for layouts that bind it).</summary>
     public void OnClickAnswer()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         Invoke(nameof(ShowClearLayer), 1.2f);
     }
 
     public void OnPointerClickGiveUp()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         if (Game != null && Game.isPlaying) Game.isPlaying = false;
     }
 
@@ -655,5 +655,5 @@ public class NitakuPlayLayer : PlayLayerBase
 
     private static void SetActive(GameObject target, bool active) => target?.SetActive(active);
 
-    private void SetChildText(string path, string value) => DavarScreens.SetText(DavarScreens.Find<Text>(transform, path), value);
+    private void SetChildText(string path, string value) => ScreenKit.SetText(ScreenKit.Find<Text>(transform, path), value);
 }

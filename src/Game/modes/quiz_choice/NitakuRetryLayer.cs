@@ -19,9 +19,9 @@ public class NitakuRetryLayer : LayerBase
     public override void Create()
     {
         _answerObj = transform.Find("answerImage")?.gameObject;
-        _answerImage = DavarScreens.Find<Image>(transform, "answerImage");
-        _answerText = DavarScreens.Find<Text>(transform, "explane/Text");
-        _textScroll = DavarScreens.Find<ScrollRect>(transform, "explane");
+        _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
+        _answerText = ScreenKit.Find<Text>(transform, "explane/Text");
+        _textScroll = ScreenKit.Find<ScrollRect>(transform, "explane");
         SetPointerClick("btn_retry", OnPointerClickBtnRetry);
         SetPointerClick("btn_answer", OnPointerClickBtnAnswer);
         SetPointerClick("btn_list", OnPointerClickBtnList);
@@ -35,8 +35,8 @@ public class NitakuRetryLayer : LayerBase
         _leaving = false;
         var game = NitakuScreens.Game;
         if (game == null) return;
-        var stage = DavarScreens.StageAt(game.SelectStageNumber);
-        var section = DavarScreens.SectionAt(stage, game.CurrentSection);
+        var stage = ScreenKit.StageAt(game.SelectStageNumber);
+        var section = ScreenKit.SectionAt(stage, game.CurrentSection);
         if (section == null)
         {
             Debug.LogError($"### NitakuRetryLayer: question {game.CurrentSection} of stage {game.SelectStageNumber} does not exist.");
@@ -55,32 +55,32 @@ public class NitakuRetryLayer : LayerBase
     {
         if (!string.IsNullOrEmpty(section.BadAnswer))
         {
-            DavarScreens.SetText(_answerText, section.BadAnswer);
+            ScreenKit.SetText(_answerText, section.BadAnswer);
             _answerObj?.SetActive(true);
             if (_answerImage != null) _answerImage.sprite = NitakuScreens.Picture(NitakuScreens.ResultFolder, section.BadAnswerImage);
         }
-        DavarScreens.ScrollToTop(_textScroll);
+        ScreenKit.ScrollToTop(_textScroll);
     }
 
     public void OnPointerClickBtnRetry()
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
+        ScreenKit.Click();
         if (NitakuScreens.Game != null) NitakuScreens.Game.IsRetry = true;
-        DavarScreens.Go(NitakuScreens.Play, false);
+        ScreenKit.Go(NitakuScreens.Play, false);
     }
 
     public void OnPointerClickBtnAnswer()
     {
         if (_leaving) return;
-        DavarScreens.Click();
+        ScreenKit.Click();
         DialogManager.Instance.ShowConfirmDialog(() =>
             AdvertisingFacade.Current.ShowReward(() =>
             {
                 if (_leaving || !gameObject.activeInHierarchy) return;
                 _leaving = true;
-                DavarScreens.Go(NitakuScreens.Clear);
+                ScreenKit.Go(NitakuScreens.Clear);
             }));
     }
 
@@ -88,13 +88,13 @@ public class NitakuRetryLayer : LayerBase
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
-        DavarScreens.Go(GameManager.HasInstance && GameManager.Instance._useStageSelectPage ? NitakuScreens.StageSelectPage : NitakuScreens.StageSelect);
+        ScreenKit.Click();
+        ScreenKit.Go(GameManager.HasInstance && GameManager.Instance._useStageSelectPage ? NitakuScreens.StageSelectPage : NitakuScreens.StageSelect);
     }
 
     public void OnPointerClickBtnShare()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
     }
 }

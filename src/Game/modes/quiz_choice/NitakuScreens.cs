@@ -24,7 +24,7 @@ public static class NitakuScreens
     public const string AnswerFolder = "illust/answer/";
     public const string StageFolder = "illust/stage/";
 
-    public static GameManager Game => DavarScreens.Game;
+    public static GameManager Game => ScreenKit.Game;
     public static NitakuManager Manager => NitakuManager.HasInstance ? NitakuManager.Instance : null;
 
     /// <summary>Writes the frontier preferences and the save file.</summary>
@@ -132,5 +132,5 @@ public static class NitakuScreens
 
     /// <summary>Loads a picture of the stage table from a folder; a missing name or picture gives null.</summary>
     public static Sprite Picture(string folder, string name) =>
-        string.IsNullOrEmpty(name) ? null : DavarScreens.LoadSprite(folder + DavarScreens.PictureName(name));
+        string.IsNullOrEmpty(name) ? null : ScreenKit.LoadSprite(folder + ScreenKit.PictureName(name));
 }

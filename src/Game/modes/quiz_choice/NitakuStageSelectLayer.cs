@@ -29,11 +29,11 @@ public class NitakuStageSelectLayer : DavarStageSelectLayer
         if (game == null) return;
         if (_isDoubleObjectClearText)
         {
-            DavarScreens.SetText(_clearText, game.GetAllStageClearCount().ToString(CultureInfo.InvariantCulture));
-            DavarScreens.SetText(_allText, game.GetAllStageCount().ToString(CultureInfo.InvariantCulture));
+            ScreenKit.SetText(_clearText, game.GetAllStageClearCount().ToString(CultureInfo.InvariantCulture));
+            ScreenKit.SetText(_allText, game.GetAllStageCount().ToString(CultureInfo.InvariantCulture));
             return;
         }
-        DavarScreens.SetText(_stageText, CounterText(game.GetAllSectionClearCount(), game.GetAllStageCount()));
+        ScreenKit.SetText(_stageText, CounterText(game.GetAllSectionClearCount(), game.GetAllStageCount()));
     }
 
     public static string CounterText(int cleared, int all) =>
@@ -43,8 +43,8 @@ public class NitakuStageSelectLayer : DavarStageSelectLayer
     protected override void SetSelectPicture(int index)
     {
         var picture = _selectImage?.gameObject.GetComponent<Image>();
-        var stage = DavarScreens.StageAt(index);
-        var name = !string.IsNullOrEmpty(stage?.Illust) ? stage.Illust : DavarScreens.SectionAt(stage, 0)?.Illust;
+        var stage = ScreenKit.StageAt(index);
+        var name = !string.IsNullOrEmpty(stage?.Illust) ? stage.Illust : ScreenKit.SectionAt(stage, 0)?.Illust;
         if (picture != null && !string.IsNullOrEmpty(name)) picture.sprite = NitakuScreens.Picture(NitakuScreens.StageFolder, name);
     }
 }

@@ -38,7 +38,7 @@ public class QuizClearLayer : LayerBase
 
     public void CheckFirstCheck()
     {
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
         var key = GameManager.FirstCheckKey(game.SelectStageNumber, game.CurrentSection);
         if (game._firstCheck.ContainsKey(key)) return;
@@ -52,7 +52,7 @@ public class QuizClearLayer : LayerBase
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
-        DavarScreens.Go(NextScreen);
+        ScreenKit.Click();
+        ScreenKit.Go(NextScreen);
     }
 }

@@ -29,7 +29,7 @@ public class QuizMissLayer : LayerBase
 
     protected virtual void RecordOutcome()
     {
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
         var key = GameManager.FirstCheckKey(game.SelectStageNumber, game.CurrentSection);
         if (!game._firstCheck.ContainsKey(key)) game._firstCheck[key] = false;
@@ -40,7 +40,7 @@ public class QuizMissLayer : LayerBase
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
-        DavarScreens.Go(NextScreen);
+        ScreenKit.Click();
+        ScreenKit.Go(NextScreen);
     }
 }

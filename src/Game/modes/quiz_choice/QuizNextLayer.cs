@@ -32,23 +32,23 @@ public class QuizNextLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        _textScroll = DavarScreens.Find<ScrollRect>(transform, "explane");
-        _answerText = DavarScreens.Find<Text>(transform, "explane/Text");
-        if (_useIllust) _answerImage = DavarScreens.Find<Image>(transform, "answerImage");
-        else _answerTitle = DavarScreens.Find<Text>(transform, "answer");
-        _title = DavarScreens.Find<Text>(transform, "title");
+        _textScroll = ScreenKit.Find<ScrollRect>(transform, "explane");
+        _answerText = ScreenKit.Find<Text>(transform, "explane/Text");
+        if (_useIllust) _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
+        else _answerTitle = ScreenKit.Find<Text>(transform, "answer");
+        _title = ScreenKit.Find<Text>(transform, "title");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
         SetPointerClick("btn_share", OnPointerClickBtnShare);
         SetPointerClick("btn_list", OnPointerClickBtnList);
     }
 
-    public override void PreInitialize() => DavarScreens.ScrollToTop(_textScroll);
+    public override void PreInitialize() => ScreenKit.ScrollToTop(_textScroll);
 
     public override void Initialize()
     {
         base.Initialize();
         _leaving = false;
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
         var stage = QuizScreens.At(QuizScreens.Main(), game.SelectStageNumber);
         if (stage == null)
@@ -62,13 +62,13 @@ public class QuizNextLayer : LayerBase
         UpdateStageData(stage);
         // The attribution event belongs to the question just answered, not to the one play continues with.
         CheckTenjin(stage, answered);
-        DavarScreens.ScrollToTop(_textScroll);
+        ScreenKit.ScrollToTop(_textScroll);
     }
 
     /// <summary>Shows the question just answered: title, explanation and the answer picture or text.</summary>
     public void SetAnswerData(StageData stage)
     {
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (_title != null) _title.text = DavarScreens.TitleText(_titleText, game?.SelectStageName);
         var section = stage?.Section != null && game != null && game.CurrentSection >= 0 && game.CurrentSection < stage.Section.Count
             ? stage.Section[game.CurrentSection] : null;
@@ -77,17 +77,17 @@ public class QuizNextLayer : LayerBase
             Debug.LogError("### QuizNextLayer: the answered question is not in the stage.");
             return;
         }
-        DavarScreens.SetText(_answerText, section.Answer);
+        ScreenKit.SetText(_answerText, section.Answer);
         if (_useIllust)
         {
             if (_answerImage != null)
-                _answerImage.sprite = DavarScreens.LoadSprite(QuizScreens.AnswerFolder + (section.AnswerImage ?? "").Replace(".png", "", StringComparison.Ordinal));
+                _answerImage.sprite = ScreenKit.LoadSprite(QuizScreens.AnswerFolder + (section.AnswerImage ?? "").Replace(".png", "", StringComparison.Ordinal));
         }
         else
         {
-            DavarScreens.SetText(_answerTitle, QuizScreens.ChoiceText(section, section.CorrectId));
+            ScreenKit.SetText(_answerTitle, QuizScreens.ChoiceText(section, section.CorrectId));
         }
-        DavarScreens.ScrollToTop(_textScroll);
+        ScreenKit.ScrollToTop(_textScroll);
     }
 
     /// <summary>
@@ -96,7 +96,7 @@ public class QuizNextLayer : LayerBase
     /// </summary>
     public void UpdateStageData(StageData stage)
     {
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
         var s = game.SelectStageNumber;
         var q = game.CurrentSection;
@@ -136,14 +136,14 @@ public class QuizNextLayer : LayerBase
     {
         if (_leaving) return;
         Debug.Log("LevelCompleted");
-        DavarScreens.Click();
-        var game = DavarScreens.Game;
+        ScreenKit.Click();
+        var game = ScreenKit.Game;
         if (game == null) return;
         _leaving = true;
         game.IsNext = true;
         game.IsRetry = false;
-        if (_isScoreLayer && game.CurrentSection == 0 && InBuild(QuizScreens.Score)) DavarScreens.Go(QuizScreens.Score);
-        else if (_isResultLayer && _isLastSection && InBuild(QuizScreens.Result)) DavarScreens.Go(QuizScreens.Result);
+        if (_isScoreLayer && game.CurrentSection == 0 && InBuild(QuizScreens.Score)) ScreenKit.Go(QuizScreens.Score);
+        else if (_isResultLayer && _isLastSection && InBuild(QuizScreens.Result)) ScreenKit.Go(QuizScreens.Result);
         else if (game.SelectStageNumber == QuizScreens.Main().Length)
         {
             game.LastCompletedStage = 0;
@@ -153,9 +153,9 @@ public class QuizNextLayer : LayerBase
             game.SaveLastStage();
             game.SaveLastSection();
             game.Save();
-            DavarScreens.Go(QuizScreens.StageSelect);
+            ScreenKit.Go(QuizScreens.StageSelect);
         }
-        else DavarScreens.Go(QuizScreens.Play);
+        else ScreenKit.Go(QuizScreens.Play);
     }
 
     /// <summary>A score or result screen the build does not have is passed over for the next route.</summary>
@@ -168,15 +168,15 @@ public class QuizNextLayer : LayerBase
 
     public void OnPointerClickBtnShare()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
     }
 
     public void OnPointerClickBtnList()
     {
         if (_leaving) return;
-        DavarScreens.Click();
-        var game = DavarScreens.Game;
+        ScreenKit.Click();
+        var game = ScreenKit.Game;
         var target = game != null && game._useStageSelectPage ? QuizScreens.StageSelectPage : QuizScreens.StageSelect;
         if (LayerManager.HasInstance && !LayerManager.Instance.IsRegistered(target))
         {
@@ -184,6 +184,6 @@ public class QuizNextLayer : LayerBase
             target = QuizScreens.StageSelect;
         }
         _leaving = true;
-        DavarScreens.Go(target);
+        ScreenKit.Go(target);
     }
 }

@@ -65,7 +65,7 @@ public class QuizPlayLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game != null)
         {
             game.IsRetry = false;
@@ -78,13 +78,13 @@ public class QuizPlayLayer : LayerBase
         _choice2 = transform.Find("choice/choice2")?.gameObject;
         _choice3 = transform.Find("choice/choice3")?.gameObject;
         _choice4 = transform.Find("choice/choice4")?.gameObject;
-        _choiceText1 = DavarScreens.Find<Text>(transform, "choice/choice1/Text");
-        _choiceText2 = DavarScreens.Find<Text>(transform, "choice/choice2/Text");
-        _choiceText3 = DavarScreens.Find<Text>(transform, "choice/choice3/Text");
-        _choiceText4 = DavarScreens.Find<Text>(transform, "choice/choice4/Text");
+        _choiceText1 = ScreenKit.Find<Text>(transform, "choice/choice1/Text");
+        _choiceText2 = ScreenKit.Find<Text>(transform, "choice/choice2/Text");
+        _choiceText3 = ScreenKit.Find<Text>(transform, "choice/choice3/Text");
+        _choiceText4 = ScreenKit.Find<Text>(transform, "choice/choice4/Text");
         var texts = ChoiceTexts;
         for (var i = 0; i < 4; i++) _choiceColors[i] = texts[i] != null ? texts[i].color : Color.white;
-        _clearText = DavarScreens.Find<Text>(transform, "stage_clear/clear_text");
+        _clearText = ScreenKit.Find<Text>(transform, "stage_clear/clear_text");
         SetPointerClick("btn_back", OnPointerClickBtnBack);
         SetPointerClick("btn_hint", OnPointerClickHint);
         SetPointerClick("btn_question", OnPointerClickQuestion);
@@ -108,7 +108,7 @@ public class QuizPlayLayer : LayerBase
         CancelInvoke(nameof(ShowClearLayer));
         CancelInvoke(nameof(ShowMissLayer));
         StopTyping();
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         var ui = UIManager.HasInstance ? UIManager.Instance : null;
         if (game == null) return;
         game.isPlaying = true;
@@ -208,7 +208,7 @@ public class QuizPlayLayer : LayerBase
             dot.transform.localPosition = new Vector3(DotX(count, i), 0f, 0f);
             var on = i == current;
             dot.sprite = on ? _dotOn : _dotOff;
-            var label = DavarScreens.Find<Text>(dot.transform, "Text");
+            var label = ScreenKit.Find<Text>(dot.transform, "Text");
             if (label != null) label.color = on ? _progresOnColor : _progresOffColor;
         }
     }
@@ -280,7 +280,7 @@ public class QuizPlayLayer : LayerBase
         if (_stageImage == null) return;
         var name = (currentStageData?.Illust ?? "").Replace(".png", "", StringComparison.Ordinal);
         if (string.IsNullOrEmpty(name)) return;
-        _stageImage.sprite = DavarScreens.LoadSprite(QuizScreens.StageFolder + name);
+        _stageImage.sprite = ScreenKit.LoadSprite(QuizScreens.StageFolder + name);
     }
 
     public void ShowQuestion()
@@ -361,8 +361,8 @@ public class QuizPlayLayer : LayerBase
 
     public void OnPointerBtnChoice(int number)
     {
-        DavarScreens.Click();
-        var game = DavarScreens.Game;
+        ScreenKit.Click();
+        var game = ScreenKit.Game;
         if (game == null || !game.isPlaying || currentSectionData == null) return;
         game.isPlaying = false;
         Debug.Log("num = " + number.ToString(CultureInfo.InvariantCulture));
@@ -374,13 +374,13 @@ public class QuizPlayLayer : LayerBase
 
     public void OnPointerClickBtnBack()
     {
-        DavarScreens.Click();
-        if (DavarScreens.Game != null) DavarScreens.Game.isPlaying = false;
+        ScreenKit.Click();
+        if (ScreenKit.Game != null) ScreenKit.Game.isPlaying = false;
         // Leaving drops an answer still on its way to the outcome screen.
         CancelInvoke(nameof(ShowClearLayer));
         CancelInvoke(nameof(ShowMissLayer));
         StopTyping();
-        DavarScreens.Go(BackScreen);
+        ScreenKit.Go(BackScreen);
     }
 
     public void OnPointerClickHint() => OpenDialog(HintDialogName, false);
@@ -391,8 +391,8 @@ public class QuizPlayLayer : LayerBase
 
     private static void OpenDialog(string name, bool setDispTime)
     {
-        DavarScreens.Click();
-        var game = DavarScreens.Game;
+        ScreenKit.Click();
+        var game = ScreenKit.Game;
         if (game == null || !game.isPlaying || !UIManager.HasInstance) return;
         if (!UIManager.Instance.IsRegistered(name))
         {

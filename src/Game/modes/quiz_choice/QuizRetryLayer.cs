@@ -18,7 +18,7 @@ public class QuizRetryLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        _textScroll = DavarScreens.Find<ScrollRect>(transform, "explane");
+        _textScroll = ScreenKit.Find<ScrollRect>(transform, "explane");
         SetPointerClick("btn_retry", OnPointerClickBtnRetry);
         SetPointerClick("btn_answer", OnPointerClickBtnAnswer);
         SetPointerClick("btn_list", OnPointerClickBtnList);
@@ -28,7 +28,7 @@ public class QuizRetryLayer : LayerBase
     {
         base.Initialize();
         _leaving = false;
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game != null)
             _shareText = DavarScreens.ShareText(QuizScreens.At(QuizScreens.Main(), game.SelectStageNumber)?.StageName, game.CurrentSection);
     }
@@ -37,15 +37,15 @@ public class QuizRetryLayer : LayerBase
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
-        if (DavarScreens.Game != null) DavarScreens.Game.IsRetry = true;
-        DavarScreens.Go(PlayScreen, false);
+        ScreenKit.Click();
+        if (ScreenKit.Game != null) ScreenKit.Game.IsRetry = true;
+        ScreenKit.Go(PlayScreen, false);
     }
 
     public void OnPointerClickBtnAnswer()
     {
         if (_leaving) return;
-        DavarScreens.Click();
+        ScreenKit.Click();
         var dialogs = DialogManager.Instance;
         if (dialogs == null) return;
         dialogs.ShowConfirmDialog(() =>
@@ -54,7 +54,7 @@ public class QuizRetryLayer : LayerBase
                 // A reward that arrives after the player left reveals nothing.
                 if (_leaving || !gameObject.activeInHierarchy) return;
                 _leaving = true;
-                DavarScreens.Go(ClearScreen);
+                ScreenKit.Go(ClearScreen);
             }));
     }
 
@@ -62,15 +62,15 @@ public class QuizRetryLayer : LayerBase
     {
         if (_leaving) return;
         _leaving = true;
-        DavarScreens.Click();
-        DavarScreens.Go(ListScreen);
+        ScreenKit.Click();
+        ScreenKit.Go(ListScreen);
     }
 
     public void OnPointerClickBtnShare()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
     }
 
-    public void SetAnswerData() => DavarScreens.ScrollToTop(_textScroll);
+    public void SetAnswerData() => ScreenKit.ScrollToTop(_textScroll);
 }

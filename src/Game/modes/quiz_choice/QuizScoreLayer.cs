@@ -32,10 +32,10 @@ public class QuizScoreLayer : LayerBase
         base.Create();
         if (_useScore)
         {
-            _score = DavarScreens.Find<Text>(transform, "bg/score");
-            _scoreText = DavarScreens.Find<Text>(transform, "bg/explane/Text");
+            _score = ScreenKit.Find<Text>(transform, "bg/score");
+            _scoreText = ScreenKit.Find<Text>(transform, "bg/explane/Text");
         }
-        _textScroll = DavarScreens.Find<ScrollRect>(transform, "bg/explane");
+        _textScroll = ScreenKit.Find<ScrollRect>(transform, "bg/explane");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
         SetIcons(_scoreIconOff);
     }
@@ -46,7 +46,7 @@ public class QuizScoreLayer : LayerBase
         _leaving = false;
         SoundManager.PlayIfPresent("stage_clear");
         if (_useParticle) QuizScreens.ClearParticleSoon(this, ParticleScale);
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
         if (_useScore) SetScore(game.GetFirstClearCount(game.SelectStageNumber - 1));
         else ScoreAnimation(game.StageMissCount);
@@ -58,11 +58,11 @@ public class QuizScoreLayer : LayerBase
     public void SetScore(int count)
     {
         var score = 10 * count;
-        DavarScreens.SetText(_score, score.ToString(CultureInfo.InvariantCulture));
+        ScreenKit.SetText(_score, score.ToString(CultureInfo.InvariantCulture));
         var text = ScoreText(RemoteDataManager.remoteData?.QuizResult, score);
-        if (text != null) DavarScreens.SetText(_scoreText, text);
+        if (text != null) ScreenKit.SetText(_scoreText, text);
         Debug.Log("setScore(" + count.ToString(CultureInfo.InvariantCulture) + ")");
-        DavarScreens.ScrollToTop(_textScroll);
+        ScreenKit.ScrollToTop(_textScroll);
     }
 
     public static string ScoreText(IEnumerable<QuizResult> results, int score)
@@ -97,10 +97,10 @@ public class QuizScoreLayer : LayerBase
         if (_leaving) return;
         _leaving = true;
         SetIcons(_scoreIconOff);
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
         game.IsNext = true;
         game.IsRetry = false;
-        DavarScreens.Go(game.SelectStageNumber == QuizScreens.Main().Length ? QuizScreens.StageSelect : QuizScreens.Play);
+        ScreenKit.Go(game.SelectStageNumber == QuizScreens.Main().Length ? QuizScreens.StageSelect : QuizScreens.Play);
     }
 }

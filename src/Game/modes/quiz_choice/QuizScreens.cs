@@ -50,8 +50,8 @@ public static class QuizScreens
         if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(screen);
         from.StartCoroutine(from.DelayAction(0.1f, () =>
         {
-            if (DavarScreens.Game != null) DavarScreens.Game.IsRetry = false;
-            DavarScreens.Go(screen);
+            if (ScreenKit.Game != null) ScreenKit.Game.IsRetry = false;
+            ScreenKit.Go(screen);
         }));
     }
 

@@ -25,8 +25,8 @@ public class QuizStageSelectLayer : DavarStageSelectLayer
             base.ShowCounts(game);
             return;
         }
-        DavarScreens.SetText(_clearText, game.GetAllStageClearCount().ToString(CultureInfo.InvariantCulture));
-        DavarScreens.SetText(_allText, game.GetAllStageCount().ToString(CultureInfo.InvariantCulture));
+        ScreenKit.SetText(_clearText, game.GetAllStageClearCount().ToString(CultureInfo.InvariantCulture));
+        ScreenKit.SetText(_allText, game.GetAllStageCount().ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>A player who has played before chooses: continue at the first unanswered question, or start the
@@ -45,14 +45,14 @@ public class QuizStageSelectLayer : DavarStageSelectLayer
         dialog.continueCallback = () =>
         {
             _asking = false;
-            if (DavarScreens.Game != null) DavarScreens.Game.CurrentSection = resume;
+            if (ScreenKit.Game != null) ScreenKit.Game.CurrentSection = resume;
             GoToPlay(index);
         };
         dialog.restartCallback = () =>
         {
             _asking = false;
             GameManager.DeletePlayStageIdAndSectionId(index);
-            var game = DavarScreens.Game;
+            var game = ScreenKit.Game;
             if (game != null)
             {
                 game.DeleteClearCount(index);
@@ -80,7 +80,7 @@ public class QuizStageSelectLayer : DavarStageSelectLayer
     /// <summary>This build has no help dialog of its own: the help button shows the how-to.</summary>
     protected override void OnPointerBtnHelp()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         if (UIManager.HasInstance) UIManager.Instance.DialogDispTime = 0.5f;
         ShowDialog(UIManager.HasInstance && UIManager.Instance.IsRegistered(HelpDialogName) ? HelpDialogName : TutorialDialog);
     }

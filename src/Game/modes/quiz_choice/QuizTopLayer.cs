@@ -18,7 +18,7 @@ public class QuizTopLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        _musicImage = DavarScreens.Find<Image>(transform, "btn_music");
+        _musicImage = ScreenKit.Find<Image>(transform, "btn_music");
         SetPointerUp("btn_start", OnPointerUpBtnStart);
         SetPointerUp("btn_i", OnPointerBtnI);
         SetPointerUp("btn_music", OnPointerBtnBGM);
@@ -46,7 +46,7 @@ public class QuizTopLayer : LayerBase
         set
         {
             if (SoundManager.HasInstance) SoundManager.Instance.SetSoundSwitch(value);
-            if (DavarScreens.Game != null) DavarScreens.Game.IsBGM = value;
+            if (ScreenKit.Game != null) ScreenKit.Game.IsBGM = value;
             if (_musicImage != null) _musicImage.sprite = value ? _bgmOn : _bgmOff;
         }
     }
@@ -54,19 +54,19 @@ public class QuizTopLayer : LayerBase
     /// <summary>Applies the stored sound setting.</summary>
     public void CheckSound()
     {
-        if (DavarScreens.Game != null) IsBGM = DavarScreens.Game.LoadSoundSetting();
+        if (ScreenKit.Game != null) IsBGM = ScreenKit.Game.LoadSoundSetting();
     }
 
     protected void ShowMusicState()
     {
-        if (_musicImage != null && DavarScreens.Game != null) _musicImage.sprite = DavarScreens.Game.IsBGM ? _bgmOn : _bgmOff;
+        if (_musicImage != null && ScreenKit.Game != null) _musicImage.sprite = ScreenKit.Game.IsBGM ? _bgmOn : _bgmOff;
     }
 
     public virtual void OnPointerUpBtnStart()
     {
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null || !game.LoadDone || _starting) return;
-        DavarScreens.Click();
+        ScreenKit.Click();
         _starting = true;
         game.SelectStageNumber = game.LastCompletedStage;
         game.CurrentSection = game.LastCompletedSection;
@@ -75,14 +75,14 @@ public class QuizTopLayer : LayerBase
         if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(QuizScreens.StageSelect);
         StartCoroutine(DelayAction(0.1f, () =>
         {
-            if (DavarScreens.Game != null) DavarScreens.Game.IsRetry = false;
+            if (ScreenKit.Game != null) ScreenKit.Game.IsRetry = false;
             if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(QuizScreens.StageSelect);
         }));
     }
 
     public virtual void OnPointerBtnI()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         var address = EditorSettingData.Load()?.PRIVACY_POLICY;
         if (!string.IsNullOrEmpty(address)) Application.OpenURL(address);
         Debug.Log("OpenURL");
@@ -90,7 +90,7 @@ public class QuizTopLayer : LayerBase
 
     public virtual void OnPointerBtnBGM()
     {
-        var game = DavarScreens.Game;
+        var game = ScreenKit.Game;
         if (game == null) return;
         IsBGM = !game.IsBGM;
         game.SetSoundSetting();
@@ -99,7 +99,7 @@ public class QuizTopLayer : LayerBase
 
     public virtual void OnPointerBtnReview()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         Debug.Log("レビューボタンが押された時の処理.");
         var link = RemoteDataManager.GetStatus()?.ShareLink;
         if (!string.IsNullOrEmpty(link)) Application.OpenURL(link);
@@ -107,15 +107,15 @@ public class QuizTopLayer : LayerBase
 
     public virtual void OnPointerBtnShare()
     {
-        DavarScreens.Click();
+        ScreenKit.Click();
         Debug.Log("シェアボタンが押された時の処理.");
         if (ShareManager.HasInstance) ShareManager.Instance.Share(EditorSettingData.Load()?.SHARE_TEXT ?? "", false);
     }
 
     public void OnPointerBtnList()
     {
-        if (DavarScreens.Game is not { LoadDone: true }) return;
-        DavarScreens.Click();
+        if (ScreenKit.Game is not { LoadDone: true }) return;
+        ScreenKit.Click();
         if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(ListLayer);
     }
 }

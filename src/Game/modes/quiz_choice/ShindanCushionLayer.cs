@@ -21,7 +21,7 @@ public class ShindanCushionLayer : LayerBase
 
     public override void Create()
     {
-        _answerText ??= DavarScreens.Find<Text>(transform, "AnswerText");
+        _answerText ??= ScreenKit.Find<Text>(transform, "AnswerText");
         SetPointerClick("btn_yes", OnPointerClickBtnYes);
         SetPointerClick("btn_no", OnPointerClickBtnNo);
     }
@@ -35,7 +35,7 @@ public class ShindanCushionLayer : LayerBase
         var answer = ShindanScreens.AnswerAt(ShindanScreens.CurrentQuestion(game), game.SelectedShindanNum);
         if (answer == null)
             Debug.LogError("### ShindanCushionLayer: the question has no answer " + ShindanScreens.Decimal(game.SelectedShindanNum) + ".");
-        DavarScreens.SetText(_answerText, answer?.Answer);
+        ScreenKit.SetText(_answerText, answer?.Answer);
         ShowReview();
     }
 
@@ -109,7 +109,7 @@ public class ShindanCushionLayer : LayerBase
         var game = Game;
         if (game == null) return;
         var stage = ShindanScreens.StageAt(game.SelectStageNumber);
-        var section = DavarScreens.SectionAt(stage, game.CurrentSection);
+        var section = ScreenKit.SectionAt(stage, game.CurrentSection);
         if (section != null && section.SectionID < (stage?.Section?.Count ?? 0))
         {
             game.CurrentSection += 1;
@@ -128,7 +128,7 @@ public class ShindanCushionLayer : LayerBase
     {
         var game = Game;
         if (game == null) return;
-        var section = DavarScreens.SectionAt(ShindanScreens.StageAt(stage), game.CurrentSection);
+        var section = ScreenKit.SectionAt(ShindanScreens.StageAt(stage), game.CurrentSection);
         if (section != null) TenjinCheck.CheckTenjin(section.CpeID, GameManager.GetStatusData(), true);
     }
 }

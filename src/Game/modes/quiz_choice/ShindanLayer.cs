@@ -47,23 +47,23 @@ public class ShindanLayer : LayerBase
             Game.IsNext = false;
         }
         if (_shindanConfirm != null) _shindanConfirm.SetActive(false);
-        _cover = DavarScreens.Find<Image>(transform, "Cover");
+        _cover = ScreenKit.Find<Image>(transform, "Cover");
         _stageImage = transform.Find("StageImage") as RectTransform;
-        _stageImagePicture = DavarScreens.Find<Image>(transform, "StageImage");
+        _stageImagePicture = ScreenKit.Find<Image>(transform, "StageImage");
         if (_stageImage != null) _stageImage.localScale = new Vector3(2f, 2f, 1f);
-        _selectedImage = DavarScreens.Find<Image>(transform, "ShindanConfirm/ImageBg/SelectedImage");
-        _resultImage = DavarScreens.Find<Image>(transform, "ShindanConfirm/ImageBg/resultImage");
-        _selectedText = DavarScreens.Find<Text>(transform, "ShindanConfirm/ImageBg/SelectedImage/Text");
-        _titlePlate = DavarScreens.Find<Image>(transform, "Title");
-        _titleText = DavarScreens.Find<Text>(transform, "Title/txt_title");
-        _stageTitle = DavarScreens.Find<Text>(transform, "StageText");
-        _headerStageText = DavarScreens.Find<Text>(transform, "play_header/stageText");
-        _questionText = DavarScreens.Find<Text>(transform, "QuestionBox/Text");
+        _selectedImage = ScreenKit.Find<Image>(transform, "ShindanConfirm/ImageBg/SelectedImage");
+        _resultImage = ScreenKit.Find<Image>(transform, "ShindanConfirm/ImageBg/resultImage");
+        _selectedText = ScreenKit.Find<Text>(transform, "ShindanConfirm/ImageBg/SelectedImage/Text");
+        _titlePlate = ScreenKit.Find<Image>(transform, "Title");
+        _titleText = ScreenKit.Find<Text>(transform, "Title/txt_title");
+        _stageTitle = ScreenKit.Find<Text>(transform, "StageText");
+        _headerStageText = ScreenKit.Find<Text>(transform, "play_header/stageText");
+        _questionText = ScreenKit.Find<Text>(transform, "QuestionBox/Text");
         for (var i = 0; i < 4; i++)
         {
             var path = ShindanPlayLayer.AnswerButtons[i];
-            _answerTexts[i] = DavarScreens.Find<Text>(transform, path + "/Text");
-            _answerImages[i] = DavarScreens.Find<Image>(transform, path + "/resultImage");
+            _answerTexts[i] = ScreenKit.Find<Text>(transform, path + "/Text");
+            _answerImages[i] = ScreenKit.Find<Image>(transform, path + "/resultImage");
             var number = i + 1;
             if (transform.Find(path) != null) SetPointerClick(path, () => OnPointerShindanBtn(number));
         }
@@ -101,7 +101,7 @@ public class ShindanLayer : LayerBase
         game.SelectedShindanNum = -1;
         game.GetPlayData();
         var stage = ShindanScreens.StageAt(game.SelectStageNumber);
-        currentSectionData = ShindanScreens.QuestionAt(stage, game.CurrentSection) ?? DavarScreens.SectionAt(stage, game.CurrentSection);
+        currentSectionData = ShindanScreens.QuestionAt(stage, game.CurrentSection) ?? ScreenKit.SectionAt(stage, game.CurrentSection);
         if (currentSectionData == null) Debug.LogError("### ShindanLayer: the selected stage has no question " + ShindanScreens.Decimal(game.CurrentSection) + ".");
         SetStageQuestion();
         if (_cover != null)
@@ -115,8 +115,8 @@ public class ShindanLayer : LayerBase
         SetActive(_stageImage?.gameObject, false);
         if (_stageTitle != null) _stageTitle.transform.localScale = Vector3.One;
         var number = GenericScreens.StageNameNumber(game.SelectStageName);
-        DavarScreens.SetText(_stageTitle, "CASE " + ShindanScreens.Decimal(Math.Max(0, number) + 1));
-        DavarScreens.SetText(_headerStageText, (game.SelectStageNumber + 1).ToString("D3", System.Globalization.CultureInfo.InvariantCulture));
+        ScreenKit.SetText(_stageTitle, "CASE " + ShindanScreens.Decimal(Math.Max(0, number) + 1));
+        ScreenKit.SetText(_headerStageText, (game.SelectStageNumber + 1).ToString("D3", System.Globalization.CultureInfo.InvariantCulture));
         if (ShindanScreens.UI != null) ShindanScreens.UI.CallbackBtnBack = OnPointerClickBtnBack;
         if (ModelManager.HasInstance)
         {
@@ -135,11 +135,11 @@ public class ShindanLayer : LayerBase
 
     public void SetStageQuestion()
     {
-        DavarScreens.SetText(_questionText, currentSectionData?.Question);
+        ScreenKit.SetText(_questionText, currentSectionData?.Question);
         for (var i = 0; i < 4; i++)
         {
             var answer = ShindanScreens.AnswerAt(currentSectionData, i + 1);
-            if (answer != null) DavarScreens.SetText(_answerTexts[i], answer.Answer);
+            if (answer != null) ScreenKit.SetText(_answerTexts[i], answer.Answer);
         }
     }
 
@@ -162,7 +162,7 @@ public class ShindanLayer : LayerBase
             if (sprite != null) _selectedImage.sprite = sprite;
         }
         // The result picture names only its folder, so the panel keeps the picture the layout gives it.
-        DavarScreens.SetText(_selectedText, ShindanScreens.AnswerAt(currentSectionData, number)?.Answer);
+        ScreenKit.SetText(_selectedText, ShindanScreens.AnswerAt(currentSectionData, number)?.Answer);
         _selectedItemNum = number;
         CancelInvoke(nameof(ShowShindanConfirm));
         Invoke(nameof(ShowShindanConfirm), ConfirmShowDelay);
@@ -257,7 +257,7 @@ public class ShindanLayer : LayerBase
             card.GetComponent<PlayTitleLayer>()?.SetText((game?.SelectStageNumber ?? 0) + 1, stage?.StageName);
             return;
         }
-        DavarScreens.SetText(_titleText, stage?.StageName);
+        ScreenKit.SetText(_titleText, stage?.StageName);
         if (_stageImagePicture != null) _stageImagePicture.SetMaterialFloat("_EffectAmount", 1f);
         var quick = LayerManager.HasInstance && LayerManager.Instance.PrevLayerName != "TopLayer" && currentSectionData?.SectionID != 1;
         var seq = Tweens.Sequence().SetLink(this);

@@ -34,15 +34,15 @@ public class ShindanPlayLayer : LayerBase
             Game.IsRetry = false;
             Game.IsNext = false;
         }
-        _cover = DavarScreens.Find<Image>(transform, "Cover");
+        _cover = ScreenKit.Find<Image>(transform, "Cover");
         _stageImage = transform.Find("StageImage") as RectTransform;
         if (_stageImage != null) _stageImage.localScale = new Vector3(2f, 2f, 1f);
-        _stageText = DavarScreens.Find<Text>(transform, "stageText");
-        _clearText = DavarScreens.Find<Text>(transform, "stage_clear/clear_text");
-        _questionText = DavarScreens.Find<Text>(transform, "QuestionBox/Text");
+        _stageText = ScreenKit.Find<Text>(transform, "stageText");
+        _clearText = ScreenKit.Find<Text>(transform, "stage_clear/clear_text");
+        _questionText = ScreenKit.Find<Text>(transform, "QuestionBox/Text");
         for (var i = 0; i < 4; i++)
         {
-            _answerTexts[i] = DavarScreens.Find<Text>(transform, AnswerButtons[i] + "/Text");
+            _answerTexts[i] = ScreenKit.Find<Text>(transform, AnswerButtons[i] + "/Text");
             var number = i + 1;
             if (transform.Find(AnswerButtons[i]) != null) SetPointerClick(AnswerButtons[i], () => OnPointerShindanBtn(number));
         }
@@ -92,7 +92,7 @@ public class ShindanPlayLayer : LayerBase
         if (_stageImage != null) _stageImage.gameObject.SetActive(false);
         if (_stageText != null) _stageText.text = "Q." + ShindanScreens.Decimal(game.CurrentSection + 1);
         var limit = ShindanScreens.QuestionLimit(questions?.Count ?? 0, RemoteDataManager.GetStatus()?.StageCount ?? 0);
-        DavarScreens.SetText(_clearText, ShindanScreens.Counter(game.CurrentSection, limit));
+        ScreenKit.SetText(_clearText, ShindanScreens.Counter(game.CurrentSection, limit));
         if (UI != null) UI.CallbackBtnBack = OnPointerClickBtnBack;
         if (ModelManager.HasInstance)
         {
@@ -106,11 +106,11 @@ public class ShindanPlayLayer : LayerBase
     /// <summary>The question text and the first four answer texts; a button whose answer is missing is hidden.</summary>
     public virtual void SetStageQuestion()
     {
-        DavarScreens.SetText(_questionText, currentSectionData?.Question);
+        ScreenKit.SetText(_questionText, currentSectionData?.Question);
         for (var i = 0; i < 4; i++)
         {
             var answer = ShindanScreens.AnswerAt(currentSectionData, i + 1);
-            DavarScreens.SetText(_answerTexts[i], answer?.Answer);
+            ScreenKit.SetText(_answerTexts[i], answer?.Answer);
             var button = transform.Find(AnswerButtons[i]);
             if (button != null) button.gameObject.SetActive(answer != null);
         }

@@ -24,7 +24,7 @@ public class ShindanProfileLayer : LayerBase
     {
         base.Create();
         _contentRect = transform.Find(ContentPath) as RectTransform;
-        _footerText = DavarScreens.Find<Text>(transform, "footer/numberText");
+        _footerText = ScreenKit.Find<Text>(transform, "footer/numberText");
         SetPointerClick("btn_back", () =>
         {
             ShindanScreens.Click();
@@ -55,7 +55,7 @@ public class ShindanProfileLayer : LayerBase
             _isFirstOpen = false;
         }
         if (game == null) return;
-        DavarScreens.SetText(_footerText, ShindanScreens.Decimal(Percentage(game.GetAllStageClearCount(), n)));
+        ScreenKit.SetText(_footerText, ShindanScreens.Decimal(Percentage(game.GetAllStageClearCount(), n)));
         var results = ShindanScreens.Results(game);
         for (var i = 0; i < n; i++)
         {
@@ -72,7 +72,7 @@ public class ShindanProfileLayer : LayerBase
     private void SetRowText(int i, string part, string value)
     {
         var child = Row(i, part);
-        DavarScreens.SetText(child != null ? child.gameObject.GetComponent<Text>() : null, value);
+        ScreenKit.SetText(child != null ? child.gameObject.GetComponent<Text>() : null, value);
     }
 
     /// <summary>Makes one row per diagnosis from the row template, stacked from the top of the list.</summary>

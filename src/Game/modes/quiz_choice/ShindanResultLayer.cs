@@ -27,11 +27,11 @@ public class ShindanResultLayer : LayerBase
 
     public override void Create()
     {
-        _subjectText ??= DavarScreens.Find<Text>(transform, "resultSubject");
-        _answerText ??= DavarScreens.Find<Text>(transform, "explane/Text");
+        _subjectText ??= ScreenKit.Find<Text>(transform, "resultSubject");
+        _answerText ??= ScreenKit.Find<Text>(transform, "explane/Text");
         _titleText ??= transform.GetComponentFromFind<Text>("titlePlate/resultTitle");
-        _answerImage ??= DavarScreens.Find<Image>(transform, "answerImage");
-        _textScroll ??= DavarScreens.Find<ScrollRect>(transform, "explane");
+        _answerImage ??= ScreenKit.Find<Image>(transform, "answerImage");
+        _textScroll ??= ScreenKit.Find<ScrollRect>(transform, "explane");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
         SetPointerClick("btn_share", OnPointerClickBtnShare);
         SetPointerClick("btn_list", OnPointerClickBtnList);
@@ -42,7 +42,7 @@ public class ShindanResultLayer : LayerBase
         base.Initialize();
         SetAnswerData();
         if (Game != null) CheckTenjin(FinishedStage(Game));
-        DavarScreens.ScrollToTop(_textScroll);
+        ScreenKit.ScrollToTop(_textScroll);
     }
 
     public override void PreInitialize() { }
@@ -61,28 +61,28 @@ public class ShindanResultLayer : LayerBase
             Debug.LogError("### ShindanResultLayer: there is no finished diagnosis at " + ShindanScreens.Decimal(index) + ".");
             return;
         }
-        DavarScreens.SetText(_subjectText, stage.ResultSubject);
+        ScreenKit.SetText(_subjectText, stage.ResultSubject);
         var result = stage.DiagnosisResult(game.ShindanScore);
         ShownResult = result;
-        DavarScreens.SetText(_answerText, ShindanScreens.ResultText(stage, result));
-        DavarScreens.SetText(_titleText, ShindanScreens.ResultTitle(stage, result));
+        ScreenKit.SetText(_answerText, ShindanScreens.ResultText(stage, result));
+        ScreenKit.SetText(_titleText, ShindanScreens.ResultTitle(stage, result));
         ShindanScreens.RecordResult(game, index, result);
         if (_answerImage != null)
         {
             var name = (ShindanScreens.ResultImage(stage, result) ?? "").Replace(".png", "", StringComparison.Ordinal);
-            var sprite = string.IsNullOrEmpty(name) ? null : DavarScreens.LoadSprite(_imageFolder + name);
+            var sprite = string.IsNullOrEmpty(name) ? null : ScreenKit.LoadSprite(_imageFolder + name);
             _answerImage.sprite = sprite;
             _answerImage.enabled = sprite != null;
             if (sprite != null) _answerImage.SetNativeSize();
         }
-        DavarScreens.ScrollToTop(_textScroll);
+        ScreenKit.ScrollToTop(_textScroll);
     }
 
     /// <summary>The once-only attribution event of a diagnosis, by its question at <c>CurrentSection</c>.</summary>
     public void CheckTenjin(int stage)
     {
         var game = Game;
-        var section = game == null ? null : DavarScreens.SectionAt(ShindanScreens.StageAt(stage), game.CurrentSection);
+        var section = game == null ? null : ScreenKit.SectionAt(ShindanScreens.StageAt(stage), game.CurrentSection);
         if (section != null) TenjinCheck.CheckTenjin(section.CpeID, RemoteDataManager.GetStatus(), false);
     }
 
@@ -101,7 +101,7 @@ public class ShindanResultLayer : LayerBase
     {
         var game = Game;
         var stage = game == null ? null : ShindanScreens.StageAt(game.SelectStageNumber);
-        return DavarScreens.SectionAt(stage, game?.CurrentSection ?? -1) != null ? "illust/result/" : null;
+        return ScreenKit.SectionAt(stage, game?.CurrentSection ?? -1) != null ? "illust/result/" : null;
     }
 
     public void OnPointerClickBtnNext()

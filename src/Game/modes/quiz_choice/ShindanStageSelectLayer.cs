@@ -39,10 +39,10 @@ public class ShindanStageSelectLayer : LayerBase
         _selectImage = transform.Find("SelectImage") as RectTransform;
         if (_isDoubleObjectClearText)
         {
-            _clearText = DavarScreens.Find<Text>(transform, "clear_text");
-            _allText = DavarScreens.Find<Text>(transform, "all_text");
+            _clearText = ScreenKit.Find<Text>(transform, "clear_text");
+            _allText = ScreenKit.Find<Text>(transform, "all_text");
         }
-        else _clearText = DavarScreens.Find<Text>(transform, "stage_text");
+        else _clearText = ScreenKit.Find<Text>(transform, "stage_text");
         SetPointerClick("btn_setting", OnPointerBtnConfig);
         SetPointerClick("btn_back", () =>
         {
@@ -97,10 +97,10 @@ public class ShindanStageSelectLayer : LayerBase
         game.StageMissCount = 0;
         if (_isDoubleObjectClearText)
         {
-            DavarScreens.SetText(_clearText, ShindanScreens.Decimal(game.GetAllStageClearCount()));
-            DavarScreens.SetText(_allText, ShindanScreens.Decimal(game.GetAllStageCount()));
+            ScreenKit.SetText(_clearText, ShindanScreens.Decimal(game.GetAllStageClearCount()));
+            ScreenKit.SetText(_allText, ShindanScreens.Decimal(game.GetAllStageCount()));
         }
-        else DavarScreens.SetText(_clearText, ShindanScreens.Decimal(game.GetAllStageClearCount()) + "/" + ShindanScreens.Decimal(ShindanScreens.Stages().Length));
+        else ScreenKit.SetText(_clearText, ShindanScreens.Decimal(game.GetAllStageClearCount()) + "/" + ShindanScreens.Decimal(ShindanScreens.Stages().Length));
     }
 
     /// <summary>A row can start its diagnosis when its first question is opened or it is the frontier row.</summary>

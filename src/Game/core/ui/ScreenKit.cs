@@ -1,0 +1,77 @@
+using Engine;
+
+/// <summary>
+/// What every mode's screens share: the game state when there is one, stage and question lookup in the current
+/// stage table, the click sound, the switch to another screen with the header, the picture names of the stage
+/// table and small helpers for finding and filling a screen's children.
+/// </summary>
+public static class ScreenKit
+{
+    public const string ClickSound = "btn_click";
+
+    public static GameManager Game => GameManager.HasInstance ? GameManager.Instance : null;
+
+    public static StageData[] Stages() => GameManager.GetStageDatas() ?? Array.Empty<StageData>();
+
+    public static StageData StageAt(int index)
+    {
+        var stages = Stages();
+        return index >= 0 && index < stages.Length ? stages[index] : null;
+    }
+
+    public static Section SectionAt(StageData stage, int index) =>
+        stage?.Section != null && index >= 0 && index < stage.Section.Count ? stage.Section[index] : null;
+
+    public static void Click() => SoundManager.PlayIfPresent(ClickSound);
+
+    /// <summary>Cross-fades to a screen with the header bar shown afterwards.</summary>
+    public static void Go(string screen, bool header = true)
+    {
+        if (LayerManager.HasInstance) LayerManager.Instance.ChangeLayer(screen, header);
+    }
+
+    /// <summary>Prepares a play screen at once and enters it 0.1 s later, as a next question.</summary>
+    public static void GoToPlaySoon(LayerBase from, string play)
+    {
+        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(play);
+        from.StartCoroutine(from.DelayAction(0.1f, () =>
+        {
+            if (Game != null) Game.IsRetry = false;
+            Go(play);
+        }));
+    }
+
+    /// <summary>A picture name of the stage table as a resource name: ".png" removed, else ".jpg".</summary>
+    public static string PictureName(string name)
+    {
+        name ??= "";
+        return name.Contains(".png", StringComparison.Ordinal)
+            ? name.Replace(".png", "", StringComparison.Ordinal)
+            : name.Replace(".jpg", "", StringComparison.Ordinal);
+    }
+
+    /// <summary>The picture at a resource path as a sprite; a missing picture logs and gives null.</summary>
+    public static Sprite LoadSprite(string path)
+    {
+        var sprite = Resources.Load<Sprite>(path);
+        if (sprite == null) Debug.LogWarning("### Screens: no picture at \"" + path + "\".");
+        return sprite;
+    }
+
+    public static T Find<T>(Transform root, string path) where T : Component
+    {
+        var child = root == null || string.IsNullOrEmpty(path) ? null : root.Find(path);
+        return child != null ? child.gameObject.GetComponent<T>() : null;
+    }
+
+    public static void SetText(Text text, string value)
+    {
+        if (text != null) text.text = value ?? "";
+    }
+
+    /// <summary>Scrolls a scroll view back to its top.</summary>
+    public static void ScrollToTop(ScrollRect scroll)
+    {
+        if (scroll != null) scroll.verticalNormalizedPosition = 1f;
+    }
+}
