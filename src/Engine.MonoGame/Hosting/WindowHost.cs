@@ -66,6 +66,8 @@ public sealed class WindowHost : Game
         _options = options;
         // the fonts load while the window and the graphics device are made
         _fonts = Task.Run(() => FontLibrary.Shared);
+        // pictures of the scenes that load from now on are decoded on workers before their first draw
+        PicturePrefetch.Install();
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -87,10 +89,12 @@ public sealed class WindowHost : Game
 
     protected override void Initialize()
     {
+        StartupTrace.Mark("window and device made");
         base.Initialize();
         Time.RealtimeSource = () => _clock.Elapsed.TotalSeconds;
         _clock.Start();
         var fonts = _fonts.Result;
+        StartupTrace.Mark("fonts ready");
         var layouts = TextMeasurer.Install(fonts);
         _renderer = new SceneRenderer(GraphicsDevice, fonts, layouts);
         _audio = new MonoGameAudioBackend();
@@ -99,9 +103,21 @@ public sealed class WindowHost : Game
         Scripting.ScriptScreenshots.Install();
         ClickLatch.Install();
         Relayout();
+        StartupTrace.Mark("host ready");
+        EngineLoop.FirstScreenShown += OnFirstScreen;
         _options.Start?.Invoke();
+        StartupTrace.Mark("game started");
         Stats.ResetCollections();
     }
+
+    /// <summary>Frame figures count from the first drawn frame after the game's first screen is on.</summary>
+    private void OnFirstScreen()
+    {
+        EngineLoop.FirstScreenShown -= OnFirstScreen;
+        _restartStatsAtNextFrame = true;
+    }
+
+    private bool _restartStatsAtNextFrame;
 
     /// <summary>Fits the game's screen into the window and resizes the off-screen target to match.</summary>
     private void Relayout() => Relayout(Window.ClientBounds.Width, Window.ClientBounds.Height);
@@ -296,6 +312,13 @@ public sealed class WindowHost : Game
         base.EndDraw(); // presents the frame
         var drawMs = _drawMs + Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Stats.Add(_updateMs, drawMs);
+        if (_restartStatsAtNextFrame)
+        {
+            // this frame drew the first screen (pictures decoded, glyphs rendered): the counted run starts after it
+            _restartStatsAtNextFrame = false;
+            Stats.Restart("the first screen");
+        }
+        if (_framesDrawn < 3) StartupTrace.Mark("frame " + _framesDrawn + " presented");
         _framesDrawn++;
         if (_options.Frames > 0 && _framesDrawn >= _options.Frames) Exit();
     }
