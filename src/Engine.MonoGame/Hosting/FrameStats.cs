@@ -11,8 +11,10 @@ public sealed class FrameStats
 {
     private double[] _update = new double[4096];
     private double[] _draw = new double[4096];
+    private double[] _steps = new double[4096];
     private int _count;
     private int _skipped;
+    private int _stepCount;
     private readonly int[] _gcAtStart = new int[3];
     private long _startTicks = Stopwatch.GetTimestamp();
     private long _allocatedAtStart = GC.GetTotalAllocatedBytes();
@@ -34,6 +36,7 @@ public sealed class FrameStats
     {
         _count = 0;
         _skipped = 0;
+        _stepCount = 0;
         _startTicks = Stopwatch.GetTimestamp();
         CountedFrom = from;
         ResetCollections();
@@ -67,10 +70,21 @@ public sealed class FrameStats
         _update[_count] = updateMs;
         _draw[_count] = drawMs;
         _count++;
+        AddStep(updateMs);
     }
 
-    /// <summary>A step that changed nothing on screen: counted for allocation, not drawn.</summary>
-    public void AddSkipped() => _skipped++;
+    /// <summary>A step that changed nothing on screen: its update counts, nothing was drawn.</summary>
+    public void AddSkipped(double updateMs)
+    {
+        _skipped++;
+        AddStep(updateMs);
+    }
+
+    private void AddStep(double updateMs)
+    {
+        if (_stepCount == _steps.Length) Array.Resize(ref _steps, _stepCount * 2);
+        _steps[_stepCount++] = updateMs;
+    }
 
     public int Collections(int generation) => GC.CollectionCount(generation) - _gcAtStart[generation];
 
@@ -83,8 +97,8 @@ public sealed class FrameStats
         return sorted[rank];
     }
 
-    public double UpdateMedian => Percentile(_update, _count, 50);
-    public double UpdateP99 => Percentile(_update, _count, 99);
+    public double UpdateMedian => Percentile(_steps, _stepCount, 50);
+    public double UpdateP99 => Percentile(_steps, _stepCount, 99);
     public double DrawMedian => Percentile(_draw, _count, 50);
     public double DrawP99 => Percentile(_draw, _count, 99);
     public double DrawMax => Percentile(_draw, _count, 100);
@@ -114,7 +128,7 @@ public sealed class FrameStats
         var skipped = _skipped > 0 ? $", {_skipped} still steps not drawn" : "";
         return string.Join(Environment.NewLine,
             $"frames: {_count} drawn in {seconds:0.0} s after {CountedFrom}{skipped} (first frame {FirstFrameMs:0} ms after start)",
-            Line("update", _update, _count),
+            Line("update", _steps, _stepCount),
             Line("draw", _draw, _count),
             Line("frame", Whole(), _count),
             $"gc collections: gen0 {Collections(0)}, gen1 {Collections(1)}, gen2 {Collections(2)}",

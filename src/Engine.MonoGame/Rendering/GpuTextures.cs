@@ -52,6 +52,9 @@ public sealed class GpuTextures : IDisposable
     /// <summary>A 1 × 1 white picture for flat colours.</summary>
     public XTexture White { get; }
     public int Uploads { get; private set; }
+    private int _blurs;
+    /// <summary>Counts every change of GPU pixels (uploads, blurred copies): equal counts, equal pictures.</summary>
+    public int Changes => Uploads + _blurs;
     /// <summary>A soft round dot, the default particle.</summary>
     public XTexture Dot { get; }
 
@@ -151,6 +154,7 @@ public sealed class GpuTextures : IDisposable
         }
         h.Blurred.SetData(blurred);
         h.BlurredVersion = texture.Version;
+        _blurs++;
         return h.Blurred;
     }
 
