@@ -134,6 +134,16 @@ public abstract class RankLadderManager<T> : SceneSingleton<T> where T : RankLad
         if (EnableClassPoint) SetClass(false);
     }
 
+    /// <summary>With pictures from the download service: the address map from the cached picture list, or a
+    /// request for the list through the Davar manager's client.</summary>
+    protected void PrepareDownloadedPictures()
+    {
+        var cached = GameManager.GetDownloadImageJsonData();
+        if (!string.IsNullOrEmpty(cached)) SetDownloadImageUrl(cached);
+        else if (DavarManager.RequestPictureList != null && DavarManager.HasInstance) DavarManager.RequestPictureList(DavarManager.Instance);
+        else Debug.LogWarning("[" + LogName + "] Pictures are to be downloaded, but no picture-download client is there.");
+    }
+
     /// <summary>Rebuilds the address map from a picture list (records with "Title" and "File"), in list order. A
     /// title met a second time is an error that ends the rebuild; the entries before it stay.</summary>
     public void SetDownloadImageUrl(string json) => ImageUrlDictionary = DavarManager.ReadPictureList(json, "[" + LogName + "]");

@@ -82,11 +82,7 @@ public class DragManager : ItemModeManager<DragManager>
     protected override void Start()
     {
         base.Start();
-        if (spriteResourceType != SpriteResourceType.DOWNLOAD) return;
-        var cached = GameManager.GetDownloadImageJsonData();
-        if (!string.IsNullOrEmpty(cached)) SetDownloadImageUrl(cached);
-        else if (DavarManager.RequestPictureList != null && DavarManager.HasInstance) DavarManager.RequestPictureList(DavarManager.Instance);
-        else Debug.LogWarning("[DragManager] Pictures are to be downloaded, but no picture-download client is there.");
+        if (spriteResourceType == SpriteResourceType.DOWNLOAD) PrepareDownloadedPictures();
     }
 
     /// <summary>Adds points unless the selected question was cleared before, within 0 and maxPoint. Not saved
