@@ -67,28 +67,20 @@ public class DavarCoverCase : Behaviour
         }
         seq.AppendCallback(() => FadeTitle(0f, 1f));
         seq.AppendInterval(1.1f);
-        // The cover's own dim goes with the title; play starts 0.5 s later. The delay runs in this sequence:
-        // delayed calls of a hidden object do not run, so hiding first would leave play held for good.
         seq.AppendCallback(() =>
         {
             SetAlpha(0f);
-            var dim = gameObject.GetComponent<Image>();
-            if (dim != null) dim.enabled = false;
-        });
-        seq.AppendInterval(0.5f);
-        seq.AppendCallback(() =>
-        {
-            // The shared dim switched on for the cover lies above every screen: left on, it would take the taps
-            // meant for the case picture.
-            if (UIManager.HasInstance && UIManager.Instance.OverFade != null && UIManager.Instance.ShownDialogs.Count == 0)
-                UIManager.Instance.OverFade.enabled = false;
-            SetIsPlaying();
+            Invoke(nameof(SetIsPlaying), 0.5f);
             gameObject.SetActive(false);
         });
     }
 
     public void SetIsPlaying()
     {
+        // The shared dim switched on for the cover lies above every screen: left on with no dialog over it, it
+        // would take the taps meant for the case picture.
+        if (UIManager.HasInstance && UIManager.Instance.OverFade != null && UIManager.Instance.ShownDialogs.Count == 0)
+            UIManager.Instance.OverFade.enabled = false;
         if (GameManager.HasInstance) GameManager.Instance.isPlaying = true;
     }
 
