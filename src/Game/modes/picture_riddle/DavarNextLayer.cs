@@ -78,7 +78,7 @@ public class DavarNextLayer : LayerBase
         RecordSolved(game, stage);
         ScreenKit.ScrollToTop(_explane);
         var solved = ScreenKit.SectionAt(stage, AttributionSection(game, solvedSection));
-        if (solved != null) TenjinCheck.CheckTenjin(solved.CpeID, GameManager.GetStatusData(), true);
+        if (solved != null) TenjinCheck.CheckTenjin(solved.CpeID, GameManager.GetStatusData(), AttributionWithLevelPrefix);
         RefreshRank();
     }
 
@@ -92,6 +92,9 @@ public class DavarNextLayer : LayerBase
     /// <summary>The question whose attribution event is sent. It belongs to the question just solved, not to the
     /// one play continues with.</summary>
     protected virtual int AttributionSection(GameManager game, int solvedSection) => solvedSection;
+
+    /// <summary>Whether the attribution event is named "level_start_" + id rather than the bare id.</summary>
+    protected virtual bool AttributionWithLevelPrefix => true;
 
     /// <summary>Recomputes the rank title of this mode's ladder (a changed title shows the rank dialog).</summary>
     protected virtual void RefreshRank()
@@ -173,6 +176,12 @@ public class DavarNextLayer : LayerBase
         if (game == null) return;
         game.IsNext = true;
         game.IsRetry = false;
+        GoOn(game);
+    }
+
+    /// <summary>Where "btn_next" leads once the next question is selected.</summary>
+    protected virtual void GoOn(GameManager game)
+    {
         if (_isScoreLayer && game.CurrentSection == 0) ScreenKit.Go(ScoreScreen);
         else if (_isResultLayer && _isLastSection) ScreenKit.Go(ResultScreen);
         else DavarScreens.ContinueAfterCase(this, StageSelectScreen, PlayScreen);
