@@ -223,23 +223,8 @@ public class NovelDavarLayer : LayerBase
     /// <summary>Local x of dot <paramref name="index"/> of <paramref name="count"/>.</summary>
     public static float DotX(int count, int index) => (count - 1) * -DotSpacing / 2f + DotSpacing * index;
 
-    private void SetProgress(int count, int current)
-    {
-        for (var i = 0; i < _progressList.Count; i++)
-        {
-            var dot = _progressList[i];
-            if (dot == null) continue;
-            dot.SetActive(i < count);
-            if (i >= count) continue;
-            var p = dot.transform.localPosition;
-            dot.transform.localPosition = new Vector3(DotX(count, i), p.Y, 0f);
-            var on = i == current;
-            var image = dot.GetComponent<Image>();
-            if (image != null && (on ? _progresOnImage : _progresOffImage) != null) image.sprite = on ? _progresOnImage : _progresOffImage;
-            var text = ScreenKit.Find<Text>(dot.transform, "Text");
-            if (text != null) text.color = on ? _progresOnColor : _progresOffColor;
-        }
-    }
+    private void SetProgress(int count, int current) =>
+        NovelScreens.SetDots(_progressList, count, current, i => DotX(count, i), _progresOnImage, _progresOffImage, _progresOnColor, _progresOffColor, true);
 
     // ---- opening ----
 

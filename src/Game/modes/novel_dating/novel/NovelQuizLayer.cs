@@ -125,22 +125,8 @@ public class NovelQuizLayer : LayerBase
     /// <summary>Local x of dot <paramref name="index"/> of <paramref name="count"/>.</summary>
     public static float DotX(int count, int index) => -DotSpacing / 2f * (count - 1) + DotSpacing * index;
 
-    private void SetProgress(int count, int current)
-    {
-        for (var i = 0; i < _progressList.Count; i++)
-        {
-            var dot = _progressList[i];
-            if (dot == null) continue;
-            dot.SetActive(i < count);
-            if (i >= count) continue;
-            dot.transform.localPosition = new Vector3(DotX(count, i), 0f, 0f);
-            var on = i == current;
-            var image = dot.GetComponent<Image>();
-            if (image != null && (on ? _progresOnImage : _progresOffImage) != null) image.sprite = on ? _progresOnImage : _progresOffImage;
-            var label = ScreenKit.Find<Text>(dot.transform, "Text");
-            if (label != null) label.color = on ? _progresOnColor : _progresOffColor;
-        }
-    }
+    private void SetProgress(int count, int current) =>
+        NovelScreens.SetDots(_progressList, count, current, i => DotX(count, i), _progresOnImage, _progresOffImage, _progresOnColor, _progresOffColor, false);
 
     private bool ShowTopNovel() => NovelNarration.Show(NovelScreens.TopDialog, () =>
     {
