@@ -12,7 +12,6 @@ public class NovelBuildTests : Quiz.QuizBuildTestBase
 {
     private void BootNovel()
     {
-        NovelScreens.ResetPending();
         Boot("Novel", NovelScreens.Top);
     }
 
@@ -83,7 +82,7 @@ public class NovelBuildTests : Quiz.QuizBuildTestBase
         { "behind the frontier", new[] { 0, 1, 2, 1, 2 }, "hit", new[] { 2, 1 }, new[] { 0, 2 }, true, 0, "end" },
         { "miss, retry, hit", new[] { 0, 1, 0, 1, 0 }, "miss retry hit", new[] { 0, 2 }, new[] { 0, 2 }, false, 0, "end" },
         { "miss, rewarded answer", new[] { 3, 2, 3, 2, 0 }, "miss reward", new[] { 4, 0 }, new[] { 4, 0 }, false, 0, "end" },
-        { "last story", new[] { 5, 2, 5, 2, 0 }, "hit", new[] { 0, 3 }, new[] { 6, 0 }, true, 1, "list" },
+        { "last story", new[] { 5, 2, 5, 2, 0 }, "hit", new[] { 0, 0 }, new[] { 6, 0 }, true, 1, "list" },
     };
 
     [Theory]
@@ -106,9 +105,11 @@ public class NovelBuildTests : Quiz.QuizBuildTestBase
             switch (step)
             {
                 case "hit":
+                    ProgressStep.Judged(Game, true);
                     Layers.SetLayer(NovelScreens.Clear);
                     break;
                 case "miss":
+                    ProgressStep.Judged(Game, false);
                     Layers.SetLayer(NovelScreens.Miss);
                     Host.Frames(1);
                     Layer<NovelMissLayer>(NovelScreens.Miss).OnPointerClickBtnNext();

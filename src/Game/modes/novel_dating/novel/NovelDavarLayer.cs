@@ -429,6 +429,7 @@ public class NovelDavarLayer : LayerBase
     {
         // Only from this screen: a player who went back before the delay ran out stays where they went.
         if (!LayerManager.HasInstance || LayerManager.Instance.LayerNanme != gameObject.name) return;
+        ProgressStep.Judged(ScreenKit.Game, screen == NovelScreens.Clear);
         LayerManager.Instance.SetLayer(screen);
         _answerIcon?.SetActive(false);
     }

@@ -13,12 +13,6 @@ public class NovelClearLayer : DavarClearLayer
         base.Create();
     }
 
-    public override void Initialize()
-    {
-        base.Initialize();
-        NovelScreens.MarkSolved(ScreenKit.Game);
-    }
-
     /// <summary>One point while the story's record is open, without the ladder's upper bound.</summary>
     protected override void GiveRankPoint()
     {
@@ -45,12 +39,6 @@ public class NovelMissLayer : DavarMissLayer
         base.Create();
     }
 
-    public override void Initialize()
-    {
-        base.Initialize();
-        if (_nextNextLayer) NovelScreens.MarkSolved(ScreenKit.Game);
-    }
-
     protected override void TakeRankPoint()
     {
         var game = ScreenKit.Game;
@@ -70,7 +58,6 @@ public class NovelMissLayer : DavarMissLayer
 public class NovelNextLayer : DavarNextLayer
 {
     protected override string ListScreen => ListOf(ScreenKit.Game);
-    protected override bool AttributionWithLevelPrefix => false;
 
     private Text _quizTitle;
 
@@ -90,13 +77,13 @@ public class NovelNextLayer : DavarNextLayer
 
     protected override bool ReadLetterInput() => false;
 
-    protected override void RecordSolved(GameManager game, StageData data) => NovelScreens.RecordSolved(game);
+    protected override ProgressRules Rules => NovelScreens.Rules;
 
     /// <summary>The explanation; the answer picture, or the right answer's label when there is no picture (an
     /// absent picture name counts as none).</summary>
     protected override void SetAnswer(GameManager game, StageData data, int section)
     {
-        ShowTitle(game);
+        ShowTitle();
         var question = ScreenKit.SectionAt(data, section);
         if (question == null)
         {
@@ -124,7 +111,7 @@ public class NovelNextLayer : DavarNextLayer
     {
         if (game.SelectStageNumber >= ScreenKit.Stages().Length)
         {
-            NovelScreens.ResetToFirstStory(game);
+            ProgressStep.RestartTable(game);
             ScreenKit.Go(NovelScreens.StageSelect);
             return;
         }

@@ -208,6 +208,7 @@ public class NovelQuizLayer : LayerBase
     private void Outcome(string screen)
     {
         if (!LayerManager.HasInstance || LayerManager.Instance.LayerNanme != gameObject.name) return;
+        ProgressStep.Judged(ScreenKit.Game, screen == NovelScreens.Clear);
         LayerManager.Instance.SetLayer(screen);
     }
 

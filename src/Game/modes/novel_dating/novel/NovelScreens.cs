@@ -3,8 +3,7 @@ using Engine;
 
 /// <summary>
 /// What the Novel screens share: their names, the route from a section to its play screen, the section a story
-/// resumes at, and the progress a solved section records. The progress is recorded here only, once per solved
-/// section, so that every answer screen moves it the same way.
+/// resumes at, the rules of the shared progress step for a solved section, and the progress dots.
 /// </summary>
 public static class NovelScreens
 {
@@ -49,17 +48,6 @@ public static class NovelScreens
         return game == null ? null : Route(game.SelectStageNumber, game.CurrentSection);
     }
 
-    /// <summary>
-    /// The section a story started from the list begins at: the first of sections 0 to count − 2 not marked as
-    /// played; 0 when all of them are marked or the story has one section. The last section is never a resume point.
-    /// </summary>
-    public static int ResumeSection(int sectionCount, Func<int, bool> played)
-    {
-        for (var s = 0; s <= sectionCount - 2; s++)
-            if (!played(s)) return s;
-        return 0;
-    }
-
     /// <summary>Cross-fades to the selected section's play screen; nothing happens when it does not exist.</summary>
     public static void GoToSelection(bool header)
     {
@@ -78,68 +66,9 @@ public static class NovelScreens
         return selected == null ? found : Enumerable.Range(0, stages.Length).Where(i => stages[i]?.Group == selected.Group).ToList();
     }
 
-    // ---- progress ----
-
-    /// <summary>The section the clear screen (or the miss screen that leads on) handed to the answer screen; it is
-    /// recorded once, however often the answer screen is entered.</summary>
-    private static (int Story, int Section)? _pending;
-
-    /// <summary>Marks the selected section as solved, to be recorded by the answer screen.</summary>
-    public static void MarkSolved(GameManager game)
-    {
-        if (game != null) _pending = (game.SelectStageNumber, game.CurrentSection);
-    }
-
-    /// <summary>Forgets a solve not yet recorded (a new scene, a test).</summary>
-    public static void ResetPending() => _pending = null;
-
-    /// <summary>
-    /// Records the selected section as solved and moves the position on, when it is the section marked solved:
-    /// the frontier moves one section when the solved section is the frontier; the section is marked cleared and
-    /// played; the position goes to the story's next section or, after its last, to the next story, whose first
-    /// section is opened; the frontier is stored. False (and nothing recorded) when nothing is pending for the
-    /// selection.
-    /// </summary>
-    public static bool RecordSolved(GameManager game)
-    {
-        if (game == null) return false;
-        var s = game.SelectStageNumber;
-        var q = game.CurrentSection;
-        if (_pending != (s, q))
-        {
-            Debug.Log($"### Novel: section {q} of story {s} was recorded already or not solved; the progress stays.");
-            return false;
-        }
-        _pending = null;
-        var stage = ScreenKit.StageAt(s);
-        if (ScreenKit.SectionAt(stage, q) == null)
-        {
-            Debug.LogError($"### Novel: story {s} has no section {q}; nothing is recorded.");
-            return false;
-        }
-        if (game.LastCompletedStage == s && game.LastCompletedSection == q) game.LastCompletedSection += 1;
-        GameManager.SetClearedStage(s, q);
-        game.AddClearCount(s, q);
-        GameManager.SetPlayStageIdAndSectionId(s, q);
-        if (q + 1 < stage.Section.Count)
-        {
-            game.CurrentSection = q + 1;
-        }
-        else
-        {
-            game.CurrentSection = 0;
-            game.LevelCompleted(s);
-            // A finished story opens the next one, so that it can be started from the list as well.
-            if (s + 1 < ScreenKit.Stages().Length) GameManager.SetOpenedStage(s + 1, 0);
-        }
-        game.SaveLastStage();
-        game.SaveLastSection();
-        game.Save();
-        return true;
-    }
-
-    /// <summary>After the last story: the frontier and the position go back to the first section of the first story.</summary>
-    public static void ResetToFirstStory(GameManager game) => DavarScreens.ResetToFirstStage(game);
+    /// <summary>How a solved section is recorded: the resume key is written, a finished story's record is
+    /// completed and the next story opened; the attribution event is the solved section's, by its bare id.</summary>
+    public static readonly ProgressRules Rules = new() { MarkResume = true };
 
     /// <summary>Rank points move only while the story's record is open (not completed).</summary>
     public static bool StoryOpen(GameManager game)
