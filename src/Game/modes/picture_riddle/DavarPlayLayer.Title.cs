@@ -191,6 +191,16 @@ public partial class DavarPlayLayer
             return;
         }
         message.SetMessage(_questionTitleText, _section?.Question ?? "", TextAnchor.UpperLeft);
+        if (GameTimer != null)
+        {
+            // The count-up runs from the moment the question is put away.
+            var timer = GameTimer;
+            message.HideDialogCallback = () =>
+            {
+                message.HideDialogCallback = null;
+                timer.IsCount = true;
+            };
+        }
         ui.ShowDialog(MessageDialogName);
     }
 
