@@ -164,6 +164,7 @@ public partial class DavarPlayLayer
     public void ShowClearLayer()
     {
         if (!TakeOutcome(nameof(ShowClearLayer))) return;
+        ProgressStep.Judged(Game, true);
         Layers?.SetLayer(ClearLayerName);
         SetActive(_answerIcon, false);
         RestorePicture();
@@ -172,6 +173,7 @@ public partial class DavarPlayLayer
     public void ShowMissLayer()
     {
         if (!TakeOutcome(nameof(ShowMissLayer))) return;
+        ProgressStep.Judged(Game, false);
         Layers?.SetLayer(MissLayerName);
         SetActive(_answerIcon, false);
         RestorePicture();
