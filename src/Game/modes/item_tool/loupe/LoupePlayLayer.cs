@@ -271,6 +271,7 @@ public class LoupePlayLayer : PlayLayerBase
                   + pixel.Y.ToString(CultureInfo.InvariantCulture) + ", 0)");
         var right = IsInAnswer(currentSectionData, pixel);
         LastJudgement = right;
+        ProgressStep.Judged(Game, right);
         if (right)
         {
             Invoke(nameof(ShowClearLayer), JudgeDelay);

@@ -94,9 +94,11 @@ public class LoupeClearLayer : LayerBase
             {
                 if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", new Vector3(0f, 2f, 10f), ParticleScale);
             }));
-        game.AddFirstCheck(game.SelectStageNumber, game.CurrentSection, true);
-        if (LoupeScreens.StageStillOpen(game)) ToolRank.AddPoint(1);
-        GameManager.ShowReview();
+        if (ProgressStep.RecordClear(game, () =>
+            {
+                if (LoupeScreens.StageStillOpen(game)) ToolRank.AddPoint(1);
+            }))
+            GameManager.ShowReview();
         SoundManager.PlayIfPresent("stage_clear");
     }
 
@@ -128,14 +130,13 @@ public class LoupeMissLayer : MissLayerBase
         _leaving = false;
         var game = ScreenKit.Game;
         if (game == null) return;
-        game.AddFirstCheck(game.SelectStageNumber, game.CurrentSection, false);
-        game.StageMissCount += 1;
         SoundManager.PlayIfPresent("stage_failure");
-        if (LoupeScreens.StageStillOpen(game))
+        ProgressStep.RecordMiss(game, () =>
         {
+            if (!LoupeScreens.StageStillOpen(game)) return;
             ToolRank.AddPoint(-1);
             game.Save();
-        }
+        });
     }
 
     public void OnPointerClickBtnNext()
@@ -174,6 +175,10 @@ public class LoupeNextLayer : LayerBase
 
     public string ShareText => _shareText;
 
+    /// <summary>The loupe records: the resume key of the solved question is written, so the list's resume rule
+    /// finds the questions played.</summary>
+    public static readonly ProgressRules Rules = new() { MarkResume = true };
+
     public override void Create()
     {
         base.Create();
@@ -200,13 +205,17 @@ public class LoupeNextLayer : LayerBase
         else if (ParticleManager.HasInstance) ParticleManager.Instance.StopParticle();
         var game = ScreenKit.Game;
         if (game == null) return;
-        _prevSectionNumber = game.CurrentSection;
-        _prevStageNumber = game.SelectStageNumber;
         _isResult = false;
-
-        var stage = ScreenKit.StageAt(game.SelectStageNumber);
-        var section = ScreenKit.SectionAt(stage, game.CurrentSection);
-        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, game.SelectStageName);
+        // The progress step records the question just solved and moves the selection on, once however often the
+        // screen is entered; the answer shown is always that question's.
+        var visit = ProgressStep.Run(game, GenericScreens.Stages(), Rules);
+        if (visit == null) return;
+        _prevStageNumber = visit.Stage;
+        _prevSectionNumber = visit.Section;
+        _isResult = visit.StageFinished;
+        var stage = ScreenKit.StageAt(visit.Stage);
+        var section = ScreenKit.SectionAt(stage, visit.Section);
+        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, GenericScreens.Decimal(visit.Stage));
         if (section != null)
         {
             ScreenKit.SetText(_answerText, useResultImage ? section.ResultText : section.Answer);
@@ -214,19 +223,9 @@ public class LoupeNextLayer : LayerBase
             if (_setNativeSizeAnswer && _answerImage != null) _answerImage.SetNativeSize();
         }
         ScreenKit.ScrollToTop(_textScroll);
-
-        GenericScreens.AdvanceFrontierSection(game);
+        _shareText = DavarScreens.ShareText(stage?.StageName, visit.Section);
+        if (visit.Repeated) return;
         if (ModelManager.HasInstance) ModelManager.Instance.ScreenShot();
-        _shareText = DavarScreens.ShareText(stage?.StageName, game.CurrentSection);
-        game.AddClearCount(game.SelectStageNumber, game.CurrentSection);
-        GameManager.SetPlayStageIdAndSectionId(game.SelectStageNumber, game.CurrentSection);
-        // The attribution event belongs to the question just solved, so it is checked before the selection moves.
-        if (section != null) TenjinCheck.CheckTenjin(section.CpeID, GameManager.GetStatusData(), false);
-        NextLayer.Advance(game, true, out _isResult);
-        game.SaveLastStage();
-        game.SaveLastSection();
-        game.Save();
-        ScreenKit.ScrollToTop(_textScroll);
         ToolRank.SetClass(true);
     }
 
@@ -246,11 +245,11 @@ public class LoupeNextLayer : LayerBase
         game.IsRetry = false;
         if (game.SelectStageNumber != (RemoteDataManager.GetData()?.Length ?? 0))
         {
-            ScreenKit.GoToPlaySoon(this, _sendSceneName);
+            ScreenKit.GoToPlaySoon(this, ToolRank.PlayTarget(game.SelectStageNumber, _sendSceneName));
             return;
         }
         Debug.Log("check");
-        NextLayer.RestartTable(game);
+        ProgressStep.RestartTable(game);
         ScreenKit.Go(LoupeScreens.StageSelect);
     }
 

@@ -1,25 +1,25 @@
 using Engine;
 
 /// <summary>
-/// The rank ladder the loupe screens move: one point up on a clear and one down on a miss while the stage is open,
-/// and the rank title recomputed (with the rank dialog when it changed) on the answer and retry screens.
+/// What the loupe screens take from the Tool mode's manager: its switches, the special stage run, and its rank
+/// ladder (one point up on a clear and one down on a miss while the stage is open; the title recomputed, with the
+/// rank dialog when it changed, on the answer and retry screens).
 /// </summary>
 public static class ToolRank
 {
-    /// <summary>The clear screen plays the clear particle.</summary>
-    public static bool UseParticle => false;
-    /// <summary>The clear screen leads to a cushion screen first.</summary>
-    public static bool UseCushion => false;
+    private static ToolManager Manager => ToolManager.HasInstance ? ToolManager.Instance : null;
+
+    public static bool UseParticle => Manager?.useParticle ?? false;
+    public static bool UseCushion => Manager?.useCushionLayer ?? false;
+
+    /// <summary>The play screen of a stage: the special run's screen past its start, else the mode's own.</summary>
+    public static string PlayTarget(int stageIndex, string own) => Manager?.VelmoraScreenFor(stageIndex) ?? own;
 
     public static void AddPoint(int delta)
     {
-        if (!DavarManager.HasInstance) return;
-        var m = DavarManager.Instance;
-        m.ClassPoint = Math.Max(0, m.ClassPoint + delta);
+        var m = Manager;
+        if (m != null) m.ClassPoint = Math.Max(0, m.ClassPoint + delta);
     }
 
-    public static void SetClass(bool animation)
-    {
-        if (DavarManager.HasInstance) DavarManager.Instance.SetClass(animation);
-    }
+    public static void SetClass(bool animation) => Manager?.SetClass(animation);
 }
