@@ -85,12 +85,7 @@ public class LoupePlayLayer : PlayLayerBase
         ScaleStageImage();
         if (IsUI("btn_back")) SetPointerClick("btn_back", OnPointerClickBtnBack);
         if (IsUI("btn_setting")) SetPointerClick("btn_setting", OnPointerBtnConfig);
-        GameTimer = GetComponent<Timer>();
-        if (GameTimer != null)
-        {
-            GameTimer.Create();
-            GameTimer.TimeUpCallback = ShowMissLayer;
-        }
+        GameTimer = PrepareTimer(ShowMissLayer);
     }
 
     public override void PreInitialize()
@@ -130,12 +125,7 @@ public class LoupePlayLayer : PlayLayerBase
         ScreenKit.SetText(_titleText, currentSectionData.Question);
         ScreenKit.SetText(_levelText, "LEVEL" + (game.SelectStageNumber + 1).ToString(CultureInfo.InvariantCulture));
         _answerIcon?.SetActive(false);
-        if (_cover != null)
-        {
-            _cover.gameObject.SetActive(true);
-            _cover.color = new Color(0, 0, 0, 0);
-            _cover.enabled = false;
-        }
+        ClearCover(_cover);
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
         GameTimer?.Initialize();
         transform.Find("IamgeBackGround")?.gameObject.SetActive(false);
