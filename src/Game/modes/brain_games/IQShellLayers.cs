@@ -126,10 +126,10 @@ public class IQStageSelectLayer : LayerBase
 }
 
 /// <summary>
-/// The right-answer and miss screens of the IQ test. "btn_next" leads 0.2 s later to the between-questions screen
-/// with the next question selected, or after the stage's last question to the result screen; a second tap is ignored.
+/// A screen of the IQ test between two games: "btn_next" takes the test on 0.2 s later (<see cref="Step"/>); a
+/// second tap is ignored; the header's back button leaves the test.
 /// </summary>
-public abstract class IQOutcomeLayer : LayerBase
+public abstract class IQStepLayer : LayerBase
 {
     private bool _leaving;
 
@@ -154,10 +154,19 @@ public abstract class IQOutcomeLayer : LayerBase
         ScreenKit.Click();
         if (_leaving) return;
         _leaving = true;
-        Invoke(nameof(GoToNext), 0.2f);
+        Invoke(nameof(Step), 0.2f);
     }
 
-    public void GoToNext()
+    public abstract void Step();
+}
+
+/// <summary>
+/// The right-answer and miss screens of the IQ test: next leads to the between-questions screen with the next
+/// question selected, or after the stage's last question to the result screen.
+/// </summary>
+public abstract class IQOutcomeLayer : IQStepLayer
+{
+    public override void Step()
     {
         var game = ScreenKit.Game;
         if (game == null) return;
@@ -191,37 +200,18 @@ public class IQMissLayer : IQOutcomeLayer
     protected override void Enter() => SoundManager.PlayIfPresent("stage_failure");
 }
 
-/// <summary>Between two questions: "btn_next" enters the game screen of the question selected by the outcome screen.</summary>
-public class IQCushionLayer : LayerBase
+/// <summary>Between two questions: next enters the game screen of the question the outcome screen selected.</summary>
+public class IQCushionLayer : IQStepLayer
 {
-    private bool _leaving;
-
-    public override void Create()
+    protected override void Enter()
     {
-        base.Create();
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-    }
-
-    public override void Initialize()
-    {
-        base.Initialize();
-        _leaving = false;
-        IQScreens.SetHeaderBack(IQScreens.BackToTitle);
         var game = ScreenKit.Game;
         var stage = IQScreens.StageAt(game?.SelectStageNumber ?? -1);
         if (game != null && stage != null)
             ScreenKit.SetText(ScreenKit.Find<Text>(transform, "count_text"), IQScreens.Counter(game.CurrentSection, stage.Section.Count));
     }
 
-    public void OnPointerClickBtnNext()
-    {
-        ScreenKit.Click();
-        if (_leaving) return;
-        _leaving = true;
-        Invoke(nameof(GoToPlay), 0.2f);
-    }
-
-    public void GoToPlay() => IQScreens.GoToPlay(this);
+    public override void Step() => IQScreens.GoToPlay(this);
 }
 
 /// <summary>
