@@ -166,6 +166,12 @@ public class DavarNextLayer : LayerBase
         if (game == null) return;
         game.IsNext = true;
         game.IsRetry = false;
+        GoOn(game);
+    }
+
+    /// <summary>Where "btn_next" leads once the next question is selected.</summary>
+    protected virtual void GoOn(GameManager game)
+    {
         if (_isScoreLayer && game.CurrentSection == 0) ScreenKit.Go(ScoreScreen);
         else if (_isResultLayer && _isLastSection) ScreenKit.Go(ResultScreen);
         else ScreenKit.ContinueAfterAnswer(this, StageSelectScreen, PlayScreen);
