@@ -19,6 +19,9 @@ public class PlayTitleLayer : Behaviour
 
     private bool _ended;
 
+    /// <summary>The play screen's next step (its question), run when the card closes without the start banner.</summary>
+    public Action Closed { get; set; }
+
     protected override void Start()
     {
         PlayOverlays.Hold();
@@ -39,7 +42,11 @@ public class PlayTitleLayer : Behaviour
         CancelInvoke();
         gameObject.SetActive(false);
         if (_isStartImage) ShowStartDialog();
-        else GameObject.Destroy(gameObject);
+        else
+        {
+            Closed?.Invoke();
+            GameObject.Destroy(gameObject);
+        }
     }
 
     public void ShowStartDialog()
