@@ -183,7 +183,8 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
         }
         SetActive(_stageImageObj, true);
         _titleShowsQuestion = false;
-        if (currentSectionData.SectionID == 1) ShowTitle();
+        // A retried question goes straight back to its question, without the stage's title again.
+        if (currentSectionData.SectionID == 1 && !game.IsRetry) ShowTitle();
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
         // A title card or frontispiece shows the question when it closes; otherwise it is shown now.
         if (!_titleShowsQuestion) ShowQuestion();
@@ -376,6 +377,7 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
     public void SetConfirm(int itemNum, Vector3 pos)
     {
         StopYesAnimation();
+        OnItemDropped();
         if (currentSectionData == null) return;
         if (Switches is { useVorlenCustom: true })
         {
@@ -394,6 +396,8 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
         }
         if (currentSectionData.CorrectNumber2 != 0)
         {
+            // Two items go to their own answer pictures; the one the item put its picture on is not used.
+            SetActive(_answerImageObj, false);
             if (_selectedItemNum < 0)
             {
                 _selectedItemNum = itemNum;
@@ -415,6 +419,9 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
         SetActive(_answerFrame, true);
         if (Game != null) Game.SelectedItemNumber = itemNum;
     }
+
+    /// <summary>A drop arrived (the Tool screen's tutorial finger goes).</summary>
+    protected virtual void OnItemDropped() { }
 
     /// <summary>Puts the picture of slot <paramref name="itemNum"/> at its native size on an answer picture, at
     /// <paramref name="pos"/> when given, and shows it.</summary>

@@ -145,10 +145,10 @@ public class ItemToolPlayLayer : LayerBase
         ScreenKit.SetText(_clearText, game.CurrentSection.ToString(CultureInfo.InvariantCulture) + "/" + n.ToString(CultureInfo.InvariantCulture));
 
         // The title runs once per entry: on entry from the list or title screen, or on a stage's first question;
-        // a retry of another question shows the question at once.
+        // a retry shows its question at once.
         var prev = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
         var fromList = prev == _backLayerName || prev == "ToolTopLayer" || prev == "TopLayer";
-        if (game.IsRetry && game.CurrentSection != 0) ShowQuestion();
+        if (game.IsRetry) ShowQuestion();
         else if (fromList || game.CurrentSection == 0) ShowTitle(stage, prev == "ToolTopLayer" || currentSectionData.SectionID == 1);
         else ShowQuestion();
         game.IsRetry = false;

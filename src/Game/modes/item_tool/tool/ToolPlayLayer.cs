@@ -102,6 +102,8 @@ public class ToolPlayLayer : ItemDropPlayLayer<ToolManager>
         });
     }
 
+    protected override void OnItemDropped() => SetActive(_tutorialFinger, false);
+
     public void OnPointerBtnHowTo()
     {
         ScreenKit.Click();
