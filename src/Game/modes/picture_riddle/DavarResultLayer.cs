@@ -104,7 +104,11 @@ public class DavarResultLayer : LayerBase
         if (game == null) return;
         game.IsNext = true;
         game.IsRetry = false;
+<<<<<<< HEAD
         DavarScreens.ContinueAfterCase(this, StageSelectScreen, PlayScreen);
+=======
+        ScreenKit.ContinueAfterAnswer(this, DavarScreens.StageSelect, DavarScreens.Play);
+>>>>>>> main
     }
 
     public void OnPointerClickBtnShare()

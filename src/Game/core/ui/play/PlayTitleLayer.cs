@@ -19,8 +19,13 @@ public class PlayTitleLayer : Behaviour
 
     private bool _ended;
 
+<<<<<<< HEAD
     /// <summary>The play screen's next step (its question), run when the card closes without the start banner.</summary>
     public Action Closed { get; set; }
+=======
+    /// <summary>The play screen's next step, run when the card closes.</summary>
+    public Action Callback { get; set; }
+>>>>>>> main
 
     protected override void Start()
     {
@@ -41,6 +46,7 @@ public class PlayTitleLayer : Behaviour
         _ended = true;
         CancelInvoke();
         gameObject.SetActive(false);
+        Callback?.Invoke();
         if (_isStartImage) ShowStartDialog();
         else
         {
