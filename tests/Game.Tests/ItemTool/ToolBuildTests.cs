@@ -137,6 +137,7 @@ public class ToolBuildTests : BuildTestBase
         var start = ToolManager.Instance.ClassPoint;
         Assert.Equal(60, start);
         Assert.Equal("tool", PlayerPrefs.GetString(PrefKeys.GameType));
+        ProgressStep.Judged(Game, true);
         Enter("ToolClearLayer");
         Assert.Equal(start + 1, ToolManager.Instance.ClassPoint);
         Tap("ToolClearLayer", "btn_next");
@@ -145,6 +146,7 @@ public class ToolBuildTests : BuildTestBase
         Assert.Equal(start + 1, ToolManager.Instance.ClassPoint);
 
         ToolManager.Instance.ClassPoint = 0;
+        ProgressStep.Judged(Game, false);
         Enter("ToolMissLayer");
         Assert.Equal(0, ToolManager.Instance.ClassPoint);
         Assert.True(Game._firstCheck["0_0"]);    // the first outcome of the question stays
@@ -152,7 +154,9 @@ public class ToolBuildTests : BuildTestBase
         // A stage whose record is not open moves no points.
         Game.levelSaveDataList[0].status = LevelSaveData.StatusCleared;
         ToolManager.Instance.ClassPoint = 10;
+        ProgressStep.Judged(Game, true);
         Enter("ToolClearLayer");
+        ProgressStep.Judged(Game, false);
         Enter("ToolMissLayer");
         Assert.Equal(10, ToolManager.Instance.ClassPoint);
     }

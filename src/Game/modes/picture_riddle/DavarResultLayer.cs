@@ -104,11 +104,7 @@ public class DavarResultLayer : LayerBase
         if (game == null) return;
         game.IsNext = true;
         game.IsRetry = false;
-<<<<<<< HEAD
-        DavarScreens.ContinueAfterCase(this, StageSelectScreen, PlayScreen);
-=======
-        ScreenKit.ContinueAfterAnswer(this, DavarScreens.StageSelect, DavarScreens.Play);
->>>>>>> main
+        ScreenKit.ContinueAfterAnswer(this, StageSelectScreen, PlayScreen);
     }
 
     public void OnPointerClickBtnShare()

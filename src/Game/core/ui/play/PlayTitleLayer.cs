@@ -19,13 +19,8 @@ public class PlayTitleLayer : Behaviour
 
     private bool _ended;
 
-<<<<<<< HEAD
-    /// <summary>The play screen's next step (its question), run when the card closes without the start banner.</summary>
-    public Action Closed { get; set; }
-=======
     /// <summary>The play screen's next step, run when the card closes.</summary>
     public Action Callback { get; set; }
->>>>>>> main
 
     protected override void Start()
     {
@@ -48,11 +43,7 @@ public class PlayTitleLayer : Behaviour
         gameObject.SetActive(false);
         Callback?.Invoke();
         if (_isStartImage) ShowStartDialog();
-        else
-        {
-            Closed?.Invoke();
-            GameObject.Destroy(gameObject);
-        }
+        else GameObject.Destroy(gameObject);
     }
 
     public void ShowStartDialog()

@@ -69,6 +69,7 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
     protected bool _showHintDialog;
     private bool _created;
     private bool _titleShowsQuestion;
+    private PlayOutcome _outcome;
 
     public Section CurrentQuestion => currentSectionData;
     public int SelectedItem => _selectedItemNum;
@@ -146,6 +147,7 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
         if (game == null) return;
         game.isPlaying = true;
         game.GetPlayData();
+        (_outcome ??= new PlayOutcome(name)).Begin();
         _movedItemCount.Clear();
         _selectedItemNum = _selectedItemNum2 = -1;
 
@@ -337,7 +339,7 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
         title?.SetText(Game.SelectStageNumber + 1, stageData.StageName);
         if (title != null && !title._isStartImage)
         {
-            title.Closed = ShowQuestion;
+            title.Callback = ShowQuestion;
             _titleShowsQuestion = true;
         }
     }
@@ -531,11 +533,23 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
 
     protected virtual void OnAfterImage() { }
 
-    public virtual void ShowClearLayer() => LayerManager.Instance?.SetLayer(Set.Clear);
+    /// <summary>The outcome screens, each once per question and only while this screen is still shown.</summary>
+    public void ShowClearLayer() => ShowOutcome(nameof(ShowClearLayer), true, ClearScreen);
 
-    public virtual void ShowMissLayer() => LayerManager.Instance?.SetLayer(Set.Miss);
+    public void ShowMissLayer() => ShowOutcome(nameof(ShowMissLayer), false, MissScreen);
 
-    public void ShowCushionLayer() => LayerManager.Instance?.SetLayer(Set.Cushion);
+    /// <summary>After a free placement: the cushion screen shows the result of the items placed.</summary>
+    public void ShowCushionLayer() => ShowOutcome(nameof(ShowCushionLayer), true, Set.Cushion);
+
+    private void ShowOutcome(string outcome, bool hit, string screen)
+    {
+        if (_outcome != null && !_outcome.Take(outcome, hit)) return;
+        LayerManager.Instance?.SetLayer(screen);
+    }
+
+    /// <summary>Where a right and a wrong answer lead (the Drag screens go straight on in review mode).</summary>
+    protected virtual string ClearScreen => Set.Clear;
+    protected virtual string MissScreen => Set.Miss;
 
     // ================= free placement =================
 

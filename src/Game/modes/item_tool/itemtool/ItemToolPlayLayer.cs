@@ -51,6 +51,7 @@ public class ItemToolPlayLayer : LayerBase
     private bool _clicked;
     private bool _judged;
     private bool _created;
+    private PlayOutcome _outcome;
 
     public Section CurrentQuestion => currentSectionData;
     public int SelectedItem => _selectedItemNum;
@@ -115,6 +116,7 @@ public class ItemToolPlayLayer : LayerBase
         }
         _clicked = false;
         _judged = false;
+        (_outcome ??= new PlayOutcome(name)).Begin();
         _selectedItemNum = -1;
         _stageImage.sprite = ScreenKit.LoadSprite(StageFolder + ScreenKit.PictureName(currentSectionData.Illust));
         var sprite = _stageImage.sprite;
@@ -193,7 +195,7 @@ public class ItemToolPlayLayer : LayerBase
                 title?.SetText(Game.SelectStageNumber + 1, stage.StageName);
                 if (title != null && !title._isStartImage)
                 {
-                    title.Closed = ShowQuestion;
+                    title.Callback = ShowQuestion;
                     return;
                 }
             }
@@ -356,16 +358,16 @@ public class ItemToolPlayLayer : LayerBase
         Invoke(nameof(ShowClearLayer), PictureJudgeDelay);
     }
 
-    public void ShowClearLayer()
-    {
-        _clicked = false;
-        LayerManager.Instance?.SetLayer(_clearLayerName);
-    }
+    public void ShowClearLayer() => ShowOutcome(nameof(ShowClearLayer), true, _clearLayerName);
 
-    public void ShowMissLayer()
+    public void ShowMissLayer() => ShowOutcome(nameof(ShowMissLayer), false, _missLayerName);
+
+    /// <summary>The outcome screen, once per question and only while this screen is still shown.</summary>
+    private void ShowOutcome(string outcome, bool hit, string screen)
     {
         _clicked = false;
-        LayerManager.Instance?.SetLayer(_missLayerName);
+        if (_outcome != null && !_outcome.Take(outcome, hit)) return;
+        LayerManager.Instance?.SetLayer(screen);
     }
 
     // ---- header buttons ----

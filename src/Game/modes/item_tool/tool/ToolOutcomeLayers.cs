@@ -67,11 +67,8 @@ public class ToolCushionLayer : CushionLayer
             _itemImage.sprite = ScreenKit.LoadSprite(ItemFolder + ScreenKit.PictureName(s.AnswerImage));
         }
         ScreenKit.SetText(_answerText, s.ResultCushion);
-        game.AddFirstCheck(game.SelectStageNumber, game.CurrentSection, true);
-        // Coming from the clear screen the right answer has had its point already.
-        var prev = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
-        if (prev != Set.Clear) Set.GivePoint(game);
-        DavarClearLayer.AskForReview();
+        // The right answer's first try and rank point, once: coming from the clear screen it has had them.
+        if (ProgressStep.RecordClear(game, () => Set.GivePoint(game))) DavarClearLayer.AskForReview();
         SoundManager.PlayIfPresent("pinpon");
     }
 }
@@ -107,6 +104,12 @@ public class ToolNextLayer : DavarNextLayer
     }
 
     protected override bool ReadLetterInput() => false;
+
+    /// <summary>The Tool answer screen changes no stage record; the attribution event is the solved question's,
+    /// named by its bare id.</summary>
+    protected override ProgressRules Rules => ToolRules;
+
+    public static readonly ProgressRules ToolRules = new() { CompleteRecord = false };
     protected override void RefreshRank() => Set.RefreshRank();
 
     public override void Initialize()
@@ -124,7 +127,7 @@ public class ToolNextLayer : DavarNextLayer
 
     protected override void SetAnswer(GameManager game, StageData data, int section)
     {
-        ShowTitle(game);
+        ShowTitle();
         var s = ScreenKit.SectionAt(data, section);
         if (s == null) return;
         if (_useScreenShot)
