@@ -2,8 +2,10 @@ using Engine;
 
 /// <summary>
 /// Collects the saveable objects and writes their records as one JSON object to "/save.json" and then
-/// "/save_backup.json" in the app's data folder, when the app is paused, quits, or the manager goes away. At start
-/// each object asks for its own record back; the file is read once per run.
+/// "/save_backup.json" in the app's data folder, when the app is paused, quits, or the manager goes away, and at
+/// the end of a frame in which progress changed (<see cref="RequestSave"/>), so a killed process loses at most
+/// the question in play. Each write also keeps a backup of the preferences as they are then. At start each
+/// object asks for its own record back; the file is read once per run.
 /// </summary>
 public class SaveManager : SceneSingleton<SaveManager>
 {
@@ -30,6 +32,21 @@ public class SaveManager : SceneSingleton<SaveManager>
         if (!_isInstance) return;
         Debug.Log("Save file path: " + SaveFilePath);
         Debug.Log("Save Backup file path: " + SaveBackupFilePath);
+    }
+
+    private bool _saveRequested;
+
+    /// <summary>Progress changed: the file is written at the end of this frame (once, however many changes).</summary>
+    public static void RequestSave()
+    {
+        if (HasInstance) Instance._saveRequested = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_saveRequested || !_isInstance) return;
+        _saveRequested = false;
+        Save();
     }
 
     /// <summary>Adds an object whose record goes into the file. Registering the same object again does nothing.</summary>
@@ -83,7 +100,11 @@ public class SaveManager : SceneSingleton<SaveManager>
         catch (Exception e)
         {
             Debug.LogError("[SaveManager] The save file could not be written: " + e.Message);
+            return;
         }
+        // The preferences hold the cleared flags and the frontier: keep a copy that matches this save.
+        PlayerPrefs.Save();
+        PlayerPrefs.SaveBackup();
     }
 
     /// <summary>The saved record of the object, or null.</summary>
@@ -107,8 +128,12 @@ public class SaveManager : SceneSingleton<SaveManager>
         tree = Storage.Read(text =>
         {
             var node = JsonNode.Parse(text);
-            // A tree without the game's own record is as good as unreadable: the backup is read instead.
-            return node.IsObject && node["game_manager"].IsObject && node["game_manager"]["level_save_data"].IsArray ? node : null;
+            // A tree without a readable record of the game's own (a number out of its field's range among them)
+            // is as good as unreadable: the backup is read instead.
+            if (!node.IsObject) throw new InvalidDataException("not a JSON object");
+            var problem = GameManager.RecordProblem(node["game_manager"]);
+            if (problem != null) throw new InvalidDataException(problem);
+            return node;
         });
         if (tree == null) return false;
         Debug.Log(tree.ToString());
