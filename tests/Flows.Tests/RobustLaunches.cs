@@ -105,6 +105,7 @@ public class RobustLaunches : IDisposable
         { "remote-malformed.json", "Remote document refused: Unexpected end" },
         { "remote-no-status.json", "Remote document refused: the document has no \"Status\" object" },
         { "remote-null-number.json", "Remote document refused: Error converting value {null}" },
+        { "remote-no-stage.json", "Remote document refused: no playable stage for this build" },
     };
 
     [Theory]

@@ -59,7 +59,7 @@ public class SaveManager : SceneSingleton<SaveManager>
     /// <summary>
     /// Writes every registered object's record to the save file and then to the backup. Two objects with one id
     /// end the save before anything is written. An object that has nothing to write yet keeps the record the file
-    /// already holds. Failures are logged; the last good file stays.
+    /// already holds; with no record of the game's progress at all, nothing is written. Failures are logged; the last good file stays.
     /// </summary>
     public void Save()
     {
@@ -83,6 +83,13 @@ public class SaveManager : SceneSingleton<SaveManager>
                 }
                 var kept = LoadSave(id);
                 if (kept != null) record.Add(id, new RawJson(kept.ToString()));
+            }
+            // Closed before the progress was ready and nothing saved before: a file without the game's record
+            // would read as damaged at the next start, so none is written.
+            if (!record.ContainsKey(GameManager.GameManagerSaveId))
+            {
+                Debug.Log("[SaveManager] no progress to save yet; the save file is not written.");
+                return;
             }
             Debug.Log("Save file path: " + SaveFilePath);
             text = Utilities.ConvertToJsonString(record, false);
@@ -128,8 +135,8 @@ public class SaveManager : SceneSingleton<SaveManager>
         tree = Storage.Read(text =>
         {
             var node = JsonNode.Parse(text);
-            // A tree without a readable record of the game's own (a number out of its field's range among them)
-            // is as good as unreadable: the backup is read instead.
+            // A tree whose record of the game's own cannot be read (a number out of its field's range among
+            // them) is as good as unreadable: the backup is read instead.
             if (!node.IsObject) throw new InvalidDataException("not a JSON object");
             var problem = GameManager.RecordProblem(node["game_manager"]);
             if (problem != null) throw new InvalidDataException(problem);
