@@ -10,6 +10,7 @@ public static class Launcher
     public static int Run(RunOptions options)
     {
         using var signals = CloseSignals.Install();
+        Warmup.Begin();
         if (CommandLine.FontFile != null) FontLibrary.PreferredFontFile = CommandLine.FontFile;
         // the game's share capture: the drawn frame in a window, a black picture of the screen's size headless
         ModelManager.ScreenCapture = ScreenCapture.CaptureScreenshot;
@@ -41,6 +42,7 @@ public static class Launcher
     {
         var stats = new FrameStats();
         long last = 0;
+        EngineLoop.FirstScreenShown += () => { stats.Restart("the first screen"); last = 0; };
         EngineLoop.BeforeFrame += () =>
         {
             var now = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -78,7 +78,7 @@ public class MojiOutcomeTests : QuizBuildTestBase
         var stage = RemoteDataManager.GetData()[0];
         stage.Section[0].AnswerImage = picture;
         Select(0, 0);
-        next.SetAnswerData(stage, stage.Section[0]);
+        next.SetAnswerData(0, stage, stage.Section[0]);
         Assert.Equal(wordShown, next.AnswerWordShown == "テーブル");
     }
 }

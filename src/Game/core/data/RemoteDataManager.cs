@@ -79,7 +79,9 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
         }
         if (!SaveMsgData(request.downloadHandler.text)) yield break;
         done = true;
-        Debug.Log("S3 Download Success");
+        Debug.Log(request.url.StartsWith("file:", StringComparison.OrdinalIgnoreCase)
+            ? "Remote document read from " + request.LoggedUrl
+            : "S3 Download Success");
         Debug.Log("### データ取得 成功");
     }
 
@@ -101,6 +103,7 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
     /// </summary>
     public bool SaveMsgData(string text)
     {
+        StartupTrace.Mark("remote document arrived");
         if (!RemoteDocument.TryParse(text, out var data, out var error) ||
             (error = RemoteDocument.Unplayable(data, Application.version, GameManager.UsesMainLanguageSet())) != null)
         {
@@ -108,6 +111,7 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
             return false;
         }
         Accept(data);
+        StartupTrace.Mark("remote document read");
         return true;
     }
 

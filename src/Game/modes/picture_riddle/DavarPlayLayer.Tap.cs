@@ -74,7 +74,7 @@ public partial class DavarPlayLayer
     public Vector3 GetStageImagePosition()
     {
         _playcanvas = transform.parent?.parent?.gameObject.GetComponent<Canvas>() ?? Canvas.RootOf(transform);
-        var local = ToCanvasLocal(PointerScreenPosition());
+        var local = DavarTapTest.PointerOnCanvas(_playcanvas);
         if (_stageImage == null) return Vector3.Zero;
         var rect = _stageImage.transform;
         return DavarTapTest.ToPicturePixel(local, _stageImageSize, rect.localScale.X, rect.anchoredPosition,
@@ -85,22 +85,7 @@ public partial class DavarPlayLayer
     public Vector2 GetAnswerImagePosition()
     {
         _playcanvas ??= transform.parent?.parent?.gameObject.GetComponent<Canvas>() ?? Canvas.RootOf(transform);
-        return ToCanvasLocal(PointerScreenPosition());
-    }
-
-    private Vector2 ToCanvasLocal(Vector2 screen)
-    {
-        if (_playcanvas == null) return screen;
-        var camera = _playcanvas.renderMode == RenderMode.ScreenSpaceOverlay ? null : _playcanvas.worldCamera;
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(_playcanvas.transform, screen, camera, out var local);
-        return local;
-    }
-
-    private static Vector2 PointerScreenPosition()
-    {
-        if (Input.touchCount > 0) return Input.GetTouch(0).position;
-        var mouse = Input.mousePosition;
-        return new Vector2(mouse.X, mouse.Y);
+        return DavarTapTest.PointerOnCanvas(_playcanvas);
     }
 
     /// <summary>Judges the stored tap against the question's answer rectangle, once per question.</summary>
@@ -164,6 +149,7 @@ public partial class DavarPlayLayer
     public void ShowClearLayer()
     {
         if (!TakeOutcome(nameof(ShowClearLayer))) return;
+        ProgressStep.Judged(Game, true);
         Layers?.SetLayer(ClearLayerName);
         SetActive(_answerIcon, false);
         RestorePicture();
@@ -172,6 +158,7 @@ public partial class DavarPlayLayer
     public void ShowMissLayer()
     {
         if (!TakeOutcome(nameof(ShowMissLayer))) return;
+        ProgressStep.Judged(Game, false);
         Layers?.SetLayer(MissLayerName);
         SetActive(_answerIcon, false);
         RestorePicture();

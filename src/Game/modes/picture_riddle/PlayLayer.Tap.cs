@@ -129,6 +129,7 @@ public partial class PlayLayer
     public void ShowClearLayer()
     {
         if (!TakeOutcome(nameof(ShowClearLayer))) return;
+        ProgressStep.Judged(Game, true);
         Layers?.SetLayer(GenericScreens.Clear);
         SetActive(_answerIcon, false);
     }
@@ -136,6 +137,7 @@ public partial class PlayLayer
     public void ShowMissLayer()
     {
         if (!TakeOutcome(nameof(ShowMissLayer))) return;
+        ProgressStep.Judged(Game, false);
         Layers?.SetLayer(GenericScreens.Miss);
         SetActive(_answerIcon, false);
     }
