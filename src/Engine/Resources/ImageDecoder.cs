@@ -44,20 +44,7 @@ public static class ImageDecoder
     public static bool TryReadSize(byte[] data, out int width, out int height)
     {
         width = height = 0;
-        if (data == null || data.Length == 0) return false;
-        try
-        {
-            using var s = new MemoryStream(data, writable: false);
-            var info = ImageInfo.FromStream(s);
-            if (info == null) return false;
-            width = info.Value.Width;
-            height = info.Value.Height;
-            return true;
-        }
-        catch
-        {
-            return false;
-        }
+        return data is { Length: > 0 } && TryReadSize(() => new MemoryStream(data, writable: false), out width, out height);
     }
 
     /// <summary>
@@ -79,12 +66,15 @@ public static class ImageDecoder
     }
 
     /// <summary>The size of a PNG or JPEG from its header, without decoding the pixels.</summary>
-    public static bool TryReadSize(string path, out int width, out int height)
+    public static bool TryReadSize(string path, out int width, out int height) =>
+        TryReadSize(() => File.OpenRead(path), out width, out height);
+
+    private static bool TryReadSize(Func<Stream> open, out int width, out int height)
     {
         width = height = 0;
         try
         {
-            using var s = File.OpenRead(path);
+            using var s = open();
             var info = ImageInfo.FromStream(s);
             if (info == null) return false;
             width = info.Value.Width;
