@@ -250,8 +250,14 @@ public partial class DavarPlayLayer : PlayLayerBase
             return;
         }
         game.GetPlayData();
+        // The chat-log mode plays a case's last question, after the log of all of them; the question is picked
+        // after that move, so the picture, the judgement and the progress are all that question's.
+        if (game.addMode == AddMode.LINE)
+        {
+            var sections = ScreenKit.StageAt(game.SelectStageNumber)?.Section;
+            if (sections is { Count: > 0 }) game.CurrentSection = sections.Count - 1;
+        }
         if (!SelectQuestion(game)) return;
-        if (game.addMode == AddMode.LINE && _stage.Section is { Count: > 0 }) game.CurrentSection = _stage.Section.Count - 1;
 
         var question = Find<Text>("txt_question");
         if (question != null) question.text = _section.Question ?? "";
