@@ -71,12 +71,7 @@ public class UluPlayLayer : PlayLayerBase
         SetPictureScale(2f);
         if (IsUI("btn_back")) SetPointerClick("btn_back", OnPointerClickBtnBack);
         if (IsUI("btn_setting")) SetPointerClick("btn_setting", OnPointerBtnConfig);
-        GameTimer = GetComponent<Timer>();
-        if (GameTimer != null)
-        {
-            GameTimer.Create();
-            GameTimer.TimeUpCallback = ShowMissLayer;
-        }
+        GameTimer = PrepareTimer(ShowMissLayer);
     }
 
     public override void PreInitialize()
@@ -101,12 +96,7 @@ public class UluPlayLayer : PlayLayerBase
         SetScrach(false);
         SetAnswerMarker();
 
-        if (_cover != null)
-        {
-            _cover.gameObject.SetActive(true);
-            _cover.color = new Color(0, 0, 0, 0);
-            _cover.enabled = false;
-        }
+        ClearCover(_cover);
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
         GameTimer?.Initialize();
         SetActive(transform.Find("IamgeBackGround")?.gameObject, false);
