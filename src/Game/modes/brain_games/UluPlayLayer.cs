@@ -86,7 +86,14 @@ public class UluPlayLayer : PlayLayerBase
         var game = Game;
         if (game == null) return;
         game.GetPlayData();
-        var stage = UluScreens.StageAt(GameManager.GetStageDatas(), game.SelectStageNumber);
+        _outcome.Begin();
+        var stage = ScreenKit.StageAt(game.SelectStageNumber);
+        if (ScreenKit.SectionAt(stage, game.CurrentSection) == null)
+        {
+            Debug.LogError($"### UluPlayLayer: there is no question {game.CurrentSection} in stage {game.SelectStageNumber}; back to the stage list.");
+            UluScreens.Change(UluScreens.StageSelect, true);
+            return;
+        }
         currentSectionData = UluScreens.SectionAt(stage, game.CurrentSection);
 
         SetStageImage(stage);
@@ -248,8 +255,11 @@ public class UluPlayLayer : PlayLayerBase
         Invoke(nameof(ShowMissLayer), MissScreenDelay);
     }
 
+    private readonly PlayOutcome _outcome = new(UluScreens.Play);
+
     public void ShowClearLayer()
     {
+        if (!_outcome.Take(nameof(ShowClearLayer), true)) return;
         if (GameManager.GetStatusData()?.IsReview == 1) UluScreens.Change(UluScreens.Next, true);
         else UluScreens.Layers?.SetLayer(UluScreens.Clear);
         SetActive(_answerIcon, false);
@@ -257,6 +267,7 @@ public class UluPlayLayer : PlayLayerBase
 
     public void ShowMissLayer()
     {
+        if (!_outcome.Take(nameof(ShowMissLayer), false)) return;
         if (GameManager.GetStatusData()?.IsReview == 1) UluScreens.Change(UluScreens.Retry, true);
         else UluScreens.Layers?.SetLayer(UluScreens.Miss);
         SetActive(_answerIcon, false);

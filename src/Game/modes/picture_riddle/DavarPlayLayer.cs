@@ -106,7 +106,7 @@ public partial class DavarPlayLayer : PlayLayerBase
     private Canvas _playcanvas;
     private bool _created;
     /// <summary>An outcome screen was reached from this entry; later outcome calls of the same entry are dropped.</summary>
-    private bool _outcomeTaken;
+    private readonly PlayOutcome _outcome = new(LayerName);
 
     private Kelo.TouchManager _touchManager;
     private Kelo.Network.NetworkFunction network;
@@ -305,7 +305,7 @@ public partial class DavarPlayLayer : PlayLayerBase
         }
         if (UI != null) UI.CallbackBtnBack = OnPointerClickBtnBack;
 
-        _outcomeTaken = false;
+        _outcome.Begin();
         CancelOutcomeCalls();
         if (game.IsRetry || game.IsNext)
         {
