@@ -68,6 +68,13 @@ public sealed class KilledRuns : IDisposable
         return (cleared, levels);
     }
 
+    /// <summary>Cleared questions in the preferences file as it is now (0 while it is missing or being replaced).</summary>
+    private static int ClearedSoFar(string data)
+    {
+        try { return OnDisk(data).Cleared.Count; }
+        catch (Exception) { return 0; }
+    }
+
     /// <summary>Cleared questions that the save file's clear levels do not yet cover.</summary>
     private static int Lag((HashSet<(int, int)> Cleared, Dictionary<int, int> Levels) disk) =>
         disk.Cleared.Count(q => disk.Levels.GetValueOrDefault(q.Item1) < q.Item2 + 1);
@@ -75,7 +82,7 @@ public sealed class KilledRuns : IDisposable
     [Fact]
     public void A_killed_play_loses_no_completed_question_and_leaves_files_that_parse()
     {
-        // One whole run first: it must hold, and its length sets the range of the kill moments.
+        // One whole run first: it must hold and clear every question.
         var clock = Stopwatch.StartNew();
         using (var whole = Start(Path.Combine(_root, "whole"), PlayScript))
         {
@@ -94,16 +101,24 @@ public sealed class KilledRuns : IDisposable
         {
             var data = Path.Combine(_root, "run" + k);
             var term = k % 4 == 3;
-            var at = TimeSpan.FromSeconds(length * (0.45 + random.NextDouble() * 0.65));
+            // The moment: after a random number of cleared questions has reached the disk (0: during the start),
+            // and a random few milliseconds more, so the kills spread over the play however fast the machine is.
+            var target = random.Next(0, 10);
+            var extra = random.Next(0, 60);
+            var at = "";
             using (var run = Start(data, PlayScript))
             {
                 _ = run.StandardOutput.ReadToEndAsync();
                 var errors = run.StandardError.ReadToEndAsync();
-                if (!run.WaitForExit(at))
+                var waited = Stopwatch.StartNew();
+                while (!run.HasExited && ClearedSoFar(data) < target && waited.Elapsed.TotalSeconds < 30) Thread.Sleep(3);
+                Thread.Sleep(target == 0 ? 150 + extra * 5 : extra);
+                if (!run.HasExited)
                 {
                     if (term) Kill(run.Id, 15);
                     else run.Kill();
                 }
+                at = $"{target}+{extra}ms";
                 Assert.True(run.WaitForExit(30_000), $"run {k} ended after its signal");
                 run.WaitForExit();
                 Assert.DoesNotContain("exception in", errors.Result);
@@ -112,7 +127,7 @@ public sealed class KilledRuns : IDisposable
             var before = OnDisk(data);
             var lag = Lag(before);
             Assert.True(lag <= (term ? 0 : 1),
-                $"run {k} ({(term ? "SIGTERM" : "SIGKILL")} at {at.TotalSeconds:0.00} s): the save file misses {lag} cleared questions");
+                $"run {k} ({(term ? "SIGTERM" : "SIGKILL")} after {at}): the save file misses {lag} cleared questions");
             if (before.Cleared.Count > 0) withProgress++;
 
             using (var again = Start(data, Path.Combine(RepoRoot(), "tests", "fixtures", "robust", "title.script")))
@@ -128,11 +143,11 @@ public sealed class KilledRuns : IDisposable
             Assert.Superset(before.Cleared, after.Cleared);
             foreach (var (stage, level) in before.Levels)
                 Assert.True(after.Levels.GetValueOrDefault(stage) >= level, $"run {k}: stage {stage}'s clear level went back");
-            report.Add($"{(term ? "TERM" : "KILL")}@{at.TotalSeconds:0.00}s:{before.Cleared.Count}");
+            report.Add($"{(term ? "TERM" : "KILL")}@{at}:{before.Cleared.Count}");
         }
         Assert.True(withProgress >= Kills / 4, "enough kills landed after the first cleared question: " + string.Join(" ", report));
 
-        var line = $"kill test: {Kills} kills of a {length:0.0} s play, {withProgress} with progress; cleared questions kept: " + string.Join(" ", report);
+        var line = $"kill test: {Kills} kills of a {length:0.0} s play, {withProgress} with progress; kill after N cleared + delay: cleared kept: " + string.Join(" ", report);
         var file = Environment.GetEnvironmentVariable("PUZZLE_TEST_REPORT");
         if (!string.IsNullOrEmpty(file)) File.AppendAllText(file, line + Environment.NewLine);
     }
