@@ -55,9 +55,9 @@ public static class DateScreens
         s.SetLink(owner);
     }
 
-    public static void CrossFade(string screen)
+    public static void CrossFade(string screen, bool header = true)
     {
-        if (LayerManager.HasInstance) LayerManager.Instance.ChangeLayer(screen, true);
+        if (LayerManager.HasInstance) LayerManager.Instance.ChangeLayer(screen, header);
     }
 
     /// <summary>"チャット編" or "デート編" for the part being played.</summary>
