@@ -26,6 +26,7 @@ UiKit.Build(output);
 Sounds.Build(output);
 Stages.Build(output);
 Extras.Build(output);
+RubCovers.Build(output);
 Docs.Update(root, new Dictionary<string, string>
 {
     ["palette"] = Docs.PaletteTable(),
