@@ -49,6 +49,23 @@ public sealed class HeaderCoverTests : BuildTestBase
         Assert.True(found.Count == 0, build + ": under the header: " + string.Join(", ", found));
     }
 
+    [Theory]
+    [MemberData(nameof(Builds))]
+    public void The_header_list_button_shows_only_where_the_build_has_the_list_screen_behind_it(string build)
+    {
+        BootBuild(build);
+        Run(1f);
+        var list = UIManager.Instance._header.transform.Find("btn_list");
+        if (list == null) return; // this build's header has no list button
+        Assert.Equal(Layers.IsRegistered(Header.ListLayerName), list.gameObject.activeSelf);
+        if (!list.gameObject.activeSelf) return;
+        UIManager.Instance.IsHeader = true;
+        Run(0.5f);
+        Host.Tap(list.gameObject);
+        Run(2f);
+        Assert.Equal(Header.ListLayerName, Screen);
+    }
+
     private static IEnumerable<string> Covered(Transform root, Rect band)
     {
         foreach (var t in Walk(root))
