@@ -19,7 +19,11 @@ need_dotnet() {
 }
 
 need_fonts() {
-  if ! fc-list 2>/dev/null | grep -qiE 'Noto Sans CJK|WenQuanYi'; then
+  # Read the whole list first: grep -q stops reading early, and under pipefail the writer's broken pipe would
+  # count as "no font" and re-run apt.
+  local fonts
+  fonts=$(fc-list 2>/dev/null || true)
+  if ! grep -qiE 'Noto Sans CJK|WenQuanYi' <<<"$fonts"; then
     apt_install fonts-noto-cjk fontconfig
   fi
 }

@@ -9,6 +9,7 @@ public static class Launcher
 {
     public static int Run(RunOptions options)
     {
+        Warmup.Begin();
         if (CommandLine.FontFile != null) FontLibrary.PreferredFontFile = CommandLine.FontFile;
         // the game's share capture: the drawn frame in a window, a black picture of the screen's size headless
         ModelManager.ScreenCapture = ScreenCapture.CaptureScreenshot;
@@ -40,6 +41,7 @@ public static class Launcher
     {
         var stats = new FrameStats();
         long last = 0;
+        EngineLoop.FirstScreenShown += () => { stats.Restart("the first screen"); last = 0; };
         EngineLoop.BeforeFrame += () =>
         {
             var now = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -1,3 +1,4 @@
 using Desktop;
 
+Engine.StartupTrace.Mark("main");
 return CommandLine.Build(Launcher.Run).Parse(args).Invoke();

@@ -18,6 +18,32 @@ public static class FontCollection
     public static int FaceCount(ReadOnlySpan<byte> data) =>
         IsCollection(data) ? (int)BinaryPrimitives.ReadUInt32BigEndian(data.Slice(8)) : 1;
 
+    /// <summary>Reads bytes of a font at an offset into a span, filling it or throwing.</summary>
+    private delegate void ReadAt(Span<byte> into, long at);
+
+    /// <summary>
+    /// Face <paramref name="faceIndex"/> of a font file as a standalone font, read table by table: a collection's
+    /// other faces (most of a CJK collection file) are never read into memory. A single font is read whole.
+    /// </summary>
+    public static byte[] ExtractFace(string path, int faceIndex)
+    {
+        using var file = File.OpenHandle(path);
+        var head = new byte[12];
+        var length = RandomAccess.GetLength(file);
+        void Read(Span<byte> into, long at)
+        {
+            while (into.Length > 0)
+            {
+                var n = RandomAccess.Read(file, into, at);
+                if (n <= 0) throw new InvalidDataException("font file is cut short");
+                into = into[n..];
+                at += n;
+            }
+        }
+        Read(head, 0);
+        return IsCollection(head) ? Extract(Read, length, faceIndex) : File.ReadAllBytes(path);
+    }
+
     /// <summary>
     /// A standalone font holding face <paramref name="faceIndex"/> of the data; a single font is returned as it is.
     /// Throws <see cref="InvalidDataException"/> when the data is not a readable font.
@@ -25,40 +51,56 @@ public static class FontCollection
     public static byte[] ExtractFace(byte[] data, int faceIndex)
     {
         if (!IsCollection(data)) return data;
-        var count = FaceCount(data);
+        return Extract((into, at) =>
+        {
+            if (at < 0 || at + into.Length > data.Length) throw new InvalidDataException("font data is cut short");
+            data.AsSpan((int)at, into.Length).CopyTo(into);
+        }, data.Length, faceIndex);
+    }
+
+    /// <summary>Copies one face of a collection out, its table directory rewritten for the new layout.</summary>
+    private static byte[] Extract(ReadAt read, long dataLength, int faceIndex)
+    {
+        var head = new byte[12];
+        read(head, 0);
+        var count = (int)Read32(head, 8);
         if (faceIndex < 0 || faceIndex >= count)
             throw new InvalidDataException($"font collection has {count} faces, face {faceIndex} asked for");
-        var span = data.AsSpan();
-        var faceOffset = (int)Read32(span, 12 + 4 * faceIndex);
-        var numTables = Read16(span, faceOffset + 4);
-        var directoryEnd = faceOffset + 12 + 16 * numTables;
-        if (numTables == 0 || directoryEnd > data.Length) throw new InvalidDataException("font face directory is cut short");
+        var offsetBytes = new byte[4];
+        read(offsetBytes, 12 + 4 * faceIndex);
+        long faceOffset = Read32(offsetBytes, 0);
+        var faceHead = new byte[12];
+        if (faceOffset + 12 > dataLength) throw new InvalidDataException("font face directory is cut short");
+        read(faceHead, faceOffset);
+        var numTables = Read16(faceHead, 4);
+        if (numTables == 0 || faceOffset + 12 + 16L * numTables > dataLength) throw new InvalidDataException("font face directory is cut short");
+        var directory = new byte[16 * numTables];
+        read(directory, faceOffset + 12);
 
         var headerSize = 12 + 16 * numTables;
-        var total = headerSize;
+        long total = headerSize;
         for (var i = 0; i < numTables; i++)
         {
-            var rec = faceOffset + 12 + 16 * i;
-            var offset = Read32(span, rec + 8);
-            var length = Read32(span, rec + 12);
-            if (offset + (long)length > data.Length) throw new InvalidDataException("font table lies outside the file");
+            var offset = Read32(directory, 16 * i + 8);
+            var length = Read32(directory, 16 * i + 12);
+            if (offset + (long)length > dataLength) throw new InvalidDataException("font table lies outside the file");
             total += Align4((int)length);
         }
+        if (total > int.MaxValue) throw new InvalidDataException("font face is too large");
 
         var output = new byte[total];
-        var o = output.AsSpan();
-        span.Slice(faceOffset, 12).CopyTo(o); // sfnt version and search fields keep their values
+        faceHead.CopyTo(output, 0); // sfnt version and search fields keep their values
         var next = headerSize;
         for (var i = 0; i < numTables; i++)
         {
-            var rec = faceOffset + 12 + 16 * i;
-            var offset = (int)Read32(span, rec + 8);
-            var length = (int)Read32(span, rec + 12);
-            var dst = 12 + 16 * i;
-            span.Slice(rec, 8).CopyTo(o.Slice(dst)); // tag and checksum
-            BinaryPrimitives.WriteUInt32BigEndian(o.Slice(dst + 8), (uint)next);
-            BinaryPrimitives.WriteUInt32BigEndian(o.Slice(dst + 12), (uint)length);
-            span.Slice(offset, length).CopyTo(o.Slice(next));
+            var rec = 16 * i;
+            var offset = Read32(directory, rec + 8);
+            var length = (int)Read32(directory, rec + 12);
+            var dst = 12 + rec;
+            directory.AsSpan(rec, 8).CopyTo(output.AsSpan(dst)); // tag and checksum
+            BinaryPrimitives.WriteUInt32BigEndian(output.AsSpan(dst + 8), (uint)next);
+            BinaryPrimitives.WriteUInt32BigEndian(output.AsSpan(dst + 12), (uint)length);
+            read(output.AsSpan(next, length), offset);
             next += Align4(length);
         }
         return output;

@@ -39,7 +39,7 @@ public sealed class FontLibrary
         {
             try
             {
-                var data = FontCollection.ExtractFace(File.ReadAllBytes(face.Path), face.FaceIndex);
+                var data = FontCollection.ExtractFace(face.Path, face.FaceIndex);
                 _system.AddFont(data);
                 if (loaded.Count == 0 && FontCollection.ReadVerticalMetrics(data) is { } m)
                 {

@@ -2,28 +2,43 @@ using System.Diagnostics;
 
 namespace Engine.MonoGame.Hosting;
 
-/// <summary>Frame-time figures of a run: update and draw milliseconds per frame, collections and memory.</summary>
+/// <summary>
+/// Frame-time figures of a run: update, draw and whole-frame milliseconds per frame, collections, allocation and
+/// memory. A run's host counts from the game's first screen on (<see cref="Restart"/>), so start-up loading does
+/// not weigh on the figures; the time to the first presented frame is kept apart.
+/// </summary>
 public sealed class FrameStats
 {
     private double[] _update = new double[4096];
     private double[] _draw = new double[4096];
+    private double[] _steps = new double[4096];
     private int _count;
+    private int _skipped;
+    private int _stepCount;
     private readonly int[] _gcAtStart = new int[3];
-    private readonly long _startTicks = Stopwatch.GetTimestamp();
+    private long _startTicks = Stopwatch.GetTimestamp();
     private long _allocatedAtStart = GC.GetTotalAllocatedBytes();
 
     public int Frames => _count;
+    /// <summary>Steps whose picture did not change, so nothing was drawn or presented.</summary>
+    public int SkippedDraws => _skipped;
     public int ProcessorCount => Environment.ProcessorCount;
+    /// <summary>What the counted frames follow, for the report ("the first screen", "the warm-up").</summary>
+    public string CountedFrom { get; private set; } = "the start";
 
     public FrameStats()
     {
         for (var g = 0; g < 3; g++) _gcAtStart[g] = GC.CollectionCount(g);
     }
 
-    /// <summary>Forgets the frames so far and counts collections from now (after a warm-up).</summary>
-    public void Restart()
+    /// <summary>Forgets the frames so far and counts collections, allocation and time from now.</summary>
+    public void Restart(string from = "the warm-up")
     {
         _count = 0;
+        _skipped = 0;
+        _stepCount = 0;
+        _startTicks = Stopwatch.GetTimestamp();
+        CountedFrom = from;
         ResetCollections();
     }
 
@@ -34,8 +49,8 @@ public sealed class FrameStats
         _allocatedAtStart = GC.GetTotalAllocatedBytes();
     }
 
-    /// <summary>Bytes allocated by the whole process per counted frame (game code included).</summary>
-    public double AllocatedPerFrame => _count == 0 ? 0 : (GC.GetTotalAllocatedBytes() - _allocatedAtStart) / (double)_count;
+    /// <summary>Bytes allocated by the whole process per counted step (game code included).</summary>
+    public double AllocatedPerFrame => _count + _skipped == 0 ? 0 : (GC.GetTotalAllocatedBytes() - _allocatedAtStart) / (double)(_count + _skipped);
 
     /// <summary>Milliseconds from the process start to the end of the first presented frame.</summary>
     public double FirstFrameMs { get; private set; }
@@ -55,6 +70,20 @@ public sealed class FrameStats
         _update[_count] = updateMs;
         _draw[_count] = drawMs;
         _count++;
+        AddStep(updateMs);
+    }
+
+    /// <summary>A step that changed nothing on screen: its update counts, nothing was drawn.</summary>
+    public void AddSkipped(double updateMs)
+    {
+        _skipped++;
+        AddStep(updateMs);
+    }
+
+    private void AddStep(double updateMs)
+    {
+        if (_stepCount == _steps.Length) Array.Resize(ref _steps, _stepCount * 2);
+        _steps[_stepCount++] = updateMs;
     }
 
     public int Collections(int generation) => GC.CollectionCount(generation) - _gcAtStart[generation];
@@ -68,21 +97,42 @@ public sealed class FrameStats
         return sorted[rank];
     }
 
-    public double UpdateMedian => Percentile(_update, _count, 50);
-    public double UpdateP99 => Percentile(_update, _count, 99);
+    public double UpdateMedian => Percentile(_steps, _stepCount, 50);
+    public double UpdateP99 => Percentile(_steps, _stepCount, 99);
     public double DrawMedian => Percentile(_draw, _count, 50);
     public double DrawP99 => Percentile(_draw, _count, 99);
+    public double DrawMax => Percentile(_draw, _count, 100);
+
+    private double[] Whole()
+    {
+        var whole = new double[_count];
+        for (var i = 0; i < _count; i++) whole[i] = _update[i] + _draw[i];
+        return whole;
+    }
+
+    public double FrameP99 => Percentile(Whole(), _count, 99);
+    public double FrameMax => Percentile(Whole(), _count, 100);
+
+    private static string Line(string what, double[] values, int count)
+    {
+        double sum = 0;
+        for (var i = 0; i < count; i++) sum += values[i];
+        var mean = count == 0 ? 0 : sum / count;
+        return $"{what} ms: mean {mean:0.000}, p50 {Percentile(values, count, 50):0.000}, p99 {Percentile(values, count, 99):0.000}, max {Percentile(values, count, 100):0.000}";
+    }
 
     public string Report()
     {
         using var p = Process.GetCurrentProcess();
         var seconds = Stopwatch.GetElapsedTime(_startTicks).TotalSeconds;
+        var skipped = _skipped > 0 ? $", {_skipped} still steps not drawn" : "";
         return string.Join(Environment.NewLine,
-            $"frames: {_count} in {seconds:0.0} s (first frame {FirstFrameMs:0} ms after start)",
-            $"update ms: median {UpdateMedian:0.000}, p99 {UpdateP99:0.000}",
-            $"draw ms: median {DrawMedian:0.000}, p99 {DrawP99:0.000}",
+            $"frames: {_count} drawn in {seconds:0.0} s after {CountedFrom}{skipped} (first frame {FirstFrameMs:0} ms after start)",
+            Line("update", _steps, _stepCount),
+            Line("draw", _draw, _count),
+            Line("frame", Whole(), _count),
             $"gc collections: gen0 {Collections(0)}, gen1 {Collections(1)}, gen2 {Collections(2)}",
-            $"allocated per frame: {AllocatedPerFrame / 1024.0:0.0} KB",
+            $"allocated per frame: {AllocatedPerFrame / 1024.0:0.00} KB",
             $"peak working set: {p.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB",
             $"cores: {ProcessorCount}");
     }

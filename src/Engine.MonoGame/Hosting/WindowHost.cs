@@ -43,6 +43,7 @@ public sealed class WindowHost : Game
     private XRect _box;
     private bool _frameOpen;
     private int _framesDrawn;
+    private int _steps;
     private double _updateMs;
     private readonly Stopwatch _clock = new();
     private readonly HashSet<Keys> _keysDown = new();
@@ -56,6 +57,8 @@ public sealed class WindowHost : Game
     /// <summary>The game's screen inside the window.</summary>
     public XRect ScreenBox => _box;
     public int FramesDrawn => _framesDrawn;
+    /// <summary>Steps run (a still step is not drawn, so this can run ahead of <see cref="FramesDrawn"/>).</summary>
+    public int Steps => _steps;
     /// <summary>Times the window system reported a new window size.</summary>
     public int WindowSizeChanges { get; private set; }
     /// <summary>Exit code of the run: set by whoever asks the host to quit.</summary>
@@ -66,6 +69,8 @@ public sealed class WindowHost : Game
         _options = options;
         // the fonts load while the window and the graphics device are made
         _fonts = Task.Run(() => FontLibrary.Shared);
+        // pictures of the scenes that load from now on are decoded on workers before their first draw
+        PicturePrefetch.Install();
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -87,10 +92,12 @@ public sealed class WindowHost : Game
 
     protected override void Initialize()
     {
+        StartupTrace.Mark("window and device made");
         base.Initialize();
         Time.RealtimeSource = () => _clock.Elapsed.TotalSeconds;
         _clock.Start();
         var fonts = _fonts.Result;
+        StartupTrace.Mark("fonts ready");
         var layouts = TextMeasurer.Install(fonts);
         _renderer = new SceneRenderer(GraphicsDevice, fonts, layouts);
         _audio = new MonoGameAudioBackend();
@@ -99,9 +106,21 @@ public sealed class WindowHost : Game
         Scripting.ScriptScreenshots.Install();
         ClickLatch.Install();
         Relayout();
+        StartupTrace.Mark("host ready");
+        EngineLoop.FirstScreenShown += OnFirstScreen;
         _options.Start?.Invoke();
+        StartupTrace.Mark("game started");
         Stats.ResetCollections();
     }
+
+    /// <summary>Frame figures count from the first drawn frame after the game's first screen is on.</summary>
+    private void OnFirstScreen()
+    {
+        EngineLoop.FirstScreenShown -= OnFirstScreen;
+        _restartStatsAtNextFrame = true;
+    }
+
+    private bool _restartStatsAtNextFrame;
 
     /// <summary>Fits the game's screen into the window and resizes the off-screen target to match.</summary>
     private void Relayout() => Relayout(Window.ClientBounds.Width, Window.ClientBounds.Height);
@@ -140,6 +159,7 @@ public sealed class WindowHost : Game
         _renderer.Draw(_target.Width, _target.Height);
         d.SetRenderTarget(null);
         DrawWindow();
+        _renderer.ForgetSubmitted();
         return _target;
     }
 
@@ -151,8 +171,29 @@ public sealed class WindowHost : Game
         d.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         d.Clear(XColor.Black);
         d.Viewport = new Viewport(_box);
-        _renderer.Draw(_box.Width, _box.Height, _box.X, _box.Y);
+        if (_prepared) _renderer.Submit();
+        else _renderer.Draw(_box.Width, _box.Height, _box.X, _box.Y);
+        _prepared = false;
         d.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    /// <summary>The frame collected in this step's update, waiting for the draw.</summary>
+    private bool _prepared;
+    private int _stepsSincePresent;
+
+    /// <summary>A still screen is presented again at least this often (a window system may lose its picture).</summary>
+    public const int StillRedrawSteps = 60;
+
+    /// <summary>
+    /// Collects this step's frame and tells whether it must be drawn: not when it shows exactly what the window
+    /// shows already, so a still screen costs a scene walk a step instead of a whole frame's rasterising.
+    /// </summary>
+    private bool FrameChanged()
+    {
+        _renderer.Prepare(_box.Width, _box.Height, _box.X, _box.Y);
+        _prepared = true;
+        if (_stepsSincePresent + 1 >= StillRedrawSteps || ScreenCapture.HasPending || BeforePresent != null) return true;
+        return !_renderer.PreparedSameAsSubmitted;
     }
 
     protected override void Update(GameTime gameTime)
@@ -164,8 +205,21 @@ public sealed class WindowHost : Game
         EngineLoop.Update();
         _audio.Update();
         _frameOpen = true;
+        _steps++;
+        var changed = _renderer == null || FrameChanged();
         _updateMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        if (!changed)
+        {
+            // nothing to draw: the step still ends its frame, and the window keeps its picture
+            SuppressDraw();
+            _stepsSincePresent++;
+            EngineLoop.EndFrame();
+            _frameOpen = false;
+            _prepared = false;
+            Stats.AddSkipped(_updateMs);
+        }
         if (EngineLoop.QuitRequested) Exit();
+        if (_options.Frames > 0 && _steps >= _options.Frames) Exit();
         base.Update(gameTime);
     }
 
@@ -296,8 +350,15 @@ public sealed class WindowHost : Game
         base.EndDraw(); // presents the frame
         var drawMs = _drawMs + Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Stats.Add(_updateMs, drawMs);
+        _stepsSincePresent = 0;
+        if (_restartStatsAtNextFrame)
+        {
+            // this frame drew the first screen (pictures decoded, glyphs rendered): the counted run starts after it
+            _restartStatsAtNextFrame = false;
+            Stats.Restart("the first screen");
+        }
+        if (_framesDrawn < 3) StartupTrace.Mark("frame " + _framesDrawn + " presented");
         _framesDrawn++;
-        if (_options.Frames > 0 && _framesDrawn >= _options.Frames) Exit();
     }
 
     /// <summary>Writes the last drawn frame to a PNG file.</summary>
@@ -313,6 +374,7 @@ public sealed class WindowHost : Game
     protected override void OnActivated(object sender, EventArgs args)
     {
         base.OnActivated(sender, args);
+        _renderer?.ForgetSubmitted(); // the window may have been covered: draw it again
         AppLifecycle.Foreground();
     }
 

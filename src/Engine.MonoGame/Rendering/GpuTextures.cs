@@ -30,8 +30,10 @@ public sealed class GpuTextures : IDisposable
     public const int IdleFramesBeforeRelease = 1800;
     private int _frame;
 
-    /// <summary>Pictures read from files up to this size share atlas pages, so screens draw in few batches.</summary>
-    public const int AtlasMaxSide = 512;
+    /// <summary>Pictures read from files up to this side and area share atlas pages, so screens draw in few
+    /// batches (wide strips such as list row backgrounds included).</summary>
+    public const int AtlasMaxSide = 1024;
+    public const int AtlasMaxArea = 512 * 512;
     public const int AtlasPageSize = 2048;
     private const int Pad = 2;
 
@@ -50,6 +52,9 @@ public sealed class GpuTextures : IDisposable
     /// <summary>A 1 × 1 white picture for flat colours.</summary>
     public XTexture White { get; }
     public int Uploads { get; private set; }
+    private int _blurs;
+    /// <summary>Counts every change of GPU pixels (uploads, blurred copies): equal counts, equal pictures.</summary>
+    public int Changes => Uploads + _blurs;
     /// <summary>A soft round dot, the default particle.</summary>
     public XTexture Dot { get; }
 
@@ -149,6 +154,7 @@ public sealed class GpuTextures : IDisposable
         }
         h.Blurred.SetData(blurred);
         h.BlurredVersion = texture.Version;
+        _blurs++;
         return h.Blurred;
     }
 
@@ -160,10 +166,14 @@ public sealed class GpuTextures : IDisposable
         {
             if (!texture.HasPixelsLoaded && texture.SourcePath != null && texture.Version == 0)
             {
-                if (!h.Shared && texture.width <= AtlasMaxSide && texture.height <= AtlasMaxSide && TryAtlas(texture, h)) return;
-                using var s = File.OpenRead(texture.SourcePath);
-                var loaded = XTexture.FromStream(_device, s, DefaultColorProcessors.PremultiplyAlpha);
-                h.Texture?.Dispose();
+                var decoded = PicturePrefetch.Take(texture.SourcePath) ?? PicturePrefetch.DecodeFile(texture.SourcePath)
+                    ?? throw new InvalidDataException("the file could not be decoded");
+                if (!h.Shared && FitsAtlas(decoded.Width, decoded.Height) && TryAtlas(decoded, h)) return;
+                var loaded = new XTexture(_device, decoded.Width, decoded.Height);
+                loaded.SetData(decoded.Pixels);
+                if (h.Shared) h.Shared = false;
+                else h.Texture?.Dispose();
+                h.Uv = new System.Numerics.Vector4(0, 0, 1, 1);
                 h.Texture = loaded;
                 return;
             }
@@ -202,29 +212,27 @@ public sealed class GpuTextures : IDisposable
         }
     }
 
-    /// <summary>Copies a picture file into free space of an atlas page, its edges repeated into the padding.</summary>
-    private bool TryAtlas(Texture2D texture, Handle h)
+    public static bool FitsAtlas(int w, int h) =>
+        w > 0 && h > 0 && w <= AtlasMaxSide && h <= AtlasMaxSide && w * h <= AtlasMaxArea;
+
+    /// <summary>Copies a decoded picture into free space of an atlas page, its edges repeated into the padding.</summary>
+    private bool TryAtlas(PicturePrefetch.Decoded img, Handle h)
     {
-        StbImageSharp.ImageResult img;
-        using (var s = File.OpenRead(texture.SourcePath))
-            img = StbImageSharp.ImageResult.FromStream(s, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         int w = img.Width, ht = img.Height;
-        if (w > AtlasMaxSide || ht > AtlasMaxSide || w <= 0 || ht <= 0) return false;
         int pw = w + 2 * Pad, ph = ht + 2 * Pad;
         var page = Place(pw, ph, out var x, out var y);
         var n = pw * ph;
         if (_scratch.Length < n) _scratch = new XColor[n];
-        var src = img.Data;
+        var src = img.Pixels;
         for (var py = 0; py < ph; py++)
         {
             var sy = Math.Clamp(py - Pad, 0, ht - 1);
+            var row = py * pw;
+            var srcRow = sy * w;
             for (var px = 0; px < pw; px++)
             {
-                var sx = Math.Clamp(px - Pad, 0, w - 1);
-                var i = (sy * w + sx) * 4;
-                var a = src[i + 3];
-                _scratch[py * pw + px] = a == 255 ? new XColor(src[i], src[i + 1], src[i + 2], (byte)255)
-                    : new XColor((byte)(src[i] * a / 255), (byte)(src[i + 1] * a / 255), (byte)(src[i + 2] * a / 255), a);
+                var i = (srcRow + Math.Clamp(px - Pad, 0, w - 1)) * 4;
+                _scratch[row + px] = new XColor(src[i], src[i + 1], src[i + 2], src[i + 3]);
             }
         }
         page.Texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(x, y, pw, ph), _scratch, 0, n);

@@ -7,27 +7,50 @@ using XVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Engine.MonoGame.Rendering;
 
 /// <summary>
-/// Collects textured, coloured quads in pixel coordinates (origin top-left) and draws them in as few calls as
-/// possible: a batch is flushed when the texture or the clip rectangle changes. Colours are premultiplied. The
-/// buffers grow once and are reused, so drawing a frame allocates nothing.
+/// Collects a frame's textured, coloured quads in pixel coordinates (origin top-left) as runs of one texture and
+/// one clip rectangle, then draws them with one call a run (<see cref="Submit"/>). Colours are premultiplied. The
+/// buffers grow once and are reused, so drawing a frame allocates nothing. The last submitted frame is kept, so a
+/// host can tell whether a new frame would show anything different (<see cref="SameAsSubmitted"/>).
 /// </summary>
 public sealed class QuadBatch : IDisposable
 {
+    private struct Run
+    {
+        public XTexture Texture;
+        public Rectangle? Clip;
+        public int FirstQuad;
+        public int QuadCount;
+    }
+
+    /// <summary>Quads one draw call takes at most (16-bit indices).</summary>
+    private const int MaxQuadsPerCall = 8192;
+
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private readonly RasterizerState _scissorOn;
     private readonly RasterizerState _scissorOff;
     private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[4 * 2048];
-    private short[] _indices;
+    private readonly short[] _indices;
     private int _quadCount;
+    private Run[] _runs = new Run[256];
+    private int _runCount;
     private XTexture _texture;
     private Rectangle? _clip;
     private Rectangle _target;
     private Point _offset;
     private bool _begun;
 
+    // the frame submitted last, for telling whether the next one differs
+    private VertexPositionColorTexture[] _lastVertices = Array.Empty<VertexPositionColorTexture>();
+    private Run[] _lastRuns = Array.Empty<Run>();
+    private int _lastQuadCount = -1, _lastRunCount = -1;
+    private Rectangle _lastTarget;
+    private Point _lastOffset;
+
     public int DrawCalls { get; private set; }
     public int QuadsDrawn { get; private set; }
+    /// <summary>Quads of the frame collected so far.</summary>
+    public int QuadCount => _quadCount;
 
     public QuadBatch(GraphicsDevice device)
     {
@@ -35,7 +58,7 @@ public sealed class QuadBatch : IDisposable
         _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         _scissorOn = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = true };
         _scissorOff = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = false };
-        _indices = BuildIndices(8192);
+        _indices = BuildIndices(MaxQuadsPerCall);
     }
 
     private static short[] BuildIndices(int quads)
@@ -59,20 +82,17 @@ public sealed class QuadBatch : IDisposable
     {
         _target = new Rectangle(0, 0, width, height);
         _offset = new Point(offsetX, offsetY);
-        _effect.World = Matrix.Identity;
-        _effect.View = Matrix.Identity;
-        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
         _clip = null;
         _texture = null;
         _quadCount = 0;
-        DrawCalls = 0;
-        QuadsDrawn = 0;
+        _runCount = 0;
         _begun = true;
     }
 
+    /// <summary>Ends collecting the frame (nothing is drawn until <see cref="Submit"/>).</summary>
     public void End()
     {
-        Flush();
+        CloseRun();
         _begun = false;
     }
 
@@ -81,11 +101,14 @@ public sealed class QuadBatch : IDisposable
     {
         if (clip is { } c) clip = Rectangle.Intersect(c, _target);
         if (clip == _clip) return;
-        Flush();
+        CloseRun();
         _clip = clip;
     }
 
     public Rectangle? Clip => _clip;
+
+    /// <summary>The pixel area a quad must touch to be seen: the clip, or else the whole target.</summary>
+    public Rectangle Visible => _clip ?? _target;
 
     /// <summary>
     /// Adds a quad: corners top-left, top-right, bottom-left, bottom-right with their texture coordinates.
@@ -94,7 +117,7 @@ public sealed class QuadBatch : IDisposable
         XVector2 uvTl, XVector2 uvTr, XVector2 uvBl, XVector2 uvBr, XColor color)
     {
         if (color.A == 0 && color.R == 0 && color.G == 0 && color.B == 0) return;
-        Prepare(texture);
+        if (!Prepare(texture)) return;
         var i = _quadCount * 4;
         _vertices[i] = new VertexPositionColorTexture(new Vector3(tl, 0), color, uvTl);
         _vertices[i + 1] = new VertexPositionColorTexture(new Vector3(tr, 0), color, uvTr);
@@ -107,7 +130,7 @@ public sealed class QuadBatch : IDisposable
     public void Add(XTexture texture, ref VertexPositionColorTexture tl, ref VertexPositionColorTexture tr,
         ref VertexPositionColorTexture bl, ref VertexPositionColorTexture br)
     {
-        Prepare(texture);
+        if (!Prepare(texture)) return;
         var i = _quadCount * 4;
         _vertices[i] = tl;
         _vertices[i + 1] = tr;
@@ -116,44 +139,99 @@ public sealed class QuadBatch : IDisposable
         _quadCount++;
     }
 
-    private void Prepare(XTexture texture)
+    /// <summary>Makes room for one more quad of this texture; false when it would not be seen (empty clip).</summary>
+    private bool Prepare(XTexture texture)
     {
         if (!_begun) throw new InvalidOperationException("quad batch used outside Begin/End");
+        if (_clip is { Width: <= 0 } or { Height: <= 0 }) return false;
         if (texture != _texture)
         {
-            Flush();
+            CloseRun();
             _texture = texture;
         }
-        if (_quadCount * 4 + 4 > _vertices.Length)
-        {
-            if (_quadCount >= _indices.Length / 6) Flush();
-            else Array.Resize(ref _vertices, _vertices.Length * 2);
-        }
+        if (_quadCount * 4 + 4 > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
+        return true;
     }
 
-    public void Flush()
+    /// <summary>Ends the run of quads collected since the last texture or clip change.</summary>
+    private void CloseRun()
     {
-        if (_quadCount == 0 || _texture == null) { _quadCount = 0; return; }
+        var first = _runCount == 0 ? 0 : _runs[_runCount - 1].FirstQuad + _runs[_runCount - 1].QuadCount;
+        var count = _quadCount - first;
+        if (count <= 0) return;
+        if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
+        _runs[_runCount++] = new Run { Texture = _texture, Clip = _clip, FirstQuad = first, QuadCount = count };
+    }
+
+    /// <summary>
+    /// True when the frame collected since <see cref="Begin"/> is the frame submitted last, quad for quad, in the
+    /// same place (textures whose pixels changed are the caller's to know).
+    /// </summary>
+    public bool SameAsSubmitted()
+    {
+        if (_quadCount != _lastQuadCount || _runCount != _lastRunCount || _target != _lastTarget || _offset != _lastOffset) return false;
+        for (var i = 0; i < _runCount; i++)
+        {
+            ref readonly var a = ref _runs[i];
+            ref readonly var b = ref _lastRuns[i];
+            if (a.Texture != b.Texture || a.Clip != b.Clip || a.FirstQuad != b.FirstQuad || a.QuadCount != b.QuadCount) return false;
+        }
+        return System.Runtime.InteropServices.MemoryMarshal.AsBytes(_vertices.AsSpan(0, _quadCount * 4))
+            .SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(_lastVertices.AsSpan(0, _quadCount * 4)));
+    }
+
+    /// <summary>Forgets the submitted frame, so the next frame counts as changed.</summary>
+    public void ForgetSubmitted() => _lastQuadCount = -1;
+
+    /// <summary>Draws the collected frame into the current render target and viewport: one call per run.</summary>
+    public void Submit()
+    {
+        DrawCalls = 0;
+        QuadsDrawn = 0;
         var d = _device;
+        _effect.World = Matrix.Identity;
+        _effect.View = Matrix.Identity;
+        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, _target.Width, _target.Height, 0, 0, 1);
         d.BlendState = BlendState.AlphaBlend;
         d.DepthStencilState = DepthStencilState.None;
         d.SamplerStates[0] = SamplerState.LinearClamp;
-        if (_clip is { } c)
+        for (var r = 0; r < _runCount; r++)
         {
-            if (c.Width <= 0 || c.Height <= 0) { _quadCount = 0; return; }
-            d.RasterizerState = _scissorOn;
-            d.ScissorRectangle = new Rectangle(c.X + _offset.X, c.Y + _offset.Y, c.Width, c.Height);
+            ref readonly var run = ref _runs[r];
+            if (run.Texture == null) continue;
+            if (run.Clip is { } c)
+            {
+                d.RasterizerState = _scissorOn;
+                d.ScissorRectangle = new Rectangle(c.X + _offset.X, c.Y + _offset.Y, c.Width, c.Height);
+            }
+            else d.RasterizerState = _scissorOff;
+            _effect.Texture = run.Texture;
+            for (var done = 0; done < run.QuadCount; done += MaxQuadsPerCall)
+            {
+                var quads = Math.Min(MaxQuadsPerCall, run.QuadCount - done);
+                foreach (var pass in _effect.CurrentTechnique.Passes)
+                {
+                    pass.Apply();
+                    d.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, (run.FirstQuad + done) * 4, quads * 4, _indices, 0, quads * 2);
+                }
+                DrawCalls++;
+                QuadsDrawn += quads;
+            }
         }
-        else d.RasterizerState = _scissorOff;
-        _effect.Texture = _texture;
-        foreach (var pass in _effect.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            d.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quadCount * 4, _indices, 0, _quadCount * 2);
-        }
-        DrawCalls++;
-        QuadsDrawn += _quadCount;
-        _quadCount = 0;
+        KeepSubmitted();
+    }
+
+    private void KeepSubmitted()
+    {
+        var n = _quadCount * 4;
+        if (_lastVertices.Length < n) _lastVertices = new VertexPositionColorTexture[_vertices.Length];
+        Array.Copy(_vertices, _lastVertices, n);
+        if (_lastRuns.Length < _runCount) _lastRuns = new Run[_runs.Length];
+        Array.Copy(_runs, _lastRuns, _runCount);
+        _lastQuadCount = _quadCount;
+        _lastRunCount = _runCount;
+        _lastTarget = _target;
+        _lastOffset = _offset;
     }
 
     public void Dispose()

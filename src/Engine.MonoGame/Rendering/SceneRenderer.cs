@@ -56,6 +56,34 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public void Draw(int width, int height, int offsetX = 0, int offsetY = 0)
     {
+        Prepare(width, height, offsetX, offsetY);
+        Submit();
+    }
+
+    /// <summary>Draws the frame collected by the last <see cref="Prepare"/> into the current target.</summary>
+    public void Submit()
+    {
+        _batch.Submit();
+        _submittedTextureChanges = _textures.Changes;
+    }
+
+    private int _submittedTextureChanges = -1;
+
+    /// <summary>
+    /// True when the frame collected by the last <see cref="Prepare"/> would show exactly what the last submitted
+    /// frame shows: the same quads and no picture whose pixels changed since.
+    /// </summary>
+    public bool PreparedSameAsSubmitted => _textures.Changes == _submittedTextureChanges && _batch.SameAsSubmitted();
+
+    /// <summary>Makes the next frame count as changed (the window's picture was lost or another target drawn).</summary>
+    public void ForgetSubmitted() => _batch.ForgetSubmitted();
+
+    /// <summary>
+    /// Walks the world and collects its quads for an area of the given pixel size (pictures are uploaded and
+    /// glyphs rendered here); nothing is drawn until <see cref="Submit"/>.
+    /// </summary>
+    public void Prepare(int width, int height, int offsetX = 0, int offsetY = 0)
+    {
         _width = width;
         _height = height;
         _batch.Begin(width, height, offsetX, offsetY);
@@ -229,13 +257,29 @@ public sealed class SceneRenderer : IDisposable
     {
         switch (b)
         {
-            case Image img: DrawImage(img, t, full, alpha); break;
-            case RawImage raw: DrawRaw(raw, t, full, alpha); break;
-            case Engine.Text text: DrawText(text, t, full, alpha); break;
+            case Image img: if (Seen(t.rect, full, 0f)) DrawImage(img, t, full, alpha); break;
+            case RawImage raw: if (Seen(t.rect, full, 0f)) DrawRaw(raw, t, full, alpha); break;
+            // text may overflow its box: it is left out only when well away from the visible area
+            case Engine.Text text: if (Seen(t.rect, full, 1f)) DrawText(text, t, full, alpha); break;
             case SpriteRenderer sr: DrawSprite(sr, full, alpha); break;
             case ParticleSystem ps: DrawParticles(ps, full, alpha); break;
             case TrailRenderer tr: DrawTrail(tr, toPixels, alpha); break;
         }
+    }
+
+    /// <summary>
+    /// Whether a box (grown by <paramref name="margin"/> times its size on each side) touches the visible area: the
+    /// clip of an enclosing mask, or the screen. Rows scrolled out of a list and dialogs parked off screen cost no
+    /// quads, draw calls or text layout.
+    /// </summary>
+    private bool Seen(Rect r, Matrix3x2 m, float margin)
+    {
+        if (margin > 0) r = new Rect(r.x - r.width * margin, r.y - r.height * margin, r.width * (1 + 2 * margin), r.height * (1 + 2 * margin));
+        var b = PixelBounds(r, m);
+        var v = _batch.Visible;
+        // a box of no size may still draw (a graphic that ignores its rect): keep it
+        if (b.Width == 0 && b.Height == 0) return true;
+        return b.Right >= v.Left && b.Left <= v.Right && b.Bottom >= v.Top && b.Top <= v.Bottom;
     }
 
     private readonly HashSet<object> _reported = new(ReferenceEqualityComparer.Instance);

@@ -18,6 +18,22 @@ public static class EngineLoop
     /// <summary>Run first by <see cref="Reset"/>: the game forgets its own run-wide state there (tests).</summary>
     public static event Action Resetting;
 
+    /// <summary>
+    /// Raised once a run, when the game shows its first screen (start-up loading is over); frame figures are
+    /// counted from there.
+    /// </summary>
+    public static event Action FirstScreenShown;
+    private static bool _firstScreenReported;
+
+    /// <summary>Called by the game when its first screen is on; only the first call of a run counts.</summary>
+    public static void ReportFirstScreen()
+    {
+        if (_firstScreenReported) return;
+        _firstScreenReported = true;
+        StartupTrace.Mark("first screen shown");
+        FirstScreenShown?.Invoke();
+    }
+
     public static bool QuitRequested { get => _quit || Application.isQuitRequested; set => _quit = value; }
     public static long FrameNumber { get; private set; }
 
@@ -65,6 +81,7 @@ public static class EngineLoop
     /// <summary>Forgets every object, routine and the clock (tests).</summary>
     public static void Reset()
     {
+        _firstScreenReported = false;
         Resetting?.Invoke();
         World.Reset();
         SceneManager.Reset();

@@ -25,6 +25,24 @@ public static class ImageDecoder
         return (w, h, px);
     }
 
+    /// <summary>
+    /// A picture file as RGBA bytes, rows top to bottom as the file stores them (the GPU's order); null pixels when
+    /// it cannot be read. Safe on any thread.
+    /// </summary>
+    public static (int width, int height, byte[] pixels) DecodeFileTopDown(string path)
+    {
+        try
+        {
+            using var s = File.OpenRead(path);
+            var img = ImageResult.FromStream(s, ColorComponents.RedGreenBlueAlpha);
+            return (img.Width, img.Height, img.Data);
+        }
+        catch (Exception)
+        {
+            return (0, 0, null);
+        }
+    }
+
     /// <summary>The size of a PNG or JPEG from its header, without decoding the pixels.</summary>
     public static bool TryReadSize(string path, out int width, out int height)
     {

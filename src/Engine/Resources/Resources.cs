@@ -83,7 +83,9 @@ public static class Resources
             Debug.LogWarning($"picture could not be read: {path}");
             return null;
         }
-        return new Texture2D(file, w, h);
+        var texture = new Texture2D(file, w, h);
+        Texture2D.FileTextureCreated?.Invoke(texture);
+        return texture;
     }
 
     private static Sprite LoadSprite(string path)

@@ -20,6 +20,12 @@ public class Texture2D
     public int Version { get; private set; }
     public bool IsReadable => true;
 
+    /// <summary>
+    /// Raised when a picture is read from a file (its pixels not yet decoded): the drawing layer starts decoding it
+    /// on a worker, so the screen that draws it first does not wait for it. Only file reads happen there.
+    /// </summary>
+    public static Action<Texture2D> FileTextureCreated;
+
     public Texture2D(int width, int height)
     {
         this.width = width;

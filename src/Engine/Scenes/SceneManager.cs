@@ -38,11 +38,13 @@ public static class SceneManager
     /// <summary>Replaces the scene now. A missing or broken document is an error that names it.</summary>
     public static void LoadSceneNow(string name)
     {
+        StartupTrace.Mark("loading scene " + name);
         var file = SceneFile(name) ?? throw new SceneLoadException($"scenes/{name}.json", null, "no such scene");
         World.UnloadScene();
         ActiveSceneName = name;
         SceneDocument.LoadSceneFile(file);
         Debug.Log($"### Scene loaded: {name}");
+        StartupTrace.Mark("scene loaded " + name);
         sceneLoaded?.Invoke(name);
     }
 

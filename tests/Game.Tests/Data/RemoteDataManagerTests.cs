@@ -70,7 +70,7 @@ public sealed class RemoteDataManagerTests : IDisposable
         Assert.NotNull(RemoteDataManager.GetStatus());
         Assert.NotNull(RemoteDataManager.GetStatus2nd());
         Assert.NotNull(RemoteDataManager.GetStatusAD());
-        Assert.True(_log.Has(LogLevel.Info, "S3 Download Success"));
+        Assert.True(_log.Has(LogLevel.Info, "Remote document read from file:remote/remote.json"));
         Assert.True(_log.Has(LogLevel.Info, "### データ取得 成功"));
     }
 

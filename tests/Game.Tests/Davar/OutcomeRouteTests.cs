@@ -16,7 +16,7 @@ public class OutcomeRouteTests : DavarScreenTestBase
         { "retry", new[] { 1, 0, 1, 0 }, "miss retry hit", new[] { 1, 1 }, new[] { 1, 1 }, false, "play" },
         { "rewarded reveal", new[] { 1, 1, 1, 1 }, "miss reward", new[] { 1, 2 }, new[] { 1, 2 }, false, "play" },
         { "replay behind the frontier", new[] { 0, 0, 2, 1 }, "hit", new[] { 2, 1 }, new[] { 0, 1 }, true, "play" },
-        { "replay of an earlier case to its end", new[] { 0, 2, 2, 1 }, "hit", new[] { 1, 0 }, new[] { 1, 0 }, true, "result" },
+        { "replay of an earlier case to its end", new[] { 0, 2, 2, 1 }, "hit", new[] { 2, 1 }, new[] { 1, 0 }, true, "result" },
     };
 
     [Theory]

@@ -184,6 +184,8 @@ public class PlayScreenTests : SpineTestBase
         Host.Wait(0.5f);
         Assert.True(Game.isPlaying);
         Assert.False(QuestionShown);        // the cover puts up no question
+        // nothing is left over the picture to take its taps
+        Assert.False(UIManager.Instance.OverFade.enabled);
     }
 
     [Fact]

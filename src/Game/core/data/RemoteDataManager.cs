@@ -62,7 +62,9 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
         }
         if (!SaveMsgData(request.downloadHandler.text)) yield break;
         done = true;
-        Debug.Log("S3 Download Success");
+        Debug.Log(request.url.StartsWith("file:", StringComparison.OrdinalIgnoreCase)
+            ? "Remote document read from " + request.LoggedUrl
+            : "S3 Download Success");
         Debug.Log("### データ取得 成功");
     }
 
@@ -84,12 +86,14 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
     /// </summary>
     public bool SaveMsgData(string text)
     {
+        StartupTrace.Mark("remote document arrived");
         if (!RemoteDocument.TryParse(text, out var data, out var error))
         {
             Refuse(error);
             return false;
         }
         Accept(data);
+        StartupTrace.Mark("remote document read");
         return true;
     }
 

@@ -72,7 +72,8 @@ public class DavarManager : RankLadderManager<DavarManager>
         ClassPoint = ClampPoint(ClassPoint + value);
     }
 
-    private int ClampPoint(int point)
+    /// <summary>The points kept within 0 and <see cref="maxPoint"/>.</summary>
+    public int ClampPoint(int point)
     {
         if (point < 0) point = 0;
         if (point > maxPoint) point = maxPoint;

@@ -43,14 +43,26 @@ public abstract class RankLadderManager<T> : SceneSingleton<T> where T : RankLad
     /// <summary>Loads the rank points, or gives the initial points when no rank keys exist; then the title.</summary>
     public void CheckSaveData()
     {
-        ClassPoint = DavarManager.LoadSharedPoints(initPoint);
+        if (PlayerPrefs.HasKey(PrefKeys.GameType)) ClassPoint = PlayerPrefs.GetInt(PrefKeys.ClassPoint);
+        else
+        {
+            ClassPoint = initPoint;
+            Save();
+        }
         if (EnableClassPoint) SetClass(false);
     }
+
+    /// <summary>What the save writes as "GameType": the mode whose ladder saved last.</summary>
+    protected virtual string GameTypeValue => DavarManager.GameTypeValue;
 
     public void Load() => ClassPoint = PlayerPrefs.GetInt(PrefKeys.ClassPoint);
 
     /// <summary>Writes both rank keys.</summary>
-    public void Save() => DavarManager.StoreSharedPoints(ClassPoint);
+    public void Save()
+    {
+        PlayerPrefs.SetString(PrefKeys.GameType, GameTypeValue);
+        PlayerPrefs.SetInt(PrefKeys.ClassPoint, ClassPoint);
+    }
 
     /// <summary>Index of the title for the points: the first threshold at or above them, else the last title.
     /// -1 when the build has no ladder (no titles or no thresholds).</summary>
@@ -120,6 +132,16 @@ public abstract class RankLadderManager<T> : SceneSingleton<T> where T : RankLad
     public void CheckAddFunction()
     {
         if (EnableClassPoint) SetClass(false);
+    }
+
+    /// <summary>With pictures from the download service: the address map from the cached picture list, or a
+    /// request for the list through the Davar manager's client.</summary>
+    protected void PrepareDownloadedPictures()
+    {
+        var cached = GameManager.GetDownloadImageJsonData();
+        if (!string.IsNullOrEmpty(cached)) SetDownloadImageUrl(cached);
+        else if (DavarManager.RequestPictureList != null && DavarManager.HasInstance) DavarManager.RequestPictureList(DavarManager.Instance);
+        else Debug.LogWarning("[" + LogName + "] Pictures are to be downloaded, but no picture-download client is there.");
     }
 
     /// <summary>Rebuilds the address map from a picture list (records with "Title" and "File"), in list order. A

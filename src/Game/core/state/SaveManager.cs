@@ -111,7 +111,8 @@ public class SaveManager : SceneSingleton<SaveManager>
             return node.IsObject && node["game_manager"].IsObject && node["game_manager"]["level_save_data"].IsArray ? node : null;
         });
         if (tree == null) return false;
-        Debug.Log(tree.ToString());
+        // one line, not the whole tree: the progress is the player's, and a long save would flood the console
+        Debug.Log("Save file read: " + tree["game_manager"]["level_save_data"].Count + " stage records");
         return true;
     }
 

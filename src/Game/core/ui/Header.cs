@@ -25,6 +25,8 @@ public class Header : DialogBase
     }
 
     public UIManager.DialogType _selectDialog;
+    /// <summary>The screen the list button opens; a build without the generic list names its own stage list.</summary>
+    public string _listLayer = ListLayerName;
 
     private bool _bound;
 
@@ -61,7 +63,7 @@ public class Header : DialogBase
     {
         if (!HasList) return;
         LayerBase.CountInterstitial(AdvertisingFacade.Current, ScreenStatus.Current);
-        LayerManager.Instance.ChangeLayer(ListLayerName, true);
+        LayerManager.Instance.ChangeLayer(string.IsNullOrEmpty(_listLayer) ? ListLayerName : _listLayer, true);
     }
 
     private void OnConfig()

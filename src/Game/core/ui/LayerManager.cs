@@ -148,6 +148,7 @@ public class LayerManager : SceneSingleton<LayerManager>
             return;
         }
         SetLayer(name);
+        EngineLoop.ReportFirstScreen();
     }
 
     /// <summary>Name of the first screen for a status.</summary>

@@ -41,6 +41,22 @@ public static class ScreenKit
         }));
     }
 
+    /// <summary>"Next" on an answer or result screen: after the table's last stage the selection and the frontier
+    /// start over at the first question and the stage list opens; otherwise the play screen is prepared and entered
+    /// 0.1 s later as the next question.</summary>
+    public static void ContinueAfterAnswer(LayerBase from, string stageSelect, string play)
+    {
+        var game = Game;
+        if (game == null) return;
+        if (game.SelectStageNumber >= Stages().Length)
+        {
+            ProgressStep.RestartTable(game);
+            Go(stageSelect);
+            return;
+        }
+        GoToPlaySoon(from, play);
+    }
+
     /// <summary>A picture name of the stage table as a resource name: ".png" removed, else ".jpg".</summary>
     public static string PictureName(string name)
     {

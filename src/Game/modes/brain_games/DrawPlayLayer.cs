@@ -176,6 +176,7 @@ public class DrawPlayLayer : PlayLayerBase
         ScreenKit.Click();
         if (ScreenKit.Game != null) ScreenKit.Game.isPlaying = false;
         SetDrawActive(false);
+        ProgressStep.Judged(ScreenKit.Game, true);
         ScreenKit.Go(Cushion);
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 /// <summary>
@@ -37,37 +36,22 @@ public class DrawResultLayer : LayerBase
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerBtnList;
         var game = ScreenKit.Game;
         if (game == null) return;
-        _stage = ScreenKit.StageAt(game.SelectStageNumber);
-        var section = ScreenKit.SectionAt(_stage, game.CurrentSection);
-        if (section == null)
-        {
-            Debug.LogError($"### DrawResultLayer: there is no question {game.CurrentSection} in stage {game.SelectStageNumber}; nothing is recorded.");
-            return;
-        }
+        var visit = ProgressStep.Run(game, ScreenKit.Stages(), Rules);
+        if (visit == null) return;
+        _stage = ScreenKit.StageAt(visit.Stage);
+        var section = ScreenKit.SectionAt(_stage, visit.Section);
         if (_resultImage != null) _resultImage.sprite = ScreenKit.LoadSprite(DrawPlayLayer.StageFolder + ScreenKit.PictureName(_stage.Illust));
         ScreenKit.SetText(_resultText, section.Answer);
         _drawPlayLayer?.SetDrawActive(true);
-        _shareText = DavarScreens.ShareText(_stage.StageName, game.CurrentSection);
-        SetSaveData(game);
-        CheckTenjin(game);
+        _shareText = DavarScreens.ShareText(_stage.StageName, visit.Section);
     }
 
-    /// <summary>Records the question and moves on; after the last question of the last stage the frontier goes
-    /// back to the first stage and nothing is opened.</summary>
-    private static void SetSaveData(GameManager game) => DavarScreens.AdvanceProgress(game);
-
-    /// <summary>The once-only attribution event, for the question of this stage the selection now stands at.</summary>
-    private void CheckTenjin(GameManager game)
+    /// <summary>The Davar records (cleared flags, no stage records); the attribution event is the one of the
+    /// question the selection stands at after the step, by the main status block, named "level_start_" + id.</summary>
+    public static readonly ProgressRules Rules = DavarNextLayer.DavarRules with
     {
-        var section = ScreenKit.SectionAt(_stage, game.CurrentSection);
-        var status = RemoteDataManager.GetStatus();
-        if (section == null || status == null || unchecked((int)status.TenjinStageId) != section.CpeID) return;
-        var key = TenjinCheck.MarkerKey(section.CpeID);
-        if (PlayerPrefs.GetInt(key) != 0) return;
-        Kelo.Core.Bridge.KeloTenjin.Current?.SendEvent("level_start_" + section.CpeID.ToString(CultureInfo.InvariantCulture));
-        PlayerPrefs.SetInt(key, 1);
-        PlayerPrefs.Save();
-    }
+        Attribution = AttributionRule.Next with { LevelPrefix = true, MainStatus = true },
+    };
 
     public void OnPointerBtnNext()
     {
@@ -79,7 +63,7 @@ public class DrawResultLayer : LayerBase
         game.IsNext = true;
         game.IsRetry = false;
         if (game.SelectStageNumber >= ScreenKit.Stages().Length) _drawPlayLayer?.SetDrawActive(false);
-        DavarScreens.ContinueAfterCase(this, DrawPlayLayer.StageSelect, DrawPlayLayer.Play);
+        ScreenKit.ContinueAfterAnswer(this, DrawPlayLayer.StageSelect, DrawPlayLayer.Play);
     }
 
     public void OnPointerBtnShare()

@@ -23,41 +23,23 @@ public class LineNextLayer : LayerBase
         var game = LineScreens.Game;
         if (game == null) return;
         var stages = RemoteDataManager.GetData() ?? Array.Empty<StageData>();
-        if (game.SelectStageNumber < 0 || game.SelectStageNumber >= stages.Length || stages[game.SelectStageNumber]?.Section == null)
-        {
-            Debug.LogError($"### LineNextLayer: stage {game.SelectStageNumber} is not in the chat table; nothing is recorded.");
-            return;
-        }
-        var stage = stages[game.SelectStageNumber];
+        var visit = ProgressStep.Run(game, stages, Rules);
+        if (visit == null) return;
         var format = EditorSettingData.Load()?.SHARE_TEXT ?? "";
-        try { _shareText = string.Format(format, stage.StageName, game.CurrentSection + 1); }
+        try { _shareText = string.Format(format, stages[visit.Stage].StageName, visit.Section + 1); }
         catch (FormatException) { _shareText = format; }
-        SetSaveData(game, stage, stages.Length);
-        var row = game.CurrentSection >= 0 && game.CurrentSection < stage.Section.Count ? stage.Section[game.CurrentSection] : null;
-        if (row != null) TenjinCheck.CheckTenjin(row.CpeID, RemoteDataManager.GetStatus(), false);
     }
 
-    private static void SetSaveData(GameManager game, StageData stage, int stageCount)
+    /// <summary>A chat story's frontier is the row reached (not the one after it), the play screen moves through the
+    /// rows itself, it keeps no clear level, and the attribution event is the one of the row the selection stands at
+    /// after the step, by the main status block.</summary>
+    public static readonly ProgressRules Rules = new()
     {
-        if (game.LastCompletedStage == game.SelectStageNumber) game.LastCompletedSection = game.CurrentSection;
-        GameManager.SetClearedStage(game.SelectStageNumber, game.CurrentSection);
-        if (game.CurrentSection + 1 >= stage.Section.Count)
-        {
-            game.SelectStageNumber += 1;
-            game.SelectStageName = LineScreens.Decimal(game.SelectStageNumber);
-            game.LevelCompleted(game.SelectStageNumber - 1);
-            game.CurrentSection = 0;
-            if (game.SelectStageNumber < stageCount)
-            {
-                GameManager.SetOpenedStage(game.SelectStageNumber, 0);
-                game.LastCompletedStage = game.SelectStageNumber;
-                game.LastCompletedSection = 0;
-            }
-        }
-        game.SaveLastStage();
-        game.SaveLastSection();
-        game.Save();
-    }
+        RaiseClearLevel = false,
+        FrontierIsReached = true,
+        KeepSectionInStage = true,
+        Attribution = AttributionRule.Next with { MainStatus = true },
+    };
 
     public void OnPointerClickBtnNext()
     {
@@ -67,7 +49,7 @@ public class LineNextLayer : LayerBase
         var stages = RemoteDataManager.GetData() ?? Array.Empty<StageData>();
         if (game.SelectStageNumber == stages.Length)
         {
-            DavarScreens.ResetToFirstStage(game);
+            ProgressStep.RestartTable(game);
             LineScreens.Fade(LineScreens.StageSelect);
             return;
         }

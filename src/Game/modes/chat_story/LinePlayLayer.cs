@@ -607,9 +607,16 @@ public class LinePlayLayer : LayerBase
 
     // ---- outcomes ----
 
-    public void Clear() => SetLayer(LineScreens.Clear);
-    public void Exit() => SetLayer(LineScreens.Clear);
-    public void Next() => SetLayer(LineScreens.Next);
+    public void Clear() => Outcome(true, LineScreens.Clear);
+    public void Exit() => Outcome(true, LineScreens.Clear);
+    public void Next() => Outcome(true, LineScreens.Next);
+
+    /// <summary>A judged end of the chat (a page read counts as solved) and its screen.</summary>
+    private void Outcome(bool solved, string screen)
+    {
+        ProgressStep.Judged(Game, solved);
+        SetLayer(screen);
+    }
 
     private static void SetLayer(string name)
     {
@@ -619,7 +626,7 @@ public class LinePlayLayer : LayerBase
     /// <summary>The wrong branch has ended: the miss screen, and the rows added since the wrong answer are taken back.</summary>
     public void Miss()
     {
-        SetLayer(LineScreens.Miss);
+        Outcome(false, LineScreens.Miss);
         var count = Math.Min(_missCount, _lineObjects.Count);
         for (var i = 0; i < count; i++) RemoveLine(_lineObjects.Count - 1);
         _lineObjectsCount -= count;

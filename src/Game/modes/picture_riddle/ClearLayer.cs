@@ -24,16 +24,22 @@ public class ClearLayer : LayerBase
         _leaving = false;
         var game = GenericScreens.Game;
         if (game == null) return;
-        game.AddFirstCheck(game.SelectStageNumber, game.CurrentSection, true);
+        var first = ProgressStep.RecordClear(game, () => GiveRankPoint(game));
         if (useParticle)
             StartCoroutine(DelayAction(0.1f, () =>
             {
                 if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", ParticlePosition, ParticleScale);
             }));
         SoundManager.PlayIfPresent("stage_clear");
+        if (!first) Debug.Log("### ClearLayer: entered again for the same answer; nothing is counted twice.");
+    }
+
+    /// <summary>One rank point while the stage is not yet cleared, within the ladder's bounds.</summary>
+    private static void GiveRankPoint(GameManager game)
+    {
         var record = GenericScreens.RecordAt(game, game.SelectStageNumber);
         if (record != null && record.status == LevelSaveData.StatusOpen && DavarManager.HasInstance)
-            DavarManager.Instance.ClassPoint += 1;
+            DavarManager.Instance.ClassPoint = DavarManager.Instance.ClampPoint(DavarManager.Instance.ClassPoint + 1);
     }
 
     public void OnPointerClickBtnNext()

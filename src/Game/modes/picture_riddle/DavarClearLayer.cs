@@ -36,9 +36,7 @@ public class DavarClearLayer : LayerBase
 
         var game = ScreenKit.Game;
         if (game == null) return;
-        game.AddFirstCheck(game.SelectStageNumber, game.CurrentSection, true);
-        GiveRankPoint();
-        AskForReview();
+        if (ProgressStep.RecordClear(game, GiveRankPoint)) AskForReview();
     }
 
     /// <summary>Adds one point to the rank ladder of this mode.</summary>

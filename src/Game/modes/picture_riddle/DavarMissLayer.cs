@@ -28,9 +28,7 @@ public class DavarMissLayer : MissLayerBase
         SoundManager.PlayIfPresent("stage_failure");
         var game = ScreenKit.Game;
         if (game == null) return;
-        game.StageMissCount += 1;
-        game.AddFirstCheck(game.SelectStageNumber, game.CurrentSection, false);
-        TakeRankPoint();
+        ProgressStep.RecordMiss(game, TakeRankPoint);
     }
 
     /// <summary>Takes one point from the rank ladder of this mode.</summary>

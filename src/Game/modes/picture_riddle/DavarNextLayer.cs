@@ -30,6 +30,9 @@ public class DavarNextLayer : LayerBase
     private bool _isMojiire;
     private bool _leaving;
 
+    /// <summary>The stage of the question shown (the selection has moved on by then).</summary>
+    protected int SolvedStage { get; private set; }
+
     /// <summary>The screens "btn_next" and "btn_list" lead to.</summary>
     protected virtual string ScoreScreen => DavarScreens.Score;
     protected virtual string ResultScreen => DavarScreens.Result;
@@ -65,33 +68,30 @@ public class DavarNextLayer : LayerBase
         _isMojiire = ReadLetterInput();
         var game = ScreenKit.Game;
         if (game == null) return;
-        var solvedStage = game.SelectStageNumber;
-        var solvedSection = game.CurrentSection;
-        stage = ScreenKit.StageAt(solvedStage);
-        if (stage == null)
-        {
-            Debug.LogError($"### {GetType().Name}: stage {solvedStage} is not in the stage table.");
-            return;
-        }
-        SetAnswer(game, stage, solvedSection);
-        _shareText = DavarScreens.ShareText(stage.StageName, solvedSection);
-        RecordSolved(game, stage);
+        var visit = ProgressStep.Run(game, ScreenKit.Stages(), Rules);
+        if (visit == null) return;
+        SolvedStage = visit.Stage;
+        stage = ScreenKit.StageAt(visit.Stage);
+        SetAnswer(game, stage, visit.Section);
+        _shareText = DavarScreens.ShareText(stage.StageName, visit.Section);
+        _isLastSection = visit.StageFinished && _isResultLayer;
         ScreenKit.ScrollToTop(_explane);
-        var solved = ScreenKit.SectionAt(stage, AttributionSection(game, solvedSection));
-        if (solved != null) TenjinCheck.CheckTenjin(solved.CpeID, GameManager.GetStatusData(), true);
-        RefreshRank();
+        if (!visit.Repeated) RefreshRank();
     }
+
+    /// <summary>How this mode records a solved question: the case's records are the cleared flags only (the Davar
+    /// list reads no stage records), and the attribution event is the solved question's, named "level_start_" + id.</summary>
+    protected virtual ProgressRules Rules => DavarRules;
+
+    public static readonly ProgressRules DavarRules = new()
+    {
+        CompleteRecord = false,
+        Attribution = AttributionRule.Solved with { LevelPrefix = true },
+    };
 
     /// <summary>The letter-input switch of the play screen, read on entry so the play screen may come anywhere in
     /// the screen list.</summary>
     protected virtual bool ReadLetterInput() => DavarPlayVariant.IsMojiire();
-
-    /// <summary>Records the solved question and moves the progress on.</summary>
-    protected virtual void RecordSolved(GameManager game, StageData data) => SetSaveData(game);
-
-    /// <summary>The question whose attribution event is sent. It belongs to the question just solved, not to the
-    /// one play continues with.</summary>
-    protected virtual int AttributionSection(GameManager game, int solvedSection) => solvedSection;
 
     /// <summary>Recomputes the rank title of this mode's ladder (a changed title shows the rank dialog).</summary>
     protected virtual void RefreshRank()
@@ -99,20 +99,20 @@ public class DavarNextLayer : LayerBase
         if (DavarManager.HasInstance) DavarManager.Instance.SetClass(true);
     }
 
-    /// <summary>The title over the answer, from <see cref="_titleText"/> and the stage name.</summary>
-    protected void ShowTitle(GameManager game)
+    /// <summary>The title over the answer, from <see cref="_titleText"/> and the solved stage's number.</summary>
+    protected void ShowTitle()
     {
-        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, game.SelectStageName);
+        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, GenericScreens.Decimal(SolvedStage));
     }
 
     /// <summary>Shows the answer of a question: its explanation, then its answer picture (or its letter answer).</summary>
     protected virtual void SetAnswer(GameManager game, StageData data, int section)
     {
-        ShowTitle(game);
+        ShowTitle();
         var question = ScreenKit.SectionAt(data, section);
         if (question == null)
         {
-            Debug.LogError($"### DavarNextLayer: question {section} of stage {game.SelectStageNumber} does not exist.");
+            Debug.LogError($"### DavarNextLayer: question {section} of stage {SolvedStage} does not exist.");
             return;
         }
         ScreenKit.SetText(_explaneText, question.Answer);
@@ -152,13 +152,6 @@ public class DavarNextLayer : LayerBase
         _questionImage.FadeTo(0f, 0.5f).SetEase(Ease.InFlash).SetLoops(-1, LoopType.Yoyo).SetLink(this);
     }
 
-    /// <summary>Records the question as cleared and moves the selection and the frontier on.</summary>
-    public void SetSaveData(GameManager game)
-    {
-        var caseEnded = DavarScreens.AdvanceProgress(game);
-        _isLastSection = caseEnded && _isResultLayer;
-    }
-
     public void OnPointerClickBtnNext()
     {
         if (_leaving) return;
@@ -173,9 +166,15 @@ public class DavarNextLayer : LayerBase
         if (game == null) return;
         game.IsNext = true;
         game.IsRetry = false;
+        GoOn(game);
+    }
+
+    /// <summary>Where "btn_next" leads once the next question is selected.</summary>
+    protected virtual void GoOn(GameManager game)
+    {
         if (_isScoreLayer && game.CurrentSection == 0) ScreenKit.Go(ScoreScreen);
         else if (_isResultLayer && _isLastSection) ScreenKit.Go(ResultScreen);
-        else DavarScreens.ContinueAfterCase(this, StageSelectScreen, PlayScreen);
+        else ScreenKit.ContinueAfterAnswer(this, StageSelectScreen, PlayScreen);
     }
 
     public void OnPointerClickBtnShare()

@@ -7,7 +7,7 @@ using Kelo.LayerUtility.PlayLayer;
 public partial class DavarPlayLayer
 {
     /// <summary>Seconds between a judged tap and its outcome screen.</summary>
-    public const float OutcomeDelay = 1.2f;
+    public const float OutcomeDelay = PlayOutcome.Delay;
 
     private static readonly string[] OutcomeCalls = { nameof(ShowClearLayer), nameof(ShowMissLayer), nameof(ShowResultDialog) };
 
@@ -74,7 +74,7 @@ public partial class DavarPlayLayer
     public Vector3 GetStageImagePosition()
     {
         _playcanvas = transform.parent?.parent?.gameObject.GetComponent<Canvas>() ?? Canvas.RootOf(transform);
-        var local = ToCanvasLocal(PointerScreenPosition());
+        var local = DavarTapTest.PointerOnCanvas(_playcanvas);
         if (_stageImage == null) return Vector3.Zero;
         var rect = _stageImage.transform;
         return DavarTapTest.ToPicturePixel(local, _stageImageSize, rect.localScale.X, rect.anchoredPosition,
@@ -85,22 +85,7 @@ public partial class DavarPlayLayer
     public Vector2 GetAnswerImagePosition()
     {
         _playcanvas ??= transform.parent?.parent?.gameObject.GetComponent<Canvas>() ?? Canvas.RootOf(transform);
-        return ToCanvasLocal(PointerScreenPosition());
-    }
-
-    private Vector2 ToCanvasLocal(Vector2 screen)
-    {
-        if (_playcanvas == null) return screen;
-        var camera = _playcanvas.renderMode == RenderMode.ScreenSpaceOverlay ? null : _playcanvas.worldCamera;
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(_playcanvas.transform, screen, camera, out var local);
-        return local;
-    }
-
-    private static Vector2 PointerScreenPosition()
-    {
-        if (Input.touchCount > 0) return Input.GetTouch(0).position;
-        var mouse = Input.mousePosition;
-        return new Vector2(mouse.X, mouse.Y);
+        return DavarTapTest.PointerOnCanvas(_playcanvas);
     }
 
     /// <summary>Judges the stored tap against the question's answer rectangle, once per question.</summary>
@@ -140,22 +125,6 @@ public partial class DavarPlayLayer
 
     // ---- outcomes ----
 
-    /// <summary>
-    /// Whether an outcome call may still act: one outcome per entry, and only while this screen is the current
-    /// one (a player who went back before the delay ran out stays where they went).
-    /// </summary>
-    private bool TakeOutcome(string outcome)
-    {
-        var current = Layers?.LayerNanme;
-        if (_outcomeTaken || (current != null && current != LayerName))
-        {
-            Debug.Log($"### DavarPlayLayer: {outcome} dropped; the question already has its outcome or the screen was left.");
-            return false;
-        }
-        _outcomeTaken = true;
-        return true;
-    }
-
     private void CancelOutcomeCalls()
     {
         foreach (var call in OutcomeCalls) CancelInvoke(call);
@@ -163,7 +132,7 @@ public partial class DavarPlayLayer
 
     public void ShowClearLayer()
     {
-        if (!TakeOutcome(nameof(ShowClearLayer))) return;
+        if (!_outcome.Take(nameof(ShowClearLayer), true)) return;
         Layers?.SetLayer(ClearLayerName);
         SetActive(_answerIcon, false);
         RestorePicture();
@@ -171,7 +140,7 @@ public partial class DavarPlayLayer
 
     public void ShowMissLayer()
     {
-        if (!TakeOutcome(nameof(ShowMissLayer))) return;
+        if (!_outcome.Take(nameof(ShowMissLayer), false)) return;
         Layers?.SetLayer(MissLayerName);
         SetActive(_answerIcon, false);
         RestorePicture();
@@ -190,7 +159,8 @@ public partial class DavarPlayLayer
 
     public void ShowResultDialog()
     {
-        if (!TakeOutcome(nameof(ShowResultDialog))) return;
+        // The review result dialog is no outcome screen: it records nothing.
+        if (!_outcome.Take(nameof(ShowResultDialog), false)) return;
         UI?.ShowDialog(ResultDialogName);
         SetActive(_answerIcon, false);
     }

@@ -99,7 +99,7 @@ public class DavarResultLayer : LayerBase
         if (game == null) return;
         game.IsNext = true;
         game.IsRetry = false;
-        DavarScreens.ContinueAfterCase(this);
+        ScreenKit.ContinueAfterAnswer(this, DavarScreens.StageSelect, DavarScreens.Play);
     }
 
     public void OnPointerClickBtnShare()

@@ -95,7 +95,7 @@ public class DavarStageSelectLayer : LayerBase
     }
 
     /// <summary>Stacks the rows from the top of the content and makes the content as tall as the stack.</summary>
-    private void ArrangeRows()
+    protected void ArrangeRows()
     {
         var y = -_rowPadding;
         foreach (Transform child in _content)

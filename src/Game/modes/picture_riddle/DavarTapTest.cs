@@ -39,6 +39,18 @@ public static class DavarTapTest
             && (float)(answerY - halfH) <= pixel.Y && pixel.Y <= (float)(answerY + halfH);
     }
 
+    /// <summary>The pointer (first touch, else the mouse) in the local coordinates of a canvas, through its camera
+    /// unless it draws as a screen overlay; the screen point itself without a canvas.</summary>
+    public static Vector2 PointerOnCanvas(Engine.Canvas canvas)
+    {
+        var screen = Engine.Input.touchCount > 0 ? Engine.Input.GetTouch(0).position
+            : new Vector2(Engine.Input.mousePosition.X, Engine.Input.mousePosition.Y);
+        if (canvas == null) return screen;
+        var camera = canvas.renderMode == Engine.RenderMode.ScreenSpaceOverlay ? null : canvas.worldCamera;
+        Engine.RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas.transform, screen, camera, out var local);
+        return local;
+    }
+
     /// <summary>Size, collider offset and anchored position of the debug marker for an answer rectangle.</summary>
     public readonly record struct MarkerPlacement(int Width, int Height, int OffsetX, int OffsetY, int X, int Y);
 

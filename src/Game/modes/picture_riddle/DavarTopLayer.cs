@@ -42,6 +42,11 @@ public class DavarTopLayer : LayerBase
         SetPointerUp("btn_i", OnPointerBtnI);
         SetPointerUp("btn_music", OnPointerBtnBGM);
         SetPointerUp("btn_review", OnPointerBtnReview);
+        // Extras a build's layout may add to the title.
+        if (transform.Find("btn_profile") != null) SetPointerUp("btn_profile", OnPointerBtnProfile);
+        if (transform.Find("btn_list") != null) SetPointerUp("btn_list", OnPointerBtnList);
+        if (transform.Find("btn_opening") != null) SetPointerUp("btn_opening", OnPointerBtnOpening);
+        if (transform.Find("btn_share") != null) SetPointerUp("btn_share", OnPointerBtnShare);
         _musicImage = ScreenKit.Find<Image>(transform, "btn_music");
         if (_2ndBgImage != null)
         {

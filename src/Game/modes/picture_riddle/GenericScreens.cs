@@ -60,13 +60,6 @@ public static class GenericScreens
         return null;
     }
 
-    /// <summary>The frontier moves on by one question when the finished one was exactly the frontier question.</summary>
-    public static void AdvanceFrontierSection(GameManager game)
-    {
-        if (game.LastCompletedStage == game.SelectStageNumber && game.LastCompletedSection == game.CurrentSection)
-            game.LastCompletedSection += 1;
-    }
-
     /// <summary>Sets the dim overlay transparent and enabled, as a transition over the screen starts.</summary>
     public static void ClearDim()
     {

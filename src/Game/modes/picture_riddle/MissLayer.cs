@@ -19,15 +19,17 @@ public class MissLayer : LayerBase
         _leaving = false;
         var game = GenericScreens.Game;
         if (game == null) return;
-        game.AddFirstCheck(game.SelectStageNumber, game.CurrentSection, false);
-        game.StageMissCount += 1;
         SoundManager.PlayIfPresent("stage_failure");
+        ProgressStep.RecordMiss(game, () => TakeRankPoint(game));
+    }
+
+    /// <summary>One rank point less (never below 0) while the stage is not yet cleared.</summary>
+    private static void TakeRankPoint(GameManager game)
+    {
         var record = GenericScreens.RecordAt(game, game.SelectStageNumber);
-        if (record != null && record.status == LevelSaveData.StatusOpen && DavarManager.HasInstance)
-        {
-            DavarManager.Instance.ClassPoint = Math.Max(0, DavarManager.Instance.ClassPoint - 1);
-            game.Save();
-        }
+        if (record == null || record.status != LevelSaveData.StatusOpen || !DavarManager.HasInstance) return;
+        DavarManager.Instance.ClassPoint = DavarManager.Instance.ClampPoint(DavarManager.Instance.ClassPoint - 1);
+        game.Save();
     }
 
     public void OnPointerClickBtnNext()

@@ -50,23 +50,20 @@ public class NextLayer : LayerBase
         _leaving = false;
         var game = GenericScreens.Game;
         if (game == null) return;
-        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, game.SelectStageName);
+        var visit = ProgressStep.Run(game, GenericScreens.Stages(), Rules);
+        if (visit == null) return;
+        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, GenericScreens.Decimal(visit.Stage));
+        var stage = ScreenKit.StageAt(visit.Stage);
+        _shareText = DavarScreens.ShareText(stage?.StageName, visit.Section);
+        if (_fillAnswer) ShowAnswer(ScreenKit.SectionAt(stage, visit.Section));
+        _isLastSection = visit.StageFinished && _isResultLayer;
         ScreenKit.ScrollToTop(_explane);
-
-        GenericScreens.AdvanceFrontierSection(game);
-        var stage = ScreenKit.StageAt(game.SelectStageNumber);
-        var section = ScreenKit.SectionAt(stage, game.CurrentSection);
-        _shareText = DavarScreens.ShareText(stage?.StageName, game.CurrentSection);
-        if (_fillAnswer) ShowAnswer(section);
-        game.AddClearCount(game.SelectStageNumber, game.CurrentSection);
-        if (section != null) TenjinCheck.CheckTenjin(section.CpeID, GameManager.GetStatusData(), false);
-        Advance(game, _isResultLayer, out _isLastSection);
-        game.SaveLastStage();
-        game.SaveLastSection();
-        game.Save();
-        ScreenKit.ScrollToTop(_explane);
-        if (DavarManager.HasInstance) DavarManager.Instance.SetClass(true);
+        if (!visit.Repeated && DavarManager.HasInstance) DavarManager.Instance.SetClass(true);
     }
+
+    /// <summary>The generic records: the next question of the stage is opened as the selection reaches it, and a
+    /// finished stage is completed in the stage records.</summary>
+    public static readonly ProgressRules Rules = new() { OpenNextQuestion = true };
 
     private void ShowAnswer(Section section)
     {
@@ -77,35 +74,6 @@ public class NextLayer : LayerBase
     }
 
     public const string AnswerFolder = "illust/answer/";
-
-    /// <summary>
-    /// The selection moves to the next question of the stage, or after its last one to the first question of the
-    /// next stage, whose record <see cref="GameManager.LevelCompleted"/> opens after clearing the finished one.
-    /// </summary>
-    public static void Advance(GameManager game, bool resultAfterStage, out bool lastSection)
-    {
-        lastSection = false;
-        var count = GenericScreens.SectionCount(ScreenKit.StageAt(game.SelectStageNumber));
-        GameManager.SetClearedStage(game.SelectStageNumber, game.CurrentSection);
-        if (game.CurrentSection + 1 < count)
-        {
-            game.CurrentSection += 1;
-            GameManager.SetOpenedStage(game.SelectStageNumber, game.CurrentSection);
-            return;
-        }
-        lastSection = resultAfterStage;
-        var finished = game.SelectStageNumber;
-        game.SelectStageNumber = finished + 1;
-        game.SelectStageName = GenericScreens.Decimal(game.SelectStageNumber);
-        game.CurrentSection = 0;
-        game.LevelCompleted(finished);
-        var stages = GenericScreens.Stages();
-        if (finished + 1 < stages.Length) GameManager.SetOpenedStage(finished + 1, 0);
-        // After the table's last stage the frontier wraps to the first stage; a question number carried over from
-        // the finished stage would point past the first stage's questions, so it starts there again.
-        if (game.LastCompletedSection >= GenericScreens.SectionCount(ScreenKit.StageAt(game.LastCompletedStage)))
-            game.LastCompletedSection = 0;
-    }
 
     /// <summary>Where the next button leads, by the first rule that applies.</summary>
     public enum Route { Score, Result, NextQuestion, ListAfterLastStage }
@@ -140,22 +108,10 @@ public class NextLayer : LayerBase
                 if (!string.IsNullOrEmpty(_nextLayer)) Leave(_nextLayer);
                 break;
             default:
-                RestartTable(game);
+                ProgressStep.RestartTable(game);
                 Leave(GenericScreens.StageSelect);
                 break;
         }
-    }
-
-    /// <summary>After the table's last stage the frontier and the selection start over at the first stage.</summary>
-    public static void RestartTable(GameManager game)
-    {
-        game.LastCompletedStage = 0;
-        game.LastCompletedSection = 0;
-        game.SelectStageNumber = 0;
-        game.SelectStageName = "0";
-        game.SaveLastStage();
-        game.SaveLastSection();
-        game.Save();
     }
 
     private void Leave(string screen)

@@ -38,11 +38,7 @@ public class TaihoManager : RankLadderManager<TaihoManager>
     protected override void Start()
     {
         CheckSaveData();
-        if (spriteResourceType != SpriteResourceType.DOWNLOAD) return;
-        var cached = GameManager.GetDownloadImageJsonData();
-        if (!string.IsNullOrEmpty(cached)) SetDownloadImageUrl(cached);
-        else if (DavarManager.RequestPictureList != null && DavarManager.HasInstance) DavarManager.RequestPictureList(DavarManager.Instance);
-        else Debug.LogWarning("[TaihoManager] Pictures are to be downloaded, but no picture-download client is there.");
+        if (spriteResourceType == SpriteResourceType.DOWNLOAD) PrepareDownloadedPictures();
     }
 
     /// <summary>Adds points unless the selected question was cleared before; kept within 0 and

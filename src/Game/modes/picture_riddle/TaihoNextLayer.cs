@@ -34,10 +34,15 @@ public class TaihoNextLayer : DavarNextLayer
 
     protected override bool ReadLetterInput() => false;
 
-    protected override void RecordSolved(GameManager game, StageData data) => SetSaveData(game, data);
+    /// <summary>A cleared picture is its whole stage: the stage is recorded cleared at once and the next one opened;
+    /// the attribution event is read after the step, so it names the cleared stage's first question.</summary>
+    protected override ProgressRules Rules => TaihoRules;
 
-    // The selection has moved on to section 0 by now: the event is the cleared stage's first section's.
-    protected override int AttributionSection(GameManager game, int solvedSection) => game.CurrentSection;
+    public static readonly ProgressRules TaihoRules = DavarRules with
+    {
+        WholeStage = true,
+        Attribution = AttributionRule.Next with { LevelPrefix = true },
+    };
 
     protected override void RefreshRank()
     {
@@ -47,7 +52,7 @@ public class TaihoNextLayer : DavarNextLayer
     /// <summary>The stage's own explanation and answer picture; the section plays no part.</summary>
     protected override void SetAnswer(GameManager game, StageData data, int section)
     {
-        ShowTitle(game);
+        ShowTitle();
         ScreenKit.SetText(_explaneText, data.Answer);
         ScrollToTop();
         if (_answerImage != null)
@@ -97,22 +102,5 @@ public class TaihoNextLayer : DavarNextLayer
             ring.SetActive(true);
             _rings.Add(ring);
         }
-    }
-
-    /// <summary>
-    /// Records the whole stage as cleared at once and moves the selection to the next stage's first section; the
-    /// frontier follows, or wraps to 0, 0 after the last stage (no stage is opened then). Both frontier values
-    /// are stored.
-    /// </summary>
-    public void SetSaveData(GameManager game, StageData data)
-    {
-        var s = game.SelectStageNumber;
-        var count = data?.Section?.Count ?? 0;
-        GameManager.SetClearedStage(s, Math.Max(0, count - 1));
-        game.AddClearCount(s, game.CurrentSection);
-        _isLastSection = _isResultLayer;
-        DavarScreens.MoveToNextStage(game, s);
-        game.SaveLastStage();
-        game.SaveLastSection();
     }
 }

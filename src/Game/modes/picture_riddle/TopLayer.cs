@@ -105,7 +105,8 @@ public partial class TopLayer : LayerBase
         game.SelectStageNumber = game.LastCompletedStage;
         game.CurrentSection = game.LastCompletedSection;
         game.SelectStageName = GenericScreens.Decimal(game.LastCompletedStage);
-        if (!string.IsNullOrEmpty(_startLayer)) GenericScreens.Layers?.PreInitialize(_startLayer);
+        var target = StartLayer();
+        if (!string.IsNullOrEmpty(target)) GenericScreens.Layers?.PreInitialize(target);
         StartCoroutine(DelayAction(0.1f, () =>
         {
             _starting = false;
@@ -115,8 +116,19 @@ public partial class TopLayer : LayerBase
                 ShowOpening();
                 return;
             }
-            GenericScreens.GoIfSet(_startLayer);
+            GenericScreens.GoIfSet(target);
         }));
+    }
+
+    /// <summary>The screen the start leads to once the selection is at the frontier; empty for none.</summary>
+    protected virtual string StartLayer() => _startLayer;
+
+    /// <summary>The question the start plays: the progress frontier.</summary>
+    protected virtual void SelectStart(GameManager game)
+    {
+        game.SelectStageNumber = game.LastCompletedStage;
+        game.CurrentSection = game.LastCompletedSection;
+        game.SelectStageName = GenericScreens.Decimal(game.LastCompletedStage);
     }
 
     public void OnPointerBtnBGM()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 /// <summary>
@@ -56,30 +55,24 @@ public class MojiNextLayer : LayerBase
         _leaving = false;
         var game = ScreenKit.Game;
         if (game == null) return;
-        var stage = QuizScreens.At(QuizScreens.Main(), game.SelectStageNumber);
-        var answered = game.CurrentSection;
-        var section = ScreenKit.SectionAt(stage, answered);
-        if (section == null)
-        {
-            Debug.LogError($"### MojiNextLayer: question {answered} of stage {game.SelectStageNumber} is not in the stage table.");
-            return;
-        }
-        SetAnswerData(stage, section);
-        if (game.LastCompletedStage == game.SelectStageNumber && game.LastCompletedSection == answered) game.LastCompletedSection += 1;
-        _shareText = DavarScreens.ShareText(stage.StageName, answered);
-        var s = game.SelectStageNumber;
-        GameManager.SetClearedStage(s, answered);
-        game.AddClearCount(s, answered);
-        CheckTenjin(section);
-        Advance(game, stage);
+        var visit = ProgressStep.Run(game, QuizScreens.Main(), Rules);
+        if (visit == null) return;
+        var stage = QuizScreens.At(QuizScreens.Main(), visit.Stage);
+        var section = ScreenKit.SectionAt(stage, visit.Section);
+        SetAnswerData(visit.Stage, stage, section);
+        _shareText = DavarScreens.ShareText(stage.StageName, visit.Section);
+        _isLastSection = visit.StageFinished && _isResultLayer;
         ScreenKit.ScrollToTop(_textScroll);
     }
 
+    /// <summary>The generic records; a finished stage opens the next stage's first question, which the letter
+    /// list needs to start it.</summary>
+    public static readonly ProgressRules Rules = new();
+
     /// <summary>Shows the question just answered: title, explanation, word and picture.</summary>
-    public void SetAnswerData(StageData stage, Section section)
+    public void SetAnswerData(int stageIndex, StageData stage, Section section)
     {
-        var game = ScreenKit.Game;
-        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, game?.SelectStageName);
+        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, GenericScreens.Decimal(stageIndex));
         ScreenKit.SetText(_answerText, section.Answer);
         ScreenKit.ScrollToTop(_textScroll);
         if (_answerWord != null)
@@ -111,33 +104,6 @@ public class MojiNextLayer : LayerBase
         if (_setNativeSizeIllust) _answerImage.SetNativeSize();
     }
 
-    /// <summary>The once-only attribution event of the question just answered, by its decimal id.</summary>
-    public void CheckTenjin(Section section) => TenjinCheck.CheckTenjin(section.CpeID, GameManager.GetStatusData(), false);
-
-    /// <summary>The next question, or after a stage's last question the stage's completion and the next stage.</summary>
-    private void Advance(GameManager game, StageData stage)
-    {
-        _isLastSection = false;
-        var s = game.SelectStageNumber;
-        if (game.CurrentSection + 1 < QuizScreens.QuestionCount(stage))
-        {
-            game.CurrentSection += 1;
-        }
-        else
-        {
-            if (_isResultLayer) _isLastSection = true;
-            Debug.Log("=== STAGE CLEAR===");
-            Debug.Log(s.ToString(CultureInfo.InvariantCulture));
-            game.SelectStageNumber = s + 1;
-            game.SelectStageName = (s + 1).ToString(CultureInfo.InvariantCulture);
-            game.CurrentSection = 0;
-            game.LevelCompleted(s);
-        }
-        game.SaveLastStage();
-        game.SaveLastSection();
-        game.Save();
-    }
-
     public void OnPointerClickBtnNext()
     {
         if (_leaving) return;
@@ -154,7 +120,7 @@ public class MojiNextLayer : LayerBase
             Debug.Log("check");
             game.IsNext = true;
             game.IsRetry = false;
-            DavarScreens.ResetToFirstStage(game);
+            ProgressStep.RestartTable(game);
             ScreenKit.Go(MojiScreens.StageSelect);
             return;
         }

@@ -19,6 +19,9 @@ public class PlayTitleLayer : Behaviour
 
     private bool _ended;
 
+    /// <summary>The play screen's next step, run when the card closes.</summary>
+    public Action Callback { get; set; }
+
     protected override void Start()
     {
         PlayOverlays.Hold();
@@ -38,6 +41,7 @@ public class PlayTitleLayer : Behaviour
         _ended = true;
         CancelInvoke();
         gameObject.SetActive(false);
+        Callback?.Invoke();
         if (_isStartImage) ShowStartDialog();
         else GameObject.Destroy(gameObject);
     }

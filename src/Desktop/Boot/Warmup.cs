@@ -1,0 +1,31 @@
+using Engine;
+using Newtonsoft.Json.Linq;
+
+namespace Desktop;
+
+/// <summary>
+/// Work that the first scene and the first remote document would otherwise pay for on the main thread, done on a
+/// worker while the window and the graphics device are made: the component classes of the game's assembly, and
+/// the JSON readers' first use (their code compiled, the records' contracts built). Nothing here touches the
+/// scene, the log or a file of the player's; a failure only means the main thread pays as before.
+/// </summary>
+public static class Warmup
+{
+    public static Task Begin() => Task.Run(() =>
+    {
+        try
+        {
+            _ = typeof(GameInfo).Assembly;
+            ComponentTypes.Resolve(nameof(Canvas), out _);
+            _ = JObject.Parse("""{ "name": "warm-up", "objects": [ { "name": "a", "pos": [0, 0], "components": [] } ] }""");
+            RemoteDocument.TryParse(
+                """{ "Status": { "Version": "0" }, "Data": [ { "StageId": 1, "Section": [ { "SectionID": "1", "Question": "" } ] } ] }""",
+                out _, out _);
+        }
+        catch (Exception e)
+        {
+            StartupTrace.Mark("warm-up failed: " + e.Message);
+        }
+        StartupTrace.Mark("warm-up done");
+    });
+}

@@ -1,0 +1,125 @@
+using System.Collections;
+using Engine;
+
+/// <summary>
+/// The answer capture: after the frame is drawn the whole screen is captured, a centred square lifted by an
+/// offset is cut from it, reduced to 16-bit colour (RGB565) and written as "ScreenShot.png" in the data folder,
+/// one file for every mode, replaced by each capture. Side and offset come from a table by screen height. The
+/// square always fits the capture: on a screen narrower or lower than the table's side the side shrinks to it,
+/// and the offset lifts the square no further than the top edge.
+/// </summary>
+public static class AnswerCapture
+{
+    public const string FileName = "ScreenShot.png";
+
+    /// <summary>One row of a size table: screens at least <see cref="MinHeight"/> high cut a square of
+    /// <see cref="Side"/> pixels lifted by <see cref="Offset"/>.</summary>
+    public readonly record struct Row(int MinHeight, int Side, int Offset);
+
+    /// <summary>A size table, its rows from the highest screens down; the last row takes every lower screen.</summary>
+    public sealed class Table
+    {
+        private readonly Row[] _rows;
+        public Table(params Row[] rows) => _rows = rows.Length > 0 ? rows : throw new ArgumentException("a size table needs a row");
+
+        public (int side, int offset) For(int height)
+        {
+            foreach (var r in _rows)
+                if (height >= r.MinHeight) return (r.Side, r.Offset);
+            var last = _rows[^1];
+            return (last.Side, last.Offset);
+        }
+    }
+
+    /// <summary>The table of the Tool and Drag play screens.</summary>
+    public static readonly Table ToolDrag = new(
+        new Row(2951, 1350, 290), new Row(2560, 1300, 280), new Row(2160, 1000, 225), new Row(1920, 1000, 220), new Row(0, 700, 150));
+
+    /// <summary>The table of the Toppa and item play screens.</summary>
+    public static readonly Table ToppaItem = new(
+        new Row(2951, 1250, 300), new Row(2560, 1150, 280), new Row(2160, 950, 235), new Row(1920, 900, 220), new Row(0, 600, 150));
+
+    /// <summary>Full path of the capture file.</summary>
+    public static string FilePath => Application.persistentDataPath + "/" + FileName;
+
+    /// <summary>
+    /// The square to cut from a capture of <paramref name="width"/> × <paramref name="height"/> pixels: its side and
+    /// its lower-left corner (rows from the bottom). The table's side is the wish; it is kept inside the capture.
+    /// </summary>
+    public static (int side, int x, int y) Square(Table table, int width, int height)
+    {
+        var (b, o) = table.For(height);
+        b = Math.Max(1, Math.Min(b, Math.Min(width, height)));
+        var x = (width - b) / 2;
+        var y = o + (height - b) / 2;
+        y = Math.Clamp(y, 0, Math.Max(0, height - b));
+        return (b, x, y);
+    }
+
+    /// <summary>Cuts the square from a captured frame and gives it in 16-bit colour.</summary>
+    public static Texture2D Cut(Table table, Texture2D frame)
+    {
+        var (b, x, y) = Square(table, frame.width, frame.height);
+        var block = PixelFormats.Crop(frame.GetPixels32(), frame.width, frame.height, x, y, b, b);
+        PixelFormats.ToRgb565(block);
+        var square = new Texture2D(b, b) { name = "ScreenShot" };
+        square.SetPixels32(block);
+        square.Apply();
+        return square;
+    }
+
+    /// <summary>
+    /// The capture as a routine to start on the calling screen: it waits for the end of the frame, then writes the
+    /// file. A failure is logged and leaves any earlier file.
+    /// </summary>
+    public static IEnumerator Routine(Table table)
+    {
+        yield return new WaitForEndOfFrame();
+        TakeNow(table);
+    }
+
+    /// <summary>Captures the frame drawn last and writes the file; false when it could not be written.</summary>
+    public static bool TakeNow(Table table)
+    {
+        try
+        {
+            var frame = ScreenCapture.CaptureScreenshotAsTexture();
+            Debug.Log("Screen Width = " + Engine.Screen.width);
+            Debug.Log("Screen height = " + Engine.Screen.height);
+            Debug.Log("Screen currentResolution Width = " + frame.width);
+            Debug.Log("Screen currentResolution height = " + frame.height);
+            var square = Cut(table, frame);
+            var path = FilePath;
+            Debug.Log("### ScreenShot Path = " + path);
+            return ScreenCapture.Write(path, square);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("### ScreenShot could not be taken: " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>The last capture as a sprite spanning the whole picture with its pivot at the lower-left corner,
+    /// or null (logged) when there is none or it cannot be read.</summary>
+    public static Sprite Load()
+    {
+        var path = FilePath;
+        if (!File.Exists(path))
+        {
+            Debug.LogWarning("### ScreenShot: there is no capture at " + path);
+            return null;
+        }
+        try
+        {
+            var tex = new Texture2D(2, 2) { name = "ScreenShot" };
+            if (!tex.LoadImage(File.ReadAllBytes(path))) return null;
+            return Sprite.Create(tex, new Rect(0, 0, tex.width, tex.height), System.Numerics.Vector2.Zero);
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning("### ScreenShot could not be read: " + e.Message);
+            return null;
+        }
+    }
+}
