@@ -57,13 +57,14 @@ public sealed class HeaderCoverTests : BuildTestBase
         Run(1f);
         var list = UIManager.Instance._header.transform.Find("btn_list");
         if (list == null) return; // this build's header has no list button
-        Assert.Equal(Layers.IsRegistered(Header.ListLayerName), list.gameObject.activeSelf);
+        var target = UIManager.Instance.HeaderComponent.ListTarget;
+        Assert.Equal(Layers.IsRegistered(target), list.gameObject.activeSelf);
         if (!list.gameObject.activeSelf) return;
         UIManager.Instance.IsHeader = true;
         Run(0.5f);
         Host.Tap(list.gameObject);
         Run(2f);
-        Assert.Equal(Header.ListLayerName, Screen);
+        Assert.Equal(target, Screen);
     }
 
     private static IEnumerable<string> Covered(Transform root, Rect band)

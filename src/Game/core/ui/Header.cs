@@ -3,7 +3,7 @@ using Engine;
 /// <summary>
 /// The header bar shared by all screens: back, list, special and settings buttons. Every screen entry clears the
 /// back action; the screen installs its own in its entry, and the back button shows only while one is installed.
-/// The list button shows only in builds that register the list screen. The settings button does what the current
+/// The list button shows only in builds that register the screen it opens. The settings button does what the current
 /// screen's own settings button does (pausing play), or opens the settings dialog.
 /// </summary>
 public class Header : DialogBase
@@ -49,7 +49,10 @@ public class Header : DialogBase
         SetChildActive("btn_back", _backCallback != null);
     }
 
-    private static bool HasList => LayerManager.HasInstance && LayerManager.Instance.IsRegistered(ListLayerName);
+    /// <summary>The screen the list button opens.</summary>
+    public string ListTarget => string.IsNullOrEmpty(_listLayer) ? ListLayerName : _listLayer;
+
+    private bool HasList => LayerManager.HasInstance && LayerManager.Instance.IsRegistered(ListTarget);
 
     private void SetChildActive(string path, bool active)
     {
@@ -63,7 +66,7 @@ public class Header : DialogBase
     {
         if (!HasList) return;
         LayerBase.CountInterstitial(AdvertisingFacade.Current, ScreenStatus.Current);
-        LayerManager.Instance.ChangeLayer(string.IsNullOrEmpty(_listLayer) ? ListLayerName : _listLayer, true);
+        LayerManager.Instance.ChangeLayer(ListTarget, true);
     }
 
     private void OnConfig()
