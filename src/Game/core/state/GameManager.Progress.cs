@@ -34,8 +34,26 @@ public partial class GameManager : ISaveable
     /// <summary>Misses in the current stage; stage lists reset it.</summary>
     public int StageMissCount;
     public int StageClearCount;
-    /// <summary>IQ test points; the IQ result screen shows them divided by 10.</summary>
+    /// <summary>IQ test points of the stage being played, 0 to 100; the IQ result screen shows them divided by 10.</summary>
     public int IQPoint;
+    private int _iqCorrectCount;
+
+    /// <summary>
+    /// Counts one right answer of an IQ stage of <paramref name="questionCount"/> questions: the points are the share
+    /// of right answers so far, scaled so that a stage answered right throughout gives 100 whatever its length.
+    /// </summary>
+    public void UpdateIQPoint(int questionCount)
+    {
+        _iqCorrectCount++;
+        IQPoint = Math.Min(100, _iqCorrectCount * 100 / Math.Max(1, questionCount));
+    }
+
+    /// <summary>Starts the IQ points of a new stage at 0.</summary>
+    public void ResetIQPoint()
+    {
+        _iqCorrectCount = 0;
+        IQPoint = 0;
+    }
 
     // ---- progress frontier (kept in the preferences, see the preference accessors) ----
 
