@@ -38,6 +38,12 @@ public sealed class HeaderCoverTests : BuildTestBase
             ui.HeaderDispTime = 0.01f;
             ui.IsHeader = true;
             Run(0.2f);
+            if (Layers.GetLayer(screen)._hidesHeader)
+            {
+                // A full page keeps the top: the bar stays out over it.
+                Assert.False(ui.HeaderShown, screen + " keeps the header out");
+                continue;
+            }
             var band = RootRect(ui._header.transform);
             var layer = Layers.GetLayer(screen).transform;
             foreach (var hit in Covered(layer, band)) found.Add(screen + "/" + hit);

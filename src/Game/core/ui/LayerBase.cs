@@ -17,6 +17,9 @@ public class LayerBase : Behaviour
     /// <summary>Step time of a cross-fade that leaves this screen.</summary>
     public float _fadeTime = 0.3f;
     public List<AddParts> _addParts = new();
+    /// <summary>The screen uses the top of the screen itself (a full page): the header bar slides out when it is
+    /// entered and does not show over it.</summary>
+    public bool _hidesHeader;
     public Canvas _canvas;
     protected bool _isShownTrap;
 

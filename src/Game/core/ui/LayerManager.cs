@@ -93,7 +93,11 @@ public class LayerManager : SceneSingleton<LayerManager>
     private static void Enter(LayerBase layer)
     {
         var ui = UIManager.HasInstance ? UIManager.Instance : null;
-        if (ui != null) ui.CallbackBtnBack = null;
+        if (ui != null)
+        {
+            ui.CallbackBtnBack = null;
+            if (layer._hidesHeader && ui.HeaderShown) ui.IsHeader = false;
+        }
         layer.Initialize();
         if (ui != null) ui.FitHeaderToScreen();
     }
