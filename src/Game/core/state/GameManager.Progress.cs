@@ -165,6 +165,7 @@ public partial class GameManager : ISaveable
             levelSaveDatas[key] = record;
             levelSaveDataList.Add(record);
         }
+        LoadAcquiredItems(node["acquired_item"]);
         _progressReady = true;
 
         if (levelSaveDataList.Count >= stages.Length) return true;
@@ -320,12 +321,25 @@ public partial class GameManager : ISaveable
             };
             levels.Add(entry);
         }
-        return new OrderedDictionary<string, object>
+        var saved = new OrderedDictionary<string, object>
         {
             { "last_level_completed", LastCompletedStage },
             { "last_section_completed", LastCompletedSection },
             { "level_save_data", levels },
         };
+        // The prizes owned in the capsule-toy mode, one 0/1 flag per prize; builds that own none write nothing.
+        if (AcquiredItem != null) saved["acquired_item"] = AcquiredItem.Select(owned => (object)(owned ? 1 : 0)).ToList();
+        return saved;
+    }
+
+    /// <summary>The owned-prize flags of the save record; a record without them leaves the flags as they are.</summary>
+    private void LoadAcquiredItems(JsonNode flags)
+    {
+        if (flags == null || flags.IsNull) return;
+        var owned = new bool[flags.Count];
+        var i = 0;
+        foreach (var flag in flags) owned[i++] = flag.AsInt != 0;
+        AcquiredItem = owned;
     }
 
     /// <summary>Number of stages (by list position, over the stage table) whose record is cleared.</summary>
