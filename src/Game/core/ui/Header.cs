@@ -64,6 +64,7 @@ public class Header : DialogBase
 
     private void OnList()
     {
+        // A build without the screen behind the button hides it; a tap that still arrives does nothing.
         if (!HasList) return;
         LayerBase.CountInterstitial(AdvertisingFacade.Current, ScreenStatus.Current);
         LayerManager.Instance.ChangeLayer(ListTarget, true);
