@@ -357,23 +357,9 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
 
     public void ShowReading() => ScreenKit.Go(ItemShinriScreens.Next);
 
-    public void FlickRightCallback()
-    {
-        if (!UIManager.HasInstance) return;
-        var ui = UIManager.Instance;
-        if (ui.NowPage == 1) return;
-        ui.FlickDialog(_selectDialog, ModelManager.FlickDirection.Right, ui.NowPage - 1);
-        ui.NowPage -= 1;
-    }
+    public void FlickRightCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right);
 
-    public void FlickLeftCallback()
-    {
-        if (!UIManager.HasInstance) return;
-        var ui = UIManager.Instance;
-        if (ui.NowPage == ui.MaxPage) return;
-        ui.FlickDialog(_selectDialog, ModelManager.FlickDirection.Left, ui.NowPage + 1);
-        ui.NowPage += 1;
-    }
+    public void FlickLeftCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Left);
 
     /// <summary>The answer picture's position in picture pixels (origin top-left).</summary>
     public Vector2 GetStageImagePosition()
