@@ -16,12 +16,27 @@ public class CushionLayer : LayerBase
     public Image _itemImage;
     public Text _answerText;
 
-    public override void Create() { }
+    /// <summary>The build binds the handlers its layout gives buttons for: "btn_yes", "btn_no", "btn_list" and
+    /// "btn_next", each only when the screen has it.</summary>
+    public override void Create()
+    {
+        BindIfPresent("btn_yes", OnPointerClickBtnYes);
+        BindIfPresent("btn_no", OnPointerClickBtnNo);
+        BindIfPresent("btn_list", OnPointerClickBtnList);
+        BindIfPresent("btn_next", OnPointerClickBtnNext);
+    }
+
+    private void BindIfPresent(string path, Action click)
+    {
+        if (transform.Find(path) != null) SetPointerClick(path, click);
+    }
 
     /// <summary>The screens the handlers lead to.</summary>
     protected virtual string ItemPlayScreen => GenericScreens.ItemPlay;
     protected virtual string NextScreen => GenericScreens.Next;
-    protected virtual string StageSelectScreen => GenericScreens.StageSelect;
+    protected virtual string StageSelectScreen => _stageSelectLayer;
+    /// <summary>The stage list of the list handler.</summary>
+    public string _stageSelectLayer = GenericScreens.StageSelect;
     protected virtual string ConfirmScreen => GenericScreens.Confirm;
 
     public override void Initialize()
