@@ -40,18 +40,12 @@ public class IQAhaPlayLayer : IQGameLayer
             _stageImage.KillTweens();
             var c = _stageImage.color;
             _stageImage.color = new Color(c.r, c.g, c.b, 1f);
-            SetPicture(_stageImage, s.Panel_String_2);
+            SetPicture(_stageImage, PictureFolder + s.Panel_String_2);
         }
-        SetPicture(_answerImage, s.Panel_String_1);
+        SetPicture(_answerImage, PictureFolder + s.Panel_String_1);
         Timer.SetTimer(true);
     }
 
-    private static void SetPicture(Image image, string name)
-    {
-        if (image == null) return;
-        var sprite = ScreenKit.LoadSprite(PictureFolder + (name ?? ""));
-        if (sprite != null) image.sprite = sprite;
-    }
 
     public override void SetCountDown()
     {

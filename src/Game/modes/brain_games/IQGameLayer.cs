@@ -223,6 +223,14 @@ public abstract class IQGameLayer : LayerBase
         if (o != null) o.SetActive(shown);
     }
 
+    /// <summary>Shows the picture at a resource path; a missing picture is logged and the control keeps its own.</summary>
+    protected static void SetPicture(Image image, string path)
+    {
+        if (image == null) return;
+        var sprite = ScreenKit.LoadSprite(path);
+        if (sprite != null) image.sprite = sprite;
+    }
+
     protected GameObject Child(string path) => transform.Find(path)?.gameObject;
 }
 
