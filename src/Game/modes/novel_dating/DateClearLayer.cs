@@ -25,7 +25,8 @@ public class DateClearLayer : LayerBase
         if (useParticle) Invoke(nameof(PlayParticle), 0.1f);
         DateScreens.Sound("stage_clear");
         var game = DateScreens.Game;
-        if (game != null)
+        // Entered again for the same answer, the point is not given twice.
+        if (game != null && game.Outcomes.Take(ProgressStep.ClearTake))
         {
             var k = game.SelectStageNumber;
             if (k >= 0 && k < game.levelSaveDataList.Count && game.levelSaveDataList[k].status == 0) m.ClassPoint++;
