@@ -39,7 +39,7 @@ public class DavarScoreLayer : LayerBase
                 if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", DavarClearLayer.ParticlePosition, ParticleScale);
             }));
         var game = ScreenKit.Game;
-        _score = DavarScreens.ScoreOf(game?.StageMissCount ?? 0);
+        _score = ScreenKit.ScoreOf(game?.StageMissCount ?? 0);
         if (_changeScoreImage && _scoreImage != null && _score - 1 < _scoreSprite.Count)
             _scoreImage.sprite = _scoreSprite[_score - 1];
         Tweens.Value(0f, _score - 1, _motionTime, v => LightStar((int)v)).SetEase(EaseType).SetLink(this);

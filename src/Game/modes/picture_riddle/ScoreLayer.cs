@@ -55,7 +55,7 @@ public class ScoreLayer : LayerBase
     }
 
     /// <summary>Index of the last icon to light for a number of misses: 4 for none down to 0 for seven or more.</summary>
-    public static int LastLitIcon(int misses) => DavarScreens.ScoreOf(misses) - 1;
+    public static int LastLitIcon(int misses) => ScreenKit.ScoreOf(misses) - 1;
 
     private void PlayScore(int misses)
     {

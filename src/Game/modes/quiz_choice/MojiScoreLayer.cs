@@ -63,7 +63,7 @@ public class MojiScoreLayer : LayerBase
     public void ScoreAnimation(int misses)
     {
         _myAction?.Kill();
-        var top = DavarScreens.ScoreOf(misses) - 1;
+        var top = ScreenKit.ScoreOf(misses) - 1;
         _myAction = Tweens.Value(0f, top, _motionTime, v => LightIcon((int)v)).SetEase(EaseType).SetLoops(1, _loopType).SetLink(this);
     }
 

@@ -77,7 +77,7 @@ public class QuizScoreLayer : LayerBase
     /// <summary>Lights the stars one after the other up to the count the misses earn.</summary>
     public void ScoreAnimation(int misses)
     {
-        var top = DavarScreens.ScoreOf(misses) - 1;
+        var top = ScreenKit.ScoreOf(misses) - 1;
         Tweens.Value(0f, top, _motionTime, v => LightIcon((int)v)).SetEase(EaseType).SetLoops(1, _loopType).SetLink(this);
     }
 
