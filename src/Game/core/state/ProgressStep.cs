@@ -44,6 +44,9 @@ public sealed record ProgressRules
     /// <summary>The frontier question is the one reached rather than the one after it: a solved question at the
     /// frontier stage makes it the frontier question (chat stories count the rows read, not the rows to come).</summary>
     public bool FrontierIsReached { get; init; }
+    /// <summary>The frontier names a question of its stage (false: stages only, and a stage left in the middle is
+    /// played again from its first question).</summary>
+    public bool FrontierInStage { get; init; } = true;
     /// <summary>Within a stage the selection stays on the solved question (a chat story's play screen moves on
     /// through the rows by itself); only a finished stage moves it.</summary>
     public bool KeepSectionInStage { get; init; }
@@ -205,7 +208,7 @@ public static class ProgressStep
 
     private static void MoveFrontierSection(GameManager game, int s, int q, ProgressRules rules)
     {
-        if (game.LastCompletedStage != s) return;
+        if (game.LastCompletedStage != s || !rules.FrontierInStage) return;
         if (rules.FrontierIsReached) game.LastCompletedSection = Math.Max(game.LastCompletedSection, q);
         else if (game.LastCompletedSection == q) game.LastCompletedSection = q + 1;
     }
