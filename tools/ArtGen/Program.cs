@@ -29,6 +29,7 @@ Extras.Build(output);
 Variants.Build(output);
 ItemModes.Build(output);
 IQArt.Build(output);
+ItemArt.Build(output);
 Docs.Update(root, new Dictionary<string, string>
 {
     ["palette"] = Docs.PaletteTable(),
@@ -42,7 +43,7 @@ foreach (var group in output.Written.GroupBy(w => Path.GetDirectoryName(w.Path))
 Console.WriteLine($"{output.Written.Count} files, {total / 1024} KB, {output.Changed} changed");
 foreach (var stray in output.Strays("ui", "sound", "illust/stage", "illust/answer", "illust/hint", "illust/result",
              "illust/thumbnail", "illust/prologue", "illust/item", "illust/question", "illust/split", "illust/frontispiece", "illust/comic",
-             "illust/keep", "illust/exam", "illust/iq", "illust/seikai"))
+             "illust/keep", "illust/exam", "illust/iq", "illust/seikai", "illust/pink"))
     Console.WriteLine($"not generated (delete it if it is left over): content/{stray}");
 
 static string FindRepositoryRoot(string start)
