@@ -85,6 +85,7 @@ public sealed class OutcomeLedger
     public bool Hit { get; private set; }
 
     internal ProgressVisit LastVisit { get; set; }
+    internal int LastStageMisses { get; set; }
 
     public void Judge(int stage, int section, bool hit)
     {
@@ -123,6 +124,7 @@ public static class ProgressStep
     public const string StepTake = "step";
     public const string ClearTake = "clear";
     public const string MissTake = "miss";
+    public const string ScoreTake = "score";
 
     /// <summary>A play screen judged the selected question: <paramref name="hit"/> true for a clear.</summary>
     public static void Judged(GameManager game, bool hit)
@@ -238,6 +240,21 @@ public static class ProgressStep
         if (question == null) return;
         var status = rule.MainStatus ? RemoteDataManager.GetStatus() : GameManager.GetStatusData();
         TenjinCheck.CheckTenjin(rule.ByAnalyticsId ? question.AnalyticsID : question.CpeID, status, rule.LevelPrefix);
+    }
+
+    /// <summary>
+    /// A score screen's misses of the stage just finished: the stage's miss count, which starts again from 0. The
+    /// screen entered again for the same answer gets the same count back.
+    /// </summary>
+    public static int TakeStageMisses(GameManager game)
+    {
+        if (game == null) return 0;
+        if (game.Outcomes.Take(ScoreTake))
+        {
+            game.Outcomes.LastStageMisses = game.StageMissCount;
+            game.StageMissCount = 0;
+        }
+        return game.Outcomes.LastStageMisses;
     }
 
     // ---- the clear and miss screens ----

@@ -48,9 +48,9 @@ public class MojiScoreLayer : LayerBase
         if (_useParticle) QuizScreens.ClearParticleSoon(this, ParticleScale);
         var game = ScreenKit.Game;
         if (game == null) return;
+        var misses = ProgressStep.TakeStageMisses(game);
         if (_useScore) SetScore(game.GetFirstClearCount(game.SelectStageNumber - 1));
-        else ScoreAnimation(game.StageMissCount);
-        game.StageMissCount = 0;
+        else ScoreAnimation(misses);
     }
 
     public void SetScore(int count)
