@@ -102,9 +102,9 @@ public class RobustLaunches : IDisposable
 
     public static TheoryData<string, string> RefusedDocuments => new()
     {
-        { "remote-malformed.json", "Remote document refused: Unexpected end" },
+        { "remote-malformed.json", "Remote document refused: Expected start of a property name or value, but instead reached end of data" },
         { "remote-no-status.json", "Remote document refused: the document has no \"Status\" object" },
-        { "remote-null-number.json", "Remote document refused: Error converting value {null}" },
+        { "remote-null-number.json", "Remote document refused: The JSON value could not be converted to System.Int32. Path: $.StatusAndroid.HintCount" },
     };
 
     [Theory]

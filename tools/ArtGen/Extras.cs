@@ -23,7 +23,7 @@ public static class Extras
     }
 
     /// <summary>A 720 x 800 scene blown up to fill a 750 x 1334 screen (its middle part).</summary>
-    private static void Backdrop(Output o, string name, Func<Sketch, Target> scene)
+    internal static void Backdrop(Output o, string name, Func<Sketch, Target> scene)
     {
         using var pic = new Picture(750, 1334, opaque: true);
         var c = pic.Canvas;
@@ -73,7 +73,7 @@ public static class Extras
         s.StrokePath(smile, Ink, 5);
     }
 
-    private static void Detective(Sketch s)
+    internal static void Detective(Sketch s)
     {
         var coat = Hex("C98A4E");
         var hat = Hex("8A5A3C");
@@ -105,7 +105,7 @@ public static class Extras
             for (float x = 110; x < 300; x += 28) s.C.DrawLine(x, 160, x + 10, 200, p);
     }
 
-    private static void Assistant(Sketch s)
+    internal static void Assistant(Sketch s)
     {
         var dress = Hex("33BFAE");
         var hair = Hex("B5653A");
@@ -148,7 +148,7 @@ public static class Extras
         o.Png(name, pic);
     }
 
-    private static void Magnifier(Sketch s)
+    internal static void Magnifier(Sketch s)
     {
         s.C.Save();
         s.C.RotateDegrees(-35, 128, 128);

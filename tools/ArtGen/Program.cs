@@ -26,6 +26,10 @@ UiKit.Build(output);
 Sounds.Build(output);
 Stages.Build(output);
 Extras.Build(output);
+Variants.Build(output);
+ItemModes.Build(output);
+IQArt.Build(output);
+ItemArt.Build(output);
 Dating.Build(output);
 Docs.Update(root, new Dictionary<string, string>
 {
@@ -39,7 +43,8 @@ foreach (var group in output.Written.GroupBy(w => Path.GetDirectoryName(w.Path))
     Console.WriteLine($"{group.Key,-24} {group.Count(),3} files {group.Sum(g => g.Bytes) / 1024,6} KB");
 Console.WriteLine($"{output.Written.Count} files, {total / 1024} KB, {output.Changed} changed");
 foreach (var stray in output.Strays("ui", "sound", "illust/stage", "illust/answer", "illust/hint", "illust/result",
-             "illust/thumbnail", "illust/prologue", "illust/item", "illust/character", "illust/phone"))
+             "illust/thumbnail", "illust/prologue", "illust/item", "illust/question", "illust/split", "illust/frontispiece", "illust/comic",
+             "illust/keep", "illust/exam", "illust/iq", "illust/seikai", "illust/pink", "illust/character", "illust/phone"))
     Console.WriteLine($"not generated (delete it if it is left over): content/{stray}");
 
 static string FindRepositoryRoot(string start)

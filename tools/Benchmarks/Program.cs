@@ -1,5 +1,12 @@
 using System.Reflection;
 
+// The cold-reading child of the remote-document benchmark: one reading in this fresh process.
+if (args.Length == 2 && args[0] == "remote-document-cold")
+{
+    RemoteDocumentBenchmark.RunColdChild(args[1]);
+    return 0;
+}
+
 // Runs every benchmark in this assembly, or those whose name contains one of the arguments.
 // Each benchmark prints its own figures. Run with: dotnet run -c Release --project tools/Benchmarks [-- name...]
 var benches = Assembly.GetExecutingAssembly().GetTypes()

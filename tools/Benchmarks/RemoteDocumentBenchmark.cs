@@ -4,8 +4,10 @@ using Newtonsoft.Json;
 
 /// <summary>
 /// Reads a generated remote document of about 5 MB (200 stages of 20 sections) through the game's document reader
-/// and, in the same run, through a bare JsonConvert.DeserializeObject into the same records. Goal: the game's
-/// reading costs at most 1.2 times the bare one and stays under 150 ms.
+/// (System.Text.Json, generated at build time) and, in the same run, through Newtonsoft.Json's
+/// JsonConvert.DeserializeObject into the same records — the reader a user would otherwise pick. Warm: both
+/// warmed, then timed alternately. Cold: the first reading in a fresh process, each reader in processes of its
+/// own (this program started again with "remote-document-cold READER"). Goal: the game's cold reading under 150 ms.
 /// </summary>
 public sealed class RemoteDocumentBenchmark : IBenchmark
 {
@@ -16,30 +18,58 @@ public sealed class RemoteDocumentBenchmark : IBenchmark
         var json = Generate(200, 20);
         Console.WriteLine($"document: {json.Length / 1024.0 / 1024.0:0.00} MB of text, {Encoding.UTF8.GetByteCount(json) / 1024.0 / 1024.0:0.00} MB as UTF-8");
 
-        // The first reading of a run also builds the reader's record contracts and compiles the code.
-        Console.WriteLine($"first reading of the run: {Time(() => Ours(json)):0.0} ms");
+        const int coldRuns = 5;
+        var coldOurs = new List<double>();
+        var coldNewtonsoft = new List<double>();
+        for (int i = 0; i < coldRuns; i++)
+        {
+            coldOurs.Add(ColdInFreshProcess("ours"));
+            coldNewtonsoft.Add(ColdInFreshProcess("newtonsoft"));
+        }
 
-        // Warm both paths (contract building, JIT) before measuring.
         for (int i = 0; i < 3; i++)
         {
             Ours(json);
-            Bare(json);
+            Newtonsoft(json);
         }
-
         const int rounds = 15;
         var ours = new List<double>();
-        var bare = new List<double>();
+        var other = new List<double>();
         for (int i = 0; i < rounds; i++)
         {
             // Alternate the order so neither path always runs on a warmer heap.
-            if (i % 2 == 0) { ours.Add(Time(() => Ours(json))); bare.Add(Time(() => Bare(json))); }
-            else { bare.Add(Time(() => Bare(json))); ours.Add(Time(() => Ours(json))); }
+            if (i % 2 == 0) { ours.Add(Time(() => Ours(json))); other.Add(Time(() => Newtonsoft(json))); }
+            else { other.Add(Time(() => Newtonsoft(json))); ours.Add(Time(() => Ours(json))); }
         }
-        double oursMedian = Median(ours), bareMedian = Median(bare), ratio = oursMedian / bareMedian;
-        Console.WriteLine($"RemoteDocument.TryParse     median {oursMedian,7:0.0} ms  min {ours.Min(),7:0.0} ms");
-        Console.WriteLine($"JsonConvert.DeserializeObject median {bareMedian,7:0.0} ms  min {bare.Min(),7:0.0} ms");
-        Console.WriteLine($"ratio {ratio:0.00} (goal <= 1.20), ours {oursMedian:0.0} ms (goal < 150 ms): " +
-                          (ratio <= 1.2 && oursMedian < 150 ? "met" : "NOT met"));
+        Console.WriteLine($"{"",-34} {"cold median",12} {"cold min",10} {"warm median",12} {"warm min",10}");
+        Console.WriteLine($"{"RemoteDocument.TryParse (STJ gen)",-34} {Median(coldOurs),9:0.0} ms {coldOurs.Min(),7:0.0} ms {Median(ours),9:0.0} ms {ours.Min(),7:0.0} ms");
+        Console.WriteLine($"{"Newtonsoft JsonConvert",-34} {Median(coldNewtonsoft),9:0.0} ms {coldNewtonsoft.Min(),7:0.0} ms {Median(other),9:0.0} ms {other.Min(),7:0.0} ms");
+        var met = Median(coldOurs) < 150;
+        Console.WriteLine($"cold reading {Median(coldOurs):0.0} ms (goal < 150 ms): {(met ? "met" : "NOT met")}");
+    }
+
+    /// <summary>Starts this program again to time the first reading of a process; milliseconds.</summary>
+    private static double ColdInFreshProcess(string reader)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(typeof(RemoteDocumentBenchmark).Assembly.Location);
+        psi.ArgumentList.Add("remote-document-cold");
+        psi.ArgumentList.Add(reader);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("cold ", StringComparison.Ordinal));
+        return line != null ? double.Parse(line[5..], System.Globalization.CultureInfo.InvariantCulture) : double.NaN;
+    }
+
+    /// <summary>The child's part: generate the document (not timed), then time one reading.</summary>
+    public static void RunColdChild(string reader)
+    {
+        var json = Generate(200, 20);
+        var sw = Stopwatch.StartNew();
+        if (reader == "ours") Ours(json);
+        else Newtonsoft(json);
+        Console.WriteLine("cold " + sw.Elapsed.TotalMilliseconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static void Ours(string json)
@@ -48,7 +78,7 @@ public sealed class RemoteDocumentBenchmark : IBenchmark
         GC.KeepAlive(data);
     }
 
-    private static void Bare(string json) => GC.KeepAlive(JsonConvert.DeserializeObject<RemoteData>(json));
+    private static void Newtonsoft(string json) => GC.KeepAlive(JsonConvert.DeserializeObject<RemoteData>(json));
 
     private static double Time(Action action)
     {

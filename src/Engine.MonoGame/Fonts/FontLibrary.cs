@@ -31,8 +31,9 @@ public sealed class FontLibrary
         _system = new FontSystem(new FontSystemSettings
         {
             PremultiplyAlpha = true,
-            TextureWidth = 2048,
-            TextureHeight = 2048,
+            // a page holds some hundreds of glyphs at the game's sizes; a full page is followed by another
+            TextureWidth = 1024,
+            TextureHeight = 1024,
         });
         var loaded = new List<FontFace>();
         foreach (var face in faces)

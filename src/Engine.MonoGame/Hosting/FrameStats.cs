@@ -133,7 +133,7 @@ public sealed class FrameStats
             Line("frame", Whole(), _count),
             $"gc collections: gen0 {Collections(0)}, gen1 {Collections(1)}, gen2 {Collections(2)}",
             $"allocated per frame: {AllocatedPerFrame / 1024.0:0.00} KB",
-            $"peak working set: {p.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB",
+            $"peak working set: {p.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB (managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0.0} MB)",
             $"cores: {ProcessorCount}");
     }
 }

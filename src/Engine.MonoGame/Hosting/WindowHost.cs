@@ -108,9 +108,19 @@ public sealed class WindowHost : Game
         Relayout();
         StartupTrace.Mark("host ready");
         EngineLoop.FirstScreenShown += OnFirstScreen;
+        if (_options.Stats) ScriptDriver.StatsSection += PrintStatsSection;
         _options.Start?.Invoke();
         StartupTrace.Mark("game started");
         Stats.ResetCollections();
+    }
+
+    /// <summary>Prints the figures of the frames since the last section and counts anew (script command "stats").</summary>
+    private void PrintStatsSection(string name)
+    {
+        Console.WriteLine($"== stats: {name}");
+        Console.WriteLine(Stats.Report());
+        if (_renderer != null) Console.WriteLine($"last frame: {_renderer.DrawCalls} draw calls");
+        Stats.Restart("\"" + name + "\"");
     }
 
     /// <summary>Frame figures count from the first drawn frame after the game's first screen is on.</summary>

@@ -36,6 +36,9 @@ public sealed class ScriptDriver
         }
     }
 
+    /// <summary>Raised by the command "stats NAME": a host that keeps frame figures prints them and starts anew.</summary>
+    public static event Action<string> StatsSection;
+
     public static ScriptDriver FromFile(string path) => new(path, File.ReadAllText(path));
 
     /// <summary>Hooks the driver into the loop's frame start and the game's exception reports.</summary>
@@ -264,6 +267,11 @@ public sealed class ScriptDriver
                 return false;
             case "ad-mode":
                 if (!ScriptHooks.SetAdMode(args)) throw new FormatException($"ad-mode {args} is not available");
+                return false;
+            case "stats":
+                // the frame figures since the previous "stats" (or the first screen), printed under this name
+                if (args.Length == 0) throw new FormatException("stats needs a name");
+                StatsSection?.Invoke(args);
                 return false;
             case "quit":
                 Finished = true;

@@ -109,17 +109,17 @@ public class RemoteDocumentTests
     {
         // Every public member of the question record, given once under its own name, comes back.
         var props = typeof(Section).GetProperties();
-        Assert.Equal(126, props.Length);
+        Assert.Equal(127, props.Length);
         var obj = new JObject();
         foreach (var p in props)
-            obj[p.Name] = p.PropertyType == typeof(int) ? 7 : p.PropertyType == typeof(string) ? (JToken)p.Name : new JArray(new JObject());
+            obj[p.Name] = p.PropertyType == typeof(int) || p.PropertyType == typeof(int?) ? 7 : p.PropertyType == typeof(string) ? (JToken)p.Name : new JArray(new JObject());
         var json = new JObject { ["Status"] = new JObject(), ["Data"] = new JArray(new JObject { ["Section"] = new JArray(obj) }) };
         Assert.True(RemoteDocument.TryParse(json.ToString(), out var d, out var error), error);
         var section = d.Data[0].Section[0];
         foreach (var p in props)
         {
             var v = p.GetValue(section);
-            if (p.PropertyType == typeof(int)) Assert.Equal(7, v);
+            if (p.PropertyType == typeof(int) || p.PropertyType == typeof(int?)) Assert.Equal(7, v);
             else if (p.PropertyType == typeof(string)) Assert.Equal(p.Name, v);
             else Assert.Single((System.Collections.IList)v);
         }

@@ -53,6 +53,11 @@ public class DateBuildTests : Quiz.QuizBuildTestBase
             Assert.Equal(DateManager.AnswerOf(q, k), TextOf("DatePlayLayer/ConfirmBox/choice/Text"));
             Tap(Root + "DatePlayLayer/ConfirmBox/btn_yes");
             Tap(Root + "DatePlayLayer/ConfirmBox/btn_yes"); // a second tap in the wait is not counted
+            // The answers are closed while the confirmed one waits: another pick or "no" changes nothing.
+            Tap(Root + "DatePlayLayer/ChoiceBox/choice" + (k == 1 ? 2 : 1));
+            Tap(Root + "DatePlayLayer/ConfirmBox/btn_no");
+            Assert.Equal(k, M.SelectedChoice);
+            Assert.Equal(DateManager.AnswerOf(q, k), TextOf("DatePlayLayer/ConfirmBox/choice/Text"));
             RunUntil(() => Screen == DateScreens.Cushion, 1.5f);
             Run(0.5f);
             var heart = new[] { "heart_best", "heart_good", "heart_bad" }[DateManager.HeartIndexOf(DateManager.ScoreOf(q, k))];
@@ -92,6 +97,11 @@ public class DateBuildTests : Quiz.QuizBuildTestBase
         Assert.True(Find(Root + "DateResultLayer/KeyImage").activeSelf);
         Assert.Equal((1, 1, 60), (DateManager.GetKey(), DateManager.GetHeart(), DateManager.GetHighScore(1, 1)));
         Assert.Equal(0, M.StageScore);
+        // Entered again, the result screen shows the same points and settles nothing twice.
+        GoTo(DateScreens.Clear);
+        GoTo(DateScreens.Result);
+        Assert.Equal("60", TextOf("DateResultLayer/bg/Point"));
+        Assert.Equal((1, 1, 60), (DateManager.GetKey(), DateManager.GetHeart(), DateManager.GetHighScore(1, 1)));
 
         Go("DateResultLayer/btn_end", DateScreens.StageSelect);
         Assert.Equal(("1", "1"), (TextOf("DateStageSelectLayer/heart_text"), TextOf("DateStageSelectLayer/key_text")));

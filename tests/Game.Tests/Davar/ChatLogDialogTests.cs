@@ -114,8 +114,12 @@ public class ChatLogDialogTests : DavarScreenTestBase
         Run(1f);
         Assert.False(Shown);
         Assert.True(Game.isPlaying);
+        // play is on the case's last question: the question judged is the one the progress names
+        var play = Layer<DavarPlayLayer>(DavarPlayLayer.LayerName);
+        Assert.Equal(2, Game.CurrentSection);
+        Assert.Same(GameManager.GetStageDatas()[0].Section[2], play.CurrentQuestion);
 
-        Layer<DavarPlayLayer>(DavarPlayLayer.LayerName).OnPointerClickQuestion();
+        play.OnPointerClickQuestion();
         Host.Step();
         Assert.True(Shown);
         Assert.True(Game.onClickQuestionBtn);

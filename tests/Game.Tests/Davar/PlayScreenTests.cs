@@ -184,6 +184,8 @@ public class PlayScreenTests : SpineTestBase
         Host.Wait(0.5f);
         Assert.True(Game.isPlaying);
         Assert.False(QuestionShown);        // the cover puts up no question
+        // nothing is left over the picture to take its taps
+        Assert.False(UIManager.Instance.OverFade.enabled);
     }
 
     [Fact]
@@ -198,8 +200,10 @@ public class PlayScreenTests : SpineTestBase
         Assert.Equal("stage_2_2", current.sprite.name);
         Assert.Equal(0f, current.alpha);
         Assert.Equal("stage_2_1", t.Find("BeforeStageImage").gameObject.GetComponent<Image>().sprite.name);
-        play.FadeStageImage();
-        Host.Wait(2.6f);
+        // the fade starts with play, 1 s after entry, and takes 2.5 s
+        Host.Wait(0.9f);
+        Assert.Equal(0f, current.alpha);
+        Host.Wait(0.1f + 2.6f);
         Assert.Equal(1f, current.alpha);
     }
 

@@ -51,7 +51,7 @@ public class ComicTests : ExtrasTestBase
         Game.CurrentSection = 1;
         Layers.SetLayer("Comic");
         Assert.Equal("登場人物", Comic.Title.text);
-        Assert.True(log.Has(LogLevel.Warning, "\"illust/comic/img_tojo\""));
+        Assert.Equal("img_tojo", Comic.ComicImage.sprite?.name);
 
         Host.Tap(Comic.transform.Find("btn_next").gameObject);
         Assert.Equal("PROLOGUE 1", Comic.Title.text);

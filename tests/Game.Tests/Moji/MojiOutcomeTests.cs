@@ -66,6 +66,21 @@ public class MojiOutcomeTests : QuizBuildTestBase
         Assert.Equal("テーブル", Layer<MojiireLayer>(MojiScreens.Play).currentSectionData.Correct);
     }
 
+    [Fact]
+    public void Finishing_a_stage_opens_the_next_one_whose_row_then_starts_it()
+    {
+        Boot("Moji", MojiScreens.Top);
+        var last = RemoteDataManager.GetData()[0].Section.Count - 1;
+        Select(0, last, 0, last);
+        GoTo(MojiScreens.Next);
+        Assert.True(GameManager.GetOpendedStage(1, 0));
+
+        GoTo(MojiScreens.StageSelect);
+        Tap("Canvas/Layers/MojiStageSelectLayer/ScrollView/Viewport/Content/1");
+        RunUntil(() => Screen == MojiScreens.Play, 2f);
+        Assert.Equal((1, 0), (Game.SelectStageNumber, Game.CurrentSection));
+    }
+
     [Theory]
     [InlineData("answer_1_1.png", false)]
     [InlineData("none", true)]

@@ -104,7 +104,7 @@ public class NitakuRulesTests : StateTestBase
         { 0, 0, 0, 0, (0, 1), (0, 1), false },   // the frontier question: the frontier moves on
         { 0, 2, 0, 2, (1, 0), (1, 0), true },    // the stage's last question: the next stage opens
         { 2, 2, 2, 2, (3, 0), (0, 0), true },    // the last stage: nothing opens, the frontier wraps
-        { 0, 2, 2, 1, (1, 0), (1, 0), true },    // replaying a finished stage moves the frontier back after it
+        { 0, 2, 2, 1, (1, 0), (2, 1), true },    // replaying a finished stage leaves the frontier where it is
         { 1, 0, 2, 1, (1, 1), (2, 1), false },   // a question behind the frontier leaves it
     };
 
@@ -121,7 +121,8 @@ public class NitakuRulesTests : StateTestBase
         game.SelectStageNumber = stage;
         game.CurrentSection = section;
 
-        Assert.Equal(finished, NitakuScreens.AdvanceProgress(game, stages));
+        ProgressStep.Judged(game, true);
+        Assert.Equal(finished, ProgressStep.Run(game, stages, NitakuNextLayer.Rules).StageFinished);
 
         Assert.True(GameManager.IsClearedStage(stage, section));
         Assert.Equal(selection, (game.SelectStageNumber, game.CurrentSection));
@@ -152,7 +153,8 @@ public class NitakuRulesTests : StateTestBase
         if (finishedStage + 1 < stages.Length) game.levelSaveDataList[finishedStage + 1].status = reachedStatus;
         game.SelectStageNumber = finishedStage;
         game.CurrentSection = 0;
-        NitakuScreens.AdvanceProgress(game, stages);
+        ProgressStep.Judged(game, true);
+        ProgressStep.Run(game, stages, NitakuNextLayer.Rules);
 
         Assert.Equal(locked, NitakuScreens.ApplyRewardLock(game, stages.Length, every));
 

@@ -15,7 +15,7 @@ public class QuizProgressTests : QuizBuildTestBase
         { 0, 1, 1, 0, /* -> */ 0, 2, 1, 0, QuizScreens.Play },   // an earlier question leaves the frontier
         { 0, 2, 0, 2, /* -> */ 1, 0, 1, 0, QuizScreens.Score },  // a stage's last question completes it
         { 1, 2, 2, 1, /* -> */ 2, 0, 2, 1, QuizScreens.Score },
-        { 2, 2, 2, 2, /* -> */ 3, 0, 0, 3, QuizScreens.Score },  // the last stage wraps the frontier stage
+        { 2, 2, 2, 2, /* -> */ 3, 0, 0, 0, QuizScreens.Score },  // the last stage wraps the frontier to the first question
     };
 
     [Theory]

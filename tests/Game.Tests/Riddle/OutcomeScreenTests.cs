@@ -127,6 +127,32 @@ public class OutcomeScreenTests : RiddleTestBase
         DavarManager.Instance.ClassPoint = 0;
         Enter("MissLayer");
         Assert.Equal(0, DavarManager.Instance.ClassPoint);
+
+        // Nor above the ladder's top.
+        DavarManager.Instance.ClassPoint = DavarManager.Instance.maxPoint;
+        Enter("ClearLayer");
+        Assert.Equal(DavarManager.Instance.maxPoint, DavarManager.Instance.ClassPoint);
+    }
+
+    [Fact]
+    public void Outcome_screens_entered_again_for_the_same_answer_count_nothing_twice()
+    {
+        Select(0, 0, 0, 0);
+        var points = DavarManager.Instance.ClassPoint;
+        ProgressStep.Judged(Game, false);
+        Enter("MissLayer");
+        Enter("MissLayer");
+        Assert.Equal((1, points - 1), (Game.StageMissCount, DavarManager.Instance.ClassPoint));
+
+        ProgressStep.Judged(Game, true);
+        Enter("ClearLayer");
+        Enter("NextLayer");
+        Enter("ClearLayer");
+        Enter("NextLayer");
+        Assert.Equal(points, DavarManager.Instance.ClassPoint);
+        Assert.Equal((0, 1), (Game.SelectStageNumber, Game.CurrentSection));
+        Assert.Equal((0, 1), (Game.LastCompletedStage, Game.LastCompletedSection));
+        Assert.False(GameManager.IsClearedStage(0, 1));
     }
 
     [Fact]

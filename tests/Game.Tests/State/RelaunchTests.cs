@@ -111,4 +111,19 @@ public class RelaunchTests : StateTestBase
         Assert.Empty(next.Game._firstCheck); // first-try results belong to one run
         Assert.Equal(3, PlayerPrefs.GetInt("badge_count"));
     }
+
+    [Fact]
+    public void Owned_prizes_are_kept_with_the_progress_and_found_at_the_next_launch()
+    {
+        var folder = Path.Combine(DataFolder, "prizes");
+        var app = Start(folder);
+        Assert.Null(app.Game.AcquiredItem);
+        app.Game.AcquiredItem = new[] { true, false, true };
+        SaveManager.Instance.Save();
+
+        var next = Start(folder);
+
+        Assert.Equal(new[] { true, false, true }, next.Game.AcquiredItem);
+        Assert.Equal(2, next.Game.GetAcquiredItemCount());
+    }
 }

@@ -73,6 +73,44 @@ public class UluBuildTests : Quiz.QuizBuildTestBase
     }
 
     [Fact]
+    public void A_question_is_judged_once_and_its_answer_screen_entered_again_records_nothing_twice()
+    {
+        using var log = new LogCapture();
+        BootToPlay();
+        var q = RemoteDataManager.GetData()[0].Section[0];
+        var box = ScratchSample.Scratch.ScaledAnswerBox(Judge.Mask.width, q.AnswerX, q.AnswerY, q.AnswerW, q.AnswerH);
+        Rub(box.Left + 10, box.Right - 10, box.Bottom + 10, box.Top - 10);
+        // Stray taps after the verdict judge nothing more.
+        Host.Press(TexelToScreen(600, 600));
+        Host.Release();
+        Host.Press(TexelToScreen(600, 600));
+        Host.Release();
+        RunUntil(() => Screen == UluScreens.Clear, 3f);
+        Run(1f);
+        Assert.Equal(UluScreens.Clear, Screen);
+        Assert.True(Judge.Judged);
+        Assert.Equal(1, Game.Outcomes.Serial);
+
+        Host.Tap(Find("Canvas/Layers/UluClearLayer/btn_next"));
+        RunUntil(() => Screen == UluScreens.Next, 2f);
+        GoTo(UluScreens.StageSelect);
+        GoTo(UluScreens.Next);
+        Assert.Equal((1, 0), (Game.SelectStageNumber, Game.CurrentSection));
+        Assert.False(GameManager.GetClearedStage(1, 0));
+        Assert.Equal(q.Answer, Find("Canvas/Layers/UluNextLayer/explane/Text").GetComponent<Text>().text);
+
+        // The table's last question: entered twice, the answer screen still finds the question it shows.
+        var last = RemoteDataManager.GetData().Length - 1;
+        Select(last, RemoteDataManager.GetData()[last].Section.Count - 1, last, 0);
+        ProgressStep.Judged(Game, true);
+        GoTo(UluScreens.Next);
+        GoTo(UluScreens.StageSelect);
+        GoTo(UluScreens.Next);
+        Assert.Equal(RemoteDataManager.GetData().Length, Game.SelectStageNumber);
+        Assert.False(log.Has(LogLevel.Error, "Ulu"));
+    }
+
+    [Fact]
     public void Rubbing_away_from_the_answer_spot_is_a_miss_and_the_retry_screen_plays_it_again()
     {
         BootToPlay();

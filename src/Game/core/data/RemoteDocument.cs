@@ -1,10 +1,13 @@
-using Newtonsoft.Json;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 
 /// <summary>
-/// Reads the remote document text into its records. The JSON reader's default rules are the format: a key matches
-/// a member exactly or else ignoring letter case, unknown keys are ignored, missing keys keep the record's
-/// defaults, numbers written as texts are converted; a null or unconvertible value for a number fails the whole
-/// document. A document without a "Status" object is refused as well.
+/// Reads the remote document text into its records. The format's rules: a key matches a member ignoring letter
+/// case (no record has two members that differ only in case), unknown keys are ignored, missing keys keep the
+/// record's defaults, numbers written as texts are converted and numbers given for a text are kept as their text;
+/// a null or unconvertible value for a number fails the whole document. A document without a "Status" object is
+/// refused as well. The reader is generated at build time (<see cref="RemoteDocumentJson"/>), so the first document
+/// of a run is read as fast as the later ones: no reflection, nothing compiled at run time.
 /// </summary>
 public static class RemoteDocument
 {
@@ -23,9 +26,14 @@ public static class RemoteDocument
         RemoteData read;
         try
         {
-            read = JsonConvert.DeserializeObject<RemoteData>(json);
+            read = JsonSerializer.Deserialize(json, RemoteDocumentJson.Default.RemoteData);
         }
         catch (JsonException e)
+        {
+            error = e.Message;
+            return false;
+        }
+        catch (NotSupportedException e)
         {
             error = e.Message;
             return false;
@@ -102,4 +110,34 @@ public static class RemoteDocument
     /// <summary>Second stage table: the first present of Data_a_2nd, (in review mode) Data_Review_2nd, Data_2nd.</summary>
     public static StageData[] SelectData2nd(RemoteData data, bool review) =>
         data == null ? null : data.Data_a_2nd ?? (review ? data.Data_Review_2nd : null) ?? data.Data_2nd;
+}
+
+/// <summary>The remote document's records as the generated reader sees them (see <see cref="RemoteDocument"/>).</summary>
+[JsonSourceGenerationOptions(
+    PropertyNameCaseInsensitive = true,
+    NumberHandling = JsonNumberHandling.AllowReadingFromString,
+    IncludeFields = true,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    Converters = new[] { typeof(LenientTextConverter) })]
+[JsonSerializable(typeof(RemoteData))]
+internal partial class RemoteDocumentJson : JsonSerializerContext
+{
+}
+
+/// <summary>A text member takes a text, or a number or true/false as written ("Version": 12 reads as "12").</summary>
+internal sealed class LenientTextConverter : JsonConverter<string>
+{
+    public override string Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+        reader.TokenType switch
+        {
+            JsonTokenType.String => reader.GetString(),
+            JsonTokenType.Number => System.Text.Encoding.UTF8.GetString(reader.HasValueSequence ? System.Buffers.BuffersExtensions.ToArray(reader.ValueSequence) : reader.ValueSpan),
+            JsonTokenType.True => "True",
+            JsonTokenType.False => "False",
+            JsonTokenType.Null => null,
+            _ => throw new JsonException($"a text was expected, found {reader.TokenType}"),
+        };
+
+    public override void Write(Utf8JsonWriter writer, string value, JsonSerializerOptions options) => writer.WriteStringValue(value);
 }

@@ -34,8 +34,26 @@ public partial class GameManager : ISaveable
     /// <summary>Misses in the current stage; stage lists reset it.</summary>
     public int StageMissCount;
     public int StageClearCount;
-    /// <summary>IQ test points; the IQ result screen shows them divided by 10.</summary>
+    /// <summary>IQ test points of the stage being played, 0 to 100; the IQ result screen shows them divided by 10.</summary>
     public int IQPoint;
+    private int _iqCorrectCount;
+
+    /// <summary>
+    /// Counts one right answer of an IQ stage of <paramref name="questionCount"/> questions: the points are the share
+    /// of right answers so far, scaled so that a stage answered right throughout gives 100 whatever its length.
+    /// </summary>
+    public void UpdateIQPoint(int questionCount)
+    {
+        _iqCorrectCount++;
+        IQPoint = Math.Min(100, _iqCorrectCount * 100 / Math.Max(1, questionCount));
+    }
+
+    /// <summary>Starts the IQ points of a new stage at 0.</summary>
+    public void ResetIQPoint()
+    {
+        _iqCorrectCount = 0;
+        IQPoint = 0;
+    }
 
     // ---- progress frontier (kept in the preferences, see the preference accessors) ----
 
@@ -147,6 +165,7 @@ public partial class GameManager : ISaveable
             levelSaveDatas[key] = record;
             levelSaveDataList.Add(record);
         }
+        LoadAcquiredItems(node["acquired_item"]);
         _progressReady = true;
 
         if (levelSaveDataList.Count >= stages.Length) return true;
@@ -302,12 +321,25 @@ public partial class GameManager : ISaveable
             };
             levels.Add(entry);
         }
-        return new OrderedDictionary<string, object>
+        var saved = new OrderedDictionary<string, object>
         {
             { "last_level_completed", LastCompletedStage },
             { "last_section_completed", LastCompletedSection },
             { "level_save_data", levels },
         };
+        // The prizes owned in the capsule-toy mode, one 0/1 flag per prize; builds that own none write nothing.
+        if (AcquiredItem != null) saved["acquired_item"] = AcquiredItem.Select(owned => (object)(owned ? 1 : 0)).ToList();
+        return saved;
+    }
+
+    /// <summary>The owned-prize flags of the save record; a record without them leaves the flags as they are.</summary>
+    private void LoadAcquiredItems(JsonNode flags)
+    {
+        if (flags == null || flags.IsNull) return;
+        var owned = new bool[flags.Count];
+        var i = 0;
+        foreach (var flag in flags) owned[i++] = flag.AsInt != 0;
+        AcquiredItem = owned;
     }
 
     /// <summary>Number of stages (by list position, over the stage table) whose record is cleared.</summary>

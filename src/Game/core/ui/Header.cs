@@ -9,6 +9,8 @@ public class Header : DialogBase
     /// <summary>The back action of the current screen.</summary>
     public Action BackCallback { get; set; }
     public UIManager.DialogType _selectDialog;
+    /// <summary>The screen the list button opens; a build without the generic list names its own stage list.</summary>
+    public string _listLayer = ListLayerName;
 
     private bool _bound;
 
@@ -28,7 +30,7 @@ public class Header : DialogBase
     private void OnList()
     {
         LayerBase.CountInterstitial(AdvertisingFacade.Current, ScreenStatus.Current);
-        LayerManager.Instance.ChangeLayer(ListLayerName, true);
+        LayerManager.Instance.ChangeLayer(string.IsNullOrEmpty(_listLayer) ? ListLayerName : _listLayer, true);
     }
 
     private void OnConfig()

@@ -149,6 +149,7 @@ namespace ScratchSample
 
         public void Reset()
         {
+            _judged = false;
             _mask = null;
             _mBaseMask = null;
             _pixels = null;
@@ -194,8 +195,15 @@ namespace ScratchSample
             if (_fProgressText != null) _fProgressText.text = Percent((float)_failureCount / _failureArea);
         }
 
+        /// <summary>The question has been judged: later releases judge nothing until the next question.</summary>
+        public bool Judged => _judged;
+        private bool _judged;
+
+        /// <summary>Judges the rubbed areas, once per question.</summary>
         public void DoJudgeProcess()
         {
+            if (_judged) return;
+            _judged = true;
             ShowProgress();
             var status = RemoteDataManager.GetStatus();
             long clear = status?.ClearAreaRatio ?? 0, fail = status?.FailAreaRatio ?? 0;

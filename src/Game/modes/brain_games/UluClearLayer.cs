@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 /// <summary>The clear screen: records the first-try result of the question; "btn_next" shows the answer.</summary>
@@ -13,14 +12,7 @@ public class UluClearLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        var game = UluScreens.Game;
-        if (game == null) return;
-        var key = GameManager.FirstCheckKey(game.SelectStageNumber, game.CurrentSection);
-        if (!game._firstCheck.ContainsKey(key))
-        {
-            Debug.Log(key);
-            game._firstCheck.Add(key, true);
-        }
+        ProgressStep.RecordClear(UluScreens.Game);
     }
 
     public void OnPointerClickBtnNext()

@@ -12,12 +12,7 @@ public class UluMissLayer : MissLayerBase
     public override void Initialize()
     {
         base.Initialize();
-        var game = UluScreens.Game;
-        if (game != null)
-        {
-            game._firstCheck.TryAdd(GameManager.FirstCheckKey(game.SelectStageNumber, game.CurrentSection), false);
-            game.StageMissCount++;
-        }
+        ProgressStep.RecordMiss(UluScreens.Game);
         UluScreens.Sound("stage_failure");
     }
 

@@ -42,91 +42,59 @@ public class UluNextLayer : LayerBase
         _rewardPending = false;
         var game = Game;
         if (game == null) return;
-        var table = RemoteDataManager.GetData();
-        var stage = UluScreens.StageAt(table, game.SelectStageNumber);
-        SetAnswerData(stage);
-        Debug.Log(game.SelectStageNumber.ToString(CultureInfo.InvariantCulture));
-
-        if (game.LastCompletedStage == game.SelectStageNumber && game.LastCompletedSection == game.CurrentSection)
-            game.LastCompletedSection += 1;
-        var share = EditorSettingData.Load()?.SHARE_TEXT ?? "";
-        try { _shareText = string.Format(CultureInfo.InvariantCulture, share, stage.StageName, game.CurrentSection + 1); }
-        catch (FormatException) { _shareText = share; }
-
-        GameManager.SetClearedStage(game.SelectStageNumber, game.CurrentSection);
-        game.AddClearCount(game.SelectStageNumber, game.CurrentSection);
-        if (game.CurrentSection + 1 < stage.Section.Count) game.CurrentSection += 1;
-        else
+        var table = RemoteDataManager.GetData() ?? Array.Empty<StageData>();
+        if (game.CurrentSection == -1)
         {
-            game.SelectStageNumber += 1;
-            game.SelectStageName = game.SelectStageNumber.ToString(CultureInfo.InvariantCulture);
+            // The review-mode opening: its own answer, then the stage's first question; nothing is recorded.
+            var opening = UluScreens.StageAt(table, game.SelectStageNumber);
+            SetAnswerData(game.SelectStageNumber, opening, -1);
             game.CurrentSection = 0;
-            game.LevelCompleted(game.SelectStageNumber - 1);
+            return;
         }
-        game.SaveLastStage();
-        game.SaveLastSection();
-        game.Save();
-        Debug.Log(game.LastCompletedSection.ToString(CultureInfo.InvariantCulture));
+        var visit = ProgressStep.Run(game, table, Rules);
+        if (visit == null) return;
+        var stage = table[visit.Stage];
+        SetAnswerData(visit.Stage, stage, visit.Section);
+        var share = EditorSettingData.Load()?.SHARE_TEXT ?? "";
+        try { _shareText = string.Format(CultureInfo.InvariantCulture, share, stage.StageName, visit.Section + 1); }
+        catch (FormatException) { _shareText = share; }
         ScrollToTop();
-        CheckTenjin(stage);
     }
+
+    /// <summary>The stage list shows the stage records only, so a finished stage opens no first question; the
+    /// attribution event names the question the selection stands at after the step by its analytics id, as the
+    /// main status block gives it.</summary>
+    public static readonly ProgressRules Rules = new()
+    {
+        OpenNextStage = false,
+        Attribution = AttributionRule.Next with { ByAnalyticsId = true, MainStatus = true },
+    };
 
     private void ScrollToTop()
     {
         if (_textScroll != null) _textScroll.verticalNormalizedPosition = 1f;
     }
 
-    private void SetAnswerData(StageData stage)
+    private void SetAnswerData(int stageIndex, StageData stage, int section)
     {
-        var game = Game;
-        if (_title != null)
-        {
-            int.TryParse(game.SelectStageName, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n);
-            _title.text = PlayLayerBase.FormatStageNumber(_titleText, n + 1);
-        }
-        if (stage.Section == null || stage.Section.Count == 0)
-            throw new InvalidOperationException($"### UluNextLayer: stage {stage.StageId} has no questions.");
+        if (_title != null) _title.text = PlayLayerBase.FormatStageNumber(_titleText, stageIndex + 1);
         string text, picture;
-        if (game.CurrentSection == -1)
+        if (section == -1)
         {
             var dummy = RemoteDataManager.GetRemoteData()?.dummy;
-            text = dummy != null && game.SelectStageNumber < dummy.Length ? dummy[game.SelectStageNumber].Comment : "";
+            text = dummy != null && stageIndex >= 0 && stageIndex < dummy.Length ? dummy[stageIndex].Comment : "";
             picture = "dummy";
         }
         else
         {
-            var section = UluScreens.SectionAt(stage, game.CurrentSection);
-            text = section.Answer ?? "";
-            picture = UluScreens.PictureName(section.AnswerImage);
+            var question = UluScreens.SectionAt(stage, section);
+            text = question?.Answer ?? "";
+            picture = UluScreens.PictureName(question?.AnswerImage);
         }
         if (_answerText != null) _answerText.text = text;
         ScrollToTop();
         _answerObj?.SetActive(true);
         UluScreens.ShowPicture(_answerImage, "illust/answer/" + picture);
-    }
-
-    private static void CheckTenjin(StageData stage)
-    {
-        var game = Game;
-        if (stage.Section == null || game.CurrentSection < 0 || game.CurrentSection >= stage.Section.Count) return;
-        var id = stage.Section[game.CurrentSection].AnalyticsID;
-        var status = RemoteDataManager.GetStatus();
-        Debug.Log("### Tenjin Ready");
-        Debug.Log("### Tenjin TurnID :" + id.ToString(CultureInfo.InvariantCulture) + " Tenjin Stage Id : " + (status?.TenjinStageId ?? 0).ToString(CultureInfo.InvariantCulture));
-        if (status != null && (int)status.TenjinStageId == id)
-        {
-            Debug.Log("### Tenjin Same ID");
-            var key = TenjinCheck.MarkerKey(id);
-            if (PlayerPrefs.GetInt(key) == 0)
-            {
-                Debug.Log("### Tenjin Not Saved");
-                Kelo.Core.Bridge.KeloTenjin.Current?.SendEvent(id.ToString(CultureInfo.InvariantCulture));
-                PlayerPrefs.SetInt(key, 1);
-                PlayerPrefs.Save();
-                Debug.Log("### Tenjin Sended = " + key);
-            }
-        }
-        Debug.Log("### Tenjin Done");
     }
 
     public void OnPointerClickBtnNext()
@@ -202,24 +170,6 @@ public class UluNextLayer : LayerBase
         if (game == null) return;
         game.IsNext = true;
         game.IsRetry = false;
-        if (game.SelectStageNumber == (RemoteDataManager.GetData()?.Length ?? 0))
-        {
-            Debug.Log("check");
-            game.LastCompletedStage = 0;
-            game.LastCompletedSection = 0;
-            game.SelectStageNumber = 0;
-            game.SelectStageName = "0";
-            game.SaveLastStage();
-            game.SaveLastSection();
-            game.Save();
-            UluScreens.Change(UluScreens.StageSelect, true);
-            return;
-        }
-        UluScreens.Layers?.PreInitialize(UluScreens.Play);
-        StartCoroutine(DelayAction(0.1f, () =>
-        {
-            game.IsRetry = false;
-            UluScreens.Change(UluScreens.Play, true);
-        }));
+        ScreenKit.ContinueAfterAnswer(this, UluScreens.StageSelect, UluScreens.Play);
     }
 }

@@ -71,12 +71,7 @@ public class UluPlayLayer : PlayLayerBase
         SetPictureScale(2f);
         if (IsUI("btn_back")) SetPointerClick("btn_back", OnPointerClickBtnBack);
         if (IsUI("btn_setting")) SetPointerClick("btn_setting", OnPointerBtnConfig);
-        GameTimer = GetComponent<Timer>();
-        if (GameTimer != null)
-        {
-            GameTimer.Create();
-            GameTimer.TimeUpCallback = ShowMissLayer;
-        }
+        GameTimer = PrepareTimer(ShowMissLayer);
     }
 
     public override void PreInitialize()
@@ -91,7 +86,14 @@ public class UluPlayLayer : PlayLayerBase
         var game = Game;
         if (game == null) return;
         game.GetPlayData();
-        var stage = UluScreens.StageAt(GameManager.GetStageDatas(), game.SelectStageNumber);
+        _outcome.Begin();
+        var stage = ScreenKit.StageAt(game.SelectStageNumber);
+        if (ScreenKit.SectionAt(stage, game.CurrentSection) == null)
+        {
+            Debug.LogError($"### UluPlayLayer: there is no question {game.CurrentSection} in stage {game.SelectStageNumber}; back to the stage list.");
+            UluScreens.Change(UluScreens.StageSelect, true);
+            return;
+        }
         currentSectionData = UluScreens.SectionAt(stage, game.CurrentSection);
 
         SetStageImage(stage);
@@ -101,12 +103,7 @@ public class UluPlayLayer : PlayLayerBase
         SetScrach(false);
         SetAnswerMarker();
 
-        if (_cover != null)
-        {
-            _cover.gameObject.SetActive(true);
-            _cover.color = new Color(0, 0, 0, 0);
-            _cover.enabled = false;
-        }
+        ClearCover(_cover);
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
         GameTimer?.Initialize();
         SetActive(transform.Find("IamgeBackGround")?.gameObject, false);
@@ -258,8 +255,11 @@ public class UluPlayLayer : PlayLayerBase
         Invoke(nameof(ShowMissLayer), MissScreenDelay);
     }
 
+    private readonly PlayOutcome _outcome = new(UluScreens.Play);
+
     public void ShowClearLayer()
     {
+        if (!_outcome.Take(nameof(ShowClearLayer), true)) return;
         if (GameManager.GetStatusData()?.IsReview == 1) UluScreens.Change(UluScreens.Next, true);
         else UluScreens.Layers?.SetLayer(UluScreens.Clear);
         SetActive(_answerIcon, false);
@@ -267,6 +267,7 @@ public class UluPlayLayer : PlayLayerBase
 
     public void ShowMissLayer()
     {
+        if (!_outcome.Take(nameof(ShowMissLayer), false)) return;
         if (GameManager.GetStatusData()?.IsReview == 1) UluScreens.Change(UluScreens.Retry, true);
         else UluScreens.Layers?.SetLayer(UluScreens.Miss);
         SetActive(_answerIcon, false);

@@ -32,7 +32,8 @@ public class DateClearLayer : LayerBase
     public static void RankPointAndReview(Action point)
     {
         var game = DateScreens.Game;
-        if (game != null)
+        // Entered again for the same answer, the point is not given twice.
+        if (game != null && game.Outcomes.Take(ProgressStep.ClearTake))
         {
             var k = game.SelectStageNumber;
             if (k >= 0 && k < game.levelSaveDataList.Count && game.levelSaveDataList[k].status == 0) point();

@@ -106,6 +106,8 @@ public class DatePlayLayer : LayerBase
 
     public void OnPick(int choice)
     {
+        // A confirmed answer waits for its feedback: the answers are closed, so the feedback shows the one scored.
+        if (_onClicked) return;
         DateScreens.Sound("btn_click");
         var m = DateScreens.Manager;
         if (m == null) return;
@@ -120,7 +122,9 @@ public class DatePlayLayer : LayerBase
         var m = DateScreens.Manager;
         if (m == null) return;
         _onClicked = true;
-        m.StageScore += DateManager.ScoreOf(m.CurrentQuestion(), m.SelectedChoice);
+        var score = DateManager.ScoreOf(m.CurrentQuestion(), m.SelectedChoice);
+        m.StageScore += score;
+        ProgressStep.Judged(DateScreens.Game, score > 0);
         Invoke(nameof(ShowCushionLayer), 1f);
     }
 
@@ -132,7 +136,7 @@ public class DatePlayLayer : LayerBase
 
     public void OnPointerClickBtnNo()
     {
-        _onClicked = false;
+        if (_onClicked) return;
         _ConfirmBox?.SetActive(false);
     }
 

@@ -28,6 +28,8 @@ public class DateResultLayer : LayerBase
         SetPointerClick("btn_review", OnPointerClickBtnReview);
     }
 
+    private const string SettleTake = "date-result";
+
     public override void Initialize()
     {
         base.Initialize();
@@ -35,6 +37,13 @@ public class DateResultLayer : LayerBase
         var m = DateScreens.Manager;
         var stage = m?.SelectedStageData;
         if (stage == null) return;
+        // Entered again (back from a dialog or a list), the part is not settled a second time: the points stand.
+        if (DateScreens.Game is { } game && !game.Outcomes.Take(SettleTake))
+        {
+            _keyImage?.SetActive(Rewarded);
+            DateScreens.SetText(_point, Points.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
         (Points, Rewarded) = DateManager.SettleResult(stage.StageId, m.CurrentTypeId, m.StageScore, DateManager.PointFactor, () =>
         {
             _keyImage?.SetActive(true);

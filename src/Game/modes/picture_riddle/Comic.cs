@@ -95,6 +95,10 @@ public class Comic : LayerBase
         while (!File.Exists(path)) yield return null;
         yield return new WaitForEndOfFrame();
         Captured = true;
+        // The pages were entered from another screen: the player returns there.
+        var layers = LayerManager.HasInstance ? LayerManager.Instance : null;
+        if (layers != null && layers.LayerNanme == name && layers.PrevLayerName != name && layers.IsRegistered(layers.PrevLayerName))
+            layers.BackLayer();
     }
 
     private static int Stage => GameManager.HasInstance ? GameManager.Instance.SelectStageNumber : 0;

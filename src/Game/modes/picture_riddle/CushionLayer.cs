@@ -18,6 +18,12 @@ public class CushionLayer : LayerBase
 
     public override void Create() { }
 
+    /// <summary>The screens the handlers lead to.</summary>
+    protected virtual string ItemPlayScreen => GenericScreens.ItemPlay;
+    protected virtual string NextScreen => GenericScreens.Next;
+    protected virtual string StageSelectScreen => GenericScreens.StageSelect;
+    protected virtual string ConfirmScreen => GenericScreens.Confirm;
+
     public override void Initialize()
     {
         base.Initialize();
@@ -69,7 +75,7 @@ public class CushionLayer : LayerBase
     public void OnPointerClickBtnList()
     {
         GenericScreens.Click();
-        GenericScreens.Go(GenericScreens.StageSelect);
+        GenericScreens.Go(StageSelectScreen);
     }
 
     public void OnPointerClickBtnNext()
@@ -86,15 +92,15 @@ public class CushionLayer : LayerBase
             game.SaveLastSection();
             game.Save();
             game.IsNext = true;
-            GenericScreens.Go(GenericScreens.ItemPlay);
+            GenericScreens.Go(ItemPlayScreen);
             return;
         }
-        GenericScreens.Go(GenericScreens.Next);
+        GenericScreens.Go(NextScreen);
     }
 
     public void SetNextLayer() => GenericScreens.Go(GenericScreens.ShindanSummary);
 
     public void SetBackLayer() => GenericScreens.Go(GenericScreens.ShindanSummary, false);
 
-    public void SetConfirmLayerLayer() => GenericScreens.Go(GenericScreens.Confirm);
+    public void SetConfirmLayerLayer() => GenericScreens.Go(ConfirmScreen);
 }

@@ -45,7 +45,8 @@ public class DavarClearLayer : LayerBase
         if (DavarManager.HasInstance) DavarManager.Instance.AddClassPoint(1);
     }
 
-    private static void AskForReview()
+    /// <summary>The store-review prompt after a right answer, when the status asks for reviews and its count is reached.</summary>
+    public static void AskForReview()
     {
         var status = GameManager.GetStatusData();
         if (status == null || status.ReviewOn == 0) return;

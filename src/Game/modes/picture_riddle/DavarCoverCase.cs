@@ -77,6 +77,10 @@ public class DavarCoverCase : Behaviour
 
     public void SetIsPlaying()
     {
+        // The shared dim switched on for the cover lies above every screen: left on with no dialog over it, it
+        // would take the taps meant for the case picture.
+        if (UIManager.HasInstance && UIManager.Instance.OverFade != null && UIManager.Instance.ShownDialogs.Count == 0)
+            UIManager.Instance.OverFade.enabled = false;
         if (GameManager.HasInstance) GameManager.Instance.isPlaying = true;
     }
 

@@ -7,7 +7,7 @@ using Kelo.LayerUtility.PlayLayer;
 public partial class DavarPlayLayer
 {
     /// <summary>Seconds between a judged tap and its outcome screen.</summary>
-    public const float OutcomeDelay = 1.2f;
+    public const float OutcomeDelay = PlayOutcome.Delay;
 
     private static readonly string[] OutcomeCalls = { nameof(ShowClearLayer), nameof(ShowMissLayer), nameof(ShowResultDialog) };
 
@@ -125,22 +125,6 @@ public partial class DavarPlayLayer
 
     // ---- outcomes ----
 
-    /// <summary>
-    /// Whether an outcome call may still act: one outcome per entry, and only while this screen is the current
-    /// one (a player who went back before the delay ran out stays where they went).
-    /// </summary>
-    private bool TakeOutcome(string outcome)
-    {
-        var current = Layers?.LayerNanme;
-        if (_outcomeTaken || (current != null && current != LayerName))
-        {
-            Debug.Log($"### DavarPlayLayer: {outcome} dropped; the question already has its outcome or the screen was left.");
-            return false;
-        }
-        _outcomeTaken = true;
-        return true;
-    }
-
     private void CancelOutcomeCalls()
     {
         foreach (var call in OutcomeCalls) CancelInvoke(call);
@@ -148,8 +132,7 @@ public partial class DavarPlayLayer
 
     public void ShowClearLayer()
     {
-        if (!TakeOutcome(nameof(ShowClearLayer))) return;
-        ProgressStep.Judged(Game, true);
+        if (!_outcome.Take(nameof(ShowClearLayer), true)) return;
         Layers?.SetLayer(ClearLayerName);
         SetActive(_answerIcon, false);
         RestorePicture();
@@ -157,8 +140,7 @@ public partial class DavarPlayLayer
 
     public void ShowMissLayer()
     {
-        if (!TakeOutcome(nameof(ShowMissLayer))) return;
-        ProgressStep.Judged(Game, false);
+        if (!_outcome.Take(nameof(ShowMissLayer), false)) return;
         Layers?.SetLayer(MissLayerName);
         SetActive(_answerIcon, false);
         RestorePicture();
@@ -177,7 +159,8 @@ public partial class DavarPlayLayer
 
     public void ShowResultDialog()
     {
-        if (!TakeOutcome(nameof(ShowResultDialog))) return;
+        // The review result dialog is no outcome screen: it records nothing.
+        if (!_outcome.Take(nameof(ShowResultDialog), false)) return;
         UI?.ShowDialog(ResultDialogName);
         SetActive(_answerIcon, false);
     }

@@ -45,6 +45,7 @@ public partial class DavarPlayLayer
     public void StartTimer()
     {
         _countdown.IsStopped = false;
+        FadeStageImage();
         if (!_useAnswerIllust || _stageImage == null) return;
         _stageImage.KillTweens();
         _stageImage.FadeTo(0f, AnswerRevealTime);

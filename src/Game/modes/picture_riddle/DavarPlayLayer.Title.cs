@@ -29,6 +29,8 @@ public partial class DavarPlayLayer
 
         SetActive(_stageText?.gameObject, false);
         SetPictureScale(1f);
+        // A stage's frontispiece comes first; the title card (or, without one, the question) follows when it
+        // ends. A stage without a frontispiece goes on at once.
         if (_isFrontispiece && _frontispieceNum != null)
         {
             for (var k = 0; k < _frontispieceNum.Length; k++)
@@ -37,17 +39,23 @@ public partial class DavarPlayLayer
                 var frontispiece = CreateOverlay(_frontispieceTemplate)?.GetComponent<FrontispieceLayer>();
                 if (frontispiece == null) continue;
                 frontispiece.SetImage(k);
-                frontispiece.Callback = DoShowQuestion;
+                frontispiece.Callback = AfterFrontispiece;
+                return;
             }
-            if (!_isTitle) return;
         }
+        AfterFrontispiece();
+    }
+
+    /// <summary>The title card of the case, or the question when the screen shows no card.</summary>
+    private void AfterFrontispiece()
+    {
         if (!_isTitle)
         {
             ShowQuestion();
             return;
         }
         var card = CreateOverlay(_caseTemplate)?.GetComponent<DavarPlayTitleLayer>();
-        if (card != null) card.SetText(game.SelectStageNumber + 1, _stage.StageName);
+        if (card != null) card.SetText((Game?.SelectStageNumber ?? 0) + 1, _stage?.StageName);
         else ShowQuestion();
     }
 
@@ -191,6 +199,16 @@ public partial class DavarPlayLayer
             return;
         }
         message.SetMessage(_questionTitleText, _section?.Question ?? "", TextAnchor.UpperLeft);
+        if (GameTimer != null)
+        {
+            // The count-up runs from the moment the question is put away.
+            var timer = GameTimer;
+            message.HideDialogCallback = () =>
+            {
+                message.HideDialogCallback = null;
+                timer.IsCount = true;
+            };
+        }
         ui.ShowDialog(MessageDialogName);
     }
 

@@ -106,7 +106,7 @@ public partial class DavarPlayLayer : PlayLayerBase
     private Canvas _playcanvas;
     private bool _created;
     /// <summary>An outcome screen was reached from this entry; later outcome calls of the same entry are dropped.</summary>
-    private bool _outcomeTaken;
+    private readonly PlayOutcome _outcome = new(LayerName);
 
     private Kelo.TouchManager _touchManager;
     private Kelo.Network.NetworkFunction network;
@@ -250,8 +250,14 @@ public partial class DavarPlayLayer : PlayLayerBase
             return;
         }
         game.GetPlayData();
+        // The chat-log mode plays a case's last question, after the log of all of them; the question is picked
+        // after that move, so the picture, the judgement and the progress are all that question's.
+        if (game.addMode == AddMode.LINE)
+        {
+            var sections = ScreenKit.StageAt(game.SelectStageNumber)?.Section;
+            if (sections is { Count: > 0 }) game.CurrentSection = sections.Count - 1;
+        }
         if (!SelectQuestion(game)) return;
-        if (game.addMode == AddMode.LINE && _stage.Section is { Count: > 0 }) game.CurrentSection = _stage.Section.Count - 1;
 
         var question = Find<Text>("txt_question");
         if (question != null) question.text = _section.Question ?? "";
@@ -299,7 +305,7 @@ public partial class DavarPlayLayer : PlayLayerBase
         }
         if (UI != null) UI.CallbackBtnBack = OnPointerClickBtnBack;
 
-        _outcomeTaken = false;
+        _outcome.Begin();
         CancelOutcomeCalls();
         if (game.IsRetry || game.IsNext)
         {

@@ -23,6 +23,11 @@ public class DavarResultLayer : LayerBase
     private Text _explaneText;
     private bool _leaving;
 
+    /// <summary>The screens "btn_next" and "btn_list" lead to.</summary>
+    protected virtual string PlayScreen => DavarScreens.Play;
+    protected virtual string StageSelectScreen => DavarScreens.StageSelect;
+    protected virtual string ListScreen => DavarScreens.StageSelect;
+
     public override void Create()
     {
         base.Create();
@@ -99,7 +104,7 @@ public class DavarResultLayer : LayerBase
         if (game == null) return;
         game.IsNext = true;
         game.IsRetry = false;
-        ScreenKit.ContinueAfterAnswer(this, DavarScreens.StageSelect, DavarScreens.Play);
+        ScreenKit.ContinueAfterAnswer(this, StageSelectScreen, PlayScreen);
     }
 
     public void OnPointerClickBtnShare()
@@ -113,6 +118,6 @@ public class DavarResultLayer : LayerBase
         if (_leaving) return;
         _leaving = true;
         ScreenKit.Click();
-        ScreenKit.Go(DavarScreens.StageSelect);
+        ScreenKit.Go(ListScreen);
     }
 }

@@ -39,6 +39,7 @@ public class DavarStageSelectLayer : LayerBase
     protected RectTransform _selectImage;
     protected Text _clearText, _allText, _stageText;
     protected bool _onClicked;
+    private bool _asking;
 
     public StageList List => _stageList;
     public bool OnClicked => _onClicked;
@@ -225,6 +226,56 @@ public class DavarStageSelectLayer : LayerBase
     /// <summary>A list may ask the player before the stage starts (continue or start again) and then start it
     /// itself; true when it asks. This list offers continuing instead, so it is never left locked.</summary>
     protected virtual bool AskBeforeStart(int index, int resume) => false;
+
+    /// <summary>The restart gate: a player who has played before chooses to continue at the first unanswered
+    /// question, or to start the stage again (its resume flags and first tries in this run forgotten). Closed
+    /// without a choice, the list takes taps again. False (play goes on) when the gate is off or the build has no
+    /// continue-or-restart dialog.</summary>
+    protected bool AskContinueOrRestart(int index, int resume)
+    {
+        if (!_useRestartDialog || !GameManager.IsTutorialPlayed()) return false;
+        var ui = UIManager.HasInstance ? UIManager.Instance : null;
+        var dialog = ui != null && ui.IsRegistered(RestartDialog.DialogName) ? ui.GetDialog<RestartDialog>(RestartDialog.DialogName) : null;
+        if (dialog == null)
+        {
+            Debug.LogWarning("### " + LogName + ": the continue-or-restart dialog is not in this build.");
+            return false;
+        }
+        _asking = true;
+        dialog.continueCallback = () =>
+        {
+            _asking = false;
+            if (ScreenKit.Game != null) ScreenKit.Game.CurrentSection = resume;
+            GoToPlay(index);
+        };
+        dialog.restartCallback = () =>
+        {
+            _asking = false;
+            GameManager.DeletePlayStageIdAndSectionId(index);
+            var game = ScreenKit.Game;
+            if (game != null)
+            {
+                game.DeleteClearCount(index);
+                game.CurrentSection = 0;
+            }
+            GameManager.ResetTutorialPlayed();
+            GoToPlay(index);
+        };
+        // Closed without a choice, the list takes taps again (a choice clears the flag right after the hide).
+        dialog.HideDialogCallback = () =>
+        {
+            dialog.HideDialogCallback = null;
+            StartCoroutine(DelayAction(0.1f, () =>
+            {
+                if (!_asking) return;
+                _asking = false;
+                _onClicked = false;
+            }));
+        };
+        Debug.Log("=== show Restart === ");
+        ui.ShowDialog(RestartDialog.DialogName);
+        return true;
+    }
 
     public void GoToPlay(int index)
     {

@@ -42,6 +42,12 @@ public class DavarTopLayer : LayerBase
         SetPointerUp("btn_i", OnPointerBtnI);
         SetPointerUp("btn_music", OnPointerBtnBGM);
         SetPointerUp("btn_review", OnPointerBtnReview);
+        // Extras a build's layout may add to the title.
+        if (transform.Find("btn_profile") != null) SetPointerUp("btn_profile", OnPointerBtnProfile);
+        if (transform.Find("btn_list") != null) SetPointerUp("btn_list", OnPointerBtnList);
+        if (transform.Find("btn_opening") != null) SetPointerUp("btn_opening", OnPointerBtnOpening);
+        if (transform.Find("btn_share") != null) SetPointerUp("btn_share", OnPointerBtnShare);
+        if (transform.Find("btn_comic") != null) SetPointerUp("btn_comic", OnPointerBtnComic);
         _musicImage = ScreenKit.Find<Image>(transform, "btn_music");
         if (_2ndBgImage != null)
         {
@@ -206,6 +212,19 @@ public class DavarTopLayer : LayerBase
         if (ScreenKit.Game is not { LoadDone: true }) return;
         ShowOpening();
     }
+
+    /// <summary>The comic pages of the case to play next.</summary>
+    public void OnPointerBtnComic()
+    {
+        var game = ScreenKit.Game;
+        if (game is not { LoadDone: true }) return;
+        ScreenKit.Click();
+        game.SelectStageNumber = game.LastCompletedStage;
+        game.CurrentSection = game.LastCompletedSection;
+        LayerManager.Instance.SetLayer(ComicScreen);
+    }
+
+    public const string ComicScreen = "Comic";
 
     public void OnPointerBtnProfile()
     {

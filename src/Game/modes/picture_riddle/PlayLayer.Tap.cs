@@ -6,10 +6,10 @@ using Engine;
 public partial class PlayLayer
 {
     /// <summary>Seconds between a judged tap and its outcome screen.</summary>
-    public const float OutcomeDelay = 1.2f;
+    public const float OutcomeDelay = PlayOutcome.Delay;
 
     private static readonly string[] OutcomeCalls = { nameof(ShowClearLayer), nameof(ShowMissLayer) };
-    private bool _outcomeTaken;
+    private readonly PlayOutcome _outcome = new(GenericScreens.Play);
 
     /// <summary>A tap on the picture (bound with the scene).</summary>
     public void OnClickStageImage()
@@ -107,20 +107,6 @@ public partial class PlayLayer
 
     // ---- outcomes ----
 
-    /// <summary>One outcome per entry, and only while this screen is the current one: a player who went back to
-    /// the list before the delay ran out stays there.</summary>
-    private bool TakeOutcome(string outcome)
-    {
-        var current = Layers?.LayerNanme;
-        if (_outcomeTaken || (current != null && current != GenericScreens.Play))
-        {
-            Debug.Log($"### PlayLayer: {outcome} dropped; the question already has its outcome or the screen was left.");
-            return false;
-        }
-        _outcomeTaken = true;
-        return true;
-    }
-
     private void CancelOutcomeCalls()
     {
         foreach (var call in OutcomeCalls) CancelInvoke(call);
@@ -128,16 +114,14 @@ public partial class PlayLayer
 
     public void ShowClearLayer()
     {
-        if (!TakeOutcome(nameof(ShowClearLayer))) return;
-        ProgressStep.Judged(Game, true);
+        if (!_outcome.Take(nameof(ShowClearLayer), true)) return;
         Layers?.SetLayer(GenericScreens.Clear);
         SetActive(_answerIcon, false);
     }
 
     public void ShowMissLayer()
     {
-        if (!TakeOutcome(nameof(ShowMissLayer))) return;
-        ProgressStep.Judged(Game, false);
+        if (!_outcome.Take(nameof(ShowMissLayer), false)) return;
         Layers?.SetLayer(GenericScreens.Miss);
         SetActive(_answerIcon, false);
     }

@@ -171,7 +171,7 @@ public partial class PlayLayer : LayerBase
         var game = Game;
         if (game == null) return;
         GameManager.UpdateReviewCount();
-        _outcomeTaken = false;
+        _outcome.Begin();
         CancelOutcomeCalls();
         _stage = ScreenKit.StageAt(game.SelectStageNumber);
         currentSectionData = ScreenKit.SectionAt(_stage, game.CurrentSection);

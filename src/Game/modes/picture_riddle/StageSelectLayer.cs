@@ -33,6 +33,8 @@ public class StageSelectLayer : LayerBase
     public float _rowSpacing = 16f;
     /// <summary>The build's screen after the zoom; empty: the zoom ends the tap and the list is made usable again.</summary>
     public string _playLayer = "";
+    /// <summary>The title screen the back buttons lead to.</summary>
+    public string _topLayer = GenericScreens.Top;
 
     private RectTransform _selectImage;
     private Text _clearText;
@@ -292,7 +294,7 @@ public class StageSelectLayer : LayerBase
     private void Back(bool showHeader)
     {
         GenericScreens.Click();
-        GenericScreens.Go(GenericScreens.Top, showHeader);
+        GenericScreens.Go(_topLayer, showHeader);
     }
 
     public void OnPointerBtnConfig()

@@ -242,6 +242,7 @@ public class TaihoPlayLayer : PlayLayerBase
             return;
         }
         game.GetPlayData();
+        _outcome.Begin();
         if (!SelectStage(game)) return;
 
         var question = Find<Text>("txt_question");
@@ -644,17 +645,11 @@ public class TaihoPlayLayer : PlayLayerBase
 
     // ---- outcomes ----
 
-    private bool StillHere(string outcome)
-    {
-        var current = Layers?.LayerNanme;
-        if (current == null || current == TaihoScreens.Play) return true;
-        Debug.Log($"### TaihoPlayLayer: {outcome} dropped; the player left the picture.");
-        return false;
-    }
+    private readonly PlayOutcome _outcome = new(TaihoScreens.Play);
 
     public void ShowClearLayer()
     {
-        if (!StillHere(nameof(ShowClearLayer))) return;
+        if (!_outcome.Take(nameof(ShowClearLayer), true)) return;
         Layers?.SetLayer(TaihoScreens.Clear);
         SetActive(_answerIcon, false);
         RestorePicture();
@@ -662,7 +657,7 @@ public class TaihoPlayLayer : PlayLayerBase
 
     public void ShowMissLayer()
     {
-        if (!StillHere(nameof(ShowMissLayer))) return;
+        if (!_outcome.Take(nameof(ShowMissLayer), false)) return;
         Layers?.SetLayer(TaihoScreens.Miss);
         SetActive(_answerIcon, false);
         RestorePicture();
@@ -671,21 +666,21 @@ public class TaihoPlayLayer : PlayLayerBase
 
     public void ShowNextLayer()
     {
-        if (!StillHere(nameof(ShowNextLayer))) return;
+        if (!_outcome.Take(nameof(ShowNextLayer), true)) return;
         Layers?.SetLayer(TaihoScreens.Next);
         SetActive(_answerIcon, false);
     }
 
     public void ShowRetryLayer()
     {
-        if (!StillHere(nameof(ShowRetryLayer))) return;
+        if (!_outcome.Take(nameof(ShowRetryLayer), false)) return;
         Layers?.SetLayer(TaihoScreens.Retry);
         SetActive(_answerIcon, false);
     }
 
     public void ShowResultDialog()
     {
-        if (!StillHere(nameof(ShowResultDialog))) return;
+        if (!_outcome.Take(nameof(ShowResultDialog), false)) return;
         UI?.ShowDialog(ResultDialogName);
         SetActive(_answerIcon, false);
     }

@@ -123,6 +123,14 @@ public partial class TopLayer : LayerBase
     /// <summary>The screen the start leads to once the selection is at the frontier; empty for none.</summary>
     protected virtual string StartLayer() => _startLayer;
 
+    /// <summary>The question the start plays: the progress frontier.</summary>
+    protected virtual void SelectStart(GameManager game)
+    {
+        game.SelectStageNumber = game.LastCompletedStage;
+        game.CurrentSection = game.LastCompletedSection;
+        game.SelectStageName = GenericScreens.Decimal(game.LastCompletedStage);
+    }
+
     public void OnPointerBtnBGM()
     {
         var game = GenericScreens.Game;

@@ -147,6 +147,7 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
     public override void Initialize()
     {
         base.Initialize();
+        _outcome.Begin();
         // An outcome still pending from the last entry belongs to a question that is gone.
         CancelInvoke(nameof(ShowClearLayer));
         CancelInvoke(nameof(ShowMissLayer));
@@ -341,14 +342,18 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
         if (last >= 0 && last < _mojiAnswerList.Count) _mojiAnswerList[last].AnswerEvent();
     }
 
+    private readonly PlayOutcome _outcome = new(MojiScreens.Play);
+
     public void ShowClearLayer()
     {
+        if (!_outcome.Take(nameof(ShowClearLayer), true)) return;
         if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(MojiScreens.Clear);
         DialogSupport.SetActive(_answerIcon, false);
     }
 
     public void ShowMissLayer()
     {
+        if (!_outcome.Take(nameof(ShowMissLayer), false)) return;
         if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(MojiScreens.Miss);
         DialogSupport.SetActive(_answerIcon, false);
     }

@@ -28,15 +28,7 @@ public class NitakuClearLayer : LayerBase
             {
                 if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", DavarClearLayer.ParticlePosition, ParticleScale);
             }));
-        CheckFirstCheck();
-        NitakuScreens.Manager?.AddClassPoint(1);
-        GameManager.ShowReview();
-    }
-
-    public void CheckFirstCheck()
-    {
-        var game = NitakuScreens.Game;
-        game?.AddFirstCheck(game.SelectStageNumber, game.CurrentSection, true);
+        if (ProgressStep.RecordClear(NitakuScreens.Game, () => NitakuScreens.Manager?.AddClassPoint(1))) GameManager.ShowReview();
     }
 
     public void OnPointerClickBtnNext()

@@ -18,16 +18,7 @@ public class NitakuMissLayer : MissLayerBase
         base.Initialize();
         _leaving = false;
         SoundManager.PlayIfPresent("stage_failure");
-        var game = NitakuScreens.Game;
-        if (game != null) game.StageMissCount += 1;
-        CheckFirstCheck();
-        NitakuScreens.Manager?.AddClassPoint(-1);
-    }
-
-    public void CheckFirstCheck()
-    {
-        var game = NitakuScreens.Game;
-        game?.AddFirstCheck(game.SelectStageNumber, game.CurrentSection, false);
+        ProgressStep.RecordMiss(NitakuScreens.Game, () => NitakuScreens.Manager?.AddClassPoint(-1));
     }
 
     public void OnPointerClickBtnNext()

@@ -50,62 +50,41 @@ public class NitakuNextLayer : LayerBase
     {
         base.Initialize();
         _leaving = false;
-        _checkRewardLock = false;
         var game = NitakuScreens.Game;
         if (game == null) return;
-        _beforeStage = game.SelectStageNumber;
-        _beforeSection = game.CurrentSection;
+        var visit = ProgressStep.Run(game, ScreenKit.Stages(), Rules);
+        if (visit == null) return;
+        _beforeStage = visit.Stage;
+        _beforeSection = visit.Section;
         stage = ScreenKit.StageAt(_beforeStage);
-        if (stage == null)
-        {
-            Debug.LogError($"### NitakuNextLayer: stage {_beforeStage} is not in the stage table.");
-            return;
-        }
         SetAnswerData();
-        _shareText = DavarScreens.ShareText(stage.StageName, game.CurrentSection);
-        SetSaveData(stage);
-        if (ModelManager.HasInstance) ModelManager.Instance.ScreenShot();
-        CheckTenjin(stage);
-        NitakuScreens.Manager?.SetClass(true);
+        _shareText = DavarScreens.ShareText(stage.StageName, visit.Section);
+        _isLastSection = visit.StageFinished && _isResultLayer;
         ScreenKit.ScrollToTop(_textScroll);
-        if (_useRewardLock)
-            _checkRewardLock = NitakuScreens.ApplyRewardLock(game, ScreenKit.Stages().Length, GameManager.GetStatusData()?.RewardLock ?? 0);
+        // Entered again, the lock found on the first entry stands.
+        if (visit.Repeated) return;
+        if (ModelManager.HasInstance) ModelManager.Instance.ScreenShot();
+        NitakuScreens.Manager?.SetClass(true);
+        _checkRewardLock = _useRewardLock
+            && NitakuScreens.ApplyRewardLock(game, ScreenKit.Stages().Length, GameManager.GetStatusData()?.RewardLock ?? 0);
     }
+
+    /// <summary>The generic records; the attribution event is the one of the question play continues with.</summary>
+    public static readonly ProgressRules Rules = new() { Attribution = AttributionRule.Next };
 
     public void SetAnswerData()
     {
-        var game = NitakuScreens.Game;
-        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, game.SelectStageName);
-        var section = ScreenKit.SectionAt(stage, game.CurrentSection);
+        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, GenericScreens.Decimal(_beforeStage));
+        var section = ScreenKit.SectionAt(stage, _beforeSection);
         if (section == null)
         {
-            Debug.LogError($"### NitakuNextLayer: question {game.CurrentSection} of stage {game.SelectStageNumber} does not exist.");
+            Debug.LogError($"### NitakuNextLayer: question {_beforeSection} of stage {_beforeStage} does not exist.");
             return;
         }
         ScreenKit.SetText(_answerText, section.Answer);
         ScreenKit.ScrollToTop(_textScroll);
         if (_answerImage != null && !string.IsNullOrEmpty(section.AnswerImage))
             _answerImage.sprite = NitakuScreens.Picture(NitakuScreens.ResultFolder, section.AnswerImage);
-    }
-
-    public void SetSaveData(StageData data)
-    {
-        var finished = NitakuScreens.AdvanceProgress(NitakuScreens.Game, ScreenKit.Stages());
-        _isLastSection = finished && _isResultLayer;
-    }
-
-    /// <summary>The once-only attribution event, for the question play continues with (read after the progress
-    /// step); the status names it by the low 32 bits of its id.</summary>
-    public void CheckTenjin(StageData data)
-    {
-        var next = ScreenKit.SectionAt(data, NitakuScreens.Game.CurrentSection);
-        var status = GameManager.GetStatusData();
-        if (next == null || status == null || next.CpeID != unchecked((int)status.TenjinStageId)) return;
-        var key = TenjinCheck.MarkerKey(next.CpeID);
-        if (PlayerPrefs.GetInt(key) != 0) return;
-        Kelo.Core.Bridge.KeloTenjin.Current?.SendEvent(next.CpeID.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        PlayerPrefs.SetInt(key, 1);
-        PlayerPrefs.Save();
     }
 
     /// <summary>Plays the answered question again; the progress step already taken stays.</summary>
@@ -141,10 +120,7 @@ public class NitakuNextLayer : LayerBase
                 Leave(NitakuScreens.Result);
                 break;
             case NitakuScreens.NextRoute.ListAfterLastStage:
-                game.LastCompletedStage = 0;
-                game.LastCompletedSection = 0;
-                game.SelectStageNumber = 0;
-                game.SelectStageName = "0";
+                ProgressStep.RestartTable(game);
                 NitakuScreens.SaveAll(game);
                 Leave(NitakuScreens.StageSelect);
                 break;

@@ -125,9 +125,12 @@ public class NitakuPlayLayer : PlayLayerBase
         else SetPictureScale(stageImageScale);
     }
 
+    private readonly PlayOutcome _outcome = new(NitakuScreens.Play);
+
     public override void Initialize()
     {
         base.Initialize();
+        _outcome.Begin();
         var game = Game;
         if (game == null) return;
         stageData = ScreenKit.StageAt(game.SelectStageNumber);
@@ -540,12 +543,14 @@ public class NitakuPlayLayer : PlayLayerBase
     public void ShowClearLayer()
     {
         _clicked = false;
+        if (!_outcome.Take(nameof(ShowClearLayer), true)) return;
         if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(NitakuScreens.Clear);
     }
 
     public void ShowMissLayer()
     {
         _clicked = false;
+        if (!_outcome.Take(nameof(ShowMissLayer), false)) return;
         if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(NitakuScreens.Miss);
     }
 

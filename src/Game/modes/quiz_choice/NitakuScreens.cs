@@ -2,8 +2,7 @@ using System.Globalization;
 using Engine;
 
 /// <summary>
-/// The screen names of the two-choice mode and the progress rules its answer screen applies: the progress step
-/// after an answered question, the reward lock of every n-th stage and where the answer screen's next button leads.
+/// The screen names of the two-choice mode and the rules its answer screen adds to the progress step: the reward lock of every n-th stage and where the answer screen's next button leads.
 /// </summary>
 public static class NitakuScreens
 {
@@ -36,57 +35,16 @@ public static class NitakuScreens
     }
 
     /// <summary>
-    /// Records the selected question as cleared and moves on: to the next question of the stage, or, at the end of
-    /// the stage, to the first question of the next stage, which is opened and becomes the frontier (also when an
-    /// earlier stage was replayed). After the last stage nothing is opened and the frontier goes back to 0, 0.
-    /// True when the question finished its stage.
-    /// </summary>
-    public static bool AdvanceProgress(GameManager game, StageData[] stages)
-    {
-        var stage = game.SelectStageNumber;
-        var section = game.CurrentSection;
-        if (game.LastCompletedStage == stage && game.LastCompletedSection == section) game.LastCompletedSection += 1;
-        GameManager.SetClearedStage(stage, section);
-        game.AddClearCount(stage, section);
-
-        var count = stage >= 0 && stage < stages.Length ? stages[stage]?.Section?.Count ?? 0 : 0;
-        var finished = section + 1 >= count;
-        if (!finished)
-        {
-            game.CurrentSection = section + 1;
-        }
-        else
-        {
-            Debug.Log("### Nitaku: stage " + stage + " finished");
-            game.SelectStageNumber = stage + 1;
-            game.SelectStageName = game.SelectStageNumber.ToString(CultureInfo.InvariantCulture);
-            game.CurrentSection = 0;
-            game.LevelCompleted(stage);
-            if (game.SelectStageNumber < stages.Length)
-            {
-                GameManager.SetOpenedStage(game.SelectStageNumber, 0);
-                game.LastCompletedStage = game.SelectStageNumber;
-                game.LastCompletedSection = 0;
-            }
-            else
-            {
-                game.LastCompletedStage = 0;
-                game.LastCompletedSection = 0;
-            }
-        }
-        SaveAll(game);
-        return finished;
-    }
-
-    /// <summary>
     /// After a finished stage, relocks the stage just reached when its index is a multiple of
     /// <paramref name="every"/> and it is still open: the frontier and the selection step back to the finished
-    /// stage. 0 never locks. True when it locked.
+    /// stage. 0 never locks. Only a stage reached at the frontier is locked: a replayed earlier stage leads to
+    /// stages already played. True when it locked.
     /// </summary>
     public static bool ApplyRewardLock(GameManager game, int stageCount, long every)
     {
         if (game.CurrentSection != 0 || game.SelectStageNumber >= stageCount) return false;
-        var reached = game.LastCompletedStage;
+        var reached = game.SelectStageNumber;
+        if (game.LastCompletedStage != reached) return false;
         if (every == 0 || reached % every != 0) return false;
         if (reached < 0 || reached >= game.levelSaveDataList.Count) return false;
         var record = game.levelSaveDataList[reached];

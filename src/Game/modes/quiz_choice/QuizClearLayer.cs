@@ -32,18 +32,7 @@ public class QuizClearLayer : LayerBase
     /// <summary>The bookkeeping of a correct answer: the first-try record and the review counter.</summary>
     protected virtual void RecordOutcome()
     {
-        CheckFirstCheck();
-        ShowReview();
-    }
-
-    public void CheckFirstCheck()
-    {
-        var game = ScreenKit.Game;
-        if (game == null) return;
-        var key = GameManager.FirstCheckKey(game.SelectStageNumber, game.CurrentSection);
-        if (game._firstCheck.ContainsKey(key)) return;
-        Debug.Log(key);
-        game._firstCheck[key] = true;
+        if (ProgressStep.RecordClear(ScreenKit.Game)) ShowReview();
     }
 
     public void ShowReview() => GameManager.ShowReview();

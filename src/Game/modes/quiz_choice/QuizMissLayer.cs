@@ -29,11 +29,7 @@ public class QuizMissLayer : LayerBase
 
     protected virtual void RecordOutcome()
     {
-        var game = ScreenKit.Game;
-        if (game == null) return;
-        var key = GameManager.FirstCheckKey(game.SelectStageNumber, game.CurrentSection);
-        if (!game._firstCheck.ContainsKey(key)) game._firstCheck[key] = false;
-        game.StageMissCount += 1;
+        ProgressStep.RecordMiss(ScreenKit.Game);
     }
 
     public void OnPointerClickBtnNext()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 /// <summary>
@@ -50,28 +49,24 @@ public class QuizNextLayer : LayerBase
         _leaving = false;
         var game = ScreenKit.Game;
         if (game == null) return;
-        var stage = QuizScreens.At(QuizScreens.Main(), game.SelectStageNumber);
-        if (stage == null)
-        {
-            Debug.LogError($"### QuizNextLayer: stage {game.SelectStageNumber} is not in the stage table.");
-            return;
-        }
-        var answered = game.CurrentSection;
-        SetAnswerData(stage);
-        _shareText = DavarScreens.ShareText(stage.StageName, game.CurrentSection);
-        UpdateStageData(stage);
-        // The attribution event belongs to the question just answered, not to the one play continues with.
-        CheckTenjin(stage, answered);
+        var visit = ProgressStep.Run(game, QuizScreens.Main(), Rules);
+        if (visit == null) return;
+        var stage = QuizScreens.At(QuizScreens.Main(), visit.Stage);
+        SetAnswerData(stage, visit.Stage, visit.Section);
+        _shareText = DavarScreens.ShareText(stage.StageName, visit.Section);
+        _isLastSection = visit.StageFinished && _isResultLayer;
         ScreenKit.ScrollToTop(_textScroll);
     }
 
+    /// <summary>The generic records, and the resume key of the answered question: the quiz list offers to go on
+    /// from where a stage was left.</summary>
+    public static readonly ProgressRules Rules = new() { MarkResume = true };
+
     /// <summary>Shows the question just answered: title, explanation and the answer picture or text.</summary>
-    public void SetAnswerData(StageData stage)
+    public void SetAnswerData(StageData stage, int stageIndex, int answered)
     {
-        var game = ScreenKit.Game;
-        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, game?.SelectStageName);
-        var section = stage?.Section != null && game != null && game.CurrentSection >= 0 && game.CurrentSection < stage.Section.Count
-            ? stage.Section[game.CurrentSection] : null;
+        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, GenericScreens.Decimal(stageIndex));
+        var section = ScreenKit.SectionAt(stage, answered);
         if (section == null)
         {
             Debug.LogError("### QuizNextLayer: the answered question is not in the stage.");
@@ -90,48 +85,6 @@ public class QuizNextLayer : LayerBase
         ScreenKit.ScrollToTop(_textScroll);
     }
 
-    /// <summary>
-    /// Records the selected question as answered and moves the selection on: the frontier steps when the question
-    /// was at it; after a stage's last question the stage is completed and the next one opened.
-    /// </summary>
-    public void UpdateStageData(StageData stage)
-    {
-        var game = ScreenKit.Game;
-        if (game == null) return;
-        var s = game.SelectStageNumber;
-        var q = game.CurrentSection;
-        if (game.LastCompletedStage == s && game.LastCompletedSection == q) game.LastCompletedSection += 1;
-        GameManager.SetClearedStage(s, q);
-        game.AddClearCount(s, q);
-        _isLastSection = false;
-        GameManager.SetPlayStageIdAndSectionId(s, q);
-        if (q + 1 < QuizScreens.QuestionCount(stage))
-        {
-            game.CurrentSection = q + 1;
-        }
-        else
-        {
-            if (_isResultLayer) _isLastSection = true;
-            Debug.Log("=== STAGE CLEAR===");
-            Debug.Log(s.ToString(CultureInfo.InvariantCulture));
-            game.SelectStageNumber = s + 1;
-            game.SelectStageName = (s + 1).ToString(CultureInfo.InvariantCulture);
-            game.CurrentSection = 0;
-            game.LevelCompleted(s);
-            // The list starts only stages whose first question is open, so the finished stage opens the next.
-            if (s + 1 < QuizScreens.Main().Length) GameManager.SetOpenedStage(s + 1, 0);
-        }
-        game.SaveLastStage();
-        game.SaveLastSection();
-        game.Save();
-    }
-
-    public void CheckTenjin(StageData stage, int section)
-    {
-        var question = stage?.Section != null && section >= 0 && section < stage.Section.Count ? stage.Section[section] : null;
-        if (question != null) TenjinCheck.CheckTenjin(question.CpeID, GameManager.GetStatusData(), false);
-    }
-
     public void OnPointerClickBtnNext()
     {
         if (_leaving) return;
@@ -146,13 +99,7 @@ public class QuizNextLayer : LayerBase
         else if (_isResultLayer && _isLastSection && InBuild(QuizScreens.Result)) ScreenKit.Go(QuizScreens.Result);
         else if (game.SelectStageNumber == QuizScreens.Main().Length)
         {
-            game.LastCompletedStage = 0;
-            game.LastCompletedSection = 0;
-            game.SelectStageNumber = 0;
-            game.SelectStageName = "0";
-            game.SaveLastStage();
-            game.SaveLastSection();
-            game.Save();
+            ProgressStep.RestartTable(game);
             ScreenKit.Go(QuizScreens.StageSelect);
         }
         else ScreenKit.Go(QuizScreens.Play);

@@ -101,9 +101,13 @@ public class QuizPlayLayer : LayerBase
 
     public override void PreInitialize() { }
 
+    private PlayOutcome _outcome;
+
     public override void Initialize()
     {
         base.Initialize();
+        _outcome ??= new PlayOutcome(name);
+        _outcome.Begin();
         // An outcome or a typing still pending from the last entry belongs to a question that is gone.
         CancelInvoke(nameof(ShowClearLayer));
         CancelInvoke(nameof(ShowMissLayer));
@@ -351,11 +355,13 @@ public class QuizPlayLayer : LayerBase
 
     public void ShowClearLayer()
     {
+        if (_outcome != null && !_outcome.Take(nameof(ShowClearLayer), true)) return;
         if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(ClearScreen);
     }
 
     public void ShowMissLayer()
     {
+        if (_outcome != null && !_outcome.Take(nameof(ShowMissLayer), false)) return;
         if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(MissScreen);
     }
 

@@ -116,15 +116,16 @@ public class Section
     public int Answer2W { get; set; }
     public int Answer2H { get; set; }
     public string Answer2Image { get; set; }
-    public int Answer_1 { get; set; }
-    public int Answer_2 { get; set; }
-    public int Answer_3 { get; set; }
-    public int Answer_4 { get; set; }
-    public int Answer_5 { get; set; }
-    public int Answer_6 { get; set; }
-    public int Answer_7 { get; set; }
-    public int Answer_8 { get; set; }
-    public int Answer_9 { get; set; }
+    /// <summary>Accepted cells of the IQ change-spotting grid; a cell the document leaves out is none.</summary>
+    public int? Answer_1 { get; set; }
+    public int? Answer_2 { get; set; }
+    public int? Answer_3 { get; set; }
+    public int? Answer_4 { get; set; }
+    public int? Answer_5 { get; set; }
+    public int? Answer_6 { get; set; }
+    public int? Answer_7 { get; set; }
+    public int? Answer_8 { get; set; }
+    public int? Answer_9 { get; set; }
     public int Panel_1 { get; set; }
     public int Panel_2 { get; set; }
     public int Panel_3 { get; set; }
@@ -136,6 +137,8 @@ public class Section
     public int Panel_9 { get; set; }
     public int Panel_10 { get; set; }
     public string Panel_String_1 { get; set; }
+    /// <summary>IQ game screen the question is played on (0 to 9); a question without one plays the picture choice.</summary>
+    public int? GameType { get; set; }
     public string Panel_String_2 { get; set; }
     public int AnswerPoint1 { get; set; }
     public int AnswerPoint2 { get; set; }

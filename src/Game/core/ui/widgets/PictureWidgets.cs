@@ -304,5 +304,25 @@ public class SceneLoader : Behaviour
     }
 }
 
-/// <summary>The profile screen, registered as "ProfileLayer"; entering it runs only the base entry steps.</summary>
-public class ProfileLayer : LayerBase { }
+/// <summary>The profile screen, registered as "ProfileLayer": the base entry steps (which set its rank meter), and
+/// "btn_back", when the layout has one, returns to the screen it was entered from.</summary>
+public class ProfileLayer : LayerBase
+{
+    public override void Create()
+    {
+        base.Create();
+        if (transform.Find("btn_back") != null) SetPointerClick("btn_back", OnPointerBtnBack);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerBtnBack;
+    }
+
+    public void OnPointerBtnBack()
+    {
+        ScreenKit.Click();
+        if (LayerManager.HasInstance) LayerManager.Instance.BackLayer();
+    }
+}

@@ -29,6 +29,9 @@ public abstract class ItemModeManager<T> : RankLadderManager<T> where T : ItemMo
     public string VelmoraStageName = "";
     public bool useCushionLayer;
     public bool useParticle;
+    /// <summary>The stage list the mode's screens lead back to, when a build plays the mode from another list
+    /// (empty: the mode's own).</summary>
+    public string stageSelectLayer = "";
 
     protected override void Start() => CheckSaveData();
 

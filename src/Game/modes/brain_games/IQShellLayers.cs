@@ -1,0 +1,282 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The IQ test's title screen: start plays the test from the progress frontier (a fresh count of points) on the
+/// game screen of its question; "btn_list" opens the stage list.
+/// </summary>
+public class IQTopLayer : ExamTopLayer
+{
+    public override void Create()
+    {
+        base.Create();
+        if (IsUI("btn_list")) SetPointerUp("btn_list", OnPointerBtnList);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        if (LayerManager.HasInstance) LayerManager.Instance.FadeTime = 0.75f;
+    }
+
+    protected override void StartPlay(GameManager game)
+    {
+        game.ResetIQPoint();
+        if (game.addMode != AddMode.None) return;
+        IQScreens.GoToPlay(this);
+    }
+
+    public void OnPointerBtnList()
+    {
+        var game = ScreenKit.Game;
+        if (game == null || !game.LoadDone) return;
+        ScreenKit.Click();
+        ScreenKit.Go(IQScreens.StageSelect);
+    }
+}
+
+/// <summary>
+/// The IQ stage list: one row per exam stage with its number and name; a row starts that stage from its first
+/// question; a second pick during the start is ignored.
+/// </summary>
+public class IQStageSelectLayer : LayerBase
+{
+    public const float RowHeight = 170f;
+
+    public GameObject Listitem;
+    public string _stageIdText = "";
+    public string _stageIdStringType = "";
+
+    private Transform _content;
+    private readonly List<GameObject> _rows = new();
+    private bool _picked;
+
+    public IReadOnlyList<GameObject> Rows => _rows;
+
+    public override void Create()
+    {
+        base.Create();
+        _content = transform.Find("ScrollView/Viewport/Content");
+        if (IsUI("btn_setting")) SetPointerClick("btn_setting", () =>
+        {
+            ScreenKit.Click();
+            if (!UIManager.HasInstance) return;
+            UIManager.Instance.DialogDispTime = 0.5f;
+            UIManager.Instance.ShowDialog("ConfigDialog");
+        });
+        if (IsUI("btn_back")) SetPointerClick("btn_back", OnPointerClickBtnBack);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _picked = false;
+        var stages = IQScreens.Stages();
+        if (_rows.Count == 0) CreateList(stages.Length);
+        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
+        for (var i = 0; i < Math.Min(stages.Length, _rows.Count); i++)
+        {
+            ScreenKit.SetText(ScreenKit.Find<Text>(_rows[i].transform, "Button/stage_text"), _stageIdText + StageSelectDialog.FormatNumber(i + 1, _stageIdStringType));
+            ScreenKit.SetText(ScreenKit.Find<Text>(_rows[i].transform, "Button/title_text"), stages[i].StageName);
+        }
+        ScreenKit.ScrollToTop(ScreenKit.Find<ScrollRect>(transform, "ScrollView"));
+    }
+
+    private void CreateList(int count)
+    {
+        if (Listitem == null || _content == null)
+        {
+            Debug.LogError("### IQStageSelectLayer: the list has no row template or content.");
+            return;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var row = GameObject.Instantiate(Listitem, _content);
+            row.name = i.ToString(CultureInfo.InvariantCulture);
+            row.SetActive(true);
+            row.transform.anchoredPosition = new Vector2(0, -RowHeight / 2 - i * RowHeight);
+            var stage = i;
+            var button = row.transform.Find("Button")?.gameObject;
+            if (button != null) SetPointerClick(button, () => OnPointerClickRow(stage));
+            _rows.Add(row);
+        }
+        if (_content is RectTransform rect) rect.sizeDelta = new Vector2(rect.sizeDelta.X, count * RowHeight);
+        Listitem.SetActive(false);
+    }
+
+    public void OnPointerClickRow(int stage)
+    {
+        ScreenKit.Click();
+        var game = ScreenKit.Game;
+        if (game == null || _picked) return;
+        _picked = true;
+        game.SelectStageNumber = stage;
+        game.SelectStageName = stage.ToString(CultureInfo.InvariantCulture);
+        game.CurrentSection = 0;
+        game.ResetIQPoint();
+        IQScreens.GoToPlay(this);
+    }
+
+    public void OnPointerClickBtnBack()
+    {
+        ScreenKit.Click();
+        ScreenKit.Go(IQScreens.Top, false);
+    }
+}
+
+/// <summary>
+/// A screen of the IQ test between two games: "btn_next" takes the test on 0.2 s later (<see cref="Step"/>); a
+/// second tap is ignored; the header's back button leaves the test.
+/// </summary>
+public abstract class IQStepLayer : LayerBase
+{
+    private bool _leaving;
+
+    public override void Create()
+    {
+        base.Create();
+        SetPointerClick("btn_next", OnPointerClickBtnNext);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        IQScreens.SetHeaderBack(IQScreens.BackToTitle);
+        Enter();
+    }
+
+    protected abstract void Enter();
+
+    public void OnPointerClickBtnNext()
+    {
+        ScreenKit.Click();
+        if (_leaving) return;
+        _leaving = true;
+        Invoke(nameof(Step), 0.2f);
+    }
+
+    public abstract void Step();
+}
+
+/// <summary>
+/// The right-answer and miss screens of the IQ test: next leads to the between-questions screen with the next
+/// question selected, or after the stage's last question to the result screen.
+/// </summary>
+public abstract class IQOutcomeLayer : IQStepLayer
+{
+    public override void Step()
+    {
+        var game = ScreenKit.Game;
+        if (game == null) return;
+        var count = IQScreens.StageAt(game.SelectStageNumber)?.Section?.Count ?? 0;
+        if (game.CurrentSection < count - 1)
+        {
+            game.CurrentSection += 1;
+            ScreenKit.Go(IQScreens.Cushion);
+        }
+        else ScreenKit.Go(IQScreens.Result);
+    }
+}
+
+public class IQClearLayer : IQOutcomeLayer
+{
+    public bool useParticle;
+    public float ParticleScale = 1f;
+
+    protected override void Enter()
+    {
+        SoundManager.PlayIfPresent("stage_clear");
+        if (useParticle) StartCoroutine(DelayAction(0.1f, () =>
+        {
+            if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", new Vector3(0, 2, 10), ParticleScale);
+        }));
+    }
+}
+
+public class IQMissLayer : IQOutcomeLayer
+{
+    protected override void Enter() => SoundManager.PlayIfPresent("stage_failure");
+}
+
+/// <summary>Between two questions: next enters the game screen of the question the outcome screen selected.</summary>
+public class IQCushionLayer : IQStepLayer
+{
+    protected override void Enter()
+    {
+        var game = ScreenKit.Game;
+        var stage = IQScreens.StageAt(game?.SelectStageNumber ?? -1);
+        if (game != null && stage != null)
+            ScreenKit.SetText(ScreenKit.Find<Text>(transform, "count_text"), IQScreens.Counter(game.CurrentSection, stage.Section.Count));
+    }
+
+    public override void Step() => IQScreens.GoToPlay(this);
+}
+
+/// <summary>
+/// The result of an IQ stage: its name, the points (IQ points / 10) and a background by the points, and the review
+/// prompt. "btn_next" starts the next exam stage (the first after the last); "btn_list" opens the stage list.
+/// </summary>
+public class IQResultLayer : LayerBase
+{
+    public List<Sprite> _images = new();
+
+    private Text _titleText, _clearCountText;
+    private Image _imageBg;
+    private bool _leaving;
+
+    public int ShownPoints { get; private set; }
+
+    public override void Create()
+    {
+        base.Create();
+        _titleText = ScreenKit.Find<Text>(transform, "title/Text");
+        _clearCountText = ScreenKit.Find<Text>(transform, "point/Text");
+        _imageBg = ScreenKit.Find<Image>(transform, "bg");
+        SetPointerClick("btn_next", OnPointerClickBtnNext);
+        if (IsUI("btn_list")) SetPointerClick("btn_list", OnPointerClickBtnList);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        IQScreens.SetHeaderBack(OnPointerClickBtnList);
+        var game = ScreenKit.Game;
+        var stage = IQScreens.StageAt(game?.SelectStageNumber ?? -1);
+        if (game == null || stage == null)
+        {
+            Debug.LogError($"### IQResultLayer: exam stage {game?.SelectStageNumber} does not exist.");
+            return;
+        }
+        ScreenKit.SetText(_titleText, stage.StageName);
+        ShownPoints = game.IQPoint / 10;
+        ScreenKit.SetText(_clearCountText, ShownPoints.ToString(CultureInfo.InvariantCulture));
+        var bg = IQScreens.ResultBackground(ShownPoints);
+        if (_imageBg != null && bg < _images.Count && _images[bg] != null) _imageBg.sprite = _images[bg];
+        GameManager.ShowReview();
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        ScreenKit.Click();
+        var game = ScreenKit.Game;
+        if (game == null || _leaving) return;
+        _leaving = true;
+        game.ResetIQPoint();
+        game.SelectStageNumber = IQScreens.NextStage(game.SelectStageNumber, IQScreens.Stages().Length);
+        game.SelectStageName = game.SelectStageNumber.ToString(CultureInfo.InvariantCulture);
+        game.CurrentSection = 0;
+        IQScreens.GoToPlay(this);
+    }
+
+    public void OnPointerClickBtnList()
+    {
+        ScreenKit.Click();
+        if (_leaving) return;
+        _leaving = true;
+        ScreenKit.Game?.ResetIQPoint();
+        ScreenKit.Go(IQScreens.StageSelect);
+    }
+}

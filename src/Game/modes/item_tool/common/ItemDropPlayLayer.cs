@@ -1,0 +1,718 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// What the Tool and Drag play screens share: one question of a stage with its picture, a row of up to four
+/// items or pieces, progress dots, the free-hint badge and the question dialog. A dropped item is confirmed on the
+/// yes/no panel "frame_answer" (or checked at once), judged by its number, by two numbers in either order, or by
+/// where it lies against the answer rectangle, and 1 s later the clear or miss screen follows. In free placement
+/// nothing is right or wrong: the items placed are captured and the cushion screen shows the result text chosen
+/// by them. The mode's manager holds the switches; <see cref="Set"/> names the screens of the mode.
+/// </summary>
+public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarget where TManager : ItemModeManager<TManager>
+{
+    public const float OutcomeDelay = 1f;
+    public const float CheckDelay = 0.1f;
+    public const float AfterImageTime = 1.5f;
+    public const int CaptureWidth = 700;
+    public const int CaptureHeight = 1000;
+
+    // ---- template ----
+    public GameObject _badge;
+    public GameObject _itemSelect;
+    /// <summary>The item slots, 1 to 4 in order; each carries a draggable item.</summary>
+    public List<GameObject> _items = new();
+    /// <summary>The slots' pictures, in the same order.</summary>
+    public List<Image> _itemImage = new();
+    public Vector3 _zoomOnScale = new(2f, 2f, 0f);
+    public Vector3 _zoomOffScale = new(1f, 1f, 0f);
+    public GameObject _caseTemplate;
+    public GameObject _frontispieceTemplate;
+    /// <summary>Stage numbers, counted from 1, that show a frontispiece before the first question.</summary>
+    public List<int> _frontispieceNum = new();
+    public Color _progresOffColor = new(0.54f, 0.4f, 0.32f, 1f);
+    public Color _progresOnColor = Color.white;
+    public List<GameObject> _progressList = new();
+    /// <summary>Dot pictures: 0 the current question, 1 the others.</summary>
+    public List<Sprite> _progressImage = new();
+    public GameObject _btnYes;
+    /// <summary>The screen has "AnswerImage_1" to "AnswerImage_3" (two-item questions and free placement).</summary>
+    public bool _useMultipleAnswer;
+    /// <summary>A drop is confirmed on the yes/no panel; when clear it is checked at once.</summary>
+    public bool _useConfirmDialog = true;
+
+    // ---- found when created ----
+    protected Image _cover;
+    protected GameObject _stageImageObj;
+    protected Image _stageImage;
+    protected GameObject _answerLayer;
+    protected GameObject _answerImageObj;
+    protected Image _answerImage;
+    protected readonly GameObject[] _answerImageObjs = new GameObject[3];
+    protected GameObject _answerFrame;
+    protected Text _stageText;
+    protected Text _badgeText;
+    protected Image _afterImage;
+    protected Text _questionText;
+
+    // ---- play state ----
+    protected StageData stageData;
+    protected Section currentSectionData;
+    protected Vector2 _pictureSize;
+    protected Vector2 _stageImageSize;
+    protected float _spriteMagnification = 1f;
+    protected int _selectedItemNum = -1;
+    protected int _selectedItemNum2 = -1;
+    protected int _itemCount;
+    protected readonly List<int> _movedItemCount = new();
+    protected bool _showHintDialog;
+    private bool _created;
+    private bool _titleShowsQuestion;
+    private PlayOutcome _outcome;
+
+    public Section CurrentQuestion => currentSectionData;
+    public int SelectedItem => _selectedItemNum;
+    public int SelectedItem2 => _selectedItemNum2;
+    public int ItemCount => _itemCount;
+    public IReadOnlyList<int> MovedItems => _movedItemCount;
+    public float SpriteMagnification => _spriteMagnification;
+
+    /// <summary>The screens of the mode.</summary>
+    protected abstract ItemScreenSet Set { get; }
+    /// <summary>Folder of the slots' pictures.</summary>
+    protected abstract string ItemFolder { get; }
+
+    protected static TManager Switches => ItemModeManager<TManager>.HasInstance ? ItemModeManager<TManager>.Instance : null;
+    protected static GameManager Game => ScreenKit.Game;
+
+    // ================= creation =================
+
+    public override void Create()
+    {
+        base.Create();
+        if (_created) return;
+        _created = true;
+        if (Game != null) { Game.IsRetry = false; Game.IsNext = true; }
+        _cover = ScreenKit.Find<Image>(transform, "Cover");
+        _stageImageObj = transform.Find("StageImage")?.gameObject;
+        _stageImage = _stageImageObj?.GetComponent<Image>();
+        _answerLayer = transform.Find("StageImage/AnswerLayer")?.gameObject;
+        _answerImageObj = transform.Find("AnswerImage")?.gameObject;
+        _answerImage = _answerImageObj?.GetComponent<Image>();
+        if (_useMultipleAnswer)
+            for (var i = 0; i < 3; i++) _answerImageObjs[i] = transform.Find("AnswerImage_" + (i + 1).ToString(CultureInfo.InvariantCulture))?.gameObject;
+        _answerFrame = transform.Find("frame_answer")?.gameObject;
+        if (_itemSelect == null) _itemSelect = transform.Find("ItemSelect")?.gameObject;
+        _stageText = ScreenKit.Find<Text>(transform, "clear_text");
+        var switches = Switches;
+        if (switches != null && switches.useBadge) _badgeText = ScreenKit.Find<Text>(transform, "btn_hint/badge/Text");
+        else SetActive(_badge, false);
+        FindLayoutChildren();
+        BindButtons();
+    }
+
+    /// <summary>The after-picture and the question text of the layout.</summary>
+    protected virtual void FindLayoutChildren()
+    {
+        if (Switches is { useBeforeAfter: true }) _afterImage = ScreenKit.Find<Image>(transform, AfterImagePath);
+        _questionText = ScreenKit.Find<Text>(transform, "question_text");
+    }
+
+    protected abstract string AfterImagePath { get; }
+
+    protected virtual void BindButtons()
+    {
+        BindIfPresent("btn_back", OnPointerClickBtnBack);
+        BindIfPresent("btn_hint", OnPointerClickHint);
+        BindIfPresent("btn_question", OnPointerClickQuestion);
+        BindIfPresent("btn_setting", OnPointerBtnConfig);
+        BindIfPresent("btn_giveup", OnPOinterClickBtnGiveUp);
+        var free = Switches is { useVorlenCustom: true };
+        BindIfPresent("frame_answer/btn_yes", free ? OnPointerBtnNext : OnPointerClickBtnYes);
+        BindIfPresent("frame_answer/btn_no", free ? OnPointerBtnCancel : OnPointerClickBtnNo);
+    }
+
+    protected void BindIfPresent(string path, Action action)
+    {
+        if (IsUI(path)) SetPointerClick(path, action);
+    }
+
+    // ================= entry =================
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var game = Game;
+        if (game == null) return;
+        game.isPlaying = true;
+        game.GetPlayData();
+        (_outcome ??= new PlayOutcome(name)).Begin();
+        _movedItemCount.Clear();
+        _selectedItemNum = _selectedItemNum2 = -1;
+
+        var stages = ScreenKit.Stages();
+        stageData = ScreenKit.StageAt(game.SelectStageNumber);
+        if (stageData?.Section == null || stageData.Section.Count == 0)
+        {
+            Debug.LogError($"### {name}: stage {game.SelectStageNumber} is not in the stage table ({stages.Length} stages).");
+            return;
+        }
+        if (game.CurrentSection < 0 || game.CurrentSection >= stageData.Section.Count) game.CurrentSection = 0;
+        currentSectionData = stageData.Section[game.CurrentSection];
+
+        SetStageImage();
+        var switches = Switches;
+        if (switches is { useDebugMode: true }) SetDebugMode();
+        else SetActive(_answerLayer, false);
+        ShowBadge();
+        ShowProgressDots(stageData.Section.Count, game.CurrentSection);
+        SetActive(_answerImageObj, false);
+        if (_answerImageObj != null)
+            _answerImageObj.transform.localScale = currentSectionData.ItemZoom == 1 ? _zoomOnScale : _zoomOffScale;
+        foreach (var o in _answerImageObjs) SetActive(o, false);
+        ScreenKit.SetText(_stageText, StageLabel + stageData.StageId.ToString(CultureInfo.InvariantCulture));
+        // The question stays readable on the screen, also after its dialog is closed.
+        ScreenKit.SetText(_questionText, currentSectionData.Question);
+        if (switches is { showQuestion: false }) game.isPlaying = true;
+        SetActive(_answerFrame, false);
+        InitializeTutorial();
+        if (_cover != null)
+        {
+            _cover.gameObject.SetActive(true);
+            _cover.color = new Color(0, 0, 0, 0);
+            _cover.enabled = false;
+        }
+        SetActive(_stageImageObj, true);
+        _titleShowsQuestion = false;
+        // A retried question goes straight back to its question, without the stage's title again.
+        if (currentSectionData.SectionID == 1 && !game.IsRetry) ShowTitle();
+        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
+        // A title card or frontispiece shows the question when it closes; otherwise it is shown now.
+        if (!_titleShowsQuestion) ShowQuestion();
+        OnEntered();
+        SoundManager.PlayIfPresent("scene_switch");
+    }
+
+    /// <summary>The prefix of the stage number in "clear_text".</summary>
+    protected abstract string StageLabel { get; }
+
+    /// <summary>The tutorial of the mode at the start of a question.</summary>
+    protected abstract void InitializeTutorial();
+
+    /// <summary>Last step of the entry (the Tool row is shown; the Drag row is not touched).</summary>
+    protected virtual void OnEntered() => SetActive(_itemSelect, true);
+
+    private void ShowBadge()
+    {
+        var switches = Switches;
+        if (switches is { useBadge: true } && GameManager.GetStatusData()?.IsReview != 1)
+        {
+            SetActive(_badge, true);
+            ScreenKit.SetText(_badgeText, GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture));
+        }
+        else SetActive(_badge, false);
+    }
+
+    /// <summary>Dot i at x = (n − 1) × (−63) + 125 × i; dots past the stage's questions are hidden; the current
+    /// question's dot takes the first picture and the "on" colour.</summary>
+    public void ShowProgressDots(int n, int current)
+    {
+        for (var i = 0; i < _progressList.Count; i++)
+        {
+            var dot = _progressList[i];
+            if (dot == null) continue;
+            dot.SetActive(true);
+            if (i + 1 > n)
+            {
+                dot.SetActive(false);
+                continue;
+            }
+            dot.transform.localPosition = new Vector3(DotX(n, i), 0f, 0f);
+            var on = i == current;
+            var image = dot.GetComponent<Image>();
+            if (image != null && _progressImage.Count > 1) image.sprite = _progressImage[on ? 0 : 1];
+            var text = ScreenKit.Find<Text>(dot.transform, "Text");
+            if (text != null) text.color = on ? _progresOnColor : _progresOffColor;
+        }
+    }
+
+    public static float DotX(int n, int i) => (n - 1) * -63f + 125f * i;
+
+    // ================= pictures and items =================
+
+    /// <summary>Picture names of the slots, 1st to 4th.</summary>
+    protected static string[] ItemNames(Section s) => new[] { s.ItemImage1st, s.ItemImage2nd, s.ItemImage3rd, s.ItemImage4th };
+
+    /// <summary>Items that are neither empty nor "null".</summary>
+    public static int CountItems(Section s) => ItemNames(s).Count(n => !string.IsNullOrEmpty(n) && n != "null");
+
+    protected virtual void SetStageImage()
+    {
+        foreach (var item in _items) SetActive(item, false);
+        SetActive(_stageImageObj, true);
+        ShowStagePictures();
+        MeasureStagePicture();
+        _itemCount = CountItems(currentSectionData);
+        LoadItemPictures();
+        if (Switches is { useAutoItemPosition: true }) PlaceItemsByCount(_itemCount);
+        else PlaceItemsByHand();
+    }
+
+    /// <summary>The stage picture and, in the before/after layout, the after-picture.</summary>
+    protected abstract void ShowStagePictures();
+
+    protected void ShowPicture(Image image, string resource)
+    {
+        if (image == null) return;
+        image.sprite = ScreenKit.LoadSprite(resource);
+    }
+
+    protected void MeasureStagePicture()
+    {
+        var sprite = _stageImage?.sprite;
+        _pictureSize = sprite != null ? new Vector2(sprite.rect.width, sprite.rect.height) : Vector2.One;
+        _stageImageSize = _stageImageObj != null ? _stageImageObj.transform.sizeDelta : Vector2.One;
+        _spriteMagnification = _pictureSize.X > 0 ? _stageImageSize.X / _pictureSize.X : 1f;
+    }
+
+    /// <summary>Each slot shows its item picture; a slot is shown when its picture exists.</summary>
+    protected void LoadItemPictures()
+    {
+        var names = ItemNames(currentSectionData);
+        for (var i = 0; i < _itemImage.Count; i++)
+        {
+            var image = _itemImage[i];
+            var itemName = i < names.Length ? names[i] : null;
+            var sprite = string.IsNullOrEmpty(itemName) || itemName == "null" ? null
+                : Resources.Load<Sprite>(ItemFolder + ScreenKit.PictureName(itemName));
+            if (image != null) image.sprite = sprite;
+            if (i < _items.Count) SetActive(_items[i], sprite != null);
+        }
+    }
+
+    /// <summary>Slot x positions by the number of items (y 0).</summary>
+    public static float[] AutoPositions(int count) => count switch
+    {
+        1 => new[] { 0f },
+        2 => new[] { -100f, 100f },
+        3 => new[] { -150f, 0f, 150f },
+        _ => new[] { -260f, -90f, 90f, 260f },
+    };
+
+    private void PlaceItemsByCount(int count)
+    {
+        var xs = AutoPositions(count);
+        for (var i = 0; i < _items.Count && i < xs.Length; i++)
+            if (_items[i] != null) _items[i].transform.localPosition = new Vector3(xs[i], 0f, 0f);
+    }
+
+    /// <summary>Without automatic placement the slots keep the template's places.</summary>
+    protected virtual void PlaceItemsByHand() { }
+
+    // ================= title and question =================
+
+    private void ShowTitle()
+    {
+        var switches = Switches;
+        if (switches is { useEffect: true } || Game == null) return;
+        var overUi = transform.parent?.parent?.Find("OverUI");
+        if (_frontispieceTemplate != null)
+        {
+            for (var k = 0; k < _frontispieceNum.Count; k++)
+            {
+                if (_frontispieceNum[k] != Game.SelectStageNumber + 1) continue;
+                var copy = GameObject.Instantiate(_frontispieceTemplate, overUi ?? transform);
+                copy.SetActive(true);
+                var front = copy.GetComponent<FrontispieceLayer>();
+                if (front == null) continue;
+                front.SetImage(k);
+                front.Callback = DoShowQuestion;
+                _titleShowsQuestion = true;
+                if (switches is { useTitle: true }) return;
+            }
+        }
+        if (switches is not { useTitle: true } || _caseTemplate == null) return;
+        var card = GameObject.Instantiate(_caseTemplate, overUi ?? transform);
+        card.SetActive(true);
+        var title = card.GetComponent<PlayTitleLayer>();
+        title?.SetText(Game.SelectStageNumber + 1, stageData.StageName);
+        if (title != null && !title._isStartImage)
+        {
+            title.Callback = ShowQuestion;
+            _titleShowsQuestion = true;
+        }
+    }
+
+    /// <summary>Holds play and opens the question, as a dialog or as part of the screen.</summary>
+    public void ShowQuestion()
+    {
+        if (Game != null) Game.isPlaying = false;
+        if (UIManager.HasInstance)
+        {
+            UIManager.Instance.DialogDispTime = 0.5f;
+            if (UIManager.Instance.OverFade != null) UIManager.Instance.OverFade.enabled = true;
+        }
+        DoShowQuestion();
+    }
+
+    public void DoShowQuestion()
+    {
+        var switches = Switches;
+        var ui = UIManager.HasInstance ? UIManager.Instance : null;
+        if (switches is { usePlayQuestionView: true } || switches is { showQuestion: false } || ui == null)
+        {
+            if (Game != null) Game.isPlaying = true;
+            if (ui?.OverFade != null) ui.OverFade.enabled = false;
+            ScreenKit.SetText(_questionText, currentSectionData?.Question);
+            return;
+        }
+        if (Game != null) Game.isPlaying = false;
+        if (ui.OverFade != null) ui.OverFade.enabled = true;
+        var log = Game != null && Game.addMode == AddMode.LINE && ui.IsRegistered("DavarLogDialog");
+        ui.DialogDispTime = log ? 0f : 0.5f;
+        ui.ShowDialog(log ? "DavarLogDialog" : "QuestionDialog");
+    }
+
+    // ================= drop, confirm, check =================
+
+    public void SetConfirm(int itemNum, Vector3 pos)
+    {
+        StopYesAnimation();
+        OnItemDropped();
+        if (currentSectionData == null) return;
+        if (Switches is { useVorlenCustom: true })
+        {
+            CheckVorlenCustomAnswer(itemNum, pos);
+            return;
+        }
+        if (!_useConfirmDialog)
+        {
+            _selectedItemNum = itemNum;
+            if (Switches is not { useHideItemSelect: false }) SetActive(_itemSelect, false);
+            if (Game != null) Game.SelectedItemNumber = itemNum;
+            RestartYesAnimation();
+            if (Game != null) Game.isPlaying = false;
+            Invoke(nameof(CheckAnswer), CheckDelay);
+            return;
+        }
+        if (currentSectionData.CorrectNumber2 != 0)
+        {
+            // Two items go to their own answer pictures; the one the item put its picture on is not used.
+            SetActive(_answerImageObj, false);
+            if (_selectedItemNum < 0)
+            {
+                _selectedItemNum = itemNum;
+                ShowItemOn(_answerImageObjs[0], itemNum, null);
+            }
+            else
+            {
+                _selectedItemNum2 = itemNum;
+                ShowItemOn(_answerImageObjs[1], itemNum, null);
+                SetActive(_itemSelect, false);
+                SetActive(_answerFrame, true);
+            }
+            HideSlot(itemNum);
+            return;
+        }
+        _selectedItemNum = itemNum;
+        ShowItemOn(_answerImageObj, itemNum, pos);
+        SetActive(_itemSelect, false);
+        SetActive(_answerFrame, true);
+        if (Game != null) Game.SelectedItemNumber = itemNum;
+    }
+
+    /// <summary>A drop arrived (the Tool screen's tutorial finger goes).</summary>
+    protected virtual void OnItemDropped() { }
+
+    /// <summary>Puts the picture of slot <paramref name="itemNum"/> at its native size on an answer picture, at
+    /// <paramref name="pos"/> when given, and shows it.</summary>
+    protected void ShowItemOn(GameObject target, int itemNum, Vector3? pos)
+    {
+        if (target == null) return;
+        var image = target.GetComponent<Image>();
+        var slot = itemNum - 1 >= 0 && itemNum - 1 < _itemImage.Count ? _itemImage[itemNum - 1] : null;
+        if (image != null && slot != null)
+        {
+            image.sprite = slot.sprite;
+            if (slot.sprite != null) target.transform.sizeDelta = new Vector2(slot.sprite.rect.width, slot.sprite.rect.height);
+        }
+        if (pos.HasValue) target.transform.localPosition = pos.Value;
+        target.SetActive(true);
+    }
+
+    private void HideSlot(int itemNum)
+    {
+        if (itemNum - 1 >= 0 && itemNum - 1 < _items.Count) SetActive(_items[itemNum - 1], false);
+    }
+
+    public void OnPointerClickBtnYes()
+    {
+        ScreenKit.Click();
+        if (Game is not { isPlaying: true }) return;
+        Game.isPlaying = false;
+        RestartYesAnimation();
+        Invoke(nameof(CheckAnswer), CheckDelay);
+    }
+
+    public void OnPointerClickBtnNo()
+    {
+        ScreenKit.Click();
+        if (Game != null) Game.isPlaying = true;
+        ShowItemRow();
+        SetActive(_answerImageObj, false);
+        foreach (var o in _answerImageObjs) SetActive(o, false);
+        _selectedItemNum = _selectedItemNum2 = -1;
+        LoadItemPictures();
+        SetActive(_answerFrame, false);
+    }
+
+    /// <summary>Shows the item row again after No (the Drag screen leaves it as it is).</summary>
+    protected virtual void ShowItemRow() => SetActive(_itemSelect, true);
+
+    /// <summary>Judges the confirmed answer and schedules the outcome screen.</summary>
+    public void CheckAnswer()
+    {
+        var s = currentSectionData;
+        if (s == null) return;
+        if (Game != null) Game.isPlaying = false;
+        string outcome;
+        if (s.CorrectNumber2 != 0)
+        {
+            outcome = IsPairRight(s, _selectedItemNum, _selectedItemNum2) ? nameof(ShowClearLayer) : nameof(ShowMissLayer);
+        }
+        else if (_selectedItemNum != s.CorrectNumber)
+        {
+            outcome = nameof(ShowMissLayer);
+        }
+        else if (Switches is not { useAnswerLocation: true })
+        {
+            outcome = nameof(ShowClearLayer);
+        }
+        else
+        {
+            outcome = !IsPlacedRight(s) ? nameof(ShowMissLayer)
+                : Switches is { useBeforeAfter: true } ? nameof(ShowAfterImage) : nameof(ShowClearLayer);
+        }
+        Invoke(outcome, OutcomeDelay);
+    }
+
+    /// <summary>Both chosen items are the two right ones, in either order.</summary>
+    public static bool IsPairRight(Section s, int first, int second) =>
+        (first == s.CorrectNumber || first == s.CorrectNumber2) && (second == s.CorrectNumber || second == s.CorrectNumber2) && first != second;
+
+    /// <summary>Where the answer is tested: the mode's own rule.</summary>
+    protected abstract bool IsPlacedRight(Section s);
+
+    /// <summary>A point in picture pixels (origin top-left) lies in the answer rectangle: integer halves, bounds
+    /// included.</summary>
+    public static bool InAnswer(Section s, float x, float y)
+    {
+        int hw = s.AnswerW / 2, hh = s.AnswerH / 2;
+        return s.AnswerX - hw <= x && x <= s.AnswerX + hw && s.AnswerY - hh <= y && y <= s.AnswerY + hh;
+    }
+
+    /// <summary>"AnswerImage"'s position converted to picture pixels of the stage picture.</summary>
+    public Vector2 AnswerImagePixel()
+    {
+        var local = _answerImageObj != null ? _answerImageObj.transform.localPosition : Vector3.Zero;
+        var anchored = _stageImageObj != null ? _stageImageObj.transform.anchoredPosition : Vector2.Zero;
+        return ToPicturePixel(new Vector2(local.X, local.Y), anchored, _stageImageSize, _pictureSize, _spriteMagnification);
+    }
+
+    public static Vector2 ToPicturePixel(Vector2 local, Vector2 anchored, Vector2 rectSize, Vector2 pictureSize, float m) =>
+        new((local.X + rectSize.X * 0.5f - anchored.X) / m, pictureSize.Y - (local.Y + rectSize.Y * 0.5f - anchored.Y) / m);
+
+    public void ShowAfterImage()
+    {
+        SetActive(_answerImageObj, false);
+        SetActive(_stageImageObj, false);
+        OnAfterImage();
+        Invoke(nameof(ShowClearLayer), AfterImageTime);
+    }
+
+    protected virtual void OnAfterImage() { }
+
+    /// <summary>The outcome screens, each once per question and only while this screen is still shown.</summary>
+    public void ShowClearLayer() => ShowOutcome(nameof(ShowClearLayer), true, ClearScreen);
+
+    public void ShowMissLayer() => ShowOutcome(nameof(ShowMissLayer), false, MissScreen);
+
+    /// <summary>After a free placement: the cushion screen shows the result of the items placed.</summary>
+    public void ShowCushionLayer() => ShowOutcome(nameof(ShowCushionLayer), true, Set.Cushion);
+
+    private void ShowOutcome(string outcome, bool hit, string screen)
+    {
+        if (_outcome != null && !_outcome.Take(outcome, hit)) return;
+        LayerManager.Instance?.SetLayer(screen);
+    }
+
+    /// <summary>Where a right and a wrong answer lead (the Drag screens go straight on in review mode).</summary>
+    protected virtual string ClearScreen => Set.Clear;
+    protected virtual string MissScreen => Set.Miss;
+
+    // ================= free placement =================
+
+    private void CheckVorlenCustomAnswer(int itemNum, Vector3 pos)
+    {
+        var s = currentSectionData;
+        if (string.IsNullOrEmpty(s.Result0) || s.Result0 == "null")
+        {
+            ShowItemOn(_answerImageObj, itemNum, pos);
+            if (Game != null) Game.SelectedItemNumber = itemNum;
+            SetActive(_itemSelect, false);
+            SetActive(_answerFrame, true);
+            return;
+        }
+        var target = itemNum switch
+        {
+            1 => _answerImageObj,
+            2 => _answerImageObjs[0],
+            3 => _answerImageObjs[1],
+            _ => _answerImageObjs[2],
+        };
+        ShowItemOn(target, itemNum, pos);
+        if (Game != null) Game.SelectedItemNumber = -1;
+        if (!_movedItemCount.Contains(itemNum)) _movedItemCount.Add(itemNum);
+        if (_movedItemCount.Count >= _itemCount)
+        {
+            SetActive(_itemSelect, false);
+            SetActive(_answerFrame, true);
+        }
+    }
+
+    /// <summary>Free placement's yes: the arrangement is captured, the button pulses and the cushion follows.</summary>
+    public void OnPointerBtnNext()
+    {
+        ScreenKit.Click();
+        if (Game is not { isPlaying: true }) return;
+        Game.isPlaying = false;
+        StartCoroutine(CaptureRoutine(CaptureWidth, CaptureHeight));
+        var seq = Tweens.Sequence().SetLink(this);
+        if (_btnYes != null)
+        {
+            var t = _btnYes.transform;
+            seq.AppendInterval(0.01f);
+            seq.AppendCallback(() => t.localScale = Vector3.One);
+            foreach (var k in new[] { 1.2f, 0.9f, 1.2f, 0.9f, 1f }) seq.Append(t.ScaleTo(k, 0.2f));
+        }
+        seq.AppendInterval(0.2f);
+        seq.AppendCallback(() => Invoke(nameof(ShowCushionLayer), 0.1f));
+    }
+
+    /// <summary>The capture of the arrangement (the Tool and Drag size table).</summary>
+    public virtual System.Collections.IEnumerator CaptureRoutine(int width, int height) => AnswerCapture.Routine(AnswerCapture.ToolDrag);
+
+    public void OnPointerBtnCancel()
+    {
+        ScreenKit.Click();
+        if (Game is not { isPlaying: true }) return;
+        foreach (var item in _items)
+            item?.GetComponent<DraggableItem>()?.SetItem();
+        _movedItemCount.Clear();
+        ShowItemRow();
+        SetActive(_answerFrame, false);
+        SetActive(_answerImageObj, false);
+        foreach (var o in _answerImageObjs) SetActive(o, false);
+        LoadItemPictures();
+    }
+
+    // ================= buttons of the play area =================
+
+    public void OnPointerClickBtnBack()
+    {
+        ScreenKit.Click();
+        if (Game != null) Game.isPlaying = false;
+        CancelInvoke();
+        ScreenKit.Go(GameManager.HasInstance && Game._useStageSelectPage ? Set.StageSelectPage : Set.StageSelect);
+    }
+
+    public void OnPointerClickHint()
+    {
+        ScreenKit.Click();
+        if (Game is not { isPlaying: true } || !UIManager.HasInstance) return;
+        Game.isPlaying = false;
+        var hint = UIManager.Instance.GetDialog<HintDialog>("HintDialog");
+        if (hint != null)
+            hint.Callback = () =>
+            {
+                _showHintDialog = false;
+                ScreenKit.SetText(_badgeText, GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture));
+            };
+        _showHintDialog = true;
+        UIManager.Instance.ShowDialog("HintDialog");
+    }
+
+    public void OnPointerClickQuestion()
+    {
+        ScreenKit.Click();
+        if (Game is not { isPlaying: true } || !UIManager.HasInstance) return;
+        Game.isPlaying = false;
+        UIManager.Instance.ShowDialog("QuestionDialog");
+    }
+
+    public void OnPointerBtnConfig()
+    {
+        ScreenKit.Click();
+        if (Game is not { isPlaying: true } || !UIManager.HasInstance) return;
+        Game.isPlaying = false;
+        UIManager.Instance.DialogDispTime = 0.5f;
+        UIManager.Instance.ShowDialog("ConfigDialog");
+    }
+
+    /// <summary>Give up: a rewarded video, asked for first, shows the answer as a clear.</summary>
+    public virtual void OnPOinterClickBtnGiveUp()
+    {
+        var dialogs = DialogManager.Instance;
+        if (dialogs == null) return;
+        dialogs.ShowConfirmDialog(() => AdvertisingFacade.Current.ShowReward(RewardedClear));
+    }
+
+    /// <summary>A rewarded answer: the clear screen, unless the player has left this screen meanwhile.</summary>
+    protected void RewardedClear()
+    {
+        if (!gameObject.activeInHierarchy) return;
+        CancelInvoke();
+        ShowClearLayer();
+    }
+
+    // ================= debug overlay =================
+
+    /// <summary>The answer rectangle drawn over the stage picture, in a frame <see cref="DebugFrameHeight"/> high.</summary>
+    protected void SetDebugMode()
+    {
+        if (_answerLayer == null || currentSectionData == null) return;
+        _answerLayer.SetActive(true);
+        var m = _spriteMagnification;
+        var s = currentSectionData;
+        int w = (int)(m * s.AnswerW), h = (int)(m * s.AnswerH);
+        var rt = _answerLayer.transform;
+        rt.sizeDelta = new Vector2(w, h);
+        rt.anchoredPosition = new Vector2((int)(m * s.AnswerX), (int)(m * (DebugFrameHeight - s.AnswerY)));
+        var box = _answerLayer.GetComponent<BoxCollider2D>();
+        if (box != null) { box.size = new Vector2(w, h); box.offset = new Vector2(w / 2, h / 2); }
+    }
+
+    protected abstract float DebugFrameHeight { get; }
+
+    // ================= the yes button's pulse =================
+
+    protected void StopYesAnimation()
+    {
+        if (_btnYes == null) return;
+        _btnYes.transform.KillTweens();
+        _btnYes.transform.localScale = Vector3.One;
+    }
+
+    protected void RestartYesAnimation()
+    {
+        if (_btnYes == null) return;
+        StopYesAnimation();
+        _btnYes.transform.ScaleTo(1.08f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetLink(this);
+    }
+
+    protected static void SetActive(GameObject go, bool active)
+    {
+        if (go != null) go.SetActive(active);
+    }
+}

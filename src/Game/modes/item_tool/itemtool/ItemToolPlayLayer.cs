@@ -1,0 +1,410 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The ItemTool play screen: a question about the stage picture and two items, A and B, as buttons under it.
+/// The player taps one, sees it on the confirmation panel and confirms with Yes (or goes back with No); the
+/// choice is right when its number is the question's <c>CorrectNumber</c>, and 0.26 s later the Tool clear or
+/// miss screen follows. A template may bind a tap on the picture instead, judged against the answer rectangle.
+/// </summary>
+public class ItemToolPlayLayer : LayerBase
+{
+    public const string StageFolder = "illust/stage/";
+    public const string ItemFolder = "illust/result/";
+    public const float JudgeDelay = 0.26f;
+    public const float PictureJudgeDelay = 1.2f;
+
+    // ---- scene ----
+    public bool _isEffect;
+    public bool _isTitle;
+    public Color _progresOffColor = new(0.54f, 0.4f, 0.32f, 1f);
+    public Color _progresOnColor = Color.white;
+    public GameObject _tutorialDialog;
+    public GameObject _itemSelect;
+    public GameObject _itemConfirm;
+    public List<GameObject> _progressList = new();
+    public GameObject _caseTemplate;
+    public GameObject _btnYes;
+    /// <summary>The list the back buttons lead to.</summary>
+    public string _backLayerName = "ToolStageSelectLayer";
+    public string _clearLayerName = "ToolClearLayer";
+    public string _missLayerName = "ToolMissLayer";
+
+    // ---- found ----
+    private Image _cover;
+    private GameObject _stageImageObj;
+    private Image _stageImage;
+    private Image _selectedImage;
+    private GameObject _titlePlate;
+    private Text _titleText;
+    private Text _stageText;
+    private Text _clearText;
+    private Image _btnAImage, _btnBImage;
+
+    // ---- state ----
+    private Section currentSectionData;
+    private Vector2 _stageImageSize;
+    private float _spriteMagnification = 1f;
+    private int _reviewCount;
+    private int _selectedItemNum = -1;
+    private bool _clicked;
+    private bool _judged;
+    private bool _created;
+    private PlayOutcome _outcome;
+
+    public Section CurrentQuestion => currentSectionData;
+    public int SelectedItem => _selectedItemNum;
+    public int ReviewCount => _reviewCount;
+
+    private static GameManager Game => ScreenKit.Game;
+
+    public override void Create()
+    {
+        // No rank meter on this screen: the base creation step is left out.
+        if (_created) return;
+        _created = true;
+        if (Game != null) { Game.IsRetry = false; Game.IsNext = false; }
+        _cover = ScreenKit.Find<Image>(transform, "Cover");
+        _stageImageObj = transform.Find("StageImage")?.gameObject;
+        _stageImage = _stageImageObj?.GetComponent<Image>();
+        _selectedImage = ScreenKit.Find<Image>(transform, "ItemConfirm/ImageBg/SelectedImage");
+        _titlePlate = transform.Find("Title")?.gameObject;
+        _titleText = ScreenKit.Find<Text>(transform, "Title/txt_title");
+        _stageText = ScreenKit.Find<Text>(transform, "StageText");
+        _clearText = ScreenKit.Find<Text>(transform, "stage_clear/clear_text");
+        _btnAImage = ScreenKit.Find<Image>(transform, "ItemSelect/btn_A");
+        _btnBImage = ScreenKit.Find<Image>(transform, "ItemSelect/btn_B");
+        if (_itemSelect == null) _itemSelect = transform.Find("ItemSelect")?.gameObject;
+        if (_itemConfirm == null) _itemConfirm = transform.Find("ItemConfirm")?.gameObject;
+        ScaleStage(2f);
+        Bind("ItemSelect/btn_A", OnPointerBtnA);
+        Bind("ItemSelect/btn_B", OnPointerBtnB);
+        Bind("ItemConfirm/btn_yes", OnPointerBtnYes);
+        Bind("ItemConfirm/btn_no", OnPointerBtnNo);
+        Bind("Scroll View/btn_close", OnPointerBtnTutorialClose);
+        Bind("btn_back", OnPointerClickBtnBack);
+        Bind("btn_hint", OnPointerClickHint);
+        Bind("btn_question", OnPointerClickQuestion);
+        Bind("btn_setting", OnPointerBtnConfig);
+    }
+
+    private void Bind(string path, Action action)
+    {
+        if (IsUI(path)) SetPointerClick(path, action);
+    }
+
+    public override void PreInitialize() => ScaleStage(_isEffect ? 2f : 1f);
+
+    private void ScaleStage(float k)
+    {
+        if (_stageImageObj != null) _stageImageObj.transform.localScale = new Vector3(k, k, 1f);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        GameManager.UpdateReviewCount();
+        var game = Game;
+        if (game == null) return;
+        var stage = ScreenKit.StageAt(game.SelectStageNumber);
+        currentSectionData = ScreenKit.SectionAt(stage, game.CurrentSection);
+        if (currentSectionData == null)
+        {
+            Debug.LogError($"### ItemToolPlayLayer: question {game.CurrentSection} of stage {game.SelectStageNumber} does not exist.");
+            return;
+        }
+        _clicked = false;
+        _judged = false;
+        (_outcome ??= new PlayOutcome(name)).Begin();
+        _selectedItemNum = -1;
+        _stageImage.sprite = ScreenKit.LoadSprite(StageFolder + ScreenKit.PictureName(currentSectionData.Illust));
+        var sprite = _stageImage.sprite;
+        _stageImageSize = _stageImageObj.transform.sizeDelta;
+        _spriteMagnification = sprite != null && sprite.rect.width > 0 ? _stageImageSize.X / sprite.rect.width : 1f;
+        if (_btnAImage != null) _btnAImage.sprite = ScreenKit.LoadSprite(ItemFolder + ScreenKit.PictureName(currentSectionData.ItemImage1st));
+        if (_btnBImage != null) _btnBImage.sprite = ScreenKit.LoadSprite(ItemFolder + ScreenKit.PictureName(currentSectionData.ItemImage2nd));
+
+        if (_cover != null)
+        {
+            _cover.gameObject.SetActive(true);
+            _cover.color = new Color(0, 0, 0, 0);
+            _cover.enabled = false;
+        }
+        SetActive(_titlePlate, false);
+        SetActive(_titleText?.gameObject, false);
+        SetActive(_stageText?.gameObject, false);
+        SetActive(_stageImageObj, true);
+        SetActive(_itemConfirm, false);
+        if (_stageText != null)
+        {
+            _stageText.transform.localScale = Vector3.One;
+            int.TryParse(game.SelectStageName, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number);
+            _stageText.text = "CASE " + (number + 1).ToString(CultureInfo.InvariantCulture);
+        }
+        var n = stage.Section.Count;
+        ShowDots(n, game.CurrentSection);
+        ScreenKit.SetText(_clearText, game.CurrentSection.ToString(CultureInfo.InvariantCulture) + "/" + n.ToString(CultureInfo.InvariantCulture));
+
+        // The title runs once per entry: on entry from the list or title screen, or on a stage's first question;
+        // a retry shows its question at once.
+        var prev = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
+        var fromList = prev == _backLayerName || prev == "ToolTopLayer" || prev == "TopLayer";
+        if (game.IsRetry) ShowQuestion();
+        else if (fromList || game.CurrentSection == 0) ShowTitle(stage, prev == "ToolTopLayer" || currentSectionData.SectionID == 1);
+        else ShowQuestion();
+        game.IsRetry = false;
+        game.IsNext = false;
+        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
+        SetActive(_itemSelect, true);
+        SoundManager.PlayIfPresent("scene_switch");
+    }
+
+    /// <summary>Dot i at x = −60 × (n − 1) + 120 × i; the current question's dot is "on".</summary>
+    private void ShowDots(int n, int current)
+    {
+        for (var i = 0; i < _progressList.Count; i++)
+        {
+            var dot = _progressList[i];
+            if (dot == null) continue;
+            dot.SetActive(i < n);
+            if (i >= n) continue;
+            dot.transform.localPosition = new Vector3(-60f * (n - 1) + 120f * i, 0f, 0f);
+            var on = i == current;
+            var image = dot.GetComponent<Image>();
+            if (image != null) image.sprite = Resources.Load<Sprite>(on ? "image/progress_on" : "image/progress_off") ?? image.sprite;
+            var text = ScreenKit.Find<Text>(dot.transform, "Text");
+            if (text != null) text.color = on ? _progresOnColor : _progresOffColor;
+        }
+    }
+
+    // ---- title ----
+
+    private void ShowTitle(StageData stage, bool slow)
+    {
+        if (!_isEffect)
+        {
+            SetActive(_stageText?.gameObject, false);
+            ScaleStage(1f);
+            if (_isTitle && _caseTemplate != null && Game != null)
+            {
+                var overUi = transform.parent?.parent?.Find("OverUI");
+                var card = GameObject.Instantiate(_caseTemplate, overUi ?? transform);
+                card.SetActive(true);
+                var title = card.GetComponent<PlayTitleLayer>();
+                title?.SetText(Game.SelectStageNumber + 1, stage.StageName);
+                if (title != null && !title._isStartImage)
+                {
+                    title.Callback = ShowQuestion;
+                    return;
+                }
+            }
+            ShowQuestion();
+            return;
+        }
+        ScreenKit.SetText(_titleText, stage.StageName);
+        _stageImage.EffectAmount = 1f;
+        ScaleStage(2f);
+        if (Game != null) Game.isPlaying = false;
+        var plate = _titlePlate?.transform;
+        var seq = Tweens.Sequence().SetLink(this);
+        var grow = slow ? 0.5f : 0.01f;
+        if (slow) seq.AppendInterval(0.3f);
+        seq.AppendCallback(() =>
+        {
+            SetActive(_titlePlate, true);
+            if (plate != null) plate.localScale = new Vector3(1f, slow ? 0f : 1f, 1f);
+            if (!slow && UIManager.HasInstance) UIManager.Instance.IsHeader = true;
+        });
+        if (plate != null && slow) seq.Append(plate.ScaleY(1f, 0.5f));
+        seq.AppendCallback(() =>
+        {
+            SetActive(_stageText?.gameObject, true);
+            SetActive(_titleText?.gameObject, true);
+        });
+        seq.AppendInterval(2f);
+        if (plate != null) seq.Append(plate.ScaleY(0f, grow));
+        if (_stageText != null) seq.Join(_stageText.transform.ScaleY(0f, grow));
+        seq.AppendInterval(slow ? 1f : 0f);
+        seq.Append(_stageImageObj.transform.ScaleTo(new Vector3(1f, 1f, 1f), grow));
+        seq.Join(_stageImage.EffectTo(0f, grow));
+        seq.AppendCallback(() =>
+        {
+            if (UIManager.HasInstance)
+            {
+                UIManager.Instance.IsHeader = true;
+                UIManager.Instance.OverFade?.FadeTo(0.8f, slow ? 0.3f : 0.01f);
+            }
+            ShowQuestion();
+        });
+    }
+
+    // ---- question ----
+
+    public void ShowQuestion()
+    {
+        Debug.Log("=== show Question === ");
+        if (Game != null) Game.isPlaying = false;
+        if (!UIManager.HasInstance) return;
+        var ui = UIManager.Instance;
+        ui.DialogDispTime = 0.5f;
+        if (ui.OverFade != null) ui.OverFade.enabled = true;
+        ui.ShowDialog("QuestionDialog");
+        _reviewCount++;
+        var status = GameManager.GetStatusData();
+        if (status == null || status.ReviewCount >= _reviewCount || GameManager.IsReviewDone()) return;
+        var review = ui.GetDialog<ReviewDialog>("ReviewDialog");
+        if (review == null) return;
+        review.SetDefaultEvent(EditorSettingData.Load()?.REVIEW_DEFAULT_TEXT ?? "", false);
+        ui.ShowDialog("ReviewDialog");
+        _reviewCount = 0;
+    }
+
+    // ---- choosing and confirming ----
+
+    public void OnPointerBtnA() => Choose(1);
+    public void OnPointerBtnB() => Choose(2);
+
+    private void Choose(int item)
+    {
+        ScreenKit.Click();
+        if (_clicked || _judged || currentSectionData == null) return;
+        _clicked = true;
+        if (_selectedImage != null)
+            _selectedImage.sprite = (item == 1 ? _btnAImage : _btnBImage)?.sprite;
+        Invoke(nameof(HideItemSelect), 0.25f);
+        _selectedItemNum = item;
+        Invoke(nameof(ShowItemConfirm), 0.26f);
+    }
+
+    public void HideItemSelect() => SetActive(_itemSelect, false);
+
+    public void ShowItemConfirm()
+    {
+        SetActive(_itemConfirm, true);
+        _clicked = false;
+    }
+
+    public void OnPointerBtnNo()
+    {
+        SoundManager.PlayIfPresent("cancel");
+        if (_clicked || _judged) return;
+        _clicked = true;
+        Invoke(nameof(HideItemConfirm), 0.2f);
+        _selectedItemNum = -1;
+        Invoke(nameof(ShowItemSelect), 0.21f);
+    }
+
+    public void HideItemConfirm()
+    {
+        SetActive(_itemConfirm, false);
+        _clicked = false;
+    }
+
+    public void ShowItemSelect() => SetActive(_itemSelect, true);
+
+    public void OnPointerBtnYes()
+    {
+        ScreenKit.Click();
+        if (_clicked || _judged) return;
+        _clicked = true;
+        var seq = Tweens.Sequence().SetLink(this);
+        if (_btnYes != null)
+        {
+            var t = _btnYes.transform;
+            seq.AppendInterval(0.01f);
+            seq.AppendCallback(() => t.localScale = new Vector3(1.2f, 1.2f, 1f));
+            foreach (var k in new[] { 1.3f, 1.1f, 1.3f, 1.1f, 1.2f }) seq.Append(t.ScaleTo(k, 0.2f));
+        }
+        seq.AppendInterval(0.1f);
+        seq.AppendCallback(() =>
+        {
+            Invoke(nameof(HideItemConfirm), 0.05f);
+            CheckItem(_selectedItemNum == 1 ? 1 : 2);
+            _selectedItemNum = -1;
+        });
+    }
+
+    /// <summary>Right when the item's number is the question's; the outcome follows 0.26 s later, once.</summary>
+    public void CheckItem(int item)
+    {
+        if (_judged || currentSectionData == null) return;
+        _judged = true;
+        if (Game != null) Game.SelectedItemNumber = item;
+        Invoke(item == currentSectionData.CorrectNumber ? nameof(ShowClearLayer) : nameof(ShowMissLayer), JudgeDelay);
+    }
+
+    /// <summary>The picture tap (when the template binds it): judged against the answer rectangle, once.</summary>
+    public void OnClickStageImage()
+    {
+        SoundManager.PlayIfPresent("play_tap");
+        if (_judged || currentSectionData == null || _stageImageObj == null) return;
+        var canvas = transform.parent as RectTransform;
+        if (canvas == null || !RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas,
+                new Vector2(Input.mousePosition.X, Input.mousePosition.Y), null, out var local)) return;
+        var h = _stageImage.sprite != null ? _stageImage.sprite.rect.height : 0f;
+        var p = ItemDropPlayLayer<ToolManager>.ToPicturePixel(local, _stageImageObj.transform.anchoredPosition, _stageImageSize,
+            new Vector2(0, h), _spriteMagnification);
+        _judged = true;
+        var right = ItemDropPlayLayer<ToolManager>.InAnswer(currentSectionData, p.X, p.Y);
+        Invoke(right ? nameof(ShowClearLayer) : nameof(ShowMissLayer), PictureJudgeDelay);
+    }
+
+    public void OnClickAnswer()
+    {
+        ScreenKit.Click();
+        if (_judged) return;
+        _judged = true;
+        Invoke(nameof(ShowClearLayer), PictureJudgeDelay);
+    }
+
+    public void ShowClearLayer() => ShowOutcome(nameof(ShowClearLayer), true, _clearLayerName);
+
+    public void ShowMissLayer() => ShowOutcome(nameof(ShowMissLayer), false, _missLayerName);
+
+    /// <summary>The outcome screen, once per question and only while this screen is still shown.</summary>
+    private void ShowOutcome(string outcome, bool hit, string screen)
+    {
+        _clicked = false;
+        if (_outcome != null && !_outcome.Take(outcome, hit)) return;
+        LayerManager.Instance?.SetLayer(screen);
+    }
+
+    // ---- header buttons ----
+
+    public void OnPointerClickBtnBack()
+    {
+        ScreenKit.Click();
+        if (Game != null) Game.isPlaying = false;
+        CancelInvoke();
+        ScreenKit.Go(_backLayerName, true);
+    }
+
+    public void OnPointerClickHint() => OpenWhilePlaying("HintDialog");
+    public void OnPointerClickQuestion() => OpenWhilePlaying("QuestionDialog");
+
+    public void OnPointerBtnConfig()
+    {
+        if (UIManager.HasInstance) UIManager.Instance.DialogDispTime = 0.5f;
+        OpenWhilePlaying("ConfigDialog");
+    }
+
+    private static void OpenWhilePlaying(string dialog)
+    {
+        ScreenKit.Click();
+        if (Game is not { isPlaying: true } || !UIManager.HasInstance) return;
+        Game.isPlaying = false;
+        UIManager.Instance.ShowDialog(dialog);
+    }
+
+    public void OnPointerBtnTutorialClose()
+    {
+        SetActive(_tutorialDialog, false);
+        GameManager.SetTutorialPlayed();
+    }
+
+    private static void SetActive(GameObject go, bool active)
+    {
+        if (go != null) go.SetActive(active);
+    }
+}

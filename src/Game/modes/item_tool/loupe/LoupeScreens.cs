@@ -1,0 +1,356 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>The screen names of the loupe mode and what its screens share.</summary>
+public static class LoupeScreens
+{
+    public const string Top = "LoupeTopLayer";
+    public const string StageSelect = "LoupeStageSelectLayer";
+    public const string StageSelectPage = "LoupeStageSelectPageLayer";
+    public const string Play = "LoupePlayLayer";
+    public const string Clear = "LoupeClearLayer";
+    public const string Miss = "LoupeMissLayer";
+    public const string Next = "LoupeNextLayer";
+    public const string Retry = "LoupeRetryLayer";
+    public const string Cushion = "LoupeCushionLayer";
+    public const string Result = "LoupeResultLayer";
+
+    public static bool IsReview => (GameManager.GetStatusData()?.IsReview ?? 0) == 1;
+
+    /// <summary>The stage list the answer and retry screens lead to.</summary>
+    public static string ListScreen(GameManager game) => game != null && game._useStageSelectPage ? StageSelectPage : StageSelect;
+
+    /// <summary>The progress record of the selected stage is open and not yet cleared: rank points still move.</summary>
+    public static bool StageStillOpen(GameManager game)
+    {
+        var list = game?.levelSaveDataList;
+        var s = game?.SelectStageNumber ?? -1;
+        return list != null && s >= 0 && s < list.Count && list[s] != null && list[s].status == LevelSaveData.StatusOpen;
+    }
+
+    /// <summary>Shows a picture of a folder on a control; a missing picture is logged and leaves it empty.</summary>
+    public static void ShowPicture(Image image, string folder, string name)
+    {
+        if (image == null) return;
+        var path = folder + ScreenKit.PictureName(name);
+        Debug.Log(path);
+        image.sprite = ScreenKit.LoadSprite(path);
+    }
+}
+
+/// <summary>The loupe title screen: the generic title, with the stored sound setting applied on every show.</summary>
+public class LoupeTopLayer : TopLayer
+{
+    public LoupeTopLayer() => _startLayer = LoupeScreens.Play;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var game = ScreenKit.Game;
+        if (game != null) IsBGM = game.LoadSoundSetting();
+    }
+}
+
+/// <summary>The loupe stage list: the generic list, whose first stage is opened when it is shown outside review
+/// mode, leading back to the loupe title.</summary>
+public class LoupeStageSelectLayer : StageSelectLayer
+{
+    public LoupeStageSelectLayer()
+    {
+        _playLayer = LoupeScreens.Play;
+        _topLayer = LoupeScreens.Top;
+    }
+
+    public override void Initialize()
+    {
+        var game = ScreenKit.Game;
+        if (game != null && !LoupeScreens.IsReview && game.levelSaveDataList.Count > 0
+            && game.levelSaveDataList[0].status == LevelSaveData.StatusLocked)
+            game.levelSaveDataList[0].status = LevelSaveData.StatusOpen;
+        base.Initialize();
+    }
+}
+
+/// <summary>The loupe clear screen: first-try entry, a rank point while the stage is open, the review prompt.</summary>
+public class LoupeClearLayer : LayerBase
+{
+    public float ParticleScale = 1f;
+    private bool _leaving;
+
+    public override void Create()
+    {
+        base.Create();
+        if (IsUI("btn_next")) SetPointerClick("btn_next", OnPointerClickBtnNext);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        var game = ScreenKit.Game;
+        if (game == null) return;
+        if (ToolRank.UseParticle)
+            StartCoroutine(DelayAction(0.1f, () =>
+            {
+                if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", new Vector3(0f, 2f, 10f), ParticleScale);
+            }));
+        if (ProgressStep.RecordClear(game, () =>
+            {
+                if (LoupeScreens.StageStillOpen(game)) ToolRank.AddPoint(1);
+            }))
+            GameManager.ShowReview();
+        SoundManager.PlayIfPresent("stage_clear");
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        ScreenKit.Click();
+        ScreenKit.Go(ToolRank.UseCushion ? LoupeScreens.Cushion : LoupeScreens.Next);
+    }
+}
+
+/// <summary>The loupe miss screen: first-try entry, the miss count and a rank point taken while the stage is
+/// open; next leads to the retry screen (or with <see cref="_nextNextLayer"/> to the answer).</summary>
+public class LoupeMissLayer : MissLayerBase
+{
+    public bool _nextNextLayer;
+    private bool _leaving;
+
+    public override void Create()
+    {
+        base.Create();
+        if (IsUI("btn_next")) SetPointerClick("btn_next", OnPointerClickBtnNext);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        var game = ScreenKit.Game;
+        if (game == null) return;
+        SoundManager.PlayIfPresent("stage_failure");
+        ProgressStep.RecordMiss(game, () =>
+        {
+            if (!LoupeScreens.StageStillOpen(game)) return;
+            ToolRank.AddPoint(-1);
+            game.Save();
+        });
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        ScreenKit.Click();
+        ScreenKit.Go(_nextNextLayer ? LoupeScreens.Next : LoupeScreens.Retry);
+    }
+}
+
+/// <summary>
+/// The loupe answer screen: shows the solved question's answer picture and text, records it as cleared, sends its
+/// attribution event once, moves the selection on (opening the next stage after a stage's last question) and
+/// updates the rank title. Next plays the next question, or after the table's last stage returns to the list.
+/// </summary>
+public class LoupeNextLayer : LayerBase
+{
+    public string _sendSceneName = LoupeScreens.Play;
+    public string _titleText = "第{0}ステージ";
+    public bool useResultImage;
+    public bool _useResult;
+    public bool _setNativeSizeAnswer;
+    public bool _useScreenShot;
+    public string _imgPath = "illust/answer/";
+
+    private Text _title;
+    private Image _answerImage;
+    private ScrollRect _textScroll;
+    private Text _answerText;
+    private string _shareText = "";
+    private bool _isResult;
+    private int _prevStageNumber;
+    private int _prevSectionNumber;
+    private bool _leaving;
+
+    public string ShareText => _shareText;
+
+    /// <summary>The loupe records: the resume key of the solved question is written, so the list's resume rule
+    /// finds the questions played.</summary>
+    public static readonly ProgressRules Rules = new() { MarkResume = true };
+
+    public override void Create()
+    {
+        base.Create();
+        _title = ScreenKit.Find<Text>(transform, "title");
+        _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
+        _textScroll = ScreenKit.Find<ScrollRect>(transform, "explane");
+        _answerText = ScreenKit.Find<Text>(transform, "explane/Text");
+        if (IsUI("btn_next")) SetPointerClick("btn_next", OnPointerClickBtnNext);
+        if (IsUI("btn_share")) SetPointerClick("btn_share", OnPointerClickBtnShare);
+        if (IsUI("btn_list")) SetPointerClick("btn_list", OnPointerClickBtnList);
+    }
+
+    public override void PreInitialize() => ScreenKit.ScrollToTop(_textScroll);
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        if (LoupeScreens.IsReview)
+            StartCoroutine(DelayAction(0.1f, () =>
+            {
+                if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", new Vector3(0f, 2f, 10f), 3f);
+            }));
+        else if (ParticleManager.HasInstance) ParticleManager.Instance.StopParticle();
+        var game = ScreenKit.Game;
+        if (game == null) return;
+        _isResult = false;
+        // The progress step records the question just solved and moves the selection on, once however often the
+        // screen is entered; the answer shown is always that question's.
+        var visit = ProgressStep.Run(game, GenericScreens.Stages(), Rules);
+        if (visit == null) return;
+        _prevStageNumber = visit.Stage;
+        _prevSectionNumber = visit.Section;
+        _isResult = visit.StageFinished;
+        var stage = ScreenKit.StageAt(visit.Stage);
+        var section = ScreenKit.SectionAt(stage, visit.Section);
+        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, GenericScreens.Decimal(visit.Stage));
+        if (section != null)
+        {
+            ScreenKit.SetText(_answerText, useResultImage ? section.ResultText : section.Answer);
+            LoupeScreens.ShowPicture(_answerImage, _imgPath, useResultImage ? section.ResultImage : section.AnswerImage);
+            if (_setNativeSizeAnswer && _answerImage != null) _answerImage.SetNativeSize();
+        }
+        ScreenKit.ScrollToTop(_textScroll);
+        _shareText = DavarScreens.ShareText(stage?.StageName, visit.Section);
+        if (visit.Repeated) return;
+        if (ModelManager.HasInstance) ModelManager.Instance.ScreenShot();
+        ToolRank.SetClass(true);
+    }
+
+    public void OnPointerClickBtnNext()
+    {
+        if (_leaving) return;
+        ScreenKit.Click();
+        var game = ScreenKit.Game;
+        if (game == null) return;
+        _leaving = true;
+        if (_isResult && _useResult)
+        {
+            ScreenKit.Go(LoupeScreens.Result);
+            return;
+        }
+        game.IsNext = true;
+        game.IsRetry = false;
+        if (game.SelectStageNumber != (RemoteDataManager.GetData()?.Length ?? 0))
+        {
+            ScreenKit.GoToPlaySoon(this, ToolRank.PlayTarget(game.SelectStageNumber, _sendSceneName));
+            return;
+        }
+        Debug.Log("check");
+        ProgressStep.RestartTable(game);
+        ScreenKit.Go(LoupeScreens.StageSelect);
+    }
+
+    public void OnPointerClickBtnShare()
+    {
+        ScreenKit.Click();
+        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, _useScreenShot);
+    }
+
+    public void OnPointerClickBtnList()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        ScreenKit.Click();
+        ScreenKit.Go(LoupeScreens.ListScreen(ScreenKit.Game));
+    }
+
+    /// <summary>Plays the question that was shown again.</summary>
+    public void OnPointerClickBtnRetry()
+    {
+        var game = ScreenKit.Game;
+        if (game == null || _leaving) return;
+        _leaving = true;
+        game.CurrentSection = _prevSectionNumber;
+        game.SelectStageNumber = _prevStageNumber;
+        ScreenKit.Click();
+        game.IsRetry = true;
+        ScreenKit.Go(_sendSceneName, false);
+    }
+}
+
+/// <summary>The loupe retry screen: play the question again, see the answer for a rewarded video, or the list.</summary>
+public class LoupeRetryLayer : LayerBase
+{
+    public string _sendSceneName = LoupeScreens.Play;
+    public bool _useAnswerData;
+    public string _imgPath = "illust/result/";
+
+    private string _shareText = "";
+    private bool _leaving;
+
+    public override void Create()
+    {
+        base.Create();
+        if (IsUI("btn_retry")) SetPointerClick("btn_retry", OnPointerClickBtnRetry);
+        if (IsUI("btn_answer")) SetPointerClick("btn_answer", OnPointerClickBtnAnswer);
+        if (IsUI("btn_list")) SetPointerClick("btn_list", OnPointerClickBtnList);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _leaving = false;
+        var game = ScreenKit.Game;
+        if (game == null) return;
+        var stage = ScreenKit.StageAt(game.SelectStageNumber);
+        _shareText = DavarScreens.ShareText(stage?.StageName, game.CurrentSection);
+        var section = ScreenKit.SectionAt(stage, game.CurrentSection);
+        if (_useAnswerData && section != null)
+        {
+            ScreenKit.SetText(ScreenKit.Find<Text>(transform, "explane/Text"), section.BadAnswer);
+            LoupeScreens.ShowPicture(ScreenKit.Find<Image>(transform, "answerImage"), _imgPath, section.BadAnswerImage);
+        }
+        ToolRank.SetClass(true);
+    }
+
+    public void OnPointerClickBtnRetry()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        ScreenKit.Click();
+        if (ScreenKit.Game != null) ScreenKit.Game.IsRetry = true;
+        LayerManager.Instance?.PreInitialize(_sendSceneName);
+        ScreenKit.Go(_sendSceneName, false);
+    }
+
+    public void OnPointerClickBtnAnswer()
+    {
+        if (_leaving) return;
+        ScreenKit.Click();
+        if (DialogManager.Instance == null) return;
+        DialogManager.Instance.ShowConfirmDialog(() => AdvertisingFacade.Current.ShowReward(() =>
+        {
+            // A reward that arrives after the player left reveals nothing.
+            if (_leaving || !gameObject.activeInHierarchy) return;
+            _leaving = true;
+            ScreenKit.Go(LoupeScreens.Clear);
+        }));
+    }
+
+    public void OnPointerClickBtnList()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        ScreenKit.Click();
+        ScreenKit.Go(LoupeScreens.ListScreen(ScreenKit.Game));
+    }
+
+    public void OnPointerClickBtnShare()
+    {
+        ScreenKit.Click();
+        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+    }
+}

@@ -1,0 +1,183 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The magnifier play screen: a question and a picture of the exam table with four answer areas; the player drags
+/// the magnifier (<see cref="MagnifyTool"/>) onto the asked spot, lets it rest there and confirms with the Yes
+/// button. The selection is the asked area's number when the resting magnifier touches that area, else 0. One
+/// second after the confirmation the clear or miss screen follows. Every press and release of the magnifier
+/// captures the screen, so the answer screen can show the last picture the player saw.
+/// </summary>
+public class MagnifyPlayLayer : LayerBase
+{
+    public const float CheckDelay = 0.1f;
+    public const float OutcomeDelay = 1f;
+    public const int NoSelection = -1;
+
+    // ---- scene settings ----
+    public GameObject _btnYes;
+    public Image _btnYesImage;
+    /// <summary>Element 0: Yes disabled; element 1: Yes enabled.</summary>
+    public Sprite[] _btnYesSprites = Array.Empty<Sprite>();
+    public string _targetResourcesFile = "exam";
+    public MagnifyTool _magnifier;
+
+    // ---- state ----
+    private Image _cover;
+    private GameObject _stageImageObj;
+    private Image _stageImage;
+    private GameObject _answerFrame;
+    private Text _numberText;
+    private Text _questionText;
+    private Section currentSectionData;
+    private Vector2 _stageImageSize;
+    private float _spriteMagnification = 1f;
+    private int _selectedItemNum = NoSelection;
+    private bool _created;
+
+    public Section CurrentQuestion => currentSectionData;
+    public int SelectedItemNumber => _selectedItemNum;
+    public bool IsYesEnabled { get; private set; }
+    /// <summary>Captures started by the magnifier's presses and releases.</summary>
+    public int Captures { get; private set; }
+
+    private static GameManager Game => ScreenKit.Game;
+
+    public override void Create()
+    {
+        // No rank meter on this screen: the base's creation step is not run.
+        if (_created) return;
+        _created = true;
+        if (Game != null) { Game.IsRetry = false; Game.IsNext = true; }
+        _cover = ScreenKit.Find<Image>(transform, "Cover");
+        _stageImageObj = transform.Find("StageImage")?.gameObject;
+        _stageImage = _stageImageObj?.GetComponent<Image>();
+        _answerFrame = transform.Find("frame_answer")?.gameObject;
+        _numberText = ScreenKit.Find<Text>(transform, "number_text");
+        _questionText = ScreenKit.Find<Text>(transform, "question_text");
+        if (_btnYes == null) _btnYes = transform.Find("btn_yes")?.gameObject;
+        if (_btnYesImage == null && _btnYes != null) _btnYesImage = _btnYes.GetComponent<Image>();
+        if (IsUI("btn_yes")) SetPointerClick("btn_yes", OnPointerClickBtnYes);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var game = Game;
+        if (game == null) return;
+        CancelInvoke();
+        game.isPlaying = true;
+        var stage = MagnifyScreens.Stage(game.SelectStageNumber);
+        if (stage?.Section == null || stage.Section.Count == 0)
+            throw new InvalidOperationException($"### MagnifyPlayLayer: exam stage {game.SelectStageNumber} has no questions.");
+        if (game.CurrentSection < 0 || game.CurrentSection >= stage.Section.Count) game.CurrentSection = 0;
+        currentSectionData = stage.Section[game.CurrentSection];
+
+        var path = "illust/" + _targetResourcesFile + "/" + ScreenKit.PictureName(currentSectionData.Illust);
+        if (_stageImage != null) _stageImage.sprite = ScreenKit.LoadSprite(path);
+        _stageImageSize = _stageImageObj != null ? _stageImageObj.transform.sizeDelta : Vector2.Zero;
+        var pixels = _stageImage?.sprite != null ? _stageImage.sprite.rect.width : 0f;
+        _spriteMagnification = pixels > 0 ? _stageImageSize.X / pixels : 1f;
+
+        ScreenKit.SetText(_numberText, "問題 " + currentSectionData.SectionID.ToString(CultureInfo.InvariantCulture));
+        ScreenKit.SetText(_questionText, currentSectionData.Question);
+        _answerFrame?.SetActive(false);
+        PlayLayerBase.ClearCover(_cover);
+        _stageImageObj?.SetActive(true);
+        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
+        if (ModelManager.HasInstance)
+        {
+            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, FlickRightCallback);
+            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, FlickLeftCallback);
+        }
+        // A new question starts with nothing selected and the magnifier back at its place, so an earlier
+        // question's selection can never be judged for this one.
+        _selectedItemNum = NoSelection;
+        if (_magnifier != null) _magnifier.ResetForQuestion();
+        ShowYes(false);
+        SoundManager.PlayIfPresent("scene_switch");
+    }
+
+    /// <summary>The right area's number of the question (1 to 4), or 0 when the question gives none.</summary>
+    public int AnswerNumber()
+    {
+        if (currentSectionData != null && int.TryParse(currentSectionData.Answer, NumberStyles.Integer, CultureInfo.InvariantCulture, out var a)
+            && a >= 1 && a <= 4)
+            return a;
+        Debug.LogError("### MagnifyPlayLayer: the question's Answer \"" + (currentSectionData?.Answer ?? "") + "\" is not an area 1 to 4.");
+        return 0;
+    }
+
+    /// <summary>Records a selection: the area number, or 0 for a rest outside the right area.</summary>
+    public void SetConfirm(int itemNum)
+    {
+        _selectedItemNum = itemNum;
+        if (Game != null) Game.SelectedItemNumber = itemNum;
+    }
+
+    /// <summary>Called by the magnifier at press (false) and release (true): captures the screen and shows Yes
+    /// disabled or enabled.</summary>
+    public void SetYesButtonEnable(bool isEnable)
+    {
+        Captures++;
+        StartCoroutine(CaptureRoutine(0, 0));
+        ShowYes(isEnable);
+    }
+
+    private void ShowYes(bool isEnable)
+    {
+        IsYesEnabled = isEnable;
+        if (_btnYesImage != null && _btnYesSprites != null && _btnYesSprites.Length > (isEnable ? 1 : 0))
+            _btnYesImage.sprite = _btnYesSprites[isEnable ? 1 : 0];
+    }
+
+    /// <summary>The capture of this screen; the two arguments are not read.</summary>
+    public System.Collections.IEnumerator CaptureRoutine(int width, int height) => AnswerCapture.Routine(AnswerCapture.ToppaItem);
+
+    public void OnPointerClickBtnYes()
+    {
+        ScreenKit.Click();
+        if (Game == null || !Game.isPlaying) return;
+        Game.isPlaying = false;
+        Invoke(nameof(CheckAnswer), CheckDelay);
+    }
+
+    public void CheckAnswer()
+    {
+        var right = _selectedItemNum == AnswerNumber() && _selectedItemNum > 0;
+        Debug.Log("### Magnify selected " + _selectedItemNum.ToString(CultureInfo.InvariantCulture) + (right ? ": clear" : ": miss"));
+        Invoke(right ? nameof(ShowClearLayer) : nameof(ShowMissLayer), OutcomeDelay);
+    }
+
+    public void ShowClearLayer() => LayerManager.Instance?.SetLayer(MagnifyScreens.Clear);
+
+    public void ShowMissLayer() => LayerManager.Instance?.SetLayer(MagnifyScreens.Miss);
+
+    /// <summary>Back from the header: this mode has no stage list, so back leads to its title.</summary>
+    public void OnPointerClickBtnBack()
+    {
+        ScreenKit.Click();
+        if (Game != null) Game.isPlaying = false;
+        CancelInvoke();
+        ScreenKit.Go(MagnifyScreens.Top, false);
+    }
+
+    public void FlickRightCallback()
+    {
+        if (!UIManager.HasInstance) return;
+        var ui = UIManager.Instance;
+        if (ui.NowPage == 1) return;
+        ui.FlickDialog(UIManager.DialogType.CaseBackground, ModelManager.FlickDirection.Right, ui.NowPage - 1);
+        ui.NowPage -= 1;
+    }
+
+    public void FlickLeftCallback()
+    {
+        if (!UIManager.HasInstance) return;
+        var ui = UIManager.Instance;
+        if (ui.NowPage == ui.MaxPage) return;
+        ui.FlickDialog(UIManager.DialogType.CaseBackground, ModelManager.FlickDirection.Left, ui.NowPage + 1);
+        ui.NowPage += 1;
+    }
+}

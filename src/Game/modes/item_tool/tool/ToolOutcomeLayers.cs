@@ -1,0 +1,206 @@
+using Engine;
+
+/// <summary>The Tool clear screen: the clear screen of the picture riddles with the Tool rank point (while the
+/// stage's record is open) and "btn_next" to the cushion screen when the build has one, else the answer screen.</summary>
+public class ToolClearLayer : DavarClearLayer
+{
+    protected virtual ItemScreenSet Set => ItemScreenSet.Tool;
+
+    public override void Initialize()
+    {
+        if (ToolManager.HasInstance) useParticle = ToolManager.Instance.useParticle;
+        base.Initialize();
+    }
+
+    protected override void GiveRankPoint() => Set.GivePoint(ScreenKit.Game);
+
+    protected override void Leave() =>
+        ScreenKit.Go(UsesCushion ? Set.Cushion : Set.Next);
+
+    protected virtual bool UsesCushion => ToolManager.HasInstance && ToolManager.Instance.useCushionLayer;
+}
+
+/// <summary>The Tool miss screen: one Tool rank point off (while the stage's record is open, never below 0);
+/// "btn_next" to the retry screen, or to the answer screen with <see cref="DavarMissLayer._nextNextLayer"/>.</summary>
+public class ToolMissLayer : DavarMissLayer
+{
+    protected virtual ItemScreenSet Set => ItemScreenSet.Tool;
+    protected override string NextScreen => Set.Next;
+    protected override string RetryScreen => Set.Retry;
+    protected override void TakeRankPoint() => Set.TakePoint(ScreenKit.Game);
+}
+
+/// <summary>
+/// The screen between two questions of a Tool stage: the question's cushion text (and its item picture), the
+/// once-only attribution event, the first try, the rank point and the review prompt. "btn_next" plays the next
+/// question of the stage, or shows the answer screen after the last; "btn_list" opens the stage list.
+/// </summary>
+public class ToolCushionLayer : CushionLayer
+{
+    public const string ItemFolder = "illust/item/";
+
+    public bool _useCushionImage;
+
+    protected virtual ItemScreenSet Set => ItemScreenSet.Tool;
+    protected override string ItemPlayScreen => Set.Play;
+    protected override string NextScreen => Set.Next;
+    protected override string StageSelectScreen => Set.StageSelect;
+    protected override string ConfirmScreen => Set.Confirm;
+
+    public override void Create()
+    {
+        if (_itemImage == null) _itemImage = ScreenKit.Find<Image>(transform, "itemImage");
+        if (_answerText == null) _answerText = ScreenKit.Find<Text>(transform, "explane/Text");
+        if (IsUI("btn_next")) SetPointerClick("btn_next", OnPointerClickBtnNext);
+        if (IsUI("btn_list")) SetPointerClick("btn_list", OnPointerClickBtnList);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var game = ScreenKit.Game;
+        var s = game == null ? null : ScreenKit.SectionAt(ScreenKit.StageAt(game.SelectStageNumber), game.CurrentSection);
+        if (s == null) return;
+        if (_useCushionImage && _itemImage != null)
+        {
+            _itemImage.gameObject.SetActive(true);
+            _itemImage.sprite = ScreenKit.LoadSprite(ItemFolder + ScreenKit.PictureName(s.AnswerImage));
+        }
+        ScreenKit.SetText(_answerText, s.ResultCushion);
+        // The right answer's first try and rank point, once: coming from the clear screen it has had them.
+        if (ProgressStep.RecordClear(game, () => Set.GivePoint(game))) DavarClearLayer.AskForReview();
+        SoundManager.PlayIfPresent("pinpon");
+    }
+}
+
+/// <summary>
+/// The Tool answer screen: the answer picture and text (or the result picture and text, or the capture of a free
+/// placement with the result text of the items placed), then the question is recorded as solved and the progress
+/// moves on, the attribution event of the solved question is sent and the rank title refreshed. "btn_next" goes
+/// to the result screen after a stage (when the build has one), the next question, or the list after the last
+/// stage.
+/// </summary>
+public class ToolNextLayer : DavarNextLayer
+{
+    public string _sendSceneName = "ToolPlayLayer";
+    public bool useResultImage;
+    public bool _useResult;
+    public bool _setNativeSizeAnswer;
+    public bool _useScreenShot;
+    public string _imgPath = "illust/result/";
+
+    private int _prevStageNumber, _prevSectionNumber;
+
+    protected virtual ItemScreenSet Set => ItemScreenSet.Tool;
+    protected override string ResultScreen => Set.Result;
+    protected override string StageSelectScreen => Set.StageSelect;
+    protected override string PlayScreen => Set.PlayFor(ScreenKit.Game?.SelectStageNumber ?? 0, _sendSceneName);
+    protected override string ListScreen => ItemScreens.ListOf(Set);
+
+    public override void Create()
+    {
+        _isResultLayer = _useResult;
+        base.Create();
+    }
+
+    protected override bool ReadLetterInput() => false;
+
+    /// <summary>The Tool answer screen changes no stage record; the attribution event is the solved question's,
+    /// named by its bare id.</summary>
+    protected override ProgressRules Rules => ToolRules;
+
+    public static readonly ProgressRules ToolRules = new() { CompleteRecord = false };
+    protected override void RefreshRank() => Set.RefreshRank();
+
+    public override void Initialize()
+    {
+        if (ParticleManager.HasInstance) ParticleManager.Instance.StopParticle();
+        var game = ScreenKit.Game;
+        if (game != null)
+        {
+            _prevSectionNumber = game.CurrentSection;
+            _prevStageNumber = game.SelectStageNumber;
+        }
+        base.Initialize();
+        if (ModelManager.HasInstance) ModelManager.Instance.ScreenShot();
+    }
+
+    protected override void SetAnswer(GameManager game, StageData data, int section)
+    {
+        ShowTitle();
+        var s = ScreenKit.SectionAt(data, section);
+        if (s == null) return;
+        if (_useScreenShot)
+        {
+            ScreenKit.SetText(_explaneText, ItemScreens.ResultFor(s, game.SelectedItemNumber));
+            if (_answerImage != null)
+            {
+                _answerImage.gameObject.SetActive(true);
+                _answerImage.sprite = AnswerCapture.Load();
+            }
+        }
+        else
+        {
+            var picture = useResultImage ? s.ResultImage : s.AnswerImage;
+            ScreenKit.SetText(_explaneText, useResultImage ? s.ResultText : s.Answer);
+            if (_answerImage != null)
+            {
+                _answerImage.gameObject.SetActive(true);
+                _answerImage.sprite = ScreenKit.LoadSprite(_imgPath + ScreenKit.PictureName(picture));
+                if (_setNativeSizeAnswer && _answerImage.sprite != null)
+                    _answerImage.transform.sizeDelta = new System.Numerics.Vector2(_answerImage.sprite.rect.width, _answerImage.sprite.rect.height);
+            }
+        }
+        ScrollToTop();
+    }
+
+    /// <summary>The same question again (the progress already made stays).</summary>
+    public void OnPointerClickBtnRetry()
+    {
+        ScreenKit.Click();
+        var game = ScreenKit.Game;
+        if (game == null) return;
+        game.CurrentSection = _prevSectionNumber;
+        game.SelectStageNumber = _prevStageNumber;
+        game.IsRetry = true;
+        ScreenKit.Go(_sendSceneName, false);
+    }
+}
+
+/// <summary>The Tool retry screen: the same question again, the answer for a rewarded video, or the list; with
+/// <see cref="_useAnswerData"/> it shows the question's wrong-answer text and picture.</summary>
+public class ToolRetryLayer : DavarRetryLayer
+{
+    public string _sendSceneName = "ToolPlayLayer";
+    public bool _useAnswerData;
+    public string _imgPath = "illust/result/";
+
+    protected virtual ItemScreenSet Set => ItemScreenSet.Tool;
+    protected override string PlayScreen => _sendSceneName;
+    protected override string ClearScreen => Set.Clear;
+    protected override string ListScreen => ItemScreens.ListOf(Set);
+    protected override void RefreshRank() => Set.RefreshRank();
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var game = ScreenKit.Game;
+        if (!_useAnswerData || game == null) return;
+        var s = ScreenKit.SectionAt(ScreenKit.StageAt(game.SelectStageNumber), game.CurrentSection);
+        if (s == null) return;
+        ScreenKit.SetText(ScreenKit.Find<Text>(transform, "explane/Text"), s.BadAnswer);
+        var image = ScreenKit.Find<Image>(transform, "answerImage");
+        if (image != null && !string.IsNullOrEmpty(s.BadAnswerImage)) image.sprite = ScreenKit.LoadSprite(_imgPath + ScreenKit.PictureName(s.BadAnswerImage));
+    }
+}
+
+/// <summary>The Tool result screen after a stage's last question: the finished stage's result picture and text;
+/// "btn_next" plays the next stage, or opens the list after the last.</summary>
+public class ToolResultLayer : DavarResultLayer
+{
+    protected virtual ItemScreenSet Set => ItemScreenSet.Tool;
+    protected override string PlayScreen => Set.Play;
+    protected override string StageSelectScreen => Set.StageSelect;
+    protected override string ListScreen => ItemScreens.ListOf(Set);
+    protected override void RefreshRank() => Set.RefreshRank();
+}

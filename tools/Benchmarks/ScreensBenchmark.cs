@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using Newtonsoft.Json.Linq;
+
+/// <summary>
+/// The real game in its window on long content: the Quiz build with a remote document of 200 stages, its title,
+/// its stage list still and while scrolling, each as a section of the game's own frame figures (the script
+/// command "stats"). Needs a display (xvfb-run) and the Release build of the program (./play builds it). Goals:
+/// the list and the scrolling at p99 under 8 ms, and within 1.6 times the title's p99 of the same run. With
+/// BENCH_CORES=N the program runs on N cores (taskset), for the play screen on 4 cores.
+/// </summary>
+public sealed class ScreensBenchmark : IBenchmark
+{
+    public string Name => "screens";
+
+    public void Run()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("skipped: needs a display (run under xvfb-run)");
+            return;
+        }
+        var root = RepoRoot();
+        var program = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "puzzle.dll");
+        if (!File.Exists(program))
+        {
+            Console.WriteLine("skipped: build the program first (dotnet build src/Desktop -c Release)");
+            return;
+        }
+        var work = Path.Combine(Path.GetTempPath(), "screens-bench-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(work);
+        try
+        {
+            var document = Path.Combine(work, "quiz-200.json");
+            File.WriteAllText(document, LongQuizDocument(Path.Combine(root, "content", "remote", "quiz.json"), 200));
+            var script = Path.Combine(work, "list.script");
+            File.WriteAllLines(script, new[]
+            {
+                "wait 3", "stats title-settle", "wait 4", "stats title",
+                "tap Canvas/Layers/QuizTopLayer/btn_start", "wait 2", "expect-screen QuizStageSelectLayer", "stats list-open",
+                "wait 4", "stats list",
+            }.Concat(Enumerable.Range(0, 8).SelectMany(i => i % 2 == 0
+                ? new[] { "drag 375 1000 375 420 0.6", "wait 0.3" }
+                : new[] { "drag 375 420 375 1000 0.6", "wait 0.3" }))
+             .Concat(new[] { "stats scrolling", "quit" }));
+            var output = RunGame(program, root, work, script, "--scene", "Quiz", "--remote", document, "--lang", "ja");
+            Console.WriteLine(output);
+            var p99 = Sections(output);
+            if (p99.TryGetValue("title", out var title))
+            {
+                foreach (var name in new[] { "list", "scrolling" })
+                {
+                    if (!p99.TryGetValue(name, out var v)) continue;
+                    var met = v < 8 && v <= 1.6 * Math.Max(title, 1e-9);
+                    Console.WriteLine($"{name}: frame p99 {v:0.00} ms, title {title:0.00} ms, ratio {v / Math.Max(title, 1e-9):0.00} (goal < 8 ms and <= 1.6): {(met ? "met" : "NOT met")}");
+                }
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(work, true); } catch { }
+        }
+    }
+
+    /// <summary>The frame p99 of each printed section.</summary>
+    private static Dictionary<string, double> Sections(string output)
+    {
+        var result = new Dictionary<string, double>();
+        string current = null;
+        foreach (var line in output.Split('\n'))
+        {
+            if (line.StartsWith("== stats: ", StringComparison.Ordinal)) current = line[10..].Trim();
+            else if (line.StartsWith("script ", StringComparison.Ordinal)) current = null;
+            else if (current != null && line.StartsWith("frame ms:", StringComparison.Ordinal))
+            {
+                var i = line.IndexOf("p99 ", StringComparison.Ordinal);
+                var j = line.IndexOf(',', i);
+                if (i > 0 && double.TryParse(line[(i + 4)..j], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v))
+                    result[current] = v;
+            }
+        }
+        return result;
+    }
+
+    private static string RunGame(string program, string root, string data, string script, params string[] extra)
+    {
+        var cores = Environment.GetEnvironmentVariable("BENCH_CORES");
+        var psi = new ProcessStartInfo(cores != null ? "taskset" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (cores != null)
+        {
+            psi.ArgumentList.Add("-c");
+            psi.ArgumentList.Add("0-" + (int.Parse(cores) - 1));
+            psi.ArgumentList.Add("dotnet");
+        }
+        foreach (var a in new[] { program, "--content", Path.Combine(root, "content"), "--data", data, "--stats", "--script", script }.Concat(extra))
+            psi.ArgumentList.Add(a);
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var lines = stdout.Split('\n').Where(l => l.StartsWith("== stats", StringComparison.Ordinal) || l.StartsWith("frames:", StringComparison.Ordinal)
+            || l.Contains(" ms: ", StringComparison.Ordinal) || l.StartsWith("peak", StringComparison.Ordinal) || l.StartsWith("last frame", StringComparison.Ordinal)
+            || l.StartsWith("allocated", StringComparison.Ordinal) || l.StartsWith("script", StringComparison.Ordinal));
+        var text = string.Join('\n', lines);
+        if (p.ExitCode != 0) text += $"\n(the game exited {p.ExitCode})\n" + string.Join('\n', stderr.Result.Split('\n').TakeLast(10));
+        return text;
+    }
+
+    /// <summary>The embedded Quiz document with its main stage table repeated to <paramref name="stages"/> stages.</summary>
+    public static string LongQuizDocument(string template, int stages)
+    {
+        var doc = JObject.Parse(File.ReadAllText(template));
+        var data = (JArray)doc["Data"];
+        var source = data.ToList();
+        var table = new JArray();
+        for (var i = 0; i < stages; i++)
+        {
+            var stage = (JObject)source[i % source.Count].DeepClone();
+            stage["StageId"] = i + 1;
+            stage["StageName"] = stage["StageName"] + " " + (i + 1);
+            table.Add(stage);
+        }
+        doc["Data"] = table;
+        // the list shows as many stages as the status says
+        foreach (var block in new[] { "Status", "StatusAndroid" })
+            if (doc[block] is JObject status) status["StageCount"] = stages;
+        return doc.ToString();
+    }
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Puzzle.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("repository root not found");
+    }
+}
