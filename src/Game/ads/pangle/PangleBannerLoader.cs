@@ -67,11 +67,11 @@ public abstract class PangleBannerLoader
     {
         private readonly int _type;
         public ExpressAdInteractionListener(int type) => _type = type;
-        public void OnAdClicked() => Engine.Debug.LogError("express OnAdClicked,type:" + _type);
-        public void OnAdShow() => Engine.Debug.LogError("express OnAdShow,type:" + _type);
-        public void OnAdViewRenderError(int code, string message) => Engine.Debug.LogError($"express OnAdViewRenderError,type:{_type} {message}");
-        public void OnAdViewRenderSucc(float width, float height) => Engine.Debug.LogError($"express OnAdViewRenderSucc,type:{_type}");
-        public void OnAdClose() => Engine.Debug.LogError("express OnAdClose,type:" + _type);
+        public void OnAdClicked() => Engine.Debug.Log("express OnAdClicked,type:" + _type);
+        public void OnAdShow() => Engine.Debug.Log("express OnAdShow,type:" + _type);
+        public void OnAdViewRenderError(int code, string message) => Engine.Debug.LogWarning($"express OnAdViewRenderError,type:{_type} {message}");
+        public void OnAdViewRenderSucc(float width, float height) => Engine.Debug.Log($"express OnAdViewRenderSucc,type:{_type}");
+        public void OnAdClose() => Engine.Debug.Log("express OnAdClose,type:" + _type);
     }
 
     public sealed class ExpressAdDislikeCallback : IPangleDislikeCallback
@@ -82,7 +82,7 @@ public abstract class PangleBannerLoader
 
         public void OnSelected(int index, string value)
         {
-            Engine.Debug.LogError("express dislike OnSelected:" + value);
+            Engine.Debug.Log("express dislike OnSelected:" + value);
             if (_type == 1 && _owner.mExpressBannerAd != null)
             {
                 _owner.Sdk.DestroyExpressAd(_owner.mExpressBannerAd);
@@ -95,8 +95,8 @@ public abstract class PangleBannerLoader
             }
         }
 
-        public void OnCancel() => Engine.Debug.LogError("express dislike OnCancel");
-        public void OnRefuse() => Engine.Debug.LogError("express dislike OnRefuse");
+        public void OnCancel() => Engine.Debug.Log("express dislike OnCancel");
+        public void OnRefuse() => Engine.Debug.Log("express dislike OnRefuse");
     }
 }
 

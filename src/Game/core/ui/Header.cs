@@ -29,6 +29,8 @@ public class Header : DialogBase
 
     private void OnList()
     {
+        // A build without the list screen has nothing behind the button.
+        if (!LayerManager.HasInstance || !LayerManager.Instance.IsRegistered(ListLayerName)) return;
         LayerBase.CountInterstitial(AdvertisingFacade.Current, ScreenStatus.Current);
         LayerManager.Instance.ChangeLayer(string.IsNullOrEmpty(_listLayer) ? ListLayerName : _listLayer, true);
     }
