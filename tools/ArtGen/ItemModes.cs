@@ -35,6 +35,7 @@ public static class ItemModes
             Console.WriteLine($"magnify_{i + 1}: answer {t}, strip {1 + t.X * 4 / LoupeSide}");
         }
         Magnifier(o, "ui/magnifier.png");
+        foreach (var (name, draw) in ShinriItems) ShinriItem(o, $"illust/item/shinri_{name}.png", draw);
     }
 
     /// <summary>A 720 x 800 scene fitted into a square (margins in the wall colour); returns the answer spot in
@@ -93,6 +94,26 @@ public static class ItemModes
         using (var rim = Draw.Stroke(Hex("8A93AD"), 8)) c.DrawRoundRect(new SKRect(26, 26, 274, 274), 32, 32, rim);
         using (var shine = Draw.Stroke(White.WithAlpha(170), 5)) c.DrawLine(40, 22, 140, 22, shine);
         using (var clear = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true }) c.DrawRect(new SKRect(40, 40, 260, 260), clear);
+        o.Png(name, pic);
+    }
+
+    /// <summary>The items of the item-placing diagnosis, each drawn into a 200 x 200 picture.</summary>
+    public static readonly (string Name, Action<Sketch> Draw)[] ShinriItems =
+    {
+        ("teacup", s => s.TeaCup(96, 150, 1.7f, Pink, true)),
+        ("book", s => s.Book(100, 100, 110, 130, Blue, -8)),
+        ("plant", s => s.Plant(100, 190, 0.95f, Hex("E07A5F"))),
+        ("duck", s => s.RubberDuck(104, 160, 2.2f)),
+        ("balloon", s => s.Balloon(100, 70, 52, Red, 60)),
+        ("cat", s => s.Cat(92, 186, 1.0f, Hex("F2A65A"))),
+        ("wallet", s => s.Wallet(92, 104, 1.7f, -8)),
+        ("key", s => s.Key(96, 104, 1.9f, -20)),
+    };
+
+    private static void ShinriItem(Output o, string name, Action<Sketch> draw)
+    {
+        using var pic = new Picture(200, 200);
+        draw(new Sketch(pic.Canvas) { Line = 4 });
         o.Png(name, pic);
     }
 

@@ -96,13 +96,18 @@ public class LayerManager : SceneSingleton<LayerManager>
             if (UIManager.HasInstance) UIManager.Instance.IsHeader = dispLayer;
             return;
         }
+        // the pictures of the entering screen are decoded while the leaving one fades out
+        PicturePreparation.Prepare(_layersDictionary[name]);
         _fade.CrossFade(name, dispLayer);
     }
 
     /// <summary>Prepares the named screen without switching to it.</summary>
     public void PreInitialize(string name)
     {
-        if (TryGetLayer(name, "PreInitialize", out var layer)) layer.PreInitialize();
+        if (!TryGetLayer(name, "PreInitialize", out var layer)) return;
+        layer.PreInitialize();
+        // a prepared screen is shown soon: its pictures are decoded meanwhile
+        PicturePreparation.Prepare(layer.gameObject);
     }
 
     /// <summary>Goes back to the previous screen; afterwards the previous name equals the current one.</summary>
