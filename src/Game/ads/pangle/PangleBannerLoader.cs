@@ -114,12 +114,28 @@ public class PangleManager2nd : PangleBannerLoader
     protected override string LogName => "Pangle 2nd";
 }
 
-/// <summary>Pangle for the trap slot: shows the last loaded express banner; the next one is requested when a trap ends.</summary>
+/// <summary>Pangle for the trap slot: shows the last loaded express banner; when the trap ends the shown banner is
+/// taken off the screen and the next one is requested.</summary>
 public class TrapPangleManager : PangleBannerLoader
 {
     public const int SlideIntervalMs = 30000;
     public TrapPangleManager(IAdvertHost owner, IPangleSdk sdk = null) : base(owner, sdk) { }
     protected override string LogName => "Pangle Trap";
+
+    private IPangleExpressAd _shown;
+
+    /// <summary>The trap ended: the banner it showed goes (whether or not the next load succeeds), then the next
+    /// one is requested.</summary>
+    public void EndTrap()
+    {
+        if (_shown != null)
+        {
+            Sdk.DestroyExpressAd(_shown);
+            if (mExpressBannerAd == _shown) mExpressBannerAd = null;
+            _shown = null;
+        }
+        LoadBannerAd(1);
+    }
 
     public void ShowBannerAd()
     {
@@ -130,5 +146,6 @@ public class TrapPangleManager : PangleBannerLoader
         }
         mExpressBannerAd.SetSlideIntervalTime(SlideIntervalMs);
         Sdk.ShowExpressBannerAd(Activity, mExpressBannerAd, new ExpressAdInteractionListener(1), new ExpressAdDislikeCallback(this, 1));
+        _shown = mExpressBannerAd;
     }
 }

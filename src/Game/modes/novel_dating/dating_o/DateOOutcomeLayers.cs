@@ -125,7 +125,7 @@ public class DateOClearLayer : LayerBase
 /// <summary>
 /// The result of a part: ten points per good answer, a beaten high score raised, and on the part's first
 /// completion with 60 points or more a heart and the opening of the next locked character of the same gender.
-/// The bookkeeping runs once per part however often the screen is entered. "btn_end" returns to the cast.
+/// The bookkeeping runs once per part's last answer however often the screen is entered. "btn_end" returns to the cast.
 /// </summary>
 public class DateOResultLayer : LayerBase
 {
@@ -134,16 +134,13 @@ public class DateOResultLayer : LayerBase
 
     private GameObject _keyImage;
     private Text _point, _opened;
-    private static bool _settled;
+    private const string SettleTake = "dateo-result";
     private bool _leaving;
 
     public int Points { get; private set; }
     public bool Rewarded { get; private set; }
     /// <summary>The character the result opened, or null.</summary>
     public StageData Opened { get; private set; }
-
-    /// <summary>A part starts: its result is still to be settled.</summary>
-    public static void NewPart() => _settled = false;
 
     public override void Create()
     {
@@ -165,11 +162,9 @@ public class DateOResultLayer : LayerBase
         _keyImage?.SetActive(false);
         var m = DateOScreens.Manager;
         if (m == null) return;
-        if (!_settled)
-        {
-            _settled = true;
+        // Entered again for the same last answer, the part is not settled a second time: the points stand.
+        if (DateScreens.Game is not { } game || game.Outcomes.Take(SettleTake))
             (Points, Rewarded, Opened) = m.SettleResult(ScreenKit.Stages());
-        }
         ScreenKit.SetText(_point, Points.ToString(System.Globalization.CultureInfo.InvariantCulture));
         ScreenKit.SetText(_opened, Opened != null ? "「" + Opened.Name + "」とお話しできるようになりました！" : Rewarded ? "ハートをゲット！" : "");
         if (Points >= DateManager.RewardPoints && useParticle) StartCoroutine(DelayAction(0.1f, () => DateOScreens.PlayParticle(ParticleScale)));

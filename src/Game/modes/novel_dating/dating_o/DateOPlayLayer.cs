@@ -180,7 +180,9 @@ public class DateOPlayLayer : DatePlayLayerBase
         DateScreens.Sound("btn_click");
         _onClicked = true;
         Confirmed = true;
-        m.StageScore += DateManager.ScoreOf(m.CurrentQuestion(), m.SelectedChoice == 2 ? 2 : 1);
+        var score = DateManager.ScoreOf(m.CurrentQuestion(), m.SelectedChoice == 2 ? 2 : 1);
+        m.StageScore += score;
+        ProgressStep.Judged(DateScreens.Game, score == 1);
         HideBox(_confirmBox);
         Release(BoxTime);
         Invoke(nameof(ShowCushionLayer), DateOScreens.FeedbackDelay);

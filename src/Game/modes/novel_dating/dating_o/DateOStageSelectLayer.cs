@@ -164,7 +164,6 @@ public class DateOStageSelectLayer : LayerBase
         m.CurrentSection = 0;
         m.StageScore = 0;
         if (DateScreens.Game != null) DateScreens.Game.CurrentSection = 0;
-        DateOResultLayer.NewPart();
         DateScreens.StartPart(this, DateOScreens.Play);
     }
 
