@@ -137,6 +137,13 @@ public static class ProgressStep
         if (game != null) game.Outcomes.Judge(game.SelectStageNumber, game.CurrentSection, hit);
     }
 
+    /// <summary>A confirm button that both judges and records (the confirm screens): the step for a new answer.</summary>
+    public static ProgressVisit Confirmed(GameManager game, StageData[] stages, ProgressRules rules)
+    {
+        Judged(game, true);
+        return Run(game, stages, rules);
+    }
+
     /// <summary>The step over the main stage table.</summary>
     public static ProgressVisit Run(GameManager game, ProgressRules rules) =>
         Run(game, RemoteDataManager.GetData() ?? Array.Empty<StageData>(), rules);

@@ -49,11 +49,10 @@ public class CushionLayer : LayerBase
         var game = GenericScreens.Game;
         if (game == null || _answered) return;
         _answered = true;
-        ProgressStep.Judged(game, true);
-        var visit = ProgressStep.Run(game, GenericScreens.Stages(), Rules);
-        if (visit == null) return;
-        if (visit.StageFinished) Invoke(nameof(SetConfirmLayerLayer), ConfirmDelay);
-        else Invoke(nameof(SetNextLayer), SwitchDelay);
+        var visit = ProgressStep.Confirmed(game, GenericScreens.Stages(), Rules);
+        if (visit?.StageFinished == true) Invoke(nameof(SetConfirmLayerLayer), ConfirmDelay);
+        else if (visit != null)
+            Invoke(nameof(SetNextLayer), SwitchDelay);
     }
 
     /// <summary>A confirmed summary counts towards the stage's clear level but marks no question cleared; only

@@ -58,11 +58,8 @@ public class ShindanCushionLayer : LayerBase
         }
         _answered = true;
         game.ShindanScore += answer.Score;
-        ProgressStep.Judged(game, true);
-        var visit = ProgressStep.Run(game, ShindanScreens.Stages(), Rules);
-        if (visit == null) return;
-        if (visit.StageFinished) Invoke(nameof(SetConfirmLayer), ConfirmDelay);
-        else Invoke(nameof(SetNextLayer), NextDelay);
+        var visit = ProgressStep.Confirmed(game, ShindanScreens.Stages(), Rules);
+        if (visit != null) Invoke(visit.StageFinished ? nameof(SetConfirmLayer) : nameof(SetNextLayer), visit.StageFinished ? ConfirmDelay : NextDelay);
     }
 
     /// <summary>A diagnosis plays the questions its limit allows; the finished one opens the next diagnosis, whose
