@@ -9,6 +9,7 @@ public static class Launcher
 {
     public static int Run(RunOptions options)
     {
+        using var signals = CloseSignals.Install();
         Warmup.Begin();
         if (CommandLine.FontFile != null) FontLibrary.PreferredFontFile = CommandLine.FontFile;
         // the game's share capture: the drawn frame in a window, a black picture of the screen's size headless

@@ -105,6 +105,7 @@ public class RobustLaunches : IDisposable
         { "remote-malformed.json", "Remote document refused: Expected start of a property name or value, but instead reached end of data" },
         { "remote-no-status.json", "Remote document refused: the document has no \"Status\" object" },
         { "remote-null-number.json", "Remote document refused: The JSON value could not be converted to System.Int32. Path: $.StatusAndroid.HintCount" },
+        { "remote-no-stage.json", "Remote document refused: no playable stage for this build" },
     };
 
     [Theory]

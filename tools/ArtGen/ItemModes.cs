@@ -15,6 +15,8 @@ public static class ItemModes
 
     public static readonly Func<Sketch, Target>[] LoupeScenes = { Scenes.LivingRoom, Scenes.ParkTrees, Scenes.Alley };
     public static readonly Func<Sketch, Target>[] ExamScenes = { Scenes.Kitchen, Scenes.Pond, Scenes.ShopRow, Scenes.BenchCorner };
+    /// <summary>Exam pictures drawn mirrored, so that the four answers fall into different strips of the picture.</summary>
+    public static readonly bool[] ExamMirrored = { false, false, true, false };
 
     public static void Build(Output o)
     {
@@ -29,14 +31,16 @@ public static class ItemModes
         Finger(o, "ui/loupe_finger.png");
         for (int i = 0; i < ExamScenes.Length; i++)
         {
-            var t = Square(o, $"illust/exam/magnify_{i + 1}.png", ExamScenes[i], LoupeSide);
-            Console.WriteLine($"magnify_{i + 1}: answer {t}");
+            var t = Square(o, $"illust/exam/magnify_{i + 1}.png", ExamScenes[i], LoupeSide, ExamMirrored[i]);
+            Console.WriteLine($"magnify_{i + 1}: answer {t}, strip {1 + t.X * 4 / LoupeSide}");
         }
+        Magnifier(o, "ui/magnifier.png");
+        foreach (var (name, draw) in ShinriItems) ShinriItem(o, $"illust/item/shinri_{name}.png", draw);
     }
 
     /// <summary>A 720 x 800 scene fitted into a square (margins in the wall colour); returns the answer spot in
     /// the square's pixels.</summary>
-    private static Target Square(Output o, string name, Func<Sketch, Target> scene, int side)
+    private static Target Square(Output o, string name, Func<Sketch, Target> scene, int side, bool mirrored = false)
     {
         using var pic = new Picture(side, side, opaque: true);
         var c = pic.Canvas;
@@ -44,12 +48,14 @@ public static class ItemModes
         float k = side / (float)Scenes.Height;
         float dx = (side - Scenes.Width * k) / 2;
         c.Save();
+        if (mirrored) { c.Translate(side, 0); c.Scale(-1, 1); }
         c.Translate(dx, 0);
         c.Scale(k);
         var t = scene(new Sketch(c));
         c.Restore();
         o.Png(name, pic);
-        return new Target((int)(dx + t.X * k), (int)(t.Y * k), (int)(t.W * k), (int)(t.H * k));
+        var x = (int)(dx + t.X * k);
+        return new Target(mirrored ? side - x : x, (int)(t.Y * k), (int)(t.W * k), (int)(t.H * k));
     }
 
     /// <summary>An opaque frosted cover: a deep blue-grey with soft flecks and question marks.</summary>
@@ -88,6 +94,41 @@ public static class ItemModes
         using (var rim = Draw.Stroke(Hex("8A93AD"), 8)) c.DrawRoundRect(new SKRect(26, 26, 274, 274), 32, 32, rim);
         using (var shine = Draw.Stroke(White.WithAlpha(170), 5)) c.DrawLine(40, 22, 140, 22, shine);
         using (var clear = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true }) c.DrawRect(new SKRect(40, 40, 260, 260), clear);
+        o.Png(name, pic);
+    }
+
+    /// <summary>The items of the item-placing diagnosis, each drawn into a 200 x 200 picture.</summary>
+    public static readonly (string Name, Action<Sketch> Draw)[] ShinriItems =
+    {
+        ("teacup", s => s.TeaCup(96, 150, 1.7f, Pink, true)),
+        ("book", s => s.Book(100, 100, 110, 130, Blue, -8)),
+        ("plant", s => s.Plant(100, 190, 0.95f, Hex("E07A5F"))),
+        ("duck", s => s.RubberDuck(104, 160, 2.2f)),
+        ("balloon", s => s.Balloon(100, 70, 52, Red, 60)),
+        ("cat", s => s.Cat(92, 186, 1.0f, Hex("F2A65A"))),
+        ("wallet", s => s.Wallet(92, 104, 1.7f, -8)),
+        ("key", s => s.Key(96, 104, 1.9f, -20)),
+    };
+
+    private static void ShinriItem(Output o, string name, Action<Sketch> draw)
+    {
+        using var pic = new Picture(200, 200);
+        draw(new Sketch(pic.Canvas) { Line = 4 });
+        o.Png(name, pic);
+    }
+
+    /// <summary>The magnifier: a round lens in a thick rim (its middle at (100, 100)) and a handle below.</summary>
+    private static void Magnifier(Output o, string name)
+    {
+        using var pic = new Picture(200, 300);
+        var c = pic.Canvas;
+        using (var sh = Draw.Blurred(Ink.WithAlpha(80), 6)) c.DrawCircle(100, 104, 90, sh);
+        using (var handle = Draw.Stroke(Hex("8A5A3C"), 30)) { handle.StrokeCap = SKStrokeCap.Round; c.DrawLine(100, 190, 100, 280, handle); }
+        using (var lens = Draw.Fill(BlueLight.WithAlpha(70))) c.DrawCircle(100, 100, 78, lens);
+        using (var rim = Draw.Stroke(Hex("3C4254"), 16)) c.DrawCircle(100, 100, 80, rim);
+        using (var rim = Draw.Stroke(Yellow, 6)) c.DrawCircle(100, 100, 80, rim);
+        using (var shine = Draw.Stroke(White.WithAlpha(190), 7)) { shine.StrokeCap = SKStrokeCap.Round; c.DrawArc(new SKRect(46, 46, 154, 154), 200, 55, false, shine); }
+        using (var dot = Draw.Stroke(Red, 4)) c.DrawCircle(100, 100, 10, dot);
         o.Png(name, pic);
     }
 

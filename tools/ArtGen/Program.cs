@@ -26,6 +26,7 @@ UiKit.Build(output);
 Sounds.Build(output);
 Stages.Build(output);
 Extras.Build(output);
+RubCovers.Build(output);
 Variants.Build(output);
 ItemModes.Build(output);
 IQArt.Build(output);

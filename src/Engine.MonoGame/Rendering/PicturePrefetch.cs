@@ -18,30 +18,57 @@ public static class PicturePrefetch
         public byte[] Pixels;
     }
 
-    /// <summary>Decoded bytes that may wait for their upload at once.</summary>
+    /// <summary>Decoded bytes that may wait for their upload at once: small pictures read with a scene, and the
+    /// pictures of a screen about to be shown (<see cref="PicturePreparation"/>), which are drawn soon after.</summary>
     public const long BudgetBytes = 16L * 1024 * 1024;
+    public const long ScreenBudgetBytes = 48L * 1024 * 1024;
 
     private static readonly ConcurrentDictionary<string, Task<Decoded>> Pending = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, (long at, long bytes)> Started = new(StringComparer.Ordinal);
+
+    /// <summary>A decoded picture that no frame drew within this time is dropped (its memory given back).</summary>
+    public static readonly TimeSpan Unused = TimeSpan.FromSeconds(20);
     private static long _pendingBytes;
 
-    public static void Install() => Texture2D.FileTextureCreated = Start;
+    public static void Install()
+    {
+        Texture2D.FileTextureCreated = Start;
+        PicturePreparation.Requested = StartForScreen;
+    }
 
-    /// <summary>Starts decoding a picture file, unless it is already on its way or the budget is spent.</summary>
+    /// <summary>Starts decoding a small picture file read with a scene (buttons, badges, icons, row backgrounds:
+    /// what a screen waits for); a large one would hold much memory until some screen draws it.</summary>
     public static void Start(Texture2D texture)
+    {
+        if (texture != null && GpuTextures.FitsAtlas(texture.width, texture.height)) Start(texture, BudgetBytes);
+    }
+
+    /// <summary>Starts decoding a picture of a screen about to be shown, whatever its size.</summary>
+    public static void StartForScreen(Texture2D texture) => Start(texture, ScreenBudgetBytes);
+
+    private static void Start(Texture2D texture, long budget)
     {
         var path = texture?.SourcePath;
         if (path == null || Pending.ContainsKey(path)) return;
-        // the many small pictures (buttons, badges, icons, row backgrounds) are what a screen waits for; a large
-        // picture is one decode and would hold much memory while it waits
-        if (!GpuTextures.FitsAtlas(texture.width, texture.height)) return;
+        DropUnused();
         var bytes = (long)texture.width * texture.height * 4;
-        if (Interlocked.Add(ref _pendingBytes, bytes) > BudgetBytes)
+        if (Interlocked.Add(ref _pendingBytes, bytes) > budget)
         {
             Interlocked.Add(ref _pendingBytes, -bytes);
             return;
         }
+        Started[path] = (System.Diagnostics.Stopwatch.GetTimestamp(), bytes);
         if (!Pending.TryAdd(path, Task.Run(() => DecodeFile(path))))
+        {
+            Started.TryRemove(path, out _);
             Interlocked.Add(ref _pendingBytes, -bytes);
+        }
+    }
+
+    private static void DropUnused()
+    {
+        foreach (var (path, started) in Started)
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(started.at) > Unused) Take(path);
     }
 
     /// <summary>The decoded picture of a file, waiting for it if it is still being decoded; null when the file was
@@ -49,10 +76,10 @@ public static class PicturePrefetch
     public static Decoded Take(string path)
     {
         if (path == null || !Pending.TryRemove(path, out var task)) return null;
+        if (Started.TryRemove(path, out var started)) Interlocked.Add(ref _pendingBytes, -started.bytes);
         Decoded decoded;
         try { decoded = task.Result; }
         catch (AggregateException) { decoded = null; }
-        if (decoded != null) Interlocked.Add(ref _pendingBytes, -(long)decoded.Pixels.Length);
         return decoded;
     }
 

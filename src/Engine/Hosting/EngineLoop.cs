@@ -14,7 +14,7 @@ public static class EngineLoop
     /// <summary>Run at the start of each frame, before input is read (script drivers, test hooks).</summary>
     public static event Action BeforeFrame;
 
-    private static bool _quit;
+    private static volatile bool _quit;
     /// <summary>Run first by <see cref="Reset"/>: the game forgets its own run-wide state there (tests).</summary>
     public static event Action Resetting;
 

@@ -28,6 +28,7 @@ public static class HeadlessRunner
             script?.Detach();
         }
         if (script == null) return 0;
+        if (!script.Finished && EngineLoop.QuitRequested) { Console.Error.WriteLine($"script {options.ScriptFile}: the game was closed before the script ended"); return 1; }
         if (!script.Finished) { Console.Error.WriteLine($"script {options.ScriptFile}: did not finish within the frame limit"); return 1; }
         (script.ExitCode == 0 ? Console.Out : Console.Error).WriteLine(script.Message);
         return script.ExitCode;

@@ -92,10 +92,21 @@ public sealed class JsonNode : IEnumerable<JsonNode>
         }
     }
 
+    /// <summary>True for a whole number written without a fraction that fits an int; the value is then set.</summary>
+    public bool TryGetInt(out int value)
+    {
+        value = 0;
+        if (_token is not JValue { Type: JTokenType.Integer, Value: long l } || l < int.MinValue || l > int.MaxValue) return false;
+        value = (int)l;
+        return true;
+    }
+
     public float AsFloat => (float)AsDouble;
 
     public double AsDouble => _token?.Type switch
     {
+        // Integers past the 64-bit range arrive as big integers, which the general conversion does not take.
+        JTokenType.Integer when ((JValue)_token).Value is System.Numerics.BigInteger big => (double)big,
         JTokenType.Integer or JTokenType.Float => Convert.ToDouble(((JValue)_token).Value, CultureInfo.InvariantCulture),
         JTokenType.Boolean => (bool)_token ? 1 : 0,
         JTokenType.String => double.TryParse((string)_token, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d : 0,

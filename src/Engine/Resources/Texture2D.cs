@@ -65,7 +65,7 @@ public class Texture2D
     {
         try
         {
-            var img = ImageDecoder.Decode(data);
+            var img = ImageDecoder.Decode(data, ImageDecoder.MaxTextureSide);
             width = img.width;
             height = img.height;
             _pixels = img.pixels;

@@ -40,7 +40,7 @@ public static class Application
         _contentFolder = string.IsNullOrWhiteSpace(options.ContentFolder) ? null : Path.GetFullPath(options.ContentFolder);
         if (_contentFolder != null && !Directory.Exists(_contentFolder))
             Debug.LogWarning($"### Application: content folder {_contentFolder} does not exist");
-        _language = string.IsNullOrWhiteSpace(options.Language) ? null : SystemLanguages.FromCode(options.Language);
+        _language = FromCode(options.Language);
         if (_language == SystemLanguage.Unknown)
             Debug.LogWarning($"### Application: language code \"{options.Language}\" is not known; the language is Unknown");
         PlayerPrefs.Store = new FilePreferenceStore(persistentDataPath);
@@ -131,12 +131,26 @@ public static class Application
         return v == null ? "1.0.0" : $"{v.Major}.{v.Minor}.{Math.Max(v.Build, 0)}";
     }
 
-    /// <summary>The device language: the run's "--lang" code if given, else the operating system's.</summary>
-    public static SystemLanguage systemLanguage => _language ?? SystemLanguages.FromCulture(CultureInfo.CurrentUICulture);
+    /// <summary>The language of a run that states no preference (a C or POSIX locale, or "--lang C"): the game's
+    /// own first language.</summary>
+    public static SystemLanguage NoPreferenceLanguage { get; set; } = SystemLanguage.Japanese;
+
+    /// <summary>The device language: the run's "--lang" code if given, else the operating system's; a locale that
+    /// names no language counts as no preference.</summary>
+    public static SystemLanguage systemLanguage => _language ?? FromCulture(CultureInfo.CurrentUICulture);
+
+    /// <summary>The language of a culture; the invariant culture (a C or POSIX locale) is no preference.</summary>
+    public static SystemLanguage FromCulture(CultureInfo culture) =>
+        SystemLanguages.NamesNoLanguage(culture) ? NoPreferenceLanguage : SystemLanguages.FromCulture(culture);
+
+    private static SystemLanguage? FromCode(string code)
+    {
+        if (string.IsNullOrWhiteSpace(code)) return null;
+        return SystemLanguages.NamesNoLanguage(code) ? NoPreferenceLanguage : SystemLanguages.FromCode(code);
+    }
 
     /// <summary>Replaces the device language (a code such as "ja" or "zh-TW"); null or "" goes back to the system's.</summary>
-    public static void SetLanguageOverride(string code) =>
-        _language = string.IsNullOrWhiteSpace(code) ? null : SystemLanguages.FromCode(code);
+    public static void SetLanguageOverride(string code) => _language = FromCode(code);
 
     public static void SetLanguageOverride(SystemLanguage? language) => _language = language;
 

@@ -73,6 +73,18 @@ public static class SystemLanguages
         return ByCode.TryGetValue(lang, out var l) ? l : SystemLanguage.Unknown;
     }
 
+    /// <summary>Whether a locale code names no language at all: "C" and "POSIX" (with or without a code set).</summary>
+    public static bool NamesNoLanguage(string code)
+    {
+        if (string.IsNullOrWhiteSpace(code)) return false;
+        var name = code.Trim().Split('.', '@')[0];
+        return name.Equals("C", StringComparison.OrdinalIgnoreCase) || name.Equals("POSIX", StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>Whether a culture names no language: the invariant culture, which a C or POSIX locale gives.</summary>
+    public static bool NamesNoLanguage(System.Globalization.CultureInfo culture) =>
+        culture == null || string.IsNullOrEmpty(culture.Name) || NamesNoLanguage(culture.Name);
+
     /// <summary>The language of the operating system's user-interface culture.</summary>
     public static SystemLanguage FromCulture(System.Globalization.CultureInfo culture)
     {

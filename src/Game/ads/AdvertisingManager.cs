@@ -296,7 +296,7 @@ public class AdvertisingManager : SceneSingleton<AdvertisingManager>, IAdvertisi
             _adgTrapRectangleManager.HideADGRectangle();
             _maxAdManager.HideRectangle();
             _fiveAdManager.RemoveTrapViews();
-            if (UsePangleMode) _trapPangleManager.LoadBannerAd(1);
+            if (UsePangleMode) _trapPangleManager.EndTrap();
         }
         if (_trapObj != null)
         {
@@ -324,9 +324,16 @@ public class AdvertisingManager : SceneSingleton<AdvertisingManager>, IAdvertisi
     /// Shows a rewarded video 0.5 s later. The callback runs only when the reward is earned: not on close, not on
     /// failure, and not when no video is loaded (test <see cref="IsRewardedMovieReady"/> first).
     /// </summary>
+    /// <summary>Plays a rewarded video whose reward runs <paramref name="callback"/>; with none ready the player is
+    /// told so, and nothing else happens.</summary>
     public void ShowReward(Action callback)
     {
         EnsureInitialized();
+        if (!IsRewardedMovieReady())
+        {
+            DialogSupport.ShowNoVideoMessage();
+            return;
+        }
         _maxAdManager.RewardCallback = callback;
         StartCoroutine(ShowRewardRoutine());
     }

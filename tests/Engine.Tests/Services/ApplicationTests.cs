@@ -28,6 +28,20 @@ public sealed class ApplicationTests : IDisposable
     public void Language_codes(string code, SystemLanguage expected) =>
         Assert.Equal(expected, SystemLanguages.FromCode(code));
 
+    [Theory]
+    [InlineData("C")]
+    [InlineData("POSIX")]
+    [InlineData("C.UTF-8")]
+    public void A_locale_that_names_no_language_is_no_preference_and_gives_the_games_first_language(string code)
+    {
+        Assert.True(SystemLanguages.NamesNoLanguage(code));
+        Application.SetLanguageOverride(code);
+        Assert.Equal(Application.NoPreferenceLanguage, Application.systemLanguage);
+        Assert.Equal(SystemLanguage.Japanese, Application.FromCulture(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(SystemLanguage.English, Application.FromCulture(new System.Globalization.CultureInfo("en-US")));
+        Application.SetLanguageOverride((string)null);
+    }
+
     [Fact]
     public void Configure_takes_the_folders_and_language_of_the_run()
     {

@@ -19,6 +19,46 @@ public sealed class TestHttpServer : IDisposable
     public static readonly byte[] Png2x1 = Convert.FromBase64String(
         "iVBORw0KGgoAAAANSUhEUgAAAAIAAAABCAYAAAD0In+KAAAADklEQVR4nGP4z8AAQv8BD/kD/YURmXYAAAAASUVORK5CYII=");
 
+    private static readonly Lazy<byte[]> GzipBomb = new(() =>
+    {
+        using var packed = new MemoryStream();
+        using (var gzip = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.SmallestSize))
+        {
+            var zeros = new byte[1024 * 1024];
+            for (var i = 0; i < 64; i++) gzip.Write(zeros);
+        }
+        return packed.ToArray();
+    });
+
+    /// <summary>A PNG signature and header chunk declaring the size, and an end chunk: no pixels at all.</summary>
+    public static byte[] PngHeaderOnly(int width, int height)
+    {
+        var bytes = new List<byte> { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
+        void Chunk(string type, byte[] data)
+        {
+            bytes.AddRange(BigEndian(data.Length));
+            var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+            bytes.AddRange(typed);
+            bytes.AddRange(BigEndian((int)Crc32(typed)));
+        }
+        Chunk("IHDR", BigEndian(width).Concat(BigEndian(height)).Concat(new byte[] { 8, 6, 0, 0, 0 }).ToArray());
+        Chunk("IEND", []);
+        return bytes.ToArray();
+    }
+
+    private static byte[] BigEndian(int v) => [(byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v];
+
+    private static uint Crc32(byte[] data)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in data)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+        }
+        return ~crc;
+    }
+
     public string BaseUrl { get; }
     public int Hits => Volatile.Read(ref _hits);
 
@@ -83,6 +123,34 @@ public sealed class TestHttpServer : IDisposable
             else if (path == "/picture.png")
             {
                 body = Png2x1;
+                response.ContentType = "image/png";
+            }
+            else if (path == "/bomb")
+            {
+                body = GzipBomb.Value;
+                response.AddHeader("Content-Encoding", "gzip");
+            }
+            else if (path == "/endless")
+            {
+                response.SendChunked = true;
+                var chunk = new byte[64 * 1024];
+                while (!_stop.IsCancellationRequested) await response.OutputStream.WriteAsync(chunk, _stop.Token);
+                return;
+            }
+            else if (path == "/loop")
+            {
+                response.StatusCode = 302;
+                response.RedirectLocation = BaseUrl + "/loop";
+                body = [];
+            }
+            else if (path == "/silent")
+            {
+                await Task.Delay(Timeout.Infinite, _stop.Token);
+                return;
+            }
+            else if (path == "/huge.png")
+            {
+                body = PngHeaderOnly(8000, 8000);
                 response.ContentType = "image/png";
             }
             else if (path == "/bytes")

@@ -195,6 +195,55 @@ public sealed class WebRequestTests : IDisposable
         Assert.Null(DownloadHandlerTexture.GetContent(request));
     }
 
+    [Theory]
+    [InlineData("/bomb")]
+    [InlineData("/endless")]
+    public void A_body_past_the_bound_fails_cleanly_after_decompression(string path)
+    {
+        using var request = WebRequest.Get(_server.BaseUrl + path);
+        request.maxBytes = 1024 * 1024;
+        request.timeout = 20;
+        Finish(request);
+        Assert.Equal(WebRequestResult.DataProcessingError, request.result);
+        Assert.Equal("the answer is larger than 1048576 bytes", request.error);
+        Assert.Empty(request.downloadHandler.data);
+
+        // The bound is also kept by answers that do not come over the network.
+        WebRequest.Responder = _ => WebAnswer.Bytes(new byte[2048]);
+        using var standIn = WebRequest.Get("https://x.example/doc");
+        standIn.maxBytes = 1024;
+        Assert.Equal(WebRequestResult.DataProcessingError, Finish(standIn).result);
+    }
+
+    [Fact]
+    public void Redirects_past_the_limit_fail_and_a_silent_server_ends_at_the_time_out()
+    {
+        using var loop = Finish(WebRequest.Get(_server.BaseUrl + "/loop"));
+        Assert.Equal(WebRequestResult.ProtocolError, loop.result);
+        Assert.StartsWith("HTTP/1.1 302 Found: redirect not followed", loop.error);
+        Assert.Empty(loop.downloadHandler.data);
+
+        using var silent = WebRequest.Get(_server.BaseUrl + "/silent");
+        silent.timeout = 1;
+        Assert.Equal("Request timeout", Finish(silent).error);
+    }
+
+    [Fact]
+    public void A_picture_larger_than_the_game_shows_is_refused_before_decoding()
+    {
+        using var huge = WebRequestTexture.GetTexture(_server.BaseUrl + "/huge.png");
+        Finish(huge);
+        Assert.Equal(WebRequestResult.DataProcessingError, huge.result);
+        Assert.Contains("8000 x 8000", huge.error);
+        Assert.Null(DownloadHandlerTexture.GetContent(huge));
+
+        // A lower bound set on the handler refuses the 2 x 1 picture too.
+        using var small = WebRequestTexture.GetTexture(_server.BaseUrl + "/picture.png");
+        ((DownloadHandlerTexture)small.downloadHandler).maxSide = 1;
+        Assert.Equal(WebRequestResult.DataProcessingError, Finish(small).result);
+        Assert.False(new Texture2D(1, 1).LoadImage(TestHttpServer.PngHeaderOnly(8000, 8000)));
+    }
+
     [Fact]
     public void A_responder_stands_in_for_the_network()
     {

@@ -231,9 +231,9 @@ public sealed class AdvertisingManagerTests : IDisposable
         _host.Wait(1f);
         Assert.False(_ads.IsRewardedMovieReady());
         var pauses = _kit.MusicPauses;
-        _ads.ShowReward(() => calls++);
+        _ads.ShowReward(() => calls++);   // none is ready: the player is told, nothing is played
         _host.Wait(0.6f);
-        Assert.Equal(1, _kit.Count("Ad not ready"));
+        Assert.Equal(1, _kit.Count("### No rewarded video is ready."));
         Assert.Equal(pauses, _kit.MusicPauses);
         _host.Wait(10f);
         Assert.Equal(1, calls);

@@ -23,7 +23,7 @@ public class RectangleAdapterTests : IDisposable
         { new Adapter("FIVE trap", "FIVE", h => { var a = new FIVEAdManager(h); return (a.Setup, a.ShowTrapViews, a.RemoveTrapViews); }), new[] { 3f } },
         { new Adapter("AdGeneration bottom", "AdGeneration", h => { var a = new AdgRectangleManager(h); return (a.SetupADG, () => { a.LoadADGRectangle(); a.ShowADGRectangle(0); }, a.HideADGRectangle); }), new[] { 10f, 10f } },
         { new Adapter("AdGeneration trap", "AdGeneration", h => { var a = new AdgTrapRectangleManager(h); return (a.SetupADG, () => { a.LoadADGRectangle(); a.ShowADGRectangle(1); }, a.HideADGRectangle); }), new[] { 10f, 10f } },
-        { new Adapter("Pangle trap", "Pangle", h => { var a = new TrapPangleManager(h); return (() => a.LoadBannerAd(1), a.ShowBannerAd, () => a.LoadBannerAd(1)); }), new float[0] },
+        { new Adapter("Pangle trap", "Pangle", h => { var a = new TrapPangleManager(h); return (() => a.LoadBannerAd(1), a.ShowBannerAd, a.EndTrap); }), new float[0] },
     };
 
     private bool OnScreen(string network) => _kit.Surface.Shown.Values.Any(p => p.Network == network && p.Kind == PlaceholderKind.Rectangle);
@@ -207,6 +207,24 @@ public class RectangleAdapterTests : IDisposable
         _kit.Run(30f);
         Assert.Equal(3, _kit.Pangle.LoadRequests);
         Assert.True(_kit.Log.Has(LogLevel.Error, "### Pangle Trap onExpressAdError: "));
+    }
+
+    [Fact]
+    public void The_pangle_trap_banner_goes_with_its_trap_when_the_next_load_fails()
+    {
+        var trap = new TrapPangleManager(_kit.Host);
+        trap.LoadBannerAd(1);
+        _kit.Run(1f);
+        var ad = (StandInPangleAd)trap.mExpressBannerAd;
+        trap.ShowBannerAd();
+        Assert.True(ad.IsOnScreen);
+
+        AdStandIns.Mode = AdFillMode.Fail;
+        trap.EndTrap();
+        _kit.Run(2f);
+        Assert.False(ad.IsOnScreen);
+        Assert.Null(trap.mExpressBannerAd);
+        Assert.Equal(2, _kit.Pangle.LoadRequests);
     }
 
     [Fact]

@@ -5,8 +5,8 @@ using Engine;
 [Collection("Log")]
 public sealed class RemoteDataManagerTests : IDisposable
 {
-    private const string GoodA = """{"Status":{},"StatusAndroid":{"StageCount":1},"StatusAndroid_2nd":{},"Data":[{"StageName":"a"}],"Data_2nd":[]}""";
-    private const string GoodB = """{"Status":{},"StatusAndroid":{"StageCount":2},"StatusAndroid_2nd":{},"Data":[{"StageName":"b"}],"Data_2nd":[]}""";
+    private const string GoodA = """{"Status":{},"StatusAndroid":{"StageCount":1},"StatusAndroid_2nd":{},"Data":[{"StageName":"a","Section":[{}]}],"Data_2nd":[{"Section":[{}]}]}""";
+    private const string GoodB = """{"Status":{},"StatusAndroid":{"StageCount":2},"StatusAndroid_2nd":{},"Data":[{"StageName":"b","Section":[{}]}],"Data_2nd":[{"Section":[{}]}]}""";
 
     private readonly LogCapture _log = new();
     private readonly HeadlessHost _host;
@@ -80,6 +80,8 @@ public sealed class RemoteDataManagerTests : IDisposable
     [InlineData(200, "", "empty")]
     [InlineData(404, "<html>Not Found</html>", "404 Not Found")]
     [InlineData(500, GoodA, "500")]
+    [InlineData(200, """{"Status":{},"StatusAndroid":{},"Data":[],"Data_2nd":[]}""", "no playable stage for this build")]
+    [InlineData(200, """{"Status":{},"StatusAndroid":{},"Data":[{"StageName":"x","Section":[]}]}""", "no playable stage for this build")]
     public void Bad_answers_are_logged_with_the_reason_and_the_manager_keeps_waiting(int code, string body, string reason)
     {
         (_code, _body) = (code, body);
@@ -170,6 +172,21 @@ public sealed class RemoteDataManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_retry_aborts_the_download_in_flight()
+    {
+        _delay = 60_000;
+        StartManager(_server.Url("/remote.json"));
+        _host.Frames(5);
+        _delay = 0;
+        RemoteDataManager.Instance.RetryDownload();
+        StepUntil(() => RemoteDataManager.done);
+        Assert.True(RemoteDataManager.done);
+        Assert.True(_log.Has(LogLevel.Info, "replaced by a newer one"), string.Join("\n", _log.Texts));
+        StepUntil(() => WebRequest.InFlightCount == 0, 5);
+        Assert.Equal(0, WebRequest.InFlightCount);
+    }
+
+    [Fact]
     public void Slow_server_keeps_the_game_stepping_until_the_document_arrives()
     {
         _delay = 500;
@@ -199,7 +216,7 @@ public sealed class RemoteDataManagerTests : IDisposable
         try
         {
             var m = StartManager(null);
-            m.SaveMsgData("""{"Status":{},"StatusAndroid":{"IsReview":1,"Version":"3.1.0"},"Data":[{"StageName":"main"}],"Data_Review":[{"StageName":"review"}],"Data_Exam":[{"StageName":"exam"}]}""");
+            m.SaveMsgData("""{"Status":{},"StatusAndroid":{"IsReview":1,"Version":"3.1.0"},"Data":[{"StageName":"main","Section":[{}]}],"Data_Review":[{"StageName":"review","Section":[{}]}],"Data_2nd":[{"Section":[{}]}],"Data_Exam":[{"StageName":"exam"}]}""");
             Assert.True(RemoteDataManager.IsReviewMode());
             Assert.Equal("review", RemoteDataManager.GetData()[0].StageName);
             Assert.Equal("exam", RemoteDataManager.GetExamData()[0].StageName);

@@ -42,7 +42,7 @@ public class DateBuildTests : Quiz.QuizBuildTestBase
         for (var i = 0; i < part.Section.Count; i++)
         {
             Assert.Equal(DateScreens.Start, Screen);
-            Assert.Equal($"{M.SelectedStageData.Name}\n{DateScreens.PartName(M)}\n{i + 1}/10", TextOf("DateStartLayer/title"));
+            Assert.Equal($"{M.SelectedStageData.Name}\n{DateScreens.PartName(M)}\n{i + 1}/{part.Section.Count}", TextOf("DateStartLayer/title"));
             Go("DateStartLayer/btn_next", DateScreens.Play);
             var q = part.Section[i];
             Assert.True(Find(Root + "DatePlayLayer/" + box).activeSelf);

@@ -62,6 +62,24 @@ public class QandADialogTests : DialogTestBase
         Assert.DoesNotContain("QandADialog", UI.ShownDialogs);
     }
 
+    [Fact]
+    public void The_answer_buttons_stand_above_the_bottom_rectangle_shown_with_the_questions()
+    {
+        Open(3);
+        Host.Wait(1f);
+        Host.Frames(2);
+        // The medium rectangle is 250 dp tall on a screen 375 dp wide: 500 of the canvas' 750-wide units.
+        var screenBottom = LayerBase.RootRect((RectTransform)Canvas.transform).yMin;
+        var rectangleTop = screenBottom + 250f * 750f / 375f;
+        foreach (var button in new[] { "btn_yes", "btn_no", "btn_next", "btn_close" })
+        {
+            var rect = LayerBase.RootRect((RectTransform)UI.GetDialog("QandADialog").transform.Find(button));
+            Assert.True(rect.yMin >= rectangleTop, button + " bottom " + rect.yMin + " under the rectangle top " + rectangleTop);
+        }
+        var dialog = LayerBase.RootRect((RectTransform)UI.GetDialog("QandADialog").transform);
+        Assert.True(dialog.yMax <= LayerBase.RootRect((RectTransform)Canvas.transform).yMax, "the dialog's top stays on the screen");
+    }
+
     /// <summary>The adverts started by the answers (each question page also shows the rectangle first).</summary>
     private IEnumerable<string> AnswerAdverts()
     {

@@ -103,7 +103,7 @@ public sealed class SceneDialogsTests : IDisposable
         _host.Wait(0.6f);
         Assert.Contains(name, ScriptHooks.OpenDialogs());
         var dialog = ui.GetDialog(name);
-        Assert.Equal(0f, dialog.transform.localPosition.Y, 1);
+        Assert.Equal(dialog._shownY, dialog.transform.localPosition.Y, 1);
 
         if (name == "QandADialog")
         {

@@ -83,7 +83,7 @@ public class NitakuBuildTests : IDisposable
         RunUntil(() => GameManager.Instance.isPlaying && !Find(PlayPath + "Hint/tutorial").activeSelf, 5f);
         Assert.Equal("テーブルの下", TextOf(PlayPath + "ItemSelect/btn_A/Text"));
         Assert.Equal("ソファの上", TextOf(PlayPath + "ItemSelect/btn_B/Text"));
-        Assert.Equal("STAGE 001", TextOf(PlayPath + "play_header/badge/txt_stageID"));
+        Assert.Equal("STAGE 001", TextOf(PlayPath + "play_header/txt_stageID"));
     }
 
     /// <summary>Picks an answer, then confirms it on the yes/no panel.</summary>
@@ -216,6 +216,7 @@ public class NitakuBuildTests : IDisposable
         var card = GameObject.FindObjectOfType<NitakuPlayTitleLayer>();
         Assert.NotNull(card);
         Assert.Equal("STAGE 03", card.transform.Find("StageText").gameObject.GetComponent<Text>().text);
+        Assert.Equal("STAGE 003", TextOf(PlayPath + "play_header/txt_stageID"));
         RunUntil(() => UIManager.Instance.ShownDialogs.Contains("MessageDialog"), 4f);
         Assert.Equal("こわれている街灯はどっち？", UIManager.Instance.GetDialog<MessageDialog>("MessageDialog").Message);
     }

@@ -40,6 +40,7 @@ public class StartupTests : SpineTestBase
     [Fact]
     public void Missing_document_gives_eleven_checks_then_one_dialog_and_closing_it_starts_a_new_series()
     {
+        Application.SetLanguageOverride(SystemLanguage.English);
         LoadScene(ProductScene);
         var offline = true;
         WebRequest.Responder = _ => offline ? WebAnswer.ConnectionFailure() : null;

@@ -112,6 +112,80 @@ public class RelaunchTests : StateTestBase
         Assert.Equal(3, PlayerPrefs.GetInt("badge_count"));
     }
 
+    /// <summary>The data folder copied as it is on disk at this moment, as a killed process leaves it.</summary>
+    private string KilledCopy(string from, string name)
+    {
+        var to = Path.Combine(DataFolder, name);
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        return to;
+    }
+
+    [Fact]
+    public void A_kill_after_the_frame_of_a_solved_question_loses_nothing_even_with_the_preferences_damaged()
+    {
+        var first = Path.Combine(DataFolder, "first");
+        var app = Start(first);
+        for (var i = 0; i < 4; i++) SolveAtFrontier(app);
+        EngineLoop.Step(); // the end of the frame writes the save file: no pause, no quit
+
+        var killed = KilledCopy(first, "killed");
+        var next = Start(killed);
+        Assert.Equal((1, 1), (next.Game.LastCompletedStage, next.Game.LastCompletedSection));
+        Assert.Equal(new[] { 2, 0, 1 }, Statuses(next.Game));
+        Assert.Equal(new[] { 3, 1, 0 }, next.Game.levelSaveDataList.Select(r => r.clearLevel));
+
+        // The preferences file is damaged: its backup, kept with the save file, gives every progress key back.
+        var damaged = KilledCopy(first, "damaged");
+        File.WriteAllText(Path.Combine(damaged, "prefs.json"), "{\"ints\": {\"cleared_stage0_0\": ");
+        var restored = Start(damaged);
+        Assert.True(((FilePreferenceStore)PlayerPrefs.Store).RestoredFromBackup);
+        Assert.Single(Directory.GetFiles(damaged, "prefs.json.broken-*"));
+        Assert.False(restored.Game.IsFirstOpen);
+        Assert.Equal((1, 1), (restored.Game.LastCompletedStage, restored.Game.LastCompletedSection));
+        Assert.Equal(new[] { true, true, true }, GameManager.ClearedStages[0]);
+        Assert.Equal(new[] { true, false, false }, GameManager.ClearedStages[1]);
+    }
+
+    [Theory]
+    [InlineData("\"status\":2", "\"status\":99")]
+    [InlineData("\"clearLevel\":3", "\"clearLevel\":123456789012345678901234567890")]
+    [InlineData("\"stage_id\":1", "\"stage_id\":-4")]
+    [InlineData("\"clearLevel\":3", "\"clearLevel\":1.5")]
+    public void A_number_out_of_its_range_makes_the_save_unreadable_and_the_backup_is_read(string good, string bad)
+    {
+        var first = Path.Combine(DataFolder, "first");
+        var app = Start(first);
+        for (var i = 0; i < 3; i++) SolveAtFrontier(app);
+        World.BroadcastPause(true);
+        var copy = KilledCopy(first, "copy");
+        var main = Path.Combine(copy, "save.json");
+        var text = File.ReadAllText(main);
+        Assert.Contains(good, text);
+        File.WriteAllText(main, text.Replace(good, bad));
+
+        var next = Start(copy);
+        Assert.Equal(new[] { 2, 0, 1 }, Statuses(next.Game));
+        Assert.Equal(3, next.Game.levelSaveDataList[0].clearLevel);
+        Assert.Single(Directory.GetFiles(copy, "save.json.broken-*"));
+    }
+
+    [Fact]
+    public void A_frontier_past_a_shrunk_table_is_brought_back_into_it()
+    {
+        var first = Path.Combine(DataFolder, "first");
+        Start(first);
+        World.BroadcastPause(true);
+        PlayerPrefs.SetInt(PrefKeys.LastPlayedStage, 7);
+        PlayerPrefs.SetInt(PrefKeys.LastPlayedSection, 9);
+        PlayerPrefs.Save();
+
+        var next = Start(first);
+        Assert.Equal((2, 2), (next.Game.LastCompletedStage, next.Game.LastCompletedSection));
+        Assert.Equal(2, PlayerPrefs.GetInt(PrefKeys.LastPlayedStage));
+        Assert.Equal(2, PlayerPrefs.GetInt(PrefKeys.LastPlayedSection));
+    }
+
     [Fact]
     public void Owned_prizes_are_kept_with_the_progress_and_found_at_the_next_launch()
     {

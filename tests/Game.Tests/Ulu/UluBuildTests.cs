@@ -167,7 +167,9 @@ public class UluBuildTests : Quiz.QuizBuildTestBase
     public void The_settings_dialog_hides_the_layer_and_stops_rubbing_until_it_closes()
     {
         BootToPlay();
-        Host.Tap(Find("Canvas/Layers/UluPlayLayer/btn_setting"));
+        // The header bar stands in for the screen's own settings button while it shows.
+        Assert.False(Find("Canvas/Layers/UluPlayLayer/btn_setting").activeSelf);
+        Host.Tap(Find("Canvas/Header/btn_config"));
         Run(0.5f);
         Assert.False(Play.IsScratchShown);
         Assert.False(Game.isPlaying);

@@ -11,17 +11,23 @@ namespace Engine;
 /// <code>{ "version": 1, "ints": { "SOUND_SETTING": 1 }, "floats": { "volume": 0.5 }, "strings": { "name": "x" } }</code>
 /// Writes go to "prefs.json.tmp" first and are then renamed over the file, so a crash leaves either the old or the
 /// new file, never half of one. A file that cannot be read is renamed aside to "prefs.json.broken-YYYYMMDD-HHMMSS"
-/// (UTC) and the game starts with empty preferences; the broken file is never overwritten.
+/// (UTC), never overwritten, and the values are read from the backup "prefs_backup.json" (written by
+/// <see cref="SaveBackup"/>) when there is a readable one, else the game starts with empty preferences.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
     public const string FileName = "prefs.json";
+    public const string BackupFileName = "prefs_backup.json";
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private bool _dirty;
     private bool _writeBlocked;
 
     public string FilePath { get; }
+    public string BackupFilePath { get; }
+
+    /// <summary>True when the values came from the backup because the file could not be read.</summary>
+    public bool RestoredFromBackup { get; private set; }
 
     /// <summary>Path the broken file was moved to when it could not be read, else null.</summary>
     public string BrokenFileKeptAs { get; private set; }
@@ -31,6 +37,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         Directory.CreateDirectory(folder);
         FilePath = Path.Combine(folder, FileName);
+        BackupFilePath = Path.Combine(folder, BackupFileName);
         Load();
     }
 
@@ -82,6 +89,20 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <summary>Writes the backup copy of the current values (whether or not they changed).</summary>
+    public void SaveBackup()
+    {
+        if (_writeBlocked) return;
+        try
+        {
+            DataFiles.WriteAtomically(BackupFilePath, new UTF8Encoding(false).GetBytes(Serialize()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"### Prefs: could not write {BackupFilePath}: {e.Message}");
+        }
+    }
+
     private void Load()
     {
         if (!File.Exists(FilePath)) return;
@@ -92,7 +113,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or OverflowException)
         {
             _values.Clear();
-            KeepBrokenFileAside(e.Message);
+            if (KeepBrokenFileAside(e.Message)) RestoreBackup();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -103,7 +124,30 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    private void KeepBrokenFileAside(string reason)
+    /// <summary>Reads the backup after the file was found broken; the values are written to the file at the next save.</summary>
+    private void RestoreBackup()
+    {
+        if (!File.Exists(BackupFilePath))
+        {
+            Debug.LogError("### Prefs: there is no preferences backup; starting with empty preferences");
+            return;
+        }
+        try
+        {
+            Read(File.ReadAllText(BackupFilePath, Encoding.UTF8));
+            RestoredFromBackup = true;
+            _dirty = true;
+            Debug.LogWarning($"### Prefs: the preferences were restored from {BackupFilePath}");
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or OverflowException or IOException or UnauthorizedAccessException)
+        {
+            _values.Clear();
+            Debug.LogError($"### Prefs: the backup {BackupFilePath} cannot be read either ({e.Message}); starting with empty preferences");
+        }
+    }
+
+    /// <summary>Moves the broken file aside; false when it could not be (nothing is written over it then).</summary>
+    private bool KeepBrokenFileAside(string reason)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = FilePath + ".broken-" + stamp;
@@ -112,12 +156,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             File.Move(FilePath, target);
             BrokenFileKeptAs = target;
-            Debug.LogError($"### Prefs: {FilePath} is not a valid preferences file ({reason}); kept as {target}; starting with empty preferences");
+            Debug.LogError($"### Prefs: {FilePath} is not a valid preferences file ({reason}); kept as {target}");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _writeBlocked = true;
             Debug.LogError($"### Prefs: {FilePath} is not a valid preferences file ({reason}) and could not be moved aside ({e.Message}); starting with empty preferences, the file is left untouched");
+            return false;
         }
     }
 

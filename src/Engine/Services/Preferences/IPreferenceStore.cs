@@ -14,4 +14,7 @@ public interface IPreferenceStore
     void DeleteAll();
     /// <summary>Makes the values so far durable (a no-op for stores that are not backed by anything).</summary>
     void Save();
+    /// <summary>Keeps a second copy of the values as they are now, read back when the store's own file turns out
+    /// damaged (a no-op for stores that are not backed by anything).</summary>
+    void SaveBackup() { }
 }

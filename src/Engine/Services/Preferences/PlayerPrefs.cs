@@ -36,5 +36,8 @@ public static class PlayerPrefs
     /// <summary>Writes the preferences to disk now.</summary>
     public static void Save() => Store.Save();
 
+    /// <summary>Keeps a backup copy of the preferences as they are now (the game does it with each save file).</summary>
+    public static void SaveBackup() => Store.SaveBackup();
+
     private static string CheckKey(string key) => key ?? throw new ArgumentNullException(nameof(key));
 }

@@ -10,16 +10,23 @@ namespace Engine;
 /// or a routine yielding the returned operation), so nothing of the game ever runs on a worker thread.
 /// <para>"file:" addresses: "file:remote/remote.json" is a name inside the content folder, "file:///abs/path" a file
 /// on disk. A file that is read answers like 200, a missing one like 404.</para>
-/// <para>There is no time-out unless <see cref="timeout"/> is set. Header values are never logged, and a request
-/// marked <see cref="isSecret"/> is logged without its query. While <see cref="Application.SetReachableOverride"/>
-/// says "not reachable", http and https requests fail as if there were no connection.</para>
+/// <para>There is no time-out unless <see cref="timeout"/> is set, and no bound on the body unless
+/// <see cref="maxBytes"/> is set; past it (counted after decompression) the request fails without keeping what it
+/// read. A redirect the client does not follow (more than <see cref="MaxRedirects"/> in a row, or one it refuses)
+/// is a failure, never an empty answer. Header values are never logged, and a request marked
+/// <see cref="isSecret"/> is logged without its query. While <see cref="Application.SetReachableOverride"/> says
+/// "not reachable", http and https requests fail as if there were no connection.</para>
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
+    /// <summary>Redirects followed in a row; the answer to one more is a failure.</summary>
+    public const int MaxRedirects = 10;
+
     private static readonly HttpClient Http = new(new SocketsHttpHandler
     {
         AutomaticDecompression = DecompressionMethods.All,
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        MaxAutomaticRedirections = MaxRedirects,
     })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
@@ -78,6 +85,10 @@ public sealed class WebRequest : IDisposable
 
     /// <summary>Seconds the whole request may take; 0 (the default) waits for ever.</summary>
     public int timeout { get; set; }
+
+    /// <summary>Most bytes the body may have, after decompression; 0 (the default) sets no bound. A longer answer
+    /// fails as <see cref="WebRequestResult.DataProcessingError"/> and keeps no body.</summary>
+    public long maxBytes { get; set; }
 
     /// <summary>Log the address without its query (it carries a key or token).</summary>
     public bool isSecret { get; set; }
@@ -158,10 +169,14 @@ public sealed class WebRequest : IDisposable
         else
         {
             var message = BuildMessage(uri);
-            work = () => SendHttpAsync(message, token);
+            var limit = maxBytes;
+            work = () => SendHttpAsync(message, limit, token);
         }
         if (timeout > 0) _cancel.CancelAfter(TimeSpan.FromSeconds(timeout));
         var handler = downloadHandler ??= new DownloadHandler();
+        var bound = maxBytes;
+        var inner = work;
+        work = async () => Bounded(await inner().ConfigureAwait(false), bound);
         if (immediate)
         {
             _running = Task.FromResult(Guard(work, handler).GetAwaiter().GetResult());
@@ -350,20 +365,53 @@ public sealed class WebRequest : IDisposable
         return message;
     }
 
-    private static async Task<Outcome> SendHttpAsync(HttpRequestMessage message, CancellationToken token)
+    /// <summary>An answer whose body passes the bound becomes a failure without a body.</summary>
+    private static Outcome Bounded(Outcome outcome, long bound) =>
+        bound > 0 && outcome.Body != null && outcome.Body.LongLength > bound ? TooLarge(bound) : outcome;
+
+    private static Outcome TooLarge(long bound) =>
+        Outcome.Failed(WebRequestResult.DataProcessingError, $"the answer is larger than {bound} bytes");
+
+    private static async Task<Outcome> SendHttpAsync(HttpRequestMessage message, long bound, CancellationToken token)
     {
         using var owned = message;
-        using var response = await Http.SendAsync(message, HttpCompletionOption.ResponseContentRead, token).ConfigureAwait(false);
-        var body = await response.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
+        using var response = await Http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
         var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (var h in response.Headers.Concat(response.Content.Headers)) headers[h.Key] = string.Join(", ", h.Value);
         var code = (int)response.StatusCode;
+        if (code is >= 300 and < 400)
+        {
+            // The client stopped following: too many redirects in a row, or one it does not take (https to http).
+            return new Outcome(code, WebRequestResult.ProtocolError,
+                $"HTTP/1.1 {code} {ReasonOf(code)}: redirect not followed (more than {MaxRedirects} in a row, or not allowed)", [], headers);
+        }
+        var body = await ReadBoundedAsync(response.Content, bound, token).ConfigureAwait(false);
+        if (body == null) return TooLarge(bound);
         if (code >= 400)
         {
             var reason = string.IsNullOrEmpty(response.ReasonPhrase) ? ReasonOf(code) : response.ReasonPhrase;
             return new Outcome(code, WebRequestResult.ProtocolError, $"HTTP/1.1 {code} {reason}", body, headers);
         }
         return new Outcome(code, WebRequestResult.Success, null, body, headers);
+    }
+
+    /// <summary>The whole body (decompressed), or null as soon as it passes the bound; the rest is never read.</summary>
+    private static async Task<byte[]> ReadBoundedAsync(HttpContent content, long bound, CancellationToken token)
+    {
+        if (bound > 0 && content.Headers.ContentLength is { } declared && declared > bound &&
+            content.Headers.ContentEncoding.Count == 0)
+            return null;
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var kept = new MemoryStream();
+        var buffer = new byte[81920];
+        while (true)
+        {
+            var n = await stream.ReadAsync(buffer, token).ConfigureAwait(false);
+            if (n == 0) break;
+            if (bound > 0 && kept.Length + n > bound) return null;
+            kept.Write(buffer, 0, n);
+        }
+        return kept.ToArray();
     }
 
     private static async Task<Outcome> AnswerAsync(WebAnswer answer, CancellationToken token)

@@ -13,7 +13,8 @@ public interface IAdHttpRequest
     void Abort();
 }
 
-/// <summary>The engine's web request for the house adverts: http and https only, no time-out of its own.</summary>
+/// <summary>The engine's web request for the house adverts: http and https only, with the time-out and the body
+/// bound of the download settings (the reply and the picture each have their own bound).</summary>
 public sealed class AdWebRequest : IAdHttpRequest
 {
     private readonly WebRequest _request;
@@ -25,8 +26,10 @@ public sealed class AdWebRequest : IAdHttpRequest
         _request.SendWebRequest();
     }
 
-    public static IAdHttpRequest Get(string url) => new AdWebRequest(WebRequest.Get(url));
-    public static IAdHttpRequest GetTexture(string url) => new AdWebRequest(WebRequestTexture.GetTexture(url));
+    public static IAdHttpRequest Get(string url) =>
+        new AdWebRequest(DownloadSettingData.Bound(WebRequest.Get(url), DownloadKind.AdReply));
+    public static IAdHttpRequest GetTexture(string url) =>
+        new AdWebRequest(DownloadSettingData.Bound(WebRequestTexture.GetTexture(url), DownloadKind.AdPicture));
 
     public bool isDone => _request.isDone;
     public string error => _request.isDone ? _request.error : null;

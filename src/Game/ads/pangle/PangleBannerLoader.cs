@@ -67,11 +67,11 @@ public abstract class PangleBannerLoader
     {
         private readonly int _type;
         public ExpressAdInteractionListener(int type) => _type = type;
-        public void OnAdClicked() => Engine.Debug.LogError("express OnAdClicked,type:" + _type);
-        public void OnAdShow() => Engine.Debug.LogError("express OnAdShow,type:" + _type);
-        public void OnAdViewRenderError(int code, string message) => Engine.Debug.LogError($"express OnAdViewRenderError,type:{_type} {message}");
-        public void OnAdViewRenderSucc(float width, float height) => Engine.Debug.LogError($"express OnAdViewRenderSucc,type:{_type}");
-        public void OnAdClose() => Engine.Debug.LogError("express OnAdClose,type:" + _type);
+        public void OnAdClicked() => Engine.Debug.Log("express OnAdClicked,type:" + _type);
+        public void OnAdShow() => Engine.Debug.Log("express OnAdShow,type:" + _type);
+        public void OnAdViewRenderError(int code, string message) => Engine.Debug.LogWarning($"express OnAdViewRenderError,type:{_type} {message}");
+        public void OnAdViewRenderSucc(float width, float height) => Engine.Debug.Log($"express OnAdViewRenderSucc,type:{_type}");
+        public void OnAdClose() => Engine.Debug.Log("express OnAdClose,type:" + _type);
     }
 
     public sealed class ExpressAdDislikeCallback : IPangleDislikeCallback
@@ -82,7 +82,7 @@ public abstract class PangleBannerLoader
 
         public void OnSelected(int index, string value)
         {
-            Engine.Debug.LogError("express dislike OnSelected:" + value);
+            Engine.Debug.Log("express dislike OnSelected:" + value);
             if (_type == 1 && _owner.mExpressBannerAd != null)
             {
                 _owner.Sdk.DestroyExpressAd(_owner.mExpressBannerAd);
@@ -95,8 +95,8 @@ public abstract class PangleBannerLoader
             }
         }
 
-        public void OnCancel() => Engine.Debug.LogError("express dislike OnCancel");
-        public void OnRefuse() => Engine.Debug.LogError("express dislike OnRefuse");
+        public void OnCancel() => Engine.Debug.Log("express dislike OnCancel");
+        public void OnRefuse() => Engine.Debug.Log("express dislike OnRefuse");
     }
 }
 
@@ -114,12 +114,28 @@ public class PangleManager2nd : PangleBannerLoader
     protected override string LogName => "Pangle 2nd";
 }
 
-/// <summary>Pangle for the trap slot: shows the last loaded express banner; the next one is requested when a trap ends.</summary>
+/// <summary>Pangle for the trap slot: shows the last loaded express banner; when the trap ends the shown banner is
+/// taken off the screen and the next one is requested.</summary>
 public class TrapPangleManager : PangleBannerLoader
 {
     public const int SlideIntervalMs = 30000;
     public TrapPangleManager(IAdvertHost owner, IPangleSdk sdk = null) : base(owner, sdk) { }
     protected override string LogName => "Pangle Trap";
+
+    private IPangleExpressAd _shown;
+
+    /// <summary>The trap ended: the banner it showed goes (whether or not the next load succeeds), then the next
+    /// one is requested.</summary>
+    public void EndTrap()
+    {
+        if (_shown != null)
+        {
+            Sdk.DestroyExpressAd(_shown);
+            if (mExpressBannerAd == _shown) mExpressBannerAd = null;
+            _shown = null;
+        }
+        LoadBannerAd(1);
+    }
 
     public void ShowBannerAd()
     {
@@ -130,5 +146,6 @@ public class TrapPangleManager : PangleBannerLoader
         }
         mExpressBannerAd.SetSlideIntervalTime(SlideIntervalMs);
         Sdk.ShowExpressBannerAd(Activity, mExpressBannerAd, new ExpressAdInteractionListener(1), new ExpressAdDislikeCallback(this, 1));
+        _shown = mExpressBannerAd;
     }
 }

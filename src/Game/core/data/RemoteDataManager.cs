@@ -29,7 +29,11 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
         StartCoroutine(Download(m_RemoteUrl));
     }
 
-    /// <summary>Starts a new download of <see cref="m_RemoteUrl"/>, even while an earlier one is still in flight.</summary>
+    /// <summary>The download in flight, if any; a new download aborts it.</summary>
+    private WebRequest _current;
+
+    /// <summary>Starts a new download of <see cref="m_RemoteUrl"/>; one still in flight is aborted first, so
+    /// retries never pile up connections.</summary>
     public void RetryDownload()
     {
         GameObject.DontDestroyOnLoad(gameObject);
@@ -38,19 +42,32 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
 
     /// <summary>
     /// One GET of the address. A received, valid document replaces the held one and sets <see cref="done"/>. A
-    /// transport failure, a non-success HTTP status or a refused document is logged and changes nothing.
+    /// transport failure, a non-success HTTP status, an answer past its bound or its time-out, or a refused document
+    /// is logged and changes nothing. Starting a download aborts the one in flight, which then ends quietly.
     /// </summary>
     public IEnumerator Download(string url)
     {
+        if (_current != null)
+        {
+            _current.Abort();
+            _current = null;
+        }
         if (Application.internetReachability == NetworkReachability.NotReachable)
         {
             // Any address, the embedded stand-in included, answers like the real server: not while offline.
             Debug.LogError("S3 Download Failure (offline)");
             yield break;
         }
-        using var request = WebRequest.Get(Address(url));
+        using var request = DownloadSettingData.Bound(WebRequest.Get(Address(url)), DownloadKind.Remote);
         request.isSecret = true;
+        _current = request;
         yield return request.SendWebRequest();
+        if (!ReferenceEquals(_current, request))
+        {
+            Debug.Log("Remote document download replaced by a newer one");
+            yield break;
+        }
+        _current = null;
 
         if (request.result != WebRequestResult.Success)
         {
@@ -81,13 +98,14 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
     }
 
     /// <summary>
-    /// Reads a document text and, when it is valid, makes it the held document. A refused text is logged with the
-    /// reason and leaves the held document as it was. True when accepted.
+    /// Reads a document text and, when it is valid and gives the build something to play, makes it the held
+    /// document. A refused text is logged with the reason and leaves the held document as it was. True when accepted.
     /// </summary>
     public bool SaveMsgData(string text)
     {
         StartupTrace.Mark("remote document arrived");
-        if (!RemoteDocument.TryParse(text, out var data, out var error))
+        if (!RemoteDocument.TryParse(text, out var data, out var error) ||
+            (error = RemoteDocument.Unplayable(data, Application.version, GameManager.UsesMainLanguageSet())) != null)
         {
             Refuse(error);
             return false;

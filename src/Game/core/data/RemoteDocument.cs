@@ -83,6 +83,24 @@ public static class RemoteDocument
         yield return ("Data_Exam", d.Data_Exam);
     }
 
+    /// <summary>
+    /// Why the document gives the build nothing to play, or null when it does: the main stage table (the progress
+    /// table) and the table of the device's language must each hold a stage with at least one question.
+    /// </summary>
+    public static string Unplayable(RemoteData data, string appVersion, bool mainLanguage)
+    {
+        var review = IsReviewMode(data, appVersion);
+        var main = SelectData(data, review);
+        if (!HasQuestion(main)) return "no playable stage for this build: the main stage table has no stage with a question";
+        if (!mainLanguage && !HasQuestion(SelectData2nd(data, review)))
+            return "no playable stage for this build: the second-language stage table has no stage with a question";
+        return null;
+    }
+
+    private static bool HasQuestion(StageData[] table) =>
+        table != null && table.Any(stage => stage != null &&
+            (stage.Section?.Count > 0 || stage.ShindanSection?.Count > 0 || stage.Type?.Count > 0));
+
     /// <summary>Blocks that the readers expect and that the document lacks (logged, not refused).</summary>
     public static IEnumerable<string> MissingBlocks(RemoteData data)
     {

@@ -19,10 +19,18 @@ public partial class GameManager
     public void SetSoundSetting() => SetIntFlushed(PrefKeys.SoundSetting, IsBGM ? 1 : 0);
 
     /// <summary>Stores the frontier stage (flushed).</summary>
-    public void SaveLastStage() => SetIntFlushed(PrefKeys.LastPlayedStage, LastCompletedStage);
+    public void SaveLastStage()
+    {
+        SetIntFlushed(PrefKeys.LastPlayedStage, LastCompletedStage);
+        SaveManager.RequestSave();
+    }
 
     /// <summary>Stores the frontier section (flushed).</summary>
-    public void SaveLastSection() => SetIntFlushed(PrefKeys.LastPlayedSection, LastCompletedSection);
+    public void SaveLastSection()
+    {
+        SetIntFlushed(PrefKeys.LastPlayedSection, LastCompletedSection);
+        SaveManager.RequestSave();
+    }
 
     public void LoadLastStage() => LastCompletedStage = PlayerPrefs.GetInt(PrefKeys.LastPlayedStage);
 

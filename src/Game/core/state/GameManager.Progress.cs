@@ -181,6 +181,48 @@ public partial class GameManager : ISaveable
         return true;
     }
 
+    /// <summary>
+    /// Why a saved "game_manager" record cannot be read back, or null when it can: every number must be a whole
+    /// number inside its field's range (stage index, id and clear level from 0, status 0 to 3), every hint a text.
+    /// The save manager then treats the copy as unreadable and reads the backup.
+    /// </summary>
+    internal static string RecordProblem(JsonNode record)
+    {
+        if (!record.IsObject) return "no \"game_manager\" object";
+        foreach (var key in new[] { "last_level_completed", "last_section_completed" })
+            if (record.HasKey(key) && !(record[key].TryGetInt(out var v) && v >= 0)) return $"\"{key}\" is out of range";
+        var levels = record["level_save_data"];
+        if (!levels.IsArray) return "no \"level_save_data\" list";
+        var i = 0;
+        foreach (var element in levels)
+        {
+            if (!element.IsObject) return $"level {i} is not an object";
+            foreach (var (key, max) in new[] { ("level_number", int.MaxValue), ("stage_id", int.MaxValue), ("status", LevelSaveData.StatusNotSet), ("clearLevel", int.MaxValue) })
+                if (!(element[key].TryGetInt(out var v) && v >= 0 && v <= max)) return $"\"{key}\" of level {i} is missing or out of range";
+            var hint = element["hint"];
+            if (!hint.IsNull && !hint.IsString) return $"\"hint\" of level {i} is not a text";
+            i++;
+        }
+        return null;
+    }
+
+    /// <summary>Brings the frontier back into the current stage table (it shrank since the frontier was stored):
+    /// a stage past the end becomes the last stage, a section past the stage's end its last section. A changed
+    /// frontier is stored again.</summary>
+    public void ClampFrontier()
+    {
+        var stages = MainStages();
+        var stage = stages.Length == 0 ? 0 : Math.Clamp(LastCompletedStage, 0, stages.Length - 1);
+        var sections = stages.Length == 0 ? 0 : SectionCount(stages[stage]);
+        var section = sections == 0 ? 0 : Math.Clamp(LastCompletedSection, 0, sections - 1);
+        if (stage == LastCompletedStage && section == LastCompletedSection) return;
+        Debug.LogWarning($"The saved frontier (stage {LastCompletedStage}, section {LastCompletedSection}) is outside the stage table; moved to stage {stage}, section {section}");
+        LastCompletedStage = stage;
+        LastCompletedSection = section;
+        SaveLastStage();
+        SaveLastSection();
+    }
+
     /// <summary>Fresh progress records from the frontier: stages before it cleared, the stage at it open, the rest
     /// locked. Diagnosis tables (first stage with a <c>ShindanId</c>) number their records by that id.</summary>
     public void CreateLevelSaveData()
@@ -282,6 +324,7 @@ public partial class GameManager : ISaveable
                 StoreRecord(levelNumber + 1, next);
             }
         }
+        SaveManager.RequestSave();
         return advanced;
     }
 
@@ -297,6 +340,7 @@ public partial class GameManager : ISaveable
         var record = GetLevelSaveData(stage);
         if (section + 1 >= record.clearLevel) record.clearLevel = section + 1;
         Save();
+        SaveManager.RequestSave();
     }
 
     public string SaveId => GameManagerSaveId;
@@ -411,6 +455,7 @@ public partial class GameManager : ISaveable
         SetFlag(OpenedStages, stageId, sectionId);
         PlayerPrefs.SetInt(PrefKeys.OpenedStage(stageId, sectionId), 1);
         PlayerPrefs.Save();
+        SaveManager.RequestSave();
     }
 
     /// <summary>The cached opened flag.</summary>
@@ -427,6 +472,7 @@ public partial class GameManager : ISaveable
         SetFlag(ClearedStages, stageId, sectionId);
         PlayerPrefs.SetInt(PrefKeys.ClearedStage(stageId, sectionId), 1);
         PlayerPrefs.Save();
+        SaveManager.RequestSave();
     }
 
     /// <summary>The cached cleared flag.</summary>
@@ -549,7 +595,7 @@ public partial class GameManager : ISaveable
         return UsesMainLanguageSet() ? RemoteDataManager.GetData() : RemoteDataManager.GetData2nd();
     }
 
-    private static bool UsesMainLanguageSet()
+    internal static bool UsesMainLanguageSet()
     {
         var language = Application.systemLanguage;
         return language == SystemLanguage.English || language == SystemLanguage.Japanese || language == SystemLanguage.Korean;

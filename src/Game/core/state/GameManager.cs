@@ -104,6 +104,7 @@ public partial class GameManager : SceneSingleton<GameManager>
         {
             LoadLastStage();
             LoadLastSection();
+            ClampFrontier();
         }
         else
         {

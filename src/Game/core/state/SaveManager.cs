@@ -2,8 +2,10 @@ using Engine;
 
 /// <summary>
 /// Collects the saveable objects and writes their records as one JSON object to "/save.json" and then
-/// "/save_backup.json" in the app's data folder, when the app is paused, quits, or the manager goes away. At start
-/// each object asks for its own record back; the file is read once per run.
+/// "/save_backup.json" in the app's data folder, when the app is paused, quits, or the manager goes away, and at
+/// the end of a frame in which progress changed (<see cref="RequestSave"/>), so a killed process loses at most
+/// the question in play. Each write also keeps a backup of the preferences as they are then. At start each
+/// object asks for its own record back; the file is read once per run.
 /// </summary>
 public class SaveManager : SceneSingleton<SaveManager>
 {
@@ -32,6 +34,21 @@ public class SaveManager : SceneSingleton<SaveManager>
         Debug.Log("Save Backup file path: " + SaveBackupFilePath);
     }
 
+    private bool _saveRequested;
+
+    /// <summary>Progress changed: the file is written at the end of this frame (once, however many changes).</summary>
+    public static void RequestSave()
+    {
+        if (HasInstance) Instance._saveRequested = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_saveRequested || !_isInstance) return;
+        _saveRequested = false;
+        Save();
+    }
+
     /// <summary>Adds an object whose record goes into the file. Registering the same object again does nothing.</summary>
     public void Register(ISaveable saveable)
     {
@@ -42,7 +59,7 @@ public class SaveManager : SceneSingleton<SaveManager>
     /// <summary>
     /// Writes every registered object's record to the save file and then to the backup. Two objects with one id
     /// end the save before anything is written. An object that has nothing to write yet keeps the record the file
-    /// already holds. Failures are logged; the last good file stays.
+    /// already holds; with no record of the game's progress at all, nothing is written. Failures are logged; the last good file stays.
     /// </summary>
     public void Save()
     {
@@ -67,6 +84,13 @@ public class SaveManager : SceneSingleton<SaveManager>
                 var kept = LoadSave(id);
                 if (kept != null) record.Add(id, new RawJson(kept.ToString()));
             }
+            // Closed before the progress was ready and nothing saved before: a file without the game's record
+            // would read as damaged at the next start, so none is written.
+            if (!record.ContainsKey(GameManager.GameManagerSaveId))
+            {
+                Debug.Log("[SaveManager] no progress to save yet; the save file is not written.");
+                return;
+            }
             Debug.Log("Save file path: " + SaveFilePath);
             text = Utilities.ConvertToJsonString(record, false);
         }
@@ -83,7 +107,11 @@ public class SaveManager : SceneSingleton<SaveManager>
         catch (Exception e)
         {
             Debug.LogError("[SaveManager] The save file could not be written: " + e.Message);
+            return;
         }
+        // The preferences hold the cleared flags and the frontier: keep a copy that matches this save.
+        PlayerPrefs.Save();
+        PlayerPrefs.SaveBackup();
     }
 
     /// <summary>The saved record of the object, or null.</summary>
@@ -107,8 +135,12 @@ public class SaveManager : SceneSingleton<SaveManager>
         tree = Storage.Read(text =>
         {
             var node = JsonNode.Parse(text);
-            // A tree without the game's own record is as good as unreadable: the backup is read instead.
-            return node.IsObject && node["game_manager"].IsObject && node["game_manager"]["level_save_data"].IsArray ? node : null;
+            // A tree whose record of the game's own cannot be read (a number out of its field's range among
+            // them) is as good as unreadable: the backup is read instead.
+            if (!node.IsObject) throw new InvalidDataException("not a JSON object");
+            var problem = GameManager.RecordProblem(node["game_manager"]);
+            if (problem != null) throw new InvalidDataException(problem);
+            return node;
         });
         if (tree == null) return false;
         // one line, not the whole tree: the progress is the player's, and a long save would flood the console

@@ -45,6 +45,18 @@ public class CustomClickEvent : Behaviour,
 
     public bool HasCallback(CallbackType type) => _clickActionCallback.ContainsKey(type);
 
+    /// <summary>Runs the action of the first of the kinds that has one, as a tap would; false when none has.</summary>
+    public bool Run(params CallbackType[] types)
+    {
+        foreach (var type in types)
+        {
+            if (!_clickActionCallback.TryGetValue(type, out var entry)) continue;
+            if (!Locked) entry.action?.Invoke();
+            return true;
+        }
+        return false;
+    }
+
     private static bool Locked => UIManager.HasInstance && UIManager.Instance.ButtonLock;
 
     public virtual void OnPointerEnter(PointerEventData eventData) => RunPlain(CallbackType.PointerEnter);

@@ -13,12 +13,16 @@ public class DialogBase : Behaviour
 
     public virtual void Initialize() => gameObject.SetActive(true);
 
-    /// <summary>Slides the dialog to local y 0 over the dialog slide time.</summary>
+    /// <summary>Local y where the shown dialog stands (0: the middle of the screen). A dialog that shows the bottom
+    /// rectangle advert stands higher, clear of it.</summary>
+    public float _shownY;
+
+    /// <summary>Slides the dialog to local y <see cref="_shownY"/> over the dialog slide time.</summary>
     public void Show()
     {
         var time = UIManager.HasInstance ? UIManager.Instance.DialogDispTime : 0.5f;
         transform.KillTweens(); // the latest slide decides where the dialog ends
-        transform.MoveLocalY(0f, time);
+        transform.MoveLocalY(_shownY, time);
     }
 
     public void Hide(bool isFadeOut)

@@ -51,6 +51,7 @@ public class FadeLayer : LayerBase
         seq.Append(_bg.FadeTo(1f, t));
         seq.AppendCallback(() =>
         {
+            if (UIManager.HasInstance) UIManager.Instance.ExpectHeader(dispHeader);
             lm.SetLayer(name);
             if (UIManager.HasInstance) UIManager.Instance.HeaderDispTime = HeaderTimeAfterFade;
         });

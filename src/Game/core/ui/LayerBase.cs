@@ -17,6 +17,9 @@ public class LayerBase : Behaviour
     /// <summary>Step time of a cross-fade that leaves this screen.</summary>
     public float _fadeTime = 0.3f;
     public List<AddParts> _addParts = new();
+    /// <summary>The screen uses the top of the screen itself (a full page): the header bar slides out when it is
+    /// entered and does not show over it.</summary>
+    public bool _hidesHeader;
     public Canvas _canvas;
     protected bool _isShownTrap;
 
@@ -135,6 +138,75 @@ public class LayerBase : Behaviour
                 ads.ShowBanner();
                 return;
         }
+    }
+
+    // ---- the shared header bar ----
+
+    /// <summary>Names of a screen's own buttons that the header bar stands in for: back and settings.</summary>
+    public static readonly string[] HeaderStandIns = { "btn_back", "btn_setting", "btn_config" };
+
+    /// <summary>Names of the screen's own settings buttons, whose action the header's settings button runs.</summary>
+    public static readonly string[] SettingsButtons = { "btn_setting", "btn_config" };
+
+    private readonly List<GameObject> _hiddenForHeader = new();
+
+    /// <summary>
+    /// While the header bar shows, the screen's own back and settings buttons that sit where the bar stands are
+    /// hidden (the header's back runs the back action the screen installs, its settings the screen's own settings
+    /// action); they come back when the bar goes.
+    /// </summary>
+    public void FitToHeader(bool headerShown, Rect band)
+    {
+        foreach (var hidden in _hiddenForHeader)
+            if (hidden != null) hidden.SetActive(true);
+        _hiddenForHeader.Clear();
+        if (!headerShown || band.width <= 0) return;
+        foreach (var name in HeaderStandIns)
+        {
+            var child = transform.Find(name);
+            if (child == null || !child.gameObject.activeSelf || child is not RectTransform rt) continue;
+            if (!RootRect(rt).Overlaps(band)) continue;
+            child.gameObject.SetActive(false);
+            _hiddenForHeader.Add(child.gameObject);
+        }
+    }
+
+    /// <summary>A rectangle's bounds in canvas space.</summary>
+    public static Rect RootRect(RectTransform rt)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        rt.GetWorldCorners(corners);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var c in corners)
+        {
+            x0 = MathF.Min(x0, c.X); y0 = MathF.Min(y0, c.Y);
+            x1 = MathF.Max(x1, c.X); y1 = MathF.Max(y1, c.Y);
+        }
+        return Rect.MinMax(x0, y0, x1, y1);
+    }
+
+    /// <summary>
+    /// The header's settings button: runs what the screen's own settings button does (it pauses play), and where
+    /// the screen has none, pauses play for the settings dialog (its close lets play continue).
+    /// </summary>
+    public virtual void OpenSettings()
+    {
+        foreach (var name in SettingsButtons)
+        {
+            var own = transform.Find(name)?.gameObject.GetComponent<CustomClickEvent>();
+            if (own != null && own.Run(CustomClickEvent.CallbackType.PointerClick, CustomClickEvent.CallbackType.PointerUp)) return;
+        }
+        if (GameManager.HasInstance) GameManager.Instance.isPlaying = false;
+        ShowSettingsDialog();
+    }
+
+    /// <summary>Opens the settings dialog.</summary>
+    public static void ShowSettingsDialog()
+    {
+        if (!UIManager.HasInstance) return;
+        var ui = UIManager.Instance;
+        ui.DialogDispTime = 0.5f;
+        ui.ShowDialog(Header.ConfigDialogName);
     }
 
     // ---- binding by child path ----

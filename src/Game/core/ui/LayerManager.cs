@@ -83,8 +83,28 @@ public class LayerManager : SceneSingleton<LayerManager>
         PrevLayerName = LayerNanme;
         LayerNanme = name;
         foreach (var screen in _layersDictionary.Values) screen.SetActive(false);
-        layer.Initialize();
+        Enter(layer);
     }
+
+    /// <summary>
+    /// Enters a screen: the header's back action of the screen before is cleared (the screen installs its own in
+    /// its entry), and afterwards the screen's own parts under the header are fitted to the header's state.
+    /// </summary>
+    private static void Enter(LayerBase layer)
+    {
+        var ui = UIManager.HasInstance ? UIManager.Instance : null;
+        if (ui != null)
+        {
+            ui.CallbackBtnBack = null;
+            if (layer._hidesHeader && ui.HeaderShown) ui.IsHeader = false;
+        }
+        layer.Initialize();
+        if (ui != null) ui.FitHeaderToScreen();
+    }
+
+    /// <summary>The current screen's component, or null before the first switch.</summary>
+    public LayerBase CurrentLayer =>
+        LayerNanme != null && _layersDictionary.TryGetValue(LayerNanme, out var screen) ? screen.GetComponent(screen.name) as LayerBase : null;
 
     /// <summary>Switches to the named screen behind the cross-fade; the header bar shows afterwards when asked.</summary>
     public void ChangeLayer(string name, bool dispLayer)
@@ -96,13 +116,18 @@ public class LayerManager : SceneSingleton<LayerManager>
             if (UIManager.HasInstance) UIManager.Instance.IsHeader = dispLayer;
             return;
         }
+        // the pictures of the entering screen are decoded while the leaving one fades out
+        PicturePreparation.Prepare(_layersDictionary[name]);
         _fade.CrossFade(name, dispLayer);
     }
 
     /// <summary>Prepares the named screen without switching to it.</summary>
     public void PreInitialize(string name)
     {
-        if (TryGetLayer(name, "PreInitialize", out var layer)) layer.PreInitialize();
+        if (!TryGetLayer(name, "PreInitialize", out var layer)) return;
+        layer.PreInitialize();
+        // a prepared screen is shown soon: its pictures are decoded meanwhile
+        PicturePreparation.Prepare(layer.gameObject);
     }
 
     /// <summary>Goes back to the previous screen; afterwards the previous name equals the current one.</summary>
@@ -111,7 +136,7 @@ public class LayerManager : SceneSingleton<LayerManager>
         if (!TryGetLayer(PrevLayerName, "BackLayer", out var layer)) return;
         foreach (var screen in _layersDictionary.Values) screen.SetActive(false);
         LayerNanme = PrevLayerName;
-        layer.Initialize();
+        Enter(layer);
     }
 
     /// <summary>The named screen's component, or null.</summary>

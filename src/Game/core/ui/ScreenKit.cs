@@ -90,4 +90,16 @@ public static class ScreenKit
     {
         if (scroll != null) scroll.verticalNormalizedPosition = 1f;
     }
+
+    /// <summary>Turns the dialog pages by a flick: right goes back a page, left forward, within 1 to the last page.</summary>
+    public static void FlickPage(UIManager.DialogType kind, ModelManager.FlickDirection direction)
+    {
+        if (!UIManager.HasInstance) return;
+        var ui = UIManager.Instance;
+        var back = direction == ModelManager.FlickDirection.Right;
+        if (back ? ui.NowPage == 1 : ui.NowPage == ui.MaxPage) return;
+        var page = ui.NowPage + (back ? -1 : 1);
+        ui.FlickDialog(kind, direction, page);
+        ui.NowPage = page;
+    }
 }

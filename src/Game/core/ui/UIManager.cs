@@ -52,15 +52,46 @@ public class UIManager : SceneSingleton<UIManager>
         base.OnDestroy();
     }
 
-    /// <summary>Slides the header bar in (true) or out (false) over <see cref="HeaderDispTime"/>.</summary>
+    /// <summary>Slides the header bar in (true) or out (false) over <see cref="HeaderDispTime"/>; the current
+    /// screen's own parts under the bar are fitted to it at once.</summary>
     public bool IsHeader
     {
+        get => HeaderShown;
         set
         {
+            // A screen that uses the top itself never has the bar over it.
+            if (value && LayerManager.HasInstance && LayerManager.Instance.CurrentLayer is { _hidesHeader: true }) value = false;
+            HeaderShown = value;
             if (_header == null) return;
             _header.transform.KillTweens(); // the latest slide decides where the bar ends
             _header.transform.MoveLocalY(value ? HeaderShownY : HeaderHiddenY, HeaderDispTime);
+            FitHeaderToScreen();
         }
+    }
+
+    /// <summary>Whether the header bar is shown, or sliding in, or will be once the running cross-fade ends.</summary>
+    public bool HeaderShown { get; private set; }
+
+    /// <summary>Tells the screens that the running cross-fade ends with the header bar shown or hidden.</summary>
+    public void ExpectHeader(bool shown) => HeaderShown = shown;
+
+    /// <summary>The header bar's rectangle in canvas space where it stands when shown.</summary>
+    public Rect HeaderBand()
+    {
+        if (_header == null || _header.transform is not RectTransform rt) return default;
+        var corners = new System.Numerics.Vector3[4];
+        rt.GetWorldCorners(corners);
+        var dy = HeaderShownY - rt.localPosition.Y;
+        return new Rect(corners[0].X, corners[0].Y + dy, corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
+    }
+
+    /// <summary>Fits the current screen to the header bar: its own parts under the bar hide while the bar shows;
+    /// the header's list button follows the build's screens.</summary>
+    public void FitHeaderToScreen()
+    {
+        HeaderComponent?.Refresh();
+        if (_header == null || !LayerManager.HasInstance) return;
+        LayerManager.Instance.CurrentLayer?.FitToHeader(HeaderShown, HeaderBand());
     }
 
     /// <summary>The back action of the current screen, run by the header's back button.</summary>

@@ -161,14 +161,31 @@ public class DateManager : DatingManagerBase<DateManager>
         return q == null || q.SectionID >= count;
     }
 
-    /// <summary>The cast of a gender: up to 30 records of the stage table (fewer when the table is shorter).</summary>
+    /// <summary>The <c>Gender</c> of the records of the female cast.</summary>
+    public const int FemaleGender = 1;
+
+    /// <summary>
+    /// The cast of a gender: up to 30 records of the stage table, the male cast from position 0 and the female cast
+    /// from position 30. A table whose male cast is shorter marks where the female cast starts: its first record
+    /// with <c>Gender</c> 1 (before position 30) starts the female cast and ends the male one.
+    /// </summary>
     public static StageData[] Cast(GenderType gender)
     {
         var all = RemoteDataManager.GetData() ?? Array.Empty<StageData>();
-        var from = gender == GenderType.Female ? CastSize : 0;
-        if (all.Length < from + CastSize)
-            Debug.LogWarning($"[DateManager] The stage table has {all.Length} records; the {gender} cast is short.");
-        return all.Skip(from).Take(CastSize).ToArray();
+        var split = FemaleStart(all);
+        var from = gender == GenderType.Female ? split : 0;
+        var count = gender == GenderType.Female ? CastSize : split;
+        var cast = all.Skip(from).Take(count).ToArray();
+        if (cast.Length < CastSize)
+            Debug.LogWarning($"[DateManager] The stage table has {cast.Length} records for the {gender} cast; the cast is short.");
+        return cast;
+    }
+
+    /// <summary>Position of the first record of the female cast.</summary>
+    public static int FemaleStart(StageData[] all)
+    {
+        var first = Array.FindIndex(all, r => r != null && r.Gender == FemaleGender);
+        return first >= 0 && first < CastSize ? first : CastSize;
     }
 
     /// <summary>The profile data text of the profile panels.</summary>

@@ -55,14 +55,18 @@ public static class DateScreens
         s.SetLink(owner);
     }
 
-    public static void CrossFade(string screen)
+    public static void CrossFade(string screen, bool header = true)
     {
-        if (LayerManager.HasInstance) LayerManager.Instance.ChangeLayer(screen, true);
+        if (LayerManager.HasInstance) LayerManager.Instance.ChangeLayer(screen, header);
     }
 
     /// <summary>"チャット編" or "デート編" for the part being played.</summary>
     public static string PartName(DateManager m) => m != null && m.CurrentPlayMode == DateManager.DateType.Date ? "デート編" : "チャット編";
 
-    /// <summary>The question number as the screens show it: always out of 10.</summary>
-    public static string Number(DateManager m) => (m.CurrentSection + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/10";
+    /// <summary>The question number as the screens show it, out of the part's question count.</summary>
+    public static string Number(DateManager m)
+    {
+        var count = m.CurrentPart()?.Section?.Count ?? 0;
+        return (m.CurrentSection + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 }

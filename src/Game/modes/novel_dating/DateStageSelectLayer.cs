@@ -83,6 +83,7 @@ public class DateStageSelectLayer : LayerBase
         _profileBox?.SetActive(false);
         _lockBg?.SetActive(false);
         m.IsPlaying = false;
+        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
         stageDatas = DateManager.Cast(m.CurrentGenderMode);
         DateScreens.SetText(_heartText, DateManager.GetHeart().ToString(System.Globalization.CultureInfo.InvariantCulture));
         DateScreens.SetText(_keyText, DateManager.GetKey().ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -297,6 +298,6 @@ public class DateStageSelectLayer : LayerBase
     {
         DateScreens.Sound("btn_click");
         if (ModelManager.HasInstance) ModelManager.Instance.IsFlick = false;
-        DateScreens.CrossFade(DateScreens.Top);
+        DateScreens.CrossFade(DateScreens.Top, false);
     }
 }

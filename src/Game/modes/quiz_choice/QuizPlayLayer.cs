@@ -410,21 +410,7 @@ public class QuizPlayLayer : LayerBase
         UIManager.Instance.ShowDialog(name);
     }
 
-    public void FlickRightCallback()
-    {
-        if (!UIManager.HasInstance) return;
-        var ui = UIManager.Instance;
-        if (ui.NowPage == 1) return;
-        ui.FlickDialog(_selectDialog, ModelManager.FlickDirection.Right, ui.NowPage - 1);
-        ui.NowPage -= 1;
-    }
+    public void FlickRightCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right);
 
-    public void FlickLeftCallback()
-    {
-        if (!UIManager.HasInstance) return;
-        var ui = UIManager.Instance;
-        if (ui.NowPage == ui.MaxPage) return;
-        ui.FlickDialog(_selectDialog, ModelManager.FlickDirection.Left, ui.NowPage + 1);
-        ui.NowPage += 1;
-    }
+    public void FlickLeftCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Left);
 }

@@ -62,12 +62,12 @@ public class APIManager : SceneSingleton<APIManager>
         WebRequest request;
         try
         {
-            request = new WebRequest(data.Url, data.Type.ToString())
+            request = DownloadSettingData.Bound(new WebRequest(data.Url, data.Type.ToString())
             {
                 downloadHandler = new DownloadHandler(),
                 isSecret = data.IsSecret,
                 allowFileAddresses = data.AllowFileAddress,
-            };
+            }, DownloadKind.PictureList);
             if (data.Json != null) request.SetBody(Encoding.UTF8.GetBytes(data.Json), "application/json");
             if (data.HeaderInfo != null)
                 foreach (var header in data.HeaderInfo)

@@ -97,7 +97,7 @@ namespace Kelo.Network
             }
             else
             {
-                using var request = WebRequestTexture.GetTexture(url);
+                using var request = DownloadSettingData.Bound(WebRequestTexture.GetTexture(url), DownloadKind.Picture);
                 request.allowFileAddresses = false;
                 yield return request.SendWebRequest();
                 failure = request.result == WebRequestResult.Success ? null : request.error ?? "failed";

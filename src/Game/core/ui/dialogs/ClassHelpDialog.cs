@@ -46,6 +46,9 @@ public class ClassHelpDialog : DialogBase
             davar.SetClass(false);
         }
         Hide(true);
-        if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(StageSelectLayerName);
+        if (!LayerManager.HasInstance) return;
+        // Builds whose stage list has another name show the list the dialog was opened from, entered again.
+        var layers = LayerManager.Instance;
+        layers.SetLayer(layers.IsRegistered(StageSelectLayerName) ? StageSelectLayerName : layers.LayerNanme);
     }
 }

@@ -5,8 +5,8 @@ using Engine;
 /// The hint of the current question, registered as "HintDialog". A hint starts covered; tapping the cover opens
 /// it for a free hint, or, with none left, for a rewarded video or the questionnaire, as the remote status says
 /// (free in review mode). An opened hint stays open for the stage (a flag in the stage's progress record), and
-/// reopening shows the second hint when there is one. A hint naming a picture (".png") is shown over the play
-/// screen from "illust/hint/" and play goes on underneath.
+/// reopening shows the second hint when there is one. A hint naming a picture (".png") shows that picture from
+/// "illust/hint/" in the dialog, with the close button that takes the player back to play.
 /// </summary>
 public class HintDialog : DialogBase
 {
@@ -143,7 +143,7 @@ public class HintDialog : DialogBase
         {
             DialogSupport.SetActive(_coverHint?.gameObject, false);
             if (!string.IsNullOrEmpty(section?.Hint2)) hint = section.Hint2;
-            if (_hintPattern == HintPattern.PartiallyHidden) ShowPictureOverPlay();
+            if (_hintPattern == HintPattern.PartiallyHidden) ShowHintPicture();
         }
 
         ShownHint = hint;
@@ -240,7 +240,7 @@ public class HintDialog : DialogBase
     {
         GameManager.UpdateBadgeCount();
         DialogSupport.SetActive(_coverHint?.gameObject, false);
-        if (_hintPattern == HintPattern.PartiallyHidden) ShowPictureOverPlay();
+        if (_hintPattern == HintPattern.PartiallyHidden) ShowHintPicture();
 
         hints = RecordOpened(hints, CurrentSectionData());
     }
@@ -274,18 +274,22 @@ public class HintDialog : DialogBase
         DialogSupport.SetActive(_hintImage?.gameObject, shown);
     }
 
-    private void ShowPictureOverPlay()
+    /// <summary>The hint picture in place of the text; play stays paused until the close button, which stays
+    /// shown, takes the player back.</summary>
+    private void ShowHintPicture()
     {
         ShowPicture(true);
         DialogSupport.SetActive(_imageBG, true);
-        DialogSupport.SetActive(_backFade, false);
-        DialogSupport.SetActive(_closeButton, false);
-        DialogSupport.SetPlaying(true);
+        DialogSupport.SetActive(_closeButton, true);
     }
 
     public void OnPointerClickBtnClose()
     {
-        if (_hintPattern == HintPattern.PartiallyHidden) DialogSupport.SetActive(_imageBG, false);
+        if (_hintPattern == HintPattern.PartiallyHidden)
+        {
+            DialogSupport.SetActive(_imageBG, false);
+            ShowPicture(false);
+        }
         DialogSupport.ResumeTimerOf(PlayLayerName);
         Invoke(nameof(SetIsPlaying), DialogSupport.ResumeDelay);
         Hide(true);

@@ -163,21 +163,7 @@ public class MagnifyPlayLayer : LayerBase
         ScreenKit.Go(MagnifyScreens.Top, false);
     }
 
-    public void FlickRightCallback()
-    {
-        if (!UIManager.HasInstance) return;
-        var ui = UIManager.Instance;
-        if (ui.NowPage == 1) return;
-        ui.FlickDialog(UIManager.DialogType.CaseBackground, ModelManager.FlickDirection.Right, ui.NowPage - 1);
-        ui.NowPage -= 1;
-    }
+    public void FlickRightCallback() => ScreenKit.FlickPage(UIManager.DialogType.CaseBackground, ModelManager.FlickDirection.Right);
 
-    public void FlickLeftCallback()
-    {
-        if (!UIManager.HasInstance) return;
-        var ui = UIManager.Instance;
-        if (ui.NowPage == ui.MaxPage) return;
-        ui.FlickDialog(UIManager.DialogType.CaseBackground, ModelManager.FlickDirection.Left, ui.NowPage + 1);
-        ui.NowPage += 1;
-    }
+    public void FlickLeftCallback() => ScreenKit.FlickPage(UIManager.DialogType.CaseBackground, ModelManager.FlickDirection.Left);
 }

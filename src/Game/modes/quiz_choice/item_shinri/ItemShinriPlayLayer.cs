@@ -1,0 +1,373 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+/// <summary>The switches of the item-placing diagnosis, set with the scene.</summary>
+public class ItemShinriManager : SceneSingleton<ItemShinriManager>
+{
+    public enum StageStatus { Open, Lock, Clear, None }
+
+    public bool useStartContinue;
+    public bool useRestartDialog;
+    public bool useDoubleObjectClearText;
+    /// <summary>Title card when a stage is entered from the list or the title.</summary>
+    public bool useTitle;
+    /// <summary>The question in the shared question dialog instead of the on-screen question text.</summary>
+    public bool useQuestion;
+    /// <summary>Stage picture prepared at scale 2 and no title card.</summary>
+    public bool useEffect;
+    public bool useMoveNextLayer;
+    public bool useIllustImage = true;
+    public bool useAnswerLocation;
+    public bool useRectangleAD;
+
+    public static ItemShinriManager Current => HasInstance ? Instance : null;
+}
+
+/// <summary>An item slot of the item-placing diagnosis: dropped on the picture it reports its number, and it is back
+/// home at once while the answer picture shows it where it was let go.</summary>
+public class ItemShinri : Toppa_Tool
+{
+    public const string PlayLayerName = "ItemShinriPlayLayer";
+    public ItemShinri() => _screenName = PlayLayerName;
+}
+
+/// <summary>The screen names of the item-placing diagnosis.</summary>
+public static class ItemShinriScreens
+{
+    public const string Top = "ItemShinriTopLayer";
+    public const string StageSelect = "ItemShinriStageSelectLayer";
+    public const string StageSelectPage = "ItemShinriStageSelectPageLayer";
+    public const string Play = "ItemShinriPlayLayer";
+    public const string Confirm = "ItemShinriConfirmLayer";
+    public const string Next = "ItemShinriNextLayer";
+
+    public static string ListScreen(GameManager game) => game != null && game._useStageSelectPage ? StageSelectPage : StageSelect;
+}
+
+/// <summary>
+/// The item-placing diagnosis play screen: a stage picture with one or four items in a tray; the player drags an
+/// item onto the picture, confirms it with Yes (or takes it back with No), and the screen is captured and the
+/// confirm screen follows. No choice is wrong: the reading of the chosen item follows on the reading screen.
+/// </summary>
+public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
+{
+    public const float CheckDelay = 0.1f;
+    public const float ConfirmDelay = 1f;
+    public const int SingleSlot = 4;
+
+    // ---- scene settings ----
+    public GameObject _tutorialDialog;
+    public GameObject _itemSelect;
+    public GameObject[] _items = Array.Empty<GameObject>();
+    public Image[] _itemImage = Array.Empty<Image>();
+    public GameObject _itemConfirm;
+    public Vector3 _zoomOnScale = new(2, 2, 0);
+    public Vector3 _zoomOffScale = new(1, 1, 0);
+    public Color _progresOffColor = Color.white;
+    public Color _progresOnColor = Color.white;
+    public GameObject[] _progressList = Array.Empty<GameObject>();
+    public Sprite[] _progressImage = Array.Empty<Sprite>();
+    public GameObject _btnYes;
+    public GameObject _caseTemplate;
+    public UIManager.DialogType _selectDialog;
+
+    // ---- state ----
+    private Image _cover;
+    private GameObject _stageImageObj;
+    private Image _stageImage;
+    private GameObject _answerImageObj;
+    private Text _clearText;
+    private Text _questionText;
+    private GameObject _answerFrame;
+    private Kelo.TouchManager _touchManager;
+    private Section currentSectionData;
+    private Vector2 _originalTextureSize;
+    private Vector2 _stageImageSize;
+    private float _spriteMagnification = 1f;
+    private int _selectedItemNum = -1;
+    private bool _created;
+
+    public Section CurrentQuestion => currentSectionData;
+    public int SelectedItemNumber => _selectedItemNum;
+    public bool IsConfirming => _answerFrame != null && _answerFrame.activeSelf;
+
+    private static GameManager Game => ScreenKit.Game;
+    private static ItemShinriManager Switches => ItemShinriManager.Current;
+
+    public override void Create()
+    {
+        // No rank meter on this screen: the base's creation step is not run.
+        if (_created) return;
+        _created = true;
+        if (Game != null) { Game.IsRetry = false; Game.IsNext = true; }
+        _touchManager = new Kelo.TouchManager();
+        _cover = ScreenKit.Find<Image>(transform, "Cover");
+        _stageImageObj = transform.Find("StageImage")?.gameObject;
+        _stageImage = _stageImageObj?.GetComponent<Image>();
+        _answerImageObj = transform.Find("AnswerImage")?.gameObject;
+        _clearText = ScreenKit.Find<Text>(transform, "clear_text");
+        _questionText = ScreenKit.Find<Text>(transform, "question_text");
+        _answerFrame = transform.Find("frame_answer")?.gameObject;
+        if (_itemSelect == null) _itemSelect = transform.Find("ItemSelect")?.gameObject;
+        Bind("btn_yes", OnPointerClickBtnYes);
+        Bind("btn_no", OnPointerClickBtnNo);
+        Bind("btn_back", OnPointerClickBtnBack);
+        Bind("btn_setting", OnPointerBtnConfig);
+        Bind("btn_giveup", OnPOinterClickBtnGiveUp);
+        Bind("btn_howto", OnPointerBtnHowTo);
+        foreach (var slot in _items) slot?.SetActive(false);
+    }
+
+    /// <summary>Binds a control by name, on the screen or inside the Yes / No panel.</summary>
+    private void Bind(string name, Action action)
+    {
+        if (IsUI(name)) SetPointerClick(name, action);
+        else if (IsUI("frame_answer/" + name)) SetPointerClick("frame_answer/" + name, action);
+    }
+
+    public override void PreInitialize()
+    {
+        var k = Switches?.useEffect == true ? 2f : 1f;
+        if (_stageImageObj != null) _stageImageObj.transform.localScale = new Vector3(k, k, 1f);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var game = Game;
+        if (game == null) return;
+        CancelInvoke();
+        game.isPlaying = true;
+        game.GetPlayData();
+        var table = RemoteDataManager.GetData() ?? Array.Empty<StageData>();
+        var stage = game.SelectStageNumber >= 0 && game.SelectStageNumber < table.Length ? table[game.SelectStageNumber]
+            : throw new InvalidOperationException($"### ItemShinriPlayLayer: there is no stage {game.SelectStageNumber}.");
+        var count = stage.Section?.Count ?? 0;
+        if (count == 0) throw new InvalidOperationException($"### ItemShinriPlayLayer: stage {game.SelectStageNumber} has no questions.");
+        if (game.CurrentSection < 0 || game.CurrentSection >= count) game.CurrentSection = 0;
+        currentSectionData = stage.Section[game.CurrentSection];
+        _selectedItemNum = -1;
+
+        SetStageImage();
+        SetProgress(count, game.CurrentSection);
+        _answerImageObj?.SetActive(false);
+        if (_answerImageObj != null) _answerImageObj.transform.localScale = currentSectionData.ItemZoom == 1 ? _zoomOnScale : _zoomOffScale;
+        ScreenKit.SetText(_clearText, game.GetAllClearCount() + "/" + game.GetAllStageCount());
+        if (Switches?.useQuestion != true)
+        {
+            ScreenKit.SetText(_questionText, currentSectionData.Question);
+            game.isPlaying = true;
+        }
+        _answerFrame?.SetActive(false);
+        PlayLayerBase.ClearCover(_cover);
+        _stageImageObj?.SetActive(true);
+        var prev = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : "";
+        if (prev == ItemShinriScreens.StageSelect || prev == ItemShinriScreens.Top) ShowTitle();
+        else ShowQuestion();
+        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
+        if (ModelManager.HasInstance)
+        {
+            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, FlickRightCallback);
+            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, FlickLeftCallback);
+        }
+        _itemSelect?.SetActive(true);
+        SoundManager.PlayIfPresent("scene_switch");
+        if (currentSectionData.SectionID == 1 && game.SelectStageNumber == 0) OnPointerBtnHowTo();
+    }
+
+    /// <summary>The stage picture and the items: one item in the single slot when the second item is empty,
+    /// else four.</summary>
+    public void SetStageImage()
+    {
+        foreach (var slot in _items) slot?.SetActive(false);
+        if (_stageImage != null) _stageImage.sprite = ScreenKit.LoadSprite("illust/stage/" + ScreenKit.PictureName(currentSectionData.Illust));
+        var sprite = _stageImage?.sprite;
+        _originalTextureSize = sprite != null ? new Vector2(sprite.rect.width, sprite.rect.height) : Vector2.Zero;
+        _stageImageSize = _stageImageObj != null ? _stageImageObj.transform.sizeDelta : Vector2.Zero;
+        _spriteMagnification = _originalTextureSize.X > 0 ? _stageImageSize.X / _originalTextureSize.X : 1f;
+        if (currentSectionData.ItemImage2nd == "")
+        {
+            ShowSlot(SingleSlot, currentSectionData.ItemImage1st);
+            return;
+        }
+        for (var i = 0; i < 4; i++) SetItemImage(i);
+    }
+
+    public void SetItemImage(int num)
+    {
+        var name = num switch
+        {
+            0 => currentSectionData.ItemImage1st,
+            1 => currentSectionData.ItemImage2nd,
+            2 => currentSectionData.ItemImage3rd,
+            _ => currentSectionData.ItemImage4th,
+        };
+        ShowSlot(num, name);
+    }
+
+    private void ShowSlot(int index, string picture)
+    {
+        if (index < 0 || index >= _items.Length || _items[index] == null) return;
+        _items[index].SetActive(true);
+        var image = index < _itemImage.Length ? _itemImage[index] : _items[index].GetComponent<Image>();
+        if (image != null) image.sprite = ScreenKit.LoadSprite("illust/item/" + ScreenKit.PictureName(picture));
+    }
+
+    private void SetProgress(int n, int current)
+    {
+        for (var i = 0; i < _progressList.Length; i++)
+        {
+            var dot = _progressList[i];
+            if (dot == null) continue;
+            dot.SetActive(i < n);
+            if (i >= n) continue;
+            dot.transform.localPosition = new Vector3(-63 * (n - 1) + 125 * i, 0, 0);
+            var on = i == current;
+            var image = dot.GetComponent<Image>();
+            if (image != null && _progressImage.Length > (on ? 0 : 1)) image.sprite = _progressImage[on ? 0 : 1];
+            var text = ScreenKit.Find<Text>(dot.transform, "Text");
+            if (text != null) text.color = on ? _progresOnColor : _progresOffColor;
+        }
+    }
+
+    public void ShowTitle()
+    {
+        var s = Switches;
+        if (s?.useEffect == true) return;
+        if (s?.useTitle != true || _caseTemplate == null)
+        {
+            ShowQuestion();
+            return;
+        }
+        var over = GameObject.Find("OverUI");
+        var card = GameObject.Instantiate(_caseTemplate, over != null ? over.transform : transform);
+        card.SetActive(true);
+        var title = card.GetComponent<PlayTitleLayer>();
+        var stage = RemoteDataManager.GetData()?[Game.SelectStageNumber];
+        title?.SetText(Game.SelectStageNumber + 1, stage?.StageName ?? "");
+    }
+
+    public void ShowQuestion()
+    {
+        Debug.Log("=== show Question === ");
+        if (Switches?.useQuestion == true) DoShowQuestion();
+    }
+
+    public void DoShowQuestion()
+    {
+        if (Game != null) Game.isPlaying = false;
+        if (!UIManager.HasInstance) return;
+        UIManager.Instance.DialogDispTime = 0.5f;
+        if (UIManager.Instance.OverFade != null) UIManager.Instance.OverFade.enabled = true;
+        UIManager.Instance.ShowDialog("QuestionDialog");
+    }
+
+    /// <summary>A dropped item: the tray goes and the Yes / No panel comes.</summary>
+    public void SetConfirm(int itemNum)
+    {
+        _selectedItemNum = itemNum;
+        _itemSelect?.SetActive(false);
+        _answerFrame?.SetActive(true);
+        if (Game != null) Game.SelectedItemNumber = itemNum;
+    }
+
+    public void OnPointerClickBtnYes()
+    {
+        ScreenKit.Click();
+        if (Game == null || !Game.isPlaying) return;
+        Game.isPlaying = false;
+        Invoke(nameof(CheckAnswer), CheckDelay);
+    }
+
+    /// <summary>Every placed item is a reading: the question counts as answered, the screen is captured now and
+    /// the confirm screen follows a second later.</summary>
+    public void CheckAnswer()
+    {
+        ProgressStep.Judged(Game, true);
+        Invoke(nameof(ShowConfirmLayer), ConfirmDelay);
+        StartCoroutine(CaptureRoutine(650, 650));
+    }
+
+    /// <summary>The capture of this screen; the two arguments are not read.</summary>
+    public System.Collections.IEnumerator CaptureRoutine(int width, int height) => AnswerCapture.Routine(AnswerCapture.ToppaItem);
+
+    public void ShowConfirmLayer() => LayerManager.Instance?.SetLayer(ItemShinriScreens.Confirm);
+
+    public void OnPointerClickBtnNo()
+    {
+        ScreenKit.Click();
+        if (Game != null) Game.isPlaying = true;
+        _itemSelect?.SetActive(true);
+        _answerImageObj?.SetActive(false);
+        _answerFrame?.SetActive(false);
+    }
+
+    public void OnPointerClickBtnBack()
+    {
+        ScreenKit.Click();
+        if (Game != null) Game.isPlaying = false;
+        CancelInvoke();
+        ScreenKit.Go(ItemShinriScreens.ListScreen(Game));
+    }
+
+    public void OnPointerBtnConfig()
+    {
+        ScreenKit.Click();
+        if (Game == null || !Game.isPlaying || !UIManager.HasInstance) return;
+        Game.isPlaying = false;
+        UIManager.Instance.DialogDispTime = 0.5f;
+        UIManager.Instance.ShowDialog("ConfigDialog");
+    }
+
+    public void OnPointerBtnHowTo()
+    {
+        ScreenKit.Click();
+        if (!UIManager.HasInstance) return;
+        UIManager.Instance.DialogDispTime = 0.5f;
+        UIManager.Instance.ShowDialog("TutorialDialog");
+    }
+
+    public void OnPointerBtnTutorialClose()
+    {
+        _tutorialDialog?.SetActive(false);
+        GameManager.SetTutorialPlayed();
+    }
+
+    /// <summary>
+    /// Give up through a rewarded video: this mode has no clear screen, so a watched video leads to the reading of
+    /// the question with no item chosen (the reading for "any other item"), over a capture of the screen as it is.
+    /// </summary>
+    public void OnPOinterClickBtnGiveUp()
+    {
+        ScreenKit.Click();
+        if (Game == null || !Game.isPlaying || DialogManager.Instance == null) return;
+        DialogManager.Instance.ShowConfirmDialog(() => AdvertisingFacade.Current.ShowReward(() =>
+        {
+            var game = Game;
+            if (game == null || !game.isPlaying || !gameObject.activeInHierarchy) return;
+            game.isPlaying = false;
+            SetConfirm(0);
+            _answerFrame?.SetActive(false);
+            ProgressStep.Judged(game, true);
+            StartCoroutine(CaptureRoutine(650, 650));
+            Invoke(nameof(ShowReading), ConfirmDelay);
+        }));
+    }
+
+    public void ShowReading() => ScreenKit.Go(ItemShinriScreens.Next);
+
+    public void FlickRightCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right);
+
+    public void FlickLeftCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Left);
+
+    /// <summary>The answer picture's position in picture pixels (origin top-left).</summary>
+    public Vector2 GetStageImagePosition()
+    {
+        if (_answerImageObj == null || _stageImageObj == null) return Vector2.Zero;
+        var l = _answerImageObj.transform.localPosition;
+        var a = _stageImageObj.transform.anchoredPosition;
+        return new Vector2((l.X + _stageImageSize.X * 0.5f - a.X) / _spriteMagnification,
+            _originalTextureSize.Y - (l.Y + _stageImageSize.Y * 0.5f - a.Y) / _spriteMagnification);
+    }
+}
