@@ -34,11 +34,7 @@ public class ItemPlayLayer : Toppa_ToolPlayLayer
     protected override void SetStageImage()
     {
         foreach (var item in _items) SetActive(item, false);
-        if (_stageImage != null) _stageImage.sprite = ScreenKit.LoadSprite(StageFolder + ScreenKit.PictureName(currentSectionData.Illust));
-        var sprite = _stageImage?.sprite;
-        _pictureSize = sprite != null ? new Vector2(sprite.rect.width, sprite.rect.height) : Vector2.One;
-        _stageImageSize = _stageImageObj != null ? _stageImageObj.transform.sizeDelta : Vector2.One;
-        _spriteMagnification = _pictureSize.X > 0 ? _stageImageSize.X / _pictureSize.X : 1f;
+        ShowStagePicture();
         var names = ItemNames(currentSectionData);
         var count = string.IsNullOrEmpty(currentSectionData.ItemImage2nd) ? 1 : _items.Count;
         for (var i = 0; i < count && i < _items.Count; i++)

@@ -105,14 +105,8 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
         OnEntry();
         (_outcome ??= new PlayOutcome(name)).Begin();
         _selectedItemNum = -1;
-        var stage = ScreenKit.StageAt(game.SelectStageNumber);
-        if (stage?.Section == null || stage.Section.Count == 0)
-        {
-            Debug.LogError($"### {name}: stage {game.SelectStageNumber} is not in the stage table.");
-            return;
-        }
-        if (game.CurrentSection < 0 || game.CurrentSection >= stage.Section.Count) game.CurrentSection = 0;
-        currentSectionData = stage.Section[game.CurrentSection];
+        currentSectionData = ItemPlayKit.QuestionToPlay(name, game, out var stage);
+        if (currentSectionData == null) return;
 
         SetStageImage();
         ShowDots(stage.Section.Count, game.CurrentSection);
@@ -124,12 +118,7 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
         ScreenKit.SetText(_clearText, game.GetAllClearCount().ToString(CultureInfo.InvariantCulture) + "/" + game.GetAllStageCount().ToString(CultureInfo.InvariantCulture));
         // The question stays readable on the screen, also after its dialog is closed.
         ScreenKit.SetText(_questionText, currentSectionData.Question);
-        if (_cover != null)
-        {
-            _cover.gameObject.SetActive(true);
-            _cover.color = new Color(0, 0, 0, 0);
-            _cover.enabled = false;
-        }
+        ItemPlayKit.ResetCover(_cover);
         SetActive(_stageImageObj, true);
         SetActive(_itemConfirm, false);
         OnPictureShown(stage);
@@ -150,22 +139,9 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
     /// <summary>After the stage picture is shown (the item screen's title card).</summary>
     protected virtual void OnPictureShown(StageData stage) { }
 
-    private void ShowDots(int n, int current)
-    {
-        for (var i = 0; i < _progressList.Count; i++)
-        {
-            var dot = _progressList[i];
-            if (dot == null) continue;
-            dot.SetActive(i + 1 <= n);
-            if (i + 1 > n) continue;
-            dot.transform.localPosition = new Vector3(ItemDropPlayLayer<ToolManager>.DotX(n, i), 0f, 0f);
-            var on = i == current;
-            var image = dot.GetComponent<Image>();
-            if (image != null && _progressImage.Count > 1) image.sprite = _progressImage[on ? 0 : 1];
-            var text = ScreenKit.Find<Text>(dot.transform, "Text");
-            if (text != null) text.color = on ? _progresOnColor : _progresOffColor;
-        }
-    }
+    private void ShowDots(int n, int current) =>
+        ItemPlayKit.ShowDots(_progressList, n, current, ItemDropPlayLayer<ToolManager>.DotX,
+            on => _progressImage.Count > 1 ? _progressImage[on ? 0 : 1] : null, _progresOnColor, _progresOffColor);
 
     // ---- pictures and the row ----
 
@@ -173,11 +149,7 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
 
     protected virtual void SetStageImage()
     {
-        if (_stageImage != null) _stageImage.sprite = ScreenKit.LoadSprite(StageFolder + ScreenKit.PictureName(currentSectionData.Illust));
-        var sprite = _stageImage?.sprite;
-        _pictureSize = sprite != null ? new Vector2(sprite.rect.width, sprite.rect.height) : Vector2.One;
-        _stageImageSize = _stageImageObj != null ? _stageImageObj.transform.sizeDelta : Vector2.One;
-        _spriteMagnification = _pictureSize.X > 0 ? _stageImageSize.X / _pictureSize.X : 1f;
+        ShowStagePicture();
         var names = ItemNames(currentSectionData);
         if (string.IsNullOrEmpty(currentSectionData.ItemImage2nd))
         {
@@ -193,6 +165,13 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
             if (i < count) ShowSlot(i, i < names.Length ? names[i] : "");
         }
         SetItemImageSize(count);
+    }
+
+    /// <summary>The question's stage picture, measured.</summary>
+    protected void ShowStagePicture()
+    {
+        if (_stageImage != null) _stageImage.sprite = ScreenKit.LoadSprite(StageFolder + ScreenKit.PictureName(currentSectionData.Illust));
+        (_pictureSize, _stageImageSize, _spriteMagnification) = ItemPlayKit.Measure(_stageImage, _stageImageObj);
     }
 
     protected void ShowSlot(int i, string itemName)
@@ -295,11 +274,7 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
     public void ShowClearLayer() => ShowOutcome(nameof(ShowClearLayer), true, ClearScreen);
     public void ShowMissLayer() => ShowOutcome(nameof(ShowMissLayer), false, MissScreen);
 
-    private void ShowOutcome(string outcome, bool hit, string screen)
-    {
-        if (_outcome != null && !_outcome.Take(outcome, hit)) return;
-        LayerManager.Instance?.SetLayer(screen);
-    }
+    private void ShowOutcome(string outcome, bool hit, string screen) => ItemPlayKit.ShowOutcome(_outcome, outcome, hit, screen);
 
     // ---- buttons ----
 
@@ -311,22 +286,9 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
         ScreenKit.Go(Game is { _useStageSelectPage: true } ? ListPageScreen : ListScreen, true);
     }
 
-    public void OnPointerClickHint() => OpenWhilePlaying("HintDialog");
-    public void OnPointerClickQuestion() => OpenWhilePlaying("QuestionDialog");
-
-    public void OnPointerBtnConfig()
-    {
-        if (UIManager.HasInstance) UIManager.Instance.DialogDispTime = 0.5f;
-        OpenWhilePlaying("ConfigDialog");
-    }
-
-    private static void OpenWhilePlaying(string dialog)
-    {
-        ScreenKit.Click();
-        if (Game is not { isPlaying: true } || !UIManager.HasInstance) return;
-        Game.isPlaying = false;
-        UIManager.Instance.ShowDialog(dialog);
-    }
+    public void OnPointerClickHint() => ItemPlayKit.OpenWhilePlaying("HintDialog");
+    public void OnPointerClickQuestion() => ItemPlayKit.OpenWhilePlaying("QuestionDialog");
+    public void OnPointerBtnConfig() => ItemPlayKit.OpenWhilePlaying("ConfigDialog", 0.5f);
 
     /// <summary>Give up: a rewarded video at once; the reward shows the answer as a clear.</summary>
     public virtual void OnPOinterClickBtnGiveUp() => AdvertisingFacade.Current.ShowReward(RewardedClear);
