@@ -1,10 +1,11 @@
 using System.Diagnostics;
+using Newtonsoft.Json.Linq;
 
 namespace Flows.Tests;
 
 /// <summary>
 /// Every script under tests/flows, played by the real program headless against the default content and a fresh
-/// data folder, each in its own process.
+/// data folder (with the preferences a script names, see <see cref="SeedPreferences"/>), each in its own process.
 /// </summary>
 public class ScriptedFlows
 {
@@ -30,6 +31,26 @@ public class ScriptedFlows
             .Where(l => l.StartsWith("# args:", StringComparison.Ordinal))
             .SelectMany(l => l["# args:".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries));
 
+    /// <summary>
+    /// Preferences a script's player already has, from comment lines "# prefs: KEY=NUMBER" (e.g. a returning
+    /// player's "# prefs: FIRST_OPEN_FLAG=1"), written as the data folder's preference file before the launch.
+    /// </summary>
+    public static void SeedPreferences(string scriptPath, string data)
+    {
+        var ints = new JObject();
+        foreach (var pair in File.ReadLines(scriptPath)
+                     .Select(l => l.Trim())
+                     .Where(l => l.StartsWith("# prefs:", StringComparison.Ordinal))
+                     .SelectMany(l => l["# prefs:".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries)))
+        {
+            var eq = pair.IndexOf('=');
+            if (eq <= 0 || !int.TryParse(pair[(eq + 1)..], out var value)) throw new FormatException($"{scriptPath}: \"{pair}\" is no KEY=NUMBER");
+            ints[pair[..eq]] = value;
+        }
+        if (ints.Count == 0) return;
+        File.WriteAllText(Path.Combine(data, "prefs.json"), new JObject { ["version"] = 1, ["ints"] = ints }.ToString());
+    }
+
     [Theory]
     [MemberData(nameof(Scripts))]
     public void FlowHolds(string script)
@@ -37,6 +58,7 @@ public class ScriptedFlows
         var root = RepoRoot();
         var data = Path.Combine(Path.GetTempPath(), "flow-" + Path.GetFileNameWithoutExtension(script) + "-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
+        SeedPreferences(Path.Combine(root, "tests", "flows", script), data);
         var program = Path.Combine(AppContext.BaseDirectory, "puzzle.dll");
         var psi = new ProcessStartInfo("dotnet")
         {

@@ -43,7 +43,7 @@ foreach (var group in output.Written.GroupBy(w => Path.GetDirectoryName(w.Path))
     Console.WriteLine($"{group.Key,-24} {group.Count(),3} files {group.Sum(g => g.Bytes) / 1024,6} KB");
 Console.WriteLine($"{output.Written.Count} files, {total / 1024} KB, {output.Changed} changed");
 foreach (var stray in output.Strays("ui", "sound", "illust/stage", "illust/answer", "illust/hint", "illust/result",
-             "illust/thumbnail", "illust/prologue", "illust/item", "illust/question", "illust/split", "illust/frontispiece", "illust/comic",
+             "illust/thumbnail", "illust/prologue", "illust/item", "illust/question", "illust/split", "illust/frontispiece", "illust/comic", "illust/house",
              "illust/keep", "illust/exam", "illust/iq", "illust/seikai", "illust/pink"))
     Console.WriteLine($"not generated (delete it if it is left over): content/{stray}");
 

@@ -6,7 +6,8 @@ namespace ArtGen;
 /// <summary>
 /// Pictures of the picture-riddle variant builds: the before pictures of the before/after cases
 /// (illust/stage/before_*), the question pictures (illust/question/), the chapter cards laid over the screens
-/// (illust/split/), the frontispieces (illust/frontispiece/) and the comic pages (illust/comic/).
+/// (illust/split/), the frontispieces (illust/frontispiece/), the comic pages (illust/comic/) and the house
+/// advert of the local house-advert server (illust/house/).
 /// </summary>
 public static class Variants
 {
@@ -27,6 +28,29 @@ public static class Variants
         Comic(o, "illust/comic/comic_1.png", s => Scenes.LivingRoom(s, false), Scenes.Kitchen, Scenes.Hallway);
         Comic(o, "illust/comic/comic_2.png", Scenes.ParkTrees, Scenes.Pond, Scenes.BenchCorner);
         Comic(o, "illust/comic/comic_3.png", s => Scenes.LampStreet(s, false), Scenes.ShopRow, Scenes.Alley);
+        HouseAdvert(o, "illust/house/house_1.png");
+    }
+
+    /// <summary>The house advert of the maker's next game, 560 x 800: a night street card with the detective.</summary>
+    private static void HouseAdvert(Output o, string name)
+    {
+        using var pic = new Picture(560, 800, opaque: true);
+        var c = pic.Canvas;
+        var s = new Sketch(c);
+        s.Flat(new SKRect(0, 0, 560, 800), Hex("2A1A12"));
+        c.Save();
+        c.ClipRect(new SKRect(16, 16, 544, 784));
+        float k = 768f / Scenes.Height;
+        Scene(c, sk => Scenes.LampStreet(sk, false), 280 - Scenes.Width * k / 2, 16, k);
+        c.Restore();
+        using (var p = Draw.Vertical(new SKRect(0, 420, 0, 784), Ink.WithAlpha(0), Ink.WithAlpha(200))) c.DrawRect(16, 420, 528, 364, p);
+        c.Save();
+        c.Translate(80, 330);
+        c.Scale(1.0f);
+        Extras.Detective(new Sketch(c) { Line = 4 });
+        c.Restore();
+        using (var p = Draw.Stroke(Hex("FFD23F"), 10)) c.DrawRoundRect(new SKRect(16, 16, 544, 784), 24, 24, p);
+        o.Png(name, pic);
     }
 
     private static void Stage(Output o, string name, Func<Sketch, Target> scene)

@@ -45,9 +45,24 @@ public sealed class ScreensBenchmark : IBenchmark
             var output = RunGame(program, root, work, script, "--scene", "Quiz", "--remote", document, "--lang", "ja");
             Console.WriteLine(output);
             var p99 = Sections(output);
+
+            // a chat of 251 bubbles, shown one by one, then scrolled back through
+            var chatDocument = Path.Combine(work, "chat-251.json");
+            File.WriteAllText(chatDocument, LongChatDocument(Path.Combine(root, "content", "remote", "chat.json"), 251));
+            var chatScript = Path.Combine(work, "chat.script");
+            File.WriteAllLines(chatScript, new[] { "wait 3", "tap Canvas/Layers/LineTopLayer/btn_start", "wait 2", "expect-screen LinePlayLayer" }
+                .Concat(Enumerable.Range(0, 250).SelectMany(_ => new[] { "tap Canvas/Layers/LinePlayLayer/btn_progress", "frames 4" }))
+                .Concat(new[] { "wait 2", "stats chat-filling", "wait 4", "stats chat" })
+                .Concat(Enumerable.Range(0, 8).SelectMany(i => i % 2 == 0
+                    ? new[] { "drag 375 450 375 1000 0.6", "wait 0.3" }
+                    : new[] { "drag 375 1000 375 450 0.6", "wait 0.3" }))
+                .Concat(new[] { "stats chat-scrolling", "quit" }));
+            var chatOutput = RunGame(program, root, work + "-chat", chatScript, "--scene", "Chat", "--remote", chatDocument, "--lang", "ja");
+            Console.WriteLine(chatOutput);
+            foreach (var (k, v) in Sections(chatOutput)) p99[k] = v;
             if (p99.TryGetValue("title", out var title))
             {
-                foreach (var name in new[] { "list", "scrolling" })
+                foreach (var name in new[] { "list", "scrolling", "chat", "chat-scrolling" })
                 {
                     if (!p99.TryGetValue(name, out var v)) continue;
                     var met = v < 8 && v <= 1.6 * Math.Max(title, 1e-9);
@@ -124,6 +139,28 @@ public sealed class ScreensBenchmark : IBenchmark
         // the list shows as many stages as the status says
         foreach (var block in new[] { "Status", "StatusAndroid" })
             if (doc[block] is JObject status) status["StageCount"] = stages;
+        return doc.ToString();
+    }
+
+    /// <summary>The embedded chat document with its first story made of <paramref name="rows"/> plain chat rows,
+    /// the last one ending the story.</summary>
+    public static string LongChatDocument(string template, int rows)
+    {
+        var doc = JObject.Parse(File.ReadAllText(template));
+        var story = (JObject)doc["Data"]![0]!;
+        var sections = new JArray();
+        string[] names = { "ナレーション", "わたし", "ユイ", "ミカ" };
+        for (var i = 0; i < rows; i++)
+        {
+            var who = i == 0 ? 0 : 1 + i % 3;
+            sections.Add(new JObject
+            {
+                ["SectionID"] = i + 1, ["TalkID"] = i + 1, ["CharaID"] = who.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ["CharaName"] = names[who], ["Talk"] = $"{i + 1}: きのうの放課後、部室の鍵を最後に見たのは誰だったかな？",
+                ["Status"] = i == rows - 1 ? "clear" : "",
+            });
+        }
+        story["Section"] = sections;
         return doc.ToString();
     }
 

@@ -15,7 +15,7 @@ public class TitleAndListTests : DavarScreenTestBase
     [InlineData(6, 2)]
     [InlineData(7, 1)]
     [InlineData(40, 1)]
-    public void Score_stars_from_the_miss_count(int misses, int stars) => Assert.Equal(stars, DavarScreens.ScoreOf(misses));
+    public void Score_stars_from_the_miss_count(int misses, int stars) => Assert.Equal(stars, ScreenKit.ScoreOf(misses));
 
     [Fact]
     public void Score_screen_lights_its_stars_resets_the_miss_count_and_goes_on()

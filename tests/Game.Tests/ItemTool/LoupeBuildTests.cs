@@ -103,4 +103,44 @@ public class LoupeBuildTests : Quiz.QuizBuildTestBase
         Run(0.6f);
         Assert.True(Game.isPlaying);
     }
+
+    [Fact]
+    public void A_press_beside_the_cover_cuts_nothing_and_its_release_is_not_judged_and_the_marker_keeps_below_its_band()
+    {
+        BootToPlay();
+        // the window centre would lie below the cover: nothing is cut for the whole press, even over the cover
+        var below = FingerFor(390, 900);
+        Host.Press(below);
+        Host.Move(FingerFor(390, 390));
+        Assert.Equal(0, Erase.down_step);
+        Host.Release();
+        Assert.Equal(0, Erase.Measurements);
+        Assert.Null(Play.LastJudgement);
+
+        var canvas = Canvas.RootOf(Find(PlayPath).transform);
+        Host.Press(canvas.CanvasToScreen(new Vector2(0, 275)));
+        Assert.Equal(400f, Find(PlayPath + "/AnswerIcon").transform.localPosition.Y, 0.5f);
+        Host.Move(canvas.CanvasToScreen(new Vector2(0, 276)));
+        Assert.Equal(400f, Find(PlayPath + "/AnswerIcon").transform.localPosition.Y, 0.5f);
+        Host.Release();
+    }
+
+    [Fact]
+    public void In_review_mode_the_right_release_goes_straight_to_the_answer_screen()
+    {
+        var doc = File.ReadAllText(Path.Combine(Spine.SpineTestBase.RepoContent(), "remote", "loupe.json"))
+            .Replace("\"IsReview\": 0", "\"IsReview\": 1");
+        Directory.CreateDirectory(DataFolder);
+        var review = Path.Combine(DataFolder, "loupe-review.json");
+        File.WriteAllText(review, doc);
+        Boot("Loupe", LoupeScreens.Top, review);
+        Assert.Equal("LoupeReview", SceneManager.ActiveSceneName);
+        Tap("Canvas/Layers/LoupeTopLayer/btn_start");
+        RunUntil(() => Screen == LoupeScreens.Play && Game.isPlaying, 5f);
+        var q = RemoteDataManager.GetData()[0].Section[0];
+        Host.Press(FingerFor(q.AnswerX, q.AnswerY));
+        Host.Release();
+        RunUntil(() => Screen == LoupeScreens.Next, 3f);
+        Assert.False(Game._firstCheck.ContainsKey("0_0"));
+    }
 }

@@ -36,11 +36,12 @@ public abstract class QuizBuildTestBase : IDisposable
         try { Directory.Delete(DataFolder, true); } catch { }
     }
 
-    /// <summary>Boots the build and waits on its first screen with the progress loaded.</summary>
-    protected void Boot(string scene, string firstScreen)
+    /// <summary>Boots the build and waits on its first screen with the progress loaded; with
+    /// <paramref name="remoteUrl"/> the remote document is read from there instead of the build's own.</summary>
+    protected void Boot(string scene, string firstScreen, string remoteUrl = null)
     {
         Reset();
-        var options = new RunOptions { Scene = scene, DataFolder = DataFolder, ContentFolder = SpineTestBase.RepoContent(), Headless = true };
+        var options = new RunOptions { Scene = scene, DataFolder = DataFolder, ContentFolder = SpineTestBase.RepoContent(), Headless = true, RemoteUrl = remoteUrl };
         RunOptions.Current = options;
         Application.Configure(options);
         Resources.ContentRoot = SpineTestBase.RepoContent();

@@ -114,6 +114,11 @@ public class ProgressStepTests : StateTestBase
         Assert.False(game._firstCheck["0_0"]);
         Assert.False(game._firstCheck["0_1"]);
         Assert.Equal((0, 2), (game.LastCompletedStage, game.LastCompletedSection));
+
+        // The score screen takes the stage's misses once; entered again it shows the same count.
+        Assert.Equal(2, ProgressStep.TakeStageMisses(game));
+        Assert.Equal(2, ProgressStep.TakeStageMisses(game));
+        Assert.Equal(0, game.StageMissCount);
     }
 
     [Fact]

@@ -44,6 +44,9 @@ public sealed record ProgressRules
     /// <summary>The frontier question is the one reached rather than the one after it: a solved question at the
     /// frontier stage makes it the frontier question (chat stories count the rows read, not the rows to come).</summary>
     public bool FrontierIsReached { get; init; }
+    /// <summary>The frontier names a question of its stage (false: stages only, and a stage left in the middle is
+    /// played again from its first question).</summary>
+    public bool FrontierInStage { get; init; } = true;
     /// <summary>Within a stage the selection stays on the solved question (a chat story's play screen moves on
     /// through the rows by itself); only a finished stage moves it.</summary>
     public bool KeepSectionInStage { get; init; }
@@ -82,6 +85,7 @@ public sealed class OutcomeLedger
     public bool Hit { get; private set; }
 
     internal ProgressVisit LastVisit { get; set; }
+    internal int LastStageMisses { get; set; }
 
     public void Judge(int stage, int section, bool hit)
     {
@@ -120,6 +124,7 @@ public static class ProgressStep
     public const string StepTake = "step";
     public const string ClearTake = "clear";
     public const string MissTake = "miss";
+    public const string ScoreTake = "score";
 
     /// <summary>A play screen judged the selected question: <paramref name="hit"/> true for a clear.</summary>
     public static void Judged(GameManager game, bool hit)
@@ -205,7 +210,7 @@ public static class ProgressStep
 
     private static void MoveFrontierSection(GameManager game, int s, int q, ProgressRules rules)
     {
-        if (game.LastCompletedStage != s) return;
+        if (game.LastCompletedStage != s || !rules.FrontierInStage) return;
         if (rules.FrontierIsReached) game.LastCompletedSection = Math.Max(game.LastCompletedSection, q);
         else if (game.LastCompletedSection == q) game.LastCompletedSection = q + 1;
     }
@@ -235,6 +240,21 @@ public static class ProgressStep
         if (question == null) return;
         var status = rule.MainStatus ? RemoteDataManager.GetStatus() : GameManager.GetStatusData();
         TenjinCheck.CheckTenjin(rule.ByAnalyticsId ? question.AnalyticsID : question.CpeID, status, rule.LevelPrefix);
+    }
+
+    /// <summary>
+    /// A score screen's misses of the stage just finished: the stage's miss count, which starts again from 0. The
+    /// screen entered again for the same answer gets the same count back.
+    /// </summary>
+    public static int TakeStageMisses(GameManager game)
+    {
+        if (game == null) return 0;
+        if (game.Outcomes.Take(ScoreTake))
+        {
+            game.Outcomes.LastStageMisses = game.StageMissCount;
+            game.StageMissCount = 0;
+        }
+        return game.Outcomes.LastStageMisses;
     }
 
     // ---- the clear and miss screens ----

@@ -1,9 +1,11 @@
+using System.Globalization;
 using Engine;
 
 /// <summary>
 /// What every mode's screens share: the game state when there is one, stage and question lookup in the current
 /// stage table, the click sound, the switch to another screen with the header, the picture names of the stage
-/// table and small helpers for finding and filling a screen's children.
+/// table, the share text, the answer screens' title, the star score and small helpers for finding and filling a
+/// screen's children.
 /// </summary>
 public static class ScreenKit
 {
@@ -90,6 +92,46 @@ public static class ScreenKit
     {
         if (scroll != null) scroll.verticalNormalizedPosition = 1f;
     }
+
+    /// <summary>The share text for a question: "{0}" the stage name, "{1}" the question number from 1. A share
+    /// text whose placeholders do not match is used as it is.</summary>
+    public static string ShareText(string stageName, int section)
+    {
+        var format = EditorSettingData.Load()?.SHARE_TEXT ?? "";
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, stageName ?? "", section + 1);
+        }
+        catch (FormatException)
+        {
+            Debug.LogWarning("### Screens: the share text is not a valid format; it is shared unformatted.");
+            return format;
+        }
+    }
+
+    /// <summary>The title of an answer or result screen: the format with the stage name's number + 1.</summary>
+    public static string TitleText(string format, string stageName)
+    {
+        int.TryParse(stageName, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format ?? "", number + 1);
+        }
+        catch (FormatException)
+        {
+            return format ?? "";
+        }
+    }
+
+    /// <summary>Stars of the score screen from the misses since the last score screen.</summary>
+    public static int ScoreOf(int misses) => misses switch
+    {
+        <= 0 => 5,
+        <= 2 => 4,
+        <= 4 => 3,
+        <= 6 => 2,
+        _ => 1,
+    };
 
     /// <summary>Turns the dialog pages by a flick: right goes back a page, left forward, within 1 to the last page.</summary>
     public static void FlickPage(UIManager.DialogType kind, ModelManager.FlickDirection direction)

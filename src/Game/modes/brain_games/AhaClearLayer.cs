@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -37,42 +36,22 @@ public class AhaClearLayer : LayerBase
 
         var game = AhaScreens.Game;
         if (game == null) return;
-        var s = game.SelectStageNumber;
-        var q = game.CurrentSection;
-        var stage = AhaScreens.StageAt(s);
-        var section = AhaScreens.SectionAt(stage, q);
-        if (section == null)
-        {
-            Debug.LogError($"### AhaClearLayer: there is no question {q} in stage {s} of the exam table; nothing is recorded.");
-            return;
-        }
+        var visit = ProgressStep.Run(game, AhaScreens.Stages(), Rules);
+        if (visit == null) return;
+        var section = AhaScreens.SectionAt(AhaScreens.StageAt(visit.Stage), visit.Section);
         AhaScreens.ShowPicture(Before, AhaScreens.AnswerFolder + AhaScreens.PictureName(section.AnswerImage));
         AhaScreens.ShowPicture(After, AhaScreens.AnswerFolder + AhaScreens.PictureName(section.AnswerImage2nd));
-
-        GameManager.SetClearedStage(s, q);
-        game.AddClearCount(s, q);
-        if (q + 1 < stage.Section.Count)
-        {
-            game.CurrentSection = q + 1;
-            return;
-        }
-        Debug.Log("=== STAGE CLEAR===");
-        Debug.Log(s.ToString(CultureInfo.InvariantCulture));
-        game.SelectStageNumber = s + 1;
-        game.SelectStageName = game.SelectStageNumber.ToString(CultureInfo.InvariantCulture);
-        game.CurrentSection = 0;
-        game.LevelCompleted(s);
-        // The progress operations count the main table's stages; past the last stage of this mode's table the
-        // frontier goes back to the start, as "next" would take it.
-        if (game.LastCompletedStage >= AhaScreens.Stages().Length)
-        {
-            game.LastCompletedStage = 0;
-            game.LastCompletedSection = 0;
-        }
-        // The frontier is stored at once, so a relaunch starts where the player got to.
-        game.SaveLastStage();
-        game.SaveLastSection();
     }
+
+    /// <summary>The change-spotting table is its own: its frontier names stages only (a stage left in the middle is
+    /// played again from its start), its list reads the stage records, so a finished stage opens no first question,
+    /// and no attribution event belongs to it.</summary>
+    public static readonly ProgressRules Rules = new()
+    {
+        FrontierInStage = false,
+        OpenNextStage = false,
+        Attribution = AttributionRule.Nothing,
+    };
 
     public void OnPointerClickBtnNext()
     {
@@ -86,13 +65,7 @@ public class AhaClearLayer : LayerBase
         if (!LayerManager.HasInstance) return;
         if (game.SelectStageNumber == AhaScreens.Stages().Length)
         {
-            Debug.Log("check");
-            game.LastCompletedStage = 0;
-            game.LastCompletedSection = 0;
-            game.SelectStageNumber = 0;
-            game.SelectStageName = "0";
-            game.SaveLastStage();
-            game.SaveLastSection();
+            ProgressStep.RestartTable(game);
             LayerManager.Instance.ChangeLayer(AhaScreens.Top, true);
             return;
         }

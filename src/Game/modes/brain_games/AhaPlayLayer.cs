@@ -176,9 +176,12 @@ public class AhaPlayLayer : LayerBase
 
     // ---- entry ----
 
+    private readonly PlayOutcome _outcome = new(AhaScreens.Play);
+
     public override void Initialize()
     {
         base.Initialize();
+        _outcome.Begin();
         CancelOutcomeCalls();
         _answerCheck = true;
         var game = Game;
@@ -464,19 +467,14 @@ public class AhaPlayLayer : LayerBase
 
     // ---- outcomes ----
 
-    public void ShowClearLayer() => Leave(AhaScreens.Cushion, nameof(ShowClearLayer));
+    public void ShowClearLayer() => Leave(AhaScreens.Cushion, nameof(ShowClearLayer), true);
 
-    public void ShowMissLayer() => Leave(AhaScreens.Miss, nameof(ShowMissLayer));
+    public void ShowMissLayer() => Leave(AhaScreens.Miss, nameof(ShowMissLayer), false);
 
-    private void Leave(string screen, string outcome)
+    private void Leave(string screen, string outcome, bool hit)
     {
         // A call that arrives after the player has left the screen (back to the title) changes nothing.
-        var current = Layers?.LayerNanme;
-        if (current != null && current != AhaScreens.Play)
-        {
-            Debug.Log($"### AhaPlayLayer: {outcome} dropped; the play screen was left.");
-            return;
-        }
+        if (!_outcome.Take(outcome, hit)) return;
         CancelOutcomeCalls();
         _countdown.IsStopped = true;
         HidePicture();

@@ -43,7 +43,7 @@ public class DrawResultLayer : LayerBase
         if (_resultImage != null) _resultImage.sprite = ScreenKit.LoadSprite(DrawPlayLayer.StageFolder + ScreenKit.PictureName(_stage.Illust));
         ScreenKit.SetText(_resultText, section.Answer);
         _drawPlayLayer?.SetDrawActive(true);
-        _shareText = DavarScreens.ShareText(_stage.StageName, visit.Section);
+        _shareText = ScreenKit.ShareText(_stage.StageName, visit.Section);
     }
 
     /// <summary>The Davar records (cleared flags, no stage records); the attribution event is the one of the

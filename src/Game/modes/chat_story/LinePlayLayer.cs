@@ -99,6 +99,7 @@ public class LinePlayLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
+        _outcome.Begin();
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
         var game = Game;
         if (game == null) return;
@@ -611,11 +612,15 @@ public class LinePlayLayer : LayerBase
     public void Exit() => Outcome(true, LineScreens.Clear);
     public void Next() => Outcome(true, LineScreens.Next);
 
-    /// <summary>A judged end of the chat (a page read counts as solved) and its screen.</summary>
-    private void Outcome(bool solved, string screen)
+    private readonly PlayOutcome _outcome = new(LineScreens.Play);
+
+    /// <summary>A judged end of the chat (a page read counts as solved) and its screen; false (nothing happens)
+    /// when the player left the chat before it came.</summary>
+    private bool Outcome(bool solved, string screen)
     {
-        ProgressStep.Judged(Game, solved);
+        if (!_outcome.Take(screen, solved)) return false;
         SetLayer(screen);
+        return true;
     }
 
     private static void SetLayer(string name)
@@ -626,7 +631,7 @@ public class LinePlayLayer : LayerBase
     /// <summary>The wrong branch has ended: the miss screen, and the rows added since the wrong answer are taken back.</summary>
     public void Miss()
     {
-        Outcome(false, LineScreens.Miss);
+        if (!Outcome(false, LineScreens.Miss)) return;
         var count = Math.Min(_missCount, _lineObjects.Count);
         for (var i = 0; i < count; i++) RemoveLine(_lineObjects.Count - 1);
         _lineObjectsCount -= count;

@@ -73,7 +73,7 @@ public class DavarNextLayer : LayerBase
         SolvedStage = visit.Stage;
         stage = ScreenKit.StageAt(visit.Stage);
         SetAnswer(game, stage, visit.Section);
-        _shareText = DavarScreens.ShareText(stage.StageName, visit.Section);
+        _shareText = ScreenKit.ShareText(stage.StageName, visit.Section);
         _isLastSection = visit.StageFinished && _isResultLayer;
         ScreenKit.ScrollToTop(_explane);
         if (!visit.Repeated) RefreshRank();
@@ -102,7 +102,7 @@ public class DavarNextLayer : LayerBase
     /// <summary>The title over the answer, from <see cref="_titleText"/> and the solved stage's number.</summary>
     protected void ShowTitle()
     {
-        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, GenericScreens.Decimal(SolvedStage));
+        if (_title != null) _title.text = ScreenKit.TitleText(_titleText, GenericScreens.Decimal(SolvedStage));
     }
 
     /// <summary>Shows the answer of a question: its explanation, then its answer picture (or its letter answer).</summary>

@@ -54,7 +54,7 @@ public class DavarResultLayer : LayerBase
         SetResult(game, finished);
         // After the last case the selection points past the table: the share names the case just finished.
         var named = stage ?? finished;
-        _shareText = DavarScreens.ShareText(named?.StageName, stage != null ? game.CurrentSection : Math.Max(0, (finished?.Section?.Count ?? 1) - 1));
+        _shareText = ScreenKit.ShareText(named?.StageName, stage != null ? game.CurrentSection : Math.Max(0, (finished?.Section?.Count ?? 1) - 1));
         ScreenKit.ScrollToTop(_explane);
         RefreshRank();
     }
@@ -67,7 +67,7 @@ public class DavarResultLayer : LayerBase
 
     private void SetResult(GameManager game, StageData finished)
     {
-        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, game.SelectStageName);
+        if (_title != null) _title.text = ScreenKit.TitleText(_titleText, game.SelectStageName);
         string picture;
         if (game.CurrentSection == -1)
         {

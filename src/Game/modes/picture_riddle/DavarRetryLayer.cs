@@ -31,7 +31,7 @@ public class DavarRetryLayer : LayerBase
         _leaving = false;
         var game = ScreenKit.Game;
         if (game != null)
-            _shareText = DavarScreens.ShareText(ScreenKit.StageAt(game.SelectStageNumber)?.StageName, game.CurrentSection);
+            _shareText = ScreenKit.ShareText(ScreenKit.StageAt(game.SelectStageNumber)?.StageName, game.CurrentSection);
         RefreshRank();
     }
 

@@ -39,11 +39,10 @@ public class DavarScoreLayer : LayerBase
                 if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", DavarClearLayer.ParticlePosition, ParticleScale);
             }));
         var game = ScreenKit.Game;
-        _score = DavarScreens.ScoreOf(game?.StageMissCount ?? 0);
+        _score = ScreenKit.ScoreOf(ProgressStep.TakeStageMisses(game));
         if (_changeScoreImage && _scoreImage != null && _score - 1 < _scoreSprite.Count)
             _scoreImage.sprite = _scoreSprite[_score - 1];
         Tweens.Value(0f, _score - 1, _motionTime, v => LightStar((int)v)).SetEase(EaseType).SetLink(this);
-        if (game != null) game.StageMissCount = 0;
     }
 
     private void LightStar(int index)

@@ -23,14 +23,14 @@ public static class GenericScreens
     public const string ShindanSummary = "ShindanSummaryPlayLayer";
     public const string ItemPlay = "ItemPlayLayer";
 
-    public static GameManager Game => GameManager.HasInstance ? GameManager.Instance : null;
+    public static GameManager Game => ScreenKit.Game;
     public static LayerManager Layers => LayerManager.HasInstance ? LayerManager.Instance : null;
     public static UIManager UI => UIManager.HasInstance ? UIManager.Instance : null;
 
-    public static void Click() => SoundManager.PlayIfPresent("btn_click");
+    public static void Click() => ScreenKit.Click();
 
     /// <summary>Cross-fades to a screen; the header bar shows afterwards unless told otherwise.</summary>
-    public static void Go(string screen, bool header = true) => Layers?.ChangeLayer(screen, header);
+    public static void Go(string screen, bool header = true) => ScreenKit.Go(screen, header);
 
     /// <summary>A follow-up screen of the build: an empty name means the build has none and nothing happens.</summary>
     public static void GoIfSet(string screen, bool header = true)
@@ -41,7 +41,7 @@ public static class GenericScreens
     /// <summary>The stage list the outcome screens lead to: the paged grid when the game state asks for it.</summary>
     public static string ListScreen(GameManager game) => game != null && game._useStageSelectPage ? StageSelectPage : StageSelect;
 
-    public static StageData[] Stages() => GameManager.GetStageDatas() ?? Array.Empty<StageData>();
+    public static StageData[] Stages() => ScreenKit.Stages();
 
     public static int SectionCount(StageData stage) => stage?.Section?.Count ?? 0;
 
@@ -75,6 +75,6 @@ public static class GenericScreens
     public static string ShareText(GameManager game)
     {
         if (game == null) return "";
-        return DavarScreens.ShareText(ScreenKit.StageAt(game.SelectStageNumber)?.StageName, game.CurrentSection);
+        return ScreenKit.ShareText(ScreenKit.StageAt(game.SelectStageNumber)?.StageName, game.CurrentSection);
     }
 }

@@ -52,9 +52,9 @@ public class NextLayer : LayerBase
         if (game == null) return;
         var visit = ProgressStep.Run(game, GenericScreens.Stages(), Rules);
         if (visit == null) return;
-        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, GenericScreens.Decimal(visit.Stage));
+        if (_title != null) _title.text = ScreenKit.TitleText(_titleText, GenericScreens.Decimal(visit.Stage));
         var stage = ScreenKit.StageAt(visit.Stage);
-        _shareText = DavarScreens.ShareText(stage?.StageName, visit.Section);
+        _shareText = ScreenKit.ShareText(stage?.StageName, visit.Section);
         if (_fillAnswer) ShowAnswer(ScreenKit.SectionAt(stage, visit.Section));
         _isLastSection = visit.StageFinished && _isResultLayer;
         ScreenKit.ScrollToTop(_explane);

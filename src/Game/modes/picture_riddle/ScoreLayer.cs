@@ -43,6 +43,7 @@ public class ScoreLayer : LayerBase
                 if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", ClearLayer.ParticlePosition, ParticleScale);
             }));
         if (game == null) return;
+        var misses = ProgressStep.TakeStageMisses(game);
         if (_useScore)
         {
             var n = game.GetFirstClearCount(game.SelectStageNumber - 1);
@@ -50,12 +51,11 @@ public class ScoreLayer : LayerBase
             if (_score != null) _score.text = n.ToString(CultureInfo.InvariantCulture);
             ScreenKit.ScrollToTop(_textScroll);
         }
-        else PlayScore(game.StageMissCount);
-        game.StageMissCount = 0;
+        else PlayScore(misses);
     }
 
     /// <summary>Index of the last icon to light for a number of misses: 4 for none down to 0 for seven or more.</summary>
-    public static int LastLitIcon(int misses) => DavarScreens.ScoreOf(misses) - 1;
+    public static int LastLitIcon(int misses) => ScreenKit.ScoreOf(misses) - 1;
 
     private void PlayScore(int misses)
     {

@@ -64,7 +64,7 @@ public class FourQuizNextLayer : LayerBase
     {
         ScreenKit.Click();
         var game = ScreenKit.Game;
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(DavarScreens.ShareText(_stageData?.StageName, game?.CurrentSection ?? 0), false);
+        if (ShareManager.HasInstance) ShareManager.Instance.Share(ScreenKit.ShareText(_stageData?.StageName, game?.CurrentSection ?? 0), false);
     }
 
     public void OnPointerClickBtnList()

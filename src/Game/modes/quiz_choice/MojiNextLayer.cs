@@ -60,7 +60,7 @@ public class MojiNextLayer : LayerBase
         var stage = QuizScreens.At(QuizScreens.Main(), visit.Stage);
         var section = ScreenKit.SectionAt(stage, visit.Section);
         SetAnswerData(visit.Stage, stage, section);
-        _shareText = DavarScreens.ShareText(stage.StageName, visit.Section);
+        _shareText = ScreenKit.ShareText(stage.StageName, visit.Section);
         _isLastSection = visit.StageFinished && _isResultLayer;
         ScreenKit.ScrollToTop(_textScroll);
     }
@@ -72,7 +72,7 @@ public class MojiNextLayer : LayerBase
     /// <summary>Shows the question just answered: title, explanation, word and picture.</summary>
     public void SetAnswerData(int stageIndex, StageData stage, Section section)
     {
-        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, GenericScreens.Decimal(stageIndex));
+        if (_title != null) _title.text = ScreenKit.TitleText(_titleText, GenericScreens.Decimal(stageIndex));
         ScreenKit.SetText(_answerText, section.Answer);
         ScreenKit.ScrollToTop(_textScroll);
         if (_answerWord != null)

@@ -48,9 +48,9 @@ public class MojiScoreLayer : LayerBase
         if (_useParticle) QuizScreens.ClearParticleSoon(this, ParticleScale);
         var game = ScreenKit.Game;
         if (game == null) return;
+        var misses = ProgressStep.TakeStageMisses(game);
         if (_useScore) SetScore(game.GetFirstClearCount(game.SelectStageNumber - 1));
-        else ScoreAnimation(game.StageMissCount);
-        game.StageMissCount = 0;
+        else ScoreAnimation(misses);
     }
 
     public void SetScore(int count)
@@ -63,7 +63,7 @@ public class MojiScoreLayer : LayerBase
     public void ScoreAnimation(int misses)
     {
         _myAction?.Kill();
-        var top = DavarScreens.ScoreOf(misses) - 1;
+        var top = ScreenKit.ScoreOf(misses) - 1;
         _myAction = Tweens.Value(0f, top, _motionTime, v => LightIcon((int)v)).SetEase(EaseType).SetLoops(1, _loopType).SetLink(this);
     }
 

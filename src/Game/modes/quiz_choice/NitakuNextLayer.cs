@@ -58,7 +58,7 @@ public class NitakuNextLayer : LayerBase
         _beforeSection = visit.Section;
         stage = ScreenKit.StageAt(_beforeStage);
         SetAnswerData();
-        _shareText = DavarScreens.ShareText(stage.StageName, visit.Section);
+        _shareText = ScreenKit.ShareText(stage.StageName, visit.Section);
         _isLastSection = visit.StageFinished && _isResultLayer;
         ScreenKit.ScrollToTop(_textScroll);
         // Entered again, the lock found on the first entry stands.
@@ -74,7 +74,7 @@ public class NitakuNextLayer : LayerBase
 
     public void SetAnswerData()
     {
-        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, GenericScreens.Decimal(_beforeStage));
+        if (_title != null) _title.text = ScreenKit.TitleText(_titleText, GenericScreens.Decimal(_beforeStage));
         var section = ScreenKit.SectionAt(stage, _beforeSection);
         if (section == null)
         {

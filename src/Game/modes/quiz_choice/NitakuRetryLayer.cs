@@ -43,7 +43,7 @@ public class NitakuRetryLayer : LayerBase
             return;
         }
         CheckStageComplete(stage, section);
-        _shareText = DavarScreens.ShareText(stage.StageName, game.CurrentSection);
+        _shareText = ScreenKit.ShareText(stage.StageName, game.CurrentSection);
         SetAnswerData(section);
         NitakuScreens.Manager?.SetClass(true);
     }

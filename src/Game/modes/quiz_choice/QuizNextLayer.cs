@@ -53,7 +53,7 @@ public class QuizNextLayer : LayerBase
         if (visit == null) return;
         var stage = QuizScreens.At(QuizScreens.Main(), visit.Stage);
         SetAnswerData(stage, visit.Stage, visit.Section);
-        _shareText = DavarScreens.ShareText(stage.StageName, visit.Section);
+        _shareText = ScreenKit.ShareText(stage.StageName, visit.Section);
         _isLastSection = visit.StageFinished && _isResultLayer;
         ScreenKit.ScrollToTop(_textScroll);
     }
@@ -65,7 +65,7 @@ public class QuizNextLayer : LayerBase
     /// <summary>Shows the question just answered: title, explanation and the answer picture or text.</summary>
     public void SetAnswerData(StageData stage, int stageIndex, int answered)
     {
-        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, GenericScreens.Decimal(stageIndex));
+        if (_title != null) _title.text = ScreenKit.TitleText(_titleText, GenericScreens.Decimal(stageIndex));
         var section = ScreenKit.SectionAt(stage, answered);
         if (section == null)
         {

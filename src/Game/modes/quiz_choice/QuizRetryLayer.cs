@@ -30,7 +30,7 @@ public class QuizRetryLayer : LayerBase
         _leaving = false;
         var game = ScreenKit.Game;
         if (game != null)
-            _shareText = DavarScreens.ShareText(QuizScreens.At(QuizScreens.Main(), game.SelectStageNumber)?.StageName, game.CurrentSection);
+            _shareText = ScreenKit.ShareText(QuizScreens.At(QuizScreens.Main(), game.SelectStageNumber)?.StageName, game.CurrentSection);
     }
 
     public void OnPointerClickBtnRetry()

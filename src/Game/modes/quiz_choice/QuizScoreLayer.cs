@@ -48,9 +48,9 @@ public class QuizScoreLayer : LayerBase
         if (_useParticle) QuizScreens.ClearParticleSoon(this, ParticleScale);
         var game = ScreenKit.Game;
         if (game == null) return;
+        var misses = ProgressStep.TakeStageMisses(game);
         if (_useScore) SetScore(game.GetFirstClearCount(game.SelectStageNumber - 1));
-        else ScoreAnimation(game.StageMissCount);
-        game.StageMissCount = 0;
+        else ScoreAnimation(misses);
     }
 
     /// <summary>Ten points per first-try clear; the text is the last entry, in document order, whose threshold the
@@ -77,7 +77,7 @@ public class QuizScoreLayer : LayerBase
     /// <summary>Lights the stars one after the other up to the count the misses earn.</summary>
     public void ScoreAnimation(int misses)
     {
-        var top = DavarScreens.ScoreOf(misses) - 1;
+        var top = ScreenKit.ScoreOf(misses) - 1;
         Tweens.Value(0f, top, _motionTime, v => LightIcon((int)v)).SetEase(EaseType).SetLoops(1, _loopType).SetLink(this);
     }
 

@@ -160,7 +160,7 @@ public class ShindanPlayLayer : LayerBase
         ShindanScreens.Click();
         var game = Game;
         if (game == null || !game.isPlaying) return;
-        var text = DavarScreens.ShareText(ShindanScreens.StageAt(game.SelectStageNumber)?.StageName, game.CurrentSection);
+        var text = ScreenKit.ShareText(ShindanScreens.StageAt(game.SelectStageNumber)?.StageName, game.CurrentSection);
         if (ShareManager.HasInstance) ShareManager.Instance.Share(text, false);
     }
 

@@ -122,6 +122,7 @@ namespace Kelo.Network
 
             if (image != null)
                 image.sprite = Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), Vector2.Zero, 100f);
+            Debug.Log("### NetworkFunction: picture \"" + name + "\" downloaded");
             success?.Invoke();
         }
 

@@ -215,7 +215,7 @@ public class LoupeNextLayer : LayerBase
         _isResult = visit.StageFinished;
         var stage = ScreenKit.StageAt(visit.Stage);
         var section = ScreenKit.SectionAt(stage, visit.Section);
-        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, GenericScreens.Decimal(visit.Stage));
+        if (_title != null) _title.text = ScreenKit.TitleText(_titleText, GenericScreens.Decimal(visit.Stage));
         if (section != null)
         {
             ScreenKit.SetText(_answerText, useResultImage ? section.ResultText : section.Answer);
@@ -223,7 +223,7 @@ public class LoupeNextLayer : LayerBase
             if (_setNativeSizeAnswer && _answerImage != null) _answerImage.SetNativeSize();
         }
         ScreenKit.ScrollToTop(_textScroll);
-        _shareText = DavarScreens.ShareText(stage?.StageName, visit.Section);
+        _shareText = ScreenKit.ShareText(stage?.StageName, visit.Section);
         if (visit.Repeated) return;
         if (ModelManager.HasInstance) ModelManager.Instance.ScreenShot();
         ToolRank.SetClass(true);
@@ -306,7 +306,7 @@ public class LoupeRetryLayer : LayerBase
         var game = ScreenKit.Game;
         if (game == null) return;
         var stage = ScreenKit.StageAt(game.SelectStageNumber);
-        _shareText = DavarScreens.ShareText(stage?.StageName, game.CurrentSection);
+        _shareText = ScreenKit.ShareText(stage?.StageName, game.CurrentSection);
         var section = ScreenKit.SectionAt(stage, game.CurrentSection);
         if (_useAnswerData && section != null)
         {

@@ -161,7 +161,7 @@ public class ItemShinriNextLayer : LayerBase
         if (visit == null) return;
         var stage = RemoteDataManager.GetData()[visit.Stage];
         SetAnswerData(stage, ScreenKit.SectionAt(stage, visit.Section), visit.Stage, game.SelectedItemNumber);
-        _shareText = DavarScreens.ShareText(stage.StageName, visit.Section);
+        _shareText = ScreenKit.ShareText(stage.StageName, visit.Section);
         if (visit.StageFinished) Debug.Log("=== STAGE CLEAR===" + visit.Stage.ToString(CultureInfo.InvariantCulture));
         ScreenKit.ScrollToTop(_textScroll);
     }
@@ -181,7 +181,7 @@ public class ItemShinriNextLayer : LayerBase
 
     private void SetAnswerData(StageData stage, Section section, int stageIndex, int item)
     {
-        if (_title != null) _title.text = DavarScreens.TitleText(_titleText, GenericScreens.Decimal(stageIndex));
+        if (_title != null) _title.text = ScreenKit.TitleText(_titleText, GenericScreens.Decimal(stageIndex));
         ScreenKit.SetText(_answerText, ReadingOf(section, item));
         ScreenKit.ScrollToTop(_textScroll);
         ScreenKit.SetText(_answerTitle, stage?.StageName);
