@@ -16,19 +16,13 @@ public class CushionLayer : LayerBase
     public Image _itemImage;
     public Text _answerText;
 
-    /// <summary>The build binds the handlers its layout gives buttons for: "btn_yes", "btn_no", "btn_list" and
-    /// "btn_next", each only when the screen has it.</summary>
+    /// <summary>Binds the handlers to the controls of those names that the layout has.</summary>
     public override void Create()
     {
-        BindIfPresent("btn_yes", OnPointerClickBtnYes);
-        BindIfPresent("btn_no", OnPointerClickBtnNo);
-        BindIfPresent("btn_list", OnPointerClickBtnList);
-        BindIfPresent("btn_next", OnPointerClickBtnNext);
-    }
-
-    private void BindIfPresent(string path, Action click)
-    {
-        if (transform.Find(path) != null) SetPointerClick(path, click);
+        if (IsUI("btn_yes")) SetPointerClick("btn_yes", OnPointerClickBtnYes);
+        if (IsUI("btn_no")) SetPointerClick("btn_no", OnPointerClickBtnNo);
+        if (IsUI("btn_list")) SetPointerClick("btn_list", OnPointerClickBtnList);
+        if (IsUI("btn_next")) SetPointerClick("btn_next", OnPointerClickBtnNext);
     }
 
     /// <summary>The screens the handlers lead to.</summary>
