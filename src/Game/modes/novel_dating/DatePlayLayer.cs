@@ -70,16 +70,7 @@ public class DatePlayLayer : LayerBase
         DateScreens.SetText(_stageText, DateScreens.PartName(m) + " \n" + DateScreens.Number(m));
         for (var k = 0; k < 4; k++) DateScreens.SetText(_choiceTexts[k], DateManager.AnswerOf(q, k + 1));
         _ChoiceBox?.SetActive(true);
-        if (_cover != null)
-        {
-            _cover.SetActive(true);
-            var image = _cover.GetComponent<Image>();
-            if (image != null)
-            {
-                image.color = new Color(0f, 0f, 0f, 0f);
-                image.enabled = false;
-            }
-        }
+        ScreenKit.ClearCover(_cover);
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
     }
 

@@ -130,16 +130,7 @@ public class NovelDavarLayer : LayerBase
             return;
         }
         SetStageImage(game);
-        if (_cover != null)
-        {
-            _cover.SetActive(true);
-            var image = _cover.GetComponent<Image>();
-            if (image != null)
-            {
-                image.color = new Color(0f, 0f, 0f, 0f);
-                image.enabled = false;
-            }
-        }
+        ScreenKit.ClearCover(_cover);
         _titlePlate?.SetActive(false);
         _titleText?.gameObject.SetActive(false);
         _stageText?.gameObject.SetActive(false);
