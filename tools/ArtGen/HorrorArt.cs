@@ -134,7 +134,7 @@ public static class HorrorArt
 
     private static void Vignette(SKCanvas c)
     {
-        using var p = Draw.Radial(new SKPoint(W / 2f, H / 2f), 560, SKColors.Transparent, new SKColor(0, 0, 0, 170));
+        using var p = Draw.Radial(new SKPoint(W / 2f, H / 2f), 560, new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 170));
         c.DrawRect(new SKRect(0, 0, W, H), p);
     }
 

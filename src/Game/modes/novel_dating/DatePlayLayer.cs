@@ -61,6 +61,7 @@ public class DatePlayLayer : LayerBase
     {
         base.Initialize();
         _onClicked = false;
+        _outcome.Begin();
         DateScreens.Game?.CheckNetwork();
         HideBoxes();
         var m = DateScreens.Manager;
@@ -113,15 +114,18 @@ public class DatePlayLayer : LayerBase
         var m = DateScreens.Manager;
         if (m == null) return;
         _onClicked = true;
-        var score = DateManager.ScoreOf(m.CurrentQuestion(), m.SelectedChoice);
-        m.StageScore += score;
-        ProgressStep.Judged(DateScreens.Game, score > 0);
+        _scored = DateManager.ScoreOf(m.CurrentQuestion(), m.SelectedChoice);
+        m.StageScore += _scored;
         Invoke(nameof(ShowCushionLayer), 1f);
     }
+
+    private readonly PlayOutcome _outcome = new(DateScreens.Play);
+    private int _scored;
 
     public void ShowCushionLayer()
     {
         _onClicked = false;
+        if (!_outcome.Take(nameof(ShowCushionLayer), _scored > 0)) return;
         if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(DateScreens.Cushion);
     }
 

@@ -21,6 +21,8 @@ public class NovelDavarLayer : LayerBase
     public GameObject _confirmDialog;
     public GameObject _answerIcon;
     public GameObject _touchBlock;
+    /// <summary>The paged dialog that flicks turn.</summary>
+    public UIManager.DialogType _selectDialog;
     public List<GameObject> _progressList = new();
     public Sprite _progresOffImage;
     public Sprite _progresOnImage;
@@ -150,6 +152,7 @@ public class NovelDavarLayer : LayerBase
         if (game.CurrentSection == 0 && !string.IsNullOrEmpty(_section.TopScript)) ShowTopNovel(titleAfterNarration);
         else if (prev == NovelScreens.StageSelect || prev == NovelScreens.Top) ShowTitle();
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
+        NovelScreens.RegisterFlicks(_selectDialog);
         if (game.IsRetry || game.IsNext)
         {
             // While the narration is open it leads on by itself.
