@@ -31,6 +31,7 @@ Variants.Build(output);
 ItemModes.Build(output);
 IQArt.Build(output);
 ItemArt.Build(output);
+ChatArt.Build(output);
 Docs.Update(root, new Dictionary<string, string>
 {
     ["palette"] = Docs.PaletteTable(),
@@ -44,7 +45,7 @@ foreach (var group in output.Written.GroupBy(w => Path.GetDirectoryName(w.Path))
 Console.WriteLine($"{output.Written.Count} files, {total / 1024} KB, {output.Changed} changed");
 foreach (var stray in output.Strays("ui", "sound", "illust/stage", "illust/answer", "illust/hint", "illust/result",
              "illust/thumbnail", "illust/prologue", "illust/item", "illust/question", "illust/split", "illust/frontispiece", "illust/comic", "illust/house",
-             "illust/keep", "illust/exam", "illust/iq", "illust/seikai", "illust/pink"))
+             "illust/keep", "illust/exam", "illust/iq", "illust/seikai", "illust/pink", "illust/icon", "illust/profile", "illust/line", "illust/opening", "Movie"))
     Console.WriteLine($"not generated (delete it if it is left over): content/{stray}");
 
 static string FindRepositoryRoot(string start)

@@ -263,6 +263,7 @@ public abstract class ChatPlayerLayer : LayerBase
         }
         var row = GameObject.Instantiate(template, _content);
         row.SetActive(true);
+        row.name = "line_" + Decimal(_lineObjects.Count);
         _lineObjects.Add(row);
         _lineObjectsCount++;
         if (_isMiss) _missCount++;
