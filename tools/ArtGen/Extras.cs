@@ -43,10 +43,10 @@ public static class Extras
         o.Png(name, pic);
     }
 
-    private static readonly SKColor Skin = Hex("FFE0C8");
+    internal static readonly SKColor Skin = Hex("FFE0C8");
 
     /// <summary>A round friendly face centred on (x, y) with big eyes and blush.</summary>
-    private static void Face(Sketch s, float x, float y, bool wink = false)
+    internal static void Face(Sketch s, float x, float y, bool wink = false)
     {
         s.Oval(new SKRect(x - 110, y - 104, x + 110, y + 100), Skin);
         using (var p = Draw.Fill(Ink))

@@ -330,6 +330,7 @@ public static class ItemArt
             ScenePicture(o, $"illust/stage/tool_{spot.Name}.png", spot, false);
             if (spot.Name is "room" or "garden" or "shelf") continue;
             ScenePicture(o, $"illust/stage/tool_{spot.Name}_after.png", spot, true);
+            ScenePicture(o, $"illust/result/toppa_{spot.Name}.png", spot, true);
             ScenePicture(o, $"illust/stage/drag_{spot.Name}.png", spot, false, DragScale, DragSide, DragSide);
             ScenePicture(o, $"illust/answer/drag_{spot.Name}_after.png", spot, true, DragScale, DragSide, DragSide);
         }

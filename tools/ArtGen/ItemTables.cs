@@ -79,8 +79,69 @@ public static class ItemTables
         }),
     };
 
+    private static readonly S[] Drag =
+    {
+        new("玄関と雨の日", new[]
+        {
+            new Q(ItemArt.Door, "カギあなにぴったりのピースを動かそう。", new[] { "fish", "key", "umbrella" }, 2,
+                "カギがはまってドアが開いた！", "ピースがはまったね。"),
+            new Q(ItemArt.Rain, "この子の頭の上に、雨をよけるピースを動かそう。", new[] { "umbrella", "bone", "carrot" }, 1,
+                "かさで雨をよけられた！", "ぬれずにすんだね。"),
+        }),
+        new("冬とねこ", new[]
+        {
+            new Q(ItemArt.Snowman, "雪だるまの鼻になるピースを顔に動かそう。", new[] { "apple", "ball", "carrot" }, 3,
+                "にんじんの鼻がついた！", "雪だるまの完成！"),
+            new Q(ItemArt.Cat, "ねこのお皿に入れるピースはどれ？", new[] { "clock", "fish", "bulb" }, 2,
+                "おさかなでねこはごきげん！", "ねこが喜んでいるよ。"),
+        }),
+        new("夜のおへや", new[]
+        {
+            new Q(ItemArt.Lamp, "スタンドに電球のピースをはめよう。", new[] { "bulb", "candle", "apple" }, 1,
+                "電球がついて部屋が明るくなった！", "明かりがついたね。"),
+            new Q(ItemArt.Cake, "ケーキの上に、おいわいのピースを動かそう。", new[] { "bone", "fish", "candle" }, 3,
+                "ろうそくを立てておいわい！", "ケーキが完成したね。"),
+        }),
+    };
+
+    private static readonly S[] Toppa =
+    {
+        new("玄関と雨の日", new[]
+        {
+            new Q(ItemArt.Door, "ドアを開けるアイテムを絵にドラッグしよう。", new[] { "key", "fish", "umbrella" }, 1, ""),
+            new Q(ItemArt.Rain, "雨の日に使うアイテムはどっち？", new[] { "umbrella", "carrot" }, 1, "かさがあれば雨の日もへっちゃら！"),
+        }),
+        new("冬とねこ", new[]
+        {
+            new Q(ItemArt.Snowman, "雪だるまの鼻になるのはどれ？", new[] { "apple", "bone", "carrot", "ball" }, 3, "にんじんの鼻で雪だるまが完成！"),
+            new Q(ItemArt.Cat, "ねこのごはんを絵にドラッグしよう。", new[] { "fish" }, 1, "おさかなをもらって、ねこはごきげん！"),
+        }),
+        new("夜のおへや", new[]
+        {
+            new Q(ItemArt.Lamp, "まっくらな部屋を明るくするのはどれ？", new[] { "candle", "bulb", "clock" }, 2, "電球で部屋が明るくなった！"),
+            new Q(ItemArt.Cake, "おいわいのケーキに立てるのはどれ？", new[] { "candle", "strawberry" }, 1, "ろうそくを立てておいわい！"),
+        }),
+    };
+
+    private static readonly S[] Item =
+    {
+        new("げんかんのカギ", new[]
+        {
+            new Q(ItemArt.Door, "ドアを開けるアイテムを絵にドラッグしよう。", new[] { "fish", "key", "bone", "apple" }, 2, "カギでドアが開いた！", "次はこの子を助けよう。"),
+            new Q(ItemArt.Rain, "この子が雨にぬれないアイテムは？", new[] { "umbrella", "carrot", "clock", "ball" }, 1, "かさでぬれずにすんだ！"),
+        }),
+        new("ねこと雪だるま", new[]
+        {
+            new Q(ItemArt.Cat, "ねこが食べたいアイテムはどれ？", new[] { "bulb", "candle", "fish", "key" }, 3, "おさかなでねこはごきげん！", "次は雪だるまだよ。"),
+            new Q(ItemArt.Snowman, "雪だるまの鼻になるアイテムは？", new[] { "ball", "bone", "apple", "carrot" }, 4, "にんじんの鼻で完成！"),
+        }),
+    };
+
     public static void Write(string contentRoot)
     {
+        Write(Path.Combine(contentRoot, "remote", "item.json"), Item, 36, ItemSection);
+        Write(Path.Combine(contentRoot, "remote", "drag.json"), Drag, 34, DragSection);
+        Write(Path.Combine(contentRoot, "remote", "toppa.json"), Toppa, 35, ToppaSection);
         Write(Path.Combine(contentRoot, "remote", "tool.json"), Tool, 31, ToolSection);
         Write(Path.Combine(contentRoot, "remote", "itemtool.json"), ItemTool, 32, ItemToolSection);
         Write(Path.Combine(contentRoot, "remote", "toolfree.json"), Free, 33, FreeSection);
@@ -142,6 +203,41 @@ public static class ItemTables
         o["Illust"] = $"tool_{qu.Spot.Name}.png";
         Items(o, qu, "tool_");
         for (int i = 0; i < 5; i++) o["Result" + i] = qu.Results[i];
+        return o;
+    }
+
+    /// <summary>Piece 1 starts under the picture at (170, 740) of the picture's 640-unit frame.</summary>
+    private static JObject DragSection(int id, int q, Q qu)
+    {
+        var o = Common(id, q, qu);
+        o["Illust"] = $"drag_{qu.Spot.Name}.png";
+        o["AnswerImage"] = $"drag_{qu.Spot.Name}_after.png";
+        Items(o, qu, "piece_");
+        o["Item1stX"] = 170;
+        o["Item1stY"] = 740;
+        Rect(o, ItemArt.Scaled(ItemArt.TargetOf(qu.Spot), ItemArt.DragScale, ItemArt.DragSide, ItemArt.DragSide));
+        return o;
+    }
+
+    private static JObject ItemSection(int id, int q, Q qu)
+    {
+        var o = Common(id, q, qu);
+        o["Illust"] = $"tool_{qu.Spot.Name}.png";
+        o["AnswerImage"] = $"drag_{qu.Spot.Name}_after.png";
+        Items(o, qu, "tool_");
+        o["Cushion"] = qu.Cushion;
+        Rect(o, ItemArt.TargetOf(qu.Spot));
+        return o;
+    }
+
+    private static JObject ToppaSection(int id, int q, Q qu)
+    {
+        var o = Common(id, q, qu);
+        o["Illust"] = $"tool_{qu.Spot.Name}.png";
+        Items(o, qu, "tool_");
+        o["ResultText"] = qu.Answer;
+        o["ResultImage"] = $"toppa_{qu.Spot.Name}.png";
+        Rect(o, ItemArt.TargetOf(qu.Spot));
         return o;
     }
 

@@ -31,6 +31,8 @@ Variants.Build(output);
 ItemModes.Build(output);
 IQArt.Build(output);
 ItemArt.Build(output);
+IQRouteArt.Build(output);
+Dating.Build(output);
 ChatArt.Build(output);
 Docs.Update(root, new Dictionary<string, string>
 {
@@ -45,7 +47,8 @@ foreach (var group in output.Written.GroupBy(w => Path.GetDirectoryName(w.Path))
 Console.WriteLine($"{output.Written.Count} files, {total / 1024} KB, {output.Changed} changed");
 foreach (var stray in output.Strays("ui", "sound", "illust/stage", "illust/answer", "illust/hint", "illust/result",
              "illust/thumbnail", "illust/prologue", "illust/item", "illust/question", "illust/split", "illust/frontispiece", "illust/comic", "illust/house",
-             "illust/keep", "illust/exam", "illust/iq", "illust/seikai", "illust/pink", "illust/icon", "illust/profile", "illust/line", "illust/opening", "Movie"))
+             "illust/keep", "illust/exam", "illust/iq", "illust/seikai", "illust/pink", "illust/character", "illust/phone", "illust/michi", "illust/aha",
+             "illust/icon", "illust/profile", "illust/line", "illust/opening", "Movie"))
     Console.WriteLine($"not generated (delete it if it is left over): content/{stray}");
 
 static string FindRepositoryRoot(string start)

@@ -56,6 +56,9 @@ public static class ImageDecoder
         try
         {
             using var s = File.OpenRead(path);
+            var info = ImageInfo.FromStream(s);
+            if (info is not { Width: > 0 and <= MaxTextureSide, Height: > 0 and <= MaxTextureSide }) return (0, 0, null);
+            s.Position = 0;
             var img = ImageResult.FromStream(s, ColorComponents.RedGreenBlueAlpha);
             return (img.Width, img.Height, img.Data);
         }

@@ -5,7 +5,7 @@ using Engine;
 public sealed class DownloadBoundsTests
 {
     [Theory]
-    [InlineData(DownloadKind.Remote, 4194304L)]
+    [InlineData(DownloadKind.Remote, 16777216L)]
     [InlineData(DownloadKind.PictureList, 1048576L)]
     [InlineData(DownloadKind.Picture, 8388608L)]
     [InlineData(DownloadKind.AdReply, 65536L)]

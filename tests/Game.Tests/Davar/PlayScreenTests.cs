@@ -250,6 +250,7 @@ public class PlayScreenTests : SpineTestBase
     {
         Start("Seconds");
         Enter(0, 0, false, false);
+        Game.isPlaying = true;           // the question read: play runs, and the countdown with it
         var label = Play.transform.Find("TimeLineBox/Count").gameObject.GetComponent<Text>();
         Assert.Equal("1", label.text);
         Host.Wait(1f);                   // StartTimer

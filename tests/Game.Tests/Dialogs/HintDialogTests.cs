@@ -120,7 +120,7 @@ public class HintDialogTests : DialogTestBase
     }
 
     [Fact]
-    public void A_picture_hint_shows_with_its_close_button_and_a_section_past_ten_flags_gets_its_own()
+    public void A_picture_hint_lies_over_play_and_a_section_past_ten_flags_gets_its_own()
     {
         var sections = Enumerable.Range(0, 12).Select(_ => new Section { Hint = "hint_1_1.png" }).ToArray();
         var stage = new StageData { StageId = 1, Section = sections.ToList() };
@@ -136,15 +136,15 @@ public class HintDialogTests : DialogTestBase
 
         Assert.True(Shown("HintDialog", "hintimage"));
         Assert.NotNull(dialog.HintImage.sprite);
-        // The picture shows with the way back to play; play waits for it.
-        Assert.True(Shown("HintDialog", "btn_close"));
-        Assert.False(Game.isPlaying);
+        // The picture lies over play: the panel and the dims give way, taps pass through, play goes on.
+        Assert.True(dialog.IsOverPlay);
+        Assert.False(Shown("HintDialog", "btn_close"));
+        Assert.False(Shown("HintDialog", "cover"));
+        Assert.False(Shown("HintDialog", "title"));
+        Assert.False(dialog.HintImage.raycastTarget);
+        Assert.False(UI.OverFade.enabled);
+        Assert.True(Game.isPlaying);
         Assert.Equal("0,0,0,0,0,0,0,0,0,0,0,1", Game.GetPlayData().hints);
         Assert.Equal(1, GameManager.GetBadgeCount()); // review mode still spends one: none left, so refilled
-
-        Tap("HintDialog", "btn_close");
-        Host.Wait(0.6f);
-        Assert.True(Game.isPlaying);
-        Assert.False(Shown("HintDialog", "hintimage"));
     }
 }

@@ -172,6 +172,17 @@ public class DrawBuildTests : Game.Tests.Quiz.QuizBuildTestBase
         Assert.True(Play.Pencil.parent.activeSelf);
         Assert.True(Play.Pencil.TrailAt(1).positionCount >= 2);
 
+        // The header bar's settings button does what the screen's own does.
+        UIManager.Instance.IsHeader = true;
+        Host.Frames(30);
+        Host.Tap(Find("Canvas/Header/btn_config"));
+        Host.Frames(40);
+        Assert.False(Game.isPlaying);
+        Assert.False(Play.Pencil.parent.activeSelf);
+        Host.Tap(Find("Canvas/Dialogs/ConfigDialog/btn_close"));
+        RunUntil(() => Game.isPlaying, 2f);
+        Assert.True(Play.Pencil.parent.activeSelf);
+
         // Delete: every line goes and the answer button is dim again.
         Host.Tap(Find(PlayPath + "btn_delete"));
         Host.Frames(5);

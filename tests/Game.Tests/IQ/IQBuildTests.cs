@@ -114,6 +114,75 @@ public class IQBuildTests : Quiz.QuizBuildTestBase
         Assert.Equal("IQKiokuPlayLayer", Screen);
         Assert.False(Layer<IQKiokuPlayLayer>("IQKiokuPlayLayer").ShowsFruits);
         Assert.Equal("STAGE 2", Find("Canvas/Layers/IQKiokuPlayLayer/StageText").GetComponent<Text>().text);
-        Assert.Equal("1/4", Find("Canvas/Layers/IQKiokuPlayLayer/ClearText").GetComponent<Text>().text);
+        Assert.Equal("1/8", Find("Canvas/Layers/IQKiokuPlayLayer/ClearText").GetComponent<Text>().text);
+    }
+
+    private static System.Numerics.Vector2 RoutePoint(float x, float y) =>
+        HeadlessHost.CanvasTopLeftToScreen(375 + x, 747 - y); // the drawing area is centred 80 below the middle
+
+    [Fact]
+    public void The_route_game_flies_the_route_then_judges_the_drawn_trail_and_stops_at_the_length_limit()
+    {
+        BootIQ();
+        StartAt(1, 4);
+        Assert.Equal("IQMichiPlayLayer", Screen);
+        var play = Layer<IQMichiPlayLayer>("IQMichiPlayLayer");
+        Assert.Equal(8, play.Engine.marker_count);
+        Assert.True(play.FlightPointsLeft > 0); // the demonstration is flying
+        Host.Press(RoutePoint(-220, -220)); // a touch before the answer phase draws nothing
+        Host.Release();
+        Run(3f);
+        Assert.True(play.IsAnswering);
+        Assert.Null(play.Engine.objectTrail);
+        Assert.True(Find("Canvas/Layers/IQMichiPlayLayer/RouteArea/Route").activeSelf);
+
+        // a stroke that goes back and forth runs past the length limit and is judged without a lift
+        Host.Press(RoutePoint(-220, -220));
+        for (var i = 0; i < 6 && Screen == "IQMichiPlayLayer"; i++)
+        {
+            Host.Move(RoutePoint(220, 220));
+            Host.Move(RoutePoint(-220, -220));
+        }
+        Host.Release();
+        Run(1f);
+        Assert.Equal(IQScreens.Clear, Screen);
+        Assert.Null(Find("Canvas/Layers/IQMichiPlayLayer/RouteArea").transform.Find("Route"));
+    }
+
+    [Fact]
+    public void Leaving_the_route_game_takes_its_route_picture_and_trail_with_it()
+    {
+        BootIQ();
+        StartAt(1, 4);
+        Run(3f);
+        Host.Press(RoutePoint(-220, -220));
+        Host.Move(RoutePoint(0, 0));
+        Assert.NotNull(Layer<IQMichiPlayLayer>("IQMichiPlayLayer").Engine.objectTrail);
+        Layer<IQMichiPlayLayer>("IQMichiPlayLayer").OnPointerClickBtnBack();
+        Host.Release();
+        Run(3f);
+        Assert.Equal(IQScreens.Top, Screen);
+        var area = Find("Canvas/Layers/IQMichiPlayLayer/RouteArea").transform;
+        Assert.Null(area.Find("Route"));
+        Assert.Null(area.Find("Trail"));
+    }
+
+    [Fact]
+    public void The_change_grid_accepts_only_its_listed_cells()
+    {
+        BootIQ();
+        var q = Question(1, 5);
+        Assert.Equal(24, q.Answer_1);
+        Assert.Null(q.Answer_2);
+        StartAt(1, 5);
+        Assert.Equal("IQAhaPlayLayer", Screen);
+        Tap("Canvas/Layers/IQAhaPlayLayer/StageImage"); // the grid is not there yet
+        Run(3.5f);
+        Assert.True(Find("Canvas/Layers/IQAhaPlayLayer/NumberBox").activeSelf);
+        Assert.Equal("色が変わったマスをタップ！", Find("Canvas/Layers/IQAhaPlayLayer/Title/Text").GetComponent<Text>().text);
+        Tap("Canvas/Layers/IQAhaPlayLayer/NumberBox/btn_0");
+        Run(1.5f);
+        Assert.Equal(IQScreens.Miss, Screen);
     }
 }
+

@@ -202,4 +202,21 @@ public class ToolBuildTests : BuildTestBase
         Run(2f);
         Assert.Equal("ToolPlayLayer", Screen);
     }
+
+    [Fact]
+    public void The_attribution_event_belongs_to_the_question_just_solved_and_is_sent_once()
+    {
+        Boot();
+        // The status names the first question's id (3111); the second question's is 3112.
+        Assert.Equal(3111, GameManager.GetStatusData().TenjinStageId);
+        Game.Selection(0, 0);
+        ProgressStep.Judged(Game, true);
+        Enter("ToolNextLayer");
+        Assert.Equal(1, PlayerPrefs.GetInt("CPE_CLEAR_3111"));
+        Assert.Equal((0, 1), (Game.SelectStageNumber, Game.CurrentSection));
+        Assert.Equal((0, 1), (Game.LastCompletedStage, Game.LastCompletedSection));
+        // Entered again (back from a dialog) nothing moves twice.
+        Enter("ToolNextLayer");
+        Assert.Equal((0, 1), (Game.SelectStageNumber, Game.CurrentSection));
+    }
 }

@@ -29,6 +29,11 @@ public sealed record ProgressRules
     /// <summary>A solved picture clears its whole stage at once (the multi-target mode): the stage's last question
     /// is marked cleared and the stage is finished, whatever question is selected.</summary>
     public bool WholeStage { get; init; }
+    /// <summary>The solved question's cleared flag is set (the generic confirm screen counts the clear level only).</summary>
+    public bool MarkCleared { get; init; } = true;
+    /// <summary>How many questions of a stage are played (null: all of them); the stage is finished after the
+    /// last of these.</summary>
+    public Func<StageData, int> Questions { get; init; }
     /// <summary>The stage's clear level rises to the solved question + 1.</summary>
     public bool RaiseClearLevel { get; init; } = true;
     /// <summary>The resume key ("play_" stage "_" question) of the solved question is written.</summary>
@@ -132,6 +137,13 @@ public static class ProgressStep
         if (game != null) game.Outcomes.Judge(game.SelectStageNumber, game.CurrentSection, hit);
     }
 
+    /// <summary>A confirm button that both judges and records (the confirm screens): the step for a new answer.</summary>
+    public static ProgressVisit Confirmed(GameManager game, StageData[] stages, ProgressRules rules)
+    {
+        Judged(game, true);
+        return Run(game, stages, rules);
+    }
+
     /// <summary>The step over the main stage table.</summary>
     public static ProgressVisit Run(GameManager game, ProgressRules rules) =>
         Run(game, RemoteDataManager.GetData() ?? Array.Empty<StageData>(), rules);
@@ -165,7 +177,7 @@ public static class ProgressStep
         }
 
         MoveFrontierSection(game, s, q, rules);
-        GameManager.SetClearedStage(s, rules.WholeStage ? count - 1 : q);
+        if (rules.MarkCleared) GameManager.SetClearedStage(s, rules.WholeStage ? count - 1 : q);
         if (rules.RaiseClearLevel) game.AddClearCount(s, q);
         if (rules.MarkResume) GameManager.SetPlayStageIdAndSectionId(s, q);
         var visit = Advance(game, stages, s, q, rules);
@@ -178,7 +190,7 @@ public static class ProgressStep
     /// <summary>Moves the selection past (s, q); after a stage's last question the records and the frontier follow.</summary>
     private static ProgressVisit Advance(GameManager game, StageData[] stages, int s, int q, ProgressRules rules)
     {
-        var count = stages[s]?.Section?.Count ?? 0;
+        var count = rules.Questions?.Invoke(stages[s]) ?? stages[s]?.Section?.Count ?? 0;
         var finished = rules.WholeStage || q + 1 >= count;
         if (!finished)
         {

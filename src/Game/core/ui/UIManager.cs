@@ -150,6 +150,8 @@ public class UIManager : SceneSingleton<UIManager>
     {
         var dialog = Lookup(name, "ShowDialog");
         if (dialog == null) return;
+        // its pictures are decoded while it slides in from off screen
+        PicturePreparation.Prepare(dialog.gameObject);
         // A hide that is still fading the dims out must not switch them off under this dialog.
         OverFade?.KillTweens();
         _dialogFade?.KillTweens();

@@ -28,7 +28,7 @@ public abstract class IQGameLayer : LayerBase
     /// <summary>The memorise timer, for the games that have one.</summary>
     protected IQMemoriseTimer Timer;
 
-    private bool _decided;
+    private PlayOutcome _outcome;
 
     /// <summary>Seconds from entry to the start step.</summary>
     protected virtual float StartDelay => 1f;
@@ -43,6 +43,7 @@ public abstract class IQGameLayer : LayerBase
     public override void Create()
     {
         base.Create();
+        _outcome = new PlayOutcome(name);
         _stageText = ScreenKit.Find<Text>(transform, "StageText");
         _clearText = ScreenKit.Find<Text>(transform, "ClearText");
         _titleText = ScreenKit.Find<Text>(transform, "Title/Text");
@@ -71,7 +72,7 @@ public abstract class IQGameLayer : LayerBase
     {
         base.Initialize();
         _isPlaying = false;
-        _decided = false;
+        _outcome.Begin();
         _panelCount = 0;
         _answerCount = 0;
         _countNum = 3;
@@ -126,7 +127,7 @@ public abstract class IQGameLayer : LayerBase
     public void OnPointerBtnChoice(int n)
     {
         ScreenKit.Click();
-        if (!_isPlaying || _decided) return;
+        if (!_isPlaying || _outcome.Judged) return;
         Debug.Log("num = " + n.ToString(CultureInfo.InvariantCulture));
         var verdict = Judge(n);
         if (verdict != IQVerdict.None) Decide(verdict == IQVerdict.Clear, VerdictDelay);
@@ -138,8 +139,7 @@ public abstract class IQGameLayer : LayerBase
     /// <summary>Ends the question: no further answers, and the outcome screen after <paramref name="delay"/> s.</summary>
     protected void Decide(bool clear, float delay)
     {
-        if (_decided) return;
-        _decided = true;
+        if (!_outcome.Judge()) return;
         _isPlaying = false;
         if (delay <= 0f)
         {
@@ -154,6 +154,7 @@ public abstract class IQGameLayer : LayerBase
 
     public void ShowClearLayer()
     {
+        if (!_outcome.Take(IQScreens.Clear, true)) return;
         ResetBoard();
         var game = ScreenKit.Game;
         game?.UpdateIQPoint(currentStageData?.Section?.Count ?? 1);
@@ -162,6 +163,7 @@ public abstract class IQGameLayer : LayerBase
 
     public void ShowMissLayer()
     {
+        if (!_outcome.Take(IQScreens.Miss, false)) return;
         ResetBoard();
         if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(IQScreens.Miss);
     }
@@ -175,7 +177,7 @@ public abstract class IQGameLayer : LayerBase
         CancelInvoke();
         StopAllCoroutines();
         _isPlaying = false;
-        _decided = true;
+        _outcome?.Judge();
         Timer?.Stop();
         OnLeave();
     }
@@ -219,6 +221,14 @@ public abstract class IQGameLayer : LayerBase
     protected static void Show(GameObject o, bool shown)
     {
         if (o != null) o.SetActive(shown);
+    }
+
+    /// <summary>Shows the picture at a resource path; a missing picture is logged and the control keeps its own.</summary>
+    protected static void SetPicture(Image image, string path)
+    {
+        if (image == null) return;
+        var sprite = ScreenKit.LoadSprite(path);
+        if (sprite != null) image.sprite = sprite;
     }
 
     protected GameObject Child(string path) => transform.Find(path)?.gameObject;

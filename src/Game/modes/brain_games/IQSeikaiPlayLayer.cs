@@ -18,16 +18,10 @@ public class IQSeikaiPlayLayer : IQGameLayer
 
     protected override void SetUp()
     {
-        SetPicture(_answerButtons[0], currentSectionData.Panel_String_1);
-        SetPicture(_answerButtons[1], currentSectionData.Panel_String_2);
+        SetPicture(_answerButtons[0], PictureFolder + currentSectionData.Panel_String_1);
+        SetPicture(_answerButtons[1], PictureFolder + currentSectionData.Panel_String_2);
     }
 
-    private static void SetPicture(Image image, string name)
-    {
-        if (image == null) return;
-        var sprite = ScreenKit.LoadSprite(PictureFolder + (name ?? ""));
-        if (sprite != null) image.sprite = sprite;
-    }
 
     public override void SetCountDown()
     {

@@ -24,12 +24,19 @@ public class DateClearLayer : LayerBase
         DateScreens.ShowPicture(_profileImage, m.CharacterPicture(m.SelectedStageData));
         if (useParticle) Invoke(nameof(PlayParticle), 0.1f);
         DateScreens.Sound("stage_clear");
+        RankPointAndReview(() => m.ClassPoint++);
+    }
+
+    /// <summary>A rank point while the selected stage's record is still open, then the store-review prompt when it
+    /// is due; the dating modes' interlude screens share it.</summary>
+    public static void RankPointAndReview(Action point)
+    {
         var game = DateScreens.Game;
         // Entered again for the same answer, the point is not given twice.
         if (game != null && game.Outcomes.Take(ProgressStep.ClearTake))
         {
             var k = game.SelectStageNumber;
-            if (k >= 0 && k < game.levelSaveDataList.Count && game.levelSaveDataList[k].status == 0) m.ClassPoint++;
+            if (k >= 0 && k < game.levelSaveDataList.Count && game.levelSaveDataList[k].status == 0) point();
         }
         var status = RemoteDataManager.GetStatus();
         if (status != null && status.ReviewOn != 0)

@@ -33,6 +33,8 @@ public class DateManager : DatingManagerBase<DateManager>
 
     protected override string LogName => "DateManager";
 
+    protected override int PartIndex => (int)CurrentPlayMode;
+
     /// <summary>The number of the part being played, as the preference keys name it.</summary>
     public int CurrentTypeId => CurrentPlayMode == DateType.Date ? DateTypeId : ChatTypeId;
 
@@ -127,39 +129,6 @@ public class DateManager : DatingManagerBase<DateManager>
 
     /// <summary>Which heart a score earns: 0 best (score 2), 1 middle (score 1), 2 any other score.</summary>
     public static int HeartIndexOf(int score) => score switch { 2 => 0, 1 => 1, _ => 2 };
-
-    /// <summary>The part being played of the selected character, or null (logged) when the record lacks it.</summary>
-    public global::DateType CurrentPart()
-    {
-        var parts = SelectedStageData?.Type;
-        var k = (int)CurrentPlayMode;
-        if (parts == null || k < 0 || k >= parts.Count || parts[k] == null)
-        {
-            Debug.LogError($"[DateManager] Character {SelectedStageData?.StageId} has no part {k + 1}.");
-            return null;
-        }
-        return parts[k];
-    }
-
-    /// <summary>The current question of the part being played, or null (logged) when the part has no such question.</summary>
-    public DateSection CurrentQuestion()
-    {
-        var sections = CurrentPart()?.Section;
-        if (sections == null || CurrentSection < 0 || CurrentSection >= sections.Count)
-        {
-            if (sections != null) Debug.LogError($"[DateManager] The part has no question {CurrentSection + 1}.");
-            return null;
-        }
-        return sections[CurrentSection];
-    }
-
-    /// <summary>Whether the current question ends the part: its number is not below the part's question count.</summary>
-    public bool IsLastQuestion()
-    {
-        var q = CurrentQuestion();
-        var count = CurrentPart()?.Section?.Count ?? 0;
-        return q == null || q.SectionID >= count;
-    }
 
     /// <summary>The <c>Gender</c> of the records of the female cast.</summary>
     public const int FemaleGender = 1;

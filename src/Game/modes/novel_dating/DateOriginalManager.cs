@@ -18,6 +18,11 @@ public class DateOriginalManager : DatingManagerBase<DateOriginalManager>
 
     protected override string LogName => "DateOriginalManager";
 
+    protected override int PartIndex => (int)CurrentPlayMode;
+
+    /// <summary>Whether the chat part is being played (any part but the date part).</summary>
+    public bool IsChatPart => CurrentPlayMode != DateType.Date;
+
     public int CurrentTypeId => CurrentPlayMode == DateType.Date ? DateManager.DateTypeId : DateManager.ChatTypeId;
 
     // The preference operations are the ones of the first dating mode: the keys are shared.

@@ -55,6 +55,23 @@ public static class DateScreens
         s.SetLink(owner);
     }
 
+    /// <summary>Starts a part from the cast: the dim over the screens clears over 0.3 s (and stops catching taps),
+    /// then the part's first screen is prepared and shown 0.1 s later.</summary>
+    public static void StartPart(Behaviour owner, string screen)
+    {
+        var fade = UIManager.HasInstance ? UIManager.Instance.OverFade : null;
+        if (fade != null && fade.enabled) fade.FadeTo(0f, 0.3f);
+        var s = Tweens.Sequence();
+        s.AppendInterval(0.3f);
+        s.AppendCallback(() =>
+        {
+            if (ModelManager.HasInstance) ModelManager.Instance.IsFlick = false;
+            if (fade != null) fade.enabled = false;
+            PreparedSwitch(owner, screen);
+        });
+        s.SetLink(owner);
+    }
+
     public static void CrossFade(string screen, bool header = true)
     {
         if (LayerManager.HasInstance) LayerManager.Instance.ChangeLayer(screen, header);

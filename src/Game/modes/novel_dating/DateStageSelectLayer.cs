@@ -272,18 +272,7 @@ public class DateStageSelectLayer : LayerBase
         m.CurrentPlayMode = part;
         m.IsPlaying = true;
         m.CurrentSection = 0;
-        var fade = UIManager.HasInstance ? UIManager.Instance.OverFade : null;
-        // The dim over the screens clears before the part starts, and stops catching taps once clear.
-        if (fade != null && fade.enabled) fade.FadeTo(0f, 0.3f);
-        var s = Tweens.Sequence();
-        s.AppendInterval(0.3f);
-        s.AppendCallback(() =>
-        {
-            if (ModelManager.HasInstance) ModelManager.Instance.IsFlick = false;
-            if (fade != null) fade.enabled = false;
-            DateScreens.PreparedSwitch(this, DateScreens.Start);
-        });
-        s.SetLink(this);
+        DateScreens.StartPart(this, DateScreens.Start);
     }
 
     public void OnPointerClickBtnSetting()

@@ -1,3 +1,5 @@
+using Engine;
+
 /// <summary>
 /// What the two dating mode managers share: the selected character and question, the running score of the part,
 /// the play flag, and the rank ladder that starts when the manager first becomes active.
@@ -20,6 +22,42 @@ public abstract class DatingManagerBase<T> : RankLadderManager<T> where T : Dati
     public bool useParticle;
 
     protected override void Start() => CheckSaveData();
+
+    /// <summary>The position of the part being played in the character's parts: 0 the chat part, 1 the date part.</summary>
+    protected abstract int PartIndex { get; }
+
+    /// <summary>The part being played of the selected character, or null (logged) when the record lacks it.</summary>
+    public global::DateType CurrentPart()
+    {
+        var parts = SelectedStageData?.Type;
+        var k = PartIndex;
+        if (parts == null || k < 0 || k >= parts.Count || parts[k] == null)
+        {
+            Debug.LogError($"[{LogName}] Character {SelectedStageData?.StageId} has no part {k + 1}.");
+            return null;
+        }
+        return parts[k];
+    }
+
+    /// <summary>The current question of the part being played, or null (logged) when the part has no such question.</summary>
+    public DateSection CurrentQuestion()
+    {
+        var sections = CurrentPart()?.Section;
+        if (sections == null || CurrentSection < 0 || CurrentSection >= sections.Count)
+        {
+            if (sections != null) Debug.LogError($"[{LogName}] The part has no question {CurrentSection + 1}.");
+            return null;
+        }
+        return sections[CurrentSection];
+    }
+
+    /// <summary>Whether the current question ends the part: its number is not below the part's question count.</summary>
+    public bool IsLastQuestion()
+    {
+        var q = CurrentQuestion();
+        var count = CurrentPart()?.Section?.Count ?? 0;
+        return q == null || q.SectionID >= count;
+    }
 
     protected override void ShowClassDialog(bool promotion, int classIndex)
     {

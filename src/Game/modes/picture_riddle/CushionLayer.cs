@@ -16,7 +16,14 @@ public class CushionLayer : LayerBase
     public Image _itemImage;
     public Text _answerText;
 
-    public override void Create() { }
+    /// <summary>Binds the handlers to the controls of those names that the layout has.</summary>
+    public override void Create()
+    {
+        if (IsUI("btn_yes")) SetPointerClick("btn_yes", OnPointerClickBtnYes);
+        if (IsUI("btn_no")) SetPointerClick("btn_no", OnPointerClickBtnNo);
+        if (IsUI("btn_list")) SetPointerClick("btn_list", OnPointerClickBtnList);
+        if (IsUI("btn_next")) SetPointerClick("btn_next", OnPointerClickBtnNext);
+    }
 
     /// <summary>The screens the handlers lead to.</summary>
     protected virtual string ItemPlayScreen => GenericScreens.ItemPlay;
@@ -24,9 +31,12 @@ public class CushionLayer : LayerBase
     protected virtual string StageSelectScreen => GenericScreens.StageSelect;
     protected virtual string ConfirmScreen => GenericScreens.Confirm;
 
+    private bool _answered;
+
     public override void Initialize()
     {
         base.Initialize();
+        _answered = false;
         var game = GenericScreens.Game;
         var section = game == null ? null : ScreenKit.SectionAt(ScreenKit.StageAt(game.SelectStageNumber), game.CurrentSection);
         if (section == null) return;
@@ -44,27 +54,24 @@ public class CushionLayer : LayerBase
     {
         GenericScreens.Click();
         var game = GenericScreens.Game;
-        if (game == null) return;
-        if (game.LastCompletedStage == game.SelectStageNumber && game.LastCompletedSection == game.CurrentSection)
-        {
-            game.LastCompletedSection += 1;
-            game.Save();
-        }
-        game.AddClearCount(game.SelectStageNumber, game.CurrentSection);
-        var limit = Limit(GenericScreens.SectionCount(ScreenKit.StageAt(game.SelectStageNumber)),
-            RemoteDataManager.GetStatus()?.StageCount ?? 0);
-        if (game.CurrentSection + 1 < limit)
-        {
-            game.CurrentSection += 1;
-            game.Save();
+        if (game == null || _answered) return;
+        _answered = true;
+        var visit = ProgressStep.Confirmed(game, GenericScreens.Stages(), Rules);
+        if (visit?.StageFinished == true) Invoke(nameof(SetConfirmLayerLayer), ConfirmDelay);
+        else if (visit != null)
             Invoke(nameof(SetNextLayer), SwitchDelay);
-            return;
-        }
-        game.CurrentSection = 0;
-        game.LevelCompleted(game.SelectStageNumber);
-        game.Save();
-        Invoke(nameof(SetConfirmLayerLayer), ConfirmDelay);
     }
+
+    /// <summary>A confirmed summary counts towards the stage's clear level but marks no question cleared; only
+    /// the first questions the status' stage count allows are played; the stage records follow a finished stage,
+    /// whose successor's first question is not opened; the attribution event is sent on entry instead.</summary>
+    public static readonly ProgressRules Rules = new()
+    {
+        MarkCleared = false,
+        Questions = stage => Limit(GenericScreens.SectionCount(stage), RemoteDataManager.GetStatus()?.StageCount ?? 0),
+        OpenNextStage = false,
+        Attribution = AttributionRule.Nothing,
+    };
 
     public void OnPointerClickBtnNo()
     {

@@ -36,8 +36,11 @@ public class DavarClearLayer : LayerBase
 
         var game = ScreenKit.Game;
         if (game == null) return;
-        if (ProgressStep.RecordClear(game, GiveRankPoint)) AskForReview();
+        if (ProgressStep.RecordClear(game, GiveRankPoint) && AsksForReview) AskForReview();
     }
+
+    /// <summary>The clear may ask for a store review.</summary>
+    protected virtual bool AsksForReview => true;
 
     /// <summary>Adds one point to the rank ladder of this mode.</summary>
     protected virtual void GiveRankPoint()

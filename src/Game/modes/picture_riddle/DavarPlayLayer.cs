@@ -367,7 +367,8 @@ public partial class DavarPlayLayer : PlayLayerBase
 
     protected override void Update()
     {
-        if (TimerMode != DavarCountdownFormat.None && !StepCountdown()) return;
+        // The countdown runs with play only: a dialog that pauses play (settings, hint, question) holds it.
+        if (TimerMode != DavarCountdownFormat.None && Game is { isPlaying: true } && !StepCountdown()) return;
         // The long-tap filter is off when the answer picture lies beneath; the mark still follows the touch.
         if (!_useAnswerIllust) _tap.Step(Input.touchCount > 0 ? Input.GetTouch(0).phase : null, Time.deltaTime, _longTapTime);
         if (Game != null && Game.isPlaying) _touchManager.update();

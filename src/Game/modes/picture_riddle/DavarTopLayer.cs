@@ -134,11 +134,16 @@ public class DavarTopLayer : LayerBase
             {
                 _starting = false;
                 ShowOpening();
+                OnStarted();
                 return;
             }
             ScreenKit.Go(screen);
+            OnStarted();
         }));
     }
+
+    /// <summary>Right after the start's switch (or its opening overlay).</summary>
+    protected virtual void OnStarted() { }
 
     /// <summary>Creates the opening overlay over this screen; the first opening ends the first launch.</summary>
     public void ShowOpening()

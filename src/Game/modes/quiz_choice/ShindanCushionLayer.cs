@@ -58,29 +58,17 @@ public class ShindanCushionLayer : LayerBase
         }
         _answered = true;
         game.ShindanScore += answer.Score;
-        if (game.LastCompletedStage == game.SelectStageNumber && game.LastCompletedSection == game.CurrentSection)
-        {
-            game.LastCompletedSection += 1;
-            game.Save();
-        }
-        GameManager.SetClearedStage(game.SelectStageNumber, game.CurrentSection);
-        game.AddClearCount(game.SelectStageNumber, game.CurrentSection);
-        var limit = ShindanScreens.QuestionLimit(ShindanScreens.StageAt(game.SelectStageNumber));
-        if (game.CurrentSection + 1 < limit)
-        {
-            game.CurrentSection += 1;
-            game.Save();
-            Invoke(nameof(SetNextLayer), NextDelay);
-            return;
-        }
-        game.CurrentSection = 0;
-        var finished = game.SelectStageNumber;
-        game.LevelCompleted(finished);
-        // The next diagnosis becomes playable from the list, where its row already shows as open.
-        if (finished + 1 < ShindanScreens.Stages().Length) GameManager.SetOpenedStage(finished + 1, 0);
-        game.Save();
-        Invoke(nameof(SetConfirmLayer), ConfirmDelay);
+        var visit = ProgressStep.Confirmed(game, ShindanScreens.Stages(), Rules);
+        if (visit != null) Invoke(visit.StageFinished ? nameof(SetConfirmLayer) : nameof(SetNextLayer), visit.StageFinished ? ConfirmDelay : NextDelay);
     }
+
+    /// <summary>A diagnosis plays the questions its limit allows; the finished one opens the next diagnosis, whose
+    /// row the list already shows as open; no attribution event belongs to a diagnosis.</summary>
+    public static readonly ProgressRules Rules = new()
+    {
+        Questions = ShindanScreens.QuestionLimit,
+        Attribution = AttributionRule.Nothing,
+    };
 
     public void OnPointerClickBtnNo()
     {

@@ -25,7 +25,8 @@ public class DownloadSettingData
     public const string AssetName = "DownloadSettingData";
 
     public int TIMEOUT_SECONDS { get; set; } = 20;
-    public long REMOTE_MAX_BYTES { get; set; } = 4 * 1024 * 1024;
+    /// <summary>A large remote document (hundreds of stages) is about 5 MB; the bound leaves room above that.</summary>
+    public long REMOTE_MAX_BYTES { get; set; } = 16 * 1024 * 1024;
     public long LIST_MAX_BYTES { get; set; } = 1024 * 1024;
     public long PICTURE_MAX_BYTES { get; set; } = 8 * 1024 * 1024;
     public long AD_REPLY_MAX_BYTES { get; set; } = 64 * 1024;

@@ -5,8 +5,9 @@ using Engine;
 /// The hint of the current question, registered as "HintDialog". A hint starts covered; tapping the cover opens
 /// it for a free hint, or, with none left, for a rewarded video or the questionnaire, as the remote status says
 /// (free in review mode). An opened hint stays open for the stage (a flag in the stage's progress record), and
-/// reopening shows the second hint when there is one. A hint naming a picture (".png") shows that picture from
-/// "illust/hint/" in the dialog, with the close button that takes the player back to play.
+/// reopening shows the second hint when there is one. A hint naming a picture (".png") is an overlay from
+/// "illust/hint/": once opened the dialog's panel and both dims go, the overlay lies over the play screen's
+/// picture with taps passing through it, and play goes on; it goes when the player leaves the play screen.
 /// </summary>
 public class HintDialog : DialogBase
 {
@@ -44,6 +45,15 @@ public class HintDialog : DialogBase
     public GameObject _backFade;
     private string[] hints = Array.Empty<string>();
     private bool _bound;
+    /// <summary>The dialog's own parts that give way to a picture hint over play.</summary>
+    private readonly List<GameObject> _panelParts = new();
+    private Image _panel;
+    private System.Numerics.Vector2 _hintImagePos, _hintImageSize;
+    /// <summary>The screen a picture hint lies over; null while none does.</summary>
+    private string _overScreen;
+
+    /// <summary>A picture hint lies over play.</summary>
+    public bool IsOverPlay => _overScreen != null;
 
     /// <summary>Set by the opening screen; run when the dialog has closed.</summary>
     public Action Callback { get; set; }
@@ -106,6 +116,15 @@ public class HintDialog : DialogBase
         _hintText = DialogSupport.Find<Text>(transform, "explane/Text");
         _hintImage = DialogSupport.Find<Image>(transform, "hintimage");
         _closeButton = DialogSupport.FindObject(transform, "btn_close");
+        _panel = gameObject.GetComponent<Image>();
+        _panelParts.Clear();
+        foreach (var part in new[] { "ribbon", "title", "explane", "cover" })
+            if (DialogSupport.FindObject(transform, part) is { } found) _panelParts.Add(found);
+        if (_hintImage != null)
+        {
+            _hintImagePos = _hintImage.transform.anchoredPosition;
+            _hintImageSize = _hintImage.transform.sizeDelta;
+        }
         if (_bound) return;
         _bound = true;
         SetPointerClick("btn_close", OnPointerClickBtnClose);
@@ -121,6 +140,7 @@ public class HintDialog : DialogBase
     public override void Initialize()
     {
         base.Initialize();
+        RestorePanel();
         var game = DialogSupport.Game;
         var section = CurrentSectionData();
         if (section == null) Debug.LogError("### HintDialog: the current question does not exist; the hint stays empty.");
@@ -274,21 +294,76 @@ public class HintDialog : DialogBase
         DialogSupport.SetActive(_hintImage?.gameObject, shown);
     }
 
-    /// <summary>The hint picture in place of the text; play stays paused until the close button, which stays
-    /// shown, takes the player back.</summary>
+    /// <summary>
+    /// The picture hint over play: the dialog's panel, its close button and both dims give way, the overlay is laid
+    /// over the play screen's picture ("StageImage") without taking taps, and play goes on.
+    /// </summary>
     private void ShowHintPicture()
     {
         ShowPicture(true);
-        DialogSupport.SetActive(_imageBG, true);
-        DialogSupport.SetActive(_closeButton, true);
+        DialogSupport.SetActive(_imageBG, false);
+        DialogSupport.SetActive(_backFade, false);
+        DialogSupport.SetActive(_closeButton, false);
+        foreach (var part in _panelParts) part.SetActive(false);
+        if (_panel != null) _panel.enabled = false;
+        if (UIManager.HasInstance && UIManager.Instance.OverFade is { } over)
+        {
+            over.KillTweens();
+            over.enabled = false;
+        }
+        var screen = LayerManager.HasInstance ? LayerManager.Instance.CurrentLayer : null;
+        _overScreen = screen != null ? screen.name : "";
+        if (_hintImage != null)
+        {
+            _hintImage.raycastTarget = false;
+            var picture = screen != null ? screen.transform.Find("StageImage") as RectTransform : null;
+            if (picture != null) LayOver(_hintImage.transform, picture);
+        }
+        DialogSupport.ResumeTimerOf(PlayLayerName);
+        DialogSupport.SetPlaying(true);
+    }
+
+    /// <summary>Places <paramref name="overlay"/> (a child of this dialog) on <paramref name="picture"/>'s rectangle,
+    /// where the dialog stands once shown.</summary>
+    private void LayOver(RectTransform overlay, RectTransform picture)
+    {
+        var target = LayerBase.RootRect(picture);
+        var dialog = LayerBase.RootRect(transform);
+        var slide = _shownY - transform.localPosition.Y; // the dialog may still be sliding in
+        var dialogCentre = new System.Numerics.Vector2(dialog.center.X, dialog.center.Y + slide);
+        overlay.anchoredPosition = new System.Numerics.Vector2(target.center.X, target.center.Y) - dialogCentre;
+        overlay.sizeDelta = new System.Numerics.Vector2(target.width, target.height);
+    }
+
+    /// <summary>The dialog's panel as laid out, after a picture hint lay over play.</summary>
+    private void RestorePanel()
+    {
+        _overScreen = null;
+        foreach (var part in _panelParts) part.SetActive(true);
+        if (_panel != null) _panel.enabled = true;
+        DialogSupport.SetActive(_imageBG, false);
+        if (_hintImage != null)
+        {
+            _hintImage.transform.anchoredPosition = _hintImagePos;
+            _hintImage.transform.sizeDelta = _hintImageSize;
+        }
+    }
+
+    /// <summary>A picture hint over play goes when the player leaves the screen it lies over.</summary>
+    protected override void Update()
+    {
+        if (_overScreen == null || !LayerManager.HasInstance || LayerManager.Instance.LayerNanme == _overScreen) return;
+        ShowPicture(false);
+        RestorePanel();
+        Hide(false);
     }
 
     public void OnPointerClickBtnClose()
     {
         if (_hintPattern == HintPattern.PartiallyHidden)
         {
-            DialogSupport.SetActive(_imageBG, false);
             ShowPicture(false);
+            RestorePanel();
         }
         DialogSupport.ResumeTimerOf(PlayLayerName);
         Invoke(nameof(SetIsPlaying), DialogSupport.ResumeDelay);

@@ -151,15 +151,8 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
         _movedItemCount.Clear();
         _selectedItemNum = _selectedItemNum2 = -1;
 
-        var stages = ScreenKit.Stages();
-        stageData = ScreenKit.StageAt(game.SelectStageNumber);
-        if (stageData?.Section == null || stageData.Section.Count == 0)
-        {
-            Debug.LogError($"### {name}: stage {game.SelectStageNumber} is not in the stage table ({stages.Length} stages).");
-            return;
-        }
-        if (game.CurrentSection < 0 || game.CurrentSection >= stageData.Section.Count) game.CurrentSection = 0;
-        currentSectionData = stageData.Section[game.CurrentSection];
+        currentSectionData = ItemPlayKit.QuestionToPlay(name, game, out stageData);
+        if (currentSectionData == null) return;
 
         SetStageImage();
         var switches = Switches;
@@ -177,12 +170,7 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
         if (switches is { showQuestion: false }) game.isPlaying = true;
         SetActive(_answerFrame, false);
         InitializeTutorial();
-        if (_cover != null)
-        {
-            _cover.gameObject.SetActive(true);
-            _cover.color = new Color(0, 0, 0, 0);
-            _cover.enabled = false;
-        }
+        ItemPlayKit.ResetCover(_cover);
         SetActive(_stageImageObj, true);
         _titleShowsQuestion = false;
         // A retried question goes straight back to its question, without the stage's title again.
@@ -216,26 +204,9 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
 
     /// <summary>Dot i at x = (n − 1) × (−63) + 125 × i; dots past the stage's questions are hidden; the current
     /// question's dot takes the first picture and the "on" colour.</summary>
-    public void ShowProgressDots(int n, int current)
-    {
-        for (var i = 0; i < _progressList.Count; i++)
-        {
-            var dot = _progressList[i];
-            if (dot == null) continue;
-            dot.SetActive(true);
-            if (i + 1 > n)
-            {
-                dot.SetActive(false);
-                continue;
-            }
-            dot.transform.localPosition = new Vector3(DotX(n, i), 0f, 0f);
-            var on = i == current;
-            var image = dot.GetComponent<Image>();
-            if (image != null && _progressImage.Count > 1) image.sprite = _progressImage[on ? 0 : 1];
-            var text = ScreenKit.Find<Text>(dot.transform, "Text");
-            if (text != null) text.color = on ? _progresOnColor : _progresOffColor;
-        }
-    }
+    public void ShowProgressDots(int n, int current) =>
+        ItemPlayKit.ShowDots(_progressList, n, current, DotX, on => _progressImage.Count > 1 ? _progressImage[on ? 0 : 1] : null,
+            _progresOnColor, _progresOffColor);
 
     public static float DotX(int n, int i) => (n - 1) * -63f + 125f * i;
 
@@ -268,13 +239,8 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
         image.sprite = ScreenKit.LoadSprite(resource);
     }
 
-    protected void MeasureStagePicture()
-    {
-        var sprite = _stageImage?.sprite;
-        _pictureSize = sprite != null ? new Vector2(sprite.rect.width, sprite.rect.height) : Vector2.One;
-        _stageImageSize = _stageImageObj != null ? _stageImageObj.transform.sizeDelta : Vector2.One;
-        _spriteMagnification = _pictureSize.X > 0 ? _stageImageSize.X / _pictureSize.X : 1f;
-    }
+    protected void MeasureStagePicture() =>
+        (_pictureSize, _stageImageSize, _spriteMagnification) = ItemPlayKit.Measure(_stageImage, _stageImageObj);
 
     /// <summary>Each slot shows its item picture; a slot is shown when its picture exists.</summary>
     protected void LoadItemPictures()
@@ -541,11 +507,7 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
     /// <summary>After a free placement: the cushion screen shows the result of the items placed.</summary>
     public void ShowCushionLayer() => ShowOutcome(nameof(ShowCushionLayer), true, Set.Cushion);
 
-    private void ShowOutcome(string outcome, bool hit, string screen)
-    {
-        if (_outcome != null && !_outcome.Take(outcome, hit)) return;
-        LayerManager.Instance?.SetLayer(screen);
-    }
+    private void ShowOutcome(string outcome, bool hit, string screen) => ItemPlayKit.ShowOutcome(_outcome, outcome, hit, screen);
 
     /// <summary>Where a right and a wrong answer lead (the Drag screens go straight on in review mode).</summary>
     protected virtual string ClearScreen => Set.Clear;
@@ -643,22 +605,9 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
         UIManager.Instance.ShowDialog("HintDialog");
     }
 
-    public void OnPointerClickQuestion()
-    {
-        ScreenKit.Click();
-        if (Game is not { isPlaying: true } || !UIManager.HasInstance) return;
-        Game.isPlaying = false;
-        UIManager.Instance.ShowDialog("QuestionDialog");
-    }
+    public void OnPointerClickQuestion() => ItemPlayKit.OpenWhilePlaying("QuestionDialog");
 
-    public void OnPointerBtnConfig()
-    {
-        ScreenKit.Click();
-        if (Game is not { isPlaying: true } || !UIManager.HasInstance) return;
-        Game.isPlaying = false;
-        UIManager.Instance.DialogDispTime = 0.5f;
-        UIManager.Instance.ShowDialog("ConfigDialog");
-    }
+    public void OnPointerBtnConfig() => ItemPlayKit.OpenWhilePlaying("ConfigDialog", 0.5f);
 
     /// <summary>Give up: a rewarded video, asked for first, shows the answer as a clear.</summary>
     public virtual void OnPOinterClickBtnGiveUp()

@@ -119,18 +119,11 @@ public class ItemToolPlayLayer : LayerBase
         (_outcome ??= new PlayOutcome(name)).Begin();
         _selectedItemNum = -1;
         _stageImage.sprite = ScreenKit.LoadSprite(StageFolder + ScreenKit.PictureName(currentSectionData.Illust));
-        var sprite = _stageImage.sprite;
-        _stageImageSize = _stageImageObj.transform.sizeDelta;
-        _spriteMagnification = sprite != null && sprite.rect.width > 0 ? _stageImageSize.X / sprite.rect.width : 1f;
+        (_, _stageImageSize, _spriteMagnification) = ItemPlayKit.Measure(_stageImage, _stageImageObj);
         if (_btnAImage != null) _btnAImage.sprite = ScreenKit.LoadSprite(ItemFolder + ScreenKit.PictureName(currentSectionData.ItemImage1st));
         if (_btnBImage != null) _btnBImage.sprite = ScreenKit.LoadSprite(ItemFolder + ScreenKit.PictureName(currentSectionData.ItemImage2nd));
 
-        if (_cover != null)
-        {
-            _cover.gameObject.SetActive(true);
-            _cover.color = new Color(0, 0, 0, 0);
-            _cover.enabled = false;
-        }
+        ItemPlayKit.ResetCover(_cover);
         SetActive(_titlePlate, false);
         SetActive(_titleText?.gameObject, false);
         SetActive(_stageText?.gameObject, false);
@@ -161,22 +154,9 @@ public class ItemToolPlayLayer : LayerBase
     }
 
     /// <summary>Dot i at x = −60 × (n − 1) + 120 × i; the current question's dot is "on".</summary>
-    private void ShowDots(int n, int current)
-    {
-        for (var i = 0; i < _progressList.Count; i++)
-        {
-            var dot = _progressList[i];
-            if (dot == null) continue;
-            dot.SetActive(i < n);
-            if (i >= n) continue;
-            dot.transform.localPosition = new Vector3(-60f * (n - 1) + 120f * i, 0f, 0f);
-            var on = i == current;
-            var image = dot.GetComponent<Image>();
-            if (image != null) image.sprite = Resources.Load<Sprite>(on ? "image/progress_on" : "image/progress_off") ?? image.sprite;
-            var text = ScreenKit.Find<Text>(dot.transform, "Text");
-            if (text != null) text.color = on ? _progresOnColor : _progresOffColor;
-        }
-    }
+    private void ShowDots(int n, int current) =>
+        ItemPlayKit.ShowDots(_progressList, n, current, (count, i) => -60f * (count - 1) + 120f * i,
+            on => Resources.Load<Sprite>(on ? "image/progress_on" : "image/progress_off"), _progresOnColor, _progresOffColor);
 
     // ---- title ----
 
@@ -366,8 +346,7 @@ public class ItemToolPlayLayer : LayerBase
     private void ShowOutcome(string outcome, bool hit, string screen)
     {
         _clicked = false;
-        if (_outcome != null && !_outcome.Take(outcome, hit)) return;
-        LayerManager.Instance?.SetLayer(screen);
+        ItemPlayKit.ShowOutcome(_outcome, outcome, hit, screen);
     }
 
     // ---- header buttons ----
@@ -380,22 +359,9 @@ public class ItemToolPlayLayer : LayerBase
         ScreenKit.Go(_backLayerName, true);
     }
 
-    public void OnPointerClickHint() => OpenWhilePlaying("HintDialog");
-    public void OnPointerClickQuestion() => OpenWhilePlaying("QuestionDialog");
-
-    public void OnPointerBtnConfig()
-    {
-        if (UIManager.HasInstance) UIManager.Instance.DialogDispTime = 0.5f;
-        OpenWhilePlaying("ConfigDialog");
-    }
-
-    private static void OpenWhilePlaying(string dialog)
-    {
-        ScreenKit.Click();
-        if (Game is not { isPlaying: true } || !UIManager.HasInstance) return;
-        Game.isPlaying = false;
-        UIManager.Instance.ShowDialog(dialog);
-    }
+    public void OnPointerClickHint() => ItemPlayKit.OpenWhilePlaying("HintDialog");
+    public void OnPointerClickQuestion() => ItemPlayKit.OpenWhilePlaying("QuestionDialog");
+    public void OnPointerBtnConfig() => ItemPlayKit.OpenWhilePlaying("ConfigDialog", 0.5f);
 
     public void OnPointerBtnTutorialClose()
     {

@@ -48,7 +48,7 @@ public class LoupePlayLayer : PlayLayerBase
     private Vector2 _stageImageSize;
     private float _spriteMagnification = 1f;
     private bool _created;
-    private bool _judged;
+    private readonly PlayOutcome _outcome = new(LoupeScreens.Play);
     private bool _configOpen;
     private int _question;
 
@@ -107,7 +107,7 @@ public class LoupePlayLayer : PlayLayerBase
         game.GetPlayData();
         CancelInvoke(nameof(ShowClearLayer));
         CancelInvoke(nameof(ShowMissLayer));
-        _judged = false;
+        _outcome.Begin();
         _configOpen = false;
         LastJudgement = null;
         _question++;
@@ -251,8 +251,7 @@ public class LoupePlayLayer : PlayLayerBase
     public void CheckAnswerPosition()
     {
         Debug.Log("### Check Answer Position");
-        if (_judged || currentSectionData == null || _answerIcon == null) return;
-        _judged = true;
+        if (currentSectionData == null || _answerIcon == null || !_outcome.Judge()) return;
         var marker = new Vector2(_answerIcon.transform.localPosition.X, _answerIcon.transform.localPosition.Y);
         var pixel = MarkerToPicture(marker, PictureFrameCentre(), PictureFrameSize(), PictureSize());
         pixel = new Vector2((int)pixel.X, (int)pixel.Y);
@@ -261,7 +260,6 @@ public class LoupePlayLayer : PlayLayerBase
                   + pixel.Y.ToString(CultureInfo.InvariantCulture) + ", 0)");
         var right = IsInAnswer(currentSectionData, pixel);
         LastJudgement = right;
-        ProgressStep.Judged(Game, right);
         if (right)
         {
             Invoke(nameof(ShowClearLayer), JudgeDelay);
@@ -296,6 +294,7 @@ public class LoupePlayLayer : PlayLayerBase
 
     public void ShowClearLayer()
     {
+        if (!_outcome.Take("clear", true)) return;
         if (GameManager.GetStatusData()?.IsReview == 1) ScreenKit.Go(LoupeScreens.Next);
         else LayerManager.Instance?.SetLayer(LoupeScreens.Clear);
         SetLoupe(false);
@@ -303,6 +302,7 @@ public class LoupePlayLayer : PlayLayerBase
 
     public void ShowMissLayer()
     {
+        if (!_outcome.Take("miss", false)) return;
         if (GameManager.GetStatusData()?.IsReview == 1) ScreenKit.Go(LoupeScreens.Retry);
         else LayerManager.Instance?.SetLayer(LoupeScreens.Miss);
         SetLoupe(false);

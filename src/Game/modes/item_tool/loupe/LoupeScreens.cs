@@ -243,14 +243,7 @@ public class LoupeNextLayer : LayerBase
         }
         game.IsNext = true;
         game.IsRetry = false;
-        if (game.SelectStageNumber != (RemoteDataManager.GetData()?.Length ?? 0))
-        {
-            ScreenKit.GoToPlaySoon(this, ToolRank.PlayTarget(game.SelectStageNumber, _sendSceneName));
-            return;
-        }
-        Debug.Log("check");
-        ProgressStep.RestartTable(game);
-        ScreenKit.Go(LoupeScreens.StageSelect);
+        ScreenKit.ContinueAfterAnswer(this, LoupeScreens.StageSelect, ToolRank.PlayTarget(game.SelectStageNumber, _sendSceneName));
     }
 
     public void OnPointerClickBtnShare()

@@ -35,6 +35,7 @@ public class MagnifyPlayLayer : LayerBase
     private float _spriteMagnification = 1f;
     private int _selectedItemNum = NoSelection;
     private bool _created;
+    private readonly PlayOutcome _outcome = new(MagnifyScreens.Play);
 
     public Section CurrentQuestion => currentSectionData;
     public int SelectedItemNumber => _selectedItemNum;
@@ -67,6 +68,7 @@ public class MagnifyPlayLayer : LayerBase
         var game = Game;
         if (game == null) return;
         CancelInvoke();
+        _outcome.Begin();
         game.isPlaying = true;
         var stage = MagnifyScreens.Stage(game.SelectStageNumber);
         if (stage?.Section == null || stage.Section.Count == 0)
@@ -145,14 +147,21 @@ public class MagnifyPlayLayer : LayerBase
 
     public void CheckAnswer()
     {
+        if (!_outcome.Judge()) return;
         var right = _selectedItemNum == AnswerNumber() && _selectedItemNum > 0;
         Debug.Log("### Magnify selected " + _selectedItemNum.ToString(CultureInfo.InvariantCulture) + (right ? ": clear" : ": miss"));
         Invoke(right ? nameof(ShowClearLayer) : nameof(ShowMissLayer), OutcomeDelay);
     }
 
-    public void ShowClearLayer() => LayerManager.Instance?.SetLayer(MagnifyScreens.Clear);
+    public void ShowClearLayer()
+    {
+        if (_outcome.Take("clear", true)) LayerManager.Instance?.SetLayer(MagnifyScreens.Clear);
+    }
 
-    public void ShowMissLayer() => LayerManager.Instance?.SetLayer(MagnifyScreens.Miss);
+    public void ShowMissLayer()
+    {
+        if (_outcome.Take("miss", false)) LayerManager.Instance?.SetLayer(MagnifyScreens.Miss);
+    }
 
     /// <summary>Back from the header: this mode has no stage list, so back leads to its title.</summary>
     public void OnPointerClickBtnBack()

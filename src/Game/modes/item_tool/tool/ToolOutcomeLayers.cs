@@ -8,9 +8,11 @@ public class ToolClearLayer : DavarClearLayer
 
     public override void Initialize()
     {
-        if (ToolManager.HasInstance) useParticle = ToolManager.Instance.useParticle;
+        useParticle = UsesParticle;
         base.Initialize();
     }
+
+    protected virtual bool UsesParticle => ToolManager.HasInstance && ToolManager.Instance.useParticle;
 
     protected override void GiveRankPoint() => Set.GivePoint(ScreenKit.Game);
 
@@ -51,8 +53,7 @@ public class ToolCushionLayer : CushionLayer
     {
         if (_itemImage == null) _itemImage = ScreenKit.Find<Image>(transform, "itemImage");
         if (_answerText == null) _answerText = ScreenKit.Find<Text>(transform, "explane/Text");
-        if (IsUI("btn_next")) SetPointerClick("btn_next", OnPointerClickBtnNext);
-        if (IsUI("btn_list")) SetPointerClick("btn_list", OnPointerClickBtnList);
+        base.Create();
     }
 
     public override void Initialize()

@@ -153,12 +153,15 @@ public class NovelDavarLayer : LayerBase
         ScreenKit.SetText(_clearText, game.GetAllClearCount() + "/" + game.GetAllStageCount());
 
         var prev = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
-        if (game.CurrentSection == 0 && !string.IsNullOrEmpty(_section.TopScript)) ShowTopNovel();
+        // A new story reached by "next" opens with its narration and then its title; the narration of a story
+        // started from the list or a retry leads to the question.
+        var titleAfterNarration = game.IsNext && !game.IsRetry && game.CurrentSection == 0;
+        if (game.CurrentSection == 0 && !string.IsNullOrEmpty(_section.TopScript)) ShowTopNovel(titleAfterNarration);
         else if (prev == NovelScreens.StageSelect || prev == NovelScreens.Top) ShowTitle();
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
         if (game.IsRetry || game.IsNext)
         {
-            // While the narration is open it leads to the question itself.
+            // While the narration is open it leads on by itself.
             if (!_narrationShown)
             {
                 if (game.IsRetry || game.CurrentSection != 0) ShowQuestion();
@@ -228,14 +231,17 @@ public class NovelDavarLayer : LayerBase
 
     // ---- opening ----
 
-    public void ShowTopNovel()
+    /// <summary>The story's opening narration; closing it shows the title (<paramref name="thenTitle"/>) or the
+    /// question.</summary>
+    public void ShowTopNovel(bool thenTitle = false)
     {
+        Action next = thenTitle ? ShowTitle : ShowQuestion;
         _narrationShown = NovelNarration.Show(NovelScreens.TopDialog, () =>
         {
-            ShowQuestion();
+            next();
             GameManager.SetTutorialPlayed();
         });
-        if (!_narrationShown) ShowQuestion();
+        if (!_narrationShown) next();
     }
 
     /// <summary>The story's title: the animated plate, or the frontispiece and the title card; then the question.</summary>

@@ -10,6 +10,8 @@ using Engine;
 public class NovelLetters
 {
     public const string SummaryFolder = "illust/question_image/";
+    public const int TilesPerRow = 6;
+    public const float TileSpacing = 116f;
 
     private GameObject _panel;
     private readonly List<GameObject> _answers = new();
@@ -51,15 +53,25 @@ public class NovelLetters
         _panel.SetActive(true);
         _correct = section.Correct;
         _picked.Clear();
+        // The question's own summary picture, else the section's picture.
         var summary = ScreenKit.Find<Image>(_panel.transform, "summary");
-        if (summary != null && !string.IsNullOrEmpty(section.QuestionImage))
-            summary.sprite = ScreenKit.LoadSprite(SummaryFolder + ScreenKit.PictureName(section.QuestionImage));
+        var sprite = !string.IsNullOrEmpty(section.QuestionImage) ? ScreenKit.LoadSprite(SummaryFolder + ScreenKit.PictureName(section.QuestionImage))
+            : !string.IsNullOrEmpty(section.Illust) ? ScreenKit.LoadSprite(NovelDavarLayer.StageFolder + ScreenKit.PictureName(section.Illust)) : null;
+        if (summary != null && sprite != null) summary.sprite = sprite;
         var words = new[] { section.W1, section.W2, section.W3, section.W4, section.W5, section.W6, section.W7, section.W8, section.W9, section.W10 };
-        for (var i = 0; i < _selects.Count; i++)
+        var shown = words.Count(w => !string.IsNullOrEmpty(w));
+        var perRow = Math.Max(1, Math.Min(shown, TilesPerRow));
+        for (int i = 0, k = 0; i < _selects.Count; i++)
         {
             var word = i < words.Length ? words[i] ?? "" : "";
             _selects[i].SetActive(word.Length > 0);
             ScreenKit.SetText(ScreenKit.Find<Text>(_selects[i].transform, "Text"), word);
+            if (word.Length == 0) continue;
+            // The tiles in rows of up to six, centred.
+            var row = k / perRow;
+            var inRow = Math.Min(perRow, shown - row * perRow);
+            _selects[i].transform.localPosition = new Vector3(TileSpacing * (k % perRow - (inRow - 1) / 2f), -TileSpacing * row, 0f);
+            k++;
         }
         var length = new System.Globalization.StringInfo(_correct).LengthInTextElements;
         for (var j = 0; j < _answers.Count; j++)

@@ -87,6 +87,7 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
     private float _spriteMagnification = 1f;
     private int _selectedItemNum = -1;
     private bool _created;
+    private readonly PlayOutcome _outcome = new(ItemShinriScreens.Play);
 
     public Section CurrentQuestion => currentSectionData;
     public int SelectedItemNumber => _selectedItemNum;
@@ -138,6 +139,7 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
         var game = Game;
         if (game == null) return;
         CancelInvoke();
+        _outcome.Begin();
         game.isPlaying = true;
         game.GetPlayData();
         var table = RemoteDataManager.GetData() ?? Array.Empty<StageData>();
@@ -284,7 +286,7 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
     /// the confirm screen follows a second later.</summary>
     public void CheckAnswer()
     {
-        ProgressStep.Judged(Game, true);
+        if (!_outcome.Judge()) return;
         Invoke(nameof(ShowConfirmLayer), ConfirmDelay);
         StartCoroutine(CaptureRoutine(650, 650));
     }
@@ -292,7 +294,10 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
     /// <summary>The capture of this screen; the two arguments are not read.</summary>
     public System.Collections.IEnumerator CaptureRoutine(int width, int height) => AnswerCapture.Routine(AnswerCapture.ToppaItem);
 
-    public void ShowConfirmLayer() => LayerManager.Instance?.SetLayer(ItemShinriScreens.Confirm);
+    public void ShowConfirmLayer()
+    {
+        if (_outcome.Take("confirm", true)) LayerManager.Instance?.SetLayer(ItemShinriScreens.Confirm);
+    }
 
     public void OnPointerClickBtnNo()
     {
@@ -345,17 +350,19 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
         DialogManager.Instance.ShowConfirmDialog(() => AdvertisingFacade.Current.ShowReward(() =>
         {
             var game = Game;
-            if (game == null || !game.isPlaying || !gameObject.activeInHierarchy) return;
+            if (game == null || !game.isPlaying || !gameObject.activeInHierarchy || !_outcome.Judge()) return;
             game.isPlaying = false;
             SetConfirm(0);
             _answerFrame?.SetActive(false);
-            ProgressStep.Judged(game, true);
             StartCoroutine(CaptureRoutine(650, 650));
             Invoke(nameof(ShowReading), ConfirmDelay);
         }));
     }
 
-    public void ShowReading() => ScreenKit.Go(ItemShinriScreens.Next);
+    public void ShowReading()
+    {
+        if (_outcome.Take("reading", true)) ScreenKit.Go(ItemShinriScreens.Next);
+    }
 
     public void FlickRightCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right);
 

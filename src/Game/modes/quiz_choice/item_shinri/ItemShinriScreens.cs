@@ -204,14 +204,7 @@ public class ItemShinriNextLayer : LayerBase
         _leaving = true;
         game.IsNext = true;
         game.IsRetry = false;
-        if (game.SelectStageNumber == (RemoteDataManager.GetData()?.Length ?? 0))
-        {
-            Debug.Log("check");
-            ProgressStep.RestartTable(game);
-            ScreenKit.Go(ItemShinriScreens.StageSelect);
-            return;
-        }
-        ScreenKit.Go(ItemShinriScreens.Play);
+        ScreenKit.ContinueAfterAnswer(this, ItemShinriScreens.StageSelect, ItemShinriScreens.Play);
     }
 
     public void OnPointerClickBtnShare()

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>Small steps every item play screen takes the same way.</summary>
+public static class ItemPlayKit
+{
+    /// <summary>A play-area button's dialog: opened only while play runs, which it then holds.</summary>
+    public static void OpenWhilePlaying(string dialog, float dispTime = -1f)
+    {
+        ScreenKit.Click();
+        var game = ScreenKit.Game;
+        if (game is not { isPlaying: true } || !UIManager.HasInstance) return;
+        game.isPlaying = false;
+        if (dispTime >= 0f) UIManager.Instance.DialogDispTime = dispTime;
+        UIManager.Instance.ShowDialog(dialog);
+    }
+
+    /// <summary>The cover over the picture, active, transparent and not catching taps.</summary>
+    public static void ResetCover(Image cover)
+    {
+        if (cover == null) return;
+        cover.gameObject.SetActive(true);
+        cover.color = new Color(0, 0, 0, 0);
+        cover.enabled = false;
+    }
+
+    /// <summary>The stage picture's size in picture pixels, its rectangle's size on screen, and the screen units per
+    /// picture pixel.</summary>
+    public static (Vector2 picture, Vector2 rect, float m) Measure(Image stage, GameObject stageObj)
+    {
+        var sprite = stage?.sprite;
+        var picture = sprite != null ? new Vector2(sprite.rect.width, sprite.rect.height) : Vector2.One;
+        var rect = stageObj != null ? stageObj.transform.sizeDelta : Vector2.One;
+        return (picture, rect, picture.X > 0 ? rect.X / picture.X : 1f);
+    }
+
+    /// <summary>Progress dots: dot i at <paramref name="xOf"/>(n, i), hidden past the stage's questions; the
+    /// current question's dot in its own picture and colour.</summary>
+    public static void ShowDots(IReadOnlyList<GameObject> dots, int n, int current, Func<int, int, float> xOf,
+        Func<bool, Sprite> picture, Color on, Color off)
+    {
+        for (var i = 0; i < dots.Count; i++)
+        {
+            var dot = dots[i];
+            if (dot == null) continue;
+            dot.SetActive(i < n);
+            if (i >= n) continue;
+            dot.transform.localPosition = new Vector3(xOf(n, i), 0f, 0f);
+            var isOn = i == current;
+            var image = dot.GetComponent<Image>();
+            var sprite = picture(isOn);
+            if (image != null && sprite != null) image.sprite = sprite;
+            var text = ScreenKit.Find<Text>(dot.transform, "Text");
+            if (text != null) text.color = isOn ? on : off;
+        }
+    }
+
+    /// <summary>The selected stage and the question to play: a selection past the stage's last question starts it
+    /// again at its first. Null (logged) when the stage is not in the table.</summary>
+    public static Section QuestionToPlay(string screen, GameManager game, out StageData stage)
+    {
+        stage = ScreenKit.StageAt(game.SelectStageNumber);
+        if (stage?.Section == null || stage.Section.Count == 0)
+        {
+            Debug.LogError($"### {screen}: stage {game.SelectStageNumber} is not in the stage table ({ScreenKit.Stages().Length} stages).");
+            return null;
+        }
+        if (game.CurrentSection < 0 || game.CurrentSection >= stage.Section.Count) game.CurrentSection = 0;
+        return stage.Section[game.CurrentSection];
+    }
+
+    /// <summary>An outcome screen, once per question and only while the play screen is still shown.</summary>
+    public static void ShowOutcome(PlayOutcome outcome, string name, bool hit, string screen)
+    {
+        if (outcome != null && !outcome.Take(name, hit)) return;
+        LayerManager.Instance?.SetLayer(screen);
+    }
+}

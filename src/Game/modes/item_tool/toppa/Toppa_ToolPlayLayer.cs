@@ -1,0 +1,333 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The Toppa play screen: one to four items laid out in a row 590 units wide and sized to fit; the player drops
+/// one on the stage picture, confirms it on "ItemConfirm", and the item number (and, when switched on, where it
+/// was dropped) is judged; 1 s later the Toppa clear or miss screen follows. The item play screen is a copy and
+/// keeps only its differences.
+/// </summary>
+public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
+{
+    public const string StageFolder = "illust/stage/";
+    public const string ItemFolder = "illust/item/";
+    public const float RowWidth = 590f;
+
+    // ---- template ----
+    public bool _isEffect;
+    public bool _showQuestion = true;
+    public bool _useAnswerLocation;
+    public GameObject _itemSelect;
+    public GameObject _itemConfirm;
+    public List<GameObject> _items = new();
+    public List<Image> _itemImage = new();
+    public Vector3 _zoomOnScale = new(2f, 2f, 0f);
+    public Vector3 _zoomOffScale = new(1f, 1f, 0f);
+    public Color _progresOffColor = new(0.54f, 0.4f, 0.32f, 1f);
+    public Color _progresOnColor = Color.white;
+    public List<GameObject> _progressList = new();
+    public List<Sprite> _progressImage = new();
+    public GameObject _btnYes;
+    public UIManager.DialogType _selectDialog;
+    public GameObject _tutorialDialog;
+
+    // ---- found ----
+    protected Image _cover;
+    protected GameObject _stageImageObj;
+    protected Image _stageImage;
+    protected GameObject _answerImageObj;
+    protected Text _clearText;
+    protected Text _questionText;
+
+    // ---- state ----
+    protected Section currentSectionData;
+    protected Vector2 _pictureSize;
+    protected Vector2 _stageImageSize;
+    protected float _spriteMagnification = 1f;
+    protected int _selectedItemNum = -1;
+    private PlayOutcome _outcome;
+    private bool _created;
+
+    public Section CurrentQuestion => currentSectionData;
+    public int SelectedItem => _selectedItemNum;
+
+    protected static GameManager Game => ScreenKit.Game;
+
+    /// <summary>The screens of the mode.</summary>
+    protected virtual string ClearScreen => "Toppa_ToolClearLayer";
+    protected virtual string MissScreen => "Toppa_ToolMissLayer";
+    protected virtual string ListScreen => "Toppa_ToolStageSelectLayer";
+    protected virtual string ListPageScreen => "Toppa_ToolStageSelectPageLayer";
+    /// <summary>The yes/no panel's path.</summary>
+    protected virtual string ConfirmPanel => "ItemConfirm";
+
+    public override void Create()
+    {
+        if (_created) return;
+        _created = true;
+        if (Game != null) { Game.IsRetry = false; Game.IsNext = true; }
+        _cover = ScreenKit.Find<Image>(transform, "Cover");
+        _stageImageObj = transform.Find("StageImage")?.gameObject;
+        _stageImage = _stageImageObj?.GetComponent<Image>();
+        _answerImageObj = transform.Find("AnswerImage")?.gameObject;
+        _clearText = ScreenKit.Find<Text>(transform, "clear_text");
+        _questionText = ScreenKit.Find<Text>(transform, "question_text");
+        if (_itemSelect == null) _itemSelect = transform.Find("ItemSelect")?.gameObject;
+        if (_itemConfirm == null) _itemConfirm = transform.Find(ConfirmPanel)?.gameObject;
+        Bind(ConfirmPanel + "/btn_yes", OnPointerClickBtnYes);
+        Bind(ConfirmPanel + "/btn_no", OnPointerClickBtnNo);
+        Bind("btn_back", OnPointerClickBtnBack);
+        Bind("btn_hint", OnPointerClickHint);
+        Bind("btn_question", OnPointerClickQuestion);
+        Bind("btn_setting", OnPointerBtnConfig);
+        Bind("btn_giveup", OnPOinterClickBtnGiveUp);
+    }
+
+    protected void Bind(string path, Action action)
+    {
+        if (IsUI(path)) SetPointerClick(path, action);
+    }
+
+    public override void PreInitialize()
+    {
+        var k = _isEffect ? 2f : 1f;
+        if (_stageImageObj != null) _stageImageObj.transform.localScale = new Vector3(k, k, 1f);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var game = Game;
+        if (game == null) return;
+        game.isPlaying = true;
+        game.GetPlayData();
+        OnEntry();
+        (_outcome ??= new PlayOutcome(name)).Begin();
+        _selectedItemNum = -1;
+        currentSectionData = ItemPlayKit.QuestionToPlay(name, game, out var stage);
+        if (currentSectionData == null) return;
+
+        SetStageImage();
+        ShowDots(stage.Section.Count, game.CurrentSection);
+        if (_answerImageObj != null)
+        {
+            _answerImageObj.SetActive(false);
+            _answerImageObj.transform.localScale = currentSectionData.ItemZoom == 1 ? _zoomOnScale : _zoomOffScale;
+        }
+        ScreenKit.SetText(_clearText, game.GetAllClearCount().ToString(CultureInfo.InvariantCulture) + "/" + game.GetAllStageCount().ToString(CultureInfo.InvariantCulture));
+        // The question stays readable on the screen, also after its dialog is closed.
+        ScreenKit.SetText(_questionText, currentSectionData.Question);
+        ItemPlayKit.ResetCover(_cover);
+        SetActive(_stageImageObj, true);
+        SetActive(_itemConfirm, false);
+        OnPictureShown(stage);
+        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
+        if (ModelManager.HasInstance)
+        {
+            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, FlickRightCallback);
+            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, FlickLeftCallback);
+        }
+        ShowQuestion();
+        SetActive(_itemSelect, true);
+        SoundManager.PlayIfPresent("scene_switch");
+    }
+
+    /// <summary>Right after play is set at the start of an entry (the item screen counts it for reviews).</summary>
+    protected virtual void OnEntry() { }
+
+    /// <summary>After the stage picture is shown (the item screen's title card).</summary>
+    protected virtual void OnPictureShown(StageData stage) { }
+
+    private void ShowDots(int n, int current) =>
+        ItemPlayKit.ShowDots(_progressList, n, current, ItemDropPlayLayer<ToolManager>.DotX,
+            on => _progressImage.Count > 1 ? _progressImage[on ? 0 : 1] : null, _progresOnColor, _progresOffColor);
+
+    // ---- pictures and the row ----
+
+    protected static string[] ItemNames(Section s) => new[] { s.ItemImage1st, s.ItemImage2nd, s.ItemImage3rd, s.ItemImage4th };
+
+    protected virtual void SetStageImage()
+    {
+        ShowStagePicture();
+        var names = ItemNames(currentSectionData);
+        if (string.IsNullOrEmpty(currentSectionData.ItemImage2nd))
+        {
+            for (var i = 0; i < _items.Count; i++) SetActive(_items[i], i == 0);
+            ShowSlot(0, names[0]);
+            return;
+        }
+        // Names that are not empty count here, "null" included.
+        var count = names.Count(n => !string.IsNullOrEmpty(n));
+        for (var i = 0; i < _items.Count; i++)
+        {
+            SetActive(_items[i], i < count);
+            if (i < count) ShowSlot(i, i < names.Length ? names[i] : "");
+        }
+        SetItemImageSize(count);
+    }
+
+    /// <summary>The question's stage picture, measured.</summary>
+    protected void ShowStagePicture()
+    {
+        if (_stageImage != null) _stageImage.sprite = ScreenKit.LoadSprite(StageFolder + ScreenKit.PictureName(currentSectionData.Illust));
+        (_pictureSize, _stageImageSize, _spriteMagnification) = ItemPlayKit.Measure(_stageImage, _stageImageObj);
+    }
+
+    protected void ShowSlot(int i, string itemName)
+    {
+        if (i >= _itemImage.Count || _itemImage[i] == null) return;
+        _itemImage[i].sprite = ScreenKit.LoadSprite(ItemFolder + ScreenKit.PictureName(itemName ?? ""));
+    }
+
+    /// <summary>Slot size and x positions of a row of <paramref name="count"/> items, 590 units wide.</summary>
+    public static (float size, float[] xs) RowLayout(int count)
+    {
+        float gap = count == 0 ? 0 : 40 / count;
+        var size = count == 0 ? 0f : (gap + RowWidth) / count;
+        var step = size + gap;
+        var xs = new float[count];
+        var x = step * (1 - count) * 0.5f;
+        for (var i = 0; i < count; i++, x += step) xs[i] = x;
+        return (size, xs);
+    }
+
+    public void SetItemImageSize(int count)
+    {
+        var (size, xs) = RowLayout(count);
+        for (var i = 0; i < count && i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (item == null) continue;
+            var y = item.transform.localPosition.Y;
+            item.transform.localPosition = new Vector3(xs[i], y, 0f);
+            var box = item.GetComponent<BoxCollider2D>();
+            if (box != null) box.size = new Vector2(size, size);
+            if (i < _itemImage.Count && _itemImage[i] != null) _itemImage[i].transform.sizeDelta = new Vector2(size, size);
+            item.GetComponent<Toppa_Tool>()?.SetItemInitialPosition(new Vector2(xs[i], y));
+        }
+        if (_answerImageObj != null) _answerImageObj.transform.sizeDelta = new Vector2(size, size);
+    }
+
+    // ---- question ----
+
+    public virtual void ShowQuestion()
+    {
+        if (Game != null) Game.isPlaying = false;
+        var ui = UIManager.HasInstance ? UIManager.Instance : null;
+        if (ui == null) return;
+        ui.DialogDispTime = 0.5f;
+        if (ui.OverFade != null) ui.OverFade.enabled = true;
+        if (ToolManager.HasInstance && ToolManager.Instance.usePlayQuestionView || !_showQuestion)
+        {
+            if (Game != null) Game.isPlaying = true;
+            if (ui.OverFade != null) ui.OverFade.enabled = false;
+            return;
+        }
+        ui.ShowDialog("QuestionDialog");
+    }
+
+    // ---- drop, confirm, check ----
+
+    public void SetConfirm(int itemNum)
+    {
+        _btnYes?.transform.KillTweens();
+        _selectedItemNum = itemNum;
+        SetActive(_itemSelect, false);
+        SetActive(_itemConfirm, true);
+        if (Game != null) Game.SelectedItemNumber = itemNum;
+    }
+
+    public void OnPointerClickBtnYes()
+    {
+        ScreenKit.Click();
+        if (Game is not { isPlaying: true }) return;
+        Game.isPlaying = false;
+        Invoke(nameof(CheckAnswer), 0.1f);
+    }
+
+    public void OnPointerClickBtnNo()
+    {
+        ScreenKit.Click();
+        if (Game != null) Game.isPlaying = true;
+        SetActive(_itemSelect, true);
+        SetActive(_answerImageObj, false);
+        SetActive(_itemConfirm, false);
+    }
+
+    public void CheckAnswer()
+    {
+        var s = currentSectionData;
+        if (s == null) return;
+        var right = _selectedItemNum == s.CorrectNumber && (!_useAnswerLocation || IsPlacedRight(s));
+        Invoke(right ? nameof(ShowClearLayer) : nameof(ShowMissLayer), 1f);
+    }
+
+    private bool IsPlacedRight(Section s)
+    {
+        var local = _answerImageObj != null ? _answerImageObj.transform.localPosition : Vector3.Zero;
+        var anchored = _stageImageObj != null ? _stageImageObj.transform.anchoredPosition : Vector2.Zero;
+        var p = ItemDropPlayLayer<ToolManager>.ToPicturePixel(new Vector2(local.X, local.Y), anchored, _stageImageSize, _pictureSize, _spriteMagnification);
+        return ItemDropPlayLayer<ToolManager>.InAnswer(s, p.X, p.Y);
+    }
+
+    public void ShowClearLayer() => ShowOutcome(nameof(ShowClearLayer), true, ClearScreen);
+    public void ShowMissLayer() => ShowOutcome(nameof(ShowMissLayer), false, MissScreen);
+
+    private void ShowOutcome(string outcome, bool hit, string screen) => ItemPlayKit.ShowOutcome(_outcome, outcome, hit, screen);
+
+    // ---- buttons ----
+
+    public void OnPointerClickBtnBack()
+    {
+        ScreenKit.Click();
+        if (Game != null) Game.isPlaying = false;
+        CancelInvoke();
+        ScreenKit.Go(Game is { _useStageSelectPage: true } ? ListPageScreen : ListScreen, true);
+    }
+
+    public void OnPointerClickHint() => ItemPlayKit.OpenWhilePlaying("HintDialog");
+    public void OnPointerClickQuestion() => ItemPlayKit.OpenWhilePlaying("QuestionDialog");
+    public void OnPointerBtnConfig() => ItemPlayKit.OpenWhilePlaying("ConfigDialog", 0.5f);
+
+    /// <summary>Give up: a rewarded video at once; the reward shows the answer as a clear.</summary>
+    public virtual void OnPOinterClickBtnGiveUp() => AdvertisingFacade.Current.ShowReward(RewardedClear);
+
+    protected void RewardedClear()
+    {
+        if (!gameObject.activeInHierarchy) return;
+        CancelInvoke();
+        ShowClearLayer();
+    }
+
+    public void OnPointerBtnHowTo()
+    {
+        ScreenKit.Click();
+        if (UIManager.HasInstance) UIManager.Instance.ShowDialog("TutorialDialog");
+    }
+
+    public void OnPointerBtnTutorialClose()
+    {
+        SetActive(_tutorialDialog, false);
+        GameManager.SetTutorialPlayed();
+    }
+
+    public void FlickRightCallback()
+    {
+        if (!UIManager.HasInstance || UIManager.Instance.NowPage == 1) return;
+        UIManager.Instance.FlickDialog(_selectDialog, ModelManager.FlickDirection.Right, UIManager.Instance.NowPage - 1);
+        UIManager.Instance.NowPage--;
+    }
+
+    public void FlickLeftCallback()
+    {
+        if (!UIManager.HasInstance || UIManager.Instance.NowPage == UIManager.Instance.MaxPage) return;
+        UIManager.Instance.FlickDialog(_selectDialog, ModelManager.FlickDirection.Left, UIManager.Instance.NowPage + 1);
+        UIManager.Instance.NowPage++;
+    }
+
+    protected static void SetActive(GameObject go, bool active)
+    {
+        if (go != null) go.SetActive(active);
+    }
+}
