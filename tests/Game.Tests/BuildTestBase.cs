@@ -38,13 +38,16 @@ public abstract class BuildTestBase : IDisposable
         World.UnhandledException += OnException;
         Host = new HeadlessHost();
         SceneManager.LoadSceneNow("Bootstrap");
+        // A build whose own document says the store is reviewing it (a review build) starts in its review scene.
+        var either = document == null && scene == build ? build + "Review" : scene;
+        bool Started() => (SceneManager.ActiveSceneName == scene || SceneManager.ActiveSceneName == either) && GameManager.HasInstance && Game.LoadDone;
         var clock = Stopwatch.StartNew();
-        while (!(SceneManager.ActiveSceneName == scene && GameManager.HasInstance && Game.LoadDone) && clock.ElapsedMilliseconds < 15_000)
+        while (!Started() && clock.ElapsedMilliseconds < 15_000)
         {
             Host.Step();
             Thread.Sleep(1);
         }
-        Assert.True(SceneManager.ActiveSceneName == scene && GameManager.HasInstance && Game.LoadDone, "the scene " + scene + " started");
+        Assert.True(Started(), "the scene " + scene + " started");
     }
 
     private void OnLine(LogLevel level, string line) => Log.Add(line);
