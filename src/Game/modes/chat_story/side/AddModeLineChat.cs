@@ -14,7 +14,7 @@ public class AddModeLineChat : ChatPlayerLayer
     public int _currentSection;
     public bool _isPlaying;
     /// <summary>The story reached its exit once in this run (not saved).</summary>
-    public static bool _isExit;
+    public bool _isExit;
 
     private GameObject _miss;
     private GameObject _clear;
