@@ -182,9 +182,17 @@ public static class ItemTables
         o["Illust"] = $"tool_{qu.Spot.Name}.png";
         o["Illust2"] = $"tool_{qu.Spot.Name}_after.png";
         o["AnswerImage"] = $"tool_{qu.Spot.Name}_after.png";
+        Results(o, qu);
         Items(o, qu, "tool_");
         Rect(o, ItemArt.TargetOf(qu.Spot));
         return o;
+    }
+
+    /// <summary>The stage's result screen shows its last question's result picture and text.</summary>
+    private static void Results(JObject o, Q qu)
+    {
+        o["ResultImage"] = $"toppa_{qu.Spot.Name}.png";
+        o["ResultText"] = qu.Answer;
     }
 
     private static JObject ItemToolSection(int id, int q, Q qu)
@@ -212,6 +220,7 @@ public static class ItemTables
         var o = Common(id, q, qu);
         o["Illust"] = $"drag_{qu.Spot.Name}.png";
         o["AnswerImage"] = $"drag_{qu.Spot.Name}_after.png";
+        Results(o, qu);
         Items(o, qu, "piece_");
         o["Item1stX"] = 170;
         o["Item1stY"] = 740;

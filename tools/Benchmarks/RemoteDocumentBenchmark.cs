@@ -7,7 +7,8 @@ using Newtonsoft.Json;
 /// (System.Text.Json, generated at build time) and, in the same run, through Newtonsoft.Json's
 /// JsonConvert.DeserializeObject into the same records — the reader a user would otherwise pick. Warm: both
 /// warmed, then timed alternately. Cold: the first reading in a fresh process, each reader in processes of its
-/// own (this program started again with "remote-document-cold READER"). Goal: the game's cold reading under 150 ms.
+/// own (this program started again with "remote-document-cold READER"), and the game itself started on the
+/// document (the program as ./play builds it). Goal: the game's first reading in a fresh process under 150 ms.
 /// </summary>
 public sealed class RemoteDocumentBenchmark : IBenchmark
 {
@@ -41,11 +42,71 @@ public sealed class RemoteDocumentBenchmark : IBenchmark
             if (i % 2 == 0) { ours.Add(Time(() => Ours(json))); other.Add(Time(() => Newtonsoft(json))); }
             else { other.Add(Time(() => Newtonsoft(json))); ours.Add(Time(() => Ours(json))); }
         }
+        var inGame = new List<double>();
+        var program = GameProgram();
+        if (program != null)
+        {
+            var file = Path.Combine(Path.GetTempPath(), "remote-bench-" + Guid.NewGuid().ToString("N")[..8] + ".json");
+            File.WriteAllText(file, json);
+            try
+            {
+                for (int i = 0; i < coldRuns; i++) inGame.Add(ReadInGame(program, file));
+            }
+            finally
+            {
+                File.Delete(file);
+            }
+        }
+
         Console.WriteLine($"{"",-34} {"cold median",12} {"cold min",10} {"warm median",12} {"warm min",10}");
         Console.WriteLine($"{"RemoteDocument.TryParse (STJ gen)",-34} {Median(coldOurs),9:0.0} ms {coldOurs.Min(),7:0.0} ms {Median(ours),9:0.0} ms {ours.Min(),7:0.0} ms");
         Console.WriteLine($"{"Newtonsoft JsonConvert",-34} {Median(coldNewtonsoft),9:0.0} ms {coldNewtonsoft.Min(),7:0.0} ms {Median(other),9:0.0} ms {other.Min(),7:0.0} ms");
-        var met = Median(coldOurs) < 150;
-        Console.WriteLine($"cold reading {Median(coldOurs):0.0} ms (goal < 150 ms): {(met ? "met" : "NOT met")}");
+        if (inGame.Count > 0 && inGame.All(double.IsFinite))
+        {
+            Console.WriteLine($"{"the game (" + Path.GetFileName(Path.GetDirectoryName(program)) + "), fresh process",-34} {Median(inGame),9:0.0} ms {inGame.Min(),7:0.0} ms");
+            var met = Median(inGame) < 150;
+            Console.WriteLine($"the game's first reading {Median(inGame):0.0} ms (goal < 150 ms): {(met ? "met" : "NOT met")}");
+        }
+        else Console.WriteLine("the game's own reading not measured (build the program: ./play)");
+    }
+
+    /// <summary>The program as ./play builds it (compiled ahead of time), else the plain Release build.</summary>
+    private static string GameProgram()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Puzzle.slnx"))) continue;
+            return new[] { "ready", "net10.0" }.Select(d => Path.Combine(dir.FullName, "src", "Desktop", "bin", "Release", d, "puzzle.dll"))
+                .FirstOrDefault(File.Exists);
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The game started headless on the document, as at any start (its JSON warm-up on a worker meanwhile): the
+    /// milliseconds from the document's arrival to its records being ready, from the start-up trace.
+    /// </summary>
+    private static double ReadInGame(string program, string document)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        var data = Path.Combine(Path.GetTempPath(), "remote-bench-data-" + Guid.NewGuid().ToString("N")[..8]);
+        foreach (var a in new[] { program, "--headless", "--frames", "30", "--remote", document, "--data", data, "--lang", "ja" })
+            psi.ArgumentList.Add(a);
+        psi.Environment["PUZZLE_STARTUP_TRACE"] = "1";
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        using var p = Process.Start(psi)!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        var trace = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        try { Directory.Delete(data, true); } catch { }
+        double At(string what)
+        {
+            var line = trace.Split('\n').FirstOrDefault(l => l.EndsWith(what, StringComparison.Ordinal));
+            if (line == null) return double.NaN;
+            var text = line["startup".Length..line.IndexOf(" ms", StringComparison.Ordinal)].Trim();
+            return double.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return At("remote document read") - At("remote document arrived");
     }
 
     /// <summary>Starts this program again to time the first reading of a process; milliseconds.</summary>

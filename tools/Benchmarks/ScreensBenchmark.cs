@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 /// <summary>
 /// The real game in its window on long content: the Quiz build with a remote document of 200 stages, its title,
 /// its stage list still and while scrolling, each as a section of the game's own frame figures (the script
-/// command "stats"). Needs a display (xvfb-run) and the Release build of the program (./play builds it). Goals:
+/// command "stats"). Needs a display (xvfb-run) and the program as ./play builds it. Goals:
 /// the list and the scrolling at p99 under 8 ms, and within 1.6 times the title's p99 of the same run. With
 /// BENCH_CORES=N the program runs on N cores (taskset), for the play screen on 4 cores.
 /// </summary>
@@ -20,12 +20,15 @@ public sealed class ScreensBenchmark : IBenchmark
             return;
         }
         var root = RepoRoot();
-        var program = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "puzzle.dll");
-        if (!File.Exists(program))
+        // the program as ./play builds it (compiled ahead of time), else the plain Release build
+        var program = new[] { "ready", "net10.0" }.Select(d => Path.Combine(root, "src", "Desktop", "bin", "Release", d, "puzzle.dll"))
+            .FirstOrDefault(File.Exists);
+        if (program == null)
         {
-            Console.WriteLine("skipped: build the program first (dotnet build src/Desktop -c Release)");
+            Console.WriteLine("skipped: build the program first (./play, or dotnet build src/Desktop -c Release)");
             return;
         }
+        Console.WriteLine("program: " + Path.GetRelativePath(root, program));
         var work = Path.Combine(Path.GetTempPath(), "screens-bench-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(work);
         try

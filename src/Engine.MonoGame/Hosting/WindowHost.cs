@@ -68,7 +68,13 @@ public sealed class WindowHost : Game
     {
         _options = options;
         // the fonts load while the window and the graphics device are made
-        _fonts = Task.Run(() => FontLibrary.Shared);
+        _fonts = Task.Run(() =>
+        {
+            var fonts = FontLibrary.Shared;
+            // the font's first use reads its outline tables: paid here, while the window is made
+            if (fonts.HasFont) fonts.Get(32).MeasureString("0あア漢A한");
+            return fonts;
+        });
         // pictures of the scenes that load from now on are decoded on workers before their first draw
         PicturePrefetch.Install();
         _graphics = new GraphicsDeviceManager(this)

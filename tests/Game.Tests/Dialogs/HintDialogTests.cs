@@ -120,6 +120,24 @@ public class HintDialogTests : DialogTestBase
     }
 
     [Fact]
+    public void A_picture_hint_bought_with_the_questionnaire_goes_over_play_only_once_the_questionnaire_closes()
+    {
+        var dialog = Open(new Status { HintCount = 2, QuestionNum = 3 }, 0, new Section { Hint = "hint_1_1.png" });
+        Game.isPlaying = false;
+        Tap("HintDialog", "cover/hint");
+        Host.Wait(0.6f);
+        Host.Frames(2);
+        Assert.False(dialog.IsCovered);
+        Assert.False(dialog.IsOverPlay);
+        Assert.False(Game.isPlaying);          // nothing plays under the questionnaire
+
+        UI.GetDialog("QandADialog").Hide(true);
+        Host.Frames(2);
+        Assert.True(dialog.IsOverPlay);
+        Assert.True(Game.isPlaying);
+    }
+
+    [Fact]
     public void A_picture_hint_lies_over_play_and_a_section_past_ten_flags_gets_its_own()
     {
         var sections = Enumerable.Range(0, 12).Select(_ => new Section { Hint = "hint_1_1.png" }).ToArray();

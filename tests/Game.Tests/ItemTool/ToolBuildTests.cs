@@ -162,7 +162,7 @@ public class ToolBuildTests : BuildTestBase
     }
 
     [Fact]
-    public void The_last_question_of_the_last_stage_opens_no_stage_past_the_table_and_next_returns_to_the_list()
+    public void The_last_question_of_the_last_stage_opens_no_stage_past_the_table_and_the_result_returns_to_the_list()
     {
         Boot();
         GameManager.SetOpenedStage(2, 0);
@@ -175,6 +175,9 @@ public class ToolBuildTests : BuildTestBase
         Assert.True(GameManager.GetClearedStage(2, 1));
         Assert.Equal((0, 0), (Game.LastCompletedStage, Game.LastCompletedSection));
         Tap("ToolNextLayer", "btn_next");
+        Run(1.5f);
+        Assert.Equal("ToolResultLayer", Screen);
+        Tap("ToolResultLayer", "btn_next");
         Run(1.5f);
         Assert.Equal("ToolStageSelectLayer", Screen);
         Assert.Equal(0, Game.SelectStageNumber);
@@ -218,5 +221,24 @@ public class ToolBuildTests : BuildTestBase
         // Entered again (back from a dialog) nothing moves twice.
         Enter("ToolNextLayer");
         Assert.Equal((0, 1), (Game.SelectStageNumber, Game.CurrentSection));
+    }
+
+    [Fact]
+    public void A_finished_stage_shows_its_result_screen_and_then_the_next_stage()
+    {
+        Boot();
+        Game.Selection(0, 1);
+        Game.LastCompletedSection = 1;
+        ProgressStep.Judged(Game, true);
+        Enter("ToolNextLayer");
+        Assert.Equal((1, 0), (Game.SelectStageNumber, Game.CurrentSection));
+        Tap("ToolNextLayer", "btn_next");
+        Run(1.5f);
+        Assert.Equal("ToolResultLayer", Screen);
+        Assert.Equal("かさをさしたら、もうぬれないね。", TextOf("ToolResultLayer", "explane/Text"));
+        Tap("ToolResultLayer", "btn_next");
+        Run(1.5f);
+        Assert.Equal("ToolPlayLayer", Screen);
+        Assert.Equal(1, Game.SelectStageNumber);
     }
 }

@@ -173,6 +173,24 @@ public class NitakuRulesTests : StateTestBase
         }
     }
 
+    [Fact]
+    public void A_replayed_stage_locks_nothing_and_leaves_the_frontier()
+    {
+        var stages = Stages(1, 1, 1, 1, 1);
+        var game = Game(stages);
+        game.LastCompletedStage = 3;
+        game.CreateLevelSaveData();
+        game.SelectStageNumber = 1;
+        game.CurrentSection = 0;
+        ProgressStep.Judged(game, true);
+        ProgressStep.Run(game, stages, NitakuNextLayer.Rules);
+
+        // Stage 3, the open frontier stage, is a multiple of 3; the stage reached by the replay is 2.
+        Assert.False(NitakuScreens.ApplyRewardLock(game, stages.Length, 3));
+        Assert.Equal((2, 3), (game.SelectStageNumber, game.LastCompletedStage));
+        Assert.Equal(LevelSaveData.StatusOpen, game.levelSaveDataList[3].status);
+    }
+
     [Theory]
     [InlineData(true, false, false, false, 1, 0, 3, NitakuScreens.NextRoute.Score)]
     [InlineData(true, false, false, false, 0, 1, 3, NitakuScreens.NextRoute.Play)]      // the score screen only after a stage

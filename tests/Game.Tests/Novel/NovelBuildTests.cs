@@ -164,6 +164,28 @@ public class NovelBuildTests : Quiz.QuizBuildTestBase
     }
 
     [Fact]
+    public void A_new_story_reached_by_next_opens_with_its_narration_then_its_title_card_then_the_question()
+    {
+        BootNovel();
+        Game.SelectStageNumber = 2;
+        Game.SelectStageName = "2";
+        Game.CurrentSection = 0;
+        Game.IsNext = true;
+        Layers.SetLayer(NovelScreens.Davar);
+        Host.Frames(2);
+        Assert.Equal(new[] { NovelScreens.TopDialog }, UIManager.Instance.ShownDialogs.Where(d => d.StartsWith("Novel")).ToArray());
+        Assert.DoesNotContain(NovelDavarLayer.QuestionDialogName, UIManager.Instance.ShownDialogs);
+        UIManager.Instance.GetDialog<NovelTopDialog>(NovelScreens.TopDialog).OnPointerClickBtnClose();
+        Host.Frames(2);
+        var card = GameObject.FindObjectOfType<PlayTitleLayer>();
+        Assert.NotNull(card);
+        Assert.DoesNotContain(NovelDavarLayer.QuestionDialogName, UIManager.Instance.ShownDialogs);
+        Run(2.5f);
+        Assert.Contains(NovelDavarLayer.QuestionDialogName, UIManager.Instance.ShownDialogs);
+        Assert.True(GameManager.IsTutorialPlayed());
+    }
+
+    [Fact]
     public void A_quiz_takes_one_pick_and_judges_it_against_the_right_answer()
     {
         BootNovel();

@@ -83,6 +83,8 @@ public class LayerManager : SceneSingleton<LayerManager>
         PrevLayerName = LayerNanme;
         LayerNanme = name;
         foreach (var screen in _layersDictionary.Values) screen.SetActive(false);
+        // its pictures decode on workers, side by side, while the screen's entry runs
+        PicturePreparation.Prepare(layer.gameObject);
         Enter(layer);
     }
 

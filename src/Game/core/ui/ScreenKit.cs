@@ -87,6 +87,17 @@ public static class ScreenKit
         if (text != null) text.text = value ?? "";
     }
 
+    /// <summary>A play screen's "Cover": active, transparent black, its image off so that it catches no taps.</summary>
+    public static void ClearCover(GameObject cover)
+    {
+        if (cover == null) return;
+        cover.SetActive(true);
+        var image = cover.GetComponent<Image>();
+        if (image == null) return;
+        image.color = new Color(0f, 0f, 0f, 0f);
+        image.enabled = false;
+    }
+
     /// <summary>Scrolls a scroll view back to its top.</summary>
     public static void ScrollToTop(ScrollRect scroll)
     {

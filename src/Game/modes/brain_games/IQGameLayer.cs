@@ -113,12 +113,15 @@ public abstract class IQGameLayer : LayerBase
 
     protected override void Update()
     {
-        if (Timer != null && Timer.Tick())
+        // the memorise time stands still while a dialog (the settings) is over the game
+        if (Timer != null && !DialogShown && Timer.Tick())
         {
             _isPlaying = true;
             OnAnswerPhase();
         }
     }
+
+    protected static bool DialogShown => UIManager.HasInstance && UIManager.Instance.ShownDialogs.Count > 0;
 
     /// <summary>The answer phase starts when the memorise timer runs out.</summary>
     protected virtual void OnAnswerPhase() { }

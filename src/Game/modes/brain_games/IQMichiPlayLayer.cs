@@ -28,7 +28,7 @@ public class IQMichiPlayLayer : IQGameLayer
     public int FlightPointsLeft => _positionList.Count;
 
     /// <summary>Strokes are drawn only in the answer phase, with no dialog over the screen.</summary>
-    public bool AcceptsStroke => _isPlaying && !(UIManager.HasInstance && UIManager.Instance.ShownDialogs.Count > 0);
+    public bool AcceptsStroke => _isPlaying && !DialogShown;
 
     protected override void BindAnswers()
     {

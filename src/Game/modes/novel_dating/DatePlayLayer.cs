@@ -61,6 +61,7 @@ public class DatePlayLayer : LayerBase
     {
         base.Initialize();
         _onClicked = false;
+        _outcome.Begin();
         DateScreens.Game?.CheckNetwork();
         HideBoxes();
         var m = DateScreens.Manager;
@@ -70,16 +71,7 @@ public class DatePlayLayer : LayerBase
         DateScreens.SetText(_stageText, DateScreens.PartName(m) + " \n" + DateScreens.Number(m));
         for (var k = 0; k < 4; k++) DateScreens.SetText(_choiceTexts[k], DateManager.AnswerOf(q, k + 1));
         _ChoiceBox?.SetActive(true);
-        if (_cover != null)
-        {
-            _cover.SetActive(true);
-            var image = _cover.GetComponent<Image>();
-            if (image != null)
-            {
-                image.color = new Color(0f, 0f, 0f, 0f);
-                image.enabled = false;
-            }
-        }
+        ScreenKit.ClearCover(_cover);
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
     }
 
@@ -122,15 +114,18 @@ public class DatePlayLayer : LayerBase
         var m = DateScreens.Manager;
         if (m == null) return;
         _onClicked = true;
-        var score = DateManager.ScoreOf(m.CurrentQuestion(), m.SelectedChoice);
-        m.StageScore += score;
-        ProgressStep.Judged(DateScreens.Game, score > 0);
+        _scored = DateManager.ScoreOf(m.CurrentQuestion(), m.SelectedChoice);
+        m.StageScore += _scored;
         Invoke(nameof(ShowCushionLayer), 1f);
     }
+
+    private readonly PlayOutcome _outcome = new(DateScreens.Play);
+    private int _scored;
 
     public void ShowCushionLayer()
     {
         _onClicked = false;
+        if (!_outcome.Take(nameof(ShowCushionLayer), _scored > 0)) return;
         if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(DateScreens.Cushion);
     }
 

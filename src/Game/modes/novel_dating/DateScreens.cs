@@ -72,6 +72,15 @@ public static class DateScreens
         s.SetLink(owner);
     }
 
+    /// <summary>The settings dialog, with the click sound.</summary>
+    public static void ShowConfig()
+    {
+        Sound("btn_click");
+        if (!UIManager.HasInstance) return;
+        UIManager.Instance.DialogDispTime = 0.5f;
+        UIManager.Instance.ShowDialog("ConfigDialog");
+    }
+
     public static void CrossFade(string screen, bool header = true)
     {
         if (LayerManager.HasInstance) LayerManager.Instance.ChangeLayer(screen, header);

@@ -275,13 +275,7 @@ public class DateStageSelectLayer : LayerBase
         DateScreens.StartPart(this, DateScreens.Start);
     }
 
-    public void OnPointerClickBtnSetting()
-    {
-        DateScreens.Sound("btn_click");
-        if (!UIManager.HasInstance) return;
-        UIManager.Instance.DialogDispTime = 0.5f;
-        UIManager.Instance.ShowDialog("ConfigDialog");
-    }
+    public void OnPointerClickBtnSetting() => DateScreens.ShowConfig();
 
     public void OnPointerClickBtnBack()
     {

@@ -28,7 +28,9 @@ public class CushionLayer : LayerBase
     /// <summary>The screens the handlers lead to.</summary>
     protected virtual string ItemPlayScreen => GenericScreens.ItemPlay;
     protected virtual string NextScreen => GenericScreens.Next;
-    protected virtual string StageSelectScreen => GenericScreens.StageSelect;
+    protected virtual string StageSelectScreen => _stageSelectLayer;
+    /// <summary>The stage list of the list handler.</summary>
+    public string _stageSelectLayer = GenericScreens.StageSelect;
     protected virtual string ConfirmScreen => GenericScreens.Confirm;
 
     private bool _answered;

@@ -8,6 +8,8 @@ using Engine;
 public class ResultLayer : LayerBase
 {
     public string _nextLayer = "";
+    /// <summary>The stage list of the list button.</summary>
+    public string _listLayer = GenericScreens.StageSelect;
 
     public string _shareText;
     private Image _answerImage;
@@ -57,6 +59,6 @@ public class ResultLayer : LayerBase
         if (_leaving) return;
         _leaving = true;
         GenericScreens.Click();
-        GenericScreens.Go(GenericScreens.StageSelect);
+        GenericScreens.Go(_listLayer);
     }
 }

@@ -14,6 +14,8 @@ public class ShindanLayer : LayerBase
     public const float NoHideDelay = 0.2f;
 
     public bool _isEffect;
+    /// <summary>The stage list the back button returns to.</summary>
+    public string _backLayer = GenericScreens.StageSelect;
     public bool _isTitle;
     public GameObject _tutorialDialog;
     public GameObject _shindanSelect;
@@ -198,7 +200,7 @@ public class ShindanLayer : LayerBase
         ShindanScreens.Click();
         CancelInvoke();
         if (Game != null) Game.isPlaying = false;
-        ShindanScreens.SetNow(GenericScreens.StageSelect);
+        ShindanScreens.SetNow(_backLayer);
     }
 
     private void OpenDialog(string name, float? slideTime)

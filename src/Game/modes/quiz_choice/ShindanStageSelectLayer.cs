@@ -19,6 +19,9 @@ public class ShindanStageSelectLayer : LayerBase
     public bool _useRestartDialog;
     public bool _startContinue;
     public bool _isDoubleObjectClearText;
+    /// <summary>The question screen a row starts: the diagnosis questions, or a build's other question screen
+    /// (the four-answer summary, the one-screen diagnosis).</summary>
+    public string _playLayer = ShindanScreens.Play;
     /// <summary>Gap between two rows, and above the first.</summary>
     public float _rowSpacing = 16f;
 
@@ -134,11 +137,11 @@ public class ShindanStageSelectLayer : LayerBase
         var row = _content != null ? _content.Find(ShindanScreens.Decimal(index)) : null;
         StageSelectLayer.ZoomFrom(this, _selectImage, row, true, () =>
         {
-            if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(ShindanScreens.Play);
+            if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(_playLayer);
             // The question screen opens no dialog that would take the dim away, so the list gives it back here.
             var dim = ShindanScreens.UI?.OverFade;
             if (dim != null) dim.enabled = false;
-            ShindanScreens.SetNow(ShindanScreens.Play);
+            ShindanScreens.SetNow(_playLayer);
             _onClicked = false;
         });
     }

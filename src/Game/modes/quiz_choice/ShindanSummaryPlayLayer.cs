@@ -11,7 +11,10 @@ public class ShindanSummaryPlayLayer : ShindanPlayLayer
 
     protected override IList<Section> Questions(StageData stage) => stage?.Section;
 
-    protected override string BackScreen => GenericScreens.StageSelect;
+    /// <summary>The stage list the back button returns to.</summary>
+    public string _backLayer = GenericScreens.StageSelect;
+
+    protected override string BackScreen => _backLayer;
 
     public override void SetCushionLayer() => ShindanScreens.SetNow(GenericScreens.Cushion);
 

@@ -51,6 +51,7 @@ public class HintDialog : DialogBase
     private System.Numerics.Vector2 _hintImagePos, _hintImageSize;
     /// <summary>The screen a picture hint lies over; null while none does.</summary>
     private string _overScreen;
+    private bool _pendingOverPlay;
 
     /// <summary>A picture hint lies over play.</summary>
     public bool IsOverPlay => _overScreen != null;
@@ -294,13 +295,24 @@ public class HintDialog : DialogBase
         DialogSupport.SetActive(_hintImage?.gameObject, shown);
     }
 
-    /// <summary>
-    /// The picture hint over play: the dialog's panel, its close button and both dims give way, the overlay is laid
-    /// over the play screen's picture ("StageImage") without taking taps, and play goes on.
-    /// </summary>
+    /// <summary>The picture hint opens; it goes over play as soon as no other dialog (the questionnaire) is above.</summary>
     private void ShowHintPicture()
     {
         ShowPicture(true);
+        DialogSupport.SetActive(_closeButton, false);
+        _pendingOverPlay = true;
+        TryLayOverPlay();
+    }
+
+    /// <summary>
+    /// The picture hint over play: the dialog's panel, its close button and both dims give way, the overlay is laid
+    /// over the play screen's picture ("StageImage") without taking taps, and play goes on. Waits while another
+    /// dialog is shown, so nothing plays under it.
+    /// </summary>
+    private void TryLayOverPlay()
+    {
+        if (UIManager.HasInstance && UIManager.Instance.ShownDialogs.Any(d => d != gameObject.name)) return;
+        _pendingOverPlay = false;
         DialogSupport.SetActive(_imageBG, false);
         DialogSupport.SetActive(_backFade, false);
         DialogSupport.SetActive(_closeButton, false);
@@ -339,6 +351,7 @@ public class HintDialog : DialogBase
     private void RestorePanel()
     {
         _overScreen = null;
+        _pendingOverPlay = false;
         foreach (var part in _panelParts) part.SetActive(true);
         if (_panel != null) _panel.enabled = true;
         DialogSupport.SetActive(_imageBG, false);
@@ -352,6 +365,7 @@ public class HintDialog : DialogBase
     /// <summary>A picture hint over play goes when the player leaves the screen it lies over.</summary>
     protected override void Update()
     {
+        if (_pendingOverPlay) TryLayOverPlay();
         if (_overScreen == null || !LayerManager.HasInstance || LayerManager.Instance.LayerNanme == _overScreen) return;
         ShowPicture(false);
         RestorePanel();

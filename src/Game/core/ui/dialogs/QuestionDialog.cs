@@ -13,6 +13,8 @@ public class QuestionDialog : DialogBase
     public bool _showImage;
     /// <summary>Closing shows the question picture dialog.</summary>
     public bool _showImageDialog;
+    /// <summary>The build plays the exam table: its questions are read there in every mode.</summary>
+    public bool _examTable;
 
     private Text _questionText;
     private ScrollRect _textScroll;
@@ -48,7 +50,8 @@ public class QuestionDialog : DialogBase
     {
         base.Initialize();
         var game = DialogSupport.Game;
-        section = game == null ? null : DialogSupport.SectionOf(Table(), game.SelectStageNumber, game.CurrentSection);
+        var table = _examTable ? RemoteDataManager.GetExamData() : Table();
+        section = game == null ? null : DialogSupport.SectionOf(table, game.SelectStageNumber, game.CurrentSection);
         if (section == null) Debug.LogError("### QuestionDialog: the current question does not exist.");
         DialogSupport.SetText(_questionText, section?.Question);
         if (_showImage && _questionImage != null)

@@ -49,7 +49,6 @@ public class LoupePlayLayer : PlayLayerBase
     private float _spriteMagnification = 1f;
     private bool _created;
     private readonly PlayOutcome _outcome = new(LoupeScreens.Play);
-    private bool _configOpen;
     private int _question;
 
     /// <summary>The screen's own timer, when the template carries one; prepared but never started.</summary>
@@ -108,7 +107,6 @@ public class LoupePlayLayer : PlayLayerBase
         CancelInvoke(nameof(ShowClearLayer));
         CancelInvoke(nameof(ShowMissLayer));
         _outcome.Begin();
-        _configOpen = false;
         LastJudgement = null;
         _question++;
         var table = RemoteDataManager.GetData() ?? Array.Empty<StageData>();
@@ -200,13 +198,11 @@ public class LoupePlayLayer : PlayLayerBase
     public void ShowConfigWithLoupe(bool isActive)
     {
         Erase?.ShowConfig(isActive);
-        if (!isActive) _configOpen = false;
     }
 
     protected override void Update()
     {
         base.Update();
-        WatchHeaderSettings();
         if (_touchManager == null || Game == null || !Game.isPlaying) return;
         _touchManager.update();
         var canvas = Canvas.RootOf(transform);
@@ -218,15 +214,6 @@ public class LoupePlayLayer : PlayLayerBase
         if (parent != null && Matrix3x2.Invert(parent.localToWorldMatrix, out var inv)) local = Vector2.Transform(local, inv);
         rt.localPosition = new Vector3(local.X, local.Y + MarkerLift, -1f);
         _answerIcon.SetActive(true);
-    }
-
-    /// <summary>The header's settings button opens the settings dialog directly; while playing it takes the
-    /// screen out of play as the screen's own settings button does.</summary>
-    private void WatchHeaderSettings()
-    {
-        if (_configOpen || Game == null || !Game.isPlaying || !UIManager.HasInstance) return;
-        if (!UIManager.Instance.ShownDialogs.Contains(ConfigDialogName)) return;
-        PauseForSettings();
     }
 
     /// <summary>Maps a marker position (local to the screen) to the pixel of the question's picture under it,
@@ -333,12 +320,22 @@ public class LoupePlayLayer : PlayLayerBase
         }
     }
 
+    /// <summary>The header's settings button: as the screen's own, the loupe goes away while the dialog is open.</summary>
+    public override void OpenSettings()
+    {
+        if (Game == null || !Game.isPlaying)
+        {
+            base.OpenSettings();
+            return;
+        }
+        PauseForSettings();
+        ShowSettingsDialog();
+    }
+
     private void PauseForSettings()
     {
-        _configOpen = true;
         SetLoupe(false);
         ShowConfigWithLoupe(true);
-        _configOpen = true;
         if (Game != null) Game.isPlaying = false;
         if (GameTimer != null) GameTimer.IsCount = false;
     }

@@ -77,16 +77,7 @@ public class DateOPlayLayer : DatePlayLayerBase
         if (m == null) return;
         if (m.useTitle && m.CurrentSection == 0) ShowTitleCover(m);
         SetChoiceBox(m);
-        if (_cover != null)
-        {
-            _cover.SetActive(true);
-            var image = _cover.GetComponent<Image>();
-            if (image != null)
-            {
-                image.color = new Color(0f, 0f, 0f, 0f);
-                image.enabled = false;
-            }
-        }
+        ScreenKit.ClearCover(_cover);
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
     }
 

@@ -167,17 +167,12 @@ public class DateOStageSelectLayer : LayerBase
         DateScreens.StartPart(this, DateOScreens.Play);
     }
 
-    public void OnPointerClickBtnSetting()
-    {
-        DateScreens.Sound("btn_click");
-        if (!UIManager.HasInstance) return;
-        UIManager.Instance.DialogDispTime = 0.5f;
-        UIManager.Instance.ShowDialog("ConfigDialog");
-    }
+    public void OnPointerClickBtnSetting() => DateScreens.ShowConfig();
 
     public void OnPointerClickBtnBack()
     {
         DateScreens.Sound("btn_click");
-        DateScreens.CrossFade(DateOScreens.Top);
+        // The title has no header bar.
+        DateScreens.CrossFade(DateOScreens.Top, false);
     }
 }

@@ -21,6 +21,8 @@ public class NovelDavarLayer : LayerBase
     public GameObject _confirmDialog;
     public GameObject _answerIcon;
     public GameObject _touchBlock;
+    /// <summary>The paged dialog that flicks turn.</summary>
+    public UIManager.DialogType _selectDialog;
     public List<GameObject> _progressList = new();
     public Sprite _progresOffImage;
     public Sprite _progresOnImage;
@@ -130,16 +132,7 @@ public class NovelDavarLayer : LayerBase
             return;
         }
         SetStageImage(game);
-        if (_cover != null)
-        {
-            _cover.SetActive(true);
-            var image = _cover.GetComponent<Image>();
-            if (image != null)
-            {
-                image.color = new Color(0f, 0f, 0f, 0f);
-                image.enabled = false;
-            }
-        }
+        ScreenKit.ClearCover(_cover);
         _titlePlate?.SetActive(false);
         _titleText?.gameObject.SetActive(false);
         _stageText?.gameObject.SetActive(false);
@@ -159,6 +152,7 @@ public class NovelDavarLayer : LayerBase
         if (game.CurrentSection == 0 && !string.IsNullOrEmpty(_section.TopScript)) ShowTopNovel(titleAfterNarration);
         else if (prev == NovelScreens.StageSelect || prev == NovelScreens.Top) ShowTitle();
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
+        NovelScreens.RegisterFlicks(_selectDialog);
         if (game.IsRetry || game.IsNext)
         {
             // While the narration is open it leads on by itself.

@@ -25,6 +25,8 @@ public class NovelQuizLayer : LayerBase
     public float novelSpeed = 0.05f;
     public Text text;
     public GameObject _touchBlock;
+    /// <summary>The paged dialog that flicks turn.</summary>
+    public UIManager.DialogType _selectDialog;
 
     private readonly GameObject[] _choices = new GameObject[ChoiceCount];
     private readonly Text[] _choiceTexts = new Text[ChoiceCount];
@@ -104,6 +106,7 @@ public class NovelQuizLayer : LayerBase
         SetProgress(n, game.CurrentSection);
         ScreenKit.SetText(_clearText, HeaderLine(_headerText, game.GetAllClearCount(), game.GetAllStageCount(), game.CurrentSection, n, _section.SectionID));
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
+        NovelScreens.RegisterFlicks(_selectDialog);
         if (!narrated) ShowQuestion();
         game.IsRetry = false;
         game.IsNext = false;

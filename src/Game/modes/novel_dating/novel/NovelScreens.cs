@@ -96,5 +96,17 @@ public static class NovelScreens
         }
     }
 
+    /// <summary>Flicks on the screen being entered turn the pages of its paged dialog: right back, left forward.</summary>
+    public static void RegisterFlicks(UIManager.DialogType dialog)
+    {
+        if (!ModelManager.HasInstance) return;
+        var mm = ModelManager.Instance;
+        foreach (var direction in new[] { ModelManager.FlickDirection.Right, ModelManager.FlickDirection.Left })
+        {
+            mm.RemoveGetstureCallback(direction);
+            mm.AddGestureCallback(direction, () => ScreenKit.FlickPage(dialog, direction));
+        }
+    }
+
     public static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,0 +1,153 @@
+using Engine;
+
+namespace Game.Tests.Horror;
+
+/// <summary>
+/// The horror app build run as the program runs it with <c>--scene Horror</c>: the look-in sequence, the routes of
+/// the outcome screens, the rank points and the trap flag.
+/// </summary>
+public class HorrorTests : Quiz.QuizBuildTestBase
+{
+    private const string PlayPath = "Canvas/Layers/HorrorPlayLayer/";
+
+    private HorrorPlayLayer Play => Layer<HorrorPlayLayer>(HorrorScreens.Play);
+
+    /// <summary>Enters the play screen on a question as a retry (the question dialog, no cut-in) and closes the dialog.</summary>
+    private void PlayQuestion(int stage, int section)
+    {
+        Select(stage, section);
+        Game.IsRetry = true;
+        Layers.SetLayer(HorrorScreens.Retry); // as a retry comes (from the title the door would open first)
+        Layers.SetLayer(HorrorScreens.Play);
+        Run(1.5f);
+        Assert.Contains("QuestionDialog", UIManager.Instance.ShownDialogs);
+        Tap("Canvas/Dialogs/QuestionDialog/btn_close");
+        Run(1f);
+        Assert.True(Game.isPlaying);
+    }
+
+    private void TapPicture(string image, float x, float y) =>
+        Host.TapScreen(ScriptDriver.PicturePixelToScreen(Find(PlayPath + image), x, y));
+
+    [Theory]
+    [InlineData(450f, 300f, true)]
+    [InlineData(350f, 300f, true)]
+    [InlineData(450.5f, 300f, false)]
+    [InlineData(400f, 270f, true)]
+    [InlineData(400f, 330f, true)]
+    [InlineData(400f, 330.5f, false)]
+    public void The_answer_box_takes_integer_halves_with_its_edges(float x, float y, bool hit) =>
+        Assert.Equal(hit, new Section { AnswerX = 400, AnswerY = 300, AnswerW = 101, AnswerH = 60 }.IsInAnswerRect(x, y));
+
+    [Fact]
+    public void The_look_in_swaps_the_picture_and_the_next_tap_is_judged_against_box_two_only()
+    {
+        Boot("Horror", HorrorScreens.Top);
+        var q = RemoteDataManager.GetExamData()[0].Section[1];
+        PlayQuestion(0, 1);
+        Assert.True(Play.IsLookIn);
+        TapPicture("StageImage", q.AnswerX, q.AnswerY);
+        Run(0.5f);
+        Assert.False(Game.isPlaying); // the look-in holds play
+        Assert.False(Play.IsLookIn);
+        Run(3f);
+        Assert.True(Play.StateLookIn);
+        Assert.True(Game.isPlaying);
+        Assert.True(Find(PlayPath + "StageSubImage").activeSelf);
+        Assert.False(Find(PlayPath + "StageImage").activeSelf);
+        // box 1's spot on the inside picture is no answer; only box 2 is
+        TapPicture("StageSubImage", q.AnswerX, q.AnswerY);
+        Run(1.5f);
+        Assert.Equal(HorrorScreens.Miss, Screen);
+
+        Select(0, 1);
+        PlayQuestion(0, 1);
+        TapPicture("StageImage", q.AnswerX, q.AnswerY);
+        Run(3.5f);
+        TapPicture("StageSubImage", q.Answer2X, q.Answer2Y);
+        Run(1.5f);
+        Assert.Equal(HorrorScreens.Clear, Screen);
+    }
+
+    [Fact]
+    public void A_first_tap_outside_the_look_in_spot_is_a_miss()
+    {
+        Boot("Horror", HorrorScreens.Top);
+        PlayQuestion(0, 1);
+        TapPicture("StageImage", 650, 100);
+        Run(1.5f);
+        Assert.Equal(HorrorScreens.Miss, Screen);
+        Assert.False(Game._firstCheck["0_1"]);
+    }
+
+    [Theory]
+    [InlineData(0, 2, 0, 3, false)]
+    [InlineData(0, 4, 1, 0, false)] // a finished stage goes on with the next one
+    [InlineData(2, 4, 0, 0, true)] // after the last stage, the first again
+    public void After_a_solved_question_play_goes_on_in_order(int stage, int section, int nextStage, int nextSection, bool all)
+    {
+        Boot("Horror", HorrorScreens.Top);
+        Assert.Equal((nextStage, nextSection), HorrorScreens.After(stage, section, out var finishedAll));
+        Assert.Equal(all, finishedAll);
+    }
+
+    [Fact]
+    public void The_answer_screen_records_once_however_often_it_is_entered_and_the_last_case_returns_to_the_title()
+    {
+        Boot("Horror", HorrorScreens.Top);
+        Select(2, 4, 2, 4);
+        ProgressStep.Judged(Game, true);
+        Layers.SetLayer(HorrorScreens.Clear);
+        Layers.SetLayer(HorrorScreens.Next);
+        Layers.SetLayer(HorrorScreens.Next);
+        Run(0.5f);
+        Assert.Equal(1, HorrorScreens.ClearedCount());
+        Assert.Equal((2, 4), (Game.SelectStageNumber, Game.CurrentSection)); // the selection waits for "next"
+        Tap("Canvas/Layers/HorrorNextLayer/btn_next");
+        Run(2f);
+        Assert.Equal(HorrorScreens.Top, Screen);
+        Assert.Equal((0, 0, 0, 0), (Game.SelectStageNumber, Game.CurrentSection, Game.LastCompletedStage, Game.LastCompletedSection));
+        Assert.False(Game.IsNext);
+    }
+
+    [Fact]
+    public void Rank_points_stay_within_the_ladder_and_a_cleared_question_moves_them_no_more()
+    {
+        Boot("Horror", HorrorScreens.Top);
+        var ladder = DavarManager.Instance;
+        ladder.ClassPoint = ladder.maxPoint;
+        Select(0, 0);
+        ProgressStep.Judged(Game, true);
+        Layers.SetLayer(HorrorScreens.Clear);
+        Assert.Equal(ladder.maxPoint, ladder.ClassPoint);
+
+        ladder.ClassPoint = 0;
+        ProgressStep.Judged(Game, false);
+        Layers.SetLayer(HorrorScreens.Miss);
+        Assert.Equal(0, ladder.ClassPoint);
+
+        ladder.ClassPoint = 10;
+        HorrorScreens.MarkCleared(0, 0);
+        ProgressStep.Judged(Game, false);
+        Layers.SetLayer(HorrorScreens.Miss);
+        Assert.Equal(10, ladder.ClassPoint);
+    }
+
+    [Fact]
+    public void A_trap_held_outcome_screen_can_be_left_once_the_trap_is_closed()
+    {
+        Boot("Horror", HorrorScreens.Top);
+        Select(0, 0);
+        ProgressStep.Judged(Game, false);
+        Layers.SetLayer(HorrorScreens.Miss);
+        var miss = Layer<HorrorMissLayer>(HorrorScreens.Miss);
+        miss._isTrap = true;
+        miss.OnPointerClickBtnNext();
+        Run(1.5f);
+        Assert.Equal(HorrorScreens.Miss, Screen);
+        miss.OnPointerBtnTrapClose();
+        miss.OnPointerClickBtnNext();
+        Run(1.5f);
+        Assert.Equal(HorrorScreens.Retry, Screen);
+    }
+}
