@@ -39,7 +39,7 @@ public static class ChatArt
         Extras.Backdrop(o, "illust/opening/bg_2.png", s => Scenes.Kitchen(s));
         Extras.Backdrop(o, "illust/opening/bg_3.png", s => Scenes.ParkTrees(s));
         for (var i = 0; i < 4; i++)
-            Figure(o, "illust/opening/chara_" + i + ".png", i % 2 == 0 ? Extras.Detective : Extras.Assistant);
+            Extras.Character(o, "illust/opening/chara_" + i + ".png", i % 2 == 0 ? Extras.Detective : Extras.Assistant);
     }
 
     /// <summary>A round speaker icon: the character's head on a tinted disc.</summary>
@@ -76,15 +76,6 @@ public static class ChatArt
         var c = pic.Canvas;
         c.Scale(720f / Scenes.Width, 540f / Scenes.Height);
         scene(new Sketch(c));
-        o.Png(name, pic);
-    }
-
-    private static void Figure(Output o, string name, Action<Sketch> draw)
-    {
-        using var pic = new Picture(400, 600);
-        var s = new Sketch(pic.Canvas) { Line = 4 };
-        s.GroundShadow(200, 588, 260, 24, 70);
-        draw(s);
         o.Png(name, pic);
     }
 }
