@@ -63,9 +63,22 @@ public sealed class ScreensBenchmark : IBenchmark
             var chatOutput = RunGame(program, root, work + "-chat", chatScript, "--scene", "Chat", "--remote", chatDocument, "--lang", "ja");
             Console.WriteLine(chatOutput);
             foreach (var (k, v) in Sections(chatOutput)) p99[k] = v;
+
+            // the default build's play screen: the question, then its countdown running
+            var playScript = Path.Combine(work, "play.script");
+            File.WriteAllLines(playScript, new[]
+            {
+                "wait 2", "tap Canvas/Layers/DavarTopLayer/btn_start", "wait 1", "tap OpeningLayer/btn_close", "wait 0.5",
+                "tap OpeningLayer/btn_close", "wait 1", "tap Canvas/Layers/DavarTopLayer/btn_start", "wait 1.5",
+                "expect-screen DavarPlayLayer", "wait 2.5", "tap Canvas/Dialogs/MessageDialog/btn_close", "wait 1", "stats play-open",
+                "wait 6", "stats play", "quit",
+            });
+            var playOutput = RunGame(program, root, work + "-play", playScript, "--lang", "ja");
+            Console.WriteLine(playOutput);
+            foreach (var (k, v) in Sections(playOutput)) p99[k] = v;
             if (p99.TryGetValue("title", out var title))
             {
-                foreach (var name in new[] { "list", "scrolling", "chat", "chat-scrolling" })
+                foreach (var name in new[] { "list", "scrolling", "chat", "chat-scrolling", "play" })
                 {
                     if (!p99.TryGetValue(name, out var v)) continue;
                     var met = v < 8 && v <= 1.6 * Math.Max(title, 1e-9);

@@ -23,8 +23,6 @@ public sealed class MonkeyTests : BuildTestBase
     /// </summary>
     private static readonly Dictionary<string, string> KnownFaults = new()
     {
-        // The free-placement build has no clear screen, and an input path of its play screen leads there.
-        ["ToolFree"] = "no screen is registered as \"ToolClearLayer\"",
     };
 
     private int _known;

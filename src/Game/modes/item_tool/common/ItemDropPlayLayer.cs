@@ -129,6 +129,8 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
         BindIfPresent("btn_setting", OnPointerBtnConfig);
         BindIfPresent("btn_giveup", OnPOinterClickBtnGiveUp);
         var free = Switches is { useVorlenCustom: true };
+        // Free placement has no answer to reveal: no give-up.
+        if (free) SetActive(transform.Find("btn_giveup")?.gameObject, false);
         BindIfPresent("frame_answer/btn_yes", free ? OnPointerBtnNext : OnPointerClickBtnYes);
         BindIfPresent("frame_answer/btn_no", free ? OnPointerBtnCancel : OnPointerClickBtnNo);
     }
@@ -510,7 +512,7 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
     private void ShowOutcome(string outcome, bool hit, string screen) => ItemPlayKit.ShowOutcome(_outcome, outcome, hit, screen);
 
     /// <summary>Where a right and a wrong answer lead (the Drag screens go straight on in review mode).</summary>
-    protected virtual string ClearScreen => Set.Clear;
+    protected virtual string ClearScreen => Switches is { useVorlenCustom: true } ? Set.Cushion : Set.Clear;
     protected virtual string MissScreen => Set.Miss;
 
     // ================= free placement =================

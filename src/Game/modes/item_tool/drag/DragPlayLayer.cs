@@ -140,7 +140,7 @@ public class DragPlayLayer : ItemDropPlayLayer<DragManager>, IDragTutorialTarget
         }));
 
     /// <summary>In review mode a right answer goes straight to the answer screen and a wrong one to the retry screen.</summary>
-    protected override string ClearScreen => IsReview ? Set.Next : Set.Clear;
+    protected override string ClearScreen => IsReview ? Set.Next : base.ClearScreen;
     protected override string MissScreen => IsReview ? Set.Retry : Set.Miss;
     private static bool IsReview => GameManager.GetStatusData()?.IsReview == 1;
 

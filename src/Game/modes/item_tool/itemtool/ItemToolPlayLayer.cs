@@ -118,7 +118,7 @@ public class ItemToolPlayLayer : LayerBase
         _judged = false;
         (_outcome ??= new PlayOutcome(name)).Begin();
         _selectedItemNum = -1;
-        _stageImage.sprite = ScreenKit.LoadSprite(StageFolder + ScreenKit.PictureName(currentSectionData.Illust));
+        if (_stageImage != null) _stageImage.sprite = ScreenKit.LoadSprite(StageFolder + ScreenKit.PictureName(currentSectionData.Illust));
         (_, _stageImageSize, _spriteMagnification) = ItemPlayKit.Measure(_stageImage, _stageImageObj);
         if (_btnAImage != null) _btnAImage.sprite = ScreenKit.LoadSprite(ItemFolder + ScreenKit.PictureName(currentSectionData.ItemImage1st));
         if (_btnBImage != null) _btnBImage.sprite = ScreenKit.LoadSprite(ItemFolder + ScreenKit.PictureName(currentSectionData.ItemImage2nd));
