@@ -38,11 +38,8 @@ public class LineRetryLayer : LayerBase
 
     protected void GrantAnswerForVideo()
     {
-        AdvertisingFacade.Current?.ShowReward(() =>
+        ScreenKit.AnswerByVideo(this, Names.Clear, revealed: () =>
         {
-            // The reward may arrive after the player left; only the retry screen reveals the answer.
-            if (!gameObject.activeInHierarchy) return;
-            LineScreens.Fade(Names.Clear);
             var player = LayerManager.HasInstance ? LayerManager.Instance.GetLayer(Names.Play) as ChatPlayerLayer : null;
             player?.OnPointerBtnAnswer();
         });
