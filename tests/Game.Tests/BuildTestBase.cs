@@ -26,6 +26,8 @@ public abstract class BuildTestBase : IDisposable
     /// </summary>
     protected void BootBuild(string build, string scene = null, string document = null)
     {
+        // A build whose own document puts it in review starts on its review scene.
+        var started = scene == null ? new[] { build, build + "Review" } : new[] { scene };
         scene ??= build;
         Reset();
         if (document != null) WebRequest.Responder = _ => WebAnswer.Text(document);
@@ -38,16 +40,13 @@ public abstract class BuildTestBase : IDisposable
         World.UnhandledException += OnException;
         Host = new HeadlessHost();
         SceneManager.LoadSceneNow("Bootstrap");
-        // A build whose own document says the store is reviewing it (a review build) starts in its review scene.
-        var either = document == null && scene == build ? build + "Review" : scene;
-        bool Started() => (SceneManager.ActiveSceneName == scene || SceneManager.ActiveSceneName == either) && GameManager.HasInstance && Game.LoadDone;
         var clock = Stopwatch.StartNew();
-        while (!Started() && clock.ElapsedMilliseconds < 15_000)
+        while (!(started.Contains(SceneManager.ActiveSceneName) && GameManager.HasInstance && Game.LoadDone) && clock.ElapsedMilliseconds < 15_000)
         {
             Host.Step();
             Thread.Sleep(1);
         }
-        Assert.True(Started(), "the scene " + scene + " started");
+        Assert.True(started.Contains(SceneManager.ActiveSceneName) && GameManager.HasInstance && Game.LoadDone, "the scene " + scene + " started");
     }
 
     private void OnLine(LogLevel level, string line) => Log.Add(line);
