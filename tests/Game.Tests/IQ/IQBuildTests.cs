@@ -184,5 +184,23 @@ public class IQBuildTests : Quiz.QuizBuildTestBase
         Run(1.5f);
         Assert.Equal(IQScreens.Miss, Screen);
     }
+
+    [Fact]
+    public void The_settings_dialog_holds_the_memorise_time()
+    {
+        BootIQ();
+        StartAt(0, 4); // number position: the timer starts 1 s after entry
+        var play = Layer<IQSuujiPlayLayer>("IQSuujiPlayLayer");
+        Run(0.5f);
+        UIManager.Instance.ShowDialog("ConfigDialog");
+        Run(0.5f);
+        var held = Find("Canvas/Layers/IQSuujiPlayLayer/TimeLineBox/TimeSlider").GetComponent<Slider>().value;
+        Run(4f);
+        Assert.Equal(held, Find("Canvas/Layers/IQSuujiPlayLayer/TimeLineBox/TimeSlider").GetComponent<Slider>().value);
+        Assert.False(play.IsAnswering);
+        UIManager.Instance.HideDialog("ConfigDialog", false);
+        Run(4f);
+        Assert.True(play.IsAnswering);
+    }
 }
 

@@ -30,6 +30,8 @@ public class UIManager : SceneSingleton<UIManager>
     private readonly SortedDictionary<string, GameObject> _dialogsDictionary = new(StringComparer.Ordinal);
     private Header _headerComponent;
     private readonly List<string> _shownDialogs = new();
+    /// <summary>The header back actions a shown dialog replaced (before) and installed (own), by dialog name.</summary>
+    private readonly Dictionary<string, (Action before, Action own)> _dialogBacks = new(StringComparer.Ordinal);
 
     /// <summary>While set, every pointer handler ignores input, and the input path delivers no pointer event.</summary>
     public bool ButtonLock { get; set; }
@@ -165,7 +167,10 @@ public class UIManager : SceneSingleton<UIManager>
         OverFade?.FadeTo(overAlpha, overTime);
         _shownDialogs.Remove(name);
         _shownDialogs.Add(name);
+        var backBefore = HeaderComponent?.BackCallback;
         dialog.Initialize();
+        var backOwn = HeaderComponent?.BackCallback;
+        if (backOwn != backBefore) _dialogBacks[name] = (backBefore, backOwn);
         dialog.Show();
         _dialogFade?.FadeTo(backAlpha, backTime);
     }
@@ -175,6 +180,10 @@ public class UIManager : SceneSingleton<UIManager>
     {
         if (name == null || !_dialogsDictionary.TryGetValue(name, out var dialog)) return;
         _shownDialogs.Remove(name);
+        // A dialog that installed its own header back gives the screen's back again, unless a screen entry
+        // has set another since.
+        if (_dialogBacks.Remove(name, out var backs) && HeaderComponent != null && HeaderComponent.BackCallback == backs.own)
+            HeaderComponent.BackCallback = backs.before;
         dialog.transform.KillTweens();
         dialog.transform.MoveLocalY(DialogHiddenY, DialogDispTime);
         if (!isFadeOut) return;

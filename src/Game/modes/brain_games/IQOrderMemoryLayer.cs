@@ -56,6 +56,12 @@ public abstract class IQOrderMemoryLayer : IQGameLayer
 
     public void DoShowPanel()
     {
+        if (DialogShown)
+        {
+            // the show waits under a dialog (the settings) and goes on once it is closed
+            Invoke(nameof(DoShowPanel), 0.1f);
+            return;
+        }
         if (_panelCount == _answerList.Count)
         {
             _isPlaying = true;
