@@ -4,6 +4,9 @@ using Engine;
 /// <summary>Shown after a cleared question or an exit row: sound, particle, store-review prompt; "btn_next" leads on.</summary>
 public class LineClearLayer : LayerBase
 {
+    /// <summary>The screen set this screen belongs to.</summary>
+    protected virtual LineScreenNames Names => LineScreenNames.Line;
+
     public bool useParticle;
     public float ParticleScale = 1f;
 
@@ -21,7 +24,8 @@ public class LineClearLayer : LayerBase
             {
                 if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", new Vector3(0f, 2f, 10f), ParticleScale);
             }));
-        ShowReview();
+        // Entered again for the same answer, the review counter is not counted twice.
+        if (LineScreens.Game?.Outcomes.Take(ProgressStep.ClearTake) != false) ShowReview();
     }
 
     private static void ShowReview()
@@ -40,6 +44,6 @@ public class LineClearLayer : LayerBase
     public void OnPointerClickBtnNext()
     {
         LineScreens.Sound("btn_click");
-        LineScreens.Fade(LineScreens.Next);
+        LineScreens.Fade(Names.Next);
     }
 }
