@@ -26,6 +26,8 @@ public abstract class BuildTestBase : IDisposable
     /// </summary>
     protected void BootBuild(string build, string scene = null, string document = null)
     {
+        // A build whose own document puts it in review starts on its review scene.
+        var started = scene == null ? new[] { build, build + "Review" } : new[] { scene };
         scene ??= build;
         Reset();
         if (document != null) WebRequest.Responder = _ => WebAnswer.Text(document);
@@ -39,12 +41,12 @@ public abstract class BuildTestBase : IDisposable
         Host = new HeadlessHost();
         SceneManager.LoadSceneNow("Bootstrap");
         var clock = Stopwatch.StartNew();
-        while (!(SceneManager.ActiveSceneName == scene && GameManager.HasInstance && Game.LoadDone) && clock.ElapsedMilliseconds < 15_000)
+        while (!(started.Contains(SceneManager.ActiveSceneName) && GameManager.HasInstance && Game.LoadDone) && clock.ElapsedMilliseconds < 15_000)
         {
             Host.Step();
             Thread.Sleep(1);
         }
-        Assert.True(SceneManager.ActiveSceneName == scene && GameManager.HasInstance && Game.LoadDone, "the scene " + scene + " started");
+        Assert.True(started.Contains(SceneManager.ActiveSceneName) && GameManager.HasInstance && Game.LoadDone, "the scene " + scene + " started");
     }
 
     private void OnLine(LogLevel level, string line) => Log.Add(line);

@@ -114,6 +114,7 @@ public sealed class WindowHost : Game
         Relayout();
         StartupTrace.Mark("host ready");
         EngineLoop.FirstScreenShown += OnFirstScreen;
+        SceneManager.sceneLoaded += OnSceneLoaded;
         if (_options.Stats) ScriptDriver.StatsSection += PrintStatsSection;
         _options.Start?.Invoke();
         StartupTrace.Mark("game started");
@@ -127,6 +128,16 @@ public sealed class WindowHost : Game
         Console.WriteLine(Stats.Report());
         if (_renderer != null) Console.WriteLine($"last frame: {_renderer.DrawCalls} draw calls");
         Stats.Restart("\"" + name + "\"");
+    }
+
+    /// <summary>
+    /// A scene load leaves its documents' trees behind; collected at once (before the scene's pictures are decoded
+    /// and drawn) they do not add to what loading holds at its peak. Loading is not drawn, so the pause is not seen.
+    /// </summary>
+    private static void OnSceneLoaded(string name)
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     /// <summary>Frame figures count from the first drawn frame after the game's first screen is on.</summary>

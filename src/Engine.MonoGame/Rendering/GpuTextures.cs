@@ -34,7 +34,7 @@ public sealed class GpuTextures : IDisposable
     /// batches (wide strips such as list row backgrounds included).</summary>
     public const int AtlasMaxSide = 1024;
     public const int AtlasMaxArea = 512 * 512;
-    public const int AtlasPageSize = 2048;
+    public const int AtlasPageSize = 1024;
     private const int Pad = 2;
 
     private sealed class AtlasPage

@@ -59,6 +59,19 @@ public static class ScreenKit
         GoToPlaySoon(from, play);
     }
 
+    /// <summary>
+    /// The answer bought with a rewarded video on a retry screen: an earned reward leads to
+    /// <paramref name="revealScreen"/> (after <paramref name="revealed"/>), unless the player has left
+    /// <paramref name="screen"/> by then (or <paramref name="left"/> says so): a late reward reveals nothing.
+    /// </summary>
+    public static void AnswerByVideo(LayerBase screen, string revealScreen, Func<bool> left = null, Action revealed = null) =>
+        AdvertisingFacade.Current.ShowReward(() =>
+        {
+            if (left?.Invoke() == true || screen == null || !screen.gameObject.activeInHierarchy) return;
+            revealed?.Invoke();
+            Go(revealScreen);
+        });
+
     /// <summary>A picture name of the stage table as a resource name: ".png" removed, else ".jpg".</summary>
     public static string PictureName(string name)
     {

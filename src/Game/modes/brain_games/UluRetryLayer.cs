@@ -29,7 +29,7 @@ public class UluRetryLayer : LayerBase
     {
         UluScreens.Sound("btn_click");
         if (DialogManager.Instance == null) return;
-        DialogManager.Instance.ShowConfirmDialog(() =>
-            AdvertisingFacade.Current.ShowReward(() => UluScreens.Change(UluScreens.Next, true)));
+        // A reward that arrives after the player left the retry screen reveals nothing.
+        DialogManager.Instance.ShowConfirmDialog(() => ScreenKit.AnswerByVideo(this, UluScreens.Next));
     }
 }

@@ -21,7 +21,8 @@ public class LineClearLayer : LayerBase
             {
                 if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", new Vector3(0f, 2f, 10f), ParticleScale);
             }));
-        ShowReview();
+        // Entered again for the same answer, the review counter is not counted twice.
+        if (LineScreens.Game?.Outcomes.Take(ProgressStep.ClearTake) != false) ShowReview();
     }
 
     private static void ShowReview()

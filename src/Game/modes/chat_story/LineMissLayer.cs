@@ -10,6 +10,7 @@ public class LineMissLayer : LayerBase
     {
         base.Initialize();
         LineScreens.Sound("stage_failure");
+        if (LineScreens.Game?.Outcomes.Take(ProgressStep.MissTake) == false) return;
         if (AnalyticsManager.HasInstance && LineManager.HasInstance)
             AnalyticsManager.Instance.CheckPlaied(LineManager.Instance.CurrentPlayingAnalyticsId, AnalyticsManager.AnalyticsType.Miss);
     }

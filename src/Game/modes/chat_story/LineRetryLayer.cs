@@ -35,11 +35,8 @@ public class LineRetryLayer : LayerBase
 
     private void GrantAnswerForVideo()
     {
-        AdvertisingFacade.Current?.ShowReward(() =>
+        ScreenKit.AnswerByVideo(this, LineScreens.Clear, revealed: () =>
         {
-            // The reward may arrive after the player left; only the retry screen reveals the answer.
-            if (!gameObject.activeInHierarchy) return;
-            LineScreens.Fade(LineScreens.Clear);
             var player = LayerManager.HasInstance ? LayerManager.Instance.GetLayer(LineScreens.Play) as LinePlayLayer : null;
             if (player != null) player._isAnswer = true;
         });

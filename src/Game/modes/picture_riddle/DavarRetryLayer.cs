@@ -62,16 +62,7 @@ public class DavarRetryLayer : LayerBase
     protected virtual void OfferAnswer() => DialogManager.Instance.ShowConfirmDialog(ShowAnswerVideo);
 
     /// <summary>Plays the rewarded video; an earned reward leads to the clear screen.</summary>
-    protected void ShowAnswerVideo()
-    {
-        AdvertisingFacade.Current.ShowReward(() =>
-        {
-            // The reward may arrive after the player left; only the retry screen reveals the answer.
-            if (_leaving || !gameObject.activeInHierarchy) return;
-            _leaving = true;
-            ScreenKit.Go(ClearScreen);
-        });
-    }
+    protected void ShowAnswerVideo() => ScreenKit.AnswerByVideo(this, ClearScreen, () => _leaving, () => _leaving = true);
 
     public void OnPointerClickBtnShare()
     {

@@ -56,13 +56,7 @@ public class RetryLayer : LayerBase
         dialogs.ShowSelectDialog(AnswerQuestion, yes =>
         {
             if (!yes) return;
-            AdvertisingFacade.Current.ShowReward(() =>
-            {
-                // A reward that arrives after the player left reveals nothing.
-                if (_leaving || !gameObject.activeInHierarchy) return;
-                _leaving = true;
-                GenericScreens.Go(GenericScreens.Clear);
-            });
+            ScreenKit.AnswerByVideo(this, GenericScreens.Clear, () => _leaving, () => _leaving = true);
         });
     }
 

@@ -18,5 +18,11 @@ public class SplashLayer : LayerBase
         Invoke(nameof(ChangeTopLayer), SwitchDelay);
     }
 
-    public void ChangeTopLayer() => GenericScreens.Go(_sendLayerName, true);
+    /// <summary>Leaves the splash, unless the player has already left the registered splash for another screen.</summary>
+    public void ChangeTopLayer()
+    {
+        var layers = GenericScreens.Layers;
+        if (layers != null && layers.IsRegistered(name) && layers.LayerNanme != name) return;
+        GenericScreens.Go(_sendLayerName, true);
+    }
 }

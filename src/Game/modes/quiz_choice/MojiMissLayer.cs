@@ -23,13 +23,7 @@ public class MojiMissLayer : MissLayerBase
     {
         base.Initialize();
         _leaving = false;
-        var game = ScreenKit.Game;
-        if (game != null)
-        {
-            var key = GameManager.FirstCheckKey(game.SelectStageNumber, game.CurrentSection);
-            if (!game._firstCheck.ContainsKey(key)) game._firstCheck[key] = false;
-            game.StageMissCount += 1;
-        }
+        ProgressStep.RecordMiss(ScreenKit.Game);
         SoundManager.PlayIfPresent("stage_failure");
     }
 

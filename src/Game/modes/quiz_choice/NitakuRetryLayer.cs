@@ -76,12 +76,7 @@ public class NitakuRetryLayer : LayerBase
         if (_leaving) return;
         ScreenKit.Click();
         DialogManager.Instance.ShowConfirmDialog(() =>
-            AdvertisingFacade.Current.ShowReward(() =>
-            {
-                if (_leaving || !gameObject.activeInHierarchy) return;
-                _leaving = true;
-                ScreenKit.Go(NitakuScreens.Clear);
-            }));
+            ScreenKit.AnswerByVideo(this, NitakuScreens.Clear, () => _leaving, () => _leaving = true));
     }
 
     public void OnPointerClickBtnList()

@@ -48,14 +48,7 @@ public class QuizRetryLayer : LayerBase
         ScreenKit.Click();
         var dialogs = DialogManager.Instance;
         if (dialogs == null) return;
-        dialogs.ShowConfirmDialog(() =>
-            AdvertisingFacade.Current.ShowReward(() =>
-            {
-                // A reward that arrives after the player left reveals nothing.
-                if (_leaving || !gameObject.activeInHierarchy) return;
-                _leaving = true;
-                ScreenKit.Go(ClearScreen);
-            }));
+        dialogs.ShowConfirmDialog(() => ScreenKit.AnswerByVideo(this, ClearScreen, () => _leaving, () => _leaving = true));
     }
 
     public void OnPointerClickBtnList()
