@@ -34,7 +34,7 @@ public static class Extras
         o.Png(name, pic);
     }
 
-    private static void Character(Output o, string name, Action<Sketch> draw)
+    internal static void Character(Output o, string name, Action<Sketch> draw)
     {
         using var pic = new Picture(400, 600);
         var s = new Sketch(pic.Canvas) { Line = 4 };

@@ -38,9 +38,11 @@ public abstract class QuizBuildTestBase : IDisposable
 
     /// <summary>Boots the build and waits on its first screen with the progress loaded; with
     /// <paramref name="remoteUrl"/> the remote document is read from there instead of the build's own.</summary>
-    protected void Boot(string scene, string firstScreen, string remoteUrl = null)
+    /// <param name="version">The app's version text (the reviewed version of a review build), or the program's.</param>
+    protected void Boot(string scene, string firstScreen, string remoteUrl = null, string version = null)
     {
         Reset();
+        if (version != null) Application.SetVersion(version);
         var options = new RunOptions { Scene = scene, DataFolder = DataFolder, ContentFolder = SpineTestBase.RepoContent(), Headless = true, RemoteUrl = remoteUrl };
         RunOptions.Current = options;
         Application.Configure(options);

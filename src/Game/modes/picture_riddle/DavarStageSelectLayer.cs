@@ -90,7 +90,7 @@ public class DavarStageSelectLayer : LayerBase
         _stageList = new StageList();
         _stageList.SetParameter(Listitem, _content, _stageIdText, _stageIdStringType);
         _stageList.SetTextColor(_stageColor, _titleColor);
-        _stageList.CreateList(StageList.Instance.ListItem, ScreenKit.Stages().Length, OnPointerClickBtnListItem);
+        _stageList.CreateList(StageList.Instance.ListItem, RowCount, OnPointerClickBtnListItem);
         ArrangeRows();
         _stageList.InitializeList();
     }
@@ -145,6 +145,12 @@ public class DavarStageSelectLayer : LayerBase
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerBtnBack;
     }
 
+    /// <summary>Rows of the list: one per stage of the language's table.</summary>
+    protected virtual int RowCount => ScreenKit.Stages().Length;
+
+    /// <summary>A row's stage can be started.</summary>
+    protected virtual bool IsOpen(int index) => GameManager.GetOpendedStage(index, 0);
+
     /// <summary>The play screen a row leads to and the title screen of the back buttons.</summary>
     protected virtual string PlayScreen => DavarScreens.Play;
     protected virtual string TopScreen => DavarScreens.Top;
@@ -194,7 +200,7 @@ public class DavarStageSelectLayer : LayerBase
     public void OnPointerClickBtnListItem(int index)
     {
         ScreenKit.Click();
-        if (!GameManager.GetOpendedStage(index, 0) || _onClicked) return;
+        if (!IsOpen(index) || _onClicked) return;
         var game = ScreenKit.Game;
         if (game == null) return;
         _onClicked = true;

@@ -173,6 +173,22 @@ public class VideoPlayerOnCanvas : Behaviour
 
     private Coroutine _playing;
 
+    /// <summary>Run at the clip's end in place of letting play start (for a screen with its own play flag).</summary>
+    public Action Ended { get; set; }
+
+    /// <summary>The frames of a clip: the pictures PATH_0, PATH_1, … up to the first missing one.</summary>
+    public static List<Texture2D> LoadClip(string path)
+    {
+        var frames = new List<Texture2D>();
+        for (var i = 0; i < 1000; i++)
+        {
+            var frame = Resources.Load<Texture2D>(path + "_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (frame == null) break;
+            frames.Add(frame);
+        }
+        return frames;
+    }
+
     protected override void OnEnable()
     {
         rawImage ??= GetComponent<RawImage>();
@@ -195,7 +211,8 @@ public class VideoPlayerOnCanvas : Behaviour
         }
         _playing = null;
         gameObject.SetActive(false);
-        DialogSupport.SetPlaying(true);
+        if (Ended != null) Ended();
+        else DialogSupport.SetPlaying(true);
     }
 }
 

@@ -6,6 +6,9 @@ using Engine;
 /// </summary>
 public class LineTopLayer : LayerBase
 {
+    /// <summary>The screen set this screen belongs to.</summary>
+    protected virtual LineScreenNames Names => LineScreenNames.Line;
+
     public Sprite _bgmOn;
     public Sprite _bgmOff;
 
@@ -64,6 +67,19 @@ public class LineTopLayer : LayerBase
         if (!string.IsNullOrEmpty(link)) Application.OpenURL(link);
     }
 
+    /// <summary>The stage the start plays: the progress frontier, or the first stage when the frontier lies
+    /// outside the chat table.</summary>
+    protected virtual int FrontierStage(GameManager game)
+    {
+        var stages = RemoteDataManager.GetData() ?? Array.Empty<StageData>();
+        if (game.LastCompletedStage < 0 || game.LastCompletedStage >= stages.Length)
+        {
+            Debug.LogWarning($"### LineTopLayer: the frontier stage {game.LastCompletedStage} is not in the chat table; play starts at the first stage.");
+            game.LastCompletedStage = 0;
+        }
+        return game.LastCompletedStage;
+    }
+
     public override void Initialize()
     {
         base.Initialize();
@@ -75,17 +91,11 @@ public class LineTopLayer : LayerBase
         var game = LineScreens.Game;
         if (game == null || !game.LoadDone || _starting) return;
         LineScreens.Sound("btn_click");
-        var stages = RemoteDataManager.GetData() ?? Array.Empty<StageData>();
-        if (game.LastCompletedStage < 0 || game.LastCompletedStage >= stages.Length)
-        {
-            Debug.LogWarning($"### LineTopLayer: the frontier stage {game.LastCompletedStage} is not in the chat table; play starts at the first stage.");
-            game.LastCompletedStage = 0;
-        }
-        game.SelectStageNumber = game.LastCompletedStage;
+        game.SelectStageNumber = FrontierStage(game);
         game.CurrentSection = 0;
         game.SelectStageName = LineScreens.Decimal(game.SelectStageNumber);
         if (game.addMode != AddMode.None) return;
         _starting = true;
-        LineScreens.StartPlay(this);
+        LineScreens.StartPlay(this, Names.Play);
     }
 }

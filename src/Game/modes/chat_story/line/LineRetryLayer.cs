@@ -6,6 +6,9 @@ using Engine;
 /// </summary>
 public class LineRetryLayer : LayerBase
 {
+    /// <summary>The screen set this screen belongs to.</summary>
+    protected virtual LineScreenNames Names => LineScreenNames.Line;
+
     public override void Create()
     {
         SetPointerClick("btn_retry", OnPointerClickBtnRetry);
@@ -17,11 +20,11 @@ public class LineRetryLayer : LayerBase
     {
         LineScreens.Sound("btn_click");
         if (LineScreens.Game != null) LineScreens.Game.IsRetry = true;
-        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(LineScreens.Play);
-        LineScreens.Fade(LineScreens.Play);
+        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(Names.Play);
+        LineScreens.Fade(Names.Play);
     }
 
-    public void OnPointerClickBtnAnswer()
+    public virtual void OnPointerClickBtnAnswer()
     {
         LineScreens.Sound("btn_click");
         var dialogs = DialogManager.Instance;
@@ -33,14 +36,14 @@ public class LineRetryLayer : LayerBase
         dialogs.ShowConfirmDialog(GrantAnswerForVideo);
     }
 
-    private void GrantAnswerForVideo()
+    protected void GrantAnswerForVideo()
     {
-        ScreenKit.AnswerByVideo(this, LineScreens.Clear, revealed: () =>
+        ScreenKit.AnswerByVideo(this, Names.Clear, revealed: () =>
         {
-            var player = LayerManager.HasInstance ? LayerManager.Instance.GetLayer(LineScreens.Play) as LinePlayLayer : null;
-            if (player != null) player._isAnswer = true;
+            var player = LayerManager.HasInstance ? LayerManager.Instance.GetLayer(Names.Play) as ChatPlayerLayer : null;
+            player?.OnPointerBtnAnswer();
         });
     }
 
-    public void OnPointerClickBtnList() => LineScreens.Fade(LineScreens.StageSelect);
+    public void OnPointerClickBtnList() => LineScreens.Fade(Names.StageSelect);
 }

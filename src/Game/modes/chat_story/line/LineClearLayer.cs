@@ -4,6 +4,9 @@ using Engine;
 /// <summary>Shown after a cleared question or an exit row: sound, particle, store-review prompt; "btn_next" leads on.</summary>
 public class LineClearLayer : LayerBase
 {
+    /// <summary>The screen set this screen belongs to.</summary>
+    protected virtual LineScreenNames Names => LineScreenNames.Line;
+
     public bool useParticle;
     public float ParticleScale = 1f;
 
@@ -41,6 +44,6 @@ public class LineClearLayer : LayerBase
     public void OnPointerClickBtnNext()
     {
         LineScreens.Sound("btn_click");
-        LineScreens.Fade(LineScreens.Next);
+        LineScreens.Fade(Names.Next);
     }
 }

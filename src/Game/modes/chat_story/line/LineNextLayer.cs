@@ -6,28 +6,42 @@ using Engine;
 /// </summary>
 public class LineNextLayer : LayerBase
 {
+    /// <summary>The screen set this screen belongs to.</summary>
+    protected virtual LineScreenNames Names => LineScreenNames.Line;
+
     private string _shareText = "";
 
     public override void Create()
     {
         SetPointerClick("btn_next", OnPointerClickBtnNext);
         if (transform.Find("btn_share") != null) SetPointerClick("btn_share", OnPointerClickBtnShare);
-        if (transform.Find("btn_list") != null) SetPointerClick("btn_list", () => { LineScreens.Sound("btn_click"); LineScreens.Fade(LineScreens.StageSelect); });
+        if (transform.Find("btn_list") != null) SetPointerClick("btn_list", () => { LineScreens.Sound("btn_click"); LineScreens.Fade(Names.StageSelect); });
     }
 
     public override void PreInitialize() { }
+
+    public string ShareText => _shareText;
 
     public override void Initialize()
     {
         base.Initialize();
         var game = LineScreens.Game;
         if (game == null) return;
-        var stages = RemoteDataManager.GetData() ?? Array.Empty<StageData>();
-        var visit = ProgressStep.Run(game, stages, Rules);
+        var stages = Table();
+        var visit = Record(game, stages);
         if (visit == null) return;
-        var format = EditorSettingData.Load()?.SHARE_TEXT ?? "";
-        try { _shareText = string.Format(format, stages[visit.Stage].StageName, visit.Section + 1); }
-        catch (FormatException) { _shareText = format; }
+        _shareText = ScreenKit.ShareText(stages[visit.Value.Stage].StageName, visit.Value.Section);
+    }
+
+    /// <summary>The stage table of this screen set.</summary>
+    protected virtual StageData[] Table() => RemoteDataManager.GetData() ?? Array.Empty<StageData>();
+
+    /// <summary>Records the row just cleared and moves the selection on; gives the row recorded (null when the
+    /// selection names no row of the table).</summary>
+    protected virtual (int Stage, int Section)? Record(GameManager game, StageData[] stages)
+    {
+        var visit = ProgressStep.Run(game, stages, Rules);
+        return visit == null ? null : (visit.Stage, visit.Section);
     }
 
     /// <summary>A chat story's frontier is the row reached (not the one after it), the play screen moves through the
@@ -46,15 +60,19 @@ public class LineNextLayer : LayerBase
         LineScreens.Sound("btn_click");
         var game = LineScreens.Game;
         if (game == null) return;
-        var stages = RemoteDataManager.GetData() ?? Array.Empty<StageData>();
-        if (game.SelectStageNumber == stages.Length)
+        if (game.SelectStageNumber >= StageCount())
         {
-            ProgressStep.RestartTable(game);
-            LineScreens.Fade(LineScreens.StageSelect);
+            RestartTable(game);
+            LineScreens.Fade(Names.StageSelect);
             return;
         }
-        LineScreens.StartPlay(this);
+        LineScreens.StartPlay(this, Names.Play);
     }
+
+    protected virtual int StageCount() => Table().Length;
+
+    /// <summary>After the last stage the selection and the frontier start over (and are saved).</summary>
+    protected virtual void RestartTable(GameManager game) => ProgressStep.RestartTable(game);
 
     public void OnPointerClickBtnShare()
     {
