@@ -191,7 +191,8 @@ public class NovelDavarLayer : LayerBase
             ShowPicture(_stageImage, _section.Illust);
         }
         else ShowPicture(_stageImage, _section.Illust);
-        if (On(m => m.useComparison)) ShowPicture(_stageImage, _stage.Illust2);
+        // A story without a second picture keeps its own.
+        if (On(m => m.useComparison) && !string.IsNullOrEmpty(_stage.Illust2)) ShowPicture(_stageImage, _stage.Illust2);
         var sprite = _stageImage.sprite;
         if (sprite != null) _originalTextureSize = sprite.boundsSize * 100f;
         _stageImageSize = _stageImage.transform.rect.size;
@@ -326,11 +327,20 @@ public class NovelDavarLayer : LayerBase
         if (game == null || _section == null) return;
         game.isPlaying = false;
         _touchBlock?.SetActive(false);
+        // The picture is prepared zoomed for the animated title; a question no title led to (after the
+        // narration, on a retry, on the next section) shows it at its own size, where taps are judged.
+        if (_stageImageObj != null && !_stageImageObj.transform.IsTweening()) SetPictureScale(1f);
         if (!UIManager.HasInstance) return;
         var ui = UIManager.Instance;
         ui.DialogDispTime = 0.5f;
         if (ui.OverFade != null) ui.OverFade.enabled = true;
         if (!ui.ShownDialogs.Contains(QuestionDialogName)) ui.ShowDialog(QuestionDialogName);
+        // The fading picture comes in once the question is put away.
+        if (On(m => m.useFadeStageImage) && ui.IsRegistered(QuestionDialogName))
+        {
+            var dialog = ui.GetDialog(QuestionDialogName);
+            if (dialog != null) dialog.HideDialogCallback = FadeStageImage;
+        }
         _letters.Check(_section, On(m => m.useMojiireMode), _stageImageObj);
         SetDebugMode();
     }
