@@ -6,7 +6,8 @@ namespace ArtGen;
 /// <summary>
 /// Pictures of the chat modes: speaker icons and profile cards of the main chat (illust/icon/, illust/profile/),
 /// the exam chat's icons, profiles and card pictures (illust/line/), the short clip of a video card (Movie/, one
-/// picture a frame) and the backgrounds and characters of the review opening show (illust/opening/).
+/// picture a frame), the backgrounds and characters of the review opening show (illust/opening/) and the
+/// backgrounds of the review chat quiz (dummy/bg/).
 /// </summary>
 public static class ChatArt
 {
@@ -34,6 +35,9 @@ public static class ChatArt
             var frame = i;
             Card(o, $"Movie/line_1_2_{frame}.png", s => { var t = Scenes.Kitchen(s); s.C.DrawCircle(120 + frame * 90, 120, 40, Draw.Fill(Hex("FFB000"))); return t; });
         }
+        Card(o, "dummy/bg/bg_1.png", s => Scenes.LampStreet(s, false));
+        Card(o, "dummy/bg/bg_2.png", s => Scenes.Hallway(s));
+        Card(o, "dummy/bg/bg_3.png", s => Scenes.LivingRoom(s, false));
         Extras.Backdrop(o, "illust/opening/bg_0.png", s => Scenes.LampStreet(s, false));
         Extras.Backdrop(o, "illust/opening/bg_1.png", s => Scenes.LivingRoom(s, false));
         Extras.Backdrop(o, "illust/opening/bg_2.png", s => Scenes.Kitchen(s));

@@ -45,4 +45,48 @@ public class ChatStoryRulesTests
     {
         Assert.Equal(left, ExamScreens.RollbackTarget(count, missCount, questionStart));
     }
+
+    [Theory]
+    [InlineData("#1e64c8", true)]
+    [InlineData("#FFF", true)]
+    [InlineData("#1e64c8ff", true)]
+    [InlineData("red", true)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    [InlineData("#12345", false)]
+    [InlineData("red>名前</color><size=200", false)]
+    [InlineData("#ff0000><b", false)]
+    [InlineData(" #ff0000", false)]
+    [InlineData("#ff#000", false)]
+    [InlineData("notacolour", false)]
+    public void A_speaker_colour_is_taken_only_when_it_is_a_colour_value(string value, bool taken)
+    {
+        Assert.Equal(taken, ChatPlayLayer.IsColourValue(value));
+    }
+
+    [Fact]
+    public void The_name_line_colours_the_name_by_the_speakers_entry_and_shows_markup_in_it_as_text()
+    {
+        var charas = new List<Chara>
+        {
+            new() { FontColor = "#333333" },
+            new() { FontColor = "#1e64c8" },
+            new() { FontColor = "red></color><size=90" },
+        };
+        Assert.Equal("", ChatPlayLayer.NameLine(new global::Chat { CharaId = 0, CharaName = "ナレーター" }, charas));
+        Assert.Equal("<color=#1e64c8>探偵</color>\n", ChatPlayLayer.NameLine(new global::Chat { CharaId = 1, CharaName = "探偵" }, charas));
+        Assert.Equal("助手\n", ChatPlayLayer.NameLine(new global::Chat { CharaId = 2, CharaName = "助手" }, charas));
+        Assert.Equal("<color=#1e64c8>＜b＞探偵＜/b＞</color>\n", ChatPlayLayer.NameLine(new global::Chat { CharaId = 1, CharaName = "<b>探偵</b>" }, charas));
+        Assert.Equal("名無し\n", ChatPlayLayer.NameLine(new global::Chat { CharaId = 7, CharaName = "名無し" }, charas));
+    }
+
+    [Fact]
+    public void A_chat_line_breaks_before_every_eighteenth_character_and_ends_with_a_break_and_67_spaces()
+    {
+        var talk = new string('あ', 40);
+        var wrapped = ChatPlayLayer.Wrap(talk);
+        var body = wrapped[..^68];
+        Assert.Equal(new string('あ', 18) + "\n" + new string('あ', 18) + "\n" + new string('あ', 4), body);
+        Assert.EndsWith("\n" + new string(' ', 67), wrapped);
+    }
 }

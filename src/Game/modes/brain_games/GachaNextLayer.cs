@@ -109,8 +109,8 @@ public class GachaNextLayer : LayerBase
         if (item.Index - 1 != at) Debug.LogWarning($"### GachaNextLayer: prize No. {item.Index} stands at position {at + 1}; its flag follows the position.");
         if (owned[at]) return false;
         owned[at] = true;
-        // A new prize is written to the save file at once, so it survives the next launch.
-        if (SaveManager.HasInstance) SaveManager.Instance.Save();
+        // A new prize reaches the save file at the end of this frame, so it survives the next launch.
+        SaveManager.RequestSave();
         return true;
     }
 

@@ -162,9 +162,12 @@ public class DavarLogDialog : DialogBase
     {
         if (!TakeClick()) return;
         ScreenKit.Click();
-        ScreenKit.Go(DavarScreens.Top, false);
+        ScreenKit.Go(TopScreen, false);
         Hide(true);
     }
+
+    /// <summary>The mode's title screen, where the back button leads.</summary>
+    protected virtual string TopScreen => DavarScreens.Top;
 
     /// <summary>One closing button per opening.</summary>
     private bool TakeClick()

@@ -69,7 +69,11 @@ public class DavarScoreLayer : LayerBase
         if (game == null) return;
         game.IsNext = true;
         game.IsRetry = false;
-        if (game.SelectStageNumber >= ScreenKit.Stages().Length) ScreenKit.Go(DavarScreens.StageSelect);
-        else ScreenKit.Go(DavarScreens.Play);
+        if (game.SelectStageNumber >= ScreenKit.Stages().Length) ScreenKit.Go(StageSelectScreen);
+        else ScreenKit.Go(PlayScreen);
     }
+
+    /// <summary>The screens "btn_next" leads to: the mode's play screen, or its stage list after the last stage.</summary>
+    protected virtual string PlayScreen => DavarScreens.Play;
+    protected virtual string StageSelectScreen => DavarScreens.StageSelect;
 }

@@ -1,7 +1,8 @@
 /// <summary>
 /// The chat-log dialog of the Taiho mode (the LINE side mode), registered as "TaihoLogDialog": the Davar log
-/// dialog as it is, so its back button returns to the Davar title screen.
+/// dialog, with its back button returning to the Taiho title screen.
 /// </summary>
 public class TaihoLogDialog : DavarLogDialog
 {
+    protected override string TopScreen => TaihoScreens.Top;
 }

@@ -1,7 +1,9 @@
 /// <summary>
-/// The Taiho score screen: the Davar one as it is. "btn_next" goes on to the Davar play screen, or to the Davar
-/// stage list after the last case.
+/// The Taiho score screen: the Davar one, leading on to the Taiho play screen, or to the Taiho stage list after the
+/// last stage.
 /// </summary>
 public class TaihoScoreLayer : DavarScoreLayer
 {
+    protected override string PlayScreen => TaihoScreens.Play;
+    protected override string StageSelectScreen => TaihoScreens.StageSelect;
 }

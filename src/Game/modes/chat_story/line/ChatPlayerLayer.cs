@@ -193,7 +193,13 @@ public abstract class ChatPlayerLayer : LayerBase
             var front = overlay.GetComponent<FrontispieceLayer>();
             if (front == null) continue;
             front.SetImage(i);
-            front.Callback = () => Playing = true;
+            front.Callback = () =>
+            {
+                // The overlay held play behind the input-blocking dim; the chat takes taps again.
+                var dim = UIManager.HasInstance ? UIManager.Instance.OverFade : null;
+                if (dim != null) dim.enabled = false;
+                Playing = true;
+            };
         }
     }
 

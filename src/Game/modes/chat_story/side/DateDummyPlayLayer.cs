@@ -1,0 +1,155 @@
+using Engine;
+
+/// <summary>
+/// A review-time four-choice question over the dummy record of the running question number: a choice opens its
+/// confirmation, and the decision (not judged) enters the picture-riddle play screen at the selected question.
+/// </summary>
+public class DateDummyPlayLayer : LayerBase
+{
+    public const string ScreenName = "DateDummyPlayLayer";
+
+    public GameData _dummy;
+    public int _choiceAnswer;
+    public UIManager.DialogType _selectDialog;
+
+    private Text _textQuestion, _answerText;
+    private readonly Text[] _textChoices = new Text[4];
+    private GameObject _answerDialog;
+
+    public override void Create()
+    {
+        base.Create();
+        var game = ScreenKit.Game;
+        if (game != null)
+        {
+            game.IsRetry = false;
+            game.IsNext = false;
+        }
+        _textQuestion = ScreenKit.Find<Text>(transform, "text_question");
+        for (var k = 1; k <= 4; k++) _textChoices[k - 1] = ScreenKit.Find<Text>(transform, "btn_choice/choice_" + k + "/Text");
+        _answerDialog = transform.Find("AnswerDialog")?.gameObject;
+        _answerText = ScreenKit.Find<Text>(transform, "AnswerDialog/AnswerText");
+        Bind("btn_back", OnBack);
+        Bind("btn_setting", OnSetting);
+        Bind("btn_question", OnQuestion);
+        for (var k = 1; k <= 4; k++)
+        {
+            var n = k;
+            Bind("btn_choice/choice_" + k, () => OnChoice(n));
+        }
+        Bind("AnswerDialog/btn_decision", OnDecision);
+        Bind("AnswerDialog/btn_close", OnClose);
+    }
+
+    private void Bind(string path, Action action)
+    {
+        if (transform.Find(path) == null) return;
+        SetPointerClick(path, () =>
+        {
+            ScreenKit.Click();
+            action();
+        });
+    }
+
+    private static bool Playing
+    {
+        get => ScreenKit.Game != null && ScreenKit.Game.isPlaying;
+        set { if (ScreenKit.Game != null) ScreenKit.Game.isPlaying = value; }
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var game = ScreenKit.Game;
+        game?.CheckNetwork();
+        var index = game != null ? game.GetSectionCount(game.SelectStageNumber) + game.CurrentSection : 0;
+        var records = RemoteDataManager.remoteData?.dummy;
+        if (records == null || records.Length == 0)
+        {
+            Debug.LogWarning("### DateDummyPlayLayer: the document has no dummy records; the question stays empty.");
+            _dummy = null;
+        }
+        else
+        {
+            if (index < 0 || index >= records.Length)
+            {
+                Debug.LogWarning($"### DateDummyPlayLayer: there is no dummy record {index}; the first one is shown.");
+                index = 0;
+            }
+            _dummy = records[index];
+            ScreenKit.SetText(_textQuestion, _dummy.Question);
+            var choices = new[] { _dummy.Choice1, _dummy.Choice2, _dummy.Choice3, _dummy.Choice4 };
+            for (var k = 0; k < 4; k++) ScreenKit.SetText(_textChoices[k], choices[k]);
+        }
+        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnBack;
+        if (ModelManager.HasInstance)
+        {
+            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, () => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right));
+            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, () => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Left));
+        }
+        if (_answerDialog != null) _answerDialog.SetActive(false);
+        Playing = true;
+    }
+
+    public void OnChoice(int k)
+    {
+        if (!Playing || _dummy == null) return;
+        _choiceAnswer = k;
+        var choices = new[] { _dummy.Choice1, _dummy.Choice2, _dummy.Choice3, _dummy.Choice4 };
+        ScreenKit.SetText(_answerText, choices[k - 1]);
+        if (_answerDialog != null) _answerDialog.SetActive(true);
+    }
+
+    /// <summary>The choice is taken as it is (nothing is judged) and the play screen follows.</summary>
+    public void OnDecision()
+    {
+        if (!Playing) return;
+        Playing = false;
+        var game = ScreenKit.Game;
+        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(DavarScreens.Play);
+        StartCoroutine(DelayAction(0.1f, () =>
+        {
+            if (game != null)
+            {
+                game.IsNext = true;
+                game.IsRetry = false;
+            }
+            ScreenKit.Go(DavarScreens.Play);
+        }));
+    }
+
+    public void OnClose()
+    {
+        Playing = true;
+        if (_answerDialog != null) _answerDialog.SetActive(false);
+    }
+
+    public void OnBack()
+    {
+        Playing = false;
+        ScreenKit.Go(DavarScreens.StageSelect);
+    }
+
+    public void OnQuestion()
+    {
+        if (!Playing || !UIManager.HasInstance) return;
+        Playing = false;
+        UIManager.Instance.ShowDialog("QuestionDialog");
+    }
+
+    public void OnSetting()
+    {
+        if (!Playing || !UIManager.HasInstance) return;
+        Playing = false;
+        UIManager.Instance.DialogDispTime = 0.5f;
+        UIManager.Instance.ShowDialog("ConfigDialog");
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (!ModelManager.HasInstance) return;
+        ModelManager.Instance.RemoveGetstureCallback(ModelManager.FlickDirection.Right);
+        ModelManager.Instance.RemoveGetstureCallback(ModelManager.FlickDirection.Left);
+    }
+}
