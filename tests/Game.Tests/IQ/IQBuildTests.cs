@@ -202,5 +202,24 @@ public class IQBuildTests : Quiz.QuizBuildTestBase
         Run(4f);
         Assert.True(play.IsAnswering);
     }
+
+    [Fact]
+    public void The_settings_dialog_holds_the_animal_parade()
+    {
+        BootIQ();
+        StartAt(0, 7); // passing animals: the parade is running
+        var play = Layer<IQTooruPlayLayer>("IQTooruPlayLayer");
+        var animals = Enumerable.Range(1, 5)
+            .Select(a => Find("Canvas/Layers/IQTooruPlayLayer/ImageBox/animal_" + a).GetComponent<RectTransform>()).ToList();
+        UIManager.Instance.ShowDialog("ConfigDialog");
+        Run(0.5f);
+        var held = animals.Select(a => a.anchoredPosition.X).ToList();
+        Run(8f);
+        Assert.Equal(held, animals.Select(a => a.anchoredPosition.X).ToList());
+        Assert.False(play.IsAnswering);
+        UIManager.Instance.HideDialog("ConfigDialog", false);
+        Run(8f);
+        Assert.True(play.IsAnswering);
+    }
 }
 

@@ -3,7 +3,8 @@ using Engine;
 /// <summary>
 /// IQ passing animals (game type 9): up to five animals run across from right to left one after another at the pace
 /// of the remote switches <c>AnimalSpeed</c> and <c>AnimalTime</c>; then the question and seven numbered choices
-/// are shown and one tap decides. The memorise timer is shown full and never runs.
+/// are shown and one tap decides. The memorise timer is shown full and never runs. The parade stands still while a
+/// dialog (the settings) is over the game.
 /// </summary>
 public class IQTooruPlayLayer : IQGameLayer
 {
@@ -13,6 +14,7 @@ public class IQTooruPlayLayer : IQGameLayer
     private readonly List<int> _tempList = new();
     private readonly List<Sequence> _runs = new();
     private int _animalNum;
+    private bool _held;
 
     protected override bool UsesTimer => true;
     protected override bool TimerHasBackground => false;
@@ -95,7 +97,23 @@ public class IQTooruPlayLayer : IQGameLayer
             SetTitle(currentSectionData.Question);
         });
         run.SetLink(this);
+        if (_held) run.Pause(); // started by a delayed step under a dialog: it waits like the rest
         _runs.Add(run);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        var held = DialogShown;
+        if (held == _held) return;
+        _held = held;
+        foreach (var run in _runs) if (held) run.Pause(); else run.Play();
+        foreach (var animal in _animalList)
+        {
+            if (animal == null) continue;
+            if (held) Tweens.Pause(animal.gameObject);
+            else Tweens.Play(animal.gameObject);
+        }
     }
 
     public void AllHidePanel()

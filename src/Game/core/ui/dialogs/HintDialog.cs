@@ -56,7 +56,8 @@ public class HintDialog : DialogBase
     /// <summary>A picture hint lies over play.</summary>
     public bool IsOverPlay => _overScreen != null;
 
-    /// <summary>Set by the opening screen; run when the dialog has closed.</summary>
+    /// <summary>Set by the opening screen; run when play goes back to it (the dialog closed, or a picture hint
+    /// lies over play).</summary>
     public Action Callback { get; set; }
 
     public HintPattern Pattern => _hintPattern;
@@ -332,7 +333,8 @@ public class HintDialog : DialogBase
             if (picture != null) LayOver(_hintImage.transform, picture);
         }
         DialogSupport.ResumeTimerOf(PlayLayerName);
-        DialogSupport.SetPlaying(true);
+        // Play goes back to the screen here, as on a close: the opener refreshes what the hint changed (its badge).
+        SetIsPlaying();
     }
 
     /// <summary>Places <paramref name="overlay"/> (a child of this dialog) on <paramref name="picture"/>'s rectangle,
