@@ -17,6 +17,8 @@ public sealed class GpuTextures : IDisposable
         /// <summary>Where the picture sits in <see cref="Texture"/>: offset and scale of its texture coordinates.</summary>
         public System.Numerics.Vector4 Uv = new(0, 0, 1, 1);
         public bool Shared;
+        /// <summary>Every pixel of the picture is fully opaque.</summary>
+        public bool Opaque;
         public int Version;
         /// <summary>Picture version whose upload failed (int.MinValue: none).</summary>
         public int FailedVersion = int.MinValue;
@@ -84,9 +86,14 @@ public sealed class GpuTextures : IDisposable
     /// The GPU texture holding the picture and where it sits there (x, y offset and width, height scale of texture
     /// coordinates; the identity (0, 0, 1, 1) for a picture with a texture of its own).
     /// </summary>
-    public XTexture Get(Texture2D texture, out System.Numerics.Vector4 uv)
+    public XTexture Get(Texture2D texture, out System.Numerics.Vector4 uv) => Get(texture, out uv, out _);
+
+    /// <summary><see cref="Get(Texture2D, out System.Numerics.Vector4)"/>, and whether every pixel of the picture is
+    /// opaque (the flat white of a missing picture is).</summary>
+    public XTexture Get(Texture2D texture, out System.Numerics.Vector4 uv, out bool opaque)
     {
         uv = new System.Numerics.Vector4(0, 0, 1, 1);
+        opaque = true;
         if (texture == null) return White;
         var h = texture.NativeHandle as Handle;
         if (h == null)
@@ -100,6 +107,7 @@ public sealed class GpuTextures : IDisposable
         if (h.Version != texture.Version || (h.Texture == null && h.FailedVersion != texture.Version)) Upload(texture, h);
         if (h.Texture == null) return White;
         uv = h.Uv;
+        opaque = h.Opaque;
         return h.Texture;
     }
 
@@ -168,6 +176,7 @@ public sealed class GpuTextures : IDisposable
             {
                 var decoded = PicturePrefetch.Take(texture.SourcePath) ?? PicturePrefetch.DecodeFile(texture.SourcePath)
                     ?? throw new InvalidDataException("the file could not be decoded");
+                h.Opaque = decoded.Opaque;
                 if (!h.Shared && FitsAtlas(decoded.Width, decoded.Height) && TryAtlas(decoded, h)) return;
                 var loaded = new XTexture(_device, decoded.Width, decoded.Height);
                 loaded.SetData(decoded.Pixels);
@@ -185,6 +194,7 @@ public sealed class GpuTextures : IDisposable
             var px = texture.GetPixels32();
             var n = w * ht;
             if (_scratch.Length < n) _scratch = new XColor[n];
+            var opaque = true;
             for (var y = 0; y < ht; y++)
             {
                 var src = (ht - 1 - y) * w; // engine rows run bottom to top
@@ -193,6 +203,7 @@ public sealed class GpuTextures : IDisposable
                 {
                     var p = px[src + x];
                     var a = p.a;
+                    opaque &= a == 255;
                     _scratch[dst + x] = a == 255 ? new XColor(p.r, p.g, p.b, (byte)255)
                         : new XColor((byte)(p.r * a / 255), (byte)(p.g * a / 255), (byte)(p.b * a / 255), a);
                 }
@@ -203,6 +214,7 @@ public sealed class GpuTextures : IDisposable
                 h.Texture = new XTexture(_device, w, ht);
             }
             h.Texture.SetData(_scratch, 0, n);
+            h.Opaque = opaque;
         }
         catch (Exception e)
         {

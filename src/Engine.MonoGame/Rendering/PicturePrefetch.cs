@@ -16,6 +16,8 @@ public static class PicturePrefetch
         public int Width, Height;
         /// <summary>RGBA bytes, premultiplied, top row first.</summary>
         public byte[] Pixels;
+        /// <summary>Every pixel fully opaque: drawn without blending.</summary>
+        public bool Opaque;
     }
 
     /// <summary>Decoded bytes that may wait for their upload at once: small pictures read with a scene, and the
@@ -96,14 +98,16 @@ public static class PicturePrefetch
         var img = ImageDecoder.DecodeFileTopDown(path);
         if (img.pixels == null) return null;
         var px = img.pixels;
+        var opaque = true;
         for (var j = 0; j < px.Length; j += 4)
         {
             var a = px[j + 3];
             if (a == 255) continue;
+            opaque = false;
             px[j] = (byte)(px[j] * a / 255);
             px[j + 1] = (byte)(px[j + 1] * a / 255);
             px[j + 2] = (byte)(px[j + 2] * a / 255);
         }
-        return new Decoded { Width = img.width, Height = img.height, Pixels = px };
+        return new Decoded { Width = img.width, Height = img.height, Pixels = px, Opaque = opaque };
     }
 }

@@ -18,6 +18,8 @@ public sealed class QuadBatch : IDisposable
     {
         public XTexture Texture;
         public Rectangle? Clip;
+        /// <summary>Drawn without blending: every quad of the run covers what lies under it.</summary>
+        public bool Opaque;
         public int FirstQuad;
         public int QuadCount;
     }
@@ -35,6 +37,7 @@ public sealed class QuadBatch : IDisposable
     private Run[] _runs = new Run[256];
     private int _runCount;
     private XTexture _texture;
+    private bool _opaque;
     private Rectangle? _clip;
     private Rectangle _target;
     private Point _offset;
@@ -84,6 +87,7 @@ public sealed class QuadBatch : IDisposable
         _offset = new Point(offsetX, offsetY);
         _clip = null;
         _texture = null;
+        _opaque = false;
         _quadCount = 0;
         _runCount = 0;
         _begun = true;
@@ -113,11 +117,13 @@ public sealed class QuadBatch : IDisposable
     /// <summary>
     /// Adds a quad: corners top-left, top-right, bottom-left, bottom-right with their texture coordinates.
     /// </summary>
+    /// With <paramref name="opaque"/> the quad covers what lies under it (an opaque picture in an opaque colour)
+    /// and is drawn without blending, which costs the software rasteriser far less.
     public void Add(XTexture texture, XVector2 tl, XVector2 tr, XVector2 bl, XVector2 br,
-        XVector2 uvTl, XVector2 uvTr, XVector2 uvBl, XVector2 uvBr, XColor color)
+        XVector2 uvTl, XVector2 uvTr, XVector2 uvBl, XVector2 uvBr, XColor color, bool opaque = false)
     {
         if (color.A == 0 && color.R == 0 && color.G == 0 && color.B == 0) return;
-        if (!Prepare(texture)) return;
+        if (!Prepare(texture, opaque)) return;
         var i = _quadCount * 4;
         _vertices[i] = new VertexPositionColorTexture(new Vector3(tl, 0), color, uvTl);
         _vertices[i + 1] = new VertexPositionColorTexture(new Vector3(tr, 0), color, uvTr);
@@ -130,7 +136,7 @@ public sealed class QuadBatch : IDisposable
     public void Add(XTexture texture, ref VertexPositionColorTexture tl, ref VertexPositionColorTexture tr,
         ref VertexPositionColorTexture bl, ref VertexPositionColorTexture br)
     {
-        if (!Prepare(texture)) return;
+        if (!Prepare(texture, false)) return;
         var i = _quadCount * 4;
         _vertices[i] = tl;
         _vertices[i + 1] = tr;
@@ -140,14 +146,15 @@ public sealed class QuadBatch : IDisposable
     }
 
     /// <summary>Makes room for one more quad of this texture; false when it would not be seen (empty clip).</summary>
-    private bool Prepare(XTexture texture)
+    private bool Prepare(XTexture texture, bool opaque)
     {
         if (!_begun) throw new InvalidOperationException("quad batch used outside Begin/End");
         if (_clip is { Width: <= 0 } or { Height: <= 0 }) return false;
-        if (texture != _texture)
+        if (texture != _texture || opaque != _opaque)
         {
             CloseRun();
             _texture = texture;
+            _opaque = opaque;
         }
         if (_quadCount * 4 + 4 > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
         return true;
@@ -160,7 +167,7 @@ public sealed class QuadBatch : IDisposable
         var count = _quadCount - first;
         if (count <= 0) return;
         if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
-        _runs[_runCount++] = new Run { Texture = _texture, Clip = _clip, FirstQuad = first, QuadCount = count };
+        _runs[_runCount++] = new Run { Texture = _texture, Clip = _clip, Opaque = _opaque, FirstQuad = first, QuadCount = count };
     }
 
     /// <summary>
@@ -174,7 +181,7 @@ public sealed class QuadBatch : IDisposable
         {
             ref readonly var a = ref _runs[i];
             ref readonly var b = ref _lastRuns[i];
-            if (a.Texture != b.Texture || a.Clip != b.Clip || a.FirstQuad != b.FirstQuad || a.QuadCount != b.QuadCount) return false;
+            if (a.Texture != b.Texture || a.Clip != b.Clip || a.Opaque != b.Opaque || a.FirstQuad != b.FirstQuad || a.QuadCount != b.QuadCount) return false;
         }
         return System.Runtime.InteropServices.MemoryMarshal.AsBytes(_vertices.AsSpan(0, _quadCount * 4))
             .SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(_lastVertices.AsSpan(0, _quadCount * 4)));
@@ -192,13 +199,13 @@ public sealed class QuadBatch : IDisposable
         _effect.World = Matrix.Identity;
         _effect.View = Matrix.Identity;
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, _target.Width, _target.Height, 0, 0, 1);
-        d.BlendState = BlendState.AlphaBlend;
         d.DepthStencilState = DepthStencilState.None;
         d.SamplerStates[0] = SamplerState.LinearClamp;
         for (var r = 0; r < _runCount; r++)
         {
             ref readonly var run = ref _runs[r];
             if (run.Texture == null) continue;
+            d.BlendState = run.Opaque ? BlendState.Opaque : BlendState.AlphaBlend;
             if (run.Clip is { } c)
             {
                 d.RasterizerState = _scissorOn;

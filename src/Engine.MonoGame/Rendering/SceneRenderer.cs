@@ -101,7 +101,7 @@ public sealed class SceneRenderer : IDisposable
             var bg = camera.backgroundColor;
             var c = Premultiplied(new Color(bg.r, bg.g, bg.b, 1f), 1f);
             _batch.Add(_textures.White, new XVector2(0, 0), new XVector2(width, 0), new XVector2(0, height), new XVector2(width, height),
-                XVector2.Zero, XVector2.UnitX, XVector2.UnitY, XVector2.One, c);
+                XVector2.Zero, XVector2.UnitX, XVector2.UnitY, XVector2.One, c, opaque: true);
         }
         // canvases seen through a camera lie behind the world's objects
         foreach (var r in _roots)
@@ -314,17 +314,18 @@ public sealed class SceneRenderer : IDisposable
 
     private void Emit(Texture2D texture, Matrix3x2 m, XColor color)
     {
-        var tex = _textures.Get(texture, out var uv);
-        Emit(tex, uv, m, color);
+        var tex = _textures.Get(texture, out var uv, out var opaque);
+        // an opaque picture in an opaque colour covers what lies under it: it is drawn without blending
+        Emit(tex, uv, m, color, opaque && color.A == 255);
     }
 
-    private void Emit(XTexture tex, Vector4 uv, Matrix3x2 m, XColor color)
+    private void Emit(XTexture tex, Vector4 uv, Matrix3x2 m, XColor color, bool opaque = false)
     {
         for (var i = 0; i < _quads.Count; i++)
         {
             var q = _quads[i];
             _batch.Add(tex, P(q.TL, m), P(q.TR, m), P(q.BL, m), P(q.BR, m),
-                U(q.UvTL, uv), U(q.UvTR, uv), U(q.UvBL, uv), U(q.UvBR, uv), color);
+                U(q.UvTL, uv), U(q.UvTR, uv), U(q.UvBL, uv), U(q.UvBR, uv), color, opaque);
         }
     }
 
