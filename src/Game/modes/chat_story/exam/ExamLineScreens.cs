@@ -21,10 +21,36 @@ public class Exam_LineStageSelectLayer : LineStageSelectLayer
     protected override int RowCount => ExamScreens.Table().Length;
     protected override bool IsOpen(int index) => index >= 0 && index < ExamScreens.Table().Length;
 
+    public override void Create()
+    {
+        base.Create();
+        // The rows are made 2 s after creation; they then show the exam stories at once.
+        Invoke(nameof(ShowExamRows), 2.05f);
+    }
+
     public override void Initialize()
     {
         base.Initialize();
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerBtnBack;
+        ShowExamRows();
+    }
+
+    /// <summary>Each row names its exam story and shows it open, or cleared once finished in this run (the rows
+    /// are made over the main table's progress, which the exam does not share).</summary>
+    public void ShowExamRows()
+    {
+        var items = List?.listItems;
+        if (items == null) return;
+        var stages = ExamScreens.Table();
+        for (var i = 0; i < items.Count && i < stages.Length; i++)
+        {
+            var item = items[i];
+            if (item == null) continue;
+            ScreenKit.SetText(item.titleText, stages[i]?.StageName ?? "");
+            var shown = ExamProgress.IsFinished(i) ? AListItem.ListItemStatus.Clear : AListItem.ListItemStatus.Open;
+            item.SetEnable(shown);
+            item.status = shown;
+        }
     }
 
     protected override void ShowCounts(GameManager game) =>
