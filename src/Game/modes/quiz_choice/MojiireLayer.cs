@@ -17,6 +17,7 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
 
     public const string EffectAmount = "_EffectAmount";
     public const string HintDialogName = "HintDialog";
+    public const string LetterHintDialogName = "MojiHintDialog";
     public const string QuestionDialogName = "QuestionDialog";
     public const string ConfigDialogName = "ConfigDialog";
     public const string OverUIName = "OverUI";
@@ -55,6 +56,8 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
     private Text _badgeText;
     private Kelo.TouchManager _touchManager;
     private bool _showHintDialog;
+    /// <summary>The hint button opens the letter-insertion hint dialog instead of the shared hint dialog.</summary>
+    public bool _useLetterHintDialog;
     private StageData _stage;
 
     // The stage picture's geometry for the picture-tap judge; a layout that binds the picture tap sets them.
@@ -432,20 +435,23 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
         var game = Game;
         var ui = UI;
         if (game == null || !game.isPlaying || ui == null) return;
-        var dialog = ui.IsRegistered(HintDialogName) ? ui.GetDialog<HintDialog>(HintDialogName) : null;
-        if (dialog == null)
-        {
-            Debug.LogWarning("### MojiireLayer: the hint dialog is not in this build.");
-            return;
-        }
-        game.isPlaying = false;
-        dialog.Callback = () =>
+        var name = _useLetterHintDialog ? LetterHintDialogName : HintDialogName;
+        Action closed = () =>
         {
             _showHintDialog = false;
             ScreenKit.SetText(_badgeText, GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture));
         };
+        var dialog = ui.IsRegistered(name) ? ui.GetDialog(name) : null;
+        if (dialog is HintDialog hint) hint.Callback = closed;
+        else if (dialog is MojiHintDialog letterHint) letterHint.Callback = closed;
+        else
+        {
+            Debug.LogWarning("### MojiireLayer: the hint dialog \"" + name + "\" is not in this build.");
+            return;
+        }
+        game.isPlaying = false;
         _showHintDialog = true;
-        ui.ShowDialog(HintDialogName);
+        ui.ShowDialog(name);
     }
 
     public void OnPointerClickQuestion() => OpenDialog(QuestionDialogName, false);
