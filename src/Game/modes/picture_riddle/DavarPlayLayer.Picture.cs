@@ -62,6 +62,8 @@ public partial class DavarPlayLayer
         var previous = _stage.Section[game.CurrentSection - 1];
         _beforeStageImage ??= Find<Image>("BeforeStageImage");
         ShowPicture(_beforeStageImage, StageFolder + PictureName(previous.Illust));
+        // a layout may keep it off while no picture fades in, as it lies fully under the current one
+        if (_beforeStageImage != null) _beforeStageImage.enabled = true;
         ShowPicture(_stageImage, StageFolder + PictureName(_section.Illust));
     }
 
