@@ -82,22 +82,9 @@ public abstract class ExamTopLayer : LayerBase
     /// <summary>Enters the mode's play for the selection just made.</summary>
     protected abstract void StartPlay(GameManager game);
 
-    /// <summary>Prepares a screen at once and switches to it 0.1 s later, as a fresh start (not a retry).</summary>
-    protected void EnterSoon(string screen)
-    {
-        var start = Tweens.Sequence();
-        start.AppendCallback(() =>
-        {
-            if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(screen);
-        });
-        start.AppendInterval(0.1f);
-        start.AppendCallback(() =>
-        {
-            if (ScreenKit.Game != null) ScreenKit.Game.IsRetry = false;
-            if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(screen);
-        });
-        start.SetLink(this);
-    }
+    /// <summary>Prepares a screen at once and enters it 0.1 s later with the header bar, as a fresh start (not a
+    /// retry), as every build's play screen is entered.</summary>
+    protected void EnterSoon(string screen) => ScreenKit.GoToPlaySoon(this, screen);
 
     public void OnPointerBtnI()
     {
