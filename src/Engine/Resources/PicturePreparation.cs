@@ -23,11 +23,12 @@ public static class PicturePreparation
         var comps = t.gameObject.components;
         for (var i = 0; i < comps.Count; i++)
         {
+            // a graphic switched off is not drawn, so its picture is not decoded either
             var texture = comps[i] switch
             {
-                Image img => img.sprite?.texture,
-                RawImage raw => raw.texture,
-                SpriteRenderer sr => sr.sprite?.texture,
+                Image { enabled: true } img => img.sprite?.texture,
+                RawImage { enabled: true } raw => raw.texture,
+                SpriteRenderer { enabled: true } sr => sr.sprite?.texture,
                 _ => null,
             };
             if (texture is { SourcePath: not null, HasPixelsLoaded: false, NativeHandle: null }) request(texture);

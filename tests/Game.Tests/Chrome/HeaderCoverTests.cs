@@ -73,6 +73,24 @@ public sealed class HeaderCoverTests : BuildTestBase
         Assert.Equal(target, Screen);
     }
 
+    /// <summary>Like every other dialog, the questionnaire stands below the shown bar.</summary>
+    [Fact]
+    public void The_questionnaire_dialog_leaves_the_shown_header_free()
+    {
+        BootBuild("DavarLine");
+        Run(1f);
+        var ui = UIManager.Instance;
+        ui.IsHeader = true;
+        ui.ShowDialog("QandADialog");
+        Run(1f);
+        var band = ui.HeaderBand();
+        var dialog = ui.GetDialog("QandADialog").transform;
+        var over = Walk(dialog).Where(t => t.gameObject.activeInHierarchy && t is RectTransform)
+            .Where(t => { var r = RootRect(t); return r.yMax > band.yMin + 1f && r.xMax > band.xMin && r.xMin < band.xMax; })
+            .Select(t => PathIn(dialog.parent, t)).ToList();
+        Assert.True(over.Count == 0, "over the header: " + string.Join(", ", over));
+    }
+
     private static IEnumerable<string> Covered(Transform root, Rect band)
     {
         foreach (var t in Walk(root))
