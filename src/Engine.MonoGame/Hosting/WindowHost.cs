@@ -183,8 +183,10 @@ public sealed class WindowHost : Game
         }
         d.SetRenderTarget(_target);
         d.Clear(XColor.Black);
+        _renderer.ClearsWithDevice = false;
         _renderer.Draw(_target.Width, _target.Height);
         d.SetRenderTarget(null);
+        _prepared = false;
         DrawWindow();
         _renderer.ForgetSubmitted();
         return _target;
@@ -196,12 +198,27 @@ public sealed class WindowHost : Game
         var d = GraphicsDevice;
         var pp = d.PresentationParameters;
         d.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
-        d.Clear(XColor.Black);
+        if (!_prepared)
+        {
+            _renderer.ClearsWithDevice = BoxFillsWindow;
+            _renderer.Prepare(_box.Width, _box.Height, _box.X, _box.Y);
+        }
+        // with no bars around the game's screen, the one clear also paints the camera's background
+        d.Clear(_renderer.CameraClear ?? XColor.Black);
         d.Viewport = new Viewport(_box);
-        if (_prepared) _renderer.Submit();
-        else _renderer.Draw(_box.Width, _box.Height, _box.X, _box.Y);
+        _renderer.Submit();
         _prepared = false;
         d.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    /// <summary>The game's screen takes the whole window (no letterbox bars).</summary>
+    private bool BoxFillsWindow
+    {
+        get
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            return _box.X == 0 && _box.Y == 0 && _box.Width == pp.BackBufferWidth && _box.Height == pp.BackBufferHeight;
+        }
     }
 
     /// <summary>The frame collected in this step's update, waiting for the draw.</summary>
@@ -217,6 +234,7 @@ public sealed class WindowHost : Game
     /// </summary>
     private bool FrameChanged()
     {
+        _renderer.ClearsWithDevice = BoxFillsWindow;
         _renderer.Prepare(_box.Width, _box.Height, _box.X, _box.Y);
         _prepared = true;
         if (_stepsSincePresent + 1 >= StillRedrawSteps || ScreenCapture.HasPending || BeforePresent != null) return true;

@@ -65,7 +65,17 @@ public sealed class SceneRenderer : IDisposable
     {
         _batch.Submit();
         _submittedTextureChanges = _textures.Changes;
+        _submittedCameraClear = CameraClear;
     }
+
+    /// <summary>Set by a host that clears the whole target before <see cref="Submit"/>: the camera's background
+    /// colour is then left to that clear (<see cref="CameraClear"/>) instead of drawn.</summary>
+    public bool ClearsWithDevice { get; set; }
+
+    /// <summary>The colour the host clears to for the frame collected last, when <see cref="ClearsWithDevice"/>.</summary>
+    public XColor? CameraClear { get; private set; }
+
+    private XColor? _submittedCameraClear;
 
     private int _submittedTextureChanges = -1;
 
@@ -73,7 +83,8 @@ public sealed class SceneRenderer : IDisposable
     /// True when the frame collected by the last <see cref="Prepare"/> would show exactly what the last submitted
     /// frame shows: the same quads and no picture whose pixels changed since.
     /// </summary>
-    public bool PreparedSameAsSubmitted => _textures.Changes == _submittedTextureChanges && _batch.SameAsSubmitted();
+    public bool PreparedSameAsSubmitted =>
+        _textures.Changes == _submittedTextureChanges && CameraClear == _submittedCameraClear && _batch.SameAsSubmitted();
 
     /// <summary>Makes the next frame count as changed (the window's picture was lost or another target drawn).</summary>
     public void ForgetSubmitted() => _batch.ForgetSubmitted();
@@ -95,13 +106,17 @@ public sealed class SceneRenderer : IDisposable
         SortRoots();
 
         var camera = FindCamera();
+        CameraClear = null;
         if (camera != null)
         {
-            // the camera clears the screen to its background colour
+            // the camera clears the screen to its background colour: by the device when the host clears the whole
+            // target anyway (far cheaper than a screen-sized quad for a software rasteriser), else with a quad
             var bg = camera.backgroundColor;
             var c = Premultiplied(new Color(bg.r, bg.g, bg.b, 1f), 1f);
-            _batch.Add(_textures.White, new XVector2(0, 0), new XVector2(width, 0), new XVector2(0, height), new XVector2(width, height),
-                XVector2.Zero, XVector2.UnitX, XVector2.UnitY, XVector2.One, c, opaque: true);
+            if (ClearsWithDevice) CameraClear = c;
+            else
+                _batch.Add(_textures.White, new XVector2(0, 0), new XVector2(width, 0), new XVector2(0, height), new XVector2(width, height),
+                    XVector2.Zero, XVector2.UnitX, XVector2.UnitY, XVector2.One, c, opaque: true);
         }
         // canvases seen through a camera lie behind the world's objects
         foreach (var r in _roots)
