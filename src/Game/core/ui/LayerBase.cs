@@ -45,9 +45,24 @@ public class LayerBase : Behaviour
         if (Point == null) Point = GetComponentInChildren<PointMater>(true);
     }
 
+    /// <summary>Set once the screen has started leaving in this visit (cleared on every entry): its buttons then do
+    /// nothing more, so a second tap while the cross-fade runs cannot switch twice.</summary>
+    protected bool Leaving { get; set; }
+
+    /// <summary>Leaves for <paramref name="screen"/> with the click sound, once per visit; false when already leaving.</summary>
+    protected bool LeaveOnce(string screen, bool header = true)
+    {
+        if (Leaving) return false;
+        Leaving = true;
+        ScreenKit.Click();
+        ScreenKit.Go(screen, header);
+        return true;
+    }
+
     /// <summary>Run on every entry. Derived screens call this first, then fill the screen.</summary>
     public virtual void Initialize()
     {
+        Leaving = false;
         gameObject.SetActive(true);
         if (GameManager.HasInstance) GameManager.Instance.CheckNetwork();
         if (LayerManager.HasInstance) LayerManager.Instance.FadeTime = _fadeTime;

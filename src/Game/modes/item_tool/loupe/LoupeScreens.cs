@@ -75,7 +75,6 @@ public class LoupeStageSelectLayer : StageSelectLayer
 public class LoupeClearLayer : LayerBase
 {
     public float ParticleScale = 1f;
-    private bool _leaving;
 
     public override void Create()
     {
@@ -86,7 +85,6 @@ public class LoupeClearLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = ScreenKit.Game;
         if (game == null) return;
         if (ToolRank.UseParticle)
@@ -104,10 +102,7 @@ public class LoupeClearLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(ToolRank.UseCushion ? LoupeScreens.Cushion : LoupeScreens.Next);
+        LeaveOnce(ToolRank.UseCushion ? LoupeScreens.Cushion : LoupeScreens.Next);
     }
 }
 
@@ -116,7 +111,6 @@ public class LoupeClearLayer : LayerBase
 public class LoupeMissLayer : MissLayerBase
 {
     public bool _nextNextLayer;
-    private bool _leaving;
 
     public override void Create()
     {
@@ -127,7 +121,6 @@ public class LoupeMissLayer : MissLayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = ScreenKit.Game;
         if (game == null) return;
         SoundManager.PlayIfPresent("stage_failure");
@@ -141,10 +134,7 @@ public class LoupeMissLayer : MissLayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(_nextNextLayer ? LoupeScreens.Next : LoupeScreens.Retry);
+        LeaveOnce(_nextNextLayer ? LoupeScreens.Next : LoupeScreens.Retry);
     }
 }
 
@@ -171,7 +161,6 @@ public class LoupeNextLayer : LayerBase
     private bool _isResult;
     private int _prevStageNumber;
     private int _prevSectionNumber;
-    private bool _leaving;
 
     public string ShareText => _shareText;
 
@@ -196,7 +185,6 @@ public class LoupeNextLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         if (LoupeScreens.IsReview)
             StartCoroutine(DelayAction(0.1f, () =>
             {
@@ -231,11 +219,11 @@ public class LoupeNextLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         ScreenKit.Click();
         var game = ScreenKit.Game;
         if (game == null) return;
-        _leaving = true;
+        Leaving = true;
         if (_isResult && _useResult)
         {
             ScreenKit.Go(LoupeScreens.Result);
@@ -254,18 +242,15 @@ public class LoupeNextLayer : LayerBase
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(LoupeScreens.ListScreen(ScreenKit.Game));
+        LeaveOnce(LoupeScreens.ListScreen(ScreenKit.Game));
     }
 
     /// <summary>Plays the question that was shown again.</summary>
     public void OnPointerClickBtnRetry()
     {
         var game = ScreenKit.Game;
-        if (game == null || _leaving) return;
-        _leaving = true;
+        if (game == null || Leaving) return;
+        Leaving = true;
         game.CurrentSection = _prevSectionNumber;
         game.SelectStageNumber = _prevStageNumber;
         ScreenKit.Click();
@@ -282,7 +267,6 @@ public class LoupeRetryLayer : LayerBase
     public string _imgPath = "illust/result/";
 
     private string _shareText = "";
-    private bool _leaving;
 
     public override void Create()
     {
@@ -295,7 +279,6 @@ public class LoupeRetryLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = ScreenKit.Game;
         if (game == null) return;
         var stage = ScreenKit.StageAt(game.SelectStageNumber);
@@ -311,8 +294,8 @@ public class LoupeRetryLayer : LayerBase
 
     public void OnPointerClickBtnRetry()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         ScreenKit.Click();
         if (ScreenKit.Game != null) ScreenKit.Game.IsRetry = true;
         LayerManager.Instance?.PreInitialize(_sendSceneName);
@@ -321,24 +304,21 @@ public class LoupeRetryLayer : LayerBase
 
     public void OnPointerClickBtnAnswer()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         ScreenKit.Click();
         if (DialogManager.Instance == null) return;
         DialogManager.Instance.ShowConfirmDialog(() => AdvertisingFacade.Current.ShowReward(() =>
         {
             // A reward that arrives after the player left reveals nothing.
-            if (_leaving || !gameObject.activeInHierarchy) return;
-            _leaving = true;
+            if (Leaving || !gameObject.activeInHierarchy) return;
+            Leaving = true;
             ScreenKit.Go(LoupeScreens.Clear);
         }));
     }
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(LoupeScreens.ListScreen(ScreenKit.Game));
+        LeaveOnce(LoupeScreens.ListScreen(ScreenKit.Game));
     }
 
     public void OnPointerClickBtnShare()

@@ -39,7 +39,6 @@ public class MagnifyClearLayer : LayerBase
 {
     public bool useParticle;
     public float ParticleScale = 1f;
-    private bool _leaving;
 
     public override void Create()
     {
@@ -50,7 +49,6 @@ public class MagnifyClearLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         if (useParticle)
             StartCoroutine(DelayAction(0.1f, () =>
             {
@@ -61,18 +59,13 @@ public class MagnifyClearLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(MagnifyScreens.Next);
+        LeaveOnce(MagnifyScreens.Next);
     }
 }
 
 /// <summary>The magnifier miss screen: the failure sound; next plays the same question again.</summary>
 public class MagnifyMissLayer : LayerBase
 {
-    private bool _leaving;
-
     public override void Create()
     {
         base.Create();
@@ -82,16 +75,12 @@ public class MagnifyMissLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         SoundManager.PlayIfPresent("stage_failure");
     }
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(MagnifyScreens.Play);
+        LeaveOnce(MagnifyScreens.Play);
     }
 }
 
@@ -104,7 +93,6 @@ public class MagnifyNextLayer : LayerBase
 {
     public Image _answerImage;
     private StageData _stageData;
-    private bool _leaving;
 
     public override void Create()
     {
@@ -116,7 +104,6 @@ public class MagnifyNextLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = ScreenKit.Game;
         if (game == null) return;
         _stageData = MagnifyScreens.Stage(game.SelectStageNumber);
@@ -135,8 +122,8 @@ public class MagnifyNextLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         ScreenKit.Click();
         var game = ScreenKit.Game;
         if (game != null) { game.IsNext = true; game.IsRetry = false; }

@@ -39,7 +39,6 @@ public class ItemShinriConfirmLayer : LayerBase
     public GameObject _btnResult;
     public GameObject _btnMovie;
     private Text _stageName;
-    private bool _leaving;
 
     public bool OffersVideo => _btnMovie != null && _btnMovie.activeSelf;
 
@@ -56,7 +55,6 @@ public class ItemShinriConfirmLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = ScreenKit.Game;
         var stage = game != null ? RemoteDataManager.GetData()?.ElementAtOrDefault(game.SelectStageNumber) : null;
         ScreenKit.SetText(_stageName, ScreenKit.SectionAt(stage, 0)?.Cushion);
@@ -81,27 +79,24 @@ public class ItemShinriConfirmLayer : LayerBase
 
     public void OnPointerClickBtnResult()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(ItemShinriScreens.Next);
+        LeaveOnce(ItemShinriScreens.Next);
     }
 
     public void OnPointerClickBtnMovie()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         ScreenKit.Click();
         var facade = AdvertisingFacade.Current;
         if (!facade.IsRewardedMovieReady())
         {
-            _leaving = true;
+            Leaving = true;
             ScreenKit.Go(ItemShinriScreens.Next);
             return;
         }
         facade.ShowReward(() =>
         {
-            if (_leaving || !gameObject.activeInHierarchy) return;
-            _leaving = true;
+            if (Leaving || !gameObject.activeInHierarchy) return;
+            Leaving = true;
             Debug.Log("### Shindan Result Completed");
             ScreenKit.Go(ItemShinriScreens.Next);
         });
@@ -125,7 +120,6 @@ public class ItemShinriNextLayer : LayerBase
     private ScrollRect _textScroll;
     private string _shareText = "";
     private bool _isLastSection;
-    private bool _leaving;
 
     public string ShareText => _shareText;
     public bool HasPicture => _answerImage != null && _answerImage.enabled && _answerImage.sprite != null;
@@ -152,7 +146,6 @@ public class ItemShinriNextLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         _isLastSection = false;
         var game = ScreenKit.Game;
         if (game == null) return;
@@ -196,12 +189,12 @@ public class ItemShinriNextLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         ScreenKit.Click();
         Debug.Log("LevelCompleted");
         var game = ScreenKit.Game;
         if (game == null) return;
-        _leaving = true;
+        Leaving = true;
         game.IsNext = true;
         game.IsRetry = false;
         ScreenKit.ContinueAfterAnswer(this, ItemShinriScreens.StageSelect, ItemShinriScreens.Play);
@@ -215,9 +208,6 @@ public class ItemShinriNextLayer : LayerBase
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(ItemShinriScreens.ListScreen(ScreenKit.Game));
+        LeaveOnce(ItemShinriScreens.ListScreen(ScreenKit.Game));
     }
 }
