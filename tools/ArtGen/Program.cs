@@ -49,7 +49,7 @@ Console.WriteLine($"{output.Written.Count} files, {total / 1024} KB, {output.Cha
 foreach (var stray in output.Strays("ui", "sound", "illust/stage", "illust/answer", "illust/hint", "illust/result",
              "illust/thumbnail", "illust/prologue", "illust/item", "illust/question", "illust/split", "illust/frontispiece", "illust/comic", "illust/house",
              "illust/keep", "illust/exam", "illust/iq", "illust/seikai", "illust/pink", "illust/character", "illust/phone", "illust/michi", "illust/aha",
-             "illust/horror", "Examination/stage/horror", "Examination/answer/horror",
+             "illust/horror", "illust/moji", "Examination/stage/horror", "Examination/answer/horror",
              "illust/icon", "illust/profile", "illust/line", "illust/opening", "Movie"))
     Console.WriteLine($"not generated (delete it if it is left over): content/{stray}");
 
