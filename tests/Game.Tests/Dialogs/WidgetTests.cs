@@ -132,6 +132,33 @@ public class WidgetTests : DialogTestBase
         Assert.Equal(new Vector2(0f, -39f), go.transform.anchoredPosition);
     }
 
+    [Fact]
+    public void A_pinch_keeps_the_pressed_point_of_the_picture_under_the_fingers()
+    {
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var go = new GameObject("picture");
+        go.transform.SetParent(canvas.transform);
+        go.transform.sizeDelta = new Vector2(600, 600);
+        go.transform.anchoredPosition = ScaleImageTouchBehavior.RestPosition;
+        go.AddComponent<Image>();
+        var zoom = go.AddComponent<ScaleImageTouchBehavior>();
+        var fingers = canvas.GetComponent<Canvas>().CanvasToScreen(new Vector2(-150, 100));
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(go.transform, fingers, null, out var before);
+
+        zoom.OnPointerDown(new PointerEventData { position = fingers });
+        zoom.OnTransformed(1.5f);
+        zoom.OnTransformed(1.6f);
+        Assert.Equal(2.4f, go.transform.localScale.X, 3);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(go.transform, fingers, null, out var after);
+        Assert.Equal(before.X, after.X, 2);
+        Assert.Equal(before.Y, after.Y, 2);
+
+        var pos = go.transform.anchoredPosition;
+        zoom.OnDrag(new PointerEventData { delta = new Vector2(40, -20) });
+        Assert.Equal(pos + new Vector2(10, -5), go.transform.anchoredPosition); // a quarter of the drag
+    }
+
     [Theory]
     [InlineData("a.txt", true)]
     [InlineData("/b.txt", true)]

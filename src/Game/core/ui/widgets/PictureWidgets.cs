@@ -232,11 +232,11 @@ public class VideoPlayerOnCanvas : Behaviour
 }
 
 /// <summary>
-/// A picture that can be pinched to zoom (between 1 and <see cref="maxZoom"/>) and dragged, springing back to its
-/// rest place when the gesture ends. The pinch steps come from the host's gesture source through
-/// <see cref="OnTransformed"/> and <see cref="OnTransformCompleted"/>; drags come from the pointer.
+/// A picture that can be pinched to zoom (between 1 and <see cref="maxZoom"/>) about the pressed point and dragged,
+/// springing back to its rest place when the pinch ends; "r" puts it back at once. The pinch steps come from the
+/// input's transform gesture (on the desktop a Ctrl-press dragged up or down); drags come from the pointer.
 /// </summary>
-public class ScaleImageTouchBehavior : Behaviour, IPointerDownHandler, IDragHandler
+public class ScaleImageTouchBehavior : Behaviour, IPointerDownHandler, IDragHandler, ITransformGestureHandler
 {
     public static readonly Vector2 RestPosition = new(0f, -39f);
 
@@ -255,6 +255,8 @@ public class ScaleImageTouchBehavior : Behaviour, IPointerDownHandler, IDragHand
     }
 
     public void OnPointerDown(PointerEventData eventData) => _pointerPos = eventData.position;
+
+    public void OnTransformStarted() { }
 
     /// <summary>One pinch step with scale factor <paramref name="d"/>; steps that leave 1..max are ignored.</summary>
     public void OnTransformed(float d)
