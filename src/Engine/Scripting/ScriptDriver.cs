@@ -253,6 +253,14 @@ public sealed class ScriptDriver
                 else if (t.text != w[1]) Expected(line, $"text \"{w[1]}\"", $"\"{t.text}\"");
                 return false;
             }
+            case "expect-picture":
+            {
+                var w = Words(args, 2);
+                var image = FindPath(w[0])?.GetComponent<Image>();
+                if (image == null) Expected(line, $"a picture at {w[0]}", "none");
+                else if (image.sprite?.name != w[1]) Expected(line, $"picture {w[1]}", image.sprite == null ? "no picture" : image.sprite.name);
+                return false;
+            }
             case "expect-visible-text":
             {
                 var found = false;

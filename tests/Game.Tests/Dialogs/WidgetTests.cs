@@ -47,6 +47,9 @@ public class WidgetTests : DialogTestBase
         var changer = go.AddComponent<TapSpriteChanger>();
         changer._target = go.AddComponent<Image>();
         changer._sprites = Pictures(3);
+        var next = new GameObject("next");
+        next.SetActive(false);
+        changer._afterLast.Add(next);
         changer.OnTap();
         Assert.Same(changer._sprites[1], changer._target.sprite);
         changer.OnTap();
@@ -55,6 +58,24 @@ public class WidgetTests : DialogTestBase
         changer.OnTap();
         Assert.True(GameManager.IsTutorialPlayed());
         Assert.False(go.activeSelf);
+        Assert.True(next.activeSelf);
+
+        // a tap area outside the hidden picture stays tappable: the guide is not marked or finished again
+        GameManager.ResetTutorialPlayed();
+        next.SetActive(false);
+        changer.OnTap();
+        Assert.False(GameManager.IsTutorialPlayed());
+        Assert.False(next.activeSelf);
+    }
+
+    [Fact]
+    public void A_scene_loader_naming_no_scene_logs_it_and_loads_nothing()
+    {
+        var go = new GameObject("loader");
+        go.AddComponent<SceneLoader>().sceneToLoad = "NoSuchScene";
+        Host.Step();
+        Assert.False(SceneManager.HasPendingLoad);
+        Assert.True(Debug.HistoryContains("there is no scene \"NoSuchScene\""));
     }
 
     [Fact]

@@ -49,21 +49,36 @@ public class TapSpriteChanger : Behaviour
 {
     public List<Sprite> _sprites = new();
     public Image _target;
+    /// <summary>The control whose tap runs <see cref="OnTap"/> (set with the scene).</summary>
+    public GameObject _tapArea;
+    /// <summary>Objects switched on once the tutorial has been marked seen (set with the scene), e.g. what comes next.</summary>
+    public List<GameObject> _afterLast = new();
     private int _tapcount;
+    // a tap area outside the hidden object stays tappable; the tutorial is marked seen once
+    private bool _seen;
 
     public int TapCount => _tapcount;
+
+    protected override void Awake()
+    {
+        if (_tapArea != null) PlayOverlays.BindTap(_tapArea, OnTap);
+    }
 
     /// <summary>Bound to a control in the scene.</summary>
     public void OnTap()
     {
+        if (_seen) return;
         _tapcount += 1;
         if (_tapcount < _sprites.Count)
         {
             if (_target != null) _target.sprite = _sprites[_tapcount];
             return;
         }
+        _seen = true;
         GameManager.SetTutorialPlayed();
         gameObject.SetActive(false);
+        foreach (var next in _afterLast)
+            if (next != null) next.SetActive(true);
     }
 }
 
@@ -319,7 +334,13 @@ public class SceneLoader : Behaviour
 
     protected override void Start()
     {
-        if (!string.IsNullOrEmpty(sceneToLoad)) SceneManager.LoadScene(sceneToLoad);
+        if (string.IsNullOrEmpty(sceneToLoad)) return;
+        if (SceneManager.SceneFile(sceneToLoad) == null)
+        {
+            Debug.LogError($"### SceneLoader: there is no scene \"{sceneToLoad}\"; this scene stays.");
+            return;
+        }
+        SceneManager.LoadScene(sceneToLoad);
     }
 }
 
