@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static Game.Tests.Chrome.ScreenGeometry;
 
 namespace Game.Tests.Chrome;
 
@@ -31,7 +32,7 @@ public sealed class PanelEdgeTests : BuildTestBase
                     // the panels of the button's own group: a sibling's, or one the button is placed on
                     if (panel == button || (panel.parent != button.parent && !IsUnder(button, panel))) continue;
                     if (Across(RootRect(button), RootRect(panel)))
-                        found.Add($"{root.gameObject.name}: {PathIn(root, button)} across the edge of {PathIn(root, panel)}");
+                        found.Add($"{root.gameObject.name}: {PathIn(root, button)} across the edge of {(panel == root ? "the frame" : PathIn(root, panel))}");
                 }
         }
         Assert.True(found.Count == 0, build + ": " + string.Join(", ", found));
@@ -70,28 +71,5 @@ public sealed class PanelEdgeTests : BuildTestBase
         for (var x = t.parent; x != null; x = x.parent)
             if (x == ancestor) return true;
         return false;
-    }
-
-    private static IEnumerable<Transform> Walk(Transform t)
-    {
-        yield return t;
-        foreach (var c in t)
-            foreach (var d in Walk(c)) yield return d;
-    }
-
-    private static string PathIn(Transform root, Transform t)
-    {
-        var parts = new List<string>();
-        for (var x = t; x != null && x != root; x = x.parent) parts.Insert(0, x.gameObject.name);
-        return parts.Count == 0 ? "(frame)" : string.Join("/", parts);
-    }
-
-    private static Rect RootRect(Transform t)
-    {
-        var corners = new Vector3[4];
-        ((RectTransform)t).GetWorldCorners(corners);
-        var xs = corners.Select(c => c.X).ToArray();
-        var ys = corners.Select(c => c.Y).ToArray();
-        return new Rect(xs.Min(), ys.Min(), xs.Max() - xs.Min(), ys.Max() - ys.Min());
     }
 }
