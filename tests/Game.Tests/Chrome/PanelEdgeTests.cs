@@ -45,13 +45,19 @@ public sealed class PanelEdgeTests : BuildTestBase
         t.gameObject.GetComponent<Image>() is { sprite.name: { } n } && n.StartsWith("btn_", StringComparison.Ordinal)
         && t.gameObject.AllComponents.Any(c => c is IPointerClickHandler or IPointerDownHandler);
 
-    /// <summary>Overlapping without lying inside (2 units of slack), unless a round badge on a corner.</summary>
+    /// <summary>
+    /// How far inside its rectangle a button keeps from a panel's edge: the panel pictures leave a few units for
+    /// their shadow and lip, and the button's own shadow needs the rest.
+    /// </summary>
+    private const float Inset = 16f;
+
+    /// <summary>Overlapping without lying well inside, unless a round badge on a corner.</summary>
     private static bool Across(Rect b, Rect p)
     {
         var overlapW = MathF.Min(b.xMax, p.xMax) - MathF.Max(b.xMin, p.xMin);
         var overlapH = MathF.Min(b.yMax, p.yMax) - MathF.Max(b.yMin, p.yMin);
         if (overlapW <= 2 || overlapH <= 2) return false;
-        if (b.xMin >= p.xMin - 2 && b.xMax <= p.xMax + 2 && b.yMin >= p.yMin - 2 && b.yMax <= p.yMax + 2) return false;
+        if (b.xMin >= p.xMin + Inset && b.xMax <= p.xMax - Inset && b.yMin >= p.yMin + Inset && b.yMax <= p.yMax - Inset) return false;
         var round = MathF.Abs(b.width - b.height) < 8;
         var onCorner = new[] { new Vector2(p.xMin, p.yMin), new Vector2(p.xMax, p.yMin), new Vector2(p.xMin, p.yMax), new Vector2(p.xMax, p.yMax) }
             .Any(c => MathF.Abs(b.center.X - c.X) < b.width && MathF.Abs(b.center.Y - c.Y) < b.height);
