@@ -132,12 +132,14 @@ public sealed class WindowHost : Game
 
     /// <summary>
     /// A scene load leaves its documents' trees behind; collected at once (before the scene's pictures are decoded
-    /// and drawn) they do not add to what loading holds at its peak. Loading is not drawn, so the pause is not seen.
+    /// and drawn) they do not add to what loading holds at its peak; the C heap's freed pages go back too. Loading is
+    /// not drawn, so the pause is not seen.
     /// </summary>
     private static void OnSceneLoaded(string name)
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     /// <summary>Frame figures count from the first drawn frame after the game's first screen is on.</summary>
@@ -433,7 +435,8 @@ public sealed class WindowHost : Game
         if (_options.Stats)
         {
             Console.WriteLine(Stats.Report());
-            if (_renderer != null) Console.WriteLine($"last frame: {_renderer.DrawCalls} draw calls, {_renderer.Textures.AtlasPages} atlas pages, {_renderer.Textures.OwnTextures} other textures");
+            if (_renderer != null) Console.WriteLine($"last frame: {_renderer.DrawCalls} draw calls, {_renderer.Textures.AtlasPages} atlas pages, {_renderer.Textures.OwnTextures} other textures ({_renderer.Textures.OwnTextureBytes / (1024.0 * 1024.0):0.0} MB)");
+            if (Environment.GetEnvironmentVariable("PUZZLE_TEXTURE_DUMP") == "1") _renderer.Textures.Dump();
         }
         base.OnExiting(sender, args);
     }

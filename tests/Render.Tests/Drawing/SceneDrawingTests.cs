@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.MonoGame.Rendering;
 using static Render.Tests.Drawing.Scene;
 
 namespace Render.Tests.Drawing;
@@ -74,13 +75,69 @@ public class SceneDrawingTests
             Frame.Draw(host);
             var held = host.Renderer.Textures.OwnTextures;
             raw.enabled = false;
-            for (var i = 0; i < 2 * 1800; i++) host.Renderer.Textures.EndFrame();
-            var after = host.Renderer.Textures.OwnTextures;
+            var textures = host.Renderer.Textures;
+            var now = System.Diagnostics.Stopwatch.GetTimestamp();
+            textures.Clock = () => now;
+            for (var i = 0; i < 30; i++) textures.EndFrame();
+            var kept = textures.OwnTextures;
+            now += (long)((GpuTextures.IdleBeforeRelease.TotalSeconds + 1) * System.Diagnostics.Stopwatch.Frequency);
+            for (var i = 0; i < 30; i++) textures.EndFrame();
+            textures.Clock = System.Diagnostics.Stopwatch.GetTimestamp;
+            Assert.Equal(held, kept);
+            var after = textures.OwnTextures;
             raw.enabled = true;
             return (held - after, Frame.Draw(host).AtCanvas(0, 0));
         });
         Assert.True(released >= 1);
         Assert.True(Near(again, 0, 255, 0), $"{again}");
+    }
+
+    [RenderFact]
+    public void A_large_picture_is_held_at_the_size_the_window_shows_it_and_at_full_size_once_drawn_larger()
+    {
+        // 1100 × 200, left half red, right half green: too wide for an atlas page
+        var dir = Path.Combine(Path.GetTempPath(), $"render-large-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        var px = new Color32[1100 * 200];
+        for (var i = 0; i < px.Length; i++) px[i] = i % 1100 < 550 ? new Color32(255, 0, 0, 255) : new Color32(0, 255, 0, 255);
+        File.WriteAllBytes(Path.Combine(dir, "wide.png"), PngEncoder.Encode(px, 1100, 200));
+        var savedRoot = Resources.ContentRoot;
+        try
+        {
+            Resources.ContentRoot = dir;
+            var widths = new List<int>();
+            var (reduced, enlarged) = _gpu.Run(host =>
+            {
+                var canvas = Canvas(Navy);
+                var tex = Resources.Load<Texture2D>("wide");
+                var raw = Child(canvas, "Raw", Vector2.Zero, new Vector2(275, 50)).AddComponent<RawImage>();
+                raw.texture = tex;
+                Frame DrawUntil(int width)
+                {
+                    var frame = Frame.Draw(host);
+                    for (var i = 0; i < 200 && host.Renderer.Textures.Get(tex).Width < width; i++)
+                    {
+                        Thread.Sleep(5);
+                        frame = Frame.Draw(host);
+                    }
+                    widths.Add(host.Renderer.Textures.Get(tex).Width);
+                    return frame;
+                }
+                DrawUntil(0);                                        // a thumbnail: 0.15 window pixels a picture pixel
+                raw.rectTransform.sizeDelta = new Vector2(1100, 200); // at its size: 0.6, the window's 450 pixels over 750 units
+                var atSize = DrawUntil(660);
+                raw.rectTransform.sizeDelta = new Vector2(2200, 400); // zoomed in: 1.2
+                return (atSize, DrawUntil(1100));
+            });
+            Assert.Equal(new[] { 165, 660, 1100 }, widths);
+            Assert.True(Near(reduced.AtCanvas(-200, 0), 255, 0, 0) && Near(reduced.AtCanvas(200, 0), 0, 255, 0), "the reduced copy shows the picture");
+            Assert.True(Near(enlarged.AtCanvas(-100, 0), 255, 0, 0) && Near(enlarged.AtCanvas(100, 0), 0, 255, 0), "the full-size copy shows the picture");
+        }
+        finally
+        {
+            Resources.ContentRoot = savedRoot;
+            Directory.Delete(dir, true);
+        }
     }
 
     [RenderFact]
