@@ -25,6 +25,7 @@ public sealed class GpuTextures : IDisposable
         public XTexture Blurred;
         public int BlurredVersion = -1;
         public long LastUsed;
+        public int LastUsedFrame;
         public WeakReference<Texture2D> Owner;
         /// <summary>Width of the GPU copy over the picture's width (below 1: kept at the size the window shows it).</summary>
         public float Scale = 1f;
@@ -34,7 +35,7 @@ public sealed class GpuTextures : IDisposable
 
     /// <summary>
     /// A texture of its own not drawn for this long is released, its picture uploaded again when drawn: the
-    /// large pictures of a screen left behind go soon after the next screen is on. Atlas space is kept.
+    /// large pictures of a screen left behind go soon after the next screen is on. An atlas page goes when all its pictures are idle.
     /// </summary>
     public static readonly TimeSpan IdleBeforeRelease = TimeSpan.FromSeconds(5);
     private int _frame;
@@ -53,6 +54,8 @@ public sealed class GpuTextures : IDisposable
     {
         public XTexture Texture;
         public int ShelfY, ShelfHeight, CursorX;
+        /// <summary>The pictures placed on the page.</summary>
+        public readonly List<Handle> Holders = new();
     }
 
     private readonly List<AtlasPage> _pages = new();
@@ -120,6 +123,7 @@ public sealed class GpuTextures : IDisposable
             _all.Add(h);
         }
         h.LastUsed = _now;
+        h.LastUsedFrame = _frame;
         // A picture that failed to upload is tried again only when its pixels change, not on every frame.
         if (h.Version != texture.Version || (h.Texture == null && h.FailedVersion != texture.Version)) Upload(texture, h, drawnScale);
         else if (h.Texture != null && (h.Enlarging != null || (h.Scale < 1f && drawnScale > h.Scale * 1.1f))) Enlarge(texture, h, drawnScale);
@@ -139,28 +143,54 @@ public sealed class GpuTextures : IDisposable
     /// <summary>
     /// Called once per drawn frame. Now and then releases the textures of pictures that are gone or have not been
     /// drawn for <see cref="IdleBeforeRelease"/>; a released picture is forgotten, so it is prepared and uploaded
-    /// again like a new one when it is drawn later. Atlas space is kept.
+    /// again like a new one when it is drawn later. An atlas page goes once all its pictures are gone or idle.
     /// </summary>
     public void EndFrame()
     {
-        _frame++;
         _now = Clock();
-        if (_frame % 30 != 0) return;
+        if (++_frame % 30 != 0) return;
         var idle = (long)(IdleBeforeRelease.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
         for (var i = _all.Count - 1; i >= 0; i--)
         {
             var h = _all[i];
             var gone = !h.Owner.TryGetTarget(out var owner);
-            if (!gone && _now - h.LastUsed <= idle) continue;
+            if (!gone && InUse(h, idle)) continue;
             h.Blurred?.Dispose();
             h.Blurred = null;
             h.BlurredVersion = -1;
-            if (h.Shared && !gone) continue;
-            if (!h.Shared) h.Texture?.Dispose();
-            h.Texture = null;
-            _all.RemoveAt(i);
-            if (!gone && ReferenceEquals(owner.NativeHandle, h)) owner.NativeHandle = null;
+            if (h.Shared) continue; // an atlas page goes as a whole, below
+            h.Texture?.Dispose();
+            Forget(i, h, gone ? null : owner);
         }
+        // a page whose pictures are all gone or idle is released; a picture of it drawn later is placed anew
+        for (var p = _pages.Count - 1; p >= 0; p--)
+        {
+            var page = _pages[p];
+            if (page.Holders.Count == 0) continue;
+            var inUse = false;
+            foreach (var h in page.Holders)
+                if (h.Shared && h.Texture == page.Texture && h.Owner.TryGetTarget(out _) && InUse(h, idle)) { inUse = true; break; }
+            if (inUse) continue;
+            foreach (var h in page.Holders)
+            {
+                if (!h.Shared || h.Texture != page.Texture) continue;
+                h.Texture = null;
+                var at = _all.IndexOf(h);
+                if (at >= 0) Forget(at, h, h.Owner.TryGetTarget(out var owner) ? owner : null);
+            }
+            page.Texture.Dispose();
+            _pages.RemoveAt(p);
+        }
+    }
+
+    /// <summary>Drawn in the frame just ended or within the idle time.</summary>
+    private bool InUse(Handle h, long idle) => h.LastUsedFrame == _frame - 1 || _now - h.LastUsed <= idle;
+
+    /// <summary>Drops a picture's handle: drawn again, it is prepared and uploaded like a new picture.</summary>
+    private void Forget(int index, Handle h, Texture2D owner)
+    {
+        _all.RemoveAt(index);
+        if (owner != null && ReferenceEquals(owner.NativeHandle, h)) owner.NativeHandle = null;
     }
 
     /// <summary>A softened copy of the picture, for drawing the effect amount as a blur.</summary>
@@ -201,7 +231,6 @@ public sealed class GpuTextures : IDisposable
                 var wanted = CopyScale(drawnScale);
                 var decoded = PicturePrefetch.Take(texture.SourcePath) ?? PicturePrefetch.DecodeFile(texture.SourcePath, wanted)
                     ?? throw new InvalidDataException("the file could not be decoded");
-                if (decoded.Scale > wanted * 1.5f && !FitsAtlas(texture.width, texture.height)) decoded = PicturePrefetch.Reduced(decoded, texture.width, texture.height, wanted);
                 h.Opaque = decoded.Opaque;
                 // a reduced copy keeps a texture of its own, so a full-size one can take its place
                 if (!h.Shared && decoded.Scale >= 1f && FitsAtlas(decoded.Width, decoded.Height) && TryAtlas(decoded, h)) return;
@@ -324,6 +353,7 @@ public sealed class GpuTextures : IDisposable
         page.Texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(x, y, pw, ph), _scratch, 0, n);
         h.Texture = page.Texture;
         h.Shared = true;
+        page.Holders.Add(h);
         const float size = AtlasPageSize;
         h.Uv = new System.Numerics.Vector4((x + Pad) / size, (y + Pad) / size, w / size, ht / size);
         return true;
@@ -360,8 +390,8 @@ public sealed class GpuTextures : IDisposable
     internal void Dump()
     {
         foreach (var h in _all)
-            if (h.Owner.TryGetTarget(out var t) && ((h.Texture != null && !h.Shared) || h.Blurred != null))
-                Console.WriteLine($"texture {t.name} {t.width}x{t.height} copy {h.Texture?.Width}x{h.Texture?.Height} shared={h.Shared} blurred={h.Blurred != null}");
+            if (h.Owner.TryGetTarget(out var t) && h.Texture != null)
+                Console.WriteLine($"texture {t.name} {t.width}x{t.height} copy {h.Texture?.Width}x{h.Texture?.Height} page={(h.Shared ? _pages.FindIndex(p => p.Texture == h.Texture) : -1)} blurred={h.Blurred != null}");
     }
 
     public void Dispose()

@@ -82,8 +82,10 @@ public static class PicturePrefetch
         if (texture != null && GpuTextures.FitsAtlas(texture.width, texture.height)) Start(texture, BudgetBytes);
     }
 
-    /// <summary>Starts decoding a picture of a screen about to be shown, whatever its size.</summary>
-    public static void StartForScreen(Texture2D texture) => Start(texture, ScreenBudgetBytes);
+    /// <summary>Starts decoding a picture of a screen about to be shown, at the size its box shows it
+    /// (<paramref name="canvasPerPixel"/> canvas units a picture pixel; 0 when not known: the window's scale).</summary>
+    public static void StartForScreen(Texture2D texture, float canvasPerPixel) =>
+        Start(texture, ScreenBudgetBytes, canvasPerPixel > 0 ? GpuTextures.CopyScale(PixelScale * canvasPerPixel) : null);
 
     /// <summary>Starts decoding a picture at <paramref name="scale"/> of its size (see <see cref="DecodeFile"/>),
     /// for one now drawn larger than it was decoded.</summary>
@@ -145,19 +147,6 @@ public static class PicturePrefetch
     {
         foreach (var path in Pending.Keys.ToArray()) Take(path);
         Interlocked.Exchange(ref _pendingBytes, 0);
-    }
-
-    /// <summary>A decoded picture reduced further, to <paramref name="scale"/> of the file's width.</summary>
-    public static Decoded Reduced(Decoded decoded, int fileWidth, int fileHeight, float scale)
-    {
-        var w = Math.Max(1, (int)MathF.Ceiling(fileWidth * scale));
-        var h = Math.Max(1, (int)MathF.Ceiling(fileHeight * scale));
-        if (w >= decoded.Width) return decoded;
-        return new Decoded
-        {
-            Width = w, Height = h, Opaque = decoded.Opaque, Scale = w / (float)fileWidth,
-            Pixels = PictureScaler.Reduce(decoded.Pixels, decoded.Width, decoded.Height, w, h),
-        };
     }
 
     /// <summary>
