@@ -87,11 +87,18 @@ public sealed unsafe class MappedFontSource : IFontSource
         y1 = iy1;
     }
 
+    /// <summary>Glyphs rasterised so far by every mapped face, and the time it took (frame figures).</summary>
+    public static int RasterizedGlyphs;
+    public static long RasterizeTicks;
+
     public void RasterizeGlyphBitmap(int glyphId, float fontSize, byte[] buffer, int startIndex, int outWidth, int outHeight, int outStride)
     {
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var scale = Scale(fontSize);
         fixed (byte* output = &buffer[startIndex])
             stbtt_MakeGlyphBitmap(_font, output, outWidth, outHeight, outStride, scale, scale, glyphId);
+        RasterizedGlyphs++;
+        RasterizeTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 
     public int GetGlyphKernAdvance(int previousGlyphId, int glyphId, float fontSize)

@@ -232,8 +232,18 @@ public sealed class GpuTextures : IDisposable
                 var decoded = PicturePrefetch.Take(texture.SourcePath) ?? PicturePrefetch.DecodeFile(texture.SourcePath, wanted)
                     ?? throw new InvalidDataException("the file could not be decoded");
                 h.Opaque = decoded.Opaque;
-                // a reduced copy keeps a texture of its own, so a full-size one can take its place
-                if (!h.Shared && decoded.Scale >= 1f && FitsAtlas(decoded.Width, decoded.Height) && TryAtlas(decoded, h)) return;
+                var small = FitsAtlas(texture.width, texture.height);
+                // a mid-sized picture shown as a thumbnail is kept at the thumbnail's size
+                if (small && decoded.Scale >= 1f && texture.width * texture.height > ThumbnailFrom && drawnScale > 0f
+                    && wanted <= PicturePrefetch.PixelScale / 2f)
+                    decoded = PicturePrefetch.Reduced(decoded, wanted);
+                // a reduced copy of a large picture keeps a texture of its own, so a full-size one can take its place
+                if (!h.Shared && small && FitsAtlas(decoded.Width, decoded.Height) && TryAtlas(decoded, h))
+                {
+                    h.Scale = decoded.Scale;
+                    if (h.Scale < 1f && drawnScale > h.Scale * 1.1f) Enlarge(texture, h, drawnScale);
+                    return;
+                }
                 SetOwn(h, decoded);
                 if (h.Scale < 1f && drawnScale > h.Scale * 1.1f) Enlarge(texture, h, drawnScale);
                 return;
@@ -326,6 +336,9 @@ public sealed class GpuTextures : IDisposable
         Uploads++;
         SetOwn(h, decoded);
     }
+
+    /// <summary>Pictures of an atlas's size are reduced for a thumbnail from this many pixels on (icons never).</summary>
+    public const int ThumbnailFrom = 128 * 128;
 
     public static bool FitsAtlas(int w, int h) =>
         w > 0 && h > 0 && w <= AtlasMaxSide && h <= AtlasMaxSide && w * h <= AtlasMaxArea;

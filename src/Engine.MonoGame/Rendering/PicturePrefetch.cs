@@ -149,6 +149,19 @@ public static class PicturePrefetch
         Interlocked.Exchange(ref _pendingBytes, 0);
     }
 
+    /// <summary>A decoded picture at full size reduced to <paramref name="scale"/> of it.</summary>
+    public static Decoded Reduced(Decoded decoded, float scale)
+    {
+        var w = Math.Max(1, (int)MathF.Ceiling(decoded.Width * scale));
+        var h = Math.Max(1, (int)MathF.Ceiling(decoded.Height * scale));
+        if (w >= decoded.Width) return decoded;
+        return new Decoded
+        {
+            Width = w, Height = h, Opaque = decoded.Opaque, Scale = w / (float)decoded.Width,
+            Pixels = PictureScaler.Reduce(decoded.Pixels, decoded.Width, decoded.Height, w, h),
+        };
+    }
+
     /// <summary>
     /// Decodes a picture file for upload (alpha premultiplied in place); null when it cannot be read. A picture
     /// too large for an atlas is reduced to <paramref name="scale"/> of its size when that is below

@@ -333,7 +333,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void Emit(Texture2D texture, Matrix3x2 m, XColor color)
     {
-        var drawn = texture != null && !GpuTextures.FitsAtlas(texture.width, texture.height) ? DrawnScale(texture, m) : 0f;
+        var drawn = texture != null && texture.width * texture.height > GpuTextures.ThumbnailFrom ? DrawnScale(texture, m) : 0f;
         var tex = _textures.Get(texture, out var uv, out var opaque, drawn);
         // an opaque picture in an opaque colour covers what lies under it: it is drawn without blending
         Emit(tex, uv, m, color, opaque && color.A == 255);
