@@ -18,6 +18,7 @@ public static class CommandLine
         var frames = new Option<int>("--frames") { Description = "Quit after this many frames (0: run until closed)" };
         var screenshot = new Option<string>("--screenshot") { Description = "Write the last frame to this PNG file" };
         var stats = new Option<bool>("--stats") { Description = "Print frame-time figures at exit" };
+        var debug = new Option<bool>("--debug") { Description = "Debug mode for testers: answer rectangles shown, the debug switches of the build on, the log kept on" };
         var font = new Option<string>("--font") { Description = "Font file to draw text with (default: a CJK font found by fontconfig)" };
         var size = new Option<string>("--size") { Description = "Window size in pixels, WxH (default 450x800)" };
 
@@ -33,7 +34,7 @@ public static class CommandLine
 
         var root = new RootCommand("The puzzle and quiz game.")
         {
-            scene, remote, lang, data, content, headless, script, frames, screenshot, stats, font, size,
+            scene, remote, lang, data, content, headless, script, frames, screenshot, stats, debug, font, size,
         };
         root.SetAction(result =>
         {
@@ -49,6 +50,7 @@ public static class CommandLine
                 Frames = result.GetValue(frames),
                 ScreenshotFile = result.GetValue(screenshot),
                 Stats = result.GetValue(stats),
+                Debug = result.GetValue(debug),
             };
             FontFile = result.GetValue(font);
             WindowSize = ParseSize(result.GetValue(size)) ?? (450, 800);

@@ -27,7 +27,7 @@ public abstract class BuildTestBase : IDisposable
     protected void BootBuild(string build, string scene = null, string document = null)
     {
         // A build whose own document puts it in review starts on its review scene.
-        var started = scene == null ? new[] { build, build + "Review" } : new[] { scene };
+        var started = scene == null ? new List<string> { build, build + "Review" } : new List<string> { scene };
         scene ??= build;
         Reset();
         if (document != null) WebRequest.Responder = _ => WebAnswer.Text(document);
@@ -43,10 +43,24 @@ public abstract class BuildTestBase : IDisposable
         var clock = Stopwatch.StartNew();
         while (!(started.Contains(SceneManager.ActiveSceneName) && GameManager.HasInstance && Game.LoadDone) && clock.ElapsedMilliseconds < 15_000)
         {
+            if (!GameManager.HasInstance && started.Contains(SceneManager.ActiveSceneName)) HandOver(started);
             Host.Step();
             Thread.Sleep(1);
         }
         Assert.True(started.Contains(SceneManager.ActiveSceneName) && GameManager.HasInstance && Game.LoadDone, "the scene " + scene + " started");
+    }
+
+    /// <summary>
+    /// A build that opens on a scene of its own before the game (a guide that hands over with a scene loader once
+    /// the player is through it) is started past that scene: the loader is switched on, and the scene it loads
+    /// counts as the build's start.
+    /// </summary>
+    private static void HandOver(List<string> started)
+    {
+        var loader = GameObject.FindObjectOfType<SceneLoader>(true);
+        if (loader == null || string.IsNullOrEmpty(loader.sceneToLoad) || started.Contains(loader.sceneToLoad)) return;
+        started.Add(loader.sceneToLoad);
+        loader.gameObject.SetActive(true);
     }
 
     private void OnLine(LogLevel level, string line) => Log.Add(line);

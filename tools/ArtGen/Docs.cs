@@ -47,7 +47,7 @@ public static class Docs
     {
         var sb = new StringBuilder("| picture | size | left | top | right | bottom |\n|---|---|---|---|---|---|\n");
         foreach (var n in UiKit.NineSlices)
-            sb.Append($"| `{n.File.Substring(3)}` | {n.W} x {n.H} | {n.L} | {n.T} | {n.R} | {n.B} |\n");
+            sb.Append($"| `{(n.File.StartsWith("ui/", StringComparison.Ordinal) ? n.File.Substring(3) : n.File)}` | {n.W} x {n.H} | {n.L} | {n.T} | {n.R} | {n.B} |\n");
         return sb.ToString();
     }
 }

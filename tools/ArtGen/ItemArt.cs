@@ -6,9 +6,11 @@ namespace ArtGen;
 
 /// <summary>
 /// Pictures and stage tables of the item builds: big, plainly coloured item icons (illust/item/, 150 x 150; the
-/// same icons for the two-button choice in illust/result/ and as puzzle pieces in illust/pink/), and scenes with
+/// same icons for the two-button choice in illust/result/ and as puzzle pieces in illust/pink/, and larger, on a
+/// coloured ring, as the four-answer quiz's answers in illust/answer/), and scenes with
 /// one obvious empty spot, each as a before picture (illust/stage/) and an after picture with the right item in
-/// place. The stage tables of the item builds' remote documents are written from the same spots.
+/// place; close-ups of the spots (illust/result/four_*) are the four-answer quiz's answer and miss pictures. The
+/// stage tables of the item builds' remote documents are written from the same spots.
 /// </summary>
 public static class ItemArt
 {
@@ -142,6 +144,20 @@ public static class ItemArt
             s.Box(6, 6, 144, 144, 26, Paper);
         }
         DrawItem(s, item, 75, 75, tile ? 0.82f : 1f);
+        o.Png(path, pic);
+    }
+
+    private const int AnswerSide = 200;
+
+    /// <summary>An answer picture of the four-answer quiz, 200 x 200: the item on a paper tile inside a coloured ring.</summary>
+    private static void AnswerFile(Output o, string path, string item, SKColor ring)
+    {
+        using var pic = new Picture(AnswerSide, AnswerSide);
+        var s = new Sketch(pic.Canvas) { Line = 4 };
+        Draw.Shadow(pic.Canvas, new SKRect(8, 12, 192, 196), 40, 4, 5, 60);
+        s.Box(8, 8, 192, 192, 40, ring);
+        s.Box(20, 20, 180, 180, 30, Paper, gradient: false, outline: false);
+        DrawItem(s, item, 100, 104, 0.98f);
         o.Png(path, pic);
     }
 
@@ -300,6 +316,23 @@ public static class ItemArt
         o.Png(path, pic);
     }
 
+    /// <summary>A 720 x 480 close-up of the scene, drawn 1.3 times as large and centred a little below its spot: with
+    /// the right item in place (the answer), or still empty with its glow (the miss, which gives nothing away).</summary>
+    private static void CloseUp(Output o, string path, Spot spot, bool after)
+    {
+        const int w = 720, h = 480;
+        const float k = 1.3f;
+        var t = TargetOf(spot);
+        float x0 = Math.Clamp(t.X - w / k / 2, 0, Scenes.Width - w / k);
+        float y0 = Math.Clamp(t.Y + 40 - h / k / 2, 0, Scenes.Height - h / k);
+        using var pic = new Picture(w, h, opaque: true);
+        var c = pic.Canvas;
+        c.Scale(k);
+        c.Translate(-x0, -y0);
+        spot.Draw(new Sketch(c), after);
+        o.Png(path, pic);
+    }
+
     /// <summary>A spot of the 720 x 800 scene in a picture drawn at <paramref name="scale"/> and centred in
     /// width × height.</summary>
     public static Target Scaled(Target t, float scale, int width, int height) =>
@@ -325,6 +358,8 @@ public static class ItemArt
             IconFile(o, $"illust/result/choice_{name}.png", name, tile: true);
             IconFile(o, $"illust/pink/piece_{name}.png", name, tile: false);
         }
+        SKColor[] rings = { Orange, Teal, Pink, Blue };
+        for (int i = 0; i < Items.Length; i++) AnswerFile(o, $"illust/answer/four_{Items[i].Name}.png", Items[i].Name, rings[i % rings.Length]);
         foreach (var spot in Spots)
         {
             ScenePicture(o, $"illust/stage/tool_{spot.Name}.png", spot, false);
@@ -333,6 +368,8 @@ public static class ItemArt
             ScenePicture(o, $"illust/result/toppa_{spot.Name}.png", spot, true);
             ScenePicture(o, $"illust/stage/drag_{spot.Name}.png", spot, false, DragScale, DragSide, DragSide);
             ScenePicture(o, $"illust/answer/drag_{spot.Name}_after.png", spot, true, DragScale, DragSide, DragSide);
+            CloseUp(o, $"illust/result/four_{spot.Name}.png", spot, true);
+            CloseUp(o, $"illust/result/four_{spot.Name}_miss.png", spot, false);
         }
         ItemTables.Write(o.Root);
     }

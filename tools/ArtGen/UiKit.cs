@@ -68,6 +68,7 @@ public static class UiKit
         Overlays(o);
         Markers(o);
         Particles(o);
+        LetterTiles(o);
         WriteSliceTable(o);
     }
 
@@ -134,6 +135,36 @@ public static class UiKit
         using var pic = new Picture(96, 96);
         icon(pic.Canvas, 48, 48, 84, White);
         o.Png($"ui/{name}.png", pic);
+    }
+
+    /// <summary>
+    /// The letter tiles of the letter input (illust/moji): a raised tile still to be used and the same tile sunk
+    /// and greyed once its letter is placed. Square corners suit the near-square tiles; nine-sliced, so one
+    /// picture fits every build's tile size.
+    /// </summary>
+    private static void LetterTiles(Output o)
+    {
+        const int s = 112;
+        using (var pic = new Picture(s, s))
+        {
+            var c = pic.Canvas;
+            var r = new SKRect(5, 3, s - 5, s - 8);
+            Draw.Shadow(c, r, 22, 4, 3, 70);
+            Draw.Candy(c, r, 22, OrangeLight, Orange, OrangeDark, 9);
+            o.Png("illust/moji/select_word.png", pic);
+        }
+        using (var pic = new Picture(s, s))
+        {
+            var c = pic.Canvas;
+            // pressed: no lip or shadow, the face a little lower, a soft inner rim
+            var r = new SKRect(5, 8, s - 5, s - 8);
+            using (var p = Draw.Fill(GreyDark)) c.DrawRoundRect(r, 22, 22, p);
+            var face = r; face.Inflate(-3, -3); face.Offset(0, 1);
+            using (var p = Draw.Vertical(face, Grey, GreyLight)) c.DrawRoundRect(face, 19, 19, p);
+            o.Png("illust/moji/answer_word.png", pic);
+        }
+        Slice("illust/moji/select_word.png", s, s, 30, 30, 30, 36);
+        Slice("illust/moji/answer_word.png", s, s, 30, 30, 30, 36);
     }
 
     // ---- panels ----------------------------------------------------------------------------------------------

@@ -290,6 +290,8 @@ public sealed class WindowHost : Game
 
     private void ReadPointer()
     {
+        // a script owns the pointer: a held press or pinch lasts through its waits whatever the mouse does
+        if (RunOptions.Current?.ScriptFile != null) return;
         var touches = TouchPanel.GetState();
         if (touches.Count > 0)
         {
@@ -330,6 +332,8 @@ public sealed class WindowHost : Game
     private void ReadKeys()
     {
         var k = Keyboard.GetState();
+        // Ctrl held as a press begins makes it a pinch (the desktop's stand-in for two fingers)
+        Input.ReportPinchModifier(k.IsKeyDown(Keys.LeftControl) || k.IsKeyDown(Keys.RightControl));
         var count = Math.Min(k.GetPressedKeyCount(), _keyBuffer.Length);
         k.GetPressedKeys(_keyBuffer);
         for (var i = 0; i < count; i++)

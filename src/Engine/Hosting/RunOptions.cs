@@ -22,4 +22,6 @@ public sealed class RunOptions
     public int Frames { get; set; }
     public string ScreenshotFile { get; set; }
     public bool Stats { get; set; }
+    /// <summary>Debug mode for testers: the scene's debug switches are turned on and the log stays on.</summary>
+    public bool Debug { get; set; }
 }

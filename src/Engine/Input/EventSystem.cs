@@ -31,9 +31,21 @@ public interface IBeginDragHandler : IEventHandler { void OnBeginDrag(PointerEve
 public interface IDragHandler : IEventHandler { void OnDrag(PointerEventData e); }
 public interface IEndDragHandler : IEventHandler { void OnEndDrag(PointerEventData e); }
 
+/// <summary>A screen-space transform (pinch) gesture: it starts, changes by a scale factor per step, and completes
+/// when the fingers leave.</summary>
+public interface ITransformGestureHandler : IEventHandler
+{
+    void OnTransformStarted();
+    /// <summary>One pinch step: the spread now over the spread at the step before.</summary>
+    void OnTransformed(float deltaScale);
+    void OnTransformCompleted();
+}
+
 /// <summary>
 /// The one input path: each frame the pointer is hit-tested against the topmost active raycast target in draw
-/// order, and enter, exit, down, up, click and drag go to the first handler at or above the hit object. While
+/// order, and enter, exit, down, up, click and drag go to the first handler at or above the hit object. A press
+/// that is a pinch (<see cref="Input.pinching"/>) gets its pointer down and up but neither a drag nor a click: its
+/// steps go to the first transform gesture handler at or above the pressed object. While
 /// <see cref="InputLocked"/> answers true no pointer event is delivered.
 /// </summary>
 public static class EventSystem
@@ -41,6 +53,7 @@ public static class EventSystem
     private static readonly PointerEventData Data = new();
     private static GameObject _hovered;
     private static bool _wasDown;
+    private static GameObject _pinchTarget;
     private static readonly List<(RectTransform rt, Graphic g)> HitScratch = new();
 
     /// <summary>Pixels the pointer must travel before a press becomes a drag.</summary>
@@ -54,6 +67,7 @@ public static class EventSystem
     {
         _hovered = null;
         _wasDown = false;
+        _pinchTarget = null;
         Data.pointerPress = Data.pointerDrag = Data.pointerEnter = null;
         InputLocked = () => false;
     }
@@ -66,8 +80,9 @@ public static class EventSystem
         var locked = InputLocked();
         if (locked)
         {
-            // A press that started before the lock ends without a click.
+            // A press that started before the lock ends without a click; a pinch ends as completed.
             if (Data.pointerPress != null && !down) Data.pointerPress = null;
+            if (_pinchTarget != null && !down) EndPinch();
             _wasDown = down;
             return;
         }
@@ -97,9 +112,19 @@ public static class EventSystem
             Data.eligibleForClick = true;
             Data.pointerPress = hit == null ? null : Send<IPointerDownHandler>(hit, h => h.OnPointerDown(Data)) ?? Handler<IPointerClickHandler>(hit) ?? hit;
             Data.pointerDrag = hit == null ? null : Handler<IDragHandler>(hit);
+            if (Input.pinching)
+            {
+                Data.pointerDrag = null;
+                Data.eligibleForClick = false;
+                _pinchTarget = hit == null ? null : Handler<ITransformGestureHandler>(hit);
+                if (_pinchTarget != null) Invoke<ITransformGestureHandler>(_pinchTarget, h => h.OnTransformStarted());
+            }
         }
         else if (down && _wasDown)
         {
+            var step = Input.pinchDeltaScale;
+            if (_pinchTarget != null && _pinchTarget.IsAlive && step != 1f)
+                Invoke<ITransformGestureHandler>(_pinchTarget, h => h.OnTransformed(step));
             if (Data.pointerDrag != null && Data.pointerDrag.IsAlive)
             {
                 if (!Data.dragging && Vector2.Distance(pos, Data.pressPosition) >= DragThreshold)
@@ -123,11 +148,19 @@ public static class EventSystem
             }
             if (Data.dragging && Data.pointerDrag != null && Data.pointerDrag.IsAlive)
                 Invoke<IEndDragHandler>(Data.pointerDrag, h => h.OnEndDrag(Data));
+            if (_pinchTarget != null) EndPinch();
             Data.pointerPress = null;
             Data.pointerDrag = null;
             Data.dragging = false;
         }
         _wasDown = down;
+    }
+
+    private static void EndPinch()
+    {
+        var target = _pinchTarget;
+        _pinchTarget = null;
+        if (target.IsAlive) Invoke<ITransformGestureHandler>(target, h => h.OnTransformCompleted());
     }
 
     /// <summary>The first object at or above <paramref name="go"/> with a handler of type T.</summary>

@@ -163,7 +163,26 @@ public sealed class ScriptDriver
             }
             case "release":
                 Input.ReportPointer(Input.PointerReported, false);
+                Input.ReportPinchModifier(false);
                 return true;
+            case "pinch":
+            {
+                // a pinch about X Y spread to FACTOR times over SECONDS, held until "release"
+                var w = Words(args, 4);
+                var at = HeadlessHost.CanvasTopLeftToScreen(Num(w[0]), Num(w[1]));
+                var factor = Num(w[2]);
+                if (!(factor > 0f)) throw new FormatException($"pinch takes a factor above 0, not {w[2]}");
+                var frames = Math.Max(1, (int)MathF.Round(Num(w[3]) / Time.StepSeconds));
+                Input.ReportPinchModifier(true);
+                Input.ReportPointer(at, true);
+                for (var i = 1; i <= frames; i++)
+                {
+                    var spread = 1f + (factor - 1f) * i / frames;
+                    var p = new Vector2(at.X, Input.PinchPointerY(at.Y, spread));
+                    _frameActions.Enqueue(() => Input.ReportPointer(p, true));
+                }
+                return true;
+            }
             case "drag":
             {
                 var w = Words(args, 5);
@@ -209,6 +228,22 @@ public sealed class ScriptDriver
                 if (go != null && go.activeInHierarchy) Expected(line, $"{args} inactive", "it active");
                 return false;
             }
+            case "key":
+                // a key pressed this frame (a lower-case name such as r, escape, space)
+                if (args.Length == 0) throw new FormatException("key needs a key name");
+                Input.ReportKeyPressed(args);
+                _frameActions.Enqueue(() => Input.ReportKeyReleased(args));
+                return true;
+            case "expect-scale":
+            {
+                var w = Words(args, 2);
+                var go = FindPath(w[0]);
+                var want = Num(w[1]);
+                if (go == null) Expected(line, $"an object at {w[0]}", "none");
+                else if (MathF.Abs(go.transform.localScale.X - want) > 0.01f)
+                    Expected(line, $"scale {w[1]}", go.transform.localScale.X.ToString("0.###", CultureInfo.InvariantCulture));
+                return false;
+            }
             case "expect-text":
             {
                 var w = Words(args, 2);
@@ -216,6 +251,14 @@ public sealed class ScriptDriver
                 var t = go?.GetComponent<Text>();
                 if (t == null) Expected(line, $"a text at {w[0]}", "none");
                 else if (t.text != w[1]) Expected(line, $"text \"{w[1]}\"", $"\"{t.text}\"");
+                return false;
+            }
+            case "expect-picture":
+            {
+                var w = Words(args, 2);
+                var image = FindPath(w[0])?.GetComponent<Image>();
+                if (image == null) Expected(line, $"a picture at {w[0]}", "none");
+                else if (image.sprite?.name != w[1]) Expected(line, $"picture {w[1]}", image.sprite == null ? "no picture" : image.sprite.name);
                 return false;
             }
             case "expect-visible-text":

@@ -10,6 +10,16 @@ public sealed class ClickCounter : Behaviour, IPointerClickHandler, IPointerDown
     public void OnPointerDown(PointerEventData e) => downs++;
 }
 
+public sealed class PinchRecorder : Behaviour, ITransformGestureHandler, IDragHandler
+{
+    public int starts, completes, drags;
+    public float scale = 1f;
+    public void OnTransformStarted() => starts++;
+    public void OnTransformed(float deltaScale) => scale *= deltaScale;
+    public void OnTransformCompleted() => completes++;
+    public void OnDrag(PointerEventData e) => drags++;
+}
+
 public class LayoutAndInputTests : EngineTestBase
 {
     private static GameObject MakeCanvas()
@@ -114,5 +124,36 @@ public class LayoutAndInputTests : EngineTestBase
         Assert.Equal(0, counter.clicks);
         host.TapScreen(canvas.GetComponent<Canvas>().CanvasToScreen(new Vector2(0, 50)));
         Assert.Equal(1, counter.clicks);
+    }
+
+    [Fact]
+    public void APressBegunWithThePinchModifierIsAPinchNotADragOrAClick()
+    {
+        var canvas = MakeCanvas();
+        var pic = Box("pic", canvas.transform, Vector2.Zero, new Vector2(600, 600));
+        var pinch = pic.AddComponent<PinchRecorder>();
+        var clicks = pic.AddComponent<ClickCounter>();
+        var host = new HeadlessHost();
+        EngineLoop.Step();
+        var at = canvas.GetComponent<Canvas>().CanvasToScreen(Vector2.Zero);
+
+        // a tap and a plain drag: a click and a drag, no pinch
+        host.Tap(pic);
+        host.Press(at);
+        host.Move(at + new Vector2(0, 50));
+        host.Release();
+        Assert.Equal((0, 0, 1), (pinch.starts, pinch.completes, pinch.drags));
+
+        Input.ReportPinchModifier(true);
+        host.Press(at);
+        Input.ReportPinchModifier(false); // the press stays a pinch once begun
+        for (var i = 1; i <= 10; i++) host.Move(at + new Vector2(0, Input.PinchPixels * i / 10f));
+        Assert.Equal(2f, pinch.scale, 3);
+        host.Move(at + new Vector2(0, -10 * Input.PinchPixels)); // closes no further than the minimum
+        Assert.Equal(Input.PinchMinimum, pinch.scale, 3);
+        host.Release();
+        Assert.Equal((1, 1, 1), (pinch.starts, pinch.completes, pinch.drags));
+        Assert.Equal(1, clicks.clicks); // the tap only
+        Assert.Equal(3, clicks.downs);  // the pinch's first finger is a pointer press too
     }
 }

@@ -56,6 +56,7 @@ public class ScriptDriverTests : EngineTestBase
     [InlineData("expect-active Hidden/Inner", "script t.script:1: expected Hidden/Inner active, found it inactive")]
     [InlineData("wait 1\ntap nowhere", "script t.script:2: expected an active object at nowhere, found none")]
     [InlineData("bogus 1", "script t.script:1: unknown command \"bogus\"")]
+    [InlineData("expect-picture Label guide_1", "script t.script:1: expected a picture at Label, found none")]
     public void TheFirstUnmetLineEndsTheRunWithItsPlace(string script, string message)
     {
         BuildScene();

@@ -1,5 +1,5 @@
-using System.Numerics;
 using Engine;
+using static Game.Tests.Chrome.ScreenGeometry;
 
 namespace Game.Tests.Chrome;
 
@@ -106,28 +106,5 @@ public sealed class HeaderCoverTests : BuildTestBase
             var overlapH = MathF.Min(r.yMax, band.yMax) - MathF.Max(r.yMin, band.yMin);
             if (overlapW > 4 && overlapH > 4) yield return PathIn(root, t) + (text ? "(text)" : "");
         }
-    }
-
-    private static IEnumerable<Transform> Walk(Transform t)
-    {
-        yield return t;
-        foreach (var c in t)
-            foreach (var d in Walk(c)) yield return d;
-    }
-
-    private static string PathIn(Transform root, Transform t)
-    {
-        var parts = new List<string>();
-        for (var x = t; x != null && x != root; x = x.parent) parts.Insert(0, x.gameObject.name);
-        return string.Join("/", parts);
-    }
-
-    private static Rect RootRect(Transform t)
-    {
-        var corners = new Vector3[4];
-        ((RectTransform)t).GetWorldCorners(corners);
-        var xs = corners.Select(c => c.X).ToArray();
-        var ys = corners.Select(c => c.Y).ToArray();
-        return new Rect(xs.Min(), ys.Min(), xs.Max() - xs.Min(), ys.Max() - ys.Min());
     }
 }

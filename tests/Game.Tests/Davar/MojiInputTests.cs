@@ -85,7 +85,12 @@ public class MojiInputTests : DavarScreenTestBase
         Assert.Equal(slots, Slots());
         Assert.Equal(used, UsedTiles());
         foreach (var n in Enumerable.Range(1, 6))
-            Assert.Equal(Tile(n).IsOff ? DavarPlayWordController.UsedColor : Color.white, Tile(n).gameObject.GetComponent<Image>().color);
+        {
+            // the shipped tile pictures, not the scene's stand-ins
+            var image = Tile(n).gameObject.GetComponent<Image>();
+            Assert.Equal(Tile(n).IsOff ? DavarPlayWordController.UsedColor : Color.white, image.color);
+            Assert.Equal(Tile(n).IsOff ? "answer_word" : "select_word", image.sprite?.name);
+        }
         // play resumes half a second after the dialog closed
         Assert.True(Game.isPlaying);
     }

@@ -47,6 +47,9 @@ public class WidgetTests : DialogTestBase
         var changer = go.AddComponent<TapSpriteChanger>();
         changer._target = go.AddComponent<Image>();
         changer._sprites = Pictures(3);
+        var next = new GameObject("next");
+        next.SetActive(false);
+        changer._afterLast.Add(next);
         changer.OnTap();
         Assert.Same(changer._sprites[1], changer._target.sprite);
         changer.OnTap();
@@ -55,6 +58,24 @@ public class WidgetTests : DialogTestBase
         changer.OnTap();
         Assert.True(GameManager.IsTutorialPlayed());
         Assert.False(go.activeSelf);
+        Assert.True(next.activeSelf);
+
+        // a tap area outside the hidden picture stays tappable: the guide is not marked or finished again
+        GameManager.ResetTutorialPlayed();
+        next.SetActive(false);
+        changer.OnTap();
+        Assert.False(GameManager.IsTutorialPlayed());
+        Assert.False(next.activeSelf);
+    }
+
+    [Fact]
+    public void A_scene_loader_naming_no_scene_logs_it_and_loads_nothing()
+    {
+        var go = new GameObject("loader");
+        go.AddComponent<SceneLoader>().sceneToLoad = "NoSuchScene";
+        Host.Step();
+        Assert.False(SceneManager.HasPendingLoad);
+        Assert.True(Debug.HistoryContains("there is no scene \"NoSuchScene\""));
     }
 
     [Fact]
@@ -109,6 +130,33 @@ public class WidgetTests : DialogTestBase
         Host.Wait(0.9f);
         Assert.Equal(new Vector3(1f, 1f, 1f), go.transform.localScale);
         Assert.Equal(new Vector2(0f, -39f), go.transform.anchoredPosition);
+    }
+
+    [Fact]
+    public void A_pinch_keeps_the_pressed_point_of_the_picture_under_the_fingers()
+    {
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var go = new GameObject("picture");
+        go.transform.SetParent(canvas.transform);
+        go.transform.sizeDelta = new Vector2(600, 600);
+        go.transform.anchoredPosition = ScaleImageTouchBehavior.RestPosition;
+        go.AddComponent<Image>();
+        var zoom = go.AddComponent<ScaleImageTouchBehavior>();
+        var fingers = canvas.GetComponent<Canvas>().CanvasToScreen(new Vector2(-150, 100));
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(go.transform, fingers, null, out var before);
+
+        zoom.OnPointerDown(new PointerEventData { position = fingers });
+        zoom.OnTransformed(1.5f);
+        zoom.OnTransformed(1.6f);
+        Assert.Equal(2.4f, go.transform.localScale.X, 3);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(go.transform, fingers, null, out var after);
+        Assert.Equal(before.X, after.X, 2);
+        Assert.Equal(before.Y, after.Y, 2);
+
+        var pos = go.transform.anchoredPosition;
+        zoom.OnDrag(new PointerEventData { delta = new Vector2(40, -20) });
+        Assert.Equal(pos + new Vector2(10, -5), go.transform.anchoredPosition); // a quarter of the drag
     }
 
     [Theory]

@@ -38,10 +38,10 @@ public class NitakuBuildTests : IDisposable
         try { Directory.Delete(_dataFolder, true); } catch { }
     }
 
-    private void Boot(string remote = null)
+    private void Boot(string remote = null, string scene = "Nitaku")
     {
         Reset();
-        var options = new RunOptions { Scene = "Nitaku", DataFolder = _dataFolder, ContentFolder = SpineTestBase.RepoContent(), Headless = true, RemoteUrl = remote };
+        var options = new RunOptions { Scene = scene, DataFolder = _dataFolder, ContentFolder = SpineTestBase.RepoContent(), Headless = true, RemoteUrl = remote };
         RunOptions.Current = options;
         Application.Configure(options);
         Resources.ContentRoot = SpineTestBase.RepoContent();
@@ -261,6 +261,45 @@ public class NitakuBuildTests : IDisposable
         if (seconds > 1f) Assert.InRange(picture.fillAmount, 0f, 0.01f);
         _host.Frames(6);
         Assert.Equal(screen, Screen);
+    }
+
+    /// <summary>
+    /// The four-answer build: every button shows its own answer's picture and text from the document, and a tap
+    /// on C or D is judged as answer 3 or 4 at once, with no confirm panel between.
+    /// </summary>
+    [Theory]
+    [InlineData("btn_C", 3, 3, "NitakuClearLayer")]
+    [InlineData("btn_D", 4, 4, "NitakuClearLayer")]
+    [InlineData("btn_D", 4, 3, "NitakuMissLayer")]
+    [InlineData("btn_C", 3, 4, "NitakuMissLayer")]
+    public void The_four_answer_build_fills_four_buttons_from_the_document_and_judges_C_and_D_as_answers_3_and_4(
+        string button, int chosen, int correct, string screen)
+    {
+        Boot(scene: "NitakuDouble");
+        _host.Tap(Find("Canvas/Layers/NitakuTopLayer/btn_start"));
+        RunUntil(() => UIManager.Instance.ShownDialogs.Contains("MessageDialog"), 8f);
+        var section = RemoteDataManager.GetData()[0].Section[0];
+        string[] pictures = { section.ItemImage1st, section.ItemImage2nd, section.ItemImage3rd, section.ItemImage4th };
+        string[] texts = { section.item_text1, section.item_text2, section.item_text3, section.item_text4 };
+        Assert.All(pictures.Concat(texts), v => Assert.False(string.IsNullOrEmpty(v)));
+        for (var i = 0; i < 4; i++)
+        {
+            var path = PlayPath + "ItemSelect/btn_" + (char)('A' + i);
+            Assert.Equal(Path.GetFileNameWithoutExtension(pictures[i]), Find(path + "/Image").GetComponent<Image>().sprite?.name);
+            Assert.Equal(texts[i], TextOf(path + "/Text"));
+        }
+        _host.Frames(40);
+        _host.Tap(Find("Canvas/Dialogs/MessageDialog/btn_close"));
+        _host.Frames(30);
+
+        var play = (NitakuPlayLayer)LayerManager.Instance.GetLayer(NitakuScreens.Play);
+        play.currentSectionData.CorrectNumber = correct;
+        _host.Tap(Find(PlayPath + "ItemSelect/" + button));
+        _host.Tap(Find(PlayPath + "ItemSelect/btn_A"));   // a second tap is ignored
+        Assert.Equal(chosen, play.SelectedItemNum);
+        _host.Frames(30);
+        Assert.False(Find(PlayPath + "ItemConfirm").activeSelf);
+        RunUntil(() => Screen == screen, 1.5f);
     }
 
     [Fact]

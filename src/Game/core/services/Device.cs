@@ -23,6 +23,9 @@ public static class Device
     /// <summary>The product scene the program was started with.</summary>
     public static string ProductScene => RunOptions.Current?.Scene ?? "Davar";
 
+    /// <summary>The program was started in debug mode (for testers): the scene's debug switches go on.</summary>
+    public static bool DebugRequested => RunOptions.Current?.Debug == true;
+
     /// <summary>The desktop window is portrait by construction; nothing to switch.</summary>
     public static void SetPortrait() { }
 }

@@ -39,12 +39,19 @@ public partial class GameManager : SceneSingleton<GameManager>
     /// <summary>Times the arrival check has run in this game manager's life (for diagnostics).</summary>
     public int ArrivalChecks { get; private set; }
 
+    protected override void Awake()
+    {
+        base.Awake();
+        if (Device.DebugRequested) isDebugMode = true;
+    }
+
     protected override void Start()
     {
         LoadDone = false;
         IsBGM = true;
         if (PlayerPrefs.GetInt(PrefKeys.FirstOpenFlag, 0) == 0) PlayerPrefs.SetInt(PrefKeys.SoundSetting, 1);
-        Debug.Enabled = false;
+        // the log is off in play; a tester's debug run keeps it
+        Debug.Enabled = Device.DebugRequested;
 
         ModelManager.Instance?.Initialize();
         UIManager.Instance?.Initialize();

@@ -40,6 +40,12 @@ public abstract class RankLadderManager<T> : SceneSingleton<T> where T : RankLad
     /// <summary>The name the manager's log lines begin with, in brackets.</summary>
     protected abstract string LogName { get; }
 
+    protected override void Awake()
+    {
+        base.Awake();
+        if (Device.DebugRequested) UseDebugMode = true;
+    }
+
     /// <summary>Loads the rank points, or gives the initial points when no rank keys exist; then the title.</summary>
     public void CheckSaveData()
     {

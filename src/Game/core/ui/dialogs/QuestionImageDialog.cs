@@ -5,6 +5,8 @@ public class QuestionImageDialog : DialogBase
 {
     /// <summary>Picture of the close button.</summary>
     public Sprite _davarCloseSplite;
+    /// <summary>The picture can be pinched to zoom and dragged inside the dialog's frame, springing back when let go.</summary>
+    [Setting] private bool _zoomPicture;
 
     private Image _image;
     private Image _closeImage;
@@ -17,6 +19,7 @@ public class QuestionImageDialog : DialogBase
         base.Create();
         _image = DialogSupport.Find<Image>(transform, "summary");
         _closeImage = DialogSupport.Find<Image>(transform, "btn_close");
+        if (_zoomPicture) MakeZoomable();
         if (_bound) return;
         _bound = true;
         SetPointerClick("btn_close", OnPointerClickBtnClose);
@@ -34,6 +37,15 @@ public class QuestionImageDialog : DialogBase
             _image.sprite = string.IsNullOrEmpty(section?.QuestionImage) ? null
                 : Resources.Load<Sprite>(QuestionDialog.QuestionPictureFolder + DialogSupport.WithoutPng(section.QuestionImage));
         if (_closeImage != null && _davarCloseSplite != null) _closeImage.sprite = _davarCloseSplite;
+    }
+
+    private void MakeZoomable()
+    {
+        if (_image == null || _image.GetComponent<ScaleImageTouchBehavior>() != null) return;
+        _image.raycastTarget = true;
+        _image.transform.anchoredPosition = ScaleImageTouchBehavior.RestPosition;
+        _image.gameObject.AddComponent<ScaleImageTouchBehavior>();
+        if (GetComponent<RectMask2D>() == null) gameObject.AddComponent<RectMask2D>();
     }
 
     public void OnPointerClickBtnClose()

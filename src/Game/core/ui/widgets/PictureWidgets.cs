@@ -49,21 +49,36 @@ public class TapSpriteChanger : Behaviour
 {
     public List<Sprite> _sprites = new();
     public Image _target;
+    /// <summary>The control whose tap runs <see cref="OnTap"/> (set with the scene).</summary>
+    public GameObject _tapArea;
+    /// <summary>Objects switched on once the tutorial has been marked seen (set with the scene), e.g. what comes next.</summary>
+    public List<GameObject> _afterLast = new();
     private int _tapcount;
+    // a tap area outside the hidden object stays tappable; the tutorial is marked seen once
+    private bool _seen;
 
     public int TapCount => _tapcount;
+
+    protected override void Awake()
+    {
+        if (_tapArea != null) PlayOverlays.BindTap(_tapArea, OnTap);
+    }
 
     /// <summary>Bound to a control in the scene.</summary>
     public void OnTap()
     {
+        if (_seen) return;
         _tapcount += 1;
         if (_tapcount < _sprites.Count)
         {
             if (_target != null) _target.sprite = _sprites[_tapcount];
             return;
         }
+        _seen = true;
         GameManager.SetTutorialPlayed();
         gameObject.SetActive(false);
+        foreach (var next in _afterLast)
+            if (next != null) next.SetActive(true);
     }
 }
 
@@ -217,11 +232,11 @@ public class VideoPlayerOnCanvas : Behaviour
 }
 
 /// <summary>
-/// A picture that can be pinched to zoom (between 1 and <see cref="maxZoom"/>) and dragged, springing back to its
-/// rest place when the gesture ends. The pinch steps come from the host's gesture source through
-/// <see cref="OnTransformed"/> and <see cref="OnTransformCompleted"/>; drags come from the pointer.
+/// A picture that can be pinched to zoom (between 1 and <see cref="maxZoom"/>) about the pressed point and dragged,
+/// springing back to its rest place when the pinch ends; "r" puts it back at once. The pinch steps come from the
+/// input's transform gesture (on the desktop a Ctrl-press dragged up or down); drags come from the pointer.
 /// </summary>
-public class ScaleImageTouchBehavior : Behaviour, IPointerDownHandler, IDragHandler
+public class ScaleImageTouchBehavior : Behaviour, IPointerDownHandler, IDragHandler, ITransformGestureHandler
 {
     public static readonly Vector2 RestPosition = new(0f, -39f);
 
@@ -240,6 +255,8 @@ public class ScaleImageTouchBehavior : Behaviour, IPointerDownHandler, IDragHand
     }
 
     public void OnPointerDown(PointerEventData eventData) => _pointerPos = eventData.position;
+
+    public void OnTransformStarted() { }
 
     /// <summary>One pinch step with scale factor <paramref name="d"/>; steps that leave 1..max are ignored.</summary>
     public void OnTransformed(float d)
@@ -317,7 +334,13 @@ public class SceneLoader : Behaviour
 
     protected override void Start()
     {
-        if (!string.IsNullOrEmpty(sceneToLoad)) SceneManager.LoadScene(sceneToLoad);
+        if (string.IsNullOrEmpty(sceneToLoad)) return;
+        if (SceneManager.SceneFile(sceneToLoad) == null)
+        {
+            Debug.LogError($"### SceneLoader: there is no scene \"{sceneToLoad}\"; this scene stays.");
+            return;
+        }
+        SceneManager.LoadScene(sceneToLoad);
     }
 }
 
