@@ -110,16 +110,16 @@ public static class FontCollection
     /// Em size and the horizontal header's ascender, descender and line gap of a single font, in font units.
     /// Null when the tables are missing.
     /// </summary>
-    public static (int unitsPerEm, int ascender, int descender, int lineGap)? ReadVerticalMetrics(byte[] font)
+    public static (int unitsPerEm, int ascender, int descender, int lineGap)? ReadVerticalMetrics(ReadOnlySpan<byte> font, int faceOffset = 0)
     {
         try
         {
-            var s = font.AsSpan();
-            var numTables = Read16(s, 4);
+            var s = font;
+            var numTables = Read16(s, faceOffset + 4);
             int head = -1, hhea = -1;
             for (var i = 0; i < numTables; i++)
             {
-                var rec = 12 + 16 * i;
+                var rec = faceOffset + 12 + 16 * i;
                 var tag = Read32(s, rec);
                 var offset = (int)Read32(s, rec + 8);
                 if (tag == 0x68656164) head = offset;      // "head"
@@ -135,6 +135,21 @@ public static class FontCollection
         catch (InvalidDataException)
         {
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Checks that the table directory of the face at <paramref name="faceOffset"/> and every table it names lie
+    /// inside the data; throws <see cref="InvalidDataException"/> otherwise.
+    /// </summary>
+    public static void CheckDirectory(ReadOnlySpan<byte> data, int faceOffset)
+    {
+        var numTables = Read16(data, faceOffset + 4);
+        if (numTables == 0 || faceOffset + 12 + 16L * numTables > data.Length) throw new InvalidDataException("font face directory is cut short");
+        for (var i = 0; i < numTables; i++)
+        {
+            var rec = faceOffset + 12 + 16 * i;
+            if (Read32(data, rec + 8) + (long)Read32(data, rec + 12) > data.Length) throw new InvalidDataException("font table lies outside the file");
         }
     }
 

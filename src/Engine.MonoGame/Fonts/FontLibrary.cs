@@ -1,9 +1,10 @@
 using FontStashSharp;
+using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 
 namespace Engine.MonoGame.Fonts;
 
 /// <summary>
-/// The one font system of the game: the located faces loaded once (collections unpacked in memory), glyphs
+/// The one font system of the game: the located faces mapped from their files once, glyphs
 /// rasterised on demand into shared atlases. Fonts of one size are cached.
 /// </summary>
 public sealed class FontLibrary
@@ -28,21 +29,43 @@ public sealed class FontLibrary
 
     public FontLibrary(IReadOnlyList<FontFace> faces)
     {
+        var loader = new MappedFontLoader(new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings()));
         _system = new FontSystem(new FontSystemSettings
         {
             PremultiplyAlpha = true,
             // a page holds some hundreds of glyphs at the game's sizes; a full page is followed by another
             TextureWidth = 1024,
             TextureHeight = 1024,
+            FontLoader = loader,
         });
         var loaded = new List<FontFace>();
         foreach (var face in faces)
         {
             try
             {
-                var data = FontCollection.ExtractFace(face.Path, face.FaceIndex);
-                _system.AddFont(data);
-                if (loaded.Count == 0 && FontCollection.ReadVerticalMetrics(data) is { } m)
+                (int unitsPerEm, int ascender, int descender, int lineGap)? metrics;
+                MappedFontSource mapped = null;
+                try
+                {
+                    mapped = new MappedFontSource(face.Path, face.FaceIndex);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+                {
+                    // a file that cannot be mapped is read into memory instead
+                    Debug.LogWarning($"font read into memory, it could not be mapped: {face.Path}: {e.Message}");
+                }
+                if (mapped != null)
+                {
+                    metrics = FontCollection.ReadVerticalMetrics(mapped.FileBytes, mapped.FaceOffset);
+                    _system.AddFont(loader.Register(mapped));
+                }
+                else
+                {
+                    var data = FontCollection.ExtractFace(face.Path, face.FaceIndex);
+                    metrics = FontCollection.ReadVerticalMetrics(data);
+                    _system.AddFont(data);
+                }
+                if (loaded.Count == 0 && metrics is { } m)
                 {
                     RasterPerEm = (m.ascender - m.descender) / (float)m.unitsPerEm;
                     LineHeightPerEm = (m.ascender - m.descender + m.lineGap) / (float)m.unitsPerEm;

@@ -132,12 +132,14 @@ public sealed class WindowHost : Game
 
     /// <summary>
     /// A scene load leaves its documents' trees behind; collected at once (before the scene's pictures are decoded
-    /// and drawn) they do not add to what loading holds at its peak. Loading is not drawn, so the pause is not seen.
+    /// and drawn) they do not add to what loading holds at its peak; the C heap's freed pages go back too. Loading is
+    /// not drawn, so the pause is not seen.
     /// </summary>
     private static void OnSceneLoaded(string name)
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     /// <summary>Frame figures count from the first drawn frame after the game's first screen is on.</summary>
@@ -262,10 +264,28 @@ public sealed class WindowHost : Game
             _frameOpen = false;
             _prepared = false;
             Stats.AddSkipped(_updateMs);
+            CollectWhileStill();
         }
         if (EngineLoop.QuitRequested) Exit();
         if (_options.Frames > 0 && _steps >= _options.Frames) Exit();
         base.Update(gameTime);
+    }
+
+    private long _allocatedAtCollection;
+
+    /// <summary>
+    /// The collector's first budget on a machine with a large cache outlasts a whole session, so what screen
+    /// changes leave behind would pile up; a still step (nothing drawn) collects it once a few megabytes are
+    /// allocated since the last collection. Little survives, so the pause is short, and it falls where no frame is
+    /// drawn.
+    /// </summary>
+    private void CollectWhileStill()
+    {
+        const long Garbage = 4L * 1024 * 1024;
+        var allocated = GC.GetTotalAllocatedBytes();
+        if (allocated - _allocatedAtCollection < Garbage) return;
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        _allocatedAtCollection = GC.GetTotalAllocatedBytes();
     }
 
     private void ReadPointer()
@@ -393,12 +413,30 @@ public sealed class WindowHost : Game
         Relayout(width, height);
     }
 
+    private int _uploadsBefore, _glyphsBefore;
+    private long _glyphTicksBefore;
+
+    /// <summary>With --stats, a frame over two refreshes' time (33 ms) is reported with what it did.</summary>
+    private void ReportSlowFrame(double drawMs)
+    {
+        var uploads = _renderer?.Textures.Uploads ?? 0;
+        var glyphs = Fonts.MappedFontSource.RasterizedGlyphs;
+        var glyphTicks = Fonts.MappedFontSource.RasterizeTicks;
+        if (_updateMs + drawMs > 33)
+            Console.WriteLine($"slow frame {_framesDrawn}: {_updateMs + drawMs:0.0} ms (update {_updateMs:0.0}, draw {drawMs:0.0}, scene walk {LastSceneMs:0.0}; " +
+                              $"{uploads - _uploadsBefore} uploads, {glyphs - _glyphsBefore} glyphs in {(glyphTicks - _glyphTicksBefore) * 1000.0 / Stopwatch.Frequency:0.0} ms)");
+        _uploadsBefore = uploads;
+        _glyphsBefore = glyphs;
+        _glyphTicksBefore = glyphTicks;
+    }
+
     protected override void EndDraw()
     {
         var t0 = Stopwatch.GetTimestamp();
         base.EndDraw(); // presents the frame
         var drawMs = _drawMs + Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Stats.Add(_updateMs, drawMs);
+        if (_options.Stats) ReportSlowFrame(drawMs);
         _stepsSincePresent = 0;
         if (_restartStatsAtNextFrame)
         {
@@ -437,7 +475,8 @@ public sealed class WindowHost : Game
         if (_options.Stats)
         {
             Console.WriteLine(Stats.Report());
-            if (_renderer != null) Console.WriteLine($"last frame: {_renderer.DrawCalls} draw calls, {_renderer.Textures.AtlasPages} atlas pages, {_renderer.Textures.OwnTextures} other textures");
+            if (_renderer != null) Console.WriteLine($"last frame: {_renderer.DrawCalls} draw calls, {_renderer.Textures.AtlasPages} atlas pages, {_renderer.Textures.OwnTextures} other textures ({_renderer.Textures.OwnTextureBytes / (1024.0 * 1024.0):0.0} MB)");
+            if (Environment.GetEnvironmentVariable("PUZZLE_TEXTURE_DUMP") == "1") _renderer.Textures.Dump();
         }
         base.OnExiting(sender, args);
     }

@@ -24,13 +24,24 @@ public sealed class GpuTextures : IDisposable
         public int FailedVersion = int.MinValue;
         public XTexture Blurred;
         public int BlurredVersion = -1;
+        public long LastUsed;
         public int LastUsedFrame;
         public WeakReference<Texture2D> Owner;
+        /// <summary>Width of the GPU copy over the picture's width (below 1: kept at the size the window shows it).</summary>
+        public float Scale = 1f;
+        /// <summary>A larger copy is being decoded on a worker, at this scale; null when none is.</summary>
+        public float? Enlarging;
     }
 
-    /// <summary>A texture of its own not drawn for this many frames is released (and uploaded again when drawn).</summary>
-    public const int IdleFramesBeforeRelease = 1800;
+    /// <summary>
+    /// A texture of its own not drawn for this long is released, its picture uploaded again when drawn: the
+    /// large pictures of a screen left behind go soon after the next screen is on. An atlas page goes when all its pictures are idle.
+    /// </summary>
+    public static readonly TimeSpan IdleBeforeRelease = TimeSpan.FromSeconds(5);
     private int _frame;
+    /// <summary>The clock of <see cref="IdleBeforeRelease"/>, in <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
+    internal Func<long> Clock = System.Diagnostics.Stopwatch.GetTimestamp;
+    private long _now = System.Diagnostics.Stopwatch.GetTimestamp();
 
     /// <summary>Pictures read from files up to this side and area share atlas pages, so screens draw in few
     /// batches (wide strips such as list row backgrounds included).</summary>
@@ -43,6 +54,8 @@ public sealed class GpuTextures : IDisposable
     {
         public XTexture Texture;
         public int ShelfY, ShelfHeight, CursorX;
+        /// <summary>The pictures placed on the page.</summary>
+        public readonly List<Handle> Holders = new();
     }
 
     private readonly List<AtlasPage> _pages = new();
@@ -90,7 +103,14 @@ public sealed class GpuTextures : IDisposable
 
     /// <summary><see cref="Get(Texture2D, out System.Numerics.Vector4)"/>, and whether every pixel of the picture is
     /// opaque (the flat white of a missing picture is).</summary>
-    public XTexture Get(Texture2D texture, out System.Numerics.Vector4 uv, out bool opaque)
+    public XTexture Get(Texture2D texture, out System.Numerics.Vector4 uv, out bool opaque) => Get(texture, out uv, out opaque, 0f);
+
+    /// <summary>
+    /// <see cref="Get(Texture2D, out System.Numerics.Vector4, out bool)"/> for a picture drawn at
+    /// <paramref name="drawnScale"/> window pixels per picture pixel: a reduced copy of a large picture drawn larger
+    /// than it holds is replaced by a full-size one, decoded on a worker while the reduced copy is drawn.
+    /// </summary>
+    public XTexture Get(Texture2D texture, out System.Numerics.Vector4 uv, out bool opaque, float drawnScale)
     {
         uv = new System.Numerics.Vector4(0, 0, 1, 1);
         opaque = true;
@@ -102,9 +122,11 @@ public sealed class GpuTextures : IDisposable
             texture.NativeHandle = h;
             _all.Add(h);
         }
+        h.LastUsed = _now;
         h.LastUsedFrame = _frame;
         // A picture that failed to upload is tried again only when its pixels change, not on every frame.
-        if (h.Version != texture.Version || (h.Texture == null && h.FailedVersion != texture.Version)) Upload(texture, h);
+        if (h.Version != texture.Version || (h.Texture == null && h.FailedVersion != texture.Version)) Upload(texture, h, drawnScale);
+        else if (h.Texture != null && (h.Enlarging != null || (h.Scale < 1f && drawnScale > h.Scale * 1.1f))) Enlarge(texture, h, drawnScale);
         if (h.Texture == null) return White;
         uv = h.Uv;
         opaque = h.Opaque;
@@ -114,31 +136,61 @@ public sealed class GpuTextures : IDisposable
     public int AtlasPages => _pages.Count;
     /// <summary>GPU textures held for pictures now (atlas pages not counted).</summary>
     public int OwnTextures => _all.Count(h => h.Texture != null && !h.Shared);
+    /// <summary>Bytes of the textures of <see cref="OwnTextures"/> and of the blurred copies.</summary>
+    public long OwnTextureBytes => _all.Sum(h => (h.Texture != null && !h.Shared ? 4L * h.Texture.Width * h.Texture.Height : 0)
+        + (h.Blurred != null ? 4L * h.Blurred.Width * h.Blurred.Height : 0));
 
     /// <summary>
     /// Called once per drawn frame. Now and then releases the textures of pictures that are gone or have not been
-    /// drawn for a while; a released picture is uploaded again if it is drawn later. Atlas space is kept.
+    /// drawn for <see cref="IdleBeforeRelease"/>; a released picture is forgotten, so it is prepared and uploaded
+    /// again like a new one when it is drawn later. An atlas page goes once all its pictures are gone or idle.
     /// </summary>
     public void EndFrame()
     {
-        _frame++;
-        if (_frame % 600 != 0) return;
+        _now = Clock();
+        if (++_frame % 30 != 0) return;
+        var idle = (long)(IdleBeforeRelease.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
         for (var i = _all.Count - 1; i >= 0; i--)
         {
             var h = _all[i];
             var gone = !h.Owner.TryGetTarget(out var owner);
-            if (!gone && _frame - h.LastUsedFrame <= IdleFramesBeforeRelease) continue;
-            if (!h.Shared) h.Texture?.Dispose();
+            if (!gone && InUse(h, idle)) continue;
             h.Blurred?.Dispose();
             h.Blurred = null;
             h.BlurredVersion = -1;
-            if (gone) { _all.RemoveAt(i); continue; }
-            if (!h.Shared)
-            {
-                h.Texture = null;
-                h.Version = int.MinValue;
-            }
+            if (h.Shared) continue; // an atlas page goes as a whole, below
+            h.Texture?.Dispose();
+            Forget(i, h, gone ? null : owner);
         }
+        // a page whose pictures are all gone or idle is released; a picture of it drawn later is placed anew
+        for (var p = _pages.Count - 1; p >= 0; p--)
+        {
+            var page = _pages[p];
+            if (page.Holders.Count == 0) continue;
+            var inUse = false;
+            foreach (var h in page.Holders)
+                if (h.Shared && h.Texture == page.Texture && h.Owner.TryGetTarget(out _) && InUse(h, idle)) { inUse = true; break; }
+            if (inUse) continue;
+            foreach (var h in page.Holders)
+            {
+                if (!h.Shared || h.Texture != page.Texture) continue;
+                h.Texture = null;
+                var at = _all.IndexOf(h);
+                if (at >= 0) Forget(at, h, h.Owner.TryGetTarget(out var owner) ? owner : null);
+            }
+            page.Texture.Dispose();
+            _pages.RemoveAt(p);
+        }
+    }
+
+    /// <summary>Drawn in the frame just ended or within the idle time.</summary>
+    private bool InUse(Handle h, long idle) => h.LastUsedFrame == _frame - 1 || _now - h.LastUsed <= idle;
+
+    /// <summary>Drops a picture's handle: drawn again, it is prepared and uploaded like a new picture.</summary>
+    private void Forget(int index, Handle h, Texture2D owner)
+    {
+        _all.RemoveAt(index);
+        if (owner != null && ReferenceEquals(owner.NativeHandle, h)) owner.NativeHandle = null;
     }
 
     /// <summary>A softened copy of the picture, for drawing the effect amount as a blur.</summary>
@@ -166,24 +218,34 @@ public sealed class GpuTextures : IDisposable
         return h.Blurred;
     }
 
-    private void Upload(Texture2D texture, Handle h)
+    private void Upload(Texture2D texture, Handle h, float drawnScale = 0f)
     {
         Uploads++;
         h.Version = texture.Version;
+        h.Scale = 1f;
+        h.Enlarging = null;
         try
         {
             if (!texture.HasPixelsLoaded && texture.SourcePath != null && texture.Version == 0)
             {
-                var decoded = PicturePrefetch.Take(texture.SourcePath) ?? PicturePrefetch.DecodeFile(texture.SourcePath)
+                var wanted = CopyScale(drawnScale);
+                var decoded = PicturePrefetch.Take(texture.SourcePath) ?? PicturePrefetch.DecodeFile(texture.SourcePath, wanted)
                     ?? throw new InvalidDataException("the file could not be decoded");
                 h.Opaque = decoded.Opaque;
-                if (!h.Shared && FitsAtlas(decoded.Width, decoded.Height) && TryAtlas(decoded, h)) return;
-                var loaded = new XTexture(_device, decoded.Width, decoded.Height);
-                loaded.SetData(decoded.Pixels);
-                if (h.Shared) h.Shared = false;
-                else h.Texture?.Dispose();
-                h.Uv = new System.Numerics.Vector4(0, 0, 1, 1);
-                h.Texture = loaded;
+                var small = FitsAtlas(texture.width, texture.height);
+                // a mid-sized picture shown as a thumbnail is kept at the thumbnail's size
+                if (small && decoded.Scale >= 1f && texture.width * texture.height > ThumbnailFrom && drawnScale > 0f
+                    && wanted <= PicturePrefetch.PixelScale / 2f)
+                    decoded = PicturePrefetch.Reduced(decoded, wanted);
+                // a reduced copy of a large picture keeps a texture of its own, so a full-size one can take its place
+                if (!h.Shared && small && FitsAtlas(decoded.Width, decoded.Height) && TryAtlas(decoded, h))
+                {
+                    h.Scale = decoded.Scale;
+                    if (h.Scale < 1f && drawnScale > h.Scale * 1.1f) Enlarge(texture, h, drawnScale);
+                    return;
+                }
+                SetOwn(h, decoded);
+                if (h.Scale < 1f && drawnScale > h.Scale * 1.1f) Enlarge(texture, h, drawnScale);
                 return;
             }
             var w = texture.width;
@@ -224,6 +286,60 @@ public sealed class GpuTextures : IDisposable
         }
     }
 
+    /// <summary>Gives the picture a texture of its own holding the decoded pixels.</summary>
+    private void SetOwn(Handle h, PicturePrefetch.Decoded decoded)
+    {
+        var loaded = new XTexture(_device, decoded.Width, decoded.Height);
+        loaded.SetData(decoded.Pixels);
+        if (h.Shared) h.Shared = false;
+        else h.Texture?.Dispose();
+        h.Uv = new System.Numerics.Vector4(0, 0, 1, 1);
+        h.Texture = loaded;
+        h.Scale = decoded.Scale;
+    }
+
+    /// <summary>
+    /// The size a copy of a large picture drawn at <paramref name="drawnScale"/> window pixels a picture pixel is
+    /// kept at, in steps: a quarter, a half or all of the window's pixels per canvas unit (a thumbnail, a picture
+    /// growing in, a picture at its size), or the full picture (one drawn larger). Unknown (0): the window's.
+    /// </summary>
+    public static float CopyScale(float drawnScale)
+    {
+        var window = Math.Clamp(PicturePrefetch.PixelScale, 0.05f, 1f);
+        if (drawnScale <= 0f) return window;
+        var need = drawnScale / 1.05f;
+        if (need <= window / 4f) return window / 4f;
+        if (need <= window / 2f) return window / 2f;
+        return need <= window ? window : 1f;
+    }
+
+    /// <summary>
+    /// A reduced copy drawn larger than it holds: a larger one is decoded on a worker and takes the copy's place
+    /// once ready, the reduced copy drawn meanwhile (decoded here when no worker could take it).
+    /// </summary>
+    private void Enlarge(Texture2D texture, Handle h, float drawnScale)
+    {
+        var path = texture.SourcePath;
+        if (h.Enlarging == null)
+        {
+            var target = CopyScale(drawnScale);
+            if (target <= h.Scale * 1.05f) return;
+            h.Enlarging = target;
+            PicturePrefetch.StartAtScale(texture, target);
+        }
+        var decoded = PicturePrefetch.TakeIfDone(path);
+        if (decoded == null && PicturePrefetch.IsPending(path)) return;
+        var wanted = h.Enlarging.Value;
+        h.Enlarging = null;
+        if (decoded == null || decoded.Scale < wanted * 0.95f) decoded = PicturePrefetch.DecodeFile(path, wanted);
+        if (decoded == null) return; // the reduced copy stays
+        Uploads++;
+        SetOwn(h, decoded);
+    }
+
+    /// <summary>Pictures of an atlas's size are reduced for a thumbnail from this many pixels on (icons never).</summary>
+    public const int ThumbnailFrom = 128 * 128;
+
     public static bool FitsAtlas(int w, int h) =>
         w > 0 && h > 0 && w <= AtlasMaxSide && h <= AtlasMaxSide && w * h <= AtlasMaxArea;
 
@@ -250,6 +366,7 @@ public sealed class GpuTextures : IDisposable
         page.Texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(x, y, pw, ph), _scratch, 0, n);
         h.Texture = page.Texture;
         h.Shared = true;
+        page.Holders.Add(h);
         const float size = AtlasPageSize;
         h.Uv = new System.Numerics.Vector4((x + Pad) / size, (y + Pad) / size, w / size, ht / size);
         return true;
@@ -281,6 +398,13 @@ public sealed class GpuTextures : IDisposable
         page.CursorX = w;
         page.ShelfHeight = h;
         return page;
+    }
+
+    internal void Dump()
+    {
+        foreach (var h in _all)
+            if (h.Owner.TryGetTarget(out var t) && h.Texture != null)
+                Console.WriteLine($"texture {t.name} {t.width}x{t.height} copy {h.Texture?.Width}x{h.Texture?.Height} page={(h.Shared ? _pages.FindIndex(p => p.Texture == h.Texture) : -1)} blurred={h.Blurred != null}");
     }
 
     public void Dispose()

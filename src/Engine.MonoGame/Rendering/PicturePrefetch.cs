@@ -18,7 +18,18 @@ public static class PicturePrefetch
         public byte[] Pixels;
         /// <summary>Every pixel fully opaque: drawn without blending.</summary>
         public bool Opaque;
+        /// <summary>Width decoded over the file's width: below 1 for a large picture kept at the size the window
+        /// shows it.</summary>
+        public float Scale = 1f;
     }
+
+    /// <summary>
+    /// Window pixels per canvas unit now (the drawing layer keeps it): a picture larger than an atlas takes is
+    /// decoded at this scale when it is below <see cref="DownscaleBelow"/>, as canvas pictures are made one file
+    /// pixel to a canvas unit. A picture drawn larger than it was decoded is decoded again at its full size.
+    /// </summary>
+    public static float PixelScale { get; set; } = 1f;
+    public const float DownscaleBelow = 0.9f;
 
     /// <summary>Decoded bytes that may wait for their upload at once: small pictures read with a scene, and the
     /// pictures of a screen about to be shown (<see cref="PicturePreparation"/>), which are drawn soon after.</summary>
@@ -31,6 +42,32 @@ public static class PicturePrefetch
     /// <summary>A decoded picture that no frame drew within this time is dropped (its memory given back).</summary>
     public static readonly TimeSpan Unused = TimeSpan.FromSeconds(20);
     private static long _pendingBytes;
+
+    /// <summary>
+    /// Pixel bytes decoded at once on workers (one picture always may). A decoder holds about twice a picture's
+    /// pixels in scratch while it runs: a list of stage pictures decoded all side by side held 35 MB at one moment.
+    /// </summary>
+    public const long DecodingBytes = 6L * 1024 * 1024;
+    private static readonly object DecodingGate = new();
+    private static long _decodingBytes;
+
+    private static void EnterDecoding(long bytes)
+    {
+        lock (DecodingGate)
+        {
+            while (_decodingBytes > 0 && _decodingBytes + bytes > DecodingBytes) Monitor.Wait(DecodingGate);
+            _decodingBytes += bytes;
+        }
+    }
+
+    private static void LeaveDecoding(long bytes)
+    {
+        lock (DecodingGate)
+        {
+            _decodingBytes -= bytes;
+            Monitor.PulseAll(DecodingGate);
+        }
+    }
 
     public static void Install()
     {
@@ -45,10 +82,16 @@ public static class PicturePrefetch
         if (texture != null && GpuTextures.FitsAtlas(texture.width, texture.height)) Start(texture, BudgetBytes);
     }
 
-    /// <summary>Starts decoding a picture of a screen about to be shown, whatever its size.</summary>
-    public static void StartForScreen(Texture2D texture) => Start(texture, ScreenBudgetBytes);
+    /// <summary>Starts decoding a picture of a screen about to be shown, at the size its box shows it
+    /// (<paramref name="canvasPerPixel"/> canvas units a picture pixel; 0 when not known: the window's scale).</summary>
+    public static void StartForScreen(Texture2D texture, float canvasPerPixel) =>
+        Start(texture, ScreenBudgetBytes, canvasPerPixel > 0 ? GpuTextures.CopyScale(PixelScale * canvasPerPixel) : null);
 
-    private static void Start(Texture2D texture, long budget)
+    /// <summary>Starts decoding a picture at <paramref name="scale"/> of its size (see <see cref="DecodeFile"/>),
+    /// for one now drawn larger than it was decoded.</summary>
+    public static void StartAtScale(Texture2D texture, float scale) => Start(texture, ScreenBudgetBytes, scale);
+
+    private static void Start(Texture2D texture, long budget, float? atScale = null)
     {
         var path = texture?.SourcePath;
         if (path == null || Pending.ContainsKey(path)) return;
@@ -60,7 +103,13 @@ public static class PicturePrefetch
             return;
         }
         Started[path] = (System.Diagnostics.Stopwatch.GetTimestamp(), bytes);
-        if (!Pending.TryAdd(path, Task.Run(() => DecodeFile(path))))
+        var scale = atScale ?? PixelScale;
+        if (!Pending.TryAdd(path, Task.Run(() =>
+            {
+                EnterDecoding(bytes);
+                try { return DecodeFile(path, scale); }
+                finally { LeaveDecoding(bytes); }
+            })))
         {
             Started.TryRemove(path, out _);
             Interlocked.Add(ref _pendingBytes, -bytes);
@@ -85,6 +134,14 @@ public static class PicturePrefetch
         return decoded;
     }
 
+    /// <summary>The decoded picture of a file if its decoding has finished; null while it runs or when the file was
+    /// not prefetched.</summary>
+    public static Decoded TakeIfDone(string path) =>
+        path != null && Pending.TryGetValue(path, out var task) && task.IsCompleted ? Take(path) : null;
+
+    /// <summary>Whether a decoding of the file is waiting or running.</summary>
+    public static bool IsPending(string path) => path != null && Pending.ContainsKey(path);
+
     /// <summary>Forgets every waiting picture (tests, a renderer that goes away).</summary>
     public static void Clear()
     {
@@ -92,8 +149,25 @@ public static class PicturePrefetch
         Interlocked.Exchange(ref _pendingBytes, 0);
     }
 
-    /// <summary>Decodes a picture file for upload (alpha premultiplied in place); null when it cannot be read.</summary>
-    public static Decoded DecodeFile(string path)
+    /// <summary>A decoded picture at full size reduced to <paramref name="scale"/> of it.</summary>
+    public static Decoded Reduced(Decoded decoded, float scale)
+    {
+        var w = Math.Max(1, (int)MathF.Ceiling(decoded.Width * scale));
+        var h = Math.Max(1, (int)MathF.Ceiling(decoded.Height * scale));
+        if (w >= decoded.Width) return decoded;
+        return new Decoded
+        {
+            Width = w, Height = h, Opaque = decoded.Opaque, Scale = w / (float)decoded.Width,
+            Pixels = PictureScaler.Reduce(decoded.Pixels, decoded.Width, decoded.Height, w, h),
+        };
+    }
+
+    /// <summary>
+    /// Decodes a picture file for upload (alpha premultiplied in place); null when it cannot be read. A picture
+    /// too large for an atlas is reduced to <paramref name="scale"/> of its size when that is below
+    /// <see cref="DownscaleBelow"/>.
+    /// </summary>
+    public static Decoded DecodeFile(string path, float scale = 1f)
     {
         var img = ImageDecoder.DecodeFileTopDown(path);
         if (img.pixels == null) return null;
@@ -108,6 +182,15 @@ public static class PicturePrefetch
             px[j + 1] = (byte)(px[j + 1] * a / 255);
             px[j + 2] = (byte)(px[j + 2] * a / 255);
         }
-        return new Decoded { Width = img.width, Height = img.height, Pixels = px, Opaque = opaque };
+        var decoded = new Decoded { Width = img.width, Height = img.height, Pixels = px, Opaque = opaque };
+        if (scale < DownscaleBelow && !GpuTextures.FitsAtlas(img.width, img.height))
+        {
+            // averaged after premultiplying, so see-through pixels lend no colour to their neighbours
+            decoded.Width = Math.Max(1, (int)MathF.Ceiling(img.width * scale));
+            decoded.Height = Math.Max(1, (int)MathF.Ceiling(img.height * scale));
+            decoded.Pixels = PictureScaler.Reduce(px, img.width, img.height, decoded.Width, decoded.Height);
+            decoded.Scale = decoded.Width / (float)img.width;
+        }
+        return decoded;
     }
 }

@@ -118,6 +118,10 @@ public sealed class SceneRenderer : IDisposable
                 _batch.Add(_textures.White, new XVector2(0, 0), new XVector2(width, 0), new XVector2(0, height), new XVector2(width, height),
                     XVector2.Zero, XVector2.UnitX, XVector2.UnitY, XVector2.One, c, opaque: true);
         }
+        var pixelScale = 0f;
+        foreach (var r in _roots)
+            if (r.canvas != null && r.canvas.renderMode != RenderMode.WorldSpace) pixelScale = MathF.Max(pixelScale, r.canvas.scaleFactor);
+        if (pixelScale > 0f) PicturePrefetch.PixelScale = pixelScale;
         // canvases seen through a camera lie behind the world's objects
         foreach (var r in _roots)
             if (r.canvas != null && r.canvas.renderMode == RenderMode.ScreenSpaceCamera) DrawCanvas(r.root, r.canvas);
@@ -329,7 +333,8 @@ public sealed class SceneRenderer : IDisposable
 
     private void Emit(Texture2D texture, Matrix3x2 m, XColor color)
     {
-        var tex = _textures.Get(texture, out var uv, out var opaque);
+        var drawn = texture != null && texture.width * texture.height > GpuTextures.ThumbnailFrom ? DrawnScale(texture, m) : 0f;
+        var tex = _textures.Get(texture, out var uv, out var opaque, drawn);
         // an opaque picture in an opaque colour covers what lies under it: it is drawn without blending
         Emit(tex, uv, m, color, opaque && color.A == 255);
     }
@@ -342,6 +347,22 @@ public sealed class SceneRenderer : IDisposable
             _batch.Add(tex, P(q.TL, m), P(q.TR, m), P(q.BL, m), P(q.BR, m),
                 U(q.UvTL, uv), U(q.UvTR, uv), U(q.UvBL, uv), U(q.UvBR, uv), color, opaque);
         }
+    }
+
+    /// <summary>Window pixels per picture pixel of the quads about to be drawn (the largest of them).</summary>
+    private float DrawnScale(Texture2D texture, Matrix3x2 m)
+    {
+        var size = new Vector2(texture.width, texture.height);
+        var scale = 0f;
+        for (var i = 0; i < _quads.Count; i++)
+        {
+            var q = _quads[i];
+            var across = ((q.UvTR - q.UvTL) * size).Length();
+            var down = ((q.UvBL - q.UvTL) * size).Length();
+            if (across >= 1f) scale = MathF.Max(scale, (Vector2.Transform(q.TR, m) - Vector2.Transform(q.TL, m)).Length() / across);
+            if (down >= 1f) scale = MathF.Max(scale, (Vector2.Transform(q.BL, m) - Vector2.Transform(q.TL, m)).Length() / down);
+        }
+        return scale;
     }
 
     private static readonly Vector4 WholeTexture = new(0, 0, 1, 1);

@@ -6,8 +6,9 @@ namespace Engine;
 /// </summary>
 public static class PicturePreparation
 {
-    /// <summary>Installed by the drawing layer: starts decoding one picture file (any size).</summary>
-    public static Action<Texture2D> Requested;
+    /// <summary>Installed by the drawing layer: starts decoding one picture file (any size), drawn at the given
+    /// canvas units per picture pixel (0 when not known).</summary>
+    public static Action<Texture2D, float> Requested;
 
     /// <summary>The pictures under <paramref name="root"/> that show when it is switched on: children switched
     /// off (panels a screen shows later) are left to decode when they show.</summary>
@@ -15,26 +16,47 @@ public static class PicturePreparation
     {
         var request = Requested;
         if (request == null || root == null) return;
-        Walk(root.transform, request);
+        Walk(root.transform, request, Scale(root.transform.parent));
     }
 
-    private static void Walk(Transform t, Action<Texture2D> request)
+    /// <summary>How much the transforms from the canvas down to <paramref name="t"/> enlarge what they hold.</summary>
+    private static float Scale(Transform t)
     {
+        var s = 1f;
+        for (; t != null; t = t.parent) s *= MathF.Max(MathF.Abs(t.localScale.X), MathF.Abs(t.localScale.Y));
+        return s;
+    }
+
+    private static void Walk(Transform t, Action<Texture2D, float> request, float scale)
+    {
+        scale *= MathF.Max(MathF.Abs(t.localScale.X), MathF.Abs(t.localScale.Y));
         var comps = t.gameObject.components;
         for (var i = 0; i < comps.Count; i++)
         {
             // a graphic switched off is not drawn, so its picture is not decoded either
-            var texture = comps[i] switch
+            var (texture, ratio) = comps[i] switch
             {
-                Image { enabled: true } img => img.sprite?.texture,
-                RawImage { enabled: true } raw => raw.texture,
-                SpriteRenderer { enabled: true } sr => sr.sprite?.texture,
-                _ => null,
+                Image { enabled: true } img => (img.sprite?.texture, Ratio(t, img.sprite?.rect.width ?? 0, img.sprite?.rect.height ?? 0, scale)),
+                RawImage { enabled: true } raw => (raw.texture,
+                    raw.texture == null ? 0f : Ratio(t, raw.texture.width * raw.uvRect.width, raw.texture.height * raw.uvRect.height, scale)),
+                SpriteRenderer { enabled: true } sr => (sr.sprite?.texture, 0f),
+                _ => (null, 0f),
             };
-            if (texture is { SourcePath: not null, HasPixelsLoaded: false, NativeHandle: null }) request(texture);
+            if (texture is { SourcePath: not null, HasPixelsLoaded: false, NativeHandle: null }) request(texture, ratio);
         }
         var children = t.children;
         for (var i = 0; i < children.Count; i++)
-            if (children[i].gameObject.activeSelf) Walk(children[i], request);
+            if (children[i].gameObject.activeSelf) Walk(children[i], request, scale);
+    }
+
+    /// <summary>
+    /// Canvas units per picture pixel of a graphic's box (the larger of its two sides), 0 when unknown. Transforms
+    /// that shrink count as none: a panel about to grow in from small is drawn at its full size a moment later.
+    /// </summary>
+    private static float Ratio(Transform t, float pictureWidth, float pictureHeight, float scale)
+    {
+        if (t is not RectTransform rt || pictureWidth <= 0 || pictureHeight <= 0) return 0f;
+        var r = rt.rect;
+        return MathF.Max(MathF.Abs(r.width) / pictureWidth, MathF.Abs(r.height) / pictureHeight) * MathF.Max(1f, scale);
     }
 }

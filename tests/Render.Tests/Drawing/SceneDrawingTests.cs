@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.MonoGame.Rendering;
 using static Render.Tests.Drawing.Scene;
 
 namespace Render.Tests.Drawing;
@@ -74,13 +75,115 @@ public class SceneDrawingTests
             Frame.Draw(host);
             var held = host.Renderer.Textures.OwnTextures;
             raw.enabled = false;
-            for (var i = 0; i < 2 * 1800; i++) host.Renderer.Textures.EndFrame();
-            var after = host.Renderer.Textures.OwnTextures;
+            var textures = host.Renderer.Textures;
+            var now = System.Diagnostics.Stopwatch.GetTimestamp();
+            textures.Clock = () => now;
+            for (var i = 0; i < 30; i++) textures.EndFrame();
+            var kept = textures.OwnTextures;
+            now += (long)((GpuTextures.IdleBeforeRelease.TotalSeconds + 1) * System.Diagnostics.Stopwatch.Frequency);
+            for (var i = 0; i < 30; i++) textures.EndFrame();
+            textures.Clock = System.Diagnostics.Stopwatch.GetTimestamp;
+            Assert.Equal(held, kept);
+            var after = textures.OwnTextures;
             raw.enabled = true;
             return (held - after, Frame.Draw(host).AtCanvas(0, 0));
         });
         Assert.True(released >= 1);
         Assert.True(Near(again, 0, 255, 0), $"{again}");
+    }
+
+    /// <summary>Runs <paramref name="body"/> with pictures read from a folder holding the given files (two colours:
+    /// the left half red, the right half green).</summary>
+    private static T WithPictureFiles<T>(Func<T> body, params (string name, int width, int height)[] files)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"render-files-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        foreach (var (name, width, height) in files)
+        {
+            var px = new Color32[width * height];
+            for (var i = 0; i < px.Length; i++) px[i] = i % width < width / 2 ? new Color32(255, 0, 0, 255) : new Color32(0, 255, 0, 255);
+            File.WriteAllBytes(Path.Combine(dir, name + ".png"), PngEncoder.Encode(px, width, height));
+        }
+        var savedRoot = Resources.ContentRoot;
+        try
+        {
+            Resources.ContentRoot = dir;
+            return body();
+        }
+        finally
+        {
+            Resources.ContentRoot = savedRoot;
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [RenderFact]
+    public void A_large_picture_is_held_at_the_size_the_window_shows_it_and_at_full_size_once_drawn_larger()
+    {
+        var widths = new List<int>();
+        var (reduced, enlarged) = WithPictureFiles(() => _gpu.Run(host =>
+        {
+            var canvas = Canvas(Navy);
+            var tex = Resources.Load<Texture2D>("wide"); // too wide for an atlas page
+            var raw = Child(canvas, "Raw", Vector2.Zero, new Vector2(275, 50)).AddComponent<RawImage>();
+            raw.texture = tex;
+            Frame DrawUntil(int width)
+            {
+                var frame = Frame.Draw(host);
+                for (var i = 0; i < 200 && host.Renderer.Textures.Get(tex).Width < width; i++)
+                {
+                    Thread.Sleep(5);
+                    frame = Frame.Draw(host);
+                }
+                widths.Add(host.Renderer.Textures.Get(tex).Width);
+                return frame;
+            }
+            DrawUntil(0);                                        // a thumbnail: 0.15 window pixels a picture pixel
+            raw.rectTransform.sizeDelta = new Vector2(1100, 200); // at its size: 0.6, the window's 450 pixels over 750 units
+            var atSize = DrawUntil(660);
+            raw.rectTransform.sizeDelta = new Vector2(2200, 400); // zoomed in: 1.2
+            return (atSize, DrawUntil(1100));
+        }), ("wide", 1100, 200));
+        Assert.Equal(new[] { 165, 660, 1100 }, widths);
+        Assert.True(Near(reduced.AtCanvas(-200, 0), 255, 0, 0) && Near(reduced.AtCanvas(200, 0), 0, 255, 0), "the reduced copy shows the picture");
+        Assert.True(Near(enlarged.AtCanvas(-100, 0), 255, 0, 0) && Near(enlarged.AtCanvas(100, 0), 0, 255, 0), "the full-size copy shows the picture");
+    }
+
+    [RenderFact]
+    public void An_atlas_page_whose_pictures_are_all_idle_is_released_and_its_pictures_come_back_when_drawn()
+    {
+        var (pages, again) = WithPictureFiles(() => _gpu.Run(host =>
+        {
+            var canvas = Canvas(Navy);
+            var a = Child(canvas, "A", new Vector2(-100, 0), new Vector2(64, 64)).AddComponent<RawImage>();
+            var b = Child(canvas, "B", new Vector2(100, 0), new Vector2(64, 64)).AddComponent<RawImage>();
+            a.texture = Resources.Load<Texture2D>("a");
+            b.texture = Resources.Load<Texture2D>("b");
+            var textures = host.Renderer.Textures;
+            var now = System.Diagnostics.Stopwatch.GetTimestamp();
+            textures.Clock = () => now;
+            var counts = new List<int>();
+            void Idle(double seconds)
+            {
+                now += (long)(seconds * System.Diagnostics.Stopwatch.Frequency);
+                for (var i = 0; i < 30; i++) Frame.Draw(host);
+                counts.Add(textures.AtlasPages);
+            }
+            Frame.Draw(host);
+            counts.Add(textures.AtlasPages);
+            b.enabled = false;
+            Frame.Draw(host);
+            Idle(GpuTextures.IdleBeforeRelease.TotalSeconds + 1); // b is idle, a is not: the page stays
+            a.enabled = false;
+            Idle(GpuTextures.IdleBeforeRelease.TotalSeconds + 1); // both idle: it goes
+            a.enabled = b.enabled = true;
+            textures.Clock = System.Diagnostics.Stopwatch.GetTimestamp;
+            var frame = Frame.Draw(host);
+            counts.Add(textures.AtlasPages);
+            return (counts, frame);
+        }), ("a", 64, 64), ("b", 64, 64));
+        Assert.Equal(new[] { 1, 1, 0, 1 }, pages);
+        Assert.True(Near(again.AtCanvas(-110, 0), 255, 0, 0) && Near(again.AtCanvas(110, 0), 0, 255, 0), "both pictures are drawn again");
     }
 
     [RenderFact]

@@ -51,3 +51,20 @@ public class ImageGeometryTests
         Assert.Equal(5f, quads[0].BR.X);
     }
 }
+
+public class PictureScalerTests
+{
+    [Fact]
+    public void A_reduced_picture_averages_the_premultiplied_pixels_each_output_pixel_covers()
+    {
+        // 4 × 2: left 2 × 2 block opaque red and see-through (premultiplied zero), right block white
+        var src = new byte[4 * 2 * 4];
+        void Set(int x, int y, byte r, byte g, byte b, byte a) { var i = (y * 4 + x) * 4; src[i] = r; src[i + 1] = g; src[i + 2] = b; src[i + 3] = a; }
+        Set(0, 0, 255, 0, 0, 255); Set(1, 0, 255, 0, 0, 255); Set(0, 1, 255, 0, 0, 255); // (1, 1) stays see-through
+        for (var y = 0; y < 2; y++) for (var x = 2; x < 4; x++) Set(x, y, 255, 255, 255, 255);
+        var dst = Engine.MonoGame.Rendering.PictureScaler.Reduce(src, 4, 2, 2, 1);
+        Assert.Equal(new byte[] { 191, 0, 0, 191, 255, 255, 255, 255 }, dst);
+        // sizes are clamped to the source: nothing is enlarged
+        Assert.Equal(4 * 2 * 4, Engine.MonoGame.Rendering.PictureScaler.Reduce(src, 4, 2, 9, 9).Length);
+    }
+}
