@@ -23,6 +23,20 @@ public static class Blur
                 a[i + 3] = al;
             }
         }
+        return Run(a, w, h, radius, passes);
+    }
+
+    /// <summary>The blur of premultiplied RGBA bytes, top row first (as decoded for upload).</summary>
+    public static XColor[] BoxBlurPremultiplied(byte[] premultipliedTopDown, int w, int h, int radius, int passes)
+    {
+        var a = new float[w * h * 4];
+        for (var i = 0; i < a.Length; i++) a[i] = premultipliedTopDown[i] / 255f;
+        return Run(a, w, h, radius, passes);
+    }
+
+    private static XColor[] Run(float[] a, int w, int h, int radius, int passes)
+    {
+        var n = w * h;
         var b = new float[n * 4];
         for (var pass = 0; pass < passes; pass++)
         {
