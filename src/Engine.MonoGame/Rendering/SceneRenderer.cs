@@ -218,7 +218,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawNode(GameObject go, Matrix3x2 parent, Matrix3x2 toPixels, float alpha)
     {
-        if (!go.activeSelfFlag || go.destroyed) return;
+        if (!go.activeSelfFlag || go.destroyed || CoveredScreen.Hides(go)) return;
         var t = go.transform;
         var local = t.LocalMatrix * parent;
         var comps = go.components;

@@ -90,11 +90,22 @@ public class ScreenTests : SpineTestBase
         Assert.Equal(0.25f, Ui.HeaderDispTime);
         Assert.Equal(0.2f, Layers.FadeTime); // now ScreenB's, but this fade keeps 0.5
 
+        // under the opaque cover the entered screen is not drawn (its pictures decode meanwhile), the rest is
+        var entered = Layers.GetLayer("ScreenB").gameObject;
+        Assert.True(CoveredScreen.Hides(entered));
+        Assert.False(CoveredScreen.Hides(Layers.GetLayer("ScreenA").gameObject));
+        Assert.False(CoveredScreen.Hides(cover.gameObject));
+
         Host.Wait(0.4f); // holding until 2T
         Assert.Equal(1f, cover.alpha, 3);
+        Assert.True(CoveredScreen.Hides(entered));
+        cover.enabled = false; // a cover switched off hides nothing
+        Assert.False(CoveredScreen.Hides(entered));
+        cover.enabled = true;
 
         Host.Wait(0.3f); // uncovering
         Assert.InRange(cover.alpha, 0.05f, 0.95f);
+        Assert.False(CoveredScreen.Hides(entered));
         Assert.Equal(UIManager.HeaderHiddenY, header.localPosition.Y, 1);
 
         Host.Wait(0.3f); // past 3T: cover off, header sliding in over 0.25 s

@@ -54,8 +54,12 @@ public class FadeLayer : LayerBase
             if (UIManager.HasInstance) UIManager.Instance.ExpectHeader(dispHeader);
             lm.SetLayer(name);
             if (UIManager.HasInstance) UIManager.Instance.HeaderDispTime = HeaderTimeAfterFade;
+            // the entered screen is not drawn under the opaque cover: the pictures its entry set decode meanwhile
+            var entered = lm.CurrentLayer;
+            if (entered != null) CoveredScreen.Hold(entered.gameObject, _bg);
         });
         seq.AppendInterval(t);
+        seq.AppendCallback(CoveredScreen.Release);
         seq.Append(_bg.FadeTo(0f, t));
         seq.AppendCallback(() =>
         {
