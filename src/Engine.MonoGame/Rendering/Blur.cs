@@ -29,6 +29,28 @@ public static class Blur
                 a[y * w + x] = new Vector4(p.r / 255f * al, p.g / 255f * al, p.b / 255f * al, al);
             }
         });
+        return Run(a, w, h, radius, passes);
+    }
+
+    /// <summary>The blur of premultiplied RGBA bytes, top row first (as decoded for upload).</summary>
+    public static XColor[] BoxBlurPremultiplied(byte[] premultipliedTopDown, int w, int h, int radius, int passes)
+    {
+        var a = new Vector4[w * h];
+        Parallel.For(0, h, y =>
+        {
+            for (int i = y * w, end = i + w; i < end; i++)
+            {
+                var j = i * 4;
+                a[i] = new Vector4(premultipliedTopDown[j] / 255f, premultipliedTopDown[j + 1] / 255f,
+                    premultipliedTopDown[j + 2] / 255f, premultipliedTopDown[j + 3] / 255f);
+            }
+        });
+        return Run(a, w, h, radius, passes);
+    }
+
+    private static XColor[] Run(Vector4[] a, int w, int h, int radius, int passes)
+    {
+        var n = w * h;
         var b = new Vector4[n];
         for (var pass = 0; pass < passes; pass++)
         {

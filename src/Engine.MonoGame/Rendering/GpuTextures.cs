@@ -194,6 +194,9 @@ public sealed class GpuTextures : IDisposable
     }
 
     /// <summary>A softened copy of the picture, for drawing the effect amount as a blur.</summary>
+    /// <summary>The longest side of the copy a picture file is blurred from.</summary>
+    public const int BlurSide = 256;
+
     public XTexture GetBlurred(Texture2D texture)
     {
         if (texture == null) return White;
@@ -203,10 +206,25 @@ public sealed class GpuTextures : IDisposable
         var w = texture.width;
         var ht = texture.height;
         if (w <= 0 || ht <= 0) return White;
-        var px = texture.GetPixels32();
-        if (px == null || px.Length < w * ht) return h.Texture ?? White;
-        var radius = Math.Max(2, Math.Min(w, ht) / 40);
-        var blurred = Blur.BoxBlurPremultiplied(px, w, ht, radius, passes: 3);
+        XColor[] blurred;
+        if (!texture.HasPixelsLoaded && texture.SourcePath != null && texture.Version == 0)
+        {
+            // a blur holds no detail: a picture file is blurred from a copy of at most BlurSide pixels on a side,
+            // and its pixels are not kept on the CPU
+            var decoded = PicturePrefetch.DecodeFile(texture.SourcePath);
+            if (decoded == null) return h.Texture ?? White;
+            var scale = MathF.Min(1f, BlurSide / (float)Math.Max(w, ht));
+            w = Math.Max(1, (int)MathF.Ceiling(decoded.Width * scale));
+            ht = Math.Max(1, (int)MathF.Ceiling(decoded.Height * scale));
+            var small = w < decoded.Width ? PictureScaler.Reduce(decoded.Pixels, decoded.Width, decoded.Height, w, ht) : decoded.Pixels;
+            blurred = Blur.BoxBlurPremultiplied(small, w, ht, Math.Max(2, Math.Min(w, ht) / 40), passes: 3);
+        }
+        else
+        {
+            var px = texture.GetPixels32();
+            if (px == null || px.Length < w * ht) return h.Texture ?? White;
+            blurred = Blur.BoxBlurPremultiplied(px, w, ht, Math.Max(2, Math.Min(w, ht) / 40), passes: 3);
+        }
         if (h.Blurred == null || h.Blurred.Width != w || h.Blurred.Height != ht)
         {
             h.Blurred?.Dispose();

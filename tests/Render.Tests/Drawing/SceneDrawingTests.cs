@@ -150,6 +150,25 @@ public class SceneDrawingTests
     }
 
     [RenderFact]
+    public void A_picture_file_is_blurred_from_a_small_copy_and_its_pixels_are_not_kept()
+    {
+        var (width, keptPixels, frame) = WithPictureFiles(() => _gpu.Run(host =>
+        {
+            var canvas = Canvas(Navy);
+            var raw = Child(canvas, "Raw", Vector2.Zero, new Vector2(700, 140)).AddComponent<RawImage>();
+            raw.texture = Resources.Load<Texture2D>("soft");
+            raw.EffectAmount = 1f;
+            var f = Frame.Draw(host);
+            return (host.Renderer.Textures.GetBlurred(raw.texture).Width, raw.texture.HasPixelsLoaded, f);
+        }), ("soft", 1000, 200));
+        Assert.Equal(GpuTextures.BlurSide, width);
+        Assert.False(keptPixels);
+        Assert.True(Near(frame.AtCanvas(-300, 0), 255, 0, 0) && Near(frame.AtCanvas(300, 0), 0, 255, 0), "away from the seam the colours stay");
+        var seam = frame.AtCanvas(0, 0);
+        Assert.True(seam.r > 40 && seam.g > 40, $"the seam is blurred: {seam}");
+    }
+
+    [RenderFact]
     public void An_atlas_page_whose_pictures_are_all_idle_is_released_and_its_pictures_come_back_when_drawn()
     {
         var (pages, again) = WithPictureFiles(() => _gpu.Run(host =>
