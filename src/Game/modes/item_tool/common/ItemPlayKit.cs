@@ -15,6 +15,39 @@ public static class ItemPlayKit
         UIManager.Instance.ShowDialog(dialog);
     }
 
+    /// <summary>First creation of an item play screen: play starts as a new entry (not a retry), and the cover and
+    /// the stage picture are found.</summary>
+    public static void FindStage(Transform root, out Image cover, out GameObject stageObj, out Image stage)
+    {
+        var game = ScreenKit.Game;
+        if (game != null) { game.IsRetry = false; game.IsNext = true; }
+        cover = ScreenKit.Find<Image>(root, "Cover");
+        stageObj = root.Find("StageImage")?.gameObject;
+        stage = stageObj?.GetComponent<Image>();
+    }
+
+    /// <summary>The Yes button of a confirmed answer: a click, and while play runs it is held for the check (true);
+    /// otherwise nothing happens (false).</summary>
+    public static bool HoldForCheck()
+    {
+        ScreenKit.Click();
+        var game = ScreenKit.Game;
+        if (game is not { isPlaying: true }) return false;
+        game.isPlaying = false;
+        return true;
+    }
+
+    /// <summary>Back out of a play screen: a click, play stopped, the screen's pending steps dropped, and the
+    /// screen given.</summary>
+    public static void LeavePlay(LayerBase play, string screen, bool header = true)
+    {
+        ScreenKit.Click();
+        var game = ScreenKit.Game;
+        if (game != null) game.isPlaying = false;
+        play.CancelInvoke();
+        ScreenKit.Go(screen, header);
+    }
+
     /// <summary>The cover over the picture, active, transparent and not catching taps.</summary>
     public static void ResetCover(Image cover)
     {

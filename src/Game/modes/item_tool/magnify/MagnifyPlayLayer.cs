@@ -50,16 +50,13 @@ public class MagnifyPlayLayer : LayerBase
         // No rank meter on this screen: the base's creation step is not run.
         if (_created) return;
         _created = true;
-        if (Game != null) { Game.IsRetry = false; Game.IsNext = true; }
-        _cover = ScreenKit.Find<Image>(transform, "Cover");
-        _stageImageObj = transform.Find("StageImage")?.gameObject;
-        _stageImage = _stageImageObj?.GetComponent<Image>();
+        ItemPlayKit.FindStage(transform, out _cover, out _stageImageObj, out _stageImage);
         _answerFrame = transform.Find("frame_answer")?.gameObject;
         _numberText = ScreenKit.Find<Text>(transform, "number_text");
         _questionText = ScreenKit.Find<Text>(transform, "question_text");
         if (_btnYes == null) _btnYes = transform.Find("btn_yes")?.gameObject;
         if (_btnYesImage == null && _btnYes != null) _btnYesImage = _btnYes.GetComponent<Image>();
-        if (IsUI("btn_yes")) SetPointerClick("btn_yes", OnPointerClickBtnYes);
+        SetPointerClickIfPresent("btn_yes", OnPointerClickBtnYes);
     }
 
     public override void Initialize()
@@ -139,10 +136,7 @@ public class MagnifyPlayLayer : LayerBase
 
     public void OnPointerClickBtnYes()
     {
-        ScreenKit.Click();
-        if (Game == null || !Game.isPlaying) return;
-        Game.isPlaying = false;
-        Invoke(nameof(CheckAnswer), CheckDelay);
+        if (ItemPlayKit.HoldForCheck()) Invoke(nameof(CheckAnswer), CheckDelay);
     }
 
     public void CheckAnswer()
@@ -164,13 +158,7 @@ public class MagnifyPlayLayer : LayerBase
     }
 
     /// <summary>Back from the header: this mode has no stage list, so back leads to its title.</summary>
-    public void OnPointerClickBtnBack()
-    {
-        ScreenKit.Click();
-        if (Game != null) Game.isPlaying = false;
-        CancelInvoke();
-        ScreenKit.Go(MagnifyScreens.Top, false);
-    }
+    public void OnPointerClickBtnBack() => ItemPlayKit.LeavePlay(this, MagnifyScreens.Top, false);
 
     public void FlickRightCallback() => ScreenKit.FlickPage(UIManager.DialogType.CaseBackground, ModelManager.FlickDirection.Right);
 
