@@ -33,6 +33,15 @@ public static class ScreenKit
         text = Find<Text>(root, "explane/Text");
     }
 
+    /// <summary>A screen's header back button and its left and right page flicks.</summary>
+    public static void HookBackAndFlicks(Action back, Action flickRight, Action flickLeft)
+    {
+        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = back;
+        if (!ModelManager.HasInstance) return;
+        ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, flickRight);
+        ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, flickLeft);
+    }
+
     /// <summary>The share button: a click, then the share sheet with the text (and the screen's picture).</summary>
     public static void Share(string text, bool screenshot)
     {

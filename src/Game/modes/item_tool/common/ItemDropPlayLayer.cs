@@ -164,7 +164,7 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
         if (switches is { showQuestion: false }) game.isPlaying = true;
         SetActive(_answerFrame, false);
         InitializeTutorial();
-        ItemPlayKit.ResetCover(_cover);
+        PlayLayerBase.ClearCover(_cover);
         SetActive(_stageImageObj, true);
         _titleShowsQuestion = false;
         // A retried question goes straight back to its question, without the stage's title again.

@@ -48,15 +48,6 @@ public static class ItemPlayKit
         ScreenKit.Go(screen, header);
     }
 
-    /// <summary>The cover over the picture, active, transparent and not catching taps.</summary>
-    public static void ResetCover(Image cover)
-    {
-        if (cover == null) return;
-        cover.gameObject.SetActive(true);
-        cover.color = new Color(0, 0, 0, 0);
-        cover.enabled = false;
-    }
-
     /// <summary>The stage picture's size in picture pixels, its rectangle's size on screen, and the screen units per
     /// picture pixel.</summary>
     public static (Vector2 picture, Vector2 rect, float m) Measure(Image stage, GameObject stageObj)

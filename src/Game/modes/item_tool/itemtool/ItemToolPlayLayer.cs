@@ -118,7 +118,7 @@ public class ItemToolPlayLayer : LayerBase
         if (_btnAImage != null) _btnAImage.sprite = ScreenKit.LoadSprite(ItemFolder + ScreenKit.PictureName(currentSectionData.ItemImage1st));
         if (_btnBImage != null) _btnBImage.sprite = ScreenKit.LoadSprite(ItemFolder + ScreenKit.PictureName(currentSectionData.ItemImage2nd));
 
-        ItemPlayKit.ResetCover(_cover);
+        PlayLayerBase.ClearCover(_cover);
         SetActive(_titlePlate, false);
         SetActive(_titleText?.gameObject, false);
         SetActive(_stageText?.gameObject, false);

@@ -84,12 +84,7 @@ public class MagnifyPlayLayer : LayerBase
         _answerFrame?.SetActive(false);
         PlayLayerBase.ClearCover(_cover);
         _stageImageObj?.SetActive(true);
-        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
-        if (ModelManager.HasInstance)
-        {
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, FlickRightCallback);
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, FlickLeftCallback);
-        }
+        ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
         // A new question starts with nothing selected and the magnifier back at its place, so an earlier
         // question's selection can never be judged for this one.
         _selectedItemNum = NoSelection;

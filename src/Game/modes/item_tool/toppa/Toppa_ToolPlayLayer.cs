@@ -110,16 +110,11 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
         ScreenKit.SetText(_clearText, game.GetAllClearCount().ToString(CultureInfo.InvariantCulture) + "/" + game.GetAllStageCount().ToString(CultureInfo.InvariantCulture));
         // The question stays readable on the screen, also after its dialog is closed.
         ScreenKit.SetText(_questionText, currentSectionData.Question);
-        ItemPlayKit.ResetCover(_cover);
+        PlayLayerBase.ClearCover(_cover);
         SetActive(_stageImageObj, true);
         SetActive(_itemConfirm, false);
         OnPictureShown(stage);
-        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
-        if (ModelManager.HasInstance)
-        {
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, FlickRightCallback);
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, FlickLeftCallback);
-        }
+        ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
         ShowQuestion();
         SetActive(_itemSelect, true);
         SoundManager.PlayIfPresent("scene_switch");

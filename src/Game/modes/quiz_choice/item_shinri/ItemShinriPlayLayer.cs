@@ -164,12 +164,7 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
         var prev = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : "";
         if (prev == ItemShinriScreens.StageSelect || prev == ItemShinriScreens.Top) ShowTitle();
         else ShowQuestion();
-        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
-        if (ModelManager.HasInstance)
-        {
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, FlickRightCallback);
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, FlickLeftCallback);
-        }
+        ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
         _itemSelect?.SetActive(true);
         SoundManager.PlayIfPresent("scene_switch");
         if (currentSectionData.SectionID == 1 && game.SelectStageNumber == 0) OnPointerBtnHowTo();
