@@ -415,8 +415,7 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
 
     public void OnPointerClickBtnNo()
     {
-        ScreenKit.Click();
-        if (Game != null) Game.isPlaying = true;
+        ItemPlayKit.ResumeAfterNo();
         ShowItemRow();
         SetActive(_answerImageObj, false);
         foreach (var o in _answerImageObjs) SetActive(o, false);
@@ -605,12 +604,7 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
     }
 
     /// <summary>A rewarded answer: the clear screen, unless the player has left this screen meanwhile.</summary>
-    protected void RewardedClear()
-    {
-        if (!gameObject.activeInHierarchy) return;
-        CancelInvoke();
-        ShowClearLayer();
-    }
+    protected void RewardedClear() => ItemPlayKit.RewardedClear(this, ShowClearLayer);
 
     // ================= debug overlay =================
 

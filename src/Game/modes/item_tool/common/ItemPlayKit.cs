@@ -37,6 +37,23 @@ public static class ItemPlayKit
         return true;
     }
 
+    /// <summary>The No button of a dropped item: a click, and play runs again.</summary>
+    public static void ResumeAfterNo()
+    {
+        ScreenKit.Click();
+        var game = ScreenKit.Game;
+        if (game != null) game.isPlaying = true;
+    }
+
+    /// <summary>A watched give-up video: the clear screen, unless the player has left the play screen meanwhile;
+    /// the screen's pending steps are dropped first.</summary>
+    public static void RewardedClear(LayerBase play, Action showClear)
+    {
+        if (!play.gameObject.activeInHierarchy) return;
+        play.CancelInvoke();
+        showClear();
+    }
+
     /// <summary>Back out of a play screen: a click, play stopped, the screen's pending steps dropped, and the
     /// screen given.</summary>
     public static void LeavePlay(LayerBase play, string screen, bool header = true)

@@ -232,8 +232,7 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
 
     public void OnPointerClickBtnNo()
     {
-        ScreenKit.Click();
-        if (Game != null) Game.isPlaying = true;
+        ItemPlayKit.ResumeAfterNo();
         SetActive(_itemSelect, true);
         SetActive(_answerImageObj, false);
         SetActive(_itemConfirm, false);
@@ -272,12 +271,7 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
     /// <summary>Give up: a rewarded video at once; the reward shows the answer as a clear.</summary>
     public virtual void OnPOinterClickBtnGiveUp() => AdvertisingFacade.Current.ShowReward(RewardedClear);
 
-    protected void RewardedClear()
-    {
-        if (!gameObject.activeInHierarchy) return;
-        CancelInvoke();
-        ShowClearLayer();
-    }
+    protected void RewardedClear() => ItemPlayKit.RewardedClear(this, ShowClearLayer);
 
     public void OnPointerBtnHowTo()
     {

@@ -290,8 +290,7 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
 
     public void OnPointerClickBtnNo()
     {
-        ScreenKit.Click();
-        if (Game != null) Game.isPlaying = true;
+        ItemPlayKit.ResumeAfterNo();
         _itemSelect?.SetActive(true);
         _answerImageObj?.SetActive(false);
         _answerFrame?.SetActive(false);
