@@ -106,6 +106,13 @@ public static class ItemPlayKit
             Debug.LogError($"### {screen}: stage {game.SelectStageNumber} is not in the stage table ({ScreenKit.Stages().Length} stages).");
             return null;
         }
+        return SectionToPlay(game, stage);
+    }
+
+    /// <summary>The selected question of a stage that has questions: a selection past its last question starts it
+    /// again at its first.</summary>
+    public static Section SectionToPlay(GameManager game, StageData stage)
+    {
         if (game.CurrentSection < 0 || game.CurrentSection >= stage.Section.Count) game.CurrentSection = 0;
         return stage.Section[game.CurrentSection];
     }

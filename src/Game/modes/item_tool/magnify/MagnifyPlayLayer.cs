@@ -70,8 +70,7 @@ public class MagnifyPlayLayer : LayerBase
         var stage = MagnifyScreens.Stage(game.SelectStageNumber);
         if (stage?.Section == null || stage.Section.Count == 0)
             throw new InvalidOperationException($"### MagnifyPlayLayer: exam stage {game.SelectStageNumber} has no questions.");
-        if (game.CurrentSection < 0 || game.CurrentSection >= stage.Section.Count) game.CurrentSection = 0;
-        currentSectionData = stage.Section[game.CurrentSection];
+        currentSectionData = ItemPlayKit.SectionToPlay(game, stage);
 
         var path = "illust/" + _targetResourcesFile + "/" + ScreenKit.PictureName(currentSectionData.Illust);
         if (_stageImage != null) _stageImage.sprite = ScreenKit.LoadSprite(path);

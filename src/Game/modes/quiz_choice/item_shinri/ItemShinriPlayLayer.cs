@@ -144,8 +144,7 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
             : throw new InvalidOperationException($"### ItemShinriPlayLayer: there is no stage {game.SelectStageNumber}.");
         var count = stage.Section?.Count ?? 0;
         if (count == 0) throw new InvalidOperationException($"### ItemShinriPlayLayer: stage {game.SelectStageNumber} has no questions.");
-        if (game.CurrentSection < 0 || game.CurrentSection >= count) game.CurrentSection = 0;
-        currentSectionData = stage.Section[game.CurrentSection];
+        currentSectionData = ItemPlayKit.SectionToPlay(game, stage);
         _selectedItemNum = -1;
 
         SetStageImage();
