@@ -19,6 +19,19 @@ public static class PicturePreparation
         Walk(root.transform, request, Scale(root.transform.parent));
     }
 
+    /// <summary>Starts decoding a picture that <paramref name="target"/> shows soon (the next page of a
+    /// flip-through), unless it is already decoded or on the GPU.</summary>
+    public static void Prepare(Sprite sprite, Image target)
+    {
+        var request = Requested;
+        var texture = sprite?.texture;
+        if (request == null || target == null || !NeedsDecoding(texture)) return;
+        request(texture, Ratio(target.transform, sprite.rect.width, sprite.rect.height, Scale(target.transform)));
+    }
+
+    private static bool NeedsDecoding(Texture2D texture) =>
+        texture is { SourcePath: not null, HasPixelsLoaded: false, NativeHandle: null };
+
     /// <summary>How much the transforms from the canvas down to <paramref name="t"/> enlarge what they hold.</summary>
     private static float Scale(Transform t)
     {
@@ -42,7 +55,7 @@ public static class PicturePreparation
                 SpriteRenderer { enabled: true } sr => (sr.sprite?.texture, 0f),
                 _ => (null, 0f),
             };
-            if (texture is { SourcePath: not null, HasPixelsLoaded: false, NativeHandle: null }) request(texture, ratio);
+            if (NeedsDecoding(texture)) request(texture, ratio);
         }
         var children = t.children;
         for (var i = 0; i < children.Count; i++)

@@ -69,6 +69,30 @@ public class WidgetTests : DialogTestBase
     }
 
     [Fact]
+    public void The_tap_through_tutorial_has_its_next_page_decoded_ahead()
+    {
+        var requested = new List<string>();
+        var before = PicturePreparation.Requested;
+        PicturePreparation.Requested = (texture, _) => requested.Add(texture.name);
+        try
+        {
+            var go = new GameObject("tutorial");
+            go.SetActive(false);
+            var changer = go.AddComponent<TapSpriteChanger>();
+            changer._target = go.AddComponent<Image>();
+            changer._sprites = new[] { "ui/star_off", "ui/marker_tap", "ui/badge_case" }.Select(Resources.Load<Sprite>).ToList();
+            Assert.All(changer._sprites, Assert.NotNull);
+            go.SetActive(true);
+            Assert.Equal(["marker_tap"], requested);
+            changer.OnTap();
+            Assert.Equal(["marker_tap", "badge_case"], requested);
+            changer.OnTap(); // the last page: nothing comes after it
+            Assert.Equal(2, requested.Count);
+        }
+        finally { PicturePreparation.Requested = before; }
+    }
+
+    [Fact]
     public void A_scene_loader_naming_no_scene_logs_it_and_loads_nothing()
     {
         var go = new GameObject("loader");

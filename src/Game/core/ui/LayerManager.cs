@@ -86,6 +86,8 @@ public class LayerManager : SceneSingleton<LayerManager>
         // its pictures decode on workers, side by side, while the screen's entry runs
         PicturePreparation.Prepare(layer.gameObject);
         Enter(layer);
+        // and the pictures its entry set, side by side with each other
+        PicturePreparation.Prepare(layer.gameObject);
     }
 
     /// <summary>

@@ -169,6 +169,7 @@ public class UIManager : SceneSingleton<UIManager>
         _shownDialogs.Add(name);
         var backBefore = HeaderComponent?.BackCallback;
         dialog.Initialize();
+        PicturePreparation.Prepare(dialog.gameObject); // and those its entry set
         var backOwn = HeaderComponent?.BackCallback;
         if (backOwn != backBefore) _dialogBacks[name] = (backBefore, backOwn);
         dialog.Show();

@@ -64,6 +64,14 @@ public class TapSpriteChanger : Behaviour
         if (_tapArea != null) PlayOverlays.BindTap(_tapArea, OnTap);
     }
 
+    // the page after the one showing is decoded ahead, so a tap does not wait for it
+    protected override void OnEnable() => PrepareNext();
+
+    private void PrepareNext()
+    {
+        if (_tapcount + 1 < _sprites.Count) PicturePreparation.Prepare(_sprites[_tapcount + 1], _target);
+    }
+
     /// <summary>Bound to a control in the scene.</summary>
     public void OnTap()
     {
@@ -72,6 +80,7 @@ public class TapSpriteChanger : Behaviour
         if (_tapcount < _sprites.Count)
         {
             if (_target != null) _target.sprite = _sprites[_tapcount];
+            PrepareNext();
             return;
         }
         _seen = true;
