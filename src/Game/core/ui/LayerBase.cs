@@ -233,6 +233,21 @@ public class LayerBase : Behaviour
     public void SetPointerUp(GameObject child, Action action) => Bind(child ?? Missing("(none)"), CustomClickEvent.CallbackType.PointerUp, action);
     public void SetPointerClick(GameObject child, Action action) => Bind(child ?? Missing("(none)"), CustomClickEvent.CallbackType.PointerClick, action);
 
+    /// <summary>Binds a click to a child path only when this layout has that child (layouts differ in their
+    /// buttons; a missing one is not logged).</summary>
+    public void SetPointerClickIfPresent(string name, Action action)
+    {
+        if (IsUI(name)) SetPointerClick(name, action);
+    }
+
+    /// <summary>The answer screen's buttons, each where the layout has it: next question, share, stage list.</summary>
+    public void BindAnswerButtons(Action next, Action share, Action list)
+    {
+        SetPointerClickIfPresent("btn_next", next);
+        SetPointerClickIfPresent("btn_share", share);
+        SetPointerClickIfPresent("btn_list", list);
+    }
+
     /// <summary>Whether the child path exists under this screen.</summary>
     public bool IsUI(string name) => !string.IsNullOrEmpty(name) && transform.Find(name) != null;
 

@@ -26,6 +26,29 @@ public static class ScreenKit
 
     public static void Click() => SoundManager.PlayIfPresent(ClickSound);
 
+    /// <summary>The answer screen's explanation: the scroll "explane" and its text.</summary>
+    public static void FindExplanation(Transform root, out ScrollRect scroll, out Text text)
+    {
+        scroll = Find<ScrollRect>(root, "explane");
+        text = Find<Text>(root, "explane/Text");
+    }
+
+    /// <summary>A screen's header back button and its left and right page flicks.</summary>
+    public static void HookBackAndFlicks(Action back, Action flickRight, Action flickLeft)
+    {
+        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = back;
+        if (!ModelManager.HasInstance) return;
+        ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, flickRight);
+        ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, flickLeft);
+    }
+
+    /// <summary>The share button: a click, then the share sheet with the text (and the screen's picture).</summary>
+    public static void Share(string text, bool screenshot)
+    {
+        Click();
+        if (ShareManager.HasInstance) ShareManager.Instance.Share(text, screenshot);
+    }
+
     /// <summary>Cross-fades to a screen with the header bar shown afterwards.</summary>
     public static void Go(string screen, bool header = true)
     {

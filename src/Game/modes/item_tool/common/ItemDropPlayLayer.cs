@@ -93,10 +93,7 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
         base.Create();
         if (_created) return;
         _created = true;
-        if (Game != null) { Game.IsRetry = false; Game.IsNext = true; }
-        _cover = ScreenKit.Find<Image>(transform, "Cover");
-        _stageImageObj = transform.Find("StageImage")?.gameObject;
-        _stageImage = _stageImageObj?.GetComponent<Image>();
+        ItemPlayKit.FindStage(transform, out _cover, out _stageImageObj, out _stageImage);
         _answerLayer = transform.Find("StageImage/AnswerLayer")?.gameObject;
         _answerImageObj = transform.Find("AnswerImage")?.gameObject;
         _answerImage = _answerImageObj?.GetComponent<Image>();
@@ -123,21 +120,16 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
 
     protected virtual void BindButtons()
     {
-        BindIfPresent("btn_back", OnPointerClickBtnBack);
-        BindIfPresent("btn_hint", OnPointerClickHint);
-        BindIfPresent("btn_question", OnPointerClickQuestion);
-        BindIfPresent("btn_setting", OnPointerBtnConfig);
-        BindIfPresent("btn_giveup", OnPOinterClickBtnGiveUp);
+        SetPointerClickIfPresent("btn_back", OnPointerClickBtnBack);
+        SetPointerClickIfPresent("btn_hint", OnPointerClickHint);
+        SetPointerClickIfPresent("btn_question", OnPointerClickQuestion);
+        SetPointerClickIfPresent("btn_setting", OnPointerBtnConfig);
+        SetPointerClickIfPresent("btn_giveup", OnPOinterClickBtnGiveUp);
         var free = Switches is { useVorlenCustom: true };
         // Free placement has no answer to reveal: no give-up.
         if (free) SetActive(transform.Find("btn_giveup")?.gameObject, false);
-        BindIfPresent("frame_answer/btn_yes", free ? OnPointerBtnNext : OnPointerClickBtnYes);
-        BindIfPresent("frame_answer/btn_no", free ? OnPointerBtnCancel : OnPointerClickBtnNo);
-    }
-
-    protected void BindIfPresent(string path, Action action)
-    {
-        if (IsUI(path)) SetPointerClick(path, action);
+        SetPointerClickIfPresent("frame_answer/btn_yes", free ? OnPointerBtnNext : OnPointerClickBtnYes);
+        SetPointerClickIfPresent("frame_answer/btn_no", free ? OnPointerBtnCancel : OnPointerClickBtnNo);
     }
 
     // ================= entry =================
@@ -172,7 +164,7 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
         if (switches is { showQuestion: false }) game.isPlaying = true;
         SetActive(_answerFrame, false);
         InitializeTutorial();
-        ItemPlayKit.ResetCover(_cover);
+        PlayLayerBase.ClearCover(_cover);
         SetActive(_stageImageObj, true);
         _titleShowsQuestion = false;
         // A retried question goes straight back to its question, without the stage's title again.
@@ -416,17 +408,14 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
 
     public void OnPointerClickBtnYes()
     {
-        ScreenKit.Click();
-        if (Game is not { isPlaying: true }) return;
-        Game.isPlaying = false;
+        if (!ItemPlayKit.HoldForCheck()) return;
         RestartYesAnimation();
         Invoke(nameof(CheckAnswer), CheckDelay);
     }
 
     public void OnPointerClickBtnNo()
     {
-        ScreenKit.Click();
-        if (Game != null) Game.isPlaying = true;
+        ItemPlayKit.ResumeAfterNo();
         ShowItemRow();
         SetActive(_answerImageObj, false);
         foreach (var o in _answerImageObjs) SetActive(o, false);
@@ -583,13 +572,8 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
 
     // ================= buttons of the play area =================
 
-    public void OnPointerClickBtnBack()
-    {
-        ScreenKit.Click();
-        if (Game != null) Game.isPlaying = false;
-        CancelInvoke();
-        ScreenKit.Go(GameManager.HasInstance && Game._useStageSelectPage ? Set.StageSelectPage : Set.StageSelect);
-    }
+    public void OnPointerClickBtnBack() =>
+        ItemPlayKit.LeavePlay(this, GameManager.HasInstance && Game._useStageSelectPage ? Set.StageSelectPage : Set.StageSelect);
 
     public void OnPointerClickHint()
     {
@@ -620,12 +604,7 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
     }
 
     /// <summary>A rewarded answer: the clear screen, unless the player has left this screen meanwhile.</summary>
-    protected void RewardedClear()
-    {
-        if (!gameObject.activeInHierarchy) return;
-        CancelInvoke();
-        ShowClearLayer();
-    }
+    protected void RewardedClear() => ItemPlayKit.RewardedClear(this, ShowClearLayer);
 
     // ================= debug overlay =================
 

@@ -15,13 +15,54 @@ public static class ItemPlayKit
         UIManager.Instance.ShowDialog(dialog);
     }
 
-    /// <summary>The cover over the picture, active, transparent and not catching taps.</summary>
-    public static void ResetCover(Image cover)
+    /// <summary>First creation of an item play screen: play starts as a new entry (not a retry), and the cover and
+    /// the stage picture are found.</summary>
+    public static void FindStage(Transform root, out Image cover, out GameObject stageObj, out Image stage)
     {
-        if (cover == null) return;
-        cover.gameObject.SetActive(true);
-        cover.color = new Color(0, 0, 0, 0);
-        cover.enabled = false;
+        var game = ScreenKit.Game;
+        if (game != null) { game.IsRetry = false; game.IsNext = true; }
+        cover = ScreenKit.Find<Image>(root, "Cover");
+        stageObj = root.Find("StageImage")?.gameObject;
+        stage = stageObj?.GetComponent<Image>();
+    }
+
+    /// <summary>The Yes button of a confirmed answer: a click, and while play runs it is held for the check (true);
+    /// otherwise nothing happens (false).</summary>
+    public static bool HoldForCheck()
+    {
+        ScreenKit.Click();
+        var game = ScreenKit.Game;
+        if (game is not { isPlaying: true }) return false;
+        game.isPlaying = false;
+        return true;
+    }
+
+    /// <summary>The No button of a dropped item: a click, and play runs again.</summary>
+    public static void ResumeAfterNo()
+    {
+        ScreenKit.Click();
+        var game = ScreenKit.Game;
+        if (game != null) game.isPlaying = true;
+    }
+
+    /// <summary>A watched give-up video: the clear screen, unless the player has left the play screen meanwhile;
+    /// the screen's pending steps are dropped first.</summary>
+    public static void RewardedClear(LayerBase play, Action showClear)
+    {
+        if (!play.gameObject.activeInHierarchy) return;
+        play.CancelInvoke();
+        showClear();
+    }
+
+    /// <summary>Back out of a play screen: a click, play stopped, the screen's pending steps dropped, and the
+    /// screen given.</summary>
+    public static void LeavePlay(LayerBase play, string screen, bool header = true)
+    {
+        ScreenKit.Click();
+        var game = ScreenKit.Game;
+        if (game != null) game.isPlaying = false;
+        play.CancelInvoke();
+        ScreenKit.Go(screen, header);
     }
 
     /// <summary>The stage picture's size in picture pixels, its rectangle's size on screen, and the screen units per
@@ -65,6 +106,13 @@ public static class ItemPlayKit
             Debug.LogError($"### {screen}: stage {game.SelectStageNumber} is not in the stage table ({ScreenKit.Stages().Length} stages).");
             return null;
         }
+        return SectionToPlay(game, stage);
+    }
+
+    /// <summary>The selected question of a stage that has questions: a selection past its last question starts it
+    /// again at its first.</summary>
+    public static Section SectionToPlay(GameManager game, StageData stage)
+    {
         if (game.CurrentSection < 0 || game.CurrentSection >= stage.Section.Count) game.CurrentSection = 0;
         return stage.Section[game.CurrentSection];
     }

@@ -78,20 +78,15 @@ public class ItemToolPlayLayer : LayerBase
         if (_itemSelect == null) _itemSelect = transform.Find("ItemSelect")?.gameObject;
         if (_itemConfirm == null) _itemConfirm = transform.Find("ItemConfirm")?.gameObject;
         ScaleStage(2f);
-        Bind("ItemSelect/btn_A", OnPointerBtnA);
-        Bind("ItemSelect/btn_B", OnPointerBtnB);
-        Bind("ItemConfirm/btn_yes", OnPointerBtnYes);
-        Bind("ItemConfirm/btn_no", OnPointerBtnNo);
-        Bind("Scroll View/btn_close", OnPointerBtnTutorialClose);
-        Bind("btn_back", OnPointerClickBtnBack);
-        Bind("btn_hint", OnPointerClickHint);
-        Bind("btn_question", OnPointerClickQuestion);
-        Bind("btn_setting", OnPointerBtnConfig);
-    }
-
-    private void Bind(string path, Action action)
-    {
-        if (IsUI(path)) SetPointerClick(path, action);
+        SetPointerClickIfPresent("ItemSelect/btn_A", OnPointerBtnA);
+        SetPointerClickIfPresent("ItemSelect/btn_B", OnPointerBtnB);
+        SetPointerClickIfPresent("ItemConfirm/btn_yes", OnPointerBtnYes);
+        SetPointerClickIfPresent("ItemConfirm/btn_no", OnPointerBtnNo);
+        SetPointerClickIfPresent("Scroll View/btn_close", OnPointerBtnTutorialClose);
+        SetPointerClickIfPresent("btn_back", OnPointerClickBtnBack);
+        SetPointerClickIfPresent("btn_hint", OnPointerClickHint);
+        SetPointerClickIfPresent("btn_question", OnPointerClickQuestion);
+        SetPointerClickIfPresent("btn_setting", OnPointerBtnConfig);
     }
 
     public override void PreInitialize() => ScaleStage(_isEffect ? 2f : 1f);
@@ -123,7 +118,7 @@ public class ItemToolPlayLayer : LayerBase
         if (_btnAImage != null) _btnAImage.sprite = ScreenKit.LoadSprite(ItemFolder + ScreenKit.PictureName(currentSectionData.ItemImage1st));
         if (_btnBImage != null) _btnBImage.sprite = ScreenKit.LoadSprite(ItemFolder + ScreenKit.PictureName(currentSectionData.ItemImage2nd));
 
-        ItemPlayKit.ResetCover(_cover);
+        PlayLayerBase.ClearCover(_cover);
         SetActive(_titlePlate, false);
         SetActive(_titleText?.gameObject, false);
         SetActive(_stageText?.gameObject, false);

@@ -79,7 +79,7 @@ public class LoupeClearLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        if (IsUI("btn_next")) SetPointerClick("btn_next", OnPointerClickBtnNext);
+        SetPointerClickIfPresent("btn_next", OnPointerClickBtnNext);
     }
 
     public override void Initialize()
@@ -115,7 +115,7 @@ public class LoupeMissLayer : MissLayerBase
     public override void Create()
     {
         base.Create();
-        if (IsUI("btn_next")) SetPointerClick("btn_next", OnPointerClickBtnNext);
+        SetPointerClickIfPresent("btn_next", OnPointerClickBtnNext);
     }
 
     public override void Initialize()
@@ -173,11 +173,8 @@ public class LoupeNextLayer : LayerBase
         base.Create();
         _title = ScreenKit.Find<Text>(transform, "title");
         _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
-        _textScroll = ScreenKit.Find<ScrollRect>(transform, "explane");
-        _answerText = ScreenKit.Find<Text>(transform, "explane/Text");
-        if (IsUI("btn_next")) SetPointerClick("btn_next", OnPointerClickBtnNext);
-        if (IsUI("btn_share")) SetPointerClick("btn_share", OnPointerClickBtnShare);
-        if (IsUI("btn_list")) SetPointerClick("btn_list", OnPointerClickBtnList);
+        ScreenKit.FindExplanation(transform, out _textScroll, out _answerText);
+        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
 
     public override void PreInitialize() => ScreenKit.ScrollToTop(_textScroll);
@@ -236,8 +233,7 @@ public class LoupeNextLayer : LayerBase
 
     public void OnPointerClickBtnShare()
     {
-        ScreenKit.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, _useScreenShot);
+        ScreenKit.Share(_shareText, _useScreenShot);
     }
 
     public void OnPointerClickBtnList()
@@ -271,9 +267,9 @@ public class LoupeRetryLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        if (IsUI("btn_retry")) SetPointerClick("btn_retry", OnPointerClickBtnRetry);
-        if (IsUI("btn_answer")) SetPointerClick("btn_answer", OnPointerClickBtnAnswer);
-        if (IsUI("btn_list")) SetPointerClick("btn_list", OnPointerClickBtnList);
+        SetPointerClickIfPresent("btn_retry", OnPointerClickBtnRetry);
+        SetPointerClickIfPresent("btn_answer", OnPointerClickBtnAnswer);
+        SetPointerClickIfPresent("btn_list", OnPointerClickBtnList);
     }
 
     public override void Initialize()
@@ -323,7 +319,6 @@ public class LoupeRetryLayer : LayerBase
 
     public void OnPointerClickBtnShare()
     {
-        ScreenKit.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 }

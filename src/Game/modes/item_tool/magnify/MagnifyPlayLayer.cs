@@ -50,16 +50,13 @@ public class MagnifyPlayLayer : LayerBase
         // No rank meter on this screen: the base's creation step is not run.
         if (_created) return;
         _created = true;
-        if (Game != null) { Game.IsRetry = false; Game.IsNext = true; }
-        _cover = ScreenKit.Find<Image>(transform, "Cover");
-        _stageImageObj = transform.Find("StageImage")?.gameObject;
-        _stageImage = _stageImageObj?.GetComponent<Image>();
+        ItemPlayKit.FindStage(transform, out _cover, out _stageImageObj, out _stageImage);
         _answerFrame = transform.Find("frame_answer")?.gameObject;
         _numberText = ScreenKit.Find<Text>(transform, "number_text");
         _questionText = ScreenKit.Find<Text>(transform, "question_text");
         if (_btnYes == null) _btnYes = transform.Find("btn_yes")?.gameObject;
         if (_btnYesImage == null && _btnYes != null) _btnYesImage = _btnYes.GetComponent<Image>();
-        if (IsUI("btn_yes")) SetPointerClick("btn_yes", OnPointerClickBtnYes);
+        SetPointerClickIfPresent("btn_yes", OnPointerClickBtnYes);
     }
 
     public override void Initialize()
@@ -73,8 +70,7 @@ public class MagnifyPlayLayer : LayerBase
         var stage = MagnifyScreens.Stage(game.SelectStageNumber);
         if (stage?.Section == null || stage.Section.Count == 0)
             throw new InvalidOperationException($"### MagnifyPlayLayer: exam stage {game.SelectStageNumber} has no questions.");
-        if (game.CurrentSection < 0 || game.CurrentSection >= stage.Section.Count) game.CurrentSection = 0;
-        currentSectionData = stage.Section[game.CurrentSection];
+        currentSectionData = ItemPlayKit.SectionToPlay(game, stage);
 
         var path = "illust/" + _targetResourcesFile + "/" + ScreenKit.PictureName(currentSectionData.Illust);
         if (_stageImage != null) _stageImage.sprite = ScreenKit.LoadSprite(path);
@@ -87,12 +83,7 @@ public class MagnifyPlayLayer : LayerBase
         _answerFrame?.SetActive(false);
         PlayLayerBase.ClearCover(_cover);
         _stageImageObj?.SetActive(true);
-        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
-        if (ModelManager.HasInstance)
-        {
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, FlickRightCallback);
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, FlickLeftCallback);
-        }
+        ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
         // A new question starts with nothing selected and the magnifier back at its place, so an earlier
         // question's selection can never be judged for this one.
         _selectedItemNum = NoSelection;
@@ -139,10 +130,7 @@ public class MagnifyPlayLayer : LayerBase
 
     public void OnPointerClickBtnYes()
     {
-        ScreenKit.Click();
-        if (Game == null || !Game.isPlaying) return;
-        Game.isPlaying = false;
-        Invoke(nameof(CheckAnswer), CheckDelay);
+        if (ItemPlayKit.HoldForCheck()) Invoke(nameof(CheckAnswer), CheckDelay);
     }
 
     public void CheckAnswer()
@@ -164,13 +152,7 @@ public class MagnifyPlayLayer : LayerBase
     }
 
     /// <summary>Back from the header: this mode has no stage list, so back leads to its title.</summary>
-    public void OnPointerClickBtnBack()
-    {
-        ScreenKit.Click();
-        if (Game != null) Game.isPlaying = false;
-        CancelInvoke();
-        ScreenKit.Go(MagnifyScreens.Top, false);
-    }
+    public void OnPointerClickBtnBack() => ItemPlayKit.LeavePlay(this, MagnifyScreens.Top, false);
 
     public void FlickRightCallback() => ScreenKit.FlickPage(UIManager.DialogType.CaseBackground, ModelManager.FlickDirection.Right);
 

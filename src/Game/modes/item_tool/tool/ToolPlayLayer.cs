@@ -44,7 +44,7 @@ public class ToolPlayLayer : ItemDropPlayLayer<ToolManager>
     protected override void BindButtons()
     {
         base.BindButtons();
-        BindIfPresent("TutorialDialog/btn_close", OnPointerBtnTutorialClose);
+        SetPointerClickIfPresent("TutorialDialog/btn_close", OnPointerBtnTutorialClose);
     }
 
     public override void PreInitialize()

@@ -66,27 +66,19 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
     {
         if (_created) return;
         _created = true;
-        if (Game != null) { Game.IsRetry = false; Game.IsNext = true; }
-        _cover = ScreenKit.Find<Image>(transform, "Cover");
-        _stageImageObj = transform.Find("StageImage")?.gameObject;
-        _stageImage = _stageImageObj?.GetComponent<Image>();
+        ItemPlayKit.FindStage(transform, out _cover, out _stageImageObj, out _stageImage);
         _answerImageObj = transform.Find("AnswerImage")?.gameObject;
         _clearText = ScreenKit.Find<Text>(transform, "clear_text");
         _questionText = ScreenKit.Find<Text>(transform, "question_text");
         if (_itemSelect == null) _itemSelect = transform.Find("ItemSelect")?.gameObject;
         if (_itemConfirm == null) _itemConfirm = transform.Find(ConfirmPanel)?.gameObject;
-        Bind(ConfirmPanel + "/btn_yes", OnPointerClickBtnYes);
-        Bind(ConfirmPanel + "/btn_no", OnPointerClickBtnNo);
-        Bind("btn_back", OnPointerClickBtnBack);
-        Bind("btn_hint", OnPointerClickHint);
-        Bind("btn_question", OnPointerClickQuestion);
-        Bind("btn_setting", OnPointerBtnConfig);
-        Bind("btn_giveup", OnPOinterClickBtnGiveUp);
-    }
-
-    protected void Bind(string path, Action action)
-    {
-        if (IsUI(path)) SetPointerClick(path, action);
+        SetPointerClickIfPresent(ConfirmPanel + "/btn_yes", OnPointerClickBtnYes);
+        SetPointerClickIfPresent(ConfirmPanel + "/btn_no", OnPointerClickBtnNo);
+        SetPointerClickIfPresent("btn_back", OnPointerClickBtnBack);
+        SetPointerClickIfPresent("btn_hint", OnPointerClickHint);
+        SetPointerClickIfPresent("btn_question", OnPointerClickQuestion);
+        SetPointerClickIfPresent("btn_setting", OnPointerBtnConfig);
+        SetPointerClickIfPresent("btn_giveup", OnPOinterClickBtnGiveUp);
     }
 
     public override void PreInitialize()
@@ -118,16 +110,11 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
         ScreenKit.SetText(_clearText, game.GetAllClearCount().ToString(CultureInfo.InvariantCulture) + "/" + game.GetAllStageCount().ToString(CultureInfo.InvariantCulture));
         // The question stays readable on the screen, also after its dialog is closed.
         ScreenKit.SetText(_questionText, currentSectionData.Question);
-        ItemPlayKit.ResetCover(_cover);
+        PlayLayerBase.ClearCover(_cover);
         SetActive(_stageImageObj, true);
         SetActive(_itemConfirm, false);
         OnPictureShown(stage);
-        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
-        if (ModelManager.HasInstance)
-        {
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, FlickRightCallback);
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, FlickLeftCallback);
-        }
+        ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
         ShowQuestion();
         SetActive(_itemSelect, true);
         SoundManager.PlayIfPresent("scene_switch");
@@ -240,16 +227,12 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
 
     public void OnPointerClickBtnYes()
     {
-        ScreenKit.Click();
-        if (Game is not { isPlaying: true }) return;
-        Game.isPlaying = false;
-        Invoke(nameof(CheckAnswer), 0.1f);
+        if (ItemPlayKit.HoldForCheck()) Invoke(nameof(CheckAnswer), 0.1f);
     }
 
     public void OnPointerClickBtnNo()
     {
-        ScreenKit.Click();
-        if (Game != null) Game.isPlaying = true;
+        ItemPlayKit.ResumeAfterNo();
         SetActive(_itemSelect, true);
         SetActive(_answerImageObj, false);
         SetActive(_itemConfirm, false);
@@ -278,13 +261,8 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
 
     // ---- buttons ----
 
-    public void OnPointerClickBtnBack()
-    {
-        ScreenKit.Click();
-        if (Game != null) Game.isPlaying = false;
-        CancelInvoke();
-        ScreenKit.Go(Game is { _useStageSelectPage: true } ? ListPageScreen : ListScreen, true);
-    }
+    public void OnPointerClickBtnBack() =>
+        ItemPlayKit.LeavePlay(this, Game is { _useStageSelectPage: true } ? ListPageScreen : ListScreen);
 
     public void OnPointerClickHint() => ItemPlayKit.OpenWhilePlaying("HintDialog");
     public void OnPointerClickQuestion() => ItemPlayKit.OpenWhilePlaying("QuestionDialog");
@@ -293,12 +271,7 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
     /// <summary>Give up: a rewarded video at once; the reward shows the answer as a clear.</summary>
     public virtual void OnPOinterClickBtnGiveUp() => AdvertisingFacade.Current.ShowReward(RewardedClear);
 
-    protected void RewardedClear()
-    {
-        if (!gameObject.activeInHierarchy) return;
-        CancelInvoke();
-        ShowClearLayer();
-    }
+    protected void RewardedClear() => ItemPlayKit.RewardedClear(this, ShowClearLayer);
 
     public void OnPointerBtnHowTo()
     {

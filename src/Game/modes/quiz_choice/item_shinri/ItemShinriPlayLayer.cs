@@ -101,11 +101,8 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
         // No rank meter on this screen: the base's creation step is not run.
         if (_created) return;
         _created = true;
-        if (Game != null) { Game.IsRetry = false; Game.IsNext = true; }
         _touchManager = new Kelo.TouchManager();
-        _cover = ScreenKit.Find<Image>(transform, "Cover");
-        _stageImageObj = transform.Find("StageImage")?.gameObject;
-        _stageImage = _stageImageObj?.GetComponent<Image>();
+        ItemPlayKit.FindStage(transform, out _cover, out _stageImageObj, out _stageImage);
         _answerImageObj = transform.Find("AnswerImage")?.gameObject;
         _clearText = ScreenKit.Find<Text>(transform, "clear_text");
         _questionText = ScreenKit.Find<Text>(transform, "question_text");
@@ -124,7 +121,7 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
     private void Bind(string name, Action action)
     {
         if (IsUI(name)) SetPointerClick(name, action);
-        else if (IsUI("frame_answer/" + name)) SetPointerClick("frame_answer/" + name, action);
+        else SetPointerClickIfPresent("frame_answer/" + name, action);
     }
 
     public override void PreInitialize()
@@ -147,8 +144,7 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
             : throw new InvalidOperationException($"### ItemShinriPlayLayer: there is no stage {game.SelectStageNumber}.");
         var count = stage.Section?.Count ?? 0;
         if (count == 0) throw new InvalidOperationException($"### ItemShinriPlayLayer: stage {game.SelectStageNumber} has no questions.");
-        if (game.CurrentSection < 0 || game.CurrentSection >= count) game.CurrentSection = 0;
-        currentSectionData = stage.Section[game.CurrentSection];
+        currentSectionData = ItemPlayKit.SectionToPlay(game, stage);
         _selectedItemNum = -1;
 
         SetStageImage();
@@ -167,12 +163,7 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
         var prev = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : "";
         if (prev == ItemShinriScreens.StageSelect || prev == ItemShinriScreens.Top) ShowTitle();
         else ShowQuestion();
-        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
-        if (ModelManager.HasInstance)
-        {
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, FlickRightCallback);
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, FlickLeftCallback);
-        }
+        ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
         _itemSelect?.SetActive(true);
         SoundManager.PlayIfPresent("scene_switch");
         if (currentSectionData.SectionID == 1 && game.SelectStageNumber == 0) OnPointerBtnHowTo();
@@ -276,10 +267,7 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
 
     public void OnPointerClickBtnYes()
     {
-        ScreenKit.Click();
-        if (Game == null || !Game.isPlaying) return;
-        Game.isPlaying = false;
-        Invoke(nameof(CheckAnswer), CheckDelay);
+        if (ItemPlayKit.HoldForCheck()) Invoke(nameof(CheckAnswer), CheckDelay);
     }
 
     /// <summary>Every placed item is a reading: the question counts as answered, the screen is captured now and
@@ -301,20 +289,13 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
 
     public void OnPointerClickBtnNo()
     {
-        ScreenKit.Click();
-        if (Game != null) Game.isPlaying = true;
+        ItemPlayKit.ResumeAfterNo();
         _itemSelect?.SetActive(true);
         _answerImageObj?.SetActive(false);
         _answerFrame?.SetActive(false);
     }
 
-    public void OnPointerClickBtnBack()
-    {
-        ScreenKit.Click();
-        if (Game != null) Game.isPlaying = false;
-        CancelInvoke();
-        ScreenKit.Go(ItemShinriScreens.ListScreen(Game));
-    }
+    public void OnPointerClickBtnBack() => ItemPlayKit.LeavePlay(this, ItemShinriScreens.ListScreen(Game));
 
     public void OnPointerBtnConfig()
     {

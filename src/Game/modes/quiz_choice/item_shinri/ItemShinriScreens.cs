@@ -134,11 +134,8 @@ public class ItemShinriNextLayer : LayerBase
             _answerImage = _answerObj?.GetComponent<Image>();
         }
         else _answerTitle = ScreenKit.Find<Text>(transform, "answer");
-        _textScroll = ScreenKit.Find<ScrollRect>(transform, "explane");
-        _answerText = ScreenKit.Find<Text>(transform, "explane/Text");
-        if (IsUI("btn_next")) SetPointerClick("btn_next", OnPointerClickBtnNext);
-        if (IsUI("btn_share")) SetPointerClick("btn_share", OnPointerClickBtnShare);
-        if (IsUI("btn_list")) SetPointerClick("btn_list", OnPointerClickBtnList);
+        ScreenKit.FindExplanation(transform, out _textScroll, out _answerText);
+        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
 
     public override void PreInitialize() => ScreenKit.ScrollToTop(_textScroll);
@@ -202,8 +199,7 @@ public class ItemShinriNextLayer : LayerBase
 
     public void OnPointerClickBtnShare()
     {
-        ScreenKit.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 
     public void OnPointerClickBtnList()
