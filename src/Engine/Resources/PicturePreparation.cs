@@ -29,6 +29,14 @@ public static class PicturePreparation
         request(texture, Ratio(target.transform, sprite.rect.width, sprite.rect.height, Scale(target.transform)));
     }
 
+    /// <summary>Starts decoding a picture drawn soon at <paramref name="ratio"/> canvas units per picture pixel
+    /// (an overlay a screen's entry lays over the screens), unless it is already decoded or on the GPU.</summary>
+    public static void Prepare(Sprite sprite, float ratio)
+    {
+        var request = Requested;
+        if (request != null && NeedsDecoding(sprite?.texture)) request(sprite.texture, ratio);
+    }
+
     private static bool NeedsDecoding(Texture2D texture) =>
         texture is { SourcePath: not null, HasPixelsLoaded: false, NativeHandle: null };
 

@@ -82,6 +82,10 @@ public class LayerBase : Behaviour
     /// <summary>Prepares the screen before a switch to it; the screen is not activated.</summary>
     public virtual void PreInitialize() { }
 
+    /// <summary>Asks for the pictures the entry lays outside the screen's own objects (overlays over the screens)
+    /// to be decoded ahead of the switch.</summary>
+    public virtual void PrepareEntryPictures() { }
+
     // ---- adverts on entry ----
 
     private void CheckTrap()

@@ -113,7 +113,7 @@ public class LayerManager : SceneSingleton<LayerManager>
     /// <summary>Switches to the named screen behind the cross-fade; the header bar shows afterwards when asked.</summary>
     public void ChangeLayer(string name, bool dispLayer)
     {
-        if (!TryGetLayer(name, "ChangeLayer", out _)) return;
+        if (!TryGetLayer(name, "ChangeLayer", out var entering)) return;
         if (_fade == null)
         {
             SetLayer(name);
@@ -122,6 +122,7 @@ public class LayerManager : SceneSingleton<LayerManager>
         }
         // the pictures of the entering screen are decoded while the leaving one fades out
         PicturePreparation.Prepare(_layersDictionary[name]);
+        entering.PrepareEntryPictures();
         _fade.CrossFade(name, dispLayer);
     }
 
@@ -132,6 +133,7 @@ public class LayerManager : SceneSingleton<LayerManager>
         layer.PreInitialize();
         // a prepared screen is shown soon: its pictures are decoded meanwhile
         PicturePreparation.Prepare(layer.gameObject);
+        layer.PrepareEntryPictures();
     }
 
     /// <summary>Goes back to the previous screen; afterwards the previous name equals the current one.</summary>

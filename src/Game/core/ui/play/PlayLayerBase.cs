@@ -87,6 +87,21 @@ public class PlayLayerBase : LayerBase
         }
     }
 
+    /// <summary>The split pictures the entry will lay (those of the selected stage) decode before the switch; an
+    /// overlay fills the canvas.</summary>
+    public override void PrepareEntryPictures()
+    {
+        var game = DialogSupport.Game;
+        if (game == null) return;
+        var canvas = _canvas != null ? _canvas.transform.rect : default;
+        foreach (var split in _splits)
+        {
+            var rect = split?.SplitSprite?.rect ?? default;
+            if (split == null || split.Splitid != game.SelectStageNumber || rect.width <= 0 || rect.height <= 0) continue;
+            PicturePreparation.Prepare(split.SplitSprite, MathF.Max(canvas.width / rect.width, canvas.height / rect.height));
+        }
+    }
+
     /// <summary>Lays the split pictures whose id equals <paramref name="currentid"/>, the last on top.</summary>
     public void CheckSplit(int currentid)
     {
