@@ -35,6 +35,17 @@ public class MagnifyBuildTests : Quiz.QuizBuildTestBase
         Host.Frames(3);
     }
 
+    [Fact]
+    public void A_selection_past_the_stage_table_is_logged_and_plays_nothing()
+    {
+        Boot("Magnify", MagnifyScreens.Top);
+        Game.SelectStageNumber = 999;
+        LayerManager.Instance.SetLayer(MagnifyScreens.Play);
+        Run(1f);
+        Assert.True(Debug.HistoryContains("exam stage 999 has no questions"));
+        Assert.Null(Play.CurrentQuestion);
+    }
+
     public static IEnumerable<object[]> Rests() => new[]
     {
         // answer strip, lens centre x, lens width, selection

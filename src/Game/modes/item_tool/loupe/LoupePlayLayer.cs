@@ -110,11 +110,14 @@ public class LoupePlayLayer : PlayLayerBase
         LastJudgement = null;
         _question++;
         var table = RemoteDataManager.GetData() ?? Array.Empty<StageData>();
-        if (game.SelectStageNumber < 0 || game.SelectStageNumber >= table.Length)
-            throw new InvalidOperationException($"### LoupePlayLayer: there is no stage {game.SelectStageNumber}.");
-        currentStageData = table[game.SelectStageNumber];
-        currentSectionData = ScreenKit.SectionAt(currentStageData, game.CurrentSection)
-            ?? throw new InvalidOperationException($"### LoupePlayLayer: stage {game.SelectStageNumber} has no question {game.CurrentSection}.");
+        currentStageData = game.SelectStageNumber >= 0 && game.SelectStageNumber < table.Length ? table[game.SelectStageNumber] : null;
+        currentSectionData = ScreenKit.SectionAt(currentStageData, game.CurrentSection);
+        if (currentSectionData == null)
+        {
+            // a document changed under the selection: nothing to play, and nothing is recorded
+            Debug.LogError($"### LoupePlayLayer: there is no question {game.CurrentSection} of stage {game.SelectStageNumber} ({table.Length} stages).");
+            return;
+        }
 
         SetLoupe(true);
         Erase?.SetStage(currentStageData);

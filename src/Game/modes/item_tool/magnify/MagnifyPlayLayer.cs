@@ -69,7 +69,11 @@ public class MagnifyPlayLayer : LayerBase
         game.isPlaying = true;
         var stage = MagnifyScreens.Stage(game.SelectStageNumber);
         if (stage?.Section == null || stage.Section.Count == 0)
-            throw new InvalidOperationException($"### MagnifyPlayLayer: exam stage {game.SelectStageNumber} has no questions.");
+        {
+            // a document changed under the selection: nothing to play, and nothing is recorded
+            Debug.LogError($"### MagnifyPlayLayer: exam stage {game.SelectStageNumber} has no questions.");
+            return;
+        }
         currentSectionData = ItemPlayKit.SectionToPlay(game, stage);
 
         var path = "illust/" + _targetResourcesFile + "/" + ScreenKit.PictureName(currentSectionData.Illust);

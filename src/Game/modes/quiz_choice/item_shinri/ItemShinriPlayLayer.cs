@@ -140,15 +140,18 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
         game.isPlaying = true;
         game.GetPlayData();
         var table = RemoteDataManager.GetData() ?? Array.Empty<StageData>();
-        var stage = game.SelectStageNumber >= 0 && game.SelectStageNumber < table.Length ? table[game.SelectStageNumber]
-            : throw new InvalidOperationException($"### ItemShinriPlayLayer: there is no stage {game.SelectStageNumber}.");
-        var count = stage.Section?.Count ?? 0;
-        if (count == 0) throw new InvalidOperationException($"### ItemShinriPlayLayer: stage {game.SelectStageNumber} has no questions.");
+        var stage = game.SelectStageNumber >= 0 && game.SelectStageNumber < table.Length ? table[game.SelectStageNumber] : null;
+        if ((stage?.Section?.Count ?? 0) == 0)
+        {
+            // a document changed under the selection: nothing to play, and nothing is recorded
+            Debug.LogError($"### ItemShinriPlayLayer: stage {game.SelectStageNumber} has no questions ({table.Length} stages).");
+            return;
+        }
         currentSectionData = ItemPlayKit.SectionToPlay(game, stage);
         _selectedItemNum = -1;
 
         SetStageImage();
-        SetProgress(count, game.CurrentSection);
+        SetProgress(stage.Section.Count, game.CurrentSection);
         _answerImageObj?.SetActive(false);
         if (_answerImageObj != null) _answerImageObj.transform.localScale = currentSectionData.ItemZoom == 1 ? _zoomOnScale : _zoomOffScale;
         ScreenKit.SetText(_clearText, game.GetAllClearCount() + "/" + game.GetAllStageCount());
