@@ -148,6 +148,8 @@ public sealed class GpuTextures : IDisposable
     public void EndFrame()
     {
         _now = Clock();
+        _lastDecoded = null;
+        _lastDecodedPath = null;
         if (++_frame % 30 != 0) return;
         var idle = (long)(IdleBeforeRelease.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
         for (var i = _all.Count - 1; i >= 0; i--)
@@ -194,6 +196,11 @@ public sealed class GpuTextures : IDisposable
     }
 
     /// <summary>A softened copy of the picture, for drawing the effect amount as a blur.</summary>
+    /// <summary>The pixels of the last picture file uploaded, for a blurred copy asked for right after (until the
+    /// frame ends).</summary>
+    private PicturePrefetch.Decoded _lastDecoded;
+    private string _lastDecodedPath;
+
     /// <summary>The longest side of the copy a picture file is blurred from.</summary>
     public const int BlurSide = 256;
 
@@ -210,10 +217,12 @@ public sealed class GpuTextures : IDisposable
         if (!texture.HasPixelsLoaded && texture.SourcePath != null && texture.Version == 0)
         {
             // a blur holds no detail: a picture file is blurred from a copy of at most BlurSide pixels on a side,
-            // and its pixels are not kept on the CPU
-            var decoded = PicturePrefetch.DecodeFile(texture.SourcePath);
+            // and its pixels are not kept on the CPU; the decode its upload just used (often a worker's, perhaps
+            // reduced) serves, else the file is decoded here
+            var decoded = ReferenceEquals(_lastDecodedPath, texture.SourcePath) ? _lastDecoded : null;
+            decoded ??= PicturePrefetch.DecodeFile(texture.SourcePath);
             if (decoded == null) return h.Texture ?? White;
-            var scale = MathF.Min(1f, BlurSide / (float)Math.Max(w, ht));
+            var scale = MathF.Min(1f, BlurSide / (float)Math.Max(decoded.Width, decoded.Height));
             w = Math.Max(1, (int)MathF.Ceiling(decoded.Width * scale));
             ht = Math.Max(1, (int)MathF.Ceiling(decoded.Height * scale));
             var small = w < decoded.Width ? PictureScaler.Reduce(decoded.Pixels, decoded.Width, decoded.Height, w, ht) : decoded.Pixels;
@@ -249,6 +258,8 @@ public sealed class GpuTextures : IDisposable
                 var wanted = CopyScale(drawnScale);
                 var decoded = PicturePrefetch.Take(texture.SourcePath) ?? PicturePrefetch.DecodeFile(texture.SourcePath, wanted)
                     ?? throw new InvalidDataException("the file could not be decoded");
+                _lastDecoded = decoded;
+                _lastDecodedPath = texture.SourcePath;
                 h.Opaque = decoded.Opaque;
                 var small = FitsAtlas(texture.width, texture.height);
                 // a mid-sized picture shown as a thumbnail is kept at the thumbnail's size
