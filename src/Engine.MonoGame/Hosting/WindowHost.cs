@@ -246,6 +246,8 @@ public sealed class WindowHost : Game
     protected override void Update(GameTime gameTime)
     {
         var t0 = Stopwatch.GetTimestamp();
+        // the step before was run and not drawn (the loop catching up after a long step): its time shows here
+        if (_frameOpen && _options.Stats) ReportSlowStep();
         if (_frameOpen) EngineLoop.EndFrame(); // a step that was not drawn still ends its frame
         ReadPointer();
         ReadKeys();
@@ -264,6 +266,7 @@ public sealed class WindowHost : Game
             _frameOpen = false;
             _prepared = false;
             Stats.AddSkipped(_updateMs);
+            if (_options.Stats) ReportSlowStep();
             CollectWhileStill();
         }
         if (EngineLoop.QuitRequested) Exit();
@@ -428,6 +431,13 @@ public sealed class WindowHost : Game
         _uploadsBefore = uploads;
         _glyphsBefore = glyphs;
         _glyphTicksBefore = glyphTicks;
+    }
+
+    /// <summary>With --stats, a step over 33 ms that was not drawn (a still step, or one the loop ran to catch up)
+    /// is reported too: a drawn frame's figures hold only the last step before it.</summary>
+    private void ReportSlowStep()
+    {
+        if (_updateMs > 33) Console.WriteLine($"slow step {_steps}: {_updateMs:0.0} ms (update, not drawn; {_framesDrawn} frames drawn before)");
     }
 
     protected override void EndDraw()
