@@ -20,9 +20,15 @@ public static class Warmup
             ComponentTypes.Resolve(nameof(Canvas), out _);
             _ = JObject.Parse("""{ "name": "warm-up", "objects": [ { "name": "a", "pos": [0, 0], "components": [] } ] }""");
             // written in the step the title opens: the stand-ins' event lines and notification schedule, the preferences
-            _ = new JObject { ["n"] = JToken.FromObject(1), ["s"] = JToken.FromObject("warm-up") }.ToString(Newtonsoft.Json.Formatting.None);
+            // and the first save record
+            _ = new JObject { ["n"] = JToken.FromObject(1), ["s"] = JToken.FromObject("warm-up") }.ToString(Formatting.None);
             _ = JsonConvert.SerializeObject(new List<Ads.StandIns.ScheduledNotification> { new() }, Formatting.Indented);
             FilePreferenceStore.WarmUp();
+            _ = Utilities.ConvertToJsonString(new OrderedDictionary<string, object>
+            {
+                { "n", 1 }, { "b", true }, { "s", "warm-up" },
+                { "l", new List<object> { new OrderedDictionary<string, object> { { "n", 0 } } } },
+            });
             RemoteDocument.TryParse(
                 """{ "Status": { "Version": "0" }, "Data": [ { "StageId": 1, "Section": [ { "SectionID": "1", "Question": "" } ] } ] }""",
                 out _, out _);

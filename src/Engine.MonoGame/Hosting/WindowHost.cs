@@ -249,6 +249,7 @@ public sealed class WindowHost : Game
         // the step before was run and not drawn (the loop catching up after a long step): its time shows here
         if (_frameOpen && _options.Stats) ReportSlowStep();
         if (_frameOpen) EngineLoop.EndFrame(); // a step that was not drawn still ends its frame
+        _endedBeforeMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         ReadPointer();
         ReadKeys();
         EngineLoop.Update();
@@ -437,8 +438,12 @@ public sealed class WindowHost : Game
     /// is reported too: a drawn frame's figures hold only the last step before it.</summary>
     private void ReportSlowStep()
     {
-        if (_updateMs > 33) Console.WriteLine($"slow step {_steps}: {_updateMs:0.0} ms (update, not drawn; {_framesDrawn} frames drawn before)");
+        if (_updateMs > 33)
+            Console.WriteLine($"slow step {_steps}: {_updateMs:0.0} ms (update, not drawn; {_framesDrawn} frames drawn before; " +
+                              $"{_endedBeforeMs:0.0} ms of it ending the step before, where a scene loads)");
     }
+
+    private double _endedBeforeMs;
 
     protected override void EndDraw()
     {
