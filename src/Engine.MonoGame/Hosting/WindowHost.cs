@@ -266,6 +266,9 @@ public sealed class WindowHost : Game
     /// <summary>This step's frame waits for its pictures.</summary>
     private bool _holding;
 
+    /// <summary>The last step's frame was not drawn: it waits for pictures decoding on workers.</summary>
+    public bool WaitingForPictures => _holding;
+
     protected override void Update(GameTime gameTime)
     {
         var t0 = Stopwatch.GetTimestamp();
