@@ -60,8 +60,7 @@ public class AhaClearLayer : LayerBase
         AhaScreens.Sound("btn_click");
         var game = AhaScreens.Game;
         if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         if (!LayerManager.HasInstance) return;
         if (game.SelectStageNumber == AhaScreens.Stages().Length)
         {

@@ -108,11 +108,7 @@ public class AhaPlayLayer : LayerBase
         _created = true;
         IsTitle = _isTitle;
         IsFadeStageImage = _isFadeStageImage;
-        if (Game != null)
-        {
-            Game.IsRetry = false;
-            Game.IsNext = false;
-        }
+        ScreenKit.FreshPlay();
         _touchManager = new Kelo.TouchManager(false, null, TouchPhase.Began);
         isDebugMode = Game != null && Game.isDebugMode;
         SetActive(_answerIcon, false);

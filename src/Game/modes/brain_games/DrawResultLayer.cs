@@ -60,8 +60,7 @@ public class DrawResultLayer : LayerBase
         ScreenKit.Click();
         var game = ScreenKit.Game;
         if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         if (game.SelectStageNumber >= ScreenKit.Stages().Length) _drawPlayLayer?.SetDrawActive(false);
         ScreenKit.ContinueAfterAnswer(this, DrawPlayLayer.StageSelect, DrawPlayLayer.Play);
     }

@@ -168,8 +168,7 @@ public class UluNextLayer : LayerBase
     {
         var game = Game;
         if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         ScreenKit.ContinueAfterAnswer(this, UluScreens.StageSelect, UluScreens.Play);
     }
 }

@@ -57,7 +57,7 @@ public class UluPlayLayer : PlayLayerBase
         base.Create();
         if (_created) return;
         _created = true;
-        if (Game != null) { Game.IsRetry = false; Game.IsNext = false; }
+        ScreenKit.FreshPlay();
         SetActive(_answerIcon, false);
         SetActive(_touchBlock, false);
         _cover = transform.Find("Cover")?.gameObject.GetComponent<Image>();

@@ -164,8 +164,7 @@ public class DavarNextLayer : LayerBase
         }
         var game = ScreenKit.Game;
         if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         GoOn(game);
     }
 

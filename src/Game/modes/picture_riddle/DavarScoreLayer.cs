@@ -67,8 +67,7 @@ public class DavarScoreLayer : LayerBase
         SetStarsOff();
         var game = ScreenKit.Game;
         if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         if (game.SelectStageNumber >= ScreenKit.Stages().Length) ScreenKit.Go(StageSelectScreen);
         else ScreenKit.Go(PlayScreen);
     }

@@ -93,8 +93,7 @@ public class NextLayer : LayerBase
         GenericScreens.Click();
         var game = GenericScreens.Game;
         if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         switch (RouteOf(_isScoreLayer, _useMojiire, _isResultLayer, _isLastSection, game.CurrentSection,
                     game.SelectStageNumber, GenericScreens.Stages().Length))
         {

@@ -79,8 +79,7 @@ public class ScoreLayer : LayerBase
         foreach (var icon in _scoreIconList)
             if (icon != null) icon.sprite = _scoreIconOff;
         if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         if (game.SelectStageNumber == GenericScreens.Stages().Length)
         {
             _leaving = true;

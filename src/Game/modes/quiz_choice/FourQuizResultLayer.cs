@@ -87,8 +87,7 @@ public class FourQuizResultLayer : LayerBase
         ScreenKit.Click();
         var game = ScreenKit.Game;
         if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         if (game.SelectStageNumber >= ExamLength())
         {
             game.LastCompletedStage = 0;

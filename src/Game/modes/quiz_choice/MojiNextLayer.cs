@@ -118,15 +118,13 @@ public class MojiNextLayer : LayerBase
         else if (game.SelectStageNumber == QuizScreens.Main().Length)
         {
             Debug.Log("check");
-            game.IsNext = true;
-            game.IsRetry = false;
+            ScreenKit.NextQuestion(game);
             ProgressStep.RestartTable(game);
             ScreenKit.Go(MojiScreens.StageSelect);
             return;
         }
         else target = MojiScreens.Play;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         ScreenKit.Go(target);
     }
 

@@ -85,8 +85,7 @@ public class MojiScoreLayer : LayerBase
         var game = ScreenKit.Game;
         if (game == null) return;
         _leaving = true;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         // After the table's last stage the shared list; otherwise play goes on with the next stage.
         if (game.SelectStageNumber == QuizScreens.Main().Length)
             ScreenKit.Go(MojiScreens.OrElse(MojiScreens.SharedStageSelect, MojiScreens.StageSelect, nameof(MojiScoreLayer)));

@@ -86,8 +86,7 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
         var game = Game;
         if (game != null)
         {
-            game.IsRetry = false;
-            game.IsNext = false;
+            ScreenKit.FreshPlay(game);
             isDebugMode = game.isDebugMode;
             game.isPlaying = true;
         }
@@ -213,8 +212,7 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
                 }
                 ShowTitle();
             }
-            game.IsRetry = false;
-            game.IsNext = false;
+            ScreenKit.FreshPlay(game);
         }
         CheckMojiire();
         DoShowQuestion();

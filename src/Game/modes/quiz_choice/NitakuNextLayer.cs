@@ -107,8 +107,7 @@ public class NitakuNextLayer : LayerBase
         ScreenKit.Click();
         var game = NitakuScreens.Game;
         if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         var route = NitakuScreens.RouteAfterAnswer(_isScoreLayer, _isResultLayer, _isLastSection, _checkRewardLock,
             game.SelectStageNumber, game.CurrentSection, ScreenKit.Stages().Length);
         switch (route)

@@ -82,12 +82,7 @@ public class NitakuPlayLayer : PlayLayerBase
 
     public override void Create()
     {
-        var game = Game;
-        if (game != null)
-        {
-            game.IsRetry = false;
-            game.IsNext = false;
-        }
+        ScreenKit.FreshPlay();
         _stageImageObj = transform.Find("StageImage")?.gameObject;
         _cover = ScreenKit.Find<Image>(transform, "Cover");
         _stageImage = ScreenKit.Find<Image>(transform, "StageImage");
@@ -198,8 +193,7 @@ public class NitakuPlayLayer : PlayLayerBase
                 SetPictureScale(2f);
                 ShowTitle();
             }
-            game.IsRetry = false;
-            game.IsNext = false;
+            ScreenKit.FreshPlay(game);
         }
 
         ShowItemSelect();

@@ -93,8 +93,7 @@ public class QuizNextLayer : LayerBase
         var game = ScreenKit.Game;
         if (game == null) return;
         _leaving = true;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         if (_isScoreLayer && game.CurrentSection == 0 && InBuild(QuizScreens.Score)) ScreenKit.Go(QuizScreens.Score);
         else if (_isResultLayer && _isLastSection && InBuild(QuizScreens.Result)) ScreenKit.Go(QuizScreens.Result);
         else if (game.SelectStageNumber == QuizScreens.Main().Length)

@@ -68,8 +68,7 @@ public class QuizPlayLayer : LayerBase
         var game = ScreenKit.Game;
         if (game != null)
         {
-            game.IsRetry = false;
-            game.IsNext = false;
+            ScreenKit.FreshPlay(game);
             game.isPlaying = true;
             isDebugMode = game.isDebugMode;
         }
@@ -168,8 +167,7 @@ public class QuizPlayLayer : LayerBase
                 ShowQuestion();
                 game.isPlaying = true;
             }
-            game.IsRetry = false;
-            game.IsNext = false;
+            ScreenKit.FreshPlay(game);
         }
         else
         {

@@ -99,8 +99,7 @@ public class QuizScoreLayer : LayerBase
         SetIcons(_scoreIconOff);
         var game = ScreenKit.Game;
         if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         ScreenKit.Go(game.SelectStageNumber == QuizScreens.Main().Length ? QuizScreens.StageSelect : QuizScreens.Play);
     }
 }

@@ -43,11 +43,7 @@ public class ShindanLayer : LayerBase
 
     public override void Create()
     {
-        if (Game != null)
-        {
-            Game.IsRetry = false;
-            Game.IsNext = false;
-        }
+        ScreenKit.FreshPlay();
         if (_shindanConfirm != null) _shindanConfirm.SetActive(false);
         _cover = ScreenKit.Find<Image>(transform, "Cover");
         _stageImage = transform.Find("StageImage") as RectTransform;

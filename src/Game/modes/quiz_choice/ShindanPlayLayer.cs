@@ -29,11 +29,7 @@ public class ShindanPlayLayer : LayerBase
     public override void Create()
     {
         // The question screens carry no rank meter, so the base's creation step is not run.
-        if (Game != null)
-        {
-            Game.IsRetry = false;
-            Game.IsNext = false;
-        }
+        ScreenKit.FreshPlay();
         _cover = ScreenKit.Find<Image>(transform, "Cover");
         _stageImage = transform.Find("StageImage") as RectTransform;
         if (_stageImage != null) _stageImage.localScale = new Vector3(2f, 2f, 1f);

@@ -19,12 +19,7 @@ public class DateDummyPlayLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        var game = ScreenKit.Game;
-        if (game != null)
-        {
-            game.IsRetry = false;
-            game.IsNext = false;
-        }
+        ScreenKit.FreshPlay();
         _textQuestion = ScreenKit.Find<Text>(transform, "text_question");
         for (var k = 1; k <= 4; k++) _textChoices[k - 1] = ScreenKit.Find<Text>(transform, "btn_choice/choice_" + k + "/Text");
         _answerDialog = transform.Find("AnswerDialog")?.gameObject;
@@ -109,11 +104,7 @@ public class DateDummyPlayLayer : LayerBase
         if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(DavarScreens.Play);
         StartCoroutine(DelayAction(0.1f, () =>
         {
-            if (game != null)
-            {
-                game.IsNext = true;
-                game.IsRetry = false;
-            }
+            ScreenKit.NextQuestion(game);
             ScreenKit.Go(DavarScreens.Play);
         }));
     }

@@ -69,7 +69,7 @@ public class LoupePlayLayer : PlayLayerBase
         base.Create();
         if (_created) return;
         _created = true;
-        if (Game != null) { Game.IsRetry = false; Game.IsNext = false; }
+        ScreenKit.FreshPlay();
         _touchManager = new Kelo.TouchManager();
         SetLoupe(false);
         _answerIcon?.SetActive(false);

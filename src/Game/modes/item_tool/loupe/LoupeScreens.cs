@@ -226,8 +226,7 @@ public class LoupeNextLayer : LayerBase
             ScreenKit.Go(LoupeScreens.Result);
             return;
         }
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         ScreenKit.ContinueAfterAnswer(this, LoupeScreens.StageSelect, ToolRank.PlayTarget(game.SelectStageNumber, _sendSceneName));
     }
 

@@ -125,8 +125,7 @@ public class MagnifyNextLayer : LayerBase
         if (Leaving) return;
         Leaving = true;
         ScreenKit.Click();
-        var game = ScreenKit.Game;
-        if (game != null) { game.IsNext = true; game.IsRetry = false; }
+        ScreenKit.NextQuestion(ScreenKit.Game);
         ScreenKit.GoToPlaySoon(this, MagnifyScreens.Play);
     }
 }

@@ -55,11 +55,7 @@ public class DateOPlayLayer : DatePlayLayerBase
         SetPointerClick("btn_profile", OnPointerClickBtnProfile);
         if (IsUI("btn_setting")) SetPointerClick("btn_setting", OnPointerClickBtnSetting);
         if (M != null) M.StageScore = 0;
-        if (DateScreens.Game != null)
-        {
-            DateScreens.Game.IsRetry = false;
-            DateScreens.Game.IsNext = false;
-        }
+        ScreenKit.FreshPlay();
     }
 
     public override void Initialize()

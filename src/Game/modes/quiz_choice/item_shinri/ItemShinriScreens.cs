@@ -192,8 +192,7 @@ public class ItemShinriNextLayer : LayerBase
         var game = ScreenKit.Game;
         if (game == null) return;
         Leaving = true;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         ScreenKit.ContinueAfterAnswer(this, ItemShinriScreens.StageSelect, ItemShinriScreens.Play);
     }
 
