@@ -68,6 +68,13 @@ public static class ScreenKit
         if (ShareManager.HasInstance) ShareManager.Instance.Share(text, screenshot);
     }
 
+    /// <summary>The share button with a text made only when there is a share sheet (after the click).</summary>
+    public static void Share(Func<string> text, bool screenshot)
+    {
+        Click();
+        if (ShareManager.HasInstance) ShareManager.Instance.Share(text(), screenshot);
+    }
+
     /// <summary>Cross-fades to a screen with the header bar shown afterwards.</summary>
     public static void Go(string screen, bool header = true)
     {

@@ -214,12 +214,7 @@ public class AhaPlayLayer : LayerBase
         }
         SetProgress(_stage.Section.Count, game.CurrentSection);
         SetActive(_stageImageObj, true);
-        if (UI != null) UI.CallbackBtnBack = OnPointerClickBtnBack;
-        if (ModelManager.HasInstance)
-        {
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, FlickRightCallback);
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, FlickLeftCallback);
-        }
+        ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
         if (_answerPattern == AnswerPattern.TapAnserButton) SetActive(_answerButton, false);
         if (_isFadeStageImage) FadeStageImage();
         DoStartTimer();

@@ -23,9 +23,7 @@ public class DrawResultLayer : LayerBase
         _resultText = DrawPlayLayer.FindNamed<Text>(transform, "resultText");
         _drawPlayLayer = transform.parent?.Find(DrawPlayLayer.Play)?.gameObject.GetComponent<DrawPlayLayer>();
         if (_drawPlayLayer == null) Debug.LogError("### DrawResultLayer: there is no DrawPlayLayer beside this screen; the drawing cannot be shown.");
-        SetPointerClick("btn_next", OnPointerBtnNext);
-        SetPointerClick("btn_share", OnPointerBtnShare);
-        SetPointerClick("btn_list", OnPointerBtnList);
+        BindAnswerButtons(OnPointerBtnNext, OnPointerBtnShare, OnPointerBtnList);
     }
 
     public override void Initialize()
@@ -67,8 +65,7 @@ public class DrawResultLayer : LayerBase
 
     public void OnPointerBtnShare()
     {
-        ScreenKit.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 
     public void OnPointerBtnList()

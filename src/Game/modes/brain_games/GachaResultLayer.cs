@@ -22,18 +22,18 @@ public class GachaResultLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        _acquired = GachaScreens.Find<Text>(transform, "collectionCount/acquiredCount");
-        _all = GachaScreens.Find<Text>(transform, "collectionCount/allCount");
-        _meter = GachaScreens.Find<Image>(transform, "meter/fill");
+        _acquired = ScreenKit.Find<Text>(transform, "collectionCount/acquiredCount");
+        _all = ScreenKit.Find<Text>(transform, "collectionCount/allCount");
+        _meter = ScreenKit.Find<Image>(transform, "meter/fill");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
         SetPointerClick("btn_colect", () =>
         {
-            GachaScreens.Click();
+            ScreenKit.Click();
             GachaScreens.Switch(GachaScreens.StageSelect);
         });
         SetPointerClick("btn_home", () =>
         {
-            GachaScreens.Click();
+            ScreenKit.Click();
             GachaScreens.Switch(GachaScreens.Top);
         });
     }
@@ -48,8 +48,8 @@ public class GachaResultLayer : LayerBase
         var game = GachaScreens.Game;
         var owned = game?.GetAcquiredItemCount() ?? 0;
         var all = GachaScreens.Prizes().Length;
-        GachaScreens.SetText(_acquired, owned.ToString(CultureInfo.InvariantCulture));
-        GachaScreens.SetText(_all, all.ToString(CultureInfo.InvariantCulture));
+        ScreenKit.SetText(_acquired, owned.ToString(CultureInfo.InvariantCulture));
+        ScreenKit.SetText(_all, all.ToString(CultureInfo.InvariantCulture));
         game?.CheckNetwork();
         Animate(owned, all);
     }
@@ -74,7 +74,7 @@ public class GachaResultLayer : LayerBase
     public void OnPointerClickBtnNext()
     {
         if (_leaving) return;
-        GachaScreens.Click();
+        ScreenKit.Click();
         count += 1;
         Debug.Log("確認 : " + count + ", " + numberOfSpins);
         if (count < numberOfSpins)

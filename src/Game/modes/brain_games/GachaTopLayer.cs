@@ -20,8 +20,8 @@ public class GachaTopLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        _musicImage = GachaScreens.Find<Image>(transform, "btn_music");
-        _count = GachaScreens.Find<Text>(transform, "countPlate/count");
+        _musicImage = ScreenKit.Find<Image>(transform, "btn_music");
+        _count = ScreenKit.Find<Text>(transform, "countPlate/count");
         _capsules = transform.Find("capsules");
         if (_capsules != null)
             foreach (Transform child in _capsules) _floating.Add((child, child.localPosition.Y));
@@ -39,7 +39,7 @@ public class GachaTopLayer : LayerBase
         var game = GachaScreens.Game;
         if (game != null) ShowMusic(game.LoadSoundSetting());
         var owned = game?.GetAcquiredItemCount() ?? 0;
-        GachaScreens.SetText(_count, string.Format(CultureInfo.InvariantCulture, "{0} / {1}", owned, GachaScreens.Prizes().Length));
+        ScreenKit.SetText(_count, string.Format(CultureInfo.InvariantCulture, "{0} / {1}", owned, GachaScreens.Prizes().Length));
         AdvertisingFacade.Current.ShowBanner();
         Float();
     }
@@ -63,7 +63,7 @@ public class GachaTopLayer : LayerBase
         var game = GachaScreens.Game;
         if (game == null || !game.LoadDone || _leaving) return;
         _leaving = true;
-        GachaScreens.Click();
+        ScreenKit.Click();
         if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(GachaScreens.Play);
         StartCoroutine(DelayAction(0.1f, () => GachaScreens.Go(GachaScreens.Play, false)));
     }
@@ -72,7 +72,7 @@ public class GachaTopLayer : LayerBase
     {
         var game = GachaScreens.Game;
         if (game == null || !game.LoadDone || _leaving) return;
-        GachaScreens.Click();
+        ScreenKit.Click();
         GachaScreens.Switch(GachaScreens.StageSelect);
     }
 

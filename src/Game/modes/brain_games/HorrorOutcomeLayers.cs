@@ -21,7 +21,7 @@ public abstract class HorrorOutcomeLayer : LayerBase
     {
         base.Create();
         SetPointerClick("btn_next", OnPointerClickBtnNext);
-        if (IsUI("Trap/btn_close")) SetPointerClick("Trap/btn_close", OnPointerBtnTrapClose);
+        SetPointerClickIfPresent("Trap/btn_close", OnPointerBtnTrapClose);
     }
 
     public override void Initialize()
@@ -117,7 +117,7 @@ public class HorrorNextLayer : LayerBase
         _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
         _answerText = ScreenKit.Find<Text>(transform, "explane/Text");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
-        if (IsUI("btn_share")) SetPointerClick("btn_share", OnPointerClickBtnShare);
+        SetPointerClickIfPresent("btn_share", OnPointerClickBtnShare);
         SetPointerClick("btn_list", OnPointerClickBtnList);
     }
 
@@ -197,8 +197,7 @@ public class HorrorNextLayer : LayerBase
 
     public void OnPointerClickBtnShare()
     {
-        ScreenKit.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 
     public void OnPointerClickBtnList()
@@ -219,7 +218,7 @@ public class HorrorRetryLayer : LayerBase
     {
         base.Create();
         SetPointerClick("btn_retry", OnPointerClickBtnRetry);
-        if (IsUI("btn_answer")) SetPointerClick("btn_answer", OnPointerClickBtnAnswer);
+        SetPointerClickIfPresent("btn_answer", OnPointerClickBtnAnswer);
         SetPointerClick("btn_list", OnPointerClickBtnList);
     }
 

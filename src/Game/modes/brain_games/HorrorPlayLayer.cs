@@ -58,7 +58,7 @@ public class HorrorPlayLayer : LayerBase
         _touchBlock?.SetActive(false);
         _answerLayer?.SetActive(_isDebugMode);
         SetPointerClick("btn_back", OnPointerClickBtnBack);
-        if (IsUI("btn_question")) SetPointerClick("btn_question", OnPointerClickQuestion);
+        SetPointerClickIfPresent("btn_question", OnPointerClickQuestion);
         SetPointerClick("btn_setting", OnPointerBtnConfig);
         SetPointerClick("StageImage", OnClickStageImage);
         SetPointerClick("StageSubImage", OnClickStageImage);

@@ -11,7 +11,7 @@ public class IQTopLayer : ExamTopLayer
     public override void Create()
     {
         base.Create();
-        if (IsUI("btn_list")) SetPointerUp("btn_list", OnPointerBtnList);
+        SetPointerUpIfPresent("btn_list", OnPointerBtnList);
     }
 
     public override void Initialize()
@@ -58,14 +58,14 @@ public class IQStageSelectLayer : LayerBase
     {
         base.Create();
         _content = transform.Find("ScrollView/Viewport/Content");
-        if (IsUI("btn_setting")) SetPointerClick("btn_setting", () =>
+        SetPointerClickIfPresent("btn_setting", () =>
         {
             ScreenKit.Click();
             if (!UIManager.HasInstance) return;
             UIManager.Instance.DialogDispTime = 0.5f;
             UIManager.Instance.ShowDialog("ConfigDialog");
         });
-        if (IsUI("btn_back")) SetPointerClick("btn_back", OnPointerClickBtnBack);
+        SetPointerClickIfPresent("btn_back", OnPointerClickBtnBack);
     }
 
     public override void Initialize()
@@ -235,7 +235,7 @@ public class IQResultLayer : LayerBase
         _clearCountText = ScreenKit.Find<Text>(transform, "point/Text");
         _imageBg = ScreenKit.Find<Image>(transform, "bg");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
-        if (IsUI("btn_list")) SetPointerClick("btn_list", OnPointerClickBtnList);
+        SetPointerClickIfPresent("btn_list", OnPointerClickBtnList);
     }
 
     public override void Initialize()

@@ -69,8 +69,8 @@ public class UluPlayLayer : PlayLayerBase
         _levelText = transform.Find("LevelLabel/Text")?.gameObject.GetComponent<Text>();
         if (_scratchCore == null && _scratch != null) _scratchCore = _scratch.GetComponent<ScratchSample.Scratch>();
         SetPictureScale(2f);
-        if (IsUI("btn_back")) SetPointerClick("btn_back", OnPointerClickBtnBack);
-        if (IsUI("btn_setting")) SetPointerClick("btn_setting", OnPointerBtnConfig);
+        SetPointerClickIfPresent("btn_back", OnPointerClickBtnBack);
+        SetPointerClickIfPresent("btn_setting", OnPointerBtnConfig);
         GameTimer = PrepareTimer(ShowMissLayer);
     }
 

@@ -20,8 +20,8 @@ public class DateTopLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        if (IsUI("btn_start_m")) SetPointerUp("btn_start_m", OnPointerUpBtnStartM);
-        if (IsUI("btn_start_w")) SetPointerUp("btn_start_w", OnPointerUpBtnStartW);
+        SetPointerUpIfPresent("btn_start_m", OnPointerUpBtnStartM);
+        SetPointerUpIfPresent("btn_start_w", OnPointerUpBtnStartW);
         SetPointerUp("btn_i", OnPointerBtnI);
         SetPointerUp("btn_music", OnPointerBtnBGM);
         SetPointerUp("btn_review", OnPointerBtnReview);

@@ -46,13 +46,10 @@ public class DavarNextLayer : LayerBase
         _title = ScreenKit.Find<Text>(transform, "title");
         if (_useIllust) _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
         else WarnNoAnswerPicture();
-        _explane = ScreenKit.Find<ScrollRect>(transform, "explane");
-        _explaneText = ScreenKit.Find<Text>(transform, "explane/Text");
+        ScreenKit.FindExplanation(transform, out _explane, out _explaneText);
         if (_useQuestionIllust) _questionImage = ScreenKit.Find<Image>(transform, "questionImage");
         _mojiireText = ScreenKit.Find<Text>(transform, "mojiire_text");
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-        SetPointerClick("btn_share", OnPointerClickBtnShare);
-        SetPointerClick("btn_list", OnPointerClickBtnList);
+        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
 
     protected virtual void WarnNoAnswerPicture() =>
@@ -178,8 +175,7 @@ public class DavarNextLayer : LayerBase
 
     public void OnPointerClickBtnShare()
     {
-        ScreenKit.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 
     public void OnPointerClickBtnList()

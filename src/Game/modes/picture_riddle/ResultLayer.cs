@@ -26,11 +26,8 @@ public class ResultLayer : LayerBase
         _resultSubject = ScreenKit.Find<Text>(transform, "resultSubject");
         _resultImage = ScreenKit.Find<Image>(transform, "answerImage/resultImage");
         _answerText = ScreenKit.Find<Text>(transform, "answerImage/Text");
-        _explane = ScreenKit.Find<ScrollRect>(transform, "explane");
-        _explaneText = ScreenKit.Find<Text>(transform, "explane/Text");
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-        SetPointerClick("btn_share", OnPointerClickBtnShare);
-        SetPointerClick("btn_list", OnPointerClickBtnList);
+        ScreenKit.FindExplanation(transform, out _explane, out _explaneText);
+        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
 
     public override void Initialize()
@@ -50,8 +47,7 @@ public class ResultLayer : LayerBase
 
     public void OnPointerClickBtnShare()
     {
-        GenericScreens.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 
     public void OnPointerClickBtnList()

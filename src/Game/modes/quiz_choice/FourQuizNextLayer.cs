@@ -21,11 +21,8 @@ public class FourQuizNextLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        _textScroll = ScreenKit.Find<ScrollRect>(transform, "explane");
-        _answerText = ScreenKit.Find<Text>(transform, "explane/Text");
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-        SetPointerClick("btn_share", OnPointerClickBtnShare);
-        SetPointerClick("btn_list", OnPointerClickBtnList);
+        ScreenKit.FindExplanation(transform, out _textScroll, out _answerText);
+        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
 
     public override void PreInitialize() => ScreenKit.ScrollToTop(_textScroll);
@@ -62,9 +59,7 @@ public class FourQuizNextLayer : LayerBase
 
     public void OnPointerClickBtnShare()
     {
-        ScreenKit.Click();
-        var game = ScreenKit.Game;
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(ScreenKit.ShareText(_stageData?.StageName, game?.CurrentSection ?? 0), false);
+        ScreenKit.Share(() => ScreenKit.ShareText(_stageData?.StageName, ScreenKit.Game?.CurrentSection ?? 0), false);
     }
 
     public void OnPointerClickBtnList()

@@ -193,12 +193,7 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
         if (prev == MojiScreens.StageSelect || prev == MojiScreens.Top) ShowTitle();
 
         DialogSupport.SetActive(_confirmDialog, false);
-        if (UI != null) UI.CallbackBtnBack = OnPointerClickBtnBack;
-        if (ModelManager.HasInstance)
-        {
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, FlickRightCallback);
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, FlickLeftCallback);
-        }
+        ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
 
         if (game.IsRetry || game.IsNext)
         {

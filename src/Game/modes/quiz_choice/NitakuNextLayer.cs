@@ -35,13 +35,10 @@ public class NitakuNextLayer : LayerBase
     public override void Create()
     {
         if (_useIllust) _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
-        _answerText = ScreenKit.Find<Text>(transform, "explane/Text");
+        ScreenKit.FindExplanation(transform, out _textScroll, out _answerText);
         _title = ScreenKit.Find<Text>(transform, "title");
-        _textScroll = ScreenKit.Find<ScrollRect>(transform, "explane");
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-        SetPointerClick("btn_share", OnPointerClickBtnShare);
-        SetPointerClick("btn_list", OnPointerClickBtnList);
-        if (IsUI("btn_again")) SetPointerClick("btn_again", OnPointerClickBtnAgain);
+        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
+        SetPointerClickIfPresent("btn_again", OnPointerClickBtnAgain);
     }
 
     public override void PreInitialize() => ScreenKit.ScrollToTop(_textScroll);
@@ -160,8 +157,7 @@ public class NitakuNextLayer : LayerBase
 
     public void OnPointerClickBtnShare()
     {
-        ScreenKit.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, true);
+        ScreenKit.Share(_shareText, true);
     }
 
     public void OnPointerClickBtnList()

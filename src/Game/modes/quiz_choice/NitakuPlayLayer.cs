@@ -107,7 +107,7 @@ public class NitakuPlayLayer : PlayLayerBase
             if (i < 2 || IsUI(AnswerButtons[i])) SetPointerClick(AnswerButtons[i], answers[i]);
         if (IsUI("ItemConfirm")) SetPointerClick("ItemConfirm/btn_yes", OnPointerBtnYes);
         if (IsUI("ItemConfirm")) SetPointerClick("ItemConfirm/btn_no", OnPointerBtnNo);
-        if (IsUI("Scroll View/btn_close")) SetPointerClick("Scroll View/btn_close", OnPointerBtnTutorialClose);
+        SetPointerClickIfPresent("Scroll View/btn_close", OnPointerBtnTutorialClose);
         SetPointerClick("btn_back", OnPointerClickBtnBack);
         SetPointerClick("btn_hint", OnPointerClickHint);
         SetPointerClick("btn_question", OnPointerClickQuestion);
@@ -174,12 +174,7 @@ public class NitakuPlayLayer : PlayLayerBase
         var previous = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
         if (previous == NitakuScreens.StageSelect || previous == NitakuScreens.Top) StartFromMenu();
 
-        if (UI != null) UI.CallbackBtnBack = OnPointerClickBtnBack;
-        if (ModelManager.HasInstance)
-        {
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, FlickRightCallback);
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, FlickLeftCallback);
-        }
+        ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
 
         if (game.IsRetry || game.IsNext)
         {

@@ -20,8 +20,7 @@ public class NitakuRetryLayer : LayerBase
     {
         _answerObj = transform.Find("answerImage")?.gameObject;
         _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
-        _answerText = ScreenKit.Find<Text>(transform, "explane/Text");
-        _textScroll = ScreenKit.Find<ScrollRect>(transform, "explane");
+        ScreenKit.FindExplanation(transform, out _textScroll, out _answerText);
         SetPointerClick("btn_retry", OnPointerClickBtnRetry);
         SetPointerClick("btn_answer", OnPointerClickBtnAnswer);
         SetPointerClick("btn_list", OnPointerClickBtnList);
@@ -89,7 +88,6 @@ public class NitakuRetryLayer : LayerBase
 
     public void OnPointerClickBtnShare()
     {
-        ScreenKit.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 }

@@ -31,14 +31,11 @@ public class QuizNextLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        _textScroll = ScreenKit.Find<ScrollRect>(transform, "explane");
-        _answerText = ScreenKit.Find<Text>(transform, "explane/Text");
+        ScreenKit.FindExplanation(transform, out _textScroll, out _answerText);
         if (_useIllust) _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
         else _answerTitle = ScreenKit.Find<Text>(transform, "answer");
         _title = ScreenKit.Find<Text>(transform, "title");
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-        SetPointerClick("btn_share", OnPointerClickBtnShare);
-        SetPointerClick("btn_list", OnPointerClickBtnList);
+        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
 
     public override void PreInitialize() => ScreenKit.ScrollToTop(_textScroll);
@@ -114,8 +111,7 @@ public class QuizNextLayer : LayerBase
 
     public void OnPointerClickBtnShare()
     {
-        ScreenKit.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 
     public void OnPointerClickBtnList()

@@ -151,12 +151,7 @@ public class QuizPlayLayer : LayerBase
         SetProgress(count, game.CurrentSection);
         SetHeader(game, count);
 
-        if (ui != null) ui.CallbackBtnBack = OnPointerClickBtnBack;
-        if (ModelManager.HasInstance)
-        {
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, FlickRightCallback);
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, FlickLeftCallback);
-        }
+        ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
         SetStageImage();
 
         if (game.IsRetry || game.IsNext)

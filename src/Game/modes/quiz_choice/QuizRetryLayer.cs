@@ -61,8 +61,7 @@ public class QuizRetryLayer : LayerBase
 
     public void OnPointerClickBtnShare()
     {
-        ScreenKit.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 
     public void SetAnswerData() => ScreenKit.ScrollToTop(_textScroll);

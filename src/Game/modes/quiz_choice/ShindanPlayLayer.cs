@@ -89,12 +89,7 @@ public class ShindanPlayLayer : LayerBase
         if (_stageText != null) _stageText.text = "Q." + ShindanScreens.Decimal(game.CurrentSection + 1);
         var limit = ShindanScreens.QuestionLimit(questions?.Count ?? 0, RemoteDataManager.GetStatus()?.StageCount ?? 0);
         ScreenKit.SetText(_clearText, ShindanScreens.Counter(game.CurrentSection, limit));
-        if (UI != null) UI.CallbackBtnBack = OnPointerClickBtnBack;
-        if (ModelManager.HasInstance)
-        {
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, FlickRightCallback);
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, FlickLeftCallback);
-        }
+        ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
         game.isPlaying = true;
         SoundManager.PlayIfPresent("scene_switch");
     }

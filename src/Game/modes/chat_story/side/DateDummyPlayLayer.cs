@@ -76,12 +76,9 @@ public class DateDummyPlayLayer : LayerBase
             var choices = new[] { _dummy.Choice1, _dummy.Choice2, _dummy.Choice3, _dummy.Choice4 };
             for (var k = 0; k < 4; k++) ScreenKit.SetText(_textChoices[k], choices[k]);
         }
-        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnBack;
-        if (ModelManager.HasInstance)
-        {
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, () => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right));
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, () => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Left));
-        }
+        ScreenKit.HookBackAndFlicks(OnBack,
+            () => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right),
+            () => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Left));
         if (_answerDialog != null) _answerDialog.SetActive(false);
         Playing = true;
     }

@@ -82,8 +82,8 @@ public class LoupePlayLayer : PlayLayerBase
         _titleText = ScreenKit.Find<Text>(transform, "TitleLabel/Text");
         _levelText = ScreenKit.Find<Text>(transform, "LevelLabel/Text");
         ScaleStageImage();
-        if (IsUI("btn_back")) SetPointerClick("btn_back", OnPointerClickBtnBack);
-        if (IsUI("btn_setting")) SetPointerClick("btn_setting", OnPointerBtnConfig);
+        SetPointerClickIfPresent("btn_back", OnPointerClickBtnBack);
+        SetPointerClickIfPresent("btn_setting", OnPointerBtnConfig);
         GameTimer = PrepareTimer(ShowMissLayer);
     }
 

@@ -102,8 +102,8 @@ public class ToolPrologueLayer : LayerBase
         _created = true;
         _prologueCount = 0;
         _prologue = ScreenKit.Find<Image>(transform, "prologue");
-        if (IsUI("btn_next")) SetPointerUp("btn_next", OnPointerUpBtnNext);
-        if (IsUI("btn_bg")) SetPointerUp("btn_bg", OnPointerUpBtnNext);
+        SetPointerUpIfPresent("btn_next", OnPointerUpBtnNext);
+        SetPointerUpIfPresent("btn_bg", OnPointerUpBtnNext);
     }
 
     public void OnPointerUpBtnNext()

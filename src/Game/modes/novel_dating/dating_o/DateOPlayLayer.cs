@@ -53,7 +53,7 @@ public class DateOPlayLayer : DatePlayLayerBase
         SetPointerClick("BackBox/btn_yes", OnPointerClickBackYes);
         SetPointerClick("BackBox/btn_no", OnPointerClickBackNo);
         SetPointerClick("btn_profile", OnPointerClickBtnProfile);
-        if (IsUI("btn_setting")) SetPointerClick("btn_setting", OnPointerClickBtnSetting);
+        SetPointerClickIfPresent("btn_setting", OnPointerClickBtnSetting);
         if (M != null) M.StageScore = 0;
         ScreenKit.FreshPlay();
     }
