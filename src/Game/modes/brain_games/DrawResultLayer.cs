@@ -12,7 +12,6 @@ public class DrawResultLayer : LayerBase
     private Text _resultText;
     private string _shareText = "";
     private DrawPlayLayer _drawPlayLayer;
-    private bool _leaving;
 
     public string ShareText => _shareText;
 
@@ -29,7 +28,6 @@ public class DrawResultLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         // The header's back button goes to the list like "btn_list", hiding the drawing on the way.
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerBtnList;
         var game = ScreenKit.Game;
@@ -53,8 +51,8 @@ public class DrawResultLayer : LayerBase
 
     public void OnPointerBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         ScreenKit.Click();
         var game = ScreenKit.Game;
         if (game == null) return;
@@ -70,8 +68,8 @@ public class DrawResultLayer : LayerBase
 
     public void OnPointerBtnList()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         ScreenKit.Click();
         _drawPlayLayer?.SetDrawActive(false);
         ScreenKit.Go(DrawPlayLayer.StageSelect);

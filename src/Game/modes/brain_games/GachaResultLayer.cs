@@ -17,7 +17,6 @@ public class GachaResultLayer : LayerBase
     private Text _acquired;
     private Text _all;
     private Image _meter;
-    private bool _leaving;
 
     public override void Create()
     {
@@ -44,7 +43,6 @@ public class GachaResultLayer : LayerBase
     {
         base.Initialize();
         GachaScreens.PrepareHeader();
-        _leaving = false;
         var game = GachaScreens.Game;
         var owned = game?.GetAcquiredItemCount() ?? 0;
         var all = GachaScreens.Prizes().Length;
@@ -73,13 +71,13 @@ public class GachaResultLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         ScreenKit.Click();
         count += 1;
         Debug.Log("確認 : " + count + ", " + numberOfSpins);
         if (count < numberOfSpins)
         {
-            _leaving = true;
+            Leaving = true;
             if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(GachaScreens.Play);
             StartCoroutine(DelayAction(0.1f, () => GachaScreens.Go(GachaScreens.Play, true)));
             return;

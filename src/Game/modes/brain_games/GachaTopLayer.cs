@@ -14,7 +14,6 @@ public class GachaTopLayer : LayerBase
     private Image _musicImage;
     private Text _count;
     private Transform _capsules;
-    private bool _leaving;
     private readonly List<(Transform capsule, float y)> _floating = new();
 
     public override void Create()
@@ -33,7 +32,6 @@ public class GachaTopLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         GachaScreens.PrepareHeader();
         if (UIManager.HasInstance) UIManager.Instance.IsHeader = false;
         var game = GachaScreens.Game;
@@ -61,8 +59,8 @@ public class GachaTopLayer : LayerBase
     public void OnPointerUpBtnStart()
     {
         var game = GachaScreens.Game;
-        if (game == null || !game.LoadDone || _leaving) return;
-        _leaving = true;
+        if (game == null || !game.LoadDone || Leaving) return;
+        Leaving = true;
         ScreenKit.Click();
         if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(GachaScreens.Play);
         StartCoroutine(DelayAction(0.1f, () => GachaScreens.Go(GachaScreens.Play, false)));
@@ -71,7 +69,7 @@ public class GachaTopLayer : LayerBase
     public void OnPointerUpBtnCollection()
     {
         var game = GachaScreens.Game;
-        if (game == null || !game.LoadDone || _leaving) return;
+        if (game == null || !game.LoadDone || Leaving) return;
         ScreenKit.Click();
         GachaScreens.Switch(GachaScreens.StageSelect);
     }

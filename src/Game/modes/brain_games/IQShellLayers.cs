@@ -131,8 +131,6 @@ public class IQStageSelectLayer : LayerBase
 /// </summary>
 public abstract class IQStepLayer : LayerBase
 {
-    private bool _leaving;
-
     public override void Create()
     {
         base.Create();
@@ -142,7 +140,6 @@ public abstract class IQStepLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         IQScreens.SetHeaderBack(IQScreens.BackToTitle);
         Enter();
     }
@@ -152,8 +149,8 @@ public abstract class IQStepLayer : LayerBase
     public void OnPointerClickBtnNext()
     {
         ScreenKit.Click();
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         Invoke(nameof(Step), 0.2f);
     }
 
@@ -224,7 +221,6 @@ public class IQResultLayer : LayerBase
 
     private Text _titleText, _clearCountText;
     private Image _imageBg;
-    private bool _leaving;
 
     public int ShownPoints { get; private set; }
 
@@ -241,7 +237,6 @@ public class IQResultLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         IQScreens.SetHeaderBack(OnPointerClickBtnList);
         var game = ScreenKit.Game;
         var stage = IQScreens.StageAt(game?.SelectStageNumber ?? -1);
@@ -262,8 +257,8 @@ public class IQResultLayer : LayerBase
     {
         ScreenKit.Click();
         var game = ScreenKit.Game;
-        if (game == null || _leaving) return;
-        _leaving = true;
+        if (game == null || Leaving) return;
+        Leaving = true;
         game.ResetIQPoint();
         game.SelectStageNumber = IQScreens.NextStage(game.SelectStageNumber, IQScreens.Stages().Length);
         game.SelectStageName = game.SelectStageNumber.ToString(CultureInfo.InvariantCulture);
@@ -274,8 +269,8 @@ public class IQResultLayer : LayerBase
     public void OnPointerClickBtnList()
     {
         ScreenKit.Click();
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         ScreenKit.Game?.ResetIQPoint();
         ScreenKit.Go(IQScreens.StageSelect);
     }

@@ -99,9 +99,7 @@ public class DateTopLayer : LayerBase
         var game = DateScreens.Game;
         if (game == null || !game.LoadDone) return;
         DateScreens.Sound("btn_click");
-        game.SelectStageNumber = game.LastCompletedStage;
-        game.CurrentSection = game.LastCompletedSection;
-        game.SelectStageName = game.LastCompletedStage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        game.Selection(game.LastCompletedStage, game.LastCompletedSection);
         Debug.Log("Data Check");
         DateScreens.PreparedSwitch(this, DateScreens.StageSelect);
     }

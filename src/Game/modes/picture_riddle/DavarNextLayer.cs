@@ -28,7 +28,6 @@ public class DavarNextLayer : LayerBase
     protected Text _explaneText;
     private Text _mojiireText;
     private bool _isMojiire;
-    private bool _leaving;
 
     /// <summary>The stage of the question shown (the selection has moved on by then).</summary>
     protected int SolvedStage { get; private set; }
@@ -60,7 +59,6 @@ public class DavarNextLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         // Read on entry, so the play screen may come anywhere in the screen list.
         _isMojiire = ReadLetterInput();
         var game = ScreenKit.Game;
@@ -151,8 +149,8 @@ public class DavarNextLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         ScreenKit.Click();
         if (_useQuestionIllust && _questionImage != null)
         {
@@ -180,9 +178,6 @@ public class DavarNextLayer : LayerBase
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(ListScreen);
+        LeaveOnce(ListScreen);
     }
 }

@@ -21,7 +21,6 @@ public class DavarResultLayer : LayerBase
     private Image _resultImage;
     private ScrollRect _explane;
     private Text _explaneText;
-    private bool _leaving;
 
     /// <summary>The screens "btn_next" and "btn_list" lead to.</summary>
     protected virtual string PlayScreen => DavarScreens.Play;
@@ -43,7 +42,6 @@ public class DavarResultLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = ScreenKit.Game;
         if (game == null) return;
         stage = ScreenKit.StageAt(game.SelectStageNumber);
@@ -94,8 +92,8 @@ public class DavarResultLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         ScreenKit.Click();
         var game = ScreenKit.Game;
         if (game == null) return;
@@ -110,9 +108,6 @@ public class DavarResultLayer : LayerBase
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(ListScreen);
+        LeaveOnce(ListScreen);
     }
 }

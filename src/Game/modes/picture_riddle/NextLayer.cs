@@ -27,7 +27,6 @@ public class NextLayer : LayerBase
     private Text _title;
     private ScrollRect _explane;
     private Text _explaneText;
-    private bool _leaving;
 
     public bool IsLastSection => _isLastSection;
 
@@ -44,7 +43,6 @@ public class NextLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = GenericScreens.Game;
         if (game == null) return;
         var visit = ProgressStep.Run(game, GenericScreens.Stages(), Rules);
@@ -86,7 +84,7 @@ public class NextLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         GenericScreens.Click();
         var game = GenericScreens.Game;
         if (game == null) return;
@@ -112,7 +110,7 @@ public class NextLayer : LayerBase
 
     private void Leave(string screen)
     {
-        _leaving = true;
+        Leaving = true;
         GenericScreens.Go(screen);
     }
 
@@ -123,7 +121,7 @@ public class NextLayer : LayerBase
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         GenericScreens.Click();
         Leave(GenericScreens.ListScreen(GenericScreens.Game));
     }

@@ -18,7 +18,6 @@ public class ResultLayer : LayerBase
     private Text _answerText;
     private ScrollRect _explane;
     private Text _explaneText;
-    private bool _leaving;
 
     public override void Create()
     {
@@ -33,15 +32,14 @@ public class ResultLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         ScreenKit.ScrollToTop(_explane);
     }
 
     public void OnPointerClickBtnNext()
     {
         GenericScreens.Click();
-        if (_leaving || string.IsNullOrEmpty(_nextLayer)) return;
-        _leaving = true;
+        if (Leaving || string.IsNullOrEmpty(_nextLayer)) return;
+        Leaving = true;
         GenericScreens.Go(_nextLayer);
     }
 
@@ -52,9 +50,6 @@ public class ResultLayer : LayerBase
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
-        _leaving = true;
-        GenericScreens.Click();
-        GenericScreens.Go(_listLayer);
+        LeaveOnce(_listLayer);
     }
 }

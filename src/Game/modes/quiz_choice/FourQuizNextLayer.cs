@@ -13,7 +13,6 @@ public class FourQuizNextLayer : LayerBase
 
     private ScrollRect _textScroll;
     private Text _answerText;
-    private bool _leaving;
 
     public string SelectedAnswerShown => _selectedAnswer?.text;
     public string AnswerText => _answerText?.text;
@@ -30,7 +29,6 @@ public class FourQuizNextLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = ScreenKit.Game;
         if (game == null) return;
         _stageData = QuizScreens.At(QuizScreens.Exam(), game.SelectStageNumber);
@@ -51,10 +49,7 @@ public class FourQuizNextLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(QuizScreens.ExamResult);
+        LeaveOnce(QuizScreens.ExamResult);
     }
 
     public void OnPointerClickBtnShare()
@@ -64,8 +59,8 @@ public class FourQuizNextLayer : LayerBase
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         ScreenKit.Click();
         if (ScreenKit.Game != null) ScreenKit.Game.isPlaying = false;
         ScreenKit.Go(QuizScreens.ExamTop);

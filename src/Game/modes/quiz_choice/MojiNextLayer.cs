@@ -28,7 +28,6 @@ public class MojiNextLayer : LayerBase
     private Text _answerWord;
     private ScrollRect _textScroll;
     private Text _answerText;
-    private bool _leaving;
 
     public string AnswerWordShown => _answerWord != null && _answerWord.gameObject.activeSelf ? _answerWord.text : null;
     public bool PictureShown => _answerImage != null && _answerImage.gameObject.activeSelf;
@@ -49,7 +48,6 @@ public class MojiNextLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = ScreenKit.Game;
         if (game == null) return;
         var visit = ProgressStep.Run(game, QuizScreens.Main(), Rules);
@@ -103,12 +101,12 @@ public class MojiNextLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         Debug.Log("LevelCompleted");
         ScreenKit.Click();
         var game = ScreenKit.Game;
         if (game == null) return;
-        _leaving = true;
+        Leaving = true;
         string target;
         if (_isScoreLayer && game.CurrentSection == 0 && MojiScreens.InBuild(MojiScreens.SharedScore)) target = MojiScreens.SharedScore;
         else if (_isResultLayer && _isLastSection && MojiScreens.InBuild(MojiScreens.SharedResult)) target = MojiScreens.SharedResult;
@@ -132,9 +130,8 @@ public class MojiNextLayer : LayerBase
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(MojiScreens.ListScreen(nameof(MojiNextLayer)));
+        // The list is chosen only when leaving: choosing it may warn of a screen missing from the build.
+        if (Leaving) return;
+        LeaveOnce(MojiScreens.ListScreen(nameof(MojiNextLayer)));
     }
 }

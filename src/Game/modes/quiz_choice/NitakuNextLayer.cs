@@ -26,8 +26,6 @@ public class NitakuNextLayer : LayerBase
     private string _shareText = "";
     public StageData stage;
 
-    private bool _leaving;
-
     public bool IsRewardLocked => _checkRewardLock;
     public bool IsLastSection => _isLastSection;
     public string ShareText => _shareText;
@@ -46,7 +44,6 @@ public class NitakuNextLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = NitakuScreens.Game;
         if (game == null) return;
         var visit = ProgressStep.Run(game, ScreenKit.Stages(), Rules);
@@ -87,7 +84,7 @@ public class NitakuNextLayer : LayerBase
     /// <summary>Plays the answered question again; the progress step already taken stays.</summary>
     public void OnPointerClickBtnAgain()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         ScreenKit.Click();
         var game = NitakuScreens.Game;
         if (game == null) return;
@@ -99,7 +96,7 @@ public class NitakuNextLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         Debug.Log("LevelCompleted");
         ScreenKit.Click();
         var game = NitakuScreens.Game;
@@ -138,20 +135,20 @@ public class NitakuNextLayer : LayerBase
             () => AdvertisingFacade.Current.ShowReward(() =>
             {
                 // The reward may arrive after the player left this screen; it then opens nothing.
-                if (_leaving || !gameObject.activeInHierarchy) return;
+                if (Leaving || !gameObject.activeInHierarchy) return;
                 NitakuScreens.UnlockByReward(game, stageToOpen, select);
                 _checkRewardLock = false;
                 Leave(NitakuScreens.Play);
             }),
             () =>
             {
-                if (!_leaving && gameObject.activeInHierarchy) Leave(NitakuScreens.StageSelect);
+                if (!Leaving && gameObject.activeInHierarchy) Leave(NitakuScreens.StageSelect);
             });
     }
 
     private void Leave(string screen)
     {
-        _leaving = true;
+        Leaving = true;
         ScreenKit.Go(screen);
     }
 
@@ -162,7 +159,7 @@ public class NitakuNextLayer : LayerBase
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         ScreenKit.Click();
         Leave(GameManager.HasInstance && GameManager.Instance._useStageSelectPage ? NitakuScreens.StageSelectPage : NitakuScreens.StageSelect);
     }

@@ -12,7 +12,6 @@ public class NitakuRetryLayer : LayerBase
     private Image _answerImage;
     private Text _answerText;
     private ScrollRect _textScroll;
-    private bool _leaving;
 
     public string ShareText => _shareText;
 
@@ -31,7 +30,6 @@ public class NitakuRetryLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = NitakuScreens.Game;
         if (game == null) return;
         var stage = ScreenKit.StageAt(game.SelectStageNumber);
@@ -63,8 +61,8 @@ public class NitakuRetryLayer : LayerBase
 
     public void OnPointerClickBtnRetry()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         ScreenKit.Click();
         if (NitakuScreens.Game != null) NitakuScreens.Game.IsRetry = true;
         ScreenKit.Go(NitakuScreens.Play, false);
@@ -72,18 +70,15 @@ public class NitakuRetryLayer : LayerBase
 
     public void OnPointerClickBtnAnswer()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         ScreenKit.Click();
         DialogManager.Instance.ShowConfirmDialog(() =>
-            ScreenKit.AnswerByVideo(this, NitakuScreens.Clear, () => _leaving, () => _leaving = true));
+            ScreenKit.AnswerByVideo(this, NitakuScreens.Clear, () => Leaving, () => Leaving = true));
     }
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(GameManager.HasInstance && GameManager.Instance._useStageSelectPage ? NitakuScreens.StageSelectPage : NitakuScreens.StageSelect);
+        LeaveOnce(GameManager.HasInstance && GameManager.Instance._useStageSelectPage ? NitakuScreens.StageSelectPage : NitakuScreens.StageSelect);
     }
 
     public void OnPointerClickBtnShare()

@@ -22,7 +22,6 @@ public class QuizNextLayer : LayerBase
     private Image _answerImage;
     private Text _answerTitle;
     private Text _title;
-    private bool _leaving;
 
     public string AnswerTitle => _answerTitle?.text;
     public string AnswerText => _answerText?.text;
@@ -43,7 +42,6 @@ public class QuizNextLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = ScreenKit.Game;
         if (game == null) return;
         var visit = ProgressStep.Run(game, QuizScreens.Main(), Rules);
@@ -84,12 +82,12 @@ public class QuizNextLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         Debug.Log("LevelCompleted");
         ScreenKit.Click();
         var game = ScreenKit.Game;
         if (game == null) return;
-        _leaving = true;
+        Leaving = true;
         ScreenKit.NextQuestion(game);
         if (_isScoreLayer && game.CurrentSection == 0 && InBuild(QuizScreens.Score)) ScreenKit.Go(QuizScreens.Score);
         else if (_isResultLayer && _isLastSection && InBuild(QuizScreens.Result)) ScreenKit.Go(QuizScreens.Result);
@@ -116,7 +114,7 @@ public class QuizNextLayer : LayerBase
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         ScreenKit.Click();
         var game = ScreenKit.Game;
         var target = game != null && game._useStageSelectPage ? QuizScreens.StageSelectPage : QuizScreens.StageSelect;
@@ -125,7 +123,7 @@ public class QuizNextLayer : LayerBase
             Debug.LogWarning($"### QuizNextLayer: \"{target}\" is not a screen of this build; the stage list opens.");
             target = QuizScreens.StageSelect;
         }
-        _leaving = true;
+        Leaving = true;
         ScreenKit.Go(target);
     }
 }

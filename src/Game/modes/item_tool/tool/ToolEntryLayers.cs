@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 /// <summary>
@@ -78,9 +77,7 @@ public class ToolSplashLayer : LayerBase
     {
         var game = ScreenKit.Game;
         if (game == null) return;
-        game.SelectStageNumber = game.LastCompletedStage;
-        game.CurrentSection = game.LastCompletedSection;
-        game.SelectStageName = game.LastCompletedStage.ToString(CultureInfo.InvariantCulture);
+        game.Selection(game.LastCompletedStage, game.LastCompletedSection);
         Prepared(this, Set.Play);
     }
 }
