@@ -25,15 +25,21 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     }
 
     /// <summary>
-    /// Opens the audio device with a one-sample sound, so the first sound the game plays (the title's music,
-    /// asked for in the step the title opens) does not open it on the main thread. The device and its context
-    /// belong to the process, not to the thread that made them. A failure is handed to the main thread.
+    /// Opens the audio device with a one-sample sound played silently, so the first sound the game plays (the
+    /// title's music, asked for in the step the title opens) does not open it on the main thread. The device and
+    /// its context belong to the process, not to the thread that made them. A failure is handed to the main
+    /// thread, which waits for this before its first audio call.
     /// </summary>
     private static Exception OpenDevice()
     {
         try
         {
             using var probe = new SoundEffect(new byte[2], 22050, AudioChannels.Mono);
+            // a voice's first start sets the source up (6 ms): one silent sample played here pays it
+            using var voice = probe.CreateInstance();
+            voice.Volume = 0f;
+            voice.Play();
+            voice.Stop();
             return null;
         }
         catch (Exception e)

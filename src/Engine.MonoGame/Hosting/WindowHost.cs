@@ -273,7 +273,7 @@ public sealed class WindowHost : Game
     {
         var t0 = Stopwatch.GetTimestamp();
         // the step before was run and not drawn (the loop catching up after a long step): its time shows here
-        if (_frameOpen && _options.Stats) ReportSlowStep();
+        if (_frameOpen && _options.Stats) ReportSlowStep(_updateMs, _endedBeforeMs);
         if (_frameOpen) EngineLoop.EndFrame(); // a step that was not drawn still ends its frame
         _endedBeforeMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         ReadPointer();
@@ -289,11 +289,13 @@ public sealed class WindowHost : Game
             // nothing to draw: the step still ends its frame, and the window keeps its picture
             SuppressDraw();
             _stepsSincePresent++;
+            var ending = Stopwatch.GetTimestamp();
             EngineLoop.EndFrame();
             _frameOpen = false;
             _prepared = false;
             Stats.AddSkipped(_updateMs, _holding);
-            if (_options.Stats) ReportSlowStep();
+            var endedMs = Stopwatch.GetElapsedTime(ending).TotalMilliseconds;
+            if (_options.Stats) ReportSlowStep(_updateMs + endedMs, endedMs);
             if (!_holding) CollectWhileStill();
         }
         if (EngineLoop.QuitRequested) Exit();
@@ -460,13 +462,14 @@ public sealed class WindowHost : Game
         _glyphTicksBefore = glyphTicks;
     }
 
-    /// <summary>With --stats, a step over 33 ms that was not drawn (a still step, or one the loop ran to catch up)
-    /// is reported too: a drawn frame's figures hold only the last step before it.</summary>
-    private void ReportSlowStep()
+    /// <summary>With --stats, a step over 33 ms that was not drawn (a still or held step, or one the loop ran to
+    /// catch up) is reported too, with the end of a frame it ran (a queued scene load happens there): a drawn
+    /// frame's figures hold only the last step before it.</summary>
+    private void ReportSlowStep(double stepMs, double endingMs)
     {
-        if (_updateMs > 33)
-            Console.WriteLine($"slow step {_steps}: {_updateMs:0.0} ms (update, not drawn; {_framesDrawn} frames drawn before; " +
-                              $"{_endedBeforeMs:0.0} ms of it ending the step before, where a scene loads)");
+        if (stepMs > 33)
+            Console.WriteLine($"slow step {_steps}: {stepMs:0.0} ms (not drawn; {_framesDrawn} frames drawn before; " +
+                              $"{endingMs:0.0} ms of it a frame's end, where a scene loads)");
     }
 
     private double _endedBeforeMs;
