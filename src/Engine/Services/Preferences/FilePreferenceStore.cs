@@ -78,40 +78,33 @@ public sealed class FilePreferenceStore : IPreferenceStore
             Debug.LogError($"### Prefs: not writing {FilePath}: the unreadable file there could not be moved aside");
             return;
         }
-        // the values as they are now; the write itself may run on a worker (BackgroundWrites)
-        var bytes = new UTF8Encoding(false).GetBytes(Serialize());
         _dirty = false;
-        BackgroundWrites.Run(() =>
-        {
-            try
-            {
-                DataFiles.WriteAtomically(FilePath, bytes);
-                return true;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _dirty = true;
-                Debug.LogError($"### Prefs: could not write {FilePath}: {e.Message}");
-                return false;
-            }
-        });
+        Write(FilePath, failed: () => _dirty = true);
     }
 
     /// <summary>Writes the backup copy of the current values (whether or not they changed).</summary>
     public void SaveBackup()
     {
         if (_writeBlocked) return;
+        Write(BackupFilePath, failed: null);
+    }
+
+    /// <summary>Writes the values as they are now to the path; the write itself may run on a worker
+    /// (<see cref="BackgroundWrites"/>). A failure is logged and reported to <paramref name="failed"/>.</summary>
+    private void Write(string path, Action failed)
+    {
         var bytes = new UTF8Encoding(false).GetBytes(Serialize());
         BackgroundWrites.Run(() =>
         {
             try
             {
-                DataFiles.WriteAtomically(BackupFilePath, bytes);
+                DataFiles.WriteAtomically(path, bytes);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Debug.LogError($"### Prefs: could not write {BackupFilePath}: {e.Message}");
+                failed?.Invoke();
+                Debug.LogError($"### Prefs: could not write {path}: {e.Message}");
                 return false;
             }
         });
