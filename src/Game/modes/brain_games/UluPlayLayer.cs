@@ -243,7 +243,7 @@ public class UluPlayLayer : PlayLayerBase
         SetActive(_answerIcon, false);
         StartCoroutine(DelayAction(ClearParticleDelay, () =>
         {
-            if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", new Vector3(0f, 2f, 10f), ParticleScale);
+            ScreenKit.ClearParticle(ParticleScale);
             SetActive(_answerImage?.gameObject, true);
             Invoke(nameof(ShowClearLayer), ClearScreenDelay);
         }));
