@@ -304,9 +304,4 @@ public class UluPlayLayer : PlayLayerBase
         foreach (var n in new[] { "btn_back", "btn_hint", "btn_question", "btn_setting" })
             SetActive(transform.Find(n)?.gameObject, show);
     }
-
-    private static void SetActive(GameObject go, bool active)
-    {
-        if (go != null) go.SetActive(active);
-    }
 }
