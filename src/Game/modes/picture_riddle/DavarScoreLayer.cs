@@ -23,7 +23,7 @@ public class DavarScoreLayer : LayerBase
     {
         base.Create();
         SetPointerClick("btn_next", OnPointerClickBtnNext);
-        SetStarsOff();
+        ScreenKit.SetStars(_scoreIconList, _scoreIconOff);
     }
 
     public override void Initialize()
@@ -31,37 +31,22 @@ public class DavarScoreLayer : LayerBase
         base.Initialize();
         SoundManager.PlayIfPresent("stage_clear");
         if (_useParticle)
-            StartCoroutine(DelayAction(0.1f, () =>
-            {
-                if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", DavarClearLayer.ParticlePosition, ParticleScale);
-            }));
+            ScreenKit.ClearParticleSoon(this, ParticleScale);
         var game = ScreenKit.Game;
         _score = ScreenKit.ScoreOf(ProgressStep.TakeStageMisses(game));
         if (_changeScoreImage && _scoreImage != null && _score - 1 < _scoreSprite.Count)
             _scoreImage.sprite = _scoreSprite[_score - 1];
-        Tweens.Value(0f, _score - 1, _motionTime, v => LightStar((int)v)).SetEase(EaseType).SetLink(this);
-    }
-
-    private void LightStar(int index)
-    {
-        if (index >= 0 && index < _scoreIconList.Count && _scoreIconList[index] != null)
-            _scoreIconList[index].sprite = _scoreIconOn;
-    }
-
-    private void SetStarsOff()
-    {
-        foreach (var star in _scoreIconList)
-            if (star != null) star.sprite = _scoreIconOff;
+        Tweens.Value(0f, _score - 1, _motionTime, v => ScreenKit.LightStar(_scoreIconList, (int)v, _scoreIconOn)).SetEase(EaseType).SetLink(this);
     }
 
     /// <summary>Number of stars lit now.</summary>
-    public int LitStars => _scoreIconList.Count(s => s != null && s.sprite != null && s.sprite == _scoreIconOn);
+    public int LitStars => ScreenKit.LitStars(_scoreIconList, _scoreIconOn);
 
     public void OnPointerClickBtnNext()
     {
         if (Leaving) return;
         Leaving = true;
-        SetStarsOff();
+        ScreenKit.SetStars(_scoreIconList, _scoreIconOff);
         var game = ScreenKit.Game;
         if (game == null) return;
         ScreenKit.NextQuestion(game);

@@ -149,12 +149,7 @@ public partial class PlayLayer : LayerBase
                 _answerButton.SetActive(false);
             }
         }
-        GameTimer = gameObject.GetComponent<Timer>();
-        if (GameTimer != null)
-        {
-            GameTimer.Create();
-            GameTimer.TimeUpCallback = ShowMissLayer;
-        }
+        GameTimer = PrepareTimer(ShowMissLayer);
     }
 
     public override void PreInitialize() => SetPictureScale(_isEffect ? 2f : 1f);
@@ -444,15 +439,6 @@ public partial class PlayLayer : LayerBase
     }
 
     // ---- helpers ----
-
-    private T Find<T>(string path) where T : Component => ScreenKit.Find<T>(transform, path);
-
-    private GameObject FindObject(string path) => transform.Find(path)?.gameObject;
-
-    private static void SetActive(GameObject go, bool active)
-    {
-        if (go != null) go.SetActive(active);
-    }
 
     private void SetPictureScale(float scale)
     {

@@ -25,16 +25,6 @@ public class PlayLayerBase : LayerBase
 
     public override void Create() => base.Create();
 
-    /// <summary>The screen's own timer when its template carries one, prepared with its time-up action.</summary>
-    protected Timer PrepareTimer(Action timeUp)
-    {
-        var timer = GetComponent<Timer>();
-        if (timer == null) return null;
-        timer.Create();
-        timer.TimeUpCallback = timeUp;
-        return timer;
-    }
-
     /// <summary>Shows the child "Cover" as a transparent, switched-off picture over the screen.</summary>
     public static void ClearCover(Image cover)
     {
@@ -49,12 +39,8 @@ public class PlayLayerBase : LayerBase
         base.Initialize();
         var game = DialogSupport.Game;
         if (game == null) return;
-        var section = DialogSupport.SectionOf(RemoteDataManager.GetData(), game.SelectStageNumber, game.CurrentSection);
-        if (section == null)
-        {
-            Debug.LogError($"### {name}: question {game.CurrentSection} of stage {game.SelectStageNumber} does not exist.");
-            return;
-        }
+        var section = DialogSupport.SelectedSection(game, name);
+        if (section == null) return;
         CheckSplit(game.SelectStageNumber);
         if (AnalyticsManager.HasInstance) AnalyticsManager.Instance.CheckPlaied(section.AnalyticsID, AnalyticsManager.AnalyticsType.Play);
         WriteInfoText(game);
@@ -132,12 +118,8 @@ public class MissLayerBase : LayerBase
         base.Initialize();
         var game = DialogSupport.Game;
         if (game == null) return;
-        var section = DialogSupport.SectionOf(RemoteDataManager.GetData(), game.SelectStageNumber, game.CurrentSection);
-        if (section == null)
-        {
-            Debug.LogError($"### {name}: question {game.CurrentSection} of stage {game.SelectStageNumber} does not exist.");
-            return;
-        }
+        var section = DialogSupport.SelectedSection(game, name);
+        if (section == null) return;
         CheckSplit(section.AnalyticsID);
         if (AnalyticsManager.HasInstance) AnalyticsManager.Instance.CheckPlaied(section.AnalyticsID, AnalyticsManager.AnalyticsType.Miss);
     }
