@@ -22,6 +22,9 @@ public sealed class FrameStats
     public int Frames => _count;
     /// <summary>Steps whose picture did not change, so nothing was drawn or presented.</summary>
     public int SkippedDraws => _skipped;
+    /// <summary>Of <see cref="SkippedDraws"/>, steps whose frame waited for its pictures' decoding.</summary>
+    public int HeldDraws => _held;
+    private int _held;
     public int ProcessorCount => Environment.ProcessorCount;
     /// <summary>What the counted frames follow, for the report ("the first screen", "the warm-up").</summary>
     public string CountedFrom { get; private set; } = "the start";
@@ -36,6 +39,7 @@ public sealed class FrameStats
     {
         _count = 0;
         _skipped = 0;
+        _held = 0;
         _stepCount = 0;
         _startTicks = Stopwatch.GetTimestamp();
         CountedFrom = from;
@@ -74,9 +78,10 @@ public sealed class FrameStats
     }
 
     /// <summary>A step that changed nothing on screen: its update counts, nothing was drawn.</summary>
-    public void AddSkipped(double updateMs)
+    public void AddSkipped(double updateMs, bool held = false)
     {
         _skipped++;
+        if (held) _held++;
         AddStep(updateMs);
     }
 
@@ -125,7 +130,8 @@ public sealed class FrameStats
     {
         using var p = Process.GetCurrentProcess();
         var seconds = Stopwatch.GetElapsedTime(_startTicks).TotalSeconds;
-        var skipped = _skipped > 0 ? $", {_skipped} still steps not drawn" : "";
+        var skipped = _skipped > 0 ? $", {_skipped - _held} still steps not drawn" : "";
+        if (_held > 0) skipped += $", {_held} steps waiting for pictures";
         return string.Join(Environment.NewLine,
             $"frames: {_count} drawn in {seconds:0.0} s after {CountedFrom}{skipped} (first frame {FirstFrameMs:0} ms after start)",
             Line("update", _steps, _stepCount),

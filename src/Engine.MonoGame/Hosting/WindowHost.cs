@@ -203,6 +203,7 @@ public sealed class WindowHost : Game
         if (!_prepared)
         {
             _renderer.ClearsWithDevice = BoxFillsWindow;
+            _renderer.Textures.DeferDecodes = false; // drawn now, whole
             _renderer.Prepare(_box.Width, _box.Height, _box.X, _box.Y);
         }
         // with no bars around the game's screen, the one clear also paints the camera's background
@@ -237,11 +238,36 @@ public sealed class WindowHost : Game
     private bool FrameChanged()
     {
         _renderer.ClearsWithDevice = BoxFillsWindow;
+        // a screenshot or a test reading the window wants this step's frame whole; otherwise a frame whose
+        // pictures are still decoding waits for them, the window showing the last frame meanwhile
+        var exact = ScreenCapture.HasPending || BeforePresent != null;
+        var textures = _renderer.Textures;
+        textures.DeferDecodes = !exact && (_holdingSince == 0 || Stopwatch.GetElapsedTime(_holdingSince) < MaxHold);
         _renderer.Prepare(_box.Width, _box.Height, _box.X, _box.Y);
+        if (textures.LastFrameIncomplete)
+        {
+            if (_holdingSince == 0) _holdingSince = Stopwatch.GetTimestamp();
+            _holding = true;
+            return false;
+        }
+        _holdingSince = 0;
+        _holding = false;
         _prepared = true;
-        if (_stepsSincePresent + 1 >= StillRedrawSteps || ScreenCapture.HasPending || BeforePresent != null) return true;
+        if (_stepsSincePresent + 1 >= StillRedrawSteps || exact) return true;
         return !_renderer.PreparedSameAsSubmitted;
     }
+
+    /// <summary>
+    /// The longest a frame waits for the pictures it shows to be decoded on workers; then they are decoded on the
+    /// draw thread. Meanwhile the window shows the last frame and play goes on.
+    /// </summary>
+    public static readonly TimeSpan MaxHold = TimeSpan.FromMilliseconds(250);
+    private long _holdingSince;
+    /// <summary>This step's frame waits for its pictures.</summary>
+    private bool _holding;
+
+    /// <summary>The last step's frame was not drawn: it waits for pictures decoding on workers.</summary>
+    public bool WaitingForPictures => _holding;
 
     protected override void Update(GameTime gameTime)
     {
@@ -263,8 +289,8 @@ public sealed class WindowHost : Game
             EngineLoop.EndFrame();
             _frameOpen = false;
             _prepared = false;
-            Stats.AddSkipped(_updateMs);
-            CollectWhileStill();
+            Stats.AddSkipped(_updateMs, _holding);
+            if (!_holding) CollectWhileStill();
         }
         if (EngineLoop.QuitRequested) Exit();
         if (_options.Frames > 0 && _steps >= _options.Frames) Exit();

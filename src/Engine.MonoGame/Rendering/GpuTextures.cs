@@ -125,12 +125,58 @@ public sealed class GpuTextures : IDisposable
         h.LastUsed = _now;
         h.LastUsedFrame = _frame;
         // A picture that failed to upload is tried again only when its pixels change, not on every frame.
-        if (h.Version != texture.Version || (h.Texture == null && h.FailedVersion != texture.Version)) Upload(texture, h, drawnScale);
+        if (h.Version != texture.Version || (h.Texture == null && h.FailedVersion != texture.Version))
+        {
+            if (DeferDecodes && IsFileToDecode(texture) && !ReadyToUpload(texture, drawnScale))
+            {
+                _incomplete = true;
+                return White;
+            }
+            Upload(texture, h, drawnScale);
+        }
         else if (h.Texture != null && (h.Enlarging != null || (h.Scale < 1f && drawnScale > h.Scale * 1.1f))) Enlarge(texture, h, drawnScale);
         if (h.Texture == null) return White;
         uv = h.Uv;
         opaque = h.Opaque;
         return h.Texture;
+    }
+
+    /// <summary>
+    /// Set by a host that may keep the window's last frame on for a few steps: a picture file not decoded yet is
+    /// then decoded on a worker instead of on this thread, uploads past <see cref="UploadBudget"/> wait for the next
+    /// frame, and the frame that asked for them is marked incomplete (<see cref="LastFrameIncomplete"/>), to be
+    /// collected again instead of shown.
+    /// </summary>
+    public bool DeferDecodes { get; set; }
+
+    /// <summary>Time a frame may spend uploading picture files while <see cref="DeferDecodes"/> is on (one upload
+    /// always may).</summary>
+    public static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(8);
+
+    /// <summary>Whether the frame collected last asked for a picture that was not ready (see
+    /// <see cref="DeferDecodes"/>).</summary>
+    public bool LastFrameIncomplete { get; private set; }
+
+    /// <summary>Frames collected incomplete, since the start.</summary>
+    public int IncompleteFrames { get; private set; }
+
+    private bool _incomplete;
+    private long _uploadTicks;
+
+    private static bool IsFileToDecode(Texture2D texture) =>
+        !texture.HasPixelsLoaded && texture.SourcePath != null && texture.Version == 0;
+
+    /// <summary>
+    /// Whether a picture file may be uploaded in this frame without waiting for its decoding: decoded on a worker
+    /// already, or not decodable there (over the workers' budget: decoded here as before). A file nobody asked for
+    /// yet starts decoding now.
+    /// </summary>
+    private bool ReadyToUpload(Texture2D texture, float drawnScale)
+    {
+        if (_uploadTicks >= UploadBudget.TotalSeconds * System.Diagnostics.Stopwatch.Frequency) return false;
+        var path = texture.SourcePath;
+        if (PicturePrefetch.IsPending(path)) return PicturePrefetch.IsDone(path);
+        return !PicturePrefetch.StartAtScale(texture, CopyScale(drawnScale));
     }
 
     public int AtlasPages => _pages.Count;
@@ -148,6 +194,10 @@ public sealed class GpuTextures : IDisposable
     public void EndFrame()
     {
         _now = Clock();
+        LastFrameIncomplete = _incomplete;
+        if (_incomplete) IncompleteFrames++;
+        _incomplete = false;
+        _uploadTicks = 0;
         _lastDecoded = null;
         _lastDecodedPath = null;
         if (++_frame % 30 != 0) return;
@@ -209,6 +259,7 @@ public sealed class GpuTextures : IDisposable
         if (texture == null) return White;
         Get(texture);
         var h = (Handle)texture.NativeHandle;
+        if (h.Version != texture.Version) return White; // waiting for its decoding (DeferDecodes)
         if (h.Blurred != null && h.BlurredVersion == texture.Version) return h.Blurred;
         var w = texture.width;
         var ht = texture.height;
@@ -246,6 +297,13 @@ public sealed class GpuTextures : IDisposable
     }
 
     private void Upload(Texture2D texture, Handle h, float drawnScale = 0f)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { UploadNow(texture, h, drawnScale); }
+        finally { _uploadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started; }
+    }
+
+    private void UploadNow(Texture2D texture, Handle h, float drawnScale)
     {
         Uploads++;
         h.Version = texture.Version;

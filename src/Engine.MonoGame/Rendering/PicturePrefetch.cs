@@ -89,18 +89,20 @@ public static class PicturePrefetch
 
     /// <summary>Starts decoding a picture at <paramref name="scale"/> of its size (see <see cref="DecodeFile"/>),
     /// for one now drawn larger than it was decoded.</summary>
-    public static void StartAtScale(Texture2D texture, float scale) => Start(texture, ScreenBudgetBytes, scale);
+    /// <returns>Whether the picture is being decoded (false: over the budget, or no file).</returns>
+    public static bool StartAtScale(Texture2D texture, float scale) => Start(texture, ScreenBudgetBytes, scale);
 
-    private static void Start(Texture2D texture, long budget, float? atScale = null)
+    private static bool Start(Texture2D texture, long budget, float? atScale = null)
     {
         var path = texture?.SourcePath;
-        if (path == null || Pending.ContainsKey(path)) return;
+        if (path == null) return false;
+        if (Pending.ContainsKey(path)) return true;
         DropUnused();
         var bytes = (long)texture.width * texture.height * 4;
         if (Interlocked.Add(ref _pendingBytes, bytes) > budget)
         {
             Interlocked.Add(ref _pendingBytes, -bytes);
-            return;
+            return false;
         }
         Started[path] = (System.Diagnostics.Stopwatch.GetTimestamp(), bytes);
         var scale = atScale ?? PixelScale;
@@ -114,6 +116,7 @@ public static class PicturePrefetch
             Started.TryRemove(path, out _);
             Interlocked.Add(ref _pendingBytes, -bytes);
         }
+        return true;
     }
 
     private static void DropUnused()
@@ -138,6 +141,9 @@ public static class PicturePrefetch
     /// not prefetched.</summary>
     public static Decoded TakeIfDone(string path) =>
         path != null && Pending.TryGetValue(path, out var task) && task.IsCompleted ? Take(path) : null;
+
+    /// <summary>Whether a decoding of the file has finished and waits for its upload.</summary>
+    public static bool IsDone(string path) => path != null && Pending.TryGetValue(path, out var task) && task.IsCompleted;
 
     /// <summary>Whether a decoding of the file is waiting or running.</summary>
     public static bool IsPending(string path) => path != null && Pending.ContainsKey(path);

@@ -18,10 +18,16 @@ public sealed class Frame
         Pixels = capture.GetPixels32();
     }
 
-    /// <summary>Draws one frame of the world as it is and captures it.</summary>
+    /// <summary>Draws one frame of the world as it is and captures it (a frame waiting for its pictures' decoding
+    /// is drawn once they are in, a few steps on).</summary>
     public static Frame Draw(WindowHost host)
     {
         host.RunOneFrame();
+        for (var i = 0; i < 200 && host.WaitingForPictures; i++)
+        {
+            Thread.Sleep(2);
+            host.RunOneFrame();
+        }
         return new Frame(ScreenCapture.CaptureScreenshotAsTexture());
     }
 

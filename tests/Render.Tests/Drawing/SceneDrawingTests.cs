@@ -150,6 +150,26 @@ public class SceneDrawingTests
     }
 
     [RenderFact]
+    public void A_frame_waits_for_a_picture_still_decoding_and_the_window_keeps_the_last_frame_meanwhile()
+    {
+        var (waited, drawnWhileWaiting, frame) = WithPictureFiles(() => _gpu.Run(host =>
+        {
+            var canvas = Canvas(Navy);
+            Frame.Draw(host);
+            var drawn = host.FramesDrawn;
+            var raw = Child(canvas, "Raw", Vector2.Zero, new Vector2(700, 560)).AddComponent<RawImage>();
+            raw.texture = Resources.Load<Texture2D>("large"); // too large for the atlas: not decoded at its load
+            host.RunOneFrame();
+            var waiting = host.WaitingForPictures;
+            var whileWaiting = host.FramesDrawn - drawn;
+            return (waiting, whileWaiting, Frame.Draw(host));
+        }), ("large", 1000, 800));
+        Assert.True(waited, "the step after the picture was set waits for its decoding");
+        Assert.Equal(0, drawnWhileWaiting);
+        Assert.True(Near(frame.AtCanvas(-200, 0), 255, 0, 0) && Near(frame.AtCanvas(200, 0), 0, 255, 0), "then the picture is drawn");
+    }
+
+    [RenderFact]
     public void A_picture_file_is_blurred_from_a_small_copy_and_its_pixels_are_not_kept()
     {
         var (width, keptPixels, frame) = WithPictureFiles(() => _gpu.Run(host =>

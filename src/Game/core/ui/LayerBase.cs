@@ -244,8 +244,22 @@ public class LayerBase : Behaviour
         if (IsUI(name)) SetPointerClick(name, action);
     }
 
-    /// <summary>The answer screen's buttons, each where the layout has it: next question, share, stage list.</summary>
+    /// <summary>Binds a release to a child path only when this layout has that child (not logged when missing).</summary>
+    public void SetPointerUpIfPresent(string name, Action action)
+    {
+        if (IsUI(name)) SetPointerUp(name, action);
+    }
+
+    /// <summary>The answer screen's buttons: next question, share, stage list (a missing one is logged).</summary>
     public void BindAnswerButtons(Action next, Action share, Action list)
+    {
+        SetPointerClick("btn_next", next);
+        SetPointerClick("btn_share", share);
+        SetPointerClick("btn_list", list);
+    }
+
+    /// <summary>The answer screen's buttons, each where the layout has it: next question, share, stage list.</summary>
+    public void BindAnswerButtonsIfPresent(Action next, Action share, Action list)
     {
         SetPointerClickIfPresent("btn_next", next);
         SetPointerClickIfPresent("btn_share", share);

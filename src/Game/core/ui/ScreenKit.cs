@@ -26,6 +26,25 @@ public static class ScreenKit
 
     public static void Click() => SoundManager.PlayIfPresent(ClickSound);
 
+    /// <summary>A fresh play: the play screen's next entry is neither a retry of the question nor the next
+    /// question.</summary>
+    public static void FreshPlay() => FreshPlay(Game);
+
+    public static void FreshPlay(GameManager game)
+    {
+        if (game == null) return;
+        game.IsRetry = false;
+        game.IsNext = false;
+    }
+
+    /// <summary>The play screen's next entry goes on to the next question, not a retry.</summary>
+    public static void NextQuestion(GameManager game)
+    {
+        if (game == null) return;
+        game.IsRetry = false;
+        game.IsNext = true;
+    }
+
     /// <summary>The answer screen's explanation: the scroll "explane" and its text.</summary>
     public static void FindExplanation(Transform root, out ScrollRect scroll, out Text text)
     {
@@ -47,6 +66,13 @@ public static class ScreenKit
     {
         Click();
         if (ShareManager.HasInstance) ShareManager.Instance.Share(text, screenshot);
+    }
+
+    /// <summary>The share button with a text made only when there is a share sheet (after the click).</summary>
+    public static void Share(Func<string> text, bool screenshot)
+    {
+        Click();
+        if (ShareManager.HasInstance) ShareManager.Instance.Share(text(), screenshot);
     }
 
     /// <summary>Cross-fades to a screen with the header bar shown afterwards.</summary>

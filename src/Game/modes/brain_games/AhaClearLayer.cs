@@ -14,7 +14,6 @@ public class AhaClearLayer : LayerBase
     public Image After;
 
     private GameObject _btnNext;
-    private bool _leaving;
 
     public override void Create()
     {
@@ -26,7 +25,6 @@ public class AhaClearLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         if (useParticle)
             StartCoroutine(DelayAction(0.1f, () =>
             {
@@ -55,13 +53,12 @@ public class AhaClearLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         AhaScreens.Sound("btn_click");
         var game = AhaScreens.Game;
         if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         if (!LayerManager.HasInstance) return;
         if (game.SelectStageNumber == AhaScreens.Stages().Length)
         {

@@ -108,11 +108,7 @@ public class AhaPlayLayer : LayerBase
         _created = true;
         IsTitle = _isTitle;
         IsFadeStageImage = _isFadeStageImage;
-        if (Game != null)
-        {
-            Game.IsRetry = false;
-            Game.IsNext = false;
-        }
+        ScreenKit.FreshPlay();
         _touchManager = new Kelo.TouchManager(false, null, TouchPhase.Began);
         isDebugMode = Game != null && Game.isDebugMode;
         SetActive(_answerIcon, false);
@@ -218,12 +214,7 @@ public class AhaPlayLayer : LayerBase
         }
         SetProgress(_stage.Section.Count, game.CurrentSection);
         SetActive(_stageImageObj, true);
-        if (UI != null) UI.CallbackBtnBack = OnPointerClickBtnBack;
-        if (ModelManager.HasInstance)
-        {
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, FlickRightCallback);
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, FlickLeftCallback);
-        }
+        ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
         if (_answerPattern == AnswerPattern.TapAnserButton) SetActive(_answerButton, false);
         if (_isFadeStageImage) FadeStageImage();
         DoStartTimer();

@@ -12,7 +12,6 @@ public class DrawResultLayer : LayerBase
     private Text _resultText;
     private string _shareText = "";
     private DrawPlayLayer _drawPlayLayer;
-    private bool _leaving;
 
     public string ShareText => _shareText;
 
@@ -23,15 +22,12 @@ public class DrawResultLayer : LayerBase
         _resultText = DrawPlayLayer.FindNamed<Text>(transform, "resultText");
         _drawPlayLayer = transform.parent?.Find(DrawPlayLayer.Play)?.gameObject.GetComponent<DrawPlayLayer>();
         if (_drawPlayLayer == null) Debug.LogError("### DrawResultLayer: there is no DrawPlayLayer beside this screen; the drawing cannot be shown.");
-        SetPointerClick("btn_next", OnPointerBtnNext);
-        SetPointerClick("btn_share", OnPointerBtnShare);
-        SetPointerClick("btn_list", OnPointerBtnList);
+        BindAnswerButtons(OnPointerBtnNext, OnPointerBtnShare, OnPointerBtnList);
     }
 
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         // The header's back button goes to the list like "btn_list", hiding the drawing on the way.
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerBtnList;
         var game = ScreenKit.Game;
@@ -55,27 +51,25 @@ public class DrawResultLayer : LayerBase
 
     public void OnPointerBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         ScreenKit.Click();
         var game = ScreenKit.Game;
         if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         if (game.SelectStageNumber >= ScreenKit.Stages().Length) _drawPlayLayer?.SetDrawActive(false);
         ScreenKit.ContinueAfterAnswer(this, DrawPlayLayer.StageSelect, DrawPlayLayer.Play);
     }
 
     public void OnPointerBtnShare()
     {
-        ScreenKit.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 
     public void OnPointerBtnList()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         ScreenKit.Click();
         _drawPlayLayer?.SetDrawActive(false);
         ScreenKit.Go(DrawPlayLayer.StageSelect);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 /// <summary>
@@ -72,9 +71,7 @@ public abstract class ExamTopLayer : LayerBase
             game.LastCompletedStage = 0;
             game.LastCompletedSection = 0;
         }
-        game.SelectStageNumber = game.LastCompletedStage;
-        game.CurrentSection = game.LastCompletedSection;
-        game.SelectStageName = game.LastCompletedStage.ToString(CultureInfo.InvariantCulture);
+        game.Selection(game.LastCompletedStage, game.LastCompletedSection);
         Debug.Log("Data Check");
         StartPlay(game);
     }

@@ -42,14 +42,13 @@ public class GachaNextLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        _number = GachaScreens.Find<Text>(transform, "title/text_number");
-        _title = GachaScreens.Find<Text>(transform, "title/text_title");
-        _explane = GachaScreens.Find<ScrollRect>(transform, "explane");
-        _explaneText = GachaScreens.Find<Text>(transform, "explane/Text");
-        _image = GachaScreens.Find<Image>(transform, "Image");
+        _number = ScreenKit.Find<Text>(transform, "title/text_number");
+        _title = ScreenKit.Find<Text>(transform, "title/text_title");
+        ScreenKit.FindExplanation(transform, out _explane, out _explaneText);
+        _image = ScreenKit.Find<Image>(transform, "Image");
         _glow = transform.Find("glow");
         _newBadge = transform.Find("newBadge")?.gameObject;
-        _heading = GachaScreens.Find<Text>(transform, "heading/Text");
+        _heading = ScreenKit.Find<Text>(transform, "heading/Text");
         SetPointerUp("btn_next", OnPointerUpBtnNext);
         SetPointerUp("btn_share", OnPointerUpBtnShare);
         SetPointerClick("btn_list", OnPointerClickBtnList);
@@ -70,9 +69,9 @@ public class GachaNextLayer : LayerBase
         var item = Item;
         if (item == null) Debug.LogError("### GachaNextLayer: no prize is set for the card.");
         SetStars(item);
-        GachaScreens.SetText(_number, item?.Index.ToString(CultureInfo.InvariantCulture));
-        GachaScreens.SetText(_title, item?.Title);
-        GachaScreens.SetText(_explaneText, (item?.Info ?? "") + "\n");
+        ScreenKit.SetText(_number, item?.Index.ToString(CultureInfo.InvariantCulture));
+        ScreenKit.SetText(_title, item?.Title);
+        ScreenKit.SetText(_explaneText, (item?.Info ?? "") + "\n");
         if (_explane != null) _explane.verticalNormalizedPosition = 1f;
         if (_image != null) _image.sprite = item != null ? GachaScreens.LoadSprite(GachaScreens.ItemPath(item.Illust)) : null;
 
@@ -148,7 +147,7 @@ public class GachaNextLayer : LayerBase
             t.ScaleTo(1f, 0.4f).SetEase(Ease.OutBack).SetDelay(1.3f).SetLink(this);
         }
         var afterDraw = LayerManager.HasInstance && LayerManager.Instance.PrevLayerName == GachaScreens.Play;
-        GachaScreens.SetText(_heading, afterDraw ? _drawHeading : _viewHeading);
+        ScreenKit.SetText(_heading, afterDraw ? _drawHeading : _viewHeading);
         if (!afterDraw) return;
         foreach (var effect in _particles)
             if (effect != null) effect.Play();
@@ -156,20 +155,19 @@ public class GachaNextLayer : LayerBase
 
     public void OnPointerUpBtnNext()
     {
-        GachaScreens.Click();
+        ScreenKit.Click();
         var previous = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
         GachaScreens.Switch(previous == _riddleTopLayer ? _riddleTopLayer : GachaScreens.Result);
     }
 
     public void OnPointerUpBtnShare()
     {
-        GachaScreens.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(EditorSettingData.Load()?.SHARE_TEXT ?? "", false);
+        ScreenKit.Share(() => EditorSettingData.Load()?.SHARE_TEXT ?? "", false);
     }
 
     public void OnPointerClickBtnList()
     {
-        GachaScreens.Click();
+        ScreenKit.Click();
         GachaScreens.Go(_riddleTopLayer, _listShowsHeader);
     }
 }

@@ -61,20 +61,20 @@ public class GachaPlayLayer : LayerBase
     {
         base.Create();
         _touchscreen = transform.Find("touchscreen")?.gameObject;
-        _arm = GachaScreens.Find<ArmAnimation>(transform, "Gacha/ArmBase");
+        _arm = ScreenKit.Find<ArmAnimation>(transform, "Gacha/ArmBase");
         _capsule = transform.Find("Gacha/Capsule");
         _top = transform.Find("Gacha/Capsule/Top");
         _under = transform.Find("Gacha/Capsule/Under");
         _topImage = _top?.gameObject.GetComponent<Image>();
         _underImage = _under?.gameObject.GetComponent<Image>();
-        _reveal = GachaScreens.Find<Image>(transform, "Gacha/Capsule/Reveal");
+        _reveal = ScreenKit.Find<Image>(transform, "Gacha/Capsule/Reveal");
         _tapHint = transform.Find("touchscreen/tapHint");
         if (_gachaType == Gacha.Gachapon && (_arm == null || _capsule == null || _top == null || _under == null))
             Debug.LogError("### GachaPlayLayer: the capsule machine needs Gacha/ArmBase and Gacha/Capsule with Top and Under.");
         SetPointerUp("touchscreen", OnPointerUpTapScreen);
         SetPointerUp("touchscreen/btn_back", () =>
         {
-            GachaScreens.Click();
+            ScreenKit.Click();
             GachaScreens.Switch(GachaScreens.Top);
         });
     }

@@ -17,23 +17,22 @@ public class GachaResultLayer : LayerBase
     private Text _acquired;
     private Text _all;
     private Image _meter;
-    private bool _leaving;
 
     public override void Create()
     {
         base.Create();
-        _acquired = GachaScreens.Find<Text>(transform, "collectionCount/acquiredCount");
-        _all = GachaScreens.Find<Text>(transform, "collectionCount/allCount");
-        _meter = GachaScreens.Find<Image>(transform, "meter/fill");
+        _acquired = ScreenKit.Find<Text>(transform, "collectionCount/acquiredCount");
+        _all = ScreenKit.Find<Text>(transform, "collectionCount/allCount");
+        _meter = ScreenKit.Find<Image>(transform, "meter/fill");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
         SetPointerClick("btn_colect", () =>
         {
-            GachaScreens.Click();
+            ScreenKit.Click();
             GachaScreens.Switch(GachaScreens.StageSelect);
         });
         SetPointerClick("btn_home", () =>
         {
-            GachaScreens.Click();
+            ScreenKit.Click();
             GachaScreens.Switch(GachaScreens.Top);
         });
     }
@@ -44,12 +43,11 @@ public class GachaResultLayer : LayerBase
     {
         base.Initialize();
         GachaScreens.PrepareHeader();
-        _leaving = false;
         var game = GachaScreens.Game;
         var owned = game?.GetAcquiredItemCount() ?? 0;
         var all = GachaScreens.Prizes().Length;
-        GachaScreens.SetText(_acquired, owned.ToString(CultureInfo.InvariantCulture));
-        GachaScreens.SetText(_all, all.ToString(CultureInfo.InvariantCulture));
+        ScreenKit.SetText(_acquired, owned.ToString(CultureInfo.InvariantCulture));
+        ScreenKit.SetText(_all, all.ToString(CultureInfo.InvariantCulture));
         game?.CheckNetwork();
         Animate(owned, all);
     }
@@ -73,13 +71,13 @@ public class GachaResultLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        GachaScreens.Click();
+        if (Leaving) return;
+        ScreenKit.Click();
         count += 1;
         Debug.Log("確認 : " + count + ", " + numberOfSpins);
         if (count < numberOfSpins)
         {
-            _leaving = true;
+            Leaving = true;
             if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(GachaScreens.Play);
             StartCoroutine(DelayAction(0.1f, () => GachaScreens.Go(GachaScreens.Play, true)));
             return;

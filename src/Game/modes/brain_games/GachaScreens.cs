@@ -14,15 +14,12 @@ public static class GachaScreens
     public const string RiddleTop = "DavarTopLayer";
 
     public const string ItemFolder = "illust/item/";
-    public const string ClickSound = "btn_click";
     public const int MaxRarity = 5;
 
     public static GameManager Game => GameManager.HasInstance ? GameManager.Instance : null;
 
     /// <summary>The prize list of the remote document; empty when the document has none.</summary>
     public static GachaData[] Prizes() => RemoteDataManager.remoteData?.GachaData ?? Array.Empty<GachaData>();
-
-    public static void Click() => SoundManager.PlayIfPresent(ClickSound);
 
     /// <summary>
     /// The owned flags, one per prize. They are kept in memory only; a missing array, or one whose length no longer
@@ -106,17 +103,6 @@ public static class GachaScreens
         return sprite;
     }
 
-    public static T Find<T>(Transform root, string path) where T : Component
-    {
-        var child = root == null || string.IsNullOrEmpty(path) ? null : root.Find(path);
-        return child != null ? child.gameObject.GetComponent<T>() : null;
-    }
-
-    public static void SetText(Text text, string value)
-    {
-        if (text != null) text.text = value ?? "";
-    }
-
     /// <summary>
     /// The shared header bar on a capsule-toy screen: its back button leads home, and its list button is hidden
     /// where the build has no list screen for it.
@@ -127,7 +113,7 @@ public static class GachaScreens
         var ui = UIManager.Instance;
         ui.CallbackBtnBack = () =>
         {
-            Click();
+            ScreenKit.Click();
             Switch(Top);
         };
         var list = ui._header != null ? ui._header.transform.Find("btn_list") : null;

@@ -27,7 +27,7 @@ public class GachaStageSelectLayer : LayerBase
         if (_content == null) Debug.LogError("### " + GetType().Name + ": no ScrollView/Viewport/Content for the rows.");
         SetPointerUp("btn_back", () =>
         {
-            GachaScreens.Click();
+            ScreenKit.Click();
             GachaScreens.Switch(BackTarget);
         });
     }
@@ -57,7 +57,7 @@ public class GachaStageSelectLayer : LayerBase
             var image = button?.gameObject.GetComponent<Image>();
             if (image != null) image.sprite = GachaScreens.LoadSprite(GachaScreens.ItemPath(pictures[i]));
             var prize = i < prizes.Length ? prizes[i] : null;
-            GachaScreens.SetText(GachaScreens.Find<Text>(row.transform, "Back/label"), prize?.Title);
+            ScreenKit.SetText(ScreenKit.Find<Text>(row.transform, "Back/label"), prize?.Title);
             if (button != null) SetPointerClick(button.gameObject, () => OpenCard(prize));
             _listItems.Add(row);
         }
@@ -88,7 +88,7 @@ public class GachaStageSelectLayer : LayerBase
 
     private void OpenCard(GachaData prize)
     {
-        GachaScreens.Click();
+        ScreenKit.Click();
         if (prize == null)
         {
             Debug.LogError("### " + GetType().Name + ": this row has no prize to show.");
@@ -104,8 +104,8 @@ public class GachaStageSelectLayer : LayerBase
         GachaScreens.PrepareHeader();
         SetIllust();
         var owned = GachaScreens.OwnedFlags(GachaScreens.Game);
-        var count = GachaScreens.Find<Text>(transform, "countPlate/count");
-        GachaScreens.SetText(count, string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} / {1}", owned.Count(o => o), owned.Length));
+        var count = ScreenKit.Find<Text>(transform, "countPlate/count");
+        ScreenKit.SetText(count, string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} / {1}", owned.Count(o => o), owned.Length));
         for (var i = 0; i < _listItems.Count; i++)
         {
             var back = _listItems[i].transform.Find("Back");

@@ -14,14 +14,13 @@ public class GachaTopLayer : LayerBase
     private Image _musicImage;
     private Text _count;
     private Transform _capsules;
-    private bool _leaving;
     private readonly List<(Transform capsule, float y)> _floating = new();
 
     public override void Create()
     {
         base.Create();
-        _musicImage = GachaScreens.Find<Image>(transform, "btn_music");
-        _count = GachaScreens.Find<Text>(transform, "countPlate/count");
+        _musicImage = ScreenKit.Find<Image>(transform, "btn_music");
+        _count = ScreenKit.Find<Text>(transform, "countPlate/count");
         _capsules = transform.Find("capsules");
         if (_capsules != null)
             foreach (Transform child in _capsules) _floating.Add((child, child.localPosition.Y));
@@ -33,13 +32,12 @@ public class GachaTopLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         GachaScreens.PrepareHeader();
         if (UIManager.HasInstance) UIManager.Instance.IsHeader = false;
         var game = GachaScreens.Game;
         if (game != null) ShowMusic(game.LoadSoundSetting());
         var owned = game?.GetAcquiredItemCount() ?? 0;
-        GachaScreens.SetText(_count, string.Format(CultureInfo.InvariantCulture, "{0} / {1}", owned, GachaScreens.Prizes().Length));
+        ScreenKit.SetText(_count, string.Format(CultureInfo.InvariantCulture, "{0} / {1}", owned, GachaScreens.Prizes().Length));
         AdvertisingFacade.Current.ShowBanner();
         Float();
     }
@@ -61,9 +59,9 @@ public class GachaTopLayer : LayerBase
     public void OnPointerUpBtnStart()
     {
         var game = GachaScreens.Game;
-        if (game == null || !game.LoadDone || _leaving) return;
-        _leaving = true;
-        GachaScreens.Click();
+        if (game == null || !game.LoadDone || Leaving) return;
+        Leaving = true;
+        ScreenKit.Click();
         if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(GachaScreens.Play);
         StartCoroutine(DelayAction(0.1f, () => GachaScreens.Go(GachaScreens.Play, false)));
     }
@@ -71,8 +69,8 @@ public class GachaTopLayer : LayerBase
     public void OnPointerUpBtnCollection()
     {
         var game = GachaScreens.Game;
-        if (game == null || !game.LoadDone || _leaving) return;
-        GachaScreens.Click();
+        if (game == null || !game.LoadDone || Leaving) return;
+        ScreenKit.Click();
         GachaScreens.Switch(GachaScreens.StageSelect);
     }
 

@@ -12,8 +12,6 @@ public abstract class HorrorOutcomeLayer : LayerBase
     /// <summary>While set, "next" waits for the trap advert to be closed.</summary>
     public bool _isTrap;
 
-    private bool _leaving;
-
     protected abstract string NextScreen { get; }
     protected abstract bool Cleared { get; }
 
@@ -21,13 +19,12 @@ public abstract class HorrorOutcomeLayer : LayerBase
     {
         base.Create();
         SetPointerClick("btn_next", OnPointerClickBtnNext);
-        if (IsUI("Trap/btn_close")) SetPointerClick("Trap/btn_close", OnPointerBtnTrapClose);
+        SetPointerClickIfPresent("Trap/btn_close", OnPointerBtnTrapClose);
     }
 
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = () => ScreenKit.Go(HorrorScreens.Top);
         var game = ScreenKit.Game;
         if (game == null) return;
@@ -49,8 +46,8 @@ public abstract class HorrorOutcomeLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_isTrap || _leaving) return;
-        _leaving = true;
+        if (_isTrap || Leaving) return;
+        Leaving = true;
         ScreenKit.Click();
         ScreenKit.Go(NextScreen);
     }
@@ -108,7 +105,6 @@ public class HorrorNextLayer : LayerBase
 
     private Image _answerImage;
     private Text _answerText, _title;
-    private bool _leaving;
 
     public override void Create()
     {
@@ -117,7 +113,7 @@ public class HorrorNextLayer : LayerBase
         _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
         _answerText = ScreenKit.Find<Text>(transform, "explane/Text");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
-        if (IsUI("btn_share")) SetPointerClick("btn_share", OnPointerClickBtnShare);
+        SetPointerClickIfPresent("btn_share", OnPointerClickBtnShare);
         SetPointerClick("btn_list", OnPointerClickBtnList);
     }
 
@@ -126,7 +122,6 @@ public class HorrorNextLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnList;
         var game = ScreenKit.Game;
         var section = HorrorScreens.Current(game);
@@ -175,8 +170,8 @@ public class HorrorNextLayer : LayerBase
     {
         ScreenKit.Click();
         var game = ScreenKit.Game;
-        if (game == null || _leaving) return;
-        _leaving = true;
+        if (game == null || Leaving) return;
+        Leaving = true;
         Debug.Log("LevelCompleted");
         AdvertisingFacade.Current.HideRectangle();
         AdvertisingFacade.Current.ShowBanner();
@@ -197,8 +192,7 @@ public class HorrorNextLayer : LayerBase
 
     public void OnPointerClickBtnShare()
     {
-        ScreenKit.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 
     public void OnPointerClickBtnList()
@@ -219,7 +213,7 @@ public class HorrorRetryLayer : LayerBase
     {
         base.Create();
         SetPointerClick("btn_retry", OnPointerClickBtnRetry);
-        if (IsUI("btn_answer")) SetPointerClick("btn_answer", OnPointerClickBtnAnswer);
+        SetPointerClickIfPresent("btn_answer", OnPointerClickBtnAnswer);
         SetPointerClick("btn_list", OnPointerClickBtnList);
     }
 

@@ -41,11 +41,7 @@ public class HorrorPlayLayer : LayerBase
     {
         base.Create();
         _outcome = new PlayOutcome(HorrorScreens.Play);
-        if (ScreenKit.Game != null)
-        {
-            ScreenKit.Game.IsRetry = false;
-            ScreenKit.Game.IsNext = false;
-        }
+        ScreenKit.FreshPlay();
         _isDebugMode = ScreenKit.Game?.isDebugMode ?? false;
         _cover = Child("Cover");
         _stageImage = ScreenKit.Find<Image>(transform, "StageImage");
@@ -62,7 +58,7 @@ public class HorrorPlayLayer : LayerBase
         _touchBlock?.SetActive(false);
         _answerLayer?.SetActive(_isDebugMode);
         SetPointerClick("btn_back", OnPointerClickBtnBack);
-        if (IsUI("btn_question")) SetPointerClick("btn_question", OnPointerClickQuestion);
+        SetPointerClickIfPresent("btn_question", OnPointerClickQuestion);
         SetPointerClick("btn_setting", OnPointerBtnConfig);
         SetPointerClick("StageImage", OnClickStageImage);
         SetPointerClick("StageSubImage", OnClickStageImage);
@@ -115,8 +111,7 @@ public class HorrorPlayLayer : LayerBase
         else if (game.IsNext && game.CurrentSection == 0) ShowTitle();
         else if (game.IsNext && game.CurrentSection == HorrorScreens.NeighbourSection) ShowNeighbor();
         else ShowQuestion();
-        game.IsRetry = false;
-        game.IsNext = false;
+        ScreenKit.FreshPlay(game);
 
         if (stage.StageId == 1) _showLookInGuideIcon = true;
         _lookInGuideIcon?.SetActive(false);

@@ -64,7 +64,7 @@ public abstract class IQGameLayer : LayerBase
         {
             var n = k;
             var path = string.Format(CultureInfo.InvariantCulture, format, k);
-            if (IsUI(path)) SetPointerClick(path, () => OnPointerBtnChoice(n));
+            SetPointerClickIfPresent(path, () => OnPointerBtnChoice(n));
         }
     }
 

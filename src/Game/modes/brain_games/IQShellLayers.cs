@@ -11,7 +11,7 @@ public class IQTopLayer : ExamTopLayer
     public override void Create()
     {
         base.Create();
-        if (IsUI("btn_list")) SetPointerUp("btn_list", OnPointerBtnList);
+        SetPointerUpIfPresent("btn_list", OnPointerBtnList);
     }
 
     public override void Initialize()
@@ -58,14 +58,14 @@ public class IQStageSelectLayer : LayerBase
     {
         base.Create();
         _content = transform.Find("ScrollView/Viewport/Content");
-        if (IsUI("btn_setting")) SetPointerClick("btn_setting", () =>
+        SetPointerClickIfPresent("btn_setting", () =>
         {
             ScreenKit.Click();
             if (!UIManager.HasInstance) return;
             UIManager.Instance.DialogDispTime = 0.5f;
             UIManager.Instance.ShowDialog("ConfigDialog");
         });
-        if (IsUI("btn_back")) SetPointerClick("btn_back", OnPointerClickBtnBack);
+        SetPointerClickIfPresent("btn_back", OnPointerClickBtnBack);
     }
 
     public override void Initialize()
@@ -131,8 +131,6 @@ public class IQStageSelectLayer : LayerBase
 /// </summary>
 public abstract class IQStepLayer : LayerBase
 {
-    private bool _leaving;
-
     public override void Create()
     {
         base.Create();
@@ -142,7 +140,6 @@ public abstract class IQStepLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         IQScreens.SetHeaderBack(IQScreens.BackToTitle);
         Enter();
     }
@@ -152,8 +149,8 @@ public abstract class IQStepLayer : LayerBase
     public void OnPointerClickBtnNext()
     {
         ScreenKit.Click();
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         Invoke(nameof(Step), 0.2f);
     }
 
@@ -224,7 +221,6 @@ public class IQResultLayer : LayerBase
 
     private Text _titleText, _clearCountText;
     private Image _imageBg;
-    private bool _leaving;
 
     public int ShownPoints { get; private set; }
 
@@ -235,13 +231,12 @@ public class IQResultLayer : LayerBase
         _clearCountText = ScreenKit.Find<Text>(transform, "point/Text");
         _imageBg = ScreenKit.Find<Image>(transform, "bg");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
-        if (IsUI("btn_list")) SetPointerClick("btn_list", OnPointerClickBtnList);
+        SetPointerClickIfPresent("btn_list", OnPointerClickBtnList);
     }
 
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         IQScreens.SetHeaderBack(OnPointerClickBtnList);
         var game = ScreenKit.Game;
         var stage = IQScreens.StageAt(game?.SelectStageNumber ?? -1);
@@ -262,8 +257,8 @@ public class IQResultLayer : LayerBase
     {
         ScreenKit.Click();
         var game = ScreenKit.Game;
-        if (game == null || _leaving) return;
-        _leaving = true;
+        if (game == null || Leaving) return;
+        Leaving = true;
         game.ResetIQPoint();
         game.SelectStageNumber = IQScreens.NextStage(game.SelectStageNumber, IQScreens.Stages().Length);
         game.SelectStageName = game.SelectStageNumber.ToString(CultureInfo.InvariantCulture);
@@ -274,8 +269,8 @@ public class IQResultLayer : LayerBase
     public void OnPointerClickBtnList()
     {
         ScreenKit.Click();
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         ScreenKit.Game?.ResetIQPoint();
         ScreenKit.Go(IQScreens.StageSelect);
     }

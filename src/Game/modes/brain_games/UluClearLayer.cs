@@ -6,7 +6,7 @@ public class UluClearLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        if (IsUI("btn_next")) SetPointerClick("btn_next", OnPointerClickBtnNext);
+        SetPointerClickIfPresent("btn_next", OnPointerClickBtnNext);
     }
 
     public override void Initialize()

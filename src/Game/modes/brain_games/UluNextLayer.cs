@@ -28,12 +28,9 @@ public class UluNextLayer : LayerBase
         base.Create();
         _answerObj = transform.Find("answerImage")?.gameObject;
         _answerImage = _answerObj?.GetComponent<Image>();
-        _answerText = transform.Find("explane/Text")?.gameObject.GetComponent<Text>();
-        _title = transform.Find("title")?.gameObject.GetComponent<Text>();
-        _textScroll = transform.Find("explane")?.gameObject.GetComponent<ScrollRect>();
-        if (IsUI("btn_next")) SetPointerClick("btn_next", OnPointerClickBtnNext);
-        if (IsUI("btn_share")) SetPointerClick("btn_share", OnPointerClickBtnShare);
-        if (IsUI("btn_list")) SetPointerClick("btn_list", OnPointerClickBtnList);
+        ScreenKit.FindExplanation(transform, out _textScroll, out _answerText);
+        _title = ScreenKit.Find<Text>(transform, "title");
+        BindAnswerButtonsIfPresent(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
 
     public override void Initialize()
@@ -106,8 +103,7 @@ public class UluNextLayer : LayerBase
 
     public void OnPointerClickBtnShare()
     {
-        UluScreens.Sound("btn_click");
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 
     public void OnPointerClickBtnList()
@@ -168,8 +164,7 @@ public class UluNextLayer : LayerBase
     {
         var game = Game;
         if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         ScreenKit.ContinueAfterAnswer(this, UluScreens.StageSelect, UluScreens.Play);
     }
 }

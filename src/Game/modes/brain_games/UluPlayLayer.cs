@@ -57,7 +57,7 @@ public class UluPlayLayer : PlayLayerBase
         base.Create();
         if (_created) return;
         _created = true;
-        if (Game != null) { Game.IsRetry = false; Game.IsNext = false; }
+        ScreenKit.FreshPlay();
         SetActive(_answerIcon, false);
         SetActive(_touchBlock, false);
         _cover = transform.Find("Cover")?.gameObject.GetComponent<Image>();
@@ -69,8 +69,8 @@ public class UluPlayLayer : PlayLayerBase
         _levelText = transform.Find("LevelLabel/Text")?.gameObject.GetComponent<Text>();
         if (_scratchCore == null && _scratch != null) _scratchCore = _scratch.GetComponent<ScratchSample.Scratch>();
         SetPictureScale(2f);
-        if (IsUI("btn_back")) SetPointerClick("btn_back", OnPointerClickBtnBack);
-        if (IsUI("btn_setting")) SetPointerClick("btn_setting", OnPointerBtnConfig);
+        SetPointerClickIfPresent("btn_back", OnPointerClickBtnBack);
+        SetPointerClickIfPresent("btn_setting", OnPointerBtnConfig);
         GameTimer = PrepareTimer(ShowMissLayer);
     }
 

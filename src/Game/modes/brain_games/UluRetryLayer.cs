@@ -6,9 +6,9 @@ public class UluRetryLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        if (IsUI("btn_retry")) SetPointerClick("btn_retry", OnPointerClickBtnRetry);
-        if (IsUI("btn_list")) SetPointerClick("btn_list", OnPointerClickBtnList);
-        if (IsUI("btn_answer")) SetPointerClick("btn_answer", OnPointerClickBtnAnswer);
+        SetPointerClickIfPresent("btn_retry", OnPointerClickBtnRetry);
+        SetPointerClickIfPresent("btn_list", OnPointerClickBtnList);
+        SetPointerClickIfPresent("btn_answer", OnPointerClickBtnAnswer);
     }
 
     public void OnPointerClickBtnRetry()

@@ -43,9 +43,9 @@ public class UluStageSelectLayer : LayerBase
         _selectImage = transform.Find("SelectImage")?.gameObject;
         _clearText = transform.Find("stage_text")?.gameObject.GetComponent<Text>();
         _allText = transform.Find("all_text")?.gameObject.GetComponent<Text>();
-        if (IsUI("btn_setting")) SetPointerClick("btn_setting", OnPointerClickBtnSetting);
-        if (IsUI("btn_back")) SetPointerClick("btn_back", OnPointerClickBtnBack);
-        if (IsUI("btn_help")) SetPointerClick("btn_help", () => UIManager.Instance?.ShowDialog("ClassHelpDialog"));
+        SetPointerClickIfPresent("btn_setting", OnPointerClickBtnSetting);
+        SetPointerClickIfPresent("btn_back", OnPointerClickBtnBack);
+        SetPointerClickIfPresent("btn_help", () => UIManager.Instance?.ShowDialog("ClassHelpDialog"));
     }
 
     public override void Initialize()

@@ -14,7 +14,6 @@ public class DateCushionLayer : LayerBase
     private GameObject _ChatBox, _DateBox, _ChoiceBox;
     private Text _chatQuestionText, _dateQuestionText, _textChoice;
     private Image _chatProfileImage, _dateBackground, _dateProfileImage;
-    private bool _leaving;
 
     /// <summary>The heart shown for the last answer (0 best, 1 middle, 2 third).</summary>
     public int ShownHeart { get; private set; } = -1;
@@ -39,7 +38,6 @@ public class DateCushionLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         _ChatBox?.SetActive(false);
         _DateBox?.SetActive(false);
         _ChoiceBox?.SetActive(false);
@@ -77,8 +75,8 @@ public class DateCushionLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         DateScreens.Sound("btn_click");
         var m = DateScreens.Manager;
         if (m == null) return;

@@ -42,11 +42,7 @@ public class DatePlayLayer : LayerBase
         SetPointerClick("btn_back", OnPointerClickBtnBack);
         SetPointerClick("btn_profile", OnPointerClickBtnProfile);
         if (DateScreens.Manager != null) DateScreens.Manager.StageScore = 0;
-        if (DateScreens.Game != null)
-        {
-            DateScreens.Game.IsRetry = false;
-            DateScreens.Game.IsNext = false;
-        }
+        ScreenKit.FreshPlay();
         HideBoxes();
     }
 

@@ -80,7 +80,6 @@ public class DateResultLayer : LayerBase
 
     public void OnPointerClickBtnReview()
     {
-        DateScreens.Sound("btn_click");
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 }

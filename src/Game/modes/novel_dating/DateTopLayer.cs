@@ -20,8 +20,8 @@ public class DateTopLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        if (IsUI("btn_start_m")) SetPointerUp("btn_start_m", OnPointerUpBtnStartM);
-        if (IsUI("btn_start_w")) SetPointerUp("btn_start_w", OnPointerUpBtnStartW);
+        SetPointerUpIfPresent("btn_start_m", OnPointerUpBtnStartM);
+        SetPointerUpIfPresent("btn_start_w", OnPointerUpBtnStartW);
         SetPointerUp("btn_i", OnPointerBtnI);
         SetPointerUp("btn_music", OnPointerBtnBGM);
         SetPointerUp("btn_review", OnPointerBtnReview);
@@ -99,9 +99,7 @@ public class DateTopLayer : LayerBase
         var game = DateScreens.Game;
         if (game == null || !game.LoadDone) return;
         DateScreens.Sound("btn_click");
-        game.SelectStageNumber = game.LastCompletedStage;
-        game.CurrentSection = game.LastCompletedSection;
-        game.SelectStageName = game.LastCompletedStage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        game.Selection(game.LastCompletedStage, game.LastCompletedSection);
         Debug.Log("Data Check");
         DateScreens.PreparedSwitch(this, DateScreens.StageSelect);
     }

@@ -14,14 +14,11 @@ public class ClearLayer : LayerBase
     public bool useParticle;
     public float ParticleScale = 1f;
 
-    private bool _leaving;
-
     public override void Create() => SetPointerClick("btn_next", OnPointerClickBtnNext);
 
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = GenericScreens.Game;
         if (game == null) return;
         var first = ProgressStep.RecordClear(game, () => GiveRankPoint(game));
@@ -44,9 +41,6 @@ public class ClearLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
-        GenericScreens.Click();
-        GenericScreens.Go(useCushionLayer ? GenericScreens.Cushion : GenericScreens.Next);
+        LeaveOnce(useCushionLayer ? GenericScreens.Cushion : GenericScreens.Next);
     }
 }

@@ -11,7 +11,6 @@ public class ConfirmLayer : LayerBase
     public GameObject _btnResult;
     public GameObject _btnMovie;
     private Text _stageName;
-    private bool _leaving;
 
     public override void Create()
     {
@@ -23,7 +22,6 @@ public class ConfirmLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
     }
 
     public void OnPointerClickBtnResult()
@@ -53,8 +51,8 @@ public class ConfirmLayer : LayerBase
 
     private void ToResult()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         GenericScreens.Go(ResultScreen);
     }
 }

@@ -19,10 +19,10 @@ public class CushionLayer : LayerBase
     /// <summary>Binds the handlers to the controls of those names that the layout has.</summary>
     public override void Create()
     {
-        if (IsUI("btn_yes")) SetPointerClick("btn_yes", OnPointerClickBtnYes);
-        if (IsUI("btn_no")) SetPointerClick("btn_no", OnPointerClickBtnNo);
-        if (IsUI("btn_list")) SetPointerClick("btn_list", OnPointerClickBtnList);
-        if (IsUI("btn_next")) SetPointerClick("btn_next", OnPointerClickBtnNext);
+        SetPointerClickIfPresent("btn_yes", OnPointerClickBtnYes);
+        SetPointerClickIfPresent("btn_no", OnPointerClickBtnNo);
+        SetPointerClickIfPresent("btn_list", OnPointerClickBtnList);
+        SetPointerClickIfPresent("btn_next", OnPointerClickBtnNext);
     }
 
     /// <summary>The screens the handlers lead to.</summary>

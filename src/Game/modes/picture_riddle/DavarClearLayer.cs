@@ -15,8 +15,6 @@ public class DavarClearLayer : LayerBase
     public bool useParticle;
     public float ParticleScale = 1f;
 
-    private bool _leaving;
-
     public override void Create()
     {
         base.Create();
@@ -26,7 +24,6 @@ public class DavarClearLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         SoundManager.PlayIfPresent("stage_clear");
         if (useParticle)
             StartCoroutine(DelayAction(0.1f, () =>
@@ -63,8 +60,8 @@ public class DavarClearLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         ScreenKit.Click();
         Leave();
     }

@@ -9,8 +9,6 @@ public class DavarMissLayer : MissLayerBase
 {
     public bool _nextNextLayer;
 
-    private bool _leaving;
-
     /// <summary>The screens "btn_next" leads to: the answer screen and the retry screen.</summary>
     protected virtual string NextScreen => DavarScreens.Next;
     protected virtual string RetryScreen => DavarScreens.Retry;
@@ -24,7 +22,6 @@ public class DavarMissLayer : MissLayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         SoundManager.PlayIfPresent("stage_failure");
         var game = ScreenKit.Game;
         if (game == null) return;
@@ -39,9 +36,6 @@ public class DavarMissLayer : MissLayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(_nextNextLayer ? NextScreen : RetryScreen);
+        LeaveOnce(_nextNextLayer ? NextScreen : RetryScreen);
     }
 }

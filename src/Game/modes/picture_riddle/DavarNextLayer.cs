@@ -28,7 +28,6 @@ public class DavarNextLayer : LayerBase
     protected Text _explaneText;
     private Text _mojiireText;
     private bool _isMojiire;
-    private bool _leaving;
 
     /// <summary>The stage of the question shown (the selection has moved on by then).</summary>
     protected int SolvedStage { get; private set; }
@@ -46,13 +45,10 @@ public class DavarNextLayer : LayerBase
         _title = ScreenKit.Find<Text>(transform, "title");
         if (_useIllust) _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
         else WarnNoAnswerPicture();
-        _explane = ScreenKit.Find<ScrollRect>(transform, "explane");
-        _explaneText = ScreenKit.Find<Text>(transform, "explane/Text");
+        ScreenKit.FindExplanation(transform, out _explane, out _explaneText);
         if (_useQuestionIllust) _questionImage = ScreenKit.Find<Image>(transform, "questionImage");
         _mojiireText = ScreenKit.Find<Text>(transform, "mojiire_text");
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-        SetPointerClick("btn_share", OnPointerClickBtnShare);
-        SetPointerClick("btn_list", OnPointerClickBtnList);
+        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
 
     protected virtual void WarnNoAnswerPicture() =>
@@ -63,7 +59,6 @@ public class DavarNextLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         // Read on entry, so the play screen may come anywhere in the screen list.
         _isMojiire = ReadLetterInput();
         var game = ScreenKit.Game;
@@ -154,8 +149,8 @@ public class DavarNextLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         ScreenKit.Click();
         if (_useQuestionIllust && _questionImage != null)
         {
@@ -164,8 +159,7 @@ public class DavarNextLayer : LayerBase
         }
         var game = ScreenKit.Game;
         if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         GoOn(game);
     }
 
@@ -179,15 +173,11 @@ public class DavarNextLayer : LayerBase
 
     public void OnPointerClickBtnShare()
     {
-        ScreenKit.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(ListScreen);
+        LeaveOnce(ListScreen);
     }
 }

@@ -165,11 +165,7 @@ public partial class DavarPlayLayer : PlayLayerBase
         _created = true;
         IsTitle = _isTitle;
         IsFadeStageImage = _isFadeStageImage;
-        if (Game != null)
-        {
-            Game.IsRetry = false;
-            Game.IsNext = false;
-        }
+        ScreenKit.FreshPlay();
         _touchManager = new Kelo.TouchManager();
         SetActive(_answerIcon, false);
         SetActive(_touchBlock, false);
@@ -298,11 +294,7 @@ public partial class DavarPlayLayer : PlayLayerBase
         SetActive(_stageImage?.gameObject, true);
 
         var prev = Layers?.PrevLayerName;
-        if (prev == StageSelectLayerName || prev == TopLayerName)
-        {
-            game.IsNext = true;
-            game.IsRetry = false;
-        }
+        if (prev == StageSelectLayerName || prev == TopLayerName) ScreenKit.NextQuestion(game);
         if (UI != null) UI.CallbackBtnBack = OnPointerClickBtnBack;
 
         _outcome.Begin();
@@ -321,8 +313,7 @@ public partial class DavarPlayLayer : PlayLayerBase
                 SetActive(_stageImage?.gameObject, true);
                 ShowTitle();
             }
-            game.IsRetry = false;
-            game.IsNext = false;
+            ScreenKit.FreshPlay(game);
         }
 
         _answerCheck = false;

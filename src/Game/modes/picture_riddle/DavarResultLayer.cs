@@ -21,7 +21,6 @@ public class DavarResultLayer : LayerBase
     private Image _resultImage;
     private ScrollRect _explane;
     private Text _explaneText;
-    private bool _leaving;
 
     /// <summary>The screens "btn_next" and "btn_list" lead to.</summary>
     protected virtual string PlayScreen => DavarScreens.Play;
@@ -34,11 +33,8 @@ public class DavarResultLayer : LayerBase
         _title = ScreenKit.Find<Text>(transform, "title");
         if (_useIllust) _resultImage = ScreenKit.Find<Image>(transform, "answerImage");
         else Debug.LogWarning("### " + GetType().Name + ": the result needs its picture; _useIllust off is not supported.");
-        _explane = ScreenKit.Find<ScrollRect>(transform, "explane");
-        _explaneText = ScreenKit.Find<Text>(transform, "explane/Text");
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-        SetPointerClick("btn_share", OnPointerClickBtnShare);
-        SetPointerClick("btn_list", OnPointerClickBtnList);
+        ScreenKit.FindExplanation(transform, out _explane, out _explaneText);
+        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
 
     public override void PreInitialize() => ScreenKit.ScrollToTop(_explane);
@@ -46,7 +42,6 @@ public class DavarResultLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = ScreenKit.Game;
         if (game == null) return;
         stage = ScreenKit.StageAt(game.SelectStageNumber);
@@ -97,27 +92,22 @@ public class DavarResultLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         ScreenKit.Click();
         var game = ScreenKit.Game;
         if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         ScreenKit.ContinueAfterAnswer(this, StageSelectScreen, PlayScreen);
     }
 
     public void OnPointerClickBtnShare()
     {
-        ScreenKit.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(ListScreen);
+        LeaveOnce(ListScreen);
     }
 }

@@ -9,8 +9,6 @@ public class DavarRetryLayer : LayerBase
 {
     public string _shareText = "";
 
-    private bool _leaving;
-
     /// <summary>The screens this one leads to: the play screen, the clear screen and the stage list.</summary>
     protected virtual string PlayScreen => DavarScreens.Play;
     protected virtual string ClearScreen => DavarScreens.Clear;
@@ -28,7 +26,6 @@ public class DavarRetryLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = ScreenKit.Game;
         if (game != null)
             _shareText = ScreenKit.ShareText(ScreenKit.StageAt(game.SelectStageNumber)?.StageName, game.CurrentSection);
@@ -43,8 +40,8 @@ public class DavarRetryLayer : LayerBase
 
     public void OnPointerClickBtnRetry()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         ScreenKit.Click();
         if (ScreenKit.Game != null) ScreenKit.Game.IsRetry = true;
         if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(PlayScreen);
@@ -53,7 +50,7 @@ public class DavarRetryLayer : LayerBase
 
     public void OnPointerClickBtnAnswer()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         ScreenKit.Click();
         OfferAnswer();
     }
@@ -62,18 +59,17 @@ public class DavarRetryLayer : LayerBase
     protected virtual void OfferAnswer() => DialogManager.Instance.ShowConfirmDialog(ShowAnswerVideo);
 
     /// <summary>Plays the rewarded video; an earned reward leads to the clear screen.</summary>
-    protected void ShowAnswerVideo() => ScreenKit.AnswerByVideo(this, ClearScreen, () => _leaving, () => _leaving = true);
+    protected void ShowAnswerVideo() => ScreenKit.AnswerByVideo(this, ClearScreen, () => Leaving, () => Leaving = true);
 
     public void OnPointerClickBtnShare()
     {
-        ScreenKit.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         ScreenKit.Click();
         AdvertisingFacade.Current.ShowBanner();
         ScreenKit.Go(ListScreen);

@@ -19,8 +19,6 @@ public class DavarScoreLayer : LayerBase
 
     public int _score;
 
-    private bool _leaving;
-
     public override void Create()
     {
         base.Create();
@@ -31,7 +29,6 @@ public class DavarScoreLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         SoundManager.PlayIfPresent("stage_clear");
         if (_useParticle)
             StartCoroutine(DelayAction(0.1f, () =>
@@ -62,13 +59,12 @@ public class DavarScoreLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         SetStarsOff();
         var game = ScreenKit.Game;
         if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         if (game.SelectStageNumber >= ScreenKit.Stages().Length) ScreenKit.Go(StageSelectScreen);
         else ScreenKit.Go(PlayScreen);
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 /// <summary>
@@ -90,9 +89,7 @@ public class DavarTopLayer : LayerBase
         var game = ScreenKit.Game;
         if (game == null || !game.LoadDone || _starting || ShownOpening != null) return;
         ScreenKit.Click();
-        game.SelectStageNumber = game.LastCompletedStage;
-        game.CurrentSection = game.LastCompletedSection;
-        game.SelectStageName = game.LastCompletedStage.ToString(CultureInfo.InvariantCulture);
+        game.Selection(game.LastCompletedStage, game.LastCompletedSection);
         Root();
     }
 

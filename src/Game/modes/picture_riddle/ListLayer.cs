@@ -32,17 +32,14 @@ public class ListLayer : LayerBase
         SetPointerClick("SiteList", () => _selectDialog = UIManager.DialogType.SiteCondition);
         SetPointerClick("SuspectList", () => _selectDialog = UIManager.DialogType.Suspect);
         SetPointerClick("SpecialList", () => _selectDialog = UIManager.DialogType.Special);
-        if (IsUI("btn_close")) SetPointerClick("btn_close", OnPointerClickBtnClose);
+        SetPointerClickIfPresent("btn_close", OnPointerClickBtnClose);
     }
 
     public override void Initialize()
     {
         base.Initialize();
         _cameFrom = GenericScreens.Layers?.PrevLayerName;
-        if (GenericScreens.UI != null) GenericScreens.UI.CallbackBtnBack = OnBack;
-        if (!ModelManager.HasInstance) return;
-        ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, OnFlickRight);
-        ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, OnFlickLeft);
+        ScreenKit.HookBackAndFlicks(OnBack, OnFlickRight, OnFlickLeft);
     }
 
     public void OnBack() { }

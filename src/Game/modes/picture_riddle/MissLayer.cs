@@ -9,14 +9,11 @@ public class MissLayer : LayerBase
 {
     public bool _nextNextLayer;
 
-    private bool _leaving;
-
     public override void Create() => SetPointerClick("btn_next", OnPointerClickBtnNext);
 
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = GenericScreens.Game;
         if (game == null) return;
         SoundManager.PlayIfPresent("stage_failure");
@@ -34,9 +31,6 @@ public class MissLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
-        GenericScreens.Click();
-        GenericScreens.Go(_nextNextLayer ? GenericScreens.Next : GenericScreens.Retry);
+        LeaveOnce(_nextNextLayer ? GenericScreens.Next : GenericScreens.Retry);
     }
 }

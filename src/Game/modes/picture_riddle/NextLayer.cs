@@ -27,7 +27,6 @@ public class NextLayer : LayerBase
     private Text _title;
     private ScrollRect _explane;
     private Text _explaneText;
-    private bool _leaving;
 
     public bool IsLastSection => _isLastSection;
 
@@ -35,11 +34,8 @@ public class NextLayer : LayerBase
     {
         base.Create();
         _title = ScreenKit.Find<Text>(transform, "title");
-        _explane = ScreenKit.Find<ScrollRect>(transform, "explane");
-        _explaneText = ScreenKit.Find<Text>(transform, "explane/Text");
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-        SetPointerClick("btn_share", OnPointerClickBtnShare);
-        SetPointerClick("btn_list", OnPointerClickBtnList);
+        ScreenKit.FindExplanation(transform, out _explane, out _explaneText);
+        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
 
     public override void PreInitialize() => ScreenKit.ScrollToTop(_explane);
@@ -47,7 +43,6 @@ public class NextLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = GenericScreens.Game;
         if (game == null) return;
         var visit = ProgressStep.Run(game, GenericScreens.Stages(), Rules);
@@ -89,12 +84,11 @@ public class NextLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         GenericScreens.Click();
         var game = GenericScreens.Game;
         if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         switch (RouteOf(_isScoreLayer, _useMojiire, _isResultLayer, _isLastSection, game.CurrentSection,
                     game.SelectStageNumber, GenericScreens.Stages().Length))
         {
@@ -116,19 +110,18 @@ public class NextLayer : LayerBase
 
     private void Leave(string screen)
     {
-        _leaving = true;
+        Leaving = true;
         GenericScreens.Go(screen);
     }
 
     public void OnPointerClickBtnShare()
     {
-        GenericScreens.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         GenericScreens.Click();
         Leave(GenericScreens.ListScreen(GenericScreens.Game));
     }

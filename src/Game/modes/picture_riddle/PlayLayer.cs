@@ -105,11 +105,7 @@ public partial class PlayLayer : LayerBase
         IsTitle = _isTitle;
         IsFadeStageImage = _isFadeStageImage;
         var game = Game;
-        if (game != null)
-        {
-            game.IsRetry = false;
-            game.IsNext = false;
-        }
+        ScreenKit.FreshPlay(game);
         _touchManager = new Kelo.TouchManager();
         isDebugMode = game != null && game.isDebugMode;
         SetActive(_answerIcon, false);
@@ -226,8 +222,7 @@ public partial class PlayLayer : LayerBase
                     ShowTitle();
                 }
             }
-            game.IsRetry = false;
-            game.IsNext = false;
+            ScreenKit.FreshPlay(game);
         }
 
         _answerCheck = false;

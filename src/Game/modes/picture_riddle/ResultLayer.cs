@@ -18,7 +18,6 @@ public class ResultLayer : LayerBase
     private Text _answerText;
     private ScrollRect _explane;
     private Text _explaneText;
-    private bool _leaving;
 
     public override void Create()
     {
@@ -26,39 +25,31 @@ public class ResultLayer : LayerBase
         _resultSubject = ScreenKit.Find<Text>(transform, "resultSubject");
         _resultImage = ScreenKit.Find<Image>(transform, "answerImage/resultImage");
         _answerText = ScreenKit.Find<Text>(transform, "answerImage/Text");
-        _explane = ScreenKit.Find<ScrollRect>(transform, "explane");
-        _explaneText = ScreenKit.Find<Text>(transform, "explane/Text");
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-        SetPointerClick("btn_share", OnPointerClickBtnShare);
-        SetPointerClick("btn_list", OnPointerClickBtnList);
+        ScreenKit.FindExplanation(transform, out _explane, out _explaneText);
+        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
 
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         ScreenKit.ScrollToTop(_explane);
     }
 
     public void OnPointerClickBtnNext()
     {
         GenericScreens.Click();
-        if (_leaving || string.IsNullOrEmpty(_nextLayer)) return;
-        _leaving = true;
+        if (Leaving || string.IsNullOrEmpty(_nextLayer)) return;
+        Leaving = true;
         GenericScreens.Go(_nextLayer);
     }
 
     public void OnPointerClickBtnShare()
     {
-        GenericScreens.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
-        _leaving = true;
-        GenericScreens.Click();
-        GenericScreens.Go(_listLayer);
+        LeaveOnce(_listLayer);
     }
 }

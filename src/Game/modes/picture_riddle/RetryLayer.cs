@@ -16,7 +16,6 @@ public class RetryLayer : LayerBase
     private GameObject _btnRetry;
     private GameObject _btnAnswer;
     private GameObject _btnList;
-    private bool _leaving;
 
     public override void Create()
     {
@@ -31,40 +30,36 @@ public class RetryLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         _shareText = GenericScreens.ShareText(GenericScreens.Game);
         if (DavarManager.HasInstance) DavarManager.Instance.SetClass(true);
     }
 
     public void OnPointerClickBtnRetry()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         GenericScreens.Click();
         if (GenericScreens.Game != null) GenericScreens.Game.IsRetry = true;
         if (string.IsNullOrEmpty(_retryLayer)) return;
-        _leaving = true;
+        Leaving = true;
         GenericScreens.Layers?.PreInitialize(_retryLayer);
         GenericScreens.Go(_retryLayer);
     }
 
     public void OnPointerClickBtnAnswer()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         GenericScreens.Click();
         var dialogs = DialogManager.Instance;
         dialogs.SetLabel("はい", "いいえ", "閉じる");
         dialogs.ShowSelectDialog(AnswerQuestion, yes =>
         {
             if (!yes) return;
-            ScreenKit.AnswerByVideo(this, GenericScreens.Clear, () => _leaving, () => _leaving = true);
+            ScreenKit.AnswerByVideo(this, GenericScreens.Clear, () => Leaving, () => Leaving = true);
         });
     }
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
-        _leaving = true;
-        GenericScreens.Click();
-        GenericScreens.Go(GenericScreens.ListScreen(GenericScreens.Game));
+        LeaveOnce(GenericScreens.ListScreen(GenericScreens.Game));
     }
 }

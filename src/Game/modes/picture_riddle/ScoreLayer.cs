@@ -22,7 +22,6 @@ public class ScoreLayer : LayerBase
 
     private Text _score;
     private Text _explaneText;
-    private bool _leaving;
 
     public override void Create()
     {
@@ -34,7 +33,6 @@ public class ScoreLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = GenericScreens.Game;
         SoundManager.PlayIfPresent("stage_clear");
         if (_useParticle)
@@ -74,21 +72,20 @@ public class ScoreLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         var game = GenericScreens.Game;
         foreach (var icon in _scoreIconList)
             if (icon != null) icon.sprite = _scoreIconOff;
         if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         if (game.SelectStageNumber == GenericScreens.Stages().Length)
         {
-            _leaving = true;
+            Leaving = true;
             GenericScreens.Go(GenericScreens.StageSelect);
             return;
         }
         if (string.IsNullOrEmpty(_nextLayer)) return;
-        _leaving = true;
+        Leaving = true;
         GenericScreens.Go(_nextLayer);
     }
 }

@@ -147,11 +147,7 @@ public class TaihoPlayLayer : PlayLayerBase
         base.Create();
         if (_created) return;
         _created = true;
-        if (Game != null)
-        {
-            Game.IsRetry = false;
-            Game.IsNext = false;
-        }
+        ScreenKit.FreshPlay();
         _touchManager = new Kelo.TouchManager();
         SetActive(_answerIcon, false);
         SetActive(_touchBlock, false);
@@ -279,11 +275,7 @@ public class TaihoPlayLayer : PlayLayerBase
         SetActive(_stageImage?.gameObject, true);
 
         var prev = Layers?.PrevLayerName;
-        if (prev == TaihoScreens.StageSelect || prev == TaihoScreens.Top)
-        {
-            game.IsNext = true;
-            game.IsRetry = false;
-        }
+        if (prev == TaihoScreens.StageSelect || prev == TaihoScreens.Top) ScreenKit.NextQuestion(game);
         if (UI != null) UI.CallbackBtnBack = OnClickBtnBack;
 
         if (game.IsRetry || game.IsNext)
@@ -299,8 +291,7 @@ public class TaihoPlayLayer : PlayLayerBase
                 SetPictureScale(_isEffect ? 2f : 1f);
                 ShowTitle();
             }
-            game.IsRetry = false;
-            game.IsNext = false;
+            ScreenKit.FreshPlay(game);
         }
 
         _answerCheck = false;

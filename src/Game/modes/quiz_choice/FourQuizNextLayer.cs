@@ -13,7 +13,6 @@ public class FourQuizNextLayer : LayerBase
 
     private ScrollRect _textScroll;
     private Text _answerText;
-    private bool _leaving;
 
     public string SelectedAnswerShown => _selectedAnswer?.text;
     public string AnswerText => _answerText?.text;
@@ -21,11 +20,8 @@ public class FourQuizNextLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        _textScroll = ScreenKit.Find<ScrollRect>(transform, "explane");
-        _answerText = ScreenKit.Find<Text>(transform, "explane/Text");
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-        SetPointerClick("btn_share", OnPointerClickBtnShare);
-        SetPointerClick("btn_list", OnPointerClickBtnList);
+        ScreenKit.FindExplanation(transform, out _textScroll, out _answerText);
+        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
 
     public override void PreInitialize() => ScreenKit.ScrollToTop(_textScroll);
@@ -33,7 +29,6 @@ public class FourQuizNextLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = ScreenKit.Game;
         if (game == null) return;
         _stageData = QuizScreens.At(QuizScreens.Exam(), game.SelectStageNumber);
@@ -54,23 +49,18 @@ public class FourQuizNextLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(QuizScreens.ExamResult);
+        LeaveOnce(QuizScreens.ExamResult);
     }
 
     public void OnPointerClickBtnShare()
     {
-        ScreenKit.Click();
-        var game = ScreenKit.Game;
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(ScreenKit.ShareText(_stageData?.StageName, game?.CurrentSection ?? 0), false);
+        ScreenKit.Share(() => ScreenKit.ShareText(_stageData?.StageName, ScreenKit.Game?.CurrentSection ?? 0), false);
     }
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         ScreenKit.Click();
         if (ScreenKit.Game != null) ScreenKit.Game.isPlaying = false;
         ScreenKit.Go(QuizScreens.ExamTop);

@@ -15,8 +15,6 @@ public class FourQuizResultLayer : LayerBase
     public StageData _stageData;
     public bool _isLastSection;
 
-    private bool _leaving;
-
     public string StageNumberShown => _stageNumberText?.text;
     public string StageTitleShown => _stageTitleText?.text;
     public Sprite StageSprite => _stageImage?.sprite;
@@ -30,7 +28,6 @@ public class FourQuizResultLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = ScreenKit.Game;
         if (game == null) return;
         _stageData = QuizScreens.At(QuizScreens.Exam(), game.SelectStageNumber);
@@ -82,13 +79,12 @@ public class FourQuizResultLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         ScreenKit.Click();
         var game = ScreenKit.Game;
         if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         if (game.SelectStageNumber >= ExamLength())
         {
             game.LastCompletedStage = 0;

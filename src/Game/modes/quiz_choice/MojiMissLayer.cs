@@ -9,8 +9,6 @@ public class MojiMissLayer : MissLayerBase
 {
     public bool _nextNextLayer;
 
-    private bool _leaving;
-
     public override void Create()
     {
         base.Create();
@@ -22,16 +20,12 @@ public class MojiMissLayer : MissLayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         ProgressStep.RecordMiss(ScreenKit.Game);
         SoundManager.PlayIfPresent("stage_failure");
     }
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(_nextNextLayer ? MojiScreens.Next : MojiScreens.Retry);
+        LeaveOnce(_nextNextLayer ? MojiScreens.Next : MojiScreens.Retry);
     }
 }

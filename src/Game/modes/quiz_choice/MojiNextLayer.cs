@@ -28,7 +28,6 @@ public class MojiNextLayer : LayerBase
     private Text _answerWord;
     private ScrollRect _textScroll;
     private Text _answerText;
-    private bool _leaving;
 
     public string AnswerWordShown => _answerWord != null && _answerWord.gameObject.activeSelf ? _answerWord.text : null;
     public bool PictureShown => _answerImage != null && _answerImage.gameObject.activeSelf;
@@ -40,11 +39,8 @@ public class MojiNextLayer : LayerBase
         _title = ScreenKit.Find<Text>(transform, "title");
         if (_useIllust != UseIllust.None) _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
         _answerWord = transform.Find("answerWord") != null ? ScreenKit.Find<Text>(transform, "answerWord") : null;
-        _textScroll = ScreenKit.Find<ScrollRect>(transform, "explane");
-        _answerText = ScreenKit.Find<Text>(transform, "explane/Text");
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-        SetPointerClick("btn_share", OnPointerClickBtnShare);
-        SetPointerClick("btn_list", OnPointerClickBtnList);
+        ScreenKit.FindExplanation(transform, out _textScroll, out _answerText);
+        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
 
     public override void PreInitialize() => ScreenKit.ScrollToTop(_textScroll);
@@ -52,7 +48,6 @@ public class MojiNextLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = ScreenKit.Game;
         if (game == null) return;
         var visit = ProgressStep.Run(game, QuizScreens.Main(), Rules);
@@ -106,41 +101,37 @@ public class MojiNextLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         Debug.Log("LevelCompleted");
         ScreenKit.Click();
         var game = ScreenKit.Game;
         if (game == null) return;
-        _leaving = true;
+        Leaving = true;
         string target;
         if (_isScoreLayer && game.CurrentSection == 0 && MojiScreens.InBuild(MojiScreens.SharedScore)) target = MojiScreens.SharedScore;
         else if (_isResultLayer && _isLastSection && MojiScreens.InBuild(MojiScreens.SharedResult)) target = MojiScreens.SharedResult;
         else if (game.SelectStageNumber == QuizScreens.Main().Length)
         {
             Debug.Log("check");
-            game.IsNext = true;
-            game.IsRetry = false;
+            ScreenKit.NextQuestion(game);
             ProgressStep.RestartTable(game);
             ScreenKit.Go(MojiScreens.StageSelect);
             return;
         }
         else target = MojiScreens.Play;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         ScreenKit.Go(target);
     }
 
     public void OnPointerClickBtnShare()
     {
-        ScreenKit.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(MojiScreens.ListScreen(nameof(MojiNextLayer)));
+        // The list is chosen only when leaving: choosing it may warn of a screen missing from the build.
+        if (Leaving) return;
+        LeaveOnce(MojiScreens.ListScreen(nameof(MojiNextLayer)));
     }
 }

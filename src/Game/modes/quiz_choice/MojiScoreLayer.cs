@@ -23,7 +23,6 @@ public class MojiScoreLayer : LayerBase
     private Text _scoreText;
     private GameObject _btnNext;
     private Tween _myAction;
-    private bool _leaving;
 
     public int LitStars => _scoreIconList.Count(s => s != null && s.sprite != null && s.sprite == _scoreIconOn);
 
@@ -43,7 +42,6 @@ public class MojiScoreLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         SoundManager.PlayIfPresent("stage_clear");
         if (_useParticle) QuizScreens.ClearParticleSoon(this, ParticleScale);
         var game = ScreenKit.Game;
@@ -80,13 +78,12 @@ public class MojiScoreLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         SetIcons(_scoreIconOff);
         var game = ScreenKit.Game;
         if (game == null) return;
-        _leaving = true;
-        game.IsNext = true;
-        game.IsRetry = false;
+        Leaving = true;
+        ScreenKit.NextQuestion(game);
         // After the table's last stage the shared list; otherwise play goes on with the next stage.
         if (game.SelectStageNumber == QuizScreens.Main().Length)
             ScreenKit.Go(MojiScreens.OrElse(MojiScreens.SharedStageSelect, MojiScreens.StageSelect, nameof(MojiScoreLayer)));

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 /// <summary>
@@ -12,23 +11,7 @@ public class MojiTopLayer : QuizTopLayer
 
     protected override bool BindsShare => false;
 
-    public override void OnPointerUpBtnStart()
-    {
-        var game = ScreenKit.Game;
-        if (game == null || !game.LoadDone || _starting) return;
-        ScreenKit.Click();
-        _starting = true;
-        game.SelectStageNumber = game.LastCompletedStage;
-        game.CurrentSection = game.LastCompletedSection;
-        game.SelectStageName = game.LastCompletedStage.ToString(CultureInfo.InvariantCulture);
-        Debug.Log("Data Check");
-        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(MojiScreens.Play);
-        StartCoroutine(DelayAction(0.1f, () =>
-        {
-            if (ScreenKit.Game != null) ScreenKit.Game.IsRetry = false;
-            if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(MojiScreens.Play);
-        }));
-    }
+    protected override string StartScreen => MojiScreens.Play;
 
     public new void OnPointerBtnList()
     {

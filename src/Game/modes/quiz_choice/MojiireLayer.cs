@@ -86,8 +86,7 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
         var game = Game;
         if (game != null)
         {
-            game.IsRetry = false;
-            game.IsNext = false;
+            ScreenKit.FreshPlay(game);
             isDebugMode = game.isDebugMode;
             game.isPlaying = true;
         }
@@ -194,12 +193,7 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
         if (prev == MojiScreens.StageSelect || prev == MojiScreens.Top) ShowTitle();
 
         DialogSupport.SetActive(_confirmDialog, false);
-        if (UI != null) UI.CallbackBtnBack = OnPointerClickBtnBack;
-        if (ModelManager.HasInstance)
-        {
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, FlickRightCallback);
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, FlickLeftCallback);
-        }
+        ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
 
         if (game.IsRetry || game.IsNext)
         {
@@ -213,8 +207,7 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
                 }
                 ShowTitle();
             }
-            game.IsRetry = false;
-            game.IsNext = false;
+            ScreenKit.FreshPlay(game);
         }
         CheckMojiire();
         DoShowQuestion();

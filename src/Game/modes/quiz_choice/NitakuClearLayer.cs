@@ -11,8 +11,6 @@ public class NitakuClearLayer : LayerBase
     public bool useParticle = true;
     public float ParticleScale = 1f;
 
-    private bool _leaving;
-
     // No rank meter on this screen: the base creation step is not run.
     public override void Create() => SetPointerClick("btn_next", OnPointerClickBtnNext);
 
@@ -21,7 +19,6 @@ public class NitakuClearLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         SoundManager.PlayIfPresent("stage_clear");
         if (useParticle)
             StartCoroutine(DelayAction(0.1f, () =>
@@ -33,9 +30,6 @@ public class NitakuClearLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(useCushionLayer ? NitakuScreens.Cushion : NitakuScreens.Next);
+        LeaveOnce(useCushionLayer ? NitakuScreens.Cushion : NitakuScreens.Next);
     }
 }

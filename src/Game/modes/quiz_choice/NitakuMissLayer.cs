@@ -9,23 +9,17 @@ public class NitakuMissLayer : MissLayerBase
 {
     public bool _nextNextLayer;
 
-    private bool _leaving;
-
     public override void Create() => SetPointerClick("btn_next", OnPointerClickBtnNext);
 
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         SoundManager.PlayIfPresent("stage_failure");
         ProgressStep.RecordMiss(NitakuScreens.Game, () => NitakuScreens.Manager?.AddClassPoint(-1));
     }
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(_nextNextLayer ? NitakuScreens.Next : NitakuScreens.Retry);
+        LeaveOnce(_nextNextLayer ? NitakuScreens.Next : NitakuScreens.Retry);
     }
 }

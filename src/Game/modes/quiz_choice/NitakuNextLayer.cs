@@ -26,8 +26,6 @@ public class NitakuNextLayer : LayerBase
     private string _shareText = "";
     public StageData stage;
 
-    private bool _leaving;
-
     public bool IsRewardLocked => _checkRewardLock;
     public bool IsLastSection => _isLastSection;
     public string ShareText => _shareText;
@@ -35,13 +33,10 @@ public class NitakuNextLayer : LayerBase
     public override void Create()
     {
         if (_useIllust) _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
-        _answerText = ScreenKit.Find<Text>(transform, "explane/Text");
+        ScreenKit.FindExplanation(transform, out _textScroll, out _answerText);
         _title = ScreenKit.Find<Text>(transform, "title");
-        _textScroll = ScreenKit.Find<ScrollRect>(transform, "explane");
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-        SetPointerClick("btn_share", OnPointerClickBtnShare);
-        SetPointerClick("btn_list", OnPointerClickBtnList);
-        if (IsUI("btn_again")) SetPointerClick("btn_again", OnPointerClickBtnAgain);
+        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
+        SetPointerClickIfPresent("btn_again", OnPointerClickBtnAgain);
     }
 
     public override void PreInitialize() => ScreenKit.ScrollToTop(_textScroll);
@@ -49,7 +44,6 @@ public class NitakuNextLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = NitakuScreens.Game;
         if (game == null) return;
         var visit = ProgressStep.Run(game, ScreenKit.Stages(), Rules);
@@ -90,7 +84,7 @@ public class NitakuNextLayer : LayerBase
     /// <summary>Plays the answered question again; the progress step already taken stays.</summary>
     public void OnPointerClickBtnAgain()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         ScreenKit.Click();
         var game = NitakuScreens.Game;
         if (game == null) return;
@@ -102,13 +96,12 @@ public class NitakuNextLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         Debug.Log("LevelCompleted");
         ScreenKit.Click();
         var game = NitakuScreens.Game;
         if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         var route = NitakuScreens.RouteAfterAnswer(_isScoreLayer, _isResultLayer, _isLastSection, _checkRewardLock,
             game.SelectStageNumber, game.CurrentSection, ScreenKit.Stages().Length);
         switch (route)
@@ -142,32 +135,31 @@ public class NitakuNextLayer : LayerBase
             () => AdvertisingFacade.Current.ShowReward(() =>
             {
                 // The reward may arrive after the player left this screen; it then opens nothing.
-                if (_leaving || !gameObject.activeInHierarchy) return;
+                if (Leaving || !gameObject.activeInHierarchy) return;
                 NitakuScreens.UnlockByReward(game, stageToOpen, select);
                 _checkRewardLock = false;
                 Leave(NitakuScreens.Play);
             }),
             () =>
             {
-                if (!_leaving && gameObject.activeInHierarchy) Leave(NitakuScreens.StageSelect);
+                if (!Leaving && gameObject.activeInHierarchy) Leave(NitakuScreens.StageSelect);
             });
     }
 
     private void Leave(string screen)
     {
-        _leaving = true;
+        Leaving = true;
         ScreenKit.Go(screen);
     }
 
     public void OnPointerClickBtnShare()
     {
-        ScreenKit.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, true);
+        ScreenKit.Share(_shareText, true);
     }
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         ScreenKit.Click();
         Leave(GameManager.HasInstance && GameManager.Instance._useStageSelectPage ? NitakuScreens.StageSelectPage : NitakuScreens.StageSelect);
     }

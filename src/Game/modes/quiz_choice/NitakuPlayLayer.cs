@@ -82,12 +82,7 @@ public class NitakuPlayLayer : PlayLayerBase
 
     public override void Create()
     {
-        var game = Game;
-        if (game != null)
-        {
-            game.IsRetry = false;
-            game.IsNext = false;
-        }
+        ScreenKit.FreshPlay();
         _stageImageObj = transform.Find("StageImage")?.gameObject;
         _cover = ScreenKit.Find<Image>(transform, "Cover");
         _stageImage = ScreenKit.Find<Image>(transform, "StageImage");
@@ -112,7 +107,7 @@ public class NitakuPlayLayer : PlayLayerBase
             if (i < 2 || IsUI(AnswerButtons[i])) SetPointerClick(AnswerButtons[i], answers[i]);
         if (IsUI("ItemConfirm")) SetPointerClick("ItemConfirm/btn_yes", OnPointerBtnYes);
         if (IsUI("ItemConfirm")) SetPointerClick("ItemConfirm/btn_no", OnPointerBtnNo);
-        if (IsUI("Scroll View/btn_close")) SetPointerClick("Scroll View/btn_close", OnPointerBtnTutorialClose);
+        SetPointerClickIfPresent("Scroll View/btn_close", OnPointerBtnTutorialClose);
         SetPointerClick("btn_back", OnPointerClickBtnBack);
         SetPointerClick("btn_hint", OnPointerClickHint);
         SetPointerClick("btn_question", OnPointerClickQuestion);
@@ -179,12 +174,7 @@ public class NitakuPlayLayer : PlayLayerBase
         var previous = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
         if (previous == NitakuScreens.StageSelect || previous == NitakuScreens.Top) StartFromMenu();
 
-        if (UI != null) UI.CallbackBtnBack = OnPointerClickBtnBack;
-        if (ModelManager.HasInstance)
-        {
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, FlickRightCallback);
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, FlickLeftCallback);
-        }
+        ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
 
         if (game.IsRetry || game.IsNext)
         {
@@ -198,8 +188,7 @@ public class NitakuPlayLayer : PlayLayerBase
                 SetPictureScale(2f);
                 ShowTitle();
             }
-            game.IsRetry = false;
-            game.IsNext = false;
+            ScreenKit.FreshPlay(game);
         }
 
         ShowItemSelect();

@@ -12,7 +12,6 @@ public class NitakuRetryLayer : LayerBase
     private Image _answerImage;
     private Text _answerText;
     private ScrollRect _textScroll;
-    private bool _leaving;
 
     public string ShareText => _shareText;
 
@@ -20,8 +19,7 @@ public class NitakuRetryLayer : LayerBase
     {
         _answerObj = transform.Find("answerImage")?.gameObject;
         _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
-        _answerText = ScreenKit.Find<Text>(transform, "explane/Text");
-        _textScroll = ScreenKit.Find<ScrollRect>(transform, "explane");
+        ScreenKit.FindExplanation(transform, out _textScroll, out _answerText);
         SetPointerClick("btn_retry", OnPointerClickBtnRetry);
         SetPointerClick("btn_answer", OnPointerClickBtnAnswer);
         SetPointerClick("btn_list", OnPointerClickBtnList);
@@ -32,7 +30,6 @@ public class NitakuRetryLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = NitakuScreens.Game;
         if (game == null) return;
         var stage = ScreenKit.StageAt(game.SelectStageNumber);
@@ -64,8 +61,8 @@ public class NitakuRetryLayer : LayerBase
 
     public void OnPointerClickBtnRetry()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         ScreenKit.Click();
         if (NitakuScreens.Game != null) NitakuScreens.Game.IsRetry = true;
         ScreenKit.Go(NitakuScreens.Play, false);
@@ -73,23 +70,19 @@ public class NitakuRetryLayer : LayerBase
 
     public void OnPointerClickBtnAnswer()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         ScreenKit.Click();
         DialogManager.Instance.ShowConfirmDialog(() =>
-            ScreenKit.AnswerByVideo(this, NitakuScreens.Clear, () => _leaving, () => _leaving = true));
+            ScreenKit.AnswerByVideo(this, NitakuScreens.Clear, () => Leaving, () => Leaving = true));
     }
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(GameManager.HasInstance && GameManager.Instance._useStageSelectPage ? NitakuScreens.StageSelectPage : NitakuScreens.StageSelect);
+        LeaveOnce(GameManager.HasInstance && GameManager.Instance._useStageSelectPage ? NitakuScreens.StageSelectPage : NitakuScreens.StageSelect);
     }
 
     public void OnPointerClickBtnShare()
     {
-        ScreenKit.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 }

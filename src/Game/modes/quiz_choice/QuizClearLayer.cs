@@ -10,8 +10,6 @@ public class QuizClearLayer : LayerBase
     public bool useParticle;
     public float ParticleScale = 1f;
 
-    private bool _leaving;
-
     protected virtual string NextScreen => QuizScreens.Next;
 
     public override void Create()
@@ -23,7 +21,6 @@ public class QuizClearLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         if (useParticle) QuizScreens.ClearParticleSoon(this, ParticleScale);
         RecordOutcome();
         SoundManager.PlayIfPresent("stage_clear");
@@ -39,9 +36,6 @@ public class QuizClearLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(NextScreen);
+        LeaveOnce(NextScreen);
     }
 }

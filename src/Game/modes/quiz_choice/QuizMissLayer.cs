@@ -9,8 +9,6 @@ public class QuizMissLayer : LayerBase
 {
     public bool _nextNextLayer;
 
-    private bool _leaving;
-
     protected virtual string NextScreen => _nextNextLayer ? QuizScreens.Next : QuizScreens.Retry;
 
     public override void Create()
@@ -22,7 +20,6 @@ public class QuizMissLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         RecordOutcome();
         SoundManager.PlayIfPresent("stage_failure");
     }
@@ -34,9 +31,6 @@ public class QuizMissLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(NextScreen);
+        LeaveOnce(NextScreen);
     }
 }

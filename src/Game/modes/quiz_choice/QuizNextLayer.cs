@@ -22,7 +22,6 @@ public class QuizNextLayer : LayerBase
     private Image _answerImage;
     private Text _answerTitle;
     private Text _title;
-    private bool _leaving;
 
     public string AnswerTitle => _answerTitle?.text;
     public string AnswerText => _answerText?.text;
@@ -31,14 +30,11 @@ public class QuizNextLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        _textScroll = ScreenKit.Find<ScrollRect>(transform, "explane");
-        _answerText = ScreenKit.Find<Text>(transform, "explane/Text");
+        ScreenKit.FindExplanation(transform, out _textScroll, out _answerText);
         if (_useIllust) _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
         else _answerTitle = ScreenKit.Find<Text>(transform, "answer");
         _title = ScreenKit.Find<Text>(transform, "title");
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-        SetPointerClick("btn_share", OnPointerClickBtnShare);
-        SetPointerClick("btn_list", OnPointerClickBtnList);
+        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
 
     public override void PreInitialize() => ScreenKit.ScrollToTop(_textScroll);
@@ -46,7 +42,6 @@ public class QuizNextLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = ScreenKit.Game;
         if (game == null) return;
         var visit = ProgressStep.Run(game, QuizScreens.Main(), Rules);
@@ -87,14 +82,13 @@ public class QuizNextLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         Debug.Log("LevelCompleted");
         ScreenKit.Click();
         var game = ScreenKit.Game;
         if (game == null) return;
-        _leaving = true;
-        game.IsNext = true;
-        game.IsRetry = false;
+        Leaving = true;
+        ScreenKit.NextQuestion(game);
         if (_isScoreLayer && game.CurrentSection == 0 && InBuild(QuizScreens.Score)) ScreenKit.Go(QuizScreens.Score);
         else if (_isResultLayer && _isLastSection && InBuild(QuizScreens.Result)) ScreenKit.Go(QuizScreens.Result);
         else if (game.SelectStageNumber == QuizScreens.Main().Length)
@@ -115,13 +109,12 @@ public class QuizNextLayer : LayerBase
 
     public void OnPointerClickBtnShare()
     {
-        ScreenKit.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         ScreenKit.Click();
         var game = ScreenKit.Game;
         var target = game != null && game._useStageSelectPage ? QuizScreens.StageSelectPage : QuizScreens.StageSelect;
@@ -130,7 +123,7 @@ public class QuizNextLayer : LayerBase
             Debug.LogWarning($"### QuizNextLayer: \"{target}\" is not a screen of this build; the stage list opens.");
             target = QuizScreens.StageSelect;
         }
-        _leaving = true;
+        Leaving = true;
         ScreenKit.Go(target);
     }
 }

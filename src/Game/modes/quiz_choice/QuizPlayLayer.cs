@@ -68,8 +68,7 @@ public class QuizPlayLayer : LayerBase
         var game = ScreenKit.Game;
         if (game != null)
         {
-            game.IsRetry = false;
-            game.IsNext = false;
+            ScreenKit.FreshPlay(game);
             game.isPlaying = true;
             isDebugMode = game.isDebugMode;
         }
@@ -152,12 +151,7 @@ public class QuizPlayLayer : LayerBase
         SetProgress(count, game.CurrentSection);
         SetHeader(game, count);
 
-        if (ui != null) ui.CallbackBtnBack = OnPointerClickBtnBack;
-        if (ModelManager.HasInstance)
-        {
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, FlickRightCallback);
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, FlickLeftCallback);
-        }
+        ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
         SetStageImage();
 
         if (game.IsRetry || game.IsNext)
@@ -168,8 +162,7 @@ public class QuizPlayLayer : LayerBase
                 ShowQuestion();
                 game.isPlaying = true;
             }
-            game.IsRetry = false;
-            game.IsNext = false;
+            ScreenKit.FreshPlay(game);
         }
         else
         {

@@ -9,7 +9,6 @@ public class QuizRetryLayer : LayerBase
     public string _shareText = "";
 
     private ScrollRect _textScroll;
-    private bool _leaving;
 
     protected virtual string PlayScreen => QuizScreens.Play;
     protected virtual string ClearScreen => QuizScreens.Clear;
@@ -27,7 +26,6 @@ public class QuizRetryLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         var game = ScreenKit.Game;
         if (game != null)
             _shareText = ScreenKit.ShareText(QuizScreens.At(QuizScreens.Main(), game.SelectStageNumber)?.StageName, game.CurrentSection);
@@ -35,8 +33,8 @@ public class QuizRetryLayer : LayerBase
 
     public void OnPointerClickBtnRetry()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         ScreenKit.Click();
         if (ScreenKit.Game != null) ScreenKit.Game.IsRetry = true;
         ScreenKit.Go(PlayScreen, false);
@@ -44,25 +42,21 @@ public class QuizRetryLayer : LayerBase
 
     public void OnPointerClickBtnAnswer()
     {
-        if (_leaving) return;
+        if (Leaving) return;
         ScreenKit.Click();
         var dialogs = DialogManager.Instance;
         if (dialogs == null) return;
-        dialogs.ShowConfirmDialog(() => ScreenKit.AnswerByVideo(this, ClearScreen, () => _leaving, () => _leaving = true));
+        dialogs.ShowConfirmDialog(() => ScreenKit.AnswerByVideo(this, ClearScreen, () => Leaving, () => Leaving = true));
     }
 
     public void OnPointerClickBtnList()
     {
-        if (_leaving) return;
-        _leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(ListScreen);
+        LeaveOnce(ListScreen);
     }
 
     public void OnPointerClickBtnShare()
     {
-        ScreenKit.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 
     public void SetAnswerData() => ScreenKit.ScrollToTop(_textScroll);

@@ -21,7 +21,6 @@ public class QuizScoreLayer : LayerBase
     private Text _score;
     private Text _scoreText;
     private ScrollRect _textScroll;
-    private bool _leaving;
 
     public string ScoreShown => _score?.text;
     public string ScoreTextShown => _scoreText?.text;
@@ -43,7 +42,6 @@ public class QuizScoreLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         SoundManager.PlayIfPresent("stage_clear");
         if (_useParticle) QuizScreens.ClearParticleSoon(this, ParticleScale);
         var game = ScreenKit.Game;
@@ -94,13 +92,12 @@ public class QuizScoreLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         SetIcons(_scoreIconOff);
         var game = ScreenKit.Game;
         if (game == null) return;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         ScreenKit.Go(game.SelectStageNumber == QuizScreens.Main().Length ? QuizScreens.StageSelect : QuizScreens.Play);
     }
 }

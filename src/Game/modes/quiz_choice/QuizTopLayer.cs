@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 /// <summary>
@@ -62,21 +61,22 @@ public class QuizTopLayer : LayerBase
         if (_musicImage != null && ScreenKit.Game != null) _musicImage.sprite = ScreenKit.Game.IsBGM ? _bgmOn : _bgmOff;
     }
 
+    /// <summary>Where "btn_start" leads (entered without a cross-fade).</summary>
+    protected virtual string StartScreen => QuizScreens.StageSelect;
+
     public virtual void OnPointerUpBtnStart()
     {
         var game = ScreenKit.Game;
         if (game == null || !game.LoadDone || _starting) return;
         ScreenKit.Click();
         _starting = true;
-        game.SelectStageNumber = game.LastCompletedStage;
-        game.CurrentSection = game.LastCompletedSection;
-        game.SelectStageName = game.LastCompletedStage.ToString(CultureInfo.InvariantCulture);
+        game.Selection(game.LastCompletedStage, game.LastCompletedSection);
         Debug.Log("Data Check");
-        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(QuizScreens.StageSelect);
+        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(StartScreen);
         StartCoroutine(DelayAction(0.1f, () =>
         {
             if (ScreenKit.Game != null) ScreenKit.Game.IsRetry = false;
-            if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(QuizScreens.StageSelect);
+            if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(StartScreen);
         }));
     }
 

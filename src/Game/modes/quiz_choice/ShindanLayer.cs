@@ -43,11 +43,7 @@ public class ShindanLayer : LayerBase
 
     public override void Create()
     {
-        if (Game != null)
-        {
-            Game.IsRetry = false;
-            Game.IsNext = false;
-        }
+        ScreenKit.FreshPlay();
         if (_shindanConfirm != null) _shindanConfirm.SetActive(false);
         _cover = ScreenKit.Find<Image>(transform, "Cover");
         _stageImage = transform.Find("StageImage") as RectTransform;
@@ -119,12 +115,9 @@ public class ShindanLayer : LayerBase
         var number = GenericScreens.StageNameNumber(game.SelectStageName);
         ScreenKit.SetText(_stageTitle, "CASE " + ShindanScreens.Decimal(Math.Max(0, number) + 1));
         ScreenKit.SetText(_headerStageText, (game.SelectStageNumber + 1).ToString("D3", System.Globalization.CultureInfo.InvariantCulture));
-        if (ShindanScreens.UI != null) ShindanScreens.UI.CallbackBtnBack = OnPointerClickBtnBack;
-        if (ModelManager.HasInstance)
-        {
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, () => PlayLayer.FlickPage(ShindanScreens.UI, _selectDialog, -1));
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, () => PlayLayer.FlickPage(ShindanScreens.UI, _selectDialog, +1));
-        }
+        ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack,
+            () => PlayLayer.FlickPage(ShindanScreens.UI, _selectDialog, -1),
+            () => PlayLayer.FlickPage(ShindanScreens.UI, _selectDialog, +1));
         ShowShindanSelect();
         game.isPlaying = true;
         SoundManager.PlayIfPresent("scene_switch");

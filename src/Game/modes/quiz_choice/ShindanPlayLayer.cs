@@ -29,11 +29,7 @@ public class ShindanPlayLayer : LayerBase
     public override void Create()
     {
         // The question screens carry no rank meter, so the base's creation step is not run.
-        if (Game != null)
-        {
-            Game.IsRetry = false;
-            Game.IsNext = false;
-        }
+        ScreenKit.FreshPlay();
         _cover = ScreenKit.Find<Image>(transform, "Cover");
         _stageImage = transform.Find("StageImage") as RectTransform;
         if (_stageImage != null) _stageImage.localScale = new Vector3(2f, 2f, 1f);
@@ -93,12 +89,7 @@ public class ShindanPlayLayer : LayerBase
         if (_stageText != null) _stageText.text = "Q." + ShindanScreens.Decimal(game.CurrentSection + 1);
         var limit = ShindanScreens.QuestionLimit(questions?.Count ?? 0, RemoteDataManager.GetStatus()?.StageCount ?? 0);
         ScreenKit.SetText(_clearText, ShindanScreens.Counter(game.CurrentSection, limit));
-        if (UI != null) UI.CallbackBtnBack = OnPointerClickBtnBack;
-        if (ModelManager.HasInstance)
-        {
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, FlickRightCallback);
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, FlickLeftCallback);
-        }
+        ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
         game.isPlaying = true;
         SoundManager.PlayIfPresent("scene_switch");
     }

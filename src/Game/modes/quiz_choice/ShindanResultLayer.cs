@@ -32,9 +32,7 @@ public class ShindanResultLayer : LayerBase
         _titleText ??= transform.GetComponentFromFind<Text>("titlePlate/resultTitle");
         _answerImage ??= ScreenKit.Find<Image>(transform, "answerImage");
         _textScroll ??= ScreenKit.Find<ScrollRect>(transform, "explane");
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-        SetPointerClick("btn_share", OnPointerClickBtnShare);
-        SetPointerClick("btn_list", OnPointerClickBtnList);
+        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
 
     public override void Initialize()
@@ -119,7 +117,6 @@ public class ShindanResultLayer : LayerBase
 
     public void OnPointerClickBtnShare()
     {
-        ShindanScreens.Click();
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 }

@@ -115,8 +115,7 @@ public class ResultDialog : DialogBase
             var target = Target();
             if (_isCleared)
             {
-                game.IsNext = true;
-                game.IsRetry = false;
+                ScreenKit.NextQuestion(game);
                 var count = RemoteDataManager.GetData()?.Length ?? 0;
                 if (game.SelectStageNumber != count)
                 {

@@ -76,7 +76,6 @@ public class LineNextLayer : LayerBase
 
     public void OnPointerClickBtnShare()
     {
-        LineScreens.Sound("btn_click");
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(_shareText, false);
+        ScreenKit.Share(_shareText, false);
     }
 }

@@ -90,12 +90,7 @@ public class AddModeLineChat : ChatPlayerLayer
 
     private void ForwardToPlay()
     {
-        var game = Game;
-        if (game != null)
-        {
-            game.IsRetry = false;
-            game.IsNext = true;
-        }
+        ScreenKit.NextQuestion(Game);
         if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(DavarScreens.Play);
         After(0.1f, () => { if (LayerManager.HasInstance) LayerManager.Instance.ChangeLayer(DavarScreens.Play, true); });
     }

@@ -19,12 +19,7 @@ public class DateDummyPlayLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        var game = ScreenKit.Game;
-        if (game != null)
-        {
-            game.IsRetry = false;
-            game.IsNext = false;
-        }
+        ScreenKit.FreshPlay();
         _textQuestion = ScreenKit.Find<Text>(transform, "text_question");
         for (var k = 1; k <= 4; k++) _textChoices[k - 1] = ScreenKit.Find<Text>(transform, "btn_choice/choice_" + k + "/Text");
         _answerDialog = transform.Find("AnswerDialog")?.gameObject;
@@ -81,12 +76,9 @@ public class DateDummyPlayLayer : LayerBase
             var choices = new[] { _dummy.Choice1, _dummy.Choice2, _dummy.Choice3, _dummy.Choice4 };
             for (var k = 0; k < 4; k++) ScreenKit.SetText(_textChoices[k], choices[k]);
         }
-        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnBack;
-        if (ModelManager.HasInstance)
-        {
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, () => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right));
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, () => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Left));
-        }
+        ScreenKit.HookBackAndFlicks(OnBack,
+            () => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right),
+            () => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Left));
         if (_answerDialog != null) _answerDialog.SetActive(false);
         Playing = true;
     }
@@ -109,11 +101,7 @@ public class DateDummyPlayLayer : LayerBase
         if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(DavarScreens.Play);
         StartCoroutine(DelayAction(0.1f, () =>
         {
-            if (game != null)
-            {
-                game.IsNext = true;
-                game.IsRetry = false;
-            }
+            ScreenKit.NextQuestion(game);
             ScreenKit.Go(DavarScreens.Play);
         }));
     }

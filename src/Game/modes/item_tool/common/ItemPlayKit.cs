@@ -19,8 +19,7 @@ public static class ItemPlayKit
     /// the stage picture are found.</summary>
     public static void FindStage(Transform root, out Image cover, out GameObject stageObj, out Image stage)
     {
-        var game = ScreenKit.Game;
-        if (game != null) { game.IsRetry = false; game.IsNext = true; }
+        ScreenKit.NextQuestion(ScreenKit.Game);
         cover = ScreenKit.Find<Image>(root, "Cover");
         stageObj = root.Find("StageImage")?.gameObject;
         stage = stageObj?.GetComponent<Image>();

@@ -64,7 +64,7 @@ public class ItemToolPlayLayer : LayerBase
         // No rank meter on this screen: the base creation step is left out.
         if (_created) return;
         _created = true;
-        if (Game != null) { Game.IsRetry = false; Game.IsNext = false; }
+        ScreenKit.FreshPlay();
         _cover = ScreenKit.Find<Image>(transform, "Cover");
         _stageImageObj = transform.Find("StageImage")?.gameObject;
         _stageImage = _stageImageObj?.GetComponent<Image>();
@@ -141,8 +141,7 @@ public class ItemToolPlayLayer : LayerBase
         if (game.IsRetry) ShowQuestion();
         else if (fromList || game.CurrentSection == 0) ShowTitle(stage, prev == "ToolTopLayer" || currentSectionData.SectionID == 1);
         else ShowQuestion();
-        game.IsRetry = false;
-        game.IsNext = false;
+        ScreenKit.FreshPlay(game);
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
         SetActive(_itemSelect, true);
         SoundManager.PlayIfPresent("scene_switch");

@@ -69,7 +69,7 @@ public class LoupePlayLayer : PlayLayerBase
         base.Create();
         if (_created) return;
         _created = true;
-        if (Game != null) { Game.IsRetry = false; Game.IsNext = false; }
+        ScreenKit.FreshPlay();
         _touchManager = new Kelo.TouchManager();
         SetLoupe(false);
         _answerIcon?.SetActive(false);
@@ -82,8 +82,8 @@ public class LoupePlayLayer : PlayLayerBase
         _titleText = ScreenKit.Find<Text>(transform, "TitleLabel/Text");
         _levelText = ScreenKit.Find<Text>(transform, "LevelLabel/Text");
         ScaleStageImage();
-        if (IsUI("btn_back")) SetPointerClick("btn_back", OnPointerClickBtnBack);
-        if (IsUI("btn_setting")) SetPointerClick("btn_setting", OnPointerBtnConfig);
+        SetPointerClickIfPresent("btn_back", OnPointerClickBtnBack);
+        SetPointerClickIfPresent("btn_setting", OnPointerBtnConfig);
         GameTimer = PrepareTimer(ShowMissLayer);
     }
 

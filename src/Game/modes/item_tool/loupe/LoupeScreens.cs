@@ -174,7 +174,7 @@ public class LoupeNextLayer : LayerBase
         _title = ScreenKit.Find<Text>(transform, "title");
         _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
         ScreenKit.FindExplanation(transform, out _textScroll, out _answerText);
-        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
+        BindAnswerButtonsIfPresent(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
 
     public override void PreInitialize() => ScreenKit.ScrollToTop(_textScroll);
@@ -226,8 +226,7 @@ public class LoupeNextLayer : LayerBase
             ScreenKit.Go(LoupeScreens.Result);
             return;
         }
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         ScreenKit.ContinueAfterAnswer(this, LoupeScreens.StageSelect, ToolRank.PlayTarget(game.SelectStageNumber, _sendSceneName));
     }
 

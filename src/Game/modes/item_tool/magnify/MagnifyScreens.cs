@@ -43,7 +43,7 @@ public class MagnifyClearLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        if (IsUI("btn_next")) SetPointerClick("btn_next", OnPointerClickBtnNext);
+        SetPointerClickIfPresent("btn_next", OnPointerClickBtnNext);
     }
 
     public override void Initialize()
@@ -69,7 +69,7 @@ public class MagnifyMissLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        if (IsUI("btn_next")) SetPointerClick("btn_next", OnPointerClickBtnNext);
+        SetPointerClickIfPresent("btn_next", OnPointerClickBtnNext);
     }
 
     public override void Initialize()
@@ -98,7 +98,7 @@ public class MagnifyNextLayer : LayerBase
     {
         base.Create();
         if (_answerImage == null) _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
-        if (IsUI("btn_next")) SetPointerClick("btn_next", OnPointerClickBtnNext);
+        SetPointerClickIfPresent("btn_next", OnPointerClickBtnNext);
     }
 
     public override void Initialize()
@@ -125,8 +125,7 @@ public class MagnifyNextLayer : LayerBase
         if (Leaving) return;
         Leaving = true;
         ScreenKit.Click();
-        var game = ScreenKit.Game;
-        if (game != null) { game.IsNext = true; game.IsRetry = false; }
+        ScreenKit.NextQuestion(ScreenKit.Game);
         ScreenKit.GoToPlaySoon(this, MagnifyScreens.Play);
     }
 }

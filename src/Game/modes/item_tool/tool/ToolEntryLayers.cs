@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 /// <summary>
@@ -78,9 +77,7 @@ public class ToolSplashLayer : LayerBase
     {
         var game = ScreenKit.Game;
         if (game == null) return;
-        game.SelectStageNumber = game.LastCompletedStage;
-        game.CurrentSection = game.LastCompletedSection;
-        game.SelectStageName = game.LastCompletedStage.ToString(CultureInfo.InvariantCulture);
+        game.Selection(game.LastCompletedStage, game.LastCompletedSection);
         Prepared(this, Set.Play);
     }
 }
@@ -102,8 +99,8 @@ public class ToolPrologueLayer : LayerBase
         _created = true;
         _prologueCount = 0;
         _prologue = ScreenKit.Find<Image>(transform, "prologue");
-        if (IsUI("btn_next")) SetPointerUp("btn_next", OnPointerUpBtnNext);
-        if (IsUI("btn_bg")) SetPointerUp("btn_bg", OnPointerUpBtnNext);
+        SetPointerUpIfPresent("btn_next", OnPointerUpBtnNext);
+        SetPointerUpIfPresent("btn_bg", OnPointerUpBtnNext);
     }
 
     public void OnPointerUpBtnNext()

@@ -135,7 +135,6 @@ public class DateOResultLayer : LayerBase
     private GameObject _keyImage;
     private Text _point, _opened;
     private const string SettleTake = "dateo-result";
-    private bool _leaving;
 
     public int Points { get; private set; }
     public bool Rewarded { get; private set; }
@@ -157,7 +156,6 @@ public class DateOResultLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _leaving = false;
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnEnd;
         _keyImage?.SetActive(false);
         var m = DateOScreens.Manager;
@@ -172,8 +170,8 @@ public class DateOResultLayer : LayerBase
 
     public void OnPointerClickBtnEnd()
     {
-        if (_leaving) return;
-        _leaving = true;
+        if (Leaving) return;
+        Leaving = true;
         DateScreens.Sound("btn_click");
         Debug.Log("LevelCompleted");
         if (DateOScreens.Manager != null) DateOScreens.Manager.CurrentSection = 0;

@@ -53,13 +53,9 @@ public class DateOPlayLayer : DatePlayLayerBase
         SetPointerClick("BackBox/btn_yes", OnPointerClickBackYes);
         SetPointerClick("BackBox/btn_no", OnPointerClickBackNo);
         SetPointerClick("btn_profile", OnPointerClickBtnProfile);
-        if (IsUI("btn_setting")) SetPointerClick("btn_setting", OnPointerClickBtnSetting);
+        SetPointerClickIfPresent("btn_setting", OnPointerClickBtnSetting);
         if (M != null) M.StageScore = 0;
-        if (DateScreens.Game != null)
-        {
-            DateScreens.Game.IsRetry = false;
-            DateScreens.Game.IsNext = false;
-        }
+        ScreenKit.FreshPlay();
     }
 
     public override void Initialize()

@@ -45,7 +45,7 @@ public class DateOStageSelectLayer : LayerBase
         _btnChatHeart = ScreenKit.Find<Image>(transform, "ProfileBox/ButtonBox/btn_chat/heart_r");
         _btnDateHeart = ScreenKit.Find<Image>(transform, "ProfileBox/ButtonBox/btn_date/heart_b");
         SetPointerClick("btn_back", OnPointerClickBtnBack);
-        if (IsUI("btn_setting")) SetPointerClick("btn_setting", OnPointerClickBtnSetting);
+        SetPointerClickIfPresent("btn_setting", OnPointerClickBtnSetting);
         SetPointerClick("ProfileBox/ButtonBox/btn_chat", OnPointerClickBtnChat);
         SetPointerClick("ProfileBox/ButtonBox/btn_date", OnPointerClickBtnDate);
     }

@@ -41,9 +41,7 @@ public class DateOTopLayer : DateTopLayer
         if (game == null || !game.LoadDone || _starting) return;
         _starting = true;
         DateScreens.Sound("btn_click");
-        game.SelectStageNumber = game.LastCompletedStage;
-        game.CurrentSection = game.LastCompletedSection;
-        game.SelectStageName = game.LastCompletedStage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        game.Selection(game.LastCompletedStage, game.LastCompletedSection);
         Debug.Log("Data Check");
         Pulse(0.15f);
         StartCoroutine(DelayAction(1f, () =>

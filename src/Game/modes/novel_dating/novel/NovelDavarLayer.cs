@@ -61,11 +61,7 @@ public class NovelDavarLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        if (ScreenKit.Game != null)
-        {
-            ScreenKit.Game.IsRetry = false;
-            ScreenKit.Game.IsNext = false;
-        }
+        ScreenKit.FreshPlay();
         _touchManager = new Kelo.TouchManager();
         _answerIcon?.SetActive(false);
         _touchBlock?.SetActive(false);
@@ -161,8 +157,7 @@ public class NovelDavarLayer : LayerBase
                 if (game.IsRetry || game.CurrentSection != 0) ShowQuestion();
                 else ShowTitle();
             }
-            game.IsRetry = false;
-            game.IsNext = false;
+            ScreenKit.FreshPlay(game);
         }
         _answerCheck = false;
         _answerIcon?.SetActive(false);

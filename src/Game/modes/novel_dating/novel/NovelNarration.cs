@@ -31,8 +31,7 @@ public abstract class NovelNarration : DialogBase
     {
         base.Create();
         text ??= ScreenKit.Find<Text>(transform, "text");
-        _questionText = ScreenKit.Find<Text>(transform, "explane/Text");
-        _textScroll = ScreenKit.Find<ScrollRect>(transform, "explane");
+        ScreenKit.FindExplanation(transform, out _textScroll, out _questionText);
         if (_bound) return;
         _bound = true;
         SetPointerClick("btn_close", OnPointerClickBtnClose);

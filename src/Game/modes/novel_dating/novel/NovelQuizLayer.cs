@@ -46,8 +46,7 @@ public class NovelQuizLayer : LayerBase
         base.Create();
         if (ScreenKit.Game != null)
         {
-            ScreenKit.Game.IsRetry = false;
-            ScreenKit.Game.IsNext = false;
+            ScreenKit.FreshPlay();
             ScreenKit.Game.isPlaying = true;
         }
         _touchBlock?.SetActive(false);
@@ -108,8 +107,7 @@ public class NovelQuizLayer : LayerBase
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
         NovelScreens.RegisterFlicks(_selectDialog);
         if (!narrated) ShowQuestion();
-        game.IsRetry = false;
-        game.IsNext = false;
+        ScreenKit.FreshPlay(game);
     }
 
     /// <summary>The header line from its format; a format that does not fit is shown as it is.</summary>

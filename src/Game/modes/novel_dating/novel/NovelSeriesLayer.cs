@@ -19,7 +19,7 @@ public class NovelSeriesLayer : LayerBase
     {
         base.Create();
         SetPointerClick("btn_setting", OnPointerBtnConfig);
-        if (IsUI("btn_back")) SetPointerClick("btn_back", OnPointerBtnBack);
+        SetPointerClickIfPresent("btn_back", OnPointerBtnBack);
     }
 
     public override void Initialize()
@@ -32,7 +32,7 @@ public class NovelSeriesLayer : LayerBase
             {
                 var group = n;
                 var path = ContentPath + n + "/Button";
-                if (IsUI(path)) SetPointerClick(path, () => OnPointerClickBtnListItem(group));
+                SetPointerClickIfPresent(path, () => OnPointerClickBtnListItem(group));
             }
             var stray = transform.Find("StageItemList");
             if (stray != null) GameObject.Destroy(stray.gameObject);

@@ -12,7 +12,7 @@ public class NovelTopLayer : TopLayer
     public override void Create()
     {
         base.Create();
-        if (IsUI("btn_list")) SetPointerUp("btn_list", OnPointerBtnList);
+        SetPointerUpIfPresent("btn_list", OnPointerBtnList);
     }
 
     /// <summary>The frontier's play screen. A frontier past its story's sections (left so when the last story was

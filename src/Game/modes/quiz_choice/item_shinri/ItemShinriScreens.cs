@@ -135,7 +135,7 @@ public class ItemShinriNextLayer : LayerBase
         }
         else _answerTitle = ScreenKit.Find<Text>(transform, "answer");
         ScreenKit.FindExplanation(transform, out _textScroll, out _answerText);
-        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
+        BindAnswerButtonsIfPresent(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
 
     public override void PreInitialize() => ScreenKit.ScrollToTop(_textScroll);
@@ -192,8 +192,7 @@ public class ItemShinriNextLayer : LayerBase
         var game = ScreenKit.Game;
         if (game == null) return;
         Leaving = true;
-        game.IsNext = true;
-        game.IsRetry = false;
+        ScreenKit.NextQuestion(game);
         ScreenKit.ContinueAfterAnswer(this, ItemShinriScreens.StageSelect, ItemShinriScreens.Play);
     }
 
