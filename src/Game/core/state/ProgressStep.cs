@@ -245,6 +245,19 @@ public static class ProgressStep
         Store(game);
     }
 
+    /// <summary>"Restart" on a stage that was begun: its resume point, its cleared questions and the tutorial flag
+    /// are forgotten, and the selection stands at its first question.</summary>
+    public static void RestartStage(GameManager game, int stage)
+    {
+        GameManager.DeletePlayStageIdAndSectionId(stage);
+        if (game != null)
+        {
+            game.DeleteClearCount(stage);
+            game.CurrentSection = 0;
+        }
+        GameManager.ResetTutorialPlayed();
+    }
+
     private static void SendAttribution(AttributionRule rule, StageData stage, int section)
     {
         if (rule.None) return;

@@ -288,6 +288,18 @@ public class LayerBase : Behaviour
         handler.RegisterCallback(type, action, CustomClickEvent.Animation.Default);
     }
 
+    /// <summary>The component at a child path, or null.</summary>
+    protected T Find<T>(string path) where T : Component => ScreenKit.Find<T>(transform, path);
+
+    /// <summary>The object at a child path, or null.</summary>
+    protected GameObject FindObject(string path) => transform.Find(path)?.gameObject;
+
+    /// <summary>Shows or hides an object the layout may lack.</summary>
+    protected static void SetActive(GameObject go, bool active)
+    {
+        if (go != null) go.SetActive(active);
+    }
+
     /// <summary>Gives the rectangle the size of the canvas.</summary>
     public void FitImageToScreen(RectTransform rect)
     {

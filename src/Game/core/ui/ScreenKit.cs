@@ -144,6 +144,11 @@ public static class ScreenKit
         return child != null ? child.gameObject.GetComponent<T>() : null;
     }
 
+    /// <summary>A stage list's progress texts: "clear_text" and "all_text" where the list shows two, else its one
+    /// "stage_text" (and no total).</summary>
+    public static (Text Clear, Text All) FindProgressTexts(Transform root, bool two) =>
+        two ? (Find<Text>(root, "clear_text"), Find<Text>(root, "all_text")) : (Find<Text>(root, "stage_text"), null);
+
     public static void SetText(Text text, string value)
     {
         if (text != null) text.text = value ?? "";
@@ -159,6 +164,19 @@ public static class ScreenKit
         image.color = new Color(0f, 0f, 0f, 0f);
         image.enabled = false;
     }
+
+    /// <summary>Where the "clear" particle plays.</summary>
+    public static readonly Vector3 ClearParticlePosition = new(0f, 2f, 10f);
+
+    /// <summary>Plays the "clear" particle when the scene has a particle manager.</summary>
+    public static void ClearParticle(float scale)
+    {
+        if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", ClearParticlePosition, scale);
+    }
+
+    /// <summary>Plays the "clear" particle 0.1 s later, as the clear screens do on entry.</summary>
+    public static void ClearParticleSoon(LayerBase from, float scale) =>
+        from.StartCoroutine(from.DelayAction(0.1f, () => ClearParticle(scale)));
 
     /// <summary>Scrolls a scroll view back to its top.</summary>
     public static void ScrollToTop(ScrollRect scroll)

@@ -26,10 +26,7 @@ public class AhaClearLayer : LayerBase
     {
         base.Initialize();
         if (useParticle)
-            StartCoroutine(DelayAction(0.1f, () =>
-            {
-                if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", new Vector3(0f, 2f, 10f), ParticleScale);
-            }));
+            ScreenKit.ClearParticleSoon(this, ParticleScale);
         AhaScreens.Sound("stage_clear");
 
         var game = AhaScreens.Game;

@@ -277,17 +277,7 @@ public class AhaPlayLayer : LayerBase
     private void PlaceAnswerLayer()
     {
         if (_answerLayer == null) return;
-        var s = currentSectionData;
-        var m = DavarTapTest.DebugMarker(_spriteMagnification, s.AnswerX, s.AnswerY, s.AnswerW, s.AnswerH);
-        var rect = _answerLayer.transform;
-        rect.sizeDelta = new Vector2(m.Width, m.Height);
-        var box = _answerLayer.GetComponent<BoxCollider2D>();
-        if (box != null)
-        {
-            box.size = new Vector2(m.Width, m.Height);
-            box.offset = new Vector2(m.OffsetX, m.OffsetY);
-        }
-        rect.anchoredPosition = new Vector2(m.X, m.Y);
+        DavarTapTest.LayMarker(_answerLayer, _spriteMagnification, currentSectionData);
     }
 
     /// <summary>One item per question, centred, the current question's highlighted; extra items are hidden.</summary>
@@ -380,7 +370,7 @@ public class AhaPlayLayer : LayerBase
         if (_isShake && _stageImageObj != null) _stageImageObj.transform.ShakePosition(0.5f, 10f, 10, 90f, false, true);
         if (Game == null || !Game.isPlaying) return;
         PlaceMark();
-        _touchPosition = ToPicturePixel(ToCanvasLocal(PointerScreenPosition(), _playcanvas ?? Canvas.RootOf(transform)));
+        _touchPosition = ToPicturePixel(DavarTapTest.PointerOnCanvas(_playcanvas ?? Canvas.RootOf(transform)));
         if (_answerPattern == AnswerPattern.TapAnserButton)
         {
             SetActive(_answerButton, true);
@@ -436,24 +426,9 @@ public class AhaPlayLayer : LayerBase
     private void PlaceMark()
     {
         if (_answerIcon == null || !_touchManager._touch_flag) return;
-        var p = ToCanvasLocal(PointerScreenPosition(), Canvas.RootOf(transform));
+        var p = DavarTapTest.PointerOnCanvas(Canvas.RootOf(transform));
         _answerIcon.transform.localPosition = new Vector3(p.X, p.Y, 0f);
         _answerIcon.SetActive(true);
-    }
-
-    private static Vector2 ToCanvasLocal(Vector2 screen, Canvas canvas)
-    {
-        if (canvas == null) return screen;
-        var camera = canvas.renderMode == RenderMode.ScreenSpaceOverlay ? null : canvas.worldCamera;
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas.transform, screen, camera, out var local);
-        return local;
-    }
-
-    private static Vector2 PointerScreenPosition()
-    {
-        if (Input.touchCount > 0) return Input.GetTouch(0).position;
-        var mouse = Input.mousePosition;
-        return new Vector2(mouse.X, mouse.Y);
     }
 
     // ---- outcomes ----
@@ -500,36 +475,11 @@ public class AhaPlayLayer : LayerBase
 
     // ---- flicks ----
 
-    public void FlickRightCallback()
-    {
-        var ui = UI;
-        if (ui == null || ui.NowPage == 1) return;
-        ui.FlickDialog(_selectDialog, ModelManager.FlickDirection.Right, ui.NowPage - 1);
-        ui.NowPage -= 1;
-    }
+    public void FlickRightCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right);
 
-    public void FlickLeftCallback()
-    {
-        var ui = UI;
-        if (ui == null || ui.NowPage == ui.MaxPage) return;
-        ui.FlickDialog(_selectDialog, ModelManager.FlickDirection.Left, ui.NowPage + 1);
-        ui.NowPage += 1;
-    }
+    public void FlickLeftCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Left);
 
     // ---- helpers ----
-
-    private T Find<T>(string path) where T : Component
-    {
-        var child = transform.Find(path);
-        return child != null ? child.gameObject.GetComponent<T>() : null;
-    }
-
-    private GameObject FindObject(string path) => transform.Find(path)?.gameObject;
-
-    private static void SetActive(GameObject go, bool active)
-    {
-        if (go != null) go.SetActive(active);
-    }
 
     private void SetPictureScale(float scale)
     {

@@ -185,10 +185,7 @@ public class IQClearLayer : IQOutcomeLayer
     protected override void Enter()
     {
         SoundManager.PlayIfPresent("stage_clear");
-        if (useParticle) StartCoroutine(DelayAction(0.1f, () =>
-        {
-            if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", new Vector3(0, 2, 10), ParticleScale);
-        }));
+        if (useParticle) ScreenKit.ClearParticleSoon(this, ParticleScale);
     }
 }
 

@@ -243,7 +243,7 @@ public class UluPlayLayer : PlayLayerBase
         SetActive(_answerIcon, false);
         StartCoroutine(DelayAction(ClearParticleDelay, () =>
         {
-            if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", new Vector3(0f, 2f, 10f), ParticleScale);
+            ScreenKit.ClearParticle(ParticleScale);
             SetActive(_answerImage?.gameObject, true);
             Invoke(nameof(ShowClearLayer), ClearScreenDelay);
         }));
@@ -303,10 +303,5 @@ public class UluPlayLayer : PlayLayerBase
     {
         foreach (var n in new[] { "btn_back", "btn_hint", "btn_question", "btn_setting" })
             SetActive(transform.Find(n)?.gameObject, show);
-    }
-
-    private static void SetActive(GameObject go, bool active)
-    {
-        if (go != null) go.SetActive(active);
     }
 }

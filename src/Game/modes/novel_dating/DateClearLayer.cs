@@ -52,7 +52,7 @@ public class DateClearLayer : LayerBase
 
     public void PlayParticle()
     {
-        if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", new Vector3(0f, 2f, 10f), ParticleScale);
+        ScreenKit.ClearParticle(ParticleScale);
     }
 
     public void OnPointerClickBtnNext()

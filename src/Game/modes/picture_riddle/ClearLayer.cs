@@ -8,7 +8,6 @@ using Engine;
 /// </summary>
 public class ClearLayer : LayerBase
 {
-    public static readonly Vector3 ParticlePosition = new(0f, 2f, 10f);
 
     public bool useCushionLayer;
     public bool useParticle;
@@ -23,10 +22,7 @@ public class ClearLayer : LayerBase
         if (game == null) return;
         var first = ProgressStep.RecordClear(game, () => GiveRankPoint(game));
         if (useParticle)
-            StartCoroutine(DelayAction(0.1f, () =>
-            {
-                if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", ParticlePosition, ParticleScale);
-            }));
+            ScreenKit.ClearParticleSoon(this, ParticleScale);
         SoundManager.PlayIfPresent("stage_clear");
         if (!first) Debug.Log("### ClearLayer: entered again for the same answer; nothing is counted twice.");
     }

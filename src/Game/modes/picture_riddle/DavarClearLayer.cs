@@ -8,8 +8,6 @@ using Engine;
 /// </summary>
 public class DavarClearLayer : LayerBase
 {
-    public static readonly Vector3 ParticlePosition = new(0f, 2f, 10f);
-
     /// <summary>Would lead to a cushion screen; this build has none, so the switch stays off.</summary>
     public bool useCushionLayer;
     public bool useParticle;
@@ -26,10 +24,7 @@ public class DavarClearLayer : LayerBase
         base.Initialize();
         SoundManager.PlayIfPresent("stage_clear");
         if (useParticle)
-            StartCoroutine(DelayAction(0.1f, () =>
-            {
-                if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", ParticlePosition, ParticleScale);
-            }));
+            ScreenKit.ClearParticleSoon(this, ParticleScale);
 
         var game = ScreenKit.Game;
         if (game == null) return;

@@ -111,16 +111,7 @@ public partial class DavarPlayLayer
     public void SetDebugMode()
     {
         if (_debugMarker == null || _section == null) return;
-        var m = DavarTapTest.DebugMarker(_spriteMagnification, _section.AnswerX, _section.AnswerY, _section.AnswerW, _section.AnswerH);
-        var box = _debugMarker.GetComponent<BoxCollider2D>();
-        if (box != null)
-        {
-            box.size = new Vector2(m.Width, m.Height);
-            box.offset = new Vector2(m.OffsetX, m.OffsetY);
-        }
-        var rect = _debugMarker.transform;
-        rect.sizeDelta = new Vector2(m.Width, m.Height);
-        rect.anchoredPosition = new Vector2(m.X, m.Y);
+        DavarTapTest.LayMarker(_debugMarker, _spriteMagnification, _section);
     }
 
     // ---- outcomes ----

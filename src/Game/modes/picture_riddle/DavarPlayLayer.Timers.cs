@@ -11,14 +11,7 @@ public partial class DavarPlayLayer
     public void SetTimer()
     {
         _countdown.Setup(Davar != null ? Davar.time : 0);
-        if (_timeSlider != null)
-        {
-            _timeSlider.maxValue = _countdown.MaxFrames;
-            _timeSlider.value = _countdown.Frames;
-        }
-        SetActive(_greenLayer, true);
-        SetActive(_yellowLayer, true);
-        if (_countText != null) _countText.text = _countdown.Label(TimerMode);
+        _countdownBar?.Fill(_countdown, TimerMode);
     }
 
     /// <summary>One frame of the countdown; false when the frame's work ends here (halted).</summary>
@@ -34,10 +27,7 @@ public partial class DavarPlayLayer
                 else Debug.Log("### DavarPlayLayer: time ran out after the tap was judged; its outcome stands.");
                 return true;
         }
-        if (!_countdown.GreenShown) SetActive(_greenLayer, false);
-        if (!_countdown.YellowShown) SetActive(_yellowLayer, false);
-        if (_timeSlider != null) _timeSlider.value = _countdown.Frames;
-        if (_countText != null) _countText.text = _countdown.Label(TimerMode);
+        _countdownBar?.Show(_countdown, TimerMode);
         return true;
     }
 

@@ -114,10 +114,7 @@ public partial class DavarPlayLayer : PlayLayerBase
     private readonly DavarCountdown _countdown = new();
 
     // children
-    private Slider _timeSlider;
-    private GameObject _greenLayer;
-    private GameObject _yellowLayer;
-    private Text _countText;
+    private DavarCountdownBar _countdownBar;
     private Image _answerImage;
     private GameObject _cover;
     private Image _stageImage;
@@ -170,14 +167,7 @@ public partial class DavarPlayLayer : PlayLayerBase
         SetActive(_answerIcon, false);
         SetActive(_touchBlock, false);
 
-        if (TimerMode != DavarCountdownFormat.None)
-        {
-            _timeSlider = Find<Slider>("TimeLineBox/TimeSlider");
-            if (_timeSlider != null) _timeSlider.maxValue = 1200f;
-            _greenLayer = FindObject("TimeLineBox/TimeSlider/Fill Area/Fill/Green");
-            _yellowLayer = FindObject("TimeLineBox/TimeSlider/Fill Area/Fill/Yellow");
-            _countText = Find<Text>("TimeLineBox/Count");
-        }
+        if (TimerMode != DavarCountdownFormat.None) _countdownBar = new DavarCountdownBar(transform);
         else SetActive(FindObject("TimeLineBox"), false);
 
         if (_useAnswerIllust) _answerImage = Find<Image>("AnswerImage");
@@ -377,19 +367,6 @@ public partial class DavarPlayLayer : PlayLayerBase
     }
 
     // ---- helpers ----
-
-    private T Find<T>(string path) where T : Component
-    {
-        var child = transform.Find(path);
-        return child != null ? child.gameObject.GetComponent<T>() : null;
-    }
-
-    private GameObject FindObject(string path) => transform.Find(path)?.gameObject;
-
-    private static void SetActive(GameObject go, bool active)
-    {
-        if (go != null) go.SetActive(active);
-    }
 
     private void SetPictureScale(float scale)
     {

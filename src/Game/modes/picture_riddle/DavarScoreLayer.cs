@@ -31,10 +31,7 @@ public class DavarScoreLayer : LayerBase
         base.Initialize();
         SoundManager.PlayIfPresent("stage_clear");
         if (_useParticle)
-            StartCoroutine(DelayAction(0.1f, () =>
-            {
-                if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", DavarClearLayer.ParticlePosition, ParticleScale);
-            }));
+            ScreenKit.ClearParticleSoon(this, ParticleScale);
         var game = ScreenKit.Game;
         _score = ScreenKit.ScoreOf(ProgressStep.TakeStageMisses(game));
         if (_changeScoreImage && _scoreImage != null && _score - 1 < _scoreSprite.Count)

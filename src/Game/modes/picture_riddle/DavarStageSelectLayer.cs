@@ -257,14 +257,7 @@ public class DavarStageSelectLayer : LayerBase
         dialog.restartCallback = () =>
         {
             _asking = false;
-            GameManager.DeletePlayStageIdAndSectionId(index);
-            var game = ScreenKit.Game;
-            if (game != null)
-            {
-                game.DeleteClearCount(index);
-                game.CurrentSection = 0;
-            }
-            GameManager.ResetTutorialPlayed();
+            ProgressStep.RestartStage(ScreenKit.Game, index);
             GoToPlay(index);
         };
         // Closed without a choice, the list takes taps again (a choice clears the flag right after the hide).

@@ -41,10 +41,17 @@ public static class DavarTapTest
 
     /// <summary>The pointer (first touch, else the mouse) in the local coordinates of a canvas, through its camera
     /// unless it draws as a screen overlay; the screen point itself without a canvas.</summary>
-    public static Vector2 PointerOnCanvas(Engine.Canvas canvas)
-    {
-        var screen = Engine.Input.touchCount > 0 ? Engine.Input.GetTouch(0).position
+    public static Vector2 PointerOnCanvas(Engine.Canvas canvas) => ScreenToCanvas(PointerOnScreen(), canvas);
+
+    /// <summary>The pointer on the screen: the first touch, else the mouse.</summary>
+    public static Vector2 PointerOnScreen() =>
+        Engine.Input.touchCount > 0 ? Engine.Input.GetTouch(0).position
             : new Vector2(Engine.Input.mousePosition.X, Engine.Input.mousePosition.Y);
+
+    /// <summary>A screen point in the local coordinates of a canvas, through its camera unless it draws as a screen
+    /// overlay; the point itself without a canvas.</summary>
+    public static Vector2 ScreenToCanvas(Vector2 screen, Engine.Canvas canvas)
+    {
         if (canvas == null) return screen;
         var camera = canvas.renderMode == Engine.RenderMode.ScreenSpaceOverlay ? null : canvas.worldCamera;
         Engine.RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas.transform, screen, camera, out var local);
@@ -65,6 +72,20 @@ public static class DavarTapTest
         var h = (int)(magnification * answerH);
         return new MarkerPlacement(w, h, w / 2, h / 2, (int)(magnification * answerX),
             (int)(magnification * (DebugPictureHeight - answerY)));
+    }
+
+    /// <summary>Lays the debug marker (its collider and its rectangle) over the question's answer rectangle.</summary>
+    public static void LayMarker(Engine.GameObject marker, float magnification, Section question)
+    {
+        var m = DebugMarker(magnification, question.AnswerX, question.AnswerY, question.AnswerW, question.AnswerH);
+        var box = marker.GetComponent<Engine.BoxCollider2D>();
+        if (box != null)
+        {
+            box.size = new Vector2(m.Width, m.Height);
+            box.offset = new Vector2(m.OffsetX, m.OffsetY);
+        }
+        marker.transform.sizeDelta = new Vector2(m.Width, m.Height);
+        marker.transform.anchoredPosition = new Vector2(m.X, m.Y);
     }
 }
 

@@ -53,7 +53,7 @@ public class ListLayer : LayerBase
         GenericScreens.Go(target, target != GenericScreens.Top);
     }
 
-    public void OnFlickRight() => PlayLayer.FlickPage(GenericScreens.UI, _selectDialog, -1);
+    public void OnFlickRight() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right);
 
-    public void OnFlickLeft() => PlayLayer.FlickPage(GenericScreens.UI, _selectDialog, +1);
+    public void OnFlickLeft() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Left);
 }

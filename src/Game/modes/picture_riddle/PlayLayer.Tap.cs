@@ -21,7 +21,7 @@ public partial class PlayLayer
             _stageImage.transform.ShakePosition(0.5f, 10f, 10, 90f, false, true);
         if (Game == null || !Game.isPlaying) return;
         PlaceMark();
-        _touchPosition = PointerToPicture(PointerScreenPosition());
+        _touchPosition = PointerToPicture(DavarTapTest.PointerOnScreen());
         if (_answerPattern == AnswerPattern.TapAnserButton)
         {
             SetActive(_answerButton, true);
@@ -59,21 +59,8 @@ public partial class PlayLayer
         return new Vector2(p.X, p.Y);
     }
 
-    private Vector2 ToCanvasLocal(Vector2 screen)
-    {
-        var canvas = transform.parent?.parent?.gameObject.GetComponent<Canvas>() ?? Canvas.RootOf(transform);
-        if (canvas == null) return screen;
-        var camera = canvas.renderMode == RenderMode.ScreenSpaceOverlay ? null : canvas.worldCamera;
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas.transform, screen, camera, out var local);
-        return local;
-    }
-
-    private static Vector2 PointerScreenPosition()
-    {
-        if (Input.touchCount > 0) return Input.GetTouch(0).position;
-        var mouse = Input.mousePosition;
-        return new Vector2(mouse.X, mouse.Y);
-    }
+    private Vector2 ToCanvasLocal(Vector2 screen) =>
+        DavarTapTest.ScreenToCanvas(screen, transform.parent?.parent?.gameObject.GetComponent<Canvas>() ?? Canvas.RootOf(transform));
 
     /// <summary>Judges the stored tap against the question's answer rectangle, once per question.</summary>
     public void CheckAnswerConfirmation()
@@ -92,17 +79,7 @@ public partial class PlayLayer
     public void SetDebugMode()
     {
         if (_debugMarker == null || currentSectionData == null) return;
-        var s = currentSectionData;
-        var m = DavarTapTest.DebugMarker(_spriteMagnification, s.AnswerX, s.AnswerY, s.AnswerW, s.AnswerH);
-        var box = _debugMarker.GetComponent<BoxCollider2D>();
-        if (box != null)
-        {
-            box.size = new Vector2(m.Width, m.Height);
-            box.offset = new Vector2(m.OffsetX, m.OffsetY);
-        }
-        var rect = _debugMarker.transform;
-        rect.sizeDelta = new Vector2(m.Width, m.Height);
-        rect.anchoredPosition = new Vector2(m.X, m.Y);
+        DavarTapTest.LayMarker(_debugMarker, _spriteMagnification, currentSectionData);
     }
 
     // ---- outcomes ----
@@ -163,19 +140,7 @@ public partial class PlayLayer
     private void RegisterFlicks()
     {
         if (!ModelManager.HasInstance) return;
-        ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, () => FlickPage(UI, _selectDialog, -1));
-        ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, () => FlickPage(UI, _selectDialog, +1));
-    }
-
-    /// <summary>Pages the paged dialogs by one within 1 … <see cref="UIManager.MaxPage"/>: -1 for a right flick,
-    /// +1 for a left one.</summary>
-    public static void FlickPage(UIManager ui, UIManager.DialogType type, int step)
-    {
-        if (ui == null) return;
-        if (step < 0 && ui.NowPage == 1) return;
-        if (step > 0 && ui.NowPage == ui.MaxPage) return;
-        var direction = step < 0 ? ModelManager.FlickDirection.Right : ModelManager.FlickDirection.Left;
-        ui.FlickDialog(type, direction, ui.NowPage + step);
-        ui.NowPage += step;
+        ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, () => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right));
+        ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, () => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Left));
     }
 }

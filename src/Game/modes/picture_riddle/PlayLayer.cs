@@ -445,15 +445,6 @@ public partial class PlayLayer : LayerBase
 
     // ---- helpers ----
 
-    private T Find<T>(string path) where T : Component => ScreenKit.Find<T>(transform, path);
-
-    private GameObject FindObject(string path) => transform.Find(path)?.gameObject;
-
-    private static void SetActive(GameObject go, bool active)
-    {
-        if (go != null) go.SetActive(active);
-    }
-
     private void SetPictureScale(float scale)
     {
         if (_stageImage != null) _stageImage.transform.localScale = new Vector3(scale, scale, 1f);

@@ -36,10 +36,7 @@ public class ScoreLayer : LayerBase
         var game = GenericScreens.Game;
         SoundManager.PlayIfPresent("stage_clear");
         if (_useParticle)
-            StartCoroutine(DelayAction(0.1f, () =>
-            {
-                if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", ClearLayer.ParticlePosition, ParticleScale);
-            }));
+            ScreenKit.ClearParticleSoon(this, ParticleScale);
         if (game == null) return;
         var misses = ProgressStep.TakeStageMisses(game);
         if (_useScore)

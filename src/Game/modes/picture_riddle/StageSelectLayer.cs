@@ -51,12 +51,7 @@ public class StageSelectLayer : LayerBase
         // The base's creation step is not run: the list carries no rank meter.
         _contentRect ??= transform.Find(CANVAS_SCROLLVIEW_PATH.TrimEnd('/')) as RectTransform;
         _selectImage = transform.Find("SelectImage") as RectTransform;
-        if (_isDoubleObjectClearText)
-        {
-            _clearText = ScreenKit.Find<Text>(transform, "clear_text");
-            _allText = ScreenKit.Find<Text>(transform, "all_text");
-        }
-        else _clearText = ScreenKit.Find<Text>(transform, "stage_text");
+        (_clearText, _allText) = ScreenKit.FindProgressTexts(transform, _isDoubleObjectClearText);
         SetPointerClick("btn_setting", OnPointerBtnConfig);
         SetPointerClick("btn_back", () => Back(true));
         SetPointerClick("btn_help", () =>

@@ -104,10 +104,7 @@ public class TaihoPlayLayer : PlayLayerBase
     private Sprite[] _overlayPictures = Array.Empty<Sprite>();
     private Kelo.Network.NetworkFunction _network;
 
-    private Slider _timeSlider;
-    private GameObject _greenLayer;
-    private GameObject _yellowLayer;
-    private Text _countText;
+    private DavarCountdownBar _countdownBar;
     private Image _answerImage;
     private GameObject _cover;
     private Image _stageImage;
@@ -152,14 +149,7 @@ public class TaihoPlayLayer : PlayLayerBase
         SetActive(_answerIcon, false);
         SetActive(_touchBlock, false);
 
-        if (TimerMode != DavarCountdownFormat.None)
-        {
-            _timeSlider = Find<Slider>("TimeLineBox/TimeSlider");
-            if (_timeSlider != null) _timeSlider.maxValue = 1200f;
-            _greenLayer = FindObject("TimeLineBox/TimeSlider/Fill Area/Fill/Green");
-            _yellowLayer = FindObject("TimeLineBox/TimeSlider/Fill Area/Fill/Yellow");
-            _countText = Find<Text>("TimeLineBox/Count");
-        }
+        if (TimerMode != DavarCountdownFormat.None) _countdownBar = new DavarCountdownBar(transform);
         else SetActive(FindObject("TimeLineBox"), false);
 
         if (_useAnswerIllust) _answerImage = Find<Image>("AnswerImage");
@@ -688,14 +678,7 @@ public class TaihoPlayLayer : PlayLayerBase
     public void SetTimer()
     {
         _countdown.Setup(Taiho != null ? Taiho.time : 0);
-        if (_timeSlider != null)
-        {
-            _timeSlider.maxValue = _countdown.MaxFrames;
-            _timeSlider.value = _countdown.Frames;
-        }
-        SetActive(_greenLayer, true);
-        SetActive(_yellowLayer, true);
-        if (_countText != null) _countText.text = _countdown.Label(TimerMode);
+        _countdownBar?.Fill(_countdown, TimerMode);
     }
 
     private bool StepCountdown()
@@ -712,10 +695,7 @@ public class TaihoPlayLayer : PlayLayerBase
                 }
                 return true;
         }
-        if (!_countdown.GreenShown) SetActive(_greenLayer, false);
-        if (!_countdown.YellowShown) SetActive(_yellowLayer, false);
-        if (_timeSlider != null) _timeSlider.value = _countdown.Frames;
-        if (_countText != null) _countText.text = _countdown.Label(TimerMode);
+        _countdownBar?.Show(_countdown, TimerMode);
         return true;
     }
 
@@ -959,19 +939,6 @@ public class TaihoPlayLayer : PlayLayerBase
             if (handler.HasCallback(kind)) continue;
             handler.RegisterCallback(kind, kind == CustomClickEvent.CallbackType.PointerClick ? click : null, CustomClickEvent.Animation.None);
         }
-    }
-
-    private T Find<T>(string path) where T : Component
-    {
-        var child = transform.Find(path);
-        return child != null ? child.gameObject.GetComponent<T>() : null;
-    }
-
-    private GameObject FindObject(string path) => transform.Find(path)?.gameObject;
-
-    private static void SetActive(GameObject go, bool active)
-    {
-        if (go != null) go.SetActive(active);
     }
 
     private void SetPictureScale(float scale)

@@ -94,6 +94,6 @@ public class FourQuizResultLayer : LayerBase
             ScreenKit.Go(QuizScreens.ExamTop);
             return;
         }
-        QuizScreens.GoSoon(this, QuizScreens.ExamPlay);
+        ScreenKit.GoToPlaySoon(this, QuizScreens.ExamPlay);
     }
 }

@@ -31,7 +31,7 @@ public class FourQuizTopLayer : QuizTopLayer
     public void DefaultRoot()
     {
         _starting = true;
-        QuizScreens.GoSoon(this, QuizScreens.ExamPlay);
+        ScreenKit.GoToPlaySoon(this, QuizScreens.ExamPlay);
     }
 
     /// <summary>Ends the first launch.</summary>

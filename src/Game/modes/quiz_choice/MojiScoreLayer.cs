@@ -43,7 +43,7 @@ public class MojiScoreLayer : LayerBase
     {
         base.Initialize();
         SoundManager.PlayIfPresent("stage_clear");
-        if (_useParticle) QuizScreens.ClearParticleSoon(this, ParticleScale);
+        if (_useParticle) ScreenKit.ClearParticleSoon(this, ParticleScale);
         var game = ScreenKit.Game;
         if (game == null) return;
         var misses = ProgressStep.TakeStageMisses(game);

@@ -21,10 +21,7 @@ public class NitakuClearLayer : LayerBase
         base.Initialize();
         SoundManager.PlayIfPresent("stage_clear");
         if (useParticle)
-            StartCoroutine(DelayAction(0.1f, () =>
-            {
-                if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", DavarClearLayer.ParticlePosition, ParticleScale);
-            }));
+            ScreenKit.ClearParticleSoon(this, ParticleScale);
         if (ProgressStep.RecordClear(NitakuScreens.Game, () => NitakuScreens.Manager?.AddClassPoint(1))) GameManager.ShowReview();
     }
 

@@ -620,21 +620,9 @@ public class NitakuPlayLayer : PlayLayerBase
         return local;
     }
 
-    public void FlickRightCallback()
-    {
-        var ui = UI;
-        if (ui == null || ui.NowPage == 1) return;
-        ui.FlickDialog(_selectDialog, ModelManager.FlickDirection.Right, ui.NowPage - 1);
-        ui.NowPage -= 1;
-    }
+    public void FlickRightCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right);
 
-    public void FlickLeftCallback()
-    {
-        var ui = UI;
-        if (ui == null || ui.NowPage == ui.MaxPage) return;
-        ui.FlickDialog(_selectDialog, ModelManager.FlickDirection.Left, ui.NowPage + 1);
-        ui.NowPage += 1;
-    }
+    public void FlickLeftCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Left);
 
     // ---- helpers ----
 
@@ -644,10 +632,6 @@ public class NitakuPlayLayer : PlayLayerBase
     {
         if (_stageImage != null) _stageImage.transform.localScale = new Vector3(scale.X, scale.Y, 1f);
     }
-
-    private GameObject FindObject(string path) => transform.Find(path)?.gameObject;
-
-    private static void SetActive(GameObject target, bool active) => target?.SetActive(active);
 
     private void SetChildText(string path, string value) => ScreenKit.SetText(ScreenKit.Find<Text>(transform, path), value);
 }

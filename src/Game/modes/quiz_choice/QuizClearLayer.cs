@@ -21,7 +21,7 @@ public class QuizClearLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        if (useParticle) QuizScreens.ClearParticleSoon(this, ParticleScale);
+        if (useParticle) ScreenKit.ClearParticleSoon(this, ParticleScale);
         RecordOutcome();
         SoundManager.PlayIfPresent("stage_clear");
     }

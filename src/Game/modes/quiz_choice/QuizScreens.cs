@@ -43,24 +43,4 @@ public static class QuizScreens
         var choices = question?.QuizChoice;
         return choices != null && number >= 1 && number <= choices.Count ? choices[number - 1]?.ChoiceName ?? "" : "";
     }
-
-    /// <summary>Prepares a screen at once and cross-fades to it 0.1 s later as a fresh entry.</summary>
-    public static void GoSoon(LayerBase from, string screen)
-    {
-        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(screen);
-        from.StartCoroutine(from.DelayAction(0.1f, () =>
-        {
-            if (ScreenKit.Game != null) ScreenKit.Game.IsRetry = false;
-            ScreenKit.Go(screen);
-        }));
-    }
-
-    /// <summary>Plays the "clear" particle 0.1 s later where the clear screens play it.</summary>
-    public static void ClearParticleSoon(LayerBase from, float scale)
-    {
-        from.StartCoroutine(from.DelayAction(0.1f, () =>
-        {
-            if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", DavarClearLayer.ParticlePosition, scale);
-        }));
-    }
 }

@@ -116,16 +116,11 @@ public class ShindanLayer : LayerBase
         ScreenKit.SetText(_stageTitle, "CASE " + ShindanScreens.Decimal(Math.Max(0, number) + 1));
         ScreenKit.SetText(_headerStageText, (game.SelectStageNumber + 1).ToString("D3", System.Globalization.CultureInfo.InvariantCulture));
         ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack,
-            () => PlayLayer.FlickPage(ShindanScreens.UI, _selectDialog, -1),
-            () => PlayLayer.FlickPage(ShindanScreens.UI, _selectDialog, +1));
+            () => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right),
+            () => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Left));
         ShowShindanSelect();
         game.isPlaying = true;
         SoundManager.PlayIfPresent("scene_switch");
-    }
-
-    private static void SetActive(GameObject target, bool active)
-    {
-        if (target != null) target.SetActive(active);
     }
 
     public void SetStageQuestion()

@@ -166,7 +166,7 @@ public class ShindanPlayLayer : LayerBase
         ShindanScreens.ShowDialog("QuestionDialog");
     }
 
-    public void FlickRightCallback() => PlayLayer.FlickPage(UI, _selectDialog, -1);
+    public void FlickRightCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right);
 
-    public void FlickLeftCallback() => PlayLayer.FlickPage(UI, _selectDialog, +1);
+    public void FlickLeftCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Left);
 }

@@ -40,12 +40,7 @@ public class ShindanStageSelectLayer : LayerBase
         base.Create();
         _content = transform.Find(ContentPath);
         _selectImage = transform.Find("SelectImage") as RectTransform;
-        if (_isDoubleObjectClearText)
-        {
-            _clearText = ScreenKit.Find<Text>(transform, "clear_text");
-            _allText = ScreenKit.Find<Text>(transform, "all_text");
-        }
-        else _clearText = ScreenKit.Find<Text>(transform, "stage_text");
+        (_clearText, _allText) = ScreenKit.FindProgressTexts(transform, _isDoubleObjectClearText);
         SetPointerClick("btn_setting", OnPointerBtnConfig);
         SetPointerClick("btn_back", () =>
         {

@@ -54,6 +54,16 @@ internal static class DialogSupport
         return list != null && section >= 0 && section < list.Count ? list[section] : null;
     }
 
+    /// <summary>The question the selection stands at in the remote table; a missing one is logged as the
+    /// <paramref name="screen"/>'s error and gives null.</summary>
+    public static Section SelectedSection(GameManager game, string screen)
+    {
+        var section = SectionOf(RemoteDataManager.GetData(), game.SelectStageNumber, game.CurrentSection);
+        if (section == null)
+            Debug.LogError($"### {screen}: question {game.CurrentSection} of stage {game.SelectStageNumber} does not exist.");
+        return section;
+    }
+
     public static StageData StageOf(StageData[] table, int stage) =>
         table != null && stage >= 0 && stage < table.Length ? table[stage] : null;
 

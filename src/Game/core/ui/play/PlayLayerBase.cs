@@ -49,12 +49,8 @@ public class PlayLayerBase : LayerBase
         base.Initialize();
         var game = DialogSupport.Game;
         if (game == null) return;
-        var section = DialogSupport.SectionOf(RemoteDataManager.GetData(), game.SelectStageNumber, game.CurrentSection);
-        if (section == null)
-        {
-            Debug.LogError($"### {name}: question {game.CurrentSection} of stage {game.SelectStageNumber} does not exist.");
-            return;
-        }
+        var section = DialogSupport.SelectedSection(game, name);
+        if (section == null) return;
         CheckSplit(game.SelectStageNumber);
         if (AnalyticsManager.HasInstance) AnalyticsManager.Instance.CheckPlaied(section.AnalyticsID, AnalyticsManager.AnalyticsType.Play);
         WriteInfoText(game);
@@ -132,12 +128,8 @@ public class MissLayerBase : LayerBase
         base.Initialize();
         var game = DialogSupport.Game;
         if (game == null) return;
-        var section = DialogSupport.SectionOf(RemoteDataManager.GetData(), game.SelectStageNumber, game.CurrentSection);
-        if (section == null)
-        {
-            Debug.LogError($"### {name}: question {game.CurrentSection} of stage {game.SelectStageNumber} does not exist.");
-            return;
-        }
+        var section = DialogSupport.SelectedSection(game, name);
+        if (section == null) return;
         CheckSplit(section.AnalyticsID);
         if (AnalyticsManager.HasInstance) AnalyticsManager.Instance.CheckPlaied(section.AnalyticsID, AnalyticsManager.AnalyticsType.Miss);
     }

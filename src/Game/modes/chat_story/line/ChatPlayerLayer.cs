@@ -209,11 +209,6 @@ public abstract class ChatPlayerLayer : LayerBase
         return rows != null && index >= 0 && index < rows.Count ? rows[index] : null;
     }
 
-    protected static void SetActive(GameObject o, bool on)
-    {
-        if (o != null) o.SetActive(on);
-    }
-
     protected static void Sound(string id) => SoundManager.PlayIfPresent(id);
 
     protected void After(float seconds, Action action) => StartCoroutine(DelayAction(seconds, action));

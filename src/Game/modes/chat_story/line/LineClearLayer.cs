@@ -20,10 +20,7 @@ public class LineClearLayer : LayerBase
         base.Initialize();
         LineScreens.Sound("stage_clear");
         if (useParticle)
-            StartCoroutine(DelayAction(0.1f, () =>
-            {
-                if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", new Vector3(0f, 2f, 10f), ParticleScale);
-            }));
+            ScreenKit.ClearParticleSoon(this, ParticleScale);
         // Entered again for the same answer, the review counter is not counted twice.
         if (LineScreens.Game?.Outcomes.Take(ProgressStep.ClearTake) != false) ShowReview();
     }

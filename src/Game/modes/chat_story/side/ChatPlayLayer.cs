@@ -127,11 +127,6 @@ public class ChatPlayLayer : LayerBase
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerDownBack;
     }
 
-    private static void SetActive(GameObject o, bool on)
-    {
-        if (o != null) o.SetActive(on);
-    }
-
     /// <summary>A colour value for a rich-text colour tag: "#rgb", "#rrggbb", "#rrggbbaa" or a colour name, and
     /// nothing else, so that a value from the document cannot close the tag or add markup of its own.</summary>
     public static bool IsColourValue(string value)

@@ -41,11 +41,6 @@ public class TextStoryPlayLayer : LayerBase
         if (transform.Find("btn_back") != null) SetPointerUp("btn_back", () => { ScreenKit.Click(); ScreenKit.Go(DavarScreens.Top); });
     }
 
-    private static void SetActive(GameObject o, bool on)
-    {
-        if (o != null) o.SetActive(on);
-    }
-
     /// <summary>Fills the screen with story <see cref="_stageId"/>, all panels hidden.</summary>
     public override void PreInitialize()
     {

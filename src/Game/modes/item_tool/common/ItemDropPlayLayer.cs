@@ -640,9 +640,4 @@ public abstract class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarg
         StopYesAnimation();
         _btnYes.transform.ScaleTo(1.08f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetLink(this);
     }
-
-    protected static void SetActive(GameObject go, bool active)
-    {
-        if (go != null) go.SetActive(active);
-    }
 }

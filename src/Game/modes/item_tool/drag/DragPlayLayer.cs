@@ -134,10 +134,7 @@ public class DragPlayLayer : ItemDropPlayLayer<DragManager>, IDragTutorialTarget
     }
 
     protected override void OnAfterImage() =>
-        StartCoroutine(DelayAction(0.1f, () =>
-        {
-            if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", new Vector3(0f, 2f, 10f), 2.5f);
-        }));
+        ScreenKit.ClearParticleSoon(this, 2.5f);
 
     /// <summary>In review mode a right answer goes straight to the answer screen and a wrong one to the retry screen.</summary>
     protected override string ClearScreen => IsReview ? Set.Next : base.ClearScreen;

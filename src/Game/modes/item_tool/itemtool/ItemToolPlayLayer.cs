@@ -362,9 +362,4 @@ public class ItemToolPlayLayer : LayerBase
         SetActive(_tutorialDialog, false);
         GameManager.SetTutorialPlayed();
     }
-
-    private static void SetActive(GameObject go, bool active)
-    {
-        if (go != null) go.SetActive(active);
-    }
 }

@@ -369,7 +369,7 @@ public class LoupePlayLayer : PlayLayerBase
         _answerIcon?.SetActive(false);
         StartCoroutine(DelayAction(0.1f, () =>
         {
-            if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", new Vector3(0f, 2f, 10f), ParticleScale);
+            ScreenKit.ClearParticle(ParticleScale);
             _answerImage?.gameObject.SetActive(true);
             Invoke(nameof(ShowClearLayer), 1.5f);
         }));

@@ -88,10 +88,7 @@ public class LoupeClearLayer : LayerBase
         var game = ScreenKit.Game;
         if (game == null) return;
         if (ToolRank.UseParticle)
-            StartCoroutine(DelayAction(0.1f, () =>
-            {
-                if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", new Vector3(0f, 2f, 10f), ParticleScale);
-            }));
+            ScreenKit.ClearParticleSoon(this, ParticleScale);
         if (ProgressStep.RecordClear(game, () =>
             {
                 if (LoupeScreens.StageStillOpen(game)) ToolRank.AddPoint(1);
@@ -183,10 +180,7 @@ public class LoupeNextLayer : LayerBase
     {
         base.Initialize();
         if (LoupeScreens.IsReview)
-            StartCoroutine(DelayAction(0.1f, () =>
-            {
-                if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", new Vector3(0f, 2f, 10f), 3f);
-            }));
+            ScreenKit.ClearParticleSoon(this, 3f);
         else if (ParticleManager.HasInstance) ParticleManager.Instance.StopParticle();
         var game = ScreenKit.Game;
         if (game == null) return;

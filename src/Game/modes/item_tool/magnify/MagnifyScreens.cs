@@ -50,10 +50,7 @@ public class MagnifyClearLayer : LayerBase
     {
         base.Initialize();
         if (useParticle)
-            StartCoroutine(DelayAction(0.1f, () =>
-            {
-                if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", new Vector3(0f, 2f, 10f), ParticleScale);
-            }));
+            ScreenKit.ClearParticleSoon(this, ParticleScale);
         SoundManager.PlayIfPresent("stage_clear");
     }
 

@@ -285,22 +285,7 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
         GameManager.SetTutorialPlayed();
     }
 
-    public void FlickRightCallback()
-    {
-        if (!UIManager.HasInstance || UIManager.Instance.NowPage == 1) return;
-        UIManager.Instance.FlickDialog(_selectDialog, ModelManager.FlickDirection.Right, UIManager.Instance.NowPage - 1);
-        UIManager.Instance.NowPage--;
-    }
+    public void FlickRightCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right);
 
-    public void FlickLeftCallback()
-    {
-        if (!UIManager.HasInstance || UIManager.Instance.NowPage == UIManager.Instance.MaxPage) return;
-        UIManager.Instance.FlickDialog(_selectDialog, ModelManager.FlickDirection.Left, UIManager.Instance.NowPage + 1);
-        UIManager.Instance.NowPage++;
-    }
-
-    protected static void SetActive(GameObject go, bool active)
-    {
-        if (go != null) go.SetActive(active);
-    }
+    public void FlickLeftCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Left);
 }

@@ -53,7 +53,7 @@ public class DateOCushionLayer : LayerBase
         if (_bgImage != null && bg != null) _bgImage.sprite = bg;
         ShownHeart = good ? (m.IsChatPart ? 0 : 1) : 2;
         if (ShownHeart < _hearts.Length) _hearts[ShownHeart]?.SetActive(true);
-        if (good && useParticle) StartCoroutine(DelayAction(0.1f, () => DateOScreens.PlayParticle(ParticleScale)));
+        if (good && useParticle) ScreenKit.ClearParticleSoon(this, ParticleScale);
         DateOScreens.Pulse(this, _fukidashi, () => _goToNextLayer);
     }
 
@@ -108,7 +108,7 @@ public class DateOClearLayer : LayerBase
         if (m == null) return;
         DateScreens.ShowPicture(_profileImage, DateOScreens.BustPicture(m.SelectedStageData));
         ScreenKit.SetText(_remainingQuestiontext, Remaining(m.CurrentPart()?.Section?.Count ?? 0, m.CurrentSection).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (useParticle) StartCoroutine(DelayAction(0.1f, () => DateOScreens.PlayParticle(ParticleScale)));
+        if (useParticle) ScreenKit.ClearParticleSoon(this, ParticleScale);
         DateClearLayer.RankPointAndReview(() => m.ClassPoint++);
         DateOScreens.Pulse(this, _fukidashi, () => _goToNextLayer);
     }
@@ -165,7 +165,7 @@ public class DateOResultLayer : LayerBase
             (Points, Rewarded, Opened) = m.SettleResult(ScreenKit.Stages());
         ScreenKit.SetText(_point, Points.ToString(System.Globalization.CultureInfo.InvariantCulture));
         ScreenKit.SetText(_opened, Opened != null ? "「" + Opened.Name + "」とお話しできるようになりました！" : Rewarded ? "ハートをゲット！" : "");
-        if (Points >= DateManager.RewardPoints && useParticle) StartCoroutine(DelayAction(0.1f, () => DateOScreens.PlayParticle(ParticleScale)));
+        if (Points >= DateManager.RewardPoints && useParticle) ScreenKit.ClearParticleSoon(this, ParticleScale);
     }
 
     public void OnPointerClickBtnEnd()

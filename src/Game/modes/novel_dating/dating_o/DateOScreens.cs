@@ -87,9 +87,4 @@ public static class DateOScreens
             LeavePart();
         };
     }
-
-    public static void PlayParticle(float scale)
-    {
-        if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle("clear", new System.Numerics.Vector3(0f, 2f, 10f), scale);
-    }
 }

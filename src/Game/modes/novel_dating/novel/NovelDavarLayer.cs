@@ -344,15 +344,7 @@ public class NovelDavarLayer : LayerBase
     public void SetDebugMode()
     {
         if (_answerLayer == null || _section == null) return;
-        var m = DavarTapTest.DebugMarker(_spriteMagnification, _section.AnswerX, _section.AnswerY, _section.AnswerW, _section.AnswerH);
-        var box = _answerLayer.GetComponent<BoxCollider2D>();
-        if (box != null)
-        {
-            box.size = new Vector2(m.Width, m.Height);
-            box.offset = new Vector2(m.OffsetX, m.OffsetY);
-        }
-        _answerLayer.transform.sizeDelta = new Vector2(m.Width, m.Height);
-        _answerLayer.transform.anchoredPosition = new Vector2(m.X, m.Y);
+        DavarTapTest.LayMarker(_answerLayer, _spriteMagnification, _section);
     }
 
     // ---- the tap ----

@@ -66,10 +66,7 @@ public class NovelStageSelectLayer : DavarStageSelectLayer
         dialog.restartCallback = () =>
         {
             chosen = true;
-            GameManager.DeletePlayStageIdAndSectionId(index);
-            game.DeleteClearCount(index);
-            game.CurrentSection = 0;
-            GameManager.ResetTutorialPlayed();
+            ProgressStep.RestartStage(game, index);
             GoToPlay(index);
         };
         // Closed without a choice: the list takes taps again.
