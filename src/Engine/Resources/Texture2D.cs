@@ -42,13 +42,28 @@ public class Texture2D
         name = Path.GetFileNameWithoutExtension(path);
     }
 
+    private Task<(int width, int height, Color32[] pixels)> _reading;
+
+    /// <summary>
+    /// Starts decoding a picture file's pixels on a worker, for code that reads them soon after (a screen's entry
+    /// that prepares what a later step reads): the first read then waits for that decoding instead of doing it.
+    /// </summary>
+    public void ReadPixelsAhead()
+    {
+        if (_pixelsLoaded || _reading != null || SourcePath == null) return;
+        var path = SourcePath;
+        _reading = Task.Run(() => ImageDecoder.Decode(File.ReadAllBytes(path)));
+    }
+
     private void EnsurePixels()
     {
         if (_pixelsLoaded) return;
         _pixelsLoaded = true;
+        var reading = _reading;
+        _reading = null;
         try
         {
-            var img = ImageDecoder.Decode(File.ReadAllBytes(SourcePath));
+            var img = reading != null ? reading.GetAwaiter().GetResult() : ImageDecoder.Decode(File.ReadAllBytes(SourcePath));
             _pixels = img.pixels;
             width = img.width;
             height = img.height;

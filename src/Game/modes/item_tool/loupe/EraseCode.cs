@@ -121,6 +121,7 @@ public class EraseCode : Behaviour
             Debug.LogError($"### EraseCode: \"{KeepFolder}{illust}\" is not the size of its cover; the cover restores from itself.");
             keep_texture = cover.texture;
         }
+        keep_texture.ReadPixelsAhead(); // read when the stage starts
     }
 
     /// <summary>Uses a cover and its untouched twin directly (pictures made at run time).</summary>
