@@ -8,10 +8,22 @@ namespace Engine.MonoGame.Rendering;
 /// (the window of a nine-sliced frame) is left out: it would leave every pixel under it as it was.
 /// </summary>
 /// Only pictures read from files and never written on the CPU are looked at (their pixels on the GPU are the
-/// file's), up to <see cref="MaxPixels"/>; each is decoded once, the first time it is asked about, and kept as a
-/// table of sums of its non-clear texels, so a question costs four lookups.
+/// file's), up to <see cref="MaxPixels"/>; each is decoded once, on a worker, the first time it is asked about
+/// (until then nothing of it counts as clear), and kept as a table of sums of its non-clear texels, so a question
+/// costs four lookups.
 public sealed class ClearAreas
 {
+    private readonly bool _onWorker;
+
+    /// <param name="onWorker">Decode on a worker (false: at the first question, for tests).</param>
+    public ClearAreas(bool onWorker = true)
+    {
+        _onWorker = onWorker;
+        _start = Start;
+    }
+
+    private readonly ConditionalWeakTable<Texture2D, Entry>.CreateValueCallback _start;
+
     /// <summary>Pictures larger than this are never looked at (nine-sliced frames are small).</summary>
     public const int MaxPixels = 256 * 256;
 
@@ -24,8 +36,8 @@ public sealed class ClearAreas
     private sealed class Entry
     {
         public int Width, Height;
-        /// <summary>Counts of texels that are not fully clear above and left of each corner; null: not known.</summary>
-        public int[] Sums;
+        /// <summary>Counts of texels that are not fully clear above and left of each corner; null: not known (yet).</summary>
+        public volatile int[] Sums;
     }
 
     private readonly ConditionalWeakTable<Texture2D, Entry> _entries = new();
@@ -34,8 +46,7 @@ public sealed class ClearAreas
     public void DropClear(Texture2D texture, List<LocalQuad> quads)
     {
         if (!Applies(texture)) return;
-        var e = _entries.GetValue(texture, Build);
-        if (e.Sums == null) return;
+        var e = _entries.GetValue(texture, _start);
         for (var i = quads.Count - 1; i >= 0; i--)
         {
             var q = quads[i];
@@ -48,31 +59,42 @@ public sealed class ClearAreas
     /// <summary>True when every texel from <paramref name="uvMin"/> to <paramref name="uvMax"/> (texture coordinates,
     /// origin top-left), and <see cref="Margin"/> texels around, is fully clear.</summary>
     public bool IsClear(Texture2D texture, Vector2 uvMin, Vector2 uvMax) =>
-        Applies(texture) && _entries.GetValue(texture, Build) is { Sums: not null } e && IsClear(e, uvMin, uvMax);
+        Applies(texture) && _entries.GetValue(texture, _start) is { Sums: not null } e && IsClear(e, uvMin, uvMax);
 
     private static bool Applies(Texture2D texture) =>
         texture is { SourcePath: not null, HasPixelsLoaded: false, Version: 0 } && (long)texture.width * texture.height <= MaxPixels;
 
     private static bool IsClear(Entry e, Vector2 min, Vector2 max)
     {
+        // the table first: its size is written before it is
+        var s = e.Sums;
+        if (s == null) return false;
         var x0 = Math.Clamp((int)MathF.Floor(min.X * e.Width) - Margin, 0, e.Width);
         var x1 = Math.Clamp((int)MathF.Ceiling(max.X * e.Width) + Margin, 0, e.Width);
         var y0 = Math.Clamp((int)MathF.Floor(min.Y * e.Height) - Margin, 0, e.Height);
         var y1 = Math.Clamp((int)MathF.Ceiling(max.Y * e.Height) + Margin, 0, e.Height);
         if (x1 <= x0 || y1 <= y0) return false;
-        var s = e.Sums;
         var stride = e.Width + 1;
         return s[y1 * stride + x1] - s[y0 * stride + x1] - s[y1 * stride + x0] + s[y0 * stride + x0] == 0;
     }
 
-    private static Entry Build(Texture2D texture)
+    private Entry Start(Texture2D texture)
     {
         var e = new Entry();
+        var path = texture.SourcePath;
+        int w = texture.width, h = texture.height;
+        if (_onWorker) Task.Run(() => Fill(e, path, w, h));
+        else Fill(e, path, w, h);
+        return e;
+    }
+
+    private static void Fill(Entry e, string path, int width, int height)
+    {
         try
         {
-            var (w, h, px) = ImageDecoder.DecodeFileTopDown(texture.SourcePath);
+            var (w, h, px) = ImageDecoder.DecodeFileTopDown(path);
             // a file that changed size since the picture was made is not trusted
-            if (px == null || w != texture.width || h != texture.height || px.Length < w * h * 4) return e;
+            if (px == null || w != width || h != height || px.Length < w * h * 4) return;
             var stride = w + 1;
             var sums = new int[stride * (h + 1)];
             for (var y = 0; y < h; y++)
@@ -92,6 +114,5 @@ public sealed class ClearAreas
         {
             // unreadable here: the upload reports it; nothing is left out
         }
-        return e;
     }
 }

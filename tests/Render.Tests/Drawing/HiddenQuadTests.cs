@@ -42,7 +42,13 @@ public class HiddenQuadTests
                     var all = Frame.Draw(host);
                     var allQuads = host.Renderer.QuadsDrawn;
                     host.Renderer.LeavesOutHidden = true;
+                    // the frame picture's clear parts are found on a worker: the frame drops them once known
                     var visible = Frame.Draw(host);
+                    for (var i = 0; i < 200 && host.Renderer.QuadsDrawn > allQuads + 1; i++)
+                    {
+                        Thread.Sleep(5);
+                        visible = Frame.Draw(host);
+                    }
                     return (all, visible, allQuads, host.Renderer.QuadsDrawn);
                 }
                 finally

@@ -97,7 +97,7 @@ public class OcclusionTests
             Write(Path.Combine(dir, "frame.png"), faint: false);
             Write(Path.Combine(dir, "stained.png"), faint: true);
             Resources.ContentRoot = dir;
-            var areas = new ClearAreas();
+            var areas = new ClearAreas(onWorker: false);
             var frame = Resources.Load<Texture2D>("frame");
             var stained = Resources.Load<Texture2D>("stained");
             var written = new Texture2D(40, 40); // made on the CPU: never looked at
