@@ -186,6 +186,7 @@ public sealed class WindowHost : Game
         d.SetRenderTarget(_target);
         d.Clear(XColor.Black);
         _renderer.ClearsWithDevice = false;
+        _renderer.Textures.DeferDecodes = false; // a capture is drawn whole
         _renderer.Draw(_target.Width, _target.Height);
         d.SetRenderTarget(null);
         _prepared = false;
