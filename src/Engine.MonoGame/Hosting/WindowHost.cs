@@ -108,7 +108,7 @@ public sealed class WindowHost : Game
         _renderer = new SceneRenderer(GraphicsDevice, fonts, layouts);
         _audio = new MonoGameAudioBackend();
         AudioSource.Backend = _audio;
-        ScreenCapture.Provider = new RenderTargetCapture(RenderOffscreen);
+        ScreenCapture.Provider = new RenderTargetCapture(RenderOffscreen, () => _windowHoldsFrame ? (GraphicsDevice, _box) : null);
         Scripting.ScriptScreenshots.Install();
         ClickLatch.Install();
         Relayout();
@@ -404,6 +404,7 @@ public sealed class WindowHost : Game
         var t0 = Stopwatch.GetTimestamp();
         var a0 = GC.GetAllocatedBytesForCurrentThread();
         DrawWindow();
+        _windowHoldsFrame = true;
         LastSceneAllocated = GC.GetAllocatedBytesForCurrentThread() - a0;
         LastSceneMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
@@ -422,6 +423,13 @@ public sealed class WindowHost : Game
     }
 
     private double _drawMs;
+
+    /// <summary>
+    /// Between the window's drawing and its presenting: the back buffer holds this step's whole frame, so a capture
+    /// asked for then (at the end of the frame, or a script's screenshot) reads it instead of drawing the scene twice
+    /// more (off screen, then the window again).
+    /// </summary>
+    private bool _windowHoldsFrame;
 
     /// <summary>Milliseconds the last frame spent walking the scene and issuing its draws (CPU side).</summary>
     public double LastSceneMs { get; private set; }
@@ -459,6 +467,7 @@ public sealed class WindowHost : Game
 
     protected override void EndDraw()
     {
+        _windowHoldsFrame = false;
         var t0 = Stopwatch.GetTimestamp();
         base.EndDraw(); // presents the frame
         var drawMs = _drawMs + Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
