@@ -172,8 +172,9 @@ public sealed class WindowHost : Game
     }
 
     /// <summary>
-    /// Draws the scene as it is now into an off-screen target of the game's screen size, for captures; the window
-    /// is drawn again afterwards, as switching targets may lose its picture.
+    /// Draws the scene as it is now into an off-screen target of the game's screen size, for captures outside a
+    /// drawn frame (a capture within one reads the window). The window's back buffer may have lost its picture
+    /// meanwhile: the next step draws the whole frame again before anything is presented.
     /// </summary>
     private RenderTarget2D RenderOffscreen()
     {
@@ -190,7 +191,6 @@ public sealed class WindowHost : Game
         _renderer.Draw(_target.Width, _target.Height);
         d.SetRenderTarget(null);
         _prepared = false;
-        DrawWindow();
         _renderer.ForgetSubmitted();
         return _target;
     }
