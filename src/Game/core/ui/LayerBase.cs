@@ -300,6 +300,16 @@ public class LayerBase : Behaviour
         if (go != null) go.SetActive(active);
     }
 
+    /// <summary>The screen's own timer when its template carries one, prepared with its time-up action.</summary>
+    protected Timer PrepareTimer(Action timeUp)
+    {
+        var timer = GetComponent<Timer>();
+        if (timer == null) return null;
+        timer.Create();
+        timer.TimeUpCallback = timeUp;
+        return timer;
+    }
+
     /// <summary>Gives the rectangle the size of the canvas.</summary>
     public void FitImageToScreen(RectTransform rect)
     {

@@ -224,6 +224,23 @@ public static class ScreenKit
         _ => 1,
     };
 
+    /// <summary>A score screen's star icons, all shown with one sprite.</summary>
+    public static void SetStars(IEnumerable<Image> stars, Sprite sprite)
+    {
+        foreach (var star in stars)
+            if (star != null) star.sprite = sprite;
+    }
+
+    /// <summary>Lights the star at a tweened index; an index outside the row lights nothing.</summary>
+    public static void LightStar(IReadOnlyList<Image> stars, int index, Sprite on)
+    {
+        if (index >= 0 && index < stars.Count && stars[index] != null) stars[index].sprite = on;
+    }
+
+    /// <summary>Number of stars showing the lit sprite.</summary>
+    public static int LitStars(IEnumerable<Image> stars, Sprite on) =>
+        stars.Count(s => s != null && s.sprite != null && s.sprite == on);
+
     /// <summary>Turns the dialog pages by a flick: right goes back a page, left forward, within 1 to the last page.</summary>
     public static void FlickPage(UIManager.DialogType kind, ModelManager.FlickDirection direction)
     {

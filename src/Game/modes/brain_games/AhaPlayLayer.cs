@@ -141,12 +141,7 @@ public class AhaPlayLayer : LayerBase
             if (_answerButton != null) _answerButton.SetActive(false);
             else Debug.LogError("### AhaPlayLayer: the answer-button pattern is set but there is no \"AnswerButton\".");
         }
-        GameTimer = gameObject.GetComponent<Timer>();
-        if (GameTimer != null)
-        {
-            GameTimer.Create();
-            GameTimer.TimeUpCallback = ShowMissLayer;
-        }
+        GameTimer = PrepareTimer(ShowMissLayer);
     }
 
     /// <summary>

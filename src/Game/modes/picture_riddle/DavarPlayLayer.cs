@@ -208,12 +208,7 @@ public partial class DavarPlayLayer : PlayLayerBase
                 _answerButton.SetActive(false);
             }
         }
-        GameTimer = gameObject.GetComponent<Timer>();
-        if (GameTimer != null)
-        {
-            GameTimer.Create();
-            GameTimer.TimeUpCallback = ShowMissLayer;
-        }
+        GameTimer = PrepareTimer(ShowMissLayer);
         if (Davar != null && Davar.spriteResourceType == SpriteResourceType.DOWNLOAD) network = new Kelo.Network.NetworkFunction();
     }
 

@@ -23,7 +23,7 @@ public class DavarScoreLayer : LayerBase
     {
         base.Create();
         SetPointerClick("btn_next", OnPointerClickBtnNext);
-        SetStarsOff();
+        ScreenKit.SetStars(_scoreIconList, _scoreIconOff);
     }
 
     public override void Initialize()
@@ -36,29 +36,17 @@ public class DavarScoreLayer : LayerBase
         _score = ScreenKit.ScoreOf(ProgressStep.TakeStageMisses(game));
         if (_changeScoreImage && _scoreImage != null && _score - 1 < _scoreSprite.Count)
             _scoreImage.sprite = _scoreSprite[_score - 1];
-        Tweens.Value(0f, _score - 1, _motionTime, v => LightStar((int)v)).SetEase(EaseType).SetLink(this);
-    }
-
-    private void LightStar(int index)
-    {
-        if (index >= 0 && index < _scoreIconList.Count && _scoreIconList[index] != null)
-            _scoreIconList[index].sprite = _scoreIconOn;
-    }
-
-    private void SetStarsOff()
-    {
-        foreach (var star in _scoreIconList)
-            if (star != null) star.sprite = _scoreIconOff;
+        Tweens.Value(0f, _score - 1, _motionTime, v => ScreenKit.LightStar(_scoreIconList, (int)v, _scoreIconOn)).SetEase(EaseType).SetLink(this);
     }
 
     /// <summary>Number of stars lit now.</summary>
-    public int LitStars => _scoreIconList.Count(s => s != null && s.sprite != null && s.sprite == _scoreIconOn);
+    public int LitStars => ScreenKit.LitStars(_scoreIconList, _scoreIconOn);
 
     public void OnPointerClickBtnNext()
     {
         if (Leaving) return;
         Leaving = true;
-        SetStarsOff();
+        ScreenKit.SetStars(_scoreIconList, _scoreIconOff);
         var game = ScreenKit.Game;
         if (game == null) return;
         ScreenKit.NextQuestion(game);

@@ -87,29 +87,14 @@ public class DavarStageSelectLayer : LayerBase
             Debug.LogError("### " + LogName + ": the row template or the list content is missing; no rows are made.");
             return;
         }
-        _stageList = new StageList();
-        _stageList.SetParameter(Listitem, _content, _stageIdText, _stageIdStringType);
-        _stageList.SetTextColor(_stageColor, _titleColor);
-        _stageList.CreateList(StageList.Instance.ListItem, RowCount, OnPointerClickBtnListItem);
+        _stageList = StageList.Make(Listitem, _content, _stageIdText, _stageIdStringType, _stageColor, _titleColor,
+            RowCount, OnPointerClickBtnListItem);
         ArrangeRows();
         _stageList.InitializeList();
     }
 
     /// <summary>Stacks the rows from the top of the content and makes the content as tall as the stack.</summary>
-    protected void ArrangeRows()
-    {
-        var y = -_rowPadding;
-        foreach (Transform child in _content)
-        {
-            if (!child.gameObject.activeSelf || child is not RectTransform row) continue;
-            row.anchorMin = row.anchorMax = new Vector2(0.5f, 1f);
-            row.pivot = new Vector2(0.5f, 1f);
-            row.anchoredPosition = new Vector2(0f, y);
-            y -= row.sizeDelta.Y + _rowSpacing;
-        }
-        if (_content is RectTransform content)
-            content.sizeDelta = new Vector2(content.sizeDelta.X, Math.Max(0f, -y - _rowSpacing + _rowPadding));
-    }
+    protected void ArrangeRows() => StageList.StackRows(_content, _rowPadding, _rowSpacing);
 
     public override void Initialize()
     {

@@ -149,12 +149,7 @@ public partial class PlayLayer : LayerBase
                 _answerButton.SetActive(false);
             }
         }
-        GameTimer = gameObject.GetComponent<Timer>();
-        if (GameTimer != null)
-        {
-            GameTimer.Create();
-            GameTimer.TimeUpCallback = ShowMissLayer;
-        }
+        GameTimer = PrepareTimer(ShowMissLayer);
     }
 
     public override void PreInitialize() => SetPictureScale(_isEffect ? 2f : 1f);

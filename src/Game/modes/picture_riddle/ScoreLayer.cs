@@ -54,8 +54,7 @@ public class ScoreLayer : LayerBase
 
     private void PlayScore(int misses)
     {
-        foreach (var icon in _scoreIconList)
-            if (icon != null) icon.sprite = _scoreIconOff;
+        ScreenKit.SetStars(_scoreIconList, _scoreIconOff);
         var last = LastLitIcon(misses);
         Tweens.Value(0f, last, _motionTime, v => LightIcon((int)v)).SetEase(EaseType).SetLink(this);
     }
@@ -71,8 +70,7 @@ public class ScoreLayer : LayerBase
     {
         if (Leaving) return;
         var game = GenericScreens.Game;
-        foreach (var icon in _scoreIconList)
-            if (icon != null) icon.sprite = _scoreIconOff;
+        ScreenKit.SetStars(_scoreIconList, _scoreIconOff);
         if (game == null) return;
         ScreenKit.NextQuestion(game);
         if (game.SelectStageNumber == GenericScreens.Stages().Length)

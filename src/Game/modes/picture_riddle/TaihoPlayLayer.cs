@@ -202,12 +202,7 @@ public class TaihoPlayLayer : PlayLayerBase
                 _answerButton.SetActive(false);
             }
         }
-        GameTimer = gameObject.GetComponent<Timer>();
-        if (GameTimer != null)
-        {
-            GameTimer.Create();
-            GameTimer.TimeUpCallback = ShowMissLayer;
-        }
+        GameTimer = PrepareTimer(ShowMissLayer);
     }
 
     public override void PreInitialize()

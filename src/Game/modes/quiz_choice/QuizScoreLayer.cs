@@ -24,7 +24,7 @@ public class QuizScoreLayer : LayerBase
 
     public string ScoreShown => _score?.text;
     public string ScoreTextShown => _scoreText?.text;
-    public int LitStars => _scoreIconList.Count(s => s != null && s.sprite != null && s.sprite == _scoreIconOn);
+    public int LitStars => ScreenKit.LitStars(_scoreIconList, _scoreIconOn);
 
     public override void Create()
     {
@@ -36,7 +36,7 @@ public class QuizScoreLayer : LayerBase
         }
         _textScroll = ScreenKit.Find<ScrollRect>(transform, "bg/explane");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
-        SetIcons(_scoreIconOff);
+        ScreenKit.SetStars(_scoreIconList, _scoreIconOff);
     }
 
     public override void Initialize()
@@ -76,25 +76,14 @@ public class QuizScoreLayer : LayerBase
     public void ScoreAnimation(int misses)
     {
         var top = ScreenKit.ScoreOf(misses) - 1;
-        Tweens.Value(0f, top, _motionTime, v => LightIcon((int)v)).SetEase(EaseType).SetLoops(1, _loopType).SetLink(this);
-    }
-
-    private void LightIcon(int index)
-    {
-        if (index >= 0 && index < _scoreIconList.Count && _scoreIconList[index] != null) _scoreIconList[index].sprite = _scoreIconOn;
-    }
-
-    private void SetIcons(Sprite sprite)
-    {
-        foreach (var icon in _scoreIconList)
-            if (icon != null) icon.sprite = sprite;
+        Tweens.Value(0f, top, _motionTime, v => ScreenKit.LightStar(_scoreIconList, (int)v, _scoreIconOn)).SetEase(EaseType).SetLoops(1, _loopType).SetLink(this);
     }
 
     public void OnPointerClickBtnNext()
     {
         if (Leaving) return;
         Leaving = true;
-        SetIcons(_scoreIconOff);
+        ScreenKit.SetStars(_scoreIconList, _scoreIconOff);
         var game = ScreenKit.Game;
         if (game == null) return;
         ScreenKit.NextQuestion(game);

@@ -59,20 +59,10 @@ public class ShindanStageSelectLayer : LayerBase
             Debug.LogError("### ShindanStageSelectLayer: the row template or the list content is missing; no rows are made.");
             return;
         }
-        StageLists = new StageList();
-        StageLists.SetParameter(Listitem, _content, _stageIdText, _stageIdStringType);
-        StageLists.SetTextColor(_stageColor, _titleColor);
-        StageLists.CreateList(StageList.Instance.ListItem, (GameManager.GetStageDatas() ?? Array.Empty<StageData>()).Length, OnPointerClickBtnListItem);
-        var y = -_rowSpacing;
-        foreach (Transform child in _content)
-        {
-            if (!child.gameObject.activeSelf || child is not RectTransform row) continue;
-            row.anchorMin = row.anchorMax = new Vector2(0.5f, 1f);
-            row.pivot = new Vector2(0.5f, 1f);
-            row.anchoredPosition = new Vector2(0f, y);
-            y -= row.sizeDelta.Y + _rowSpacing;
-        }
-        if (_content is RectTransform content) content.sizeDelta = new Vector2(content.sizeDelta.X, Math.Max(0f, -y));
+        StageLists = StageList.Make(Listitem, _content, _stageIdText, _stageIdStringType, _stageColor, _titleColor,
+            (GameManager.GetStageDatas() ?? Array.Empty<StageData>()).Length, OnPointerClickBtnListItem);
+        // The gap above the first row is the gap between two.
+        StageList.StackRows(_content, _rowSpacing, _rowSpacing);
         StageLists.InitializeList();
     }
 

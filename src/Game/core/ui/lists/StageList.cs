@@ -70,6 +70,35 @@ public class StageList
         if (listTemplate != null) listTemplate.SetActive(false);
     }
 
+    /// <summary>A stage list made from a row template under a content, one row per stage up to <paramref name="rows"/>,
+    /// a tap on a row running <paramref name="pick"/> with its index.</summary>
+    public static StageList Make(GameObject template, Transform content, string stageIdText, string stageIdStringType,
+        StatusColor stageColor, StatusColor titleColor, int rows, Action<int> pick)
+    {
+        var list = new StageList();
+        list.SetParameter(template, content, stageIdText, stageIdStringType);
+        list.SetTextColor(stageColor, titleColor);
+        list.CreateList(Instance.ListItem, rows, pick);
+        return list;
+    }
+
+    /// <summary>Stacks the shown rows from the top of the content, <paramref name="padding"/> above the first and
+    /// below the last and <paramref name="spacing"/> between two, and makes the content as tall as the stack.</summary>
+    public static void StackRows(Transform content, float padding, float spacing)
+    {
+        var y = -padding;
+        foreach (Transform child in content)
+        {
+            if (!child.gameObject.activeSelf || child is not RectTransform row) continue;
+            row.anchorMin = row.anchorMax = new System.Numerics.Vector2(0.5f, 1f);
+            row.pivot = new System.Numerics.Vector2(0.5f, 1f);
+            row.anchoredPosition = new System.Numerics.Vector2(0f, y);
+            y -= row.sizeDelta.Y + spacing;
+        }
+        if (content is RectTransform box)
+            box.sizeDelta = new System.Numerics.Vector2(box.sizeDelta.X, Math.Max(0f, -y - spacing + padding));
+    }
+
     /// <summary>Refreshes the status of every row; rows whose status is unchanged are not touched.</summary>
     public void InitializeList()
     {

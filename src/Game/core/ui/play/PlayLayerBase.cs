@@ -25,16 +25,6 @@ public class PlayLayerBase : LayerBase
 
     public override void Create() => base.Create();
 
-    /// <summary>The screen's own timer when its template carries one, prepared with its time-up action.</summary>
-    protected Timer PrepareTimer(Action timeUp)
-    {
-        var timer = GetComponent<Timer>();
-        if (timer == null) return null;
-        timer.Create();
-        timer.TimeUpCallback = timeUp;
-        return timer;
-    }
-
     /// <summary>Shows the child "Cover" as a transparent, switched-off picture over the screen.</summary>
     public static void ClearCover(Image cover)
     {

@@ -101,12 +101,7 @@ public class NovelDavarLayer : LayerBase
                 _answerButton.SetActive(false);
             }
         }
-        GameTimer = gameObject.GetComponent<Timer>();
-        if (GameTimer != null)
-        {
-            GameTimer.Create();
-            GameTimer.TimeUpCallback = ShowMissLayer;
-        }
+        GameTimer = PrepareTimer(ShowMissLayer);
     }
 
     public override void PreInitialize() => SetPictureScale(On(m => m.useEffect) ? 2f : 1f);
