@@ -108,7 +108,7 @@ public sealed class WindowHost : Game
         _renderer = new SceneRenderer(GraphicsDevice, fonts, layouts);
         _audio = new MonoGameAudioBackend();
         AudioSource.Backend = _audio;
-        ScreenCapture.Provider = new RenderTargetCapture(RenderOffscreen);
+        ScreenCapture.Provider = new RenderTargetCapture(RenderOffscreen, () => _windowHoldsFrame ? (GraphicsDevice, _box) : null);
         Scripting.ScriptScreenshots.Install();
         ClickLatch.Install();
         Relayout();
@@ -172,8 +172,9 @@ public sealed class WindowHost : Game
     }
 
     /// <summary>
-    /// Draws the scene as it is now into an off-screen target of the game's screen size, for captures; the window
-    /// is drawn again afterwards, as switching targets may lose its picture.
+    /// Draws the scene as it is now into an off-screen target of the game's screen size, for captures outside a
+    /// drawn frame (a capture within one reads the window). The window's back buffer may have lost its picture
+    /// meanwhile: the next step draws the whole frame again before anything is presented.
     /// </summary>
     private RenderTarget2D RenderOffscreen()
     {
@@ -186,10 +187,10 @@ public sealed class WindowHost : Game
         d.SetRenderTarget(_target);
         d.Clear(XColor.Black);
         _renderer.ClearsWithDevice = false;
+        _renderer.Textures.DeferDecodes = false; // a capture is drawn whole
         _renderer.Draw(_target.Width, _target.Height);
         d.SetRenderTarget(null);
         _prepared = false;
-        DrawWindow();
         _renderer.ForgetSubmitted();
         return _target;
     }
@@ -409,6 +410,7 @@ public sealed class WindowHost : Game
         var t0 = Stopwatch.GetTimestamp();
         var a0 = GC.GetAllocatedBytesForCurrentThread();
         DrawWindow();
+        _windowHoldsFrame = true;
         LastSceneAllocated = GC.GetAllocatedBytesForCurrentThread() - a0;
         LastSceneMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
@@ -427,6 +429,13 @@ public sealed class WindowHost : Game
     }
 
     private double _drawMs;
+
+    /// <summary>
+    /// Between the window's drawing and its presenting: the back buffer holds this step's whole frame, so a capture
+    /// asked for then (at the end of the frame, or a script's screenshot) reads it instead of drawing the scene twice
+    /// more (off screen, then the window again).
+    /// </summary>
+    private bool _windowHoldsFrame;
 
     /// <summary>Milliseconds the last frame spent walking the scene and issuing its draws (CPU side).</summary>
     public double LastSceneMs { get; private set; }
@@ -476,6 +485,7 @@ public sealed class WindowHost : Game
 
     protected override void EndDraw()
     {
+        _windowHoldsFrame = false;
         var t0 = Stopwatch.GetTimestamp();
         base.EndDraw(); // presents the frame
         var drawMs = _drawMs + Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
