@@ -65,17 +65,19 @@ public sealed class RenderTargetCapture : IScreenCaptureProvider
     private static (Color32[] pixels, int width, int height) Convert(XColor[] buffer, int w, int h)
     {
         var px = new Color32[w * h];
+        // both hold the bytes R, G, B, A in that order: rows are copied whole, then see-through pixels mended
+        var all = System.Runtime.InteropServices.MemoryMarshal.Cast<XColor, Color32>(buffer.AsSpan(0, w * h));
         for (var y = 0; y < h; y++)
         {
-            var src = (h - 1 - y) * w;
-            var dst = y * w;
+            var row = px.AsSpan(y * w, w);
+            all.Slice((h - 1 - y) * w, w).CopyTo(row);
             for (var x = 0; x < w; x++)
             {
-                var c = buffer[src + x];
+                var c = row[x];
+                if (c.a == 255) continue;
                 // the frame is premultiplied; captures are opaque frames, so straight and premultiplied agree
-                px[dst + x] = c.A == 0 ? new Color32(0, 0, 0, 255)
-                    : c.A == 255 ? new Color32(c.R, c.G, c.B, 255)
-                    : new Color32((byte)Math.Min(255, c.R * 255 / c.A), (byte)Math.Min(255, c.G * 255 / c.A), (byte)Math.Min(255, c.B * 255 / c.A), 255);
+                row[x] = c.a == 0 ? new Color32(0, 0, 0, 255)
+                    : new Color32((byte)Math.Min(255, c.r * 255 / c.a), (byte)Math.Min(255, c.g * 255 / c.a), (byte)Math.Min(255, c.b * 255 / c.a), 255);
             }
         }
         return (px, w, h);
