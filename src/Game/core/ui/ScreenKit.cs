@@ -224,6 +224,27 @@ public static class ScreenKit
         _ => 1,
     };
 
+    /// <summary>A play screen's question markers: the first <paramref name="shown"/> placed at x(i) (their height
+    /// kept), the current one with the "on" sprite and its "Text" in the "on" colour; the rest hidden.</summary>
+    public static void LayProgress(IReadOnlyList<GameObject> markers, int shown, int current, Func<int, float> x,
+        Sprite on, Sprite off, Color onColor, Color offColor)
+    {
+        for (var i = 0; i < markers.Count; i++)
+        {
+            var marker = markers[i];
+            if (marker == null) continue;
+            marker.SetActive(i < shown);
+            if (i >= shown) continue;
+            var p = marker.transform.localPosition;
+            marker.transform.localPosition = new Vector3(x(i), p.Y, 0f);
+            var isOn = i == current;
+            var image = marker.GetComponent<Image>();
+            if (image != null) image.sprite = isOn ? on : off;
+            var text = Find<Text>(marker.transform, "Text");
+            if (text != null) text.color = isOn ? onColor : offColor;
+        }
+    }
+
     /// <summary>A score screen's star icons, all shown with one sprite.</summary>
     public static void SetStars(IEnumerable<Image> stars, Sprite sprite)
     {
