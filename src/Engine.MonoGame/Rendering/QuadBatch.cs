@@ -190,20 +190,45 @@ public sealed class QuadBatch : IDisposable
     /// <summary>Forgets the submitted frame, so the next frame counts as changed.</summary>
     public void ForgetSubmitted() => _lastQuadCount = -1;
 
+    /// <summary>
+    /// Leaves out of the drawing what later opaque quads cover (<see cref="Occlusion"/>); the picture is the same.
+    /// </summary>
+    public bool LeavesOutHidden { get; set; } = true;
+
+    // what is drawn of the collected frame: its visible pieces, as runs
+    private QuadShape[] _shapes = Array.Empty<QuadShape>();
+    private Rectangle?[] _quadClips = Array.Empty<Rectangle?>();
+    private int[] _quadRuns = Array.Empty<int>();
+    private readonly List<Occlusion.Piece> _pieces = new();
+    private readonly List<int> _covers = new();
+    private VertexPositionColorTexture[] _drawVertices = Array.Empty<VertexPositionColorTexture>();
+    private Run[] _drawRuns = new Run[256];
+    private int _drawRunCount;
+
     /// <summary>Draws the collected frame into the current render target and viewport: one call per run.</summary>
     public void Submit()
     {
         DrawCalls = 0;
         QuadsDrawn = 0;
+        var vertices = _vertices;
+        var runs = _runs;
+        var runCount = _runCount;
+        if (LeavesOutHidden)
+        {
+            PlanVisible();
+            vertices = _drawVertices;
+            runs = _drawRuns;
+            runCount = _drawRunCount;
+        }
         var d = _device;
         _effect.World = Matrix.Identity;
         _effect.View = Matrix.Identity;
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, _target.Width, _target.Height, 0, 0, 1);
         d.DepthStencilState = DepthStencilState.None;
         d.SamplerStates[0] = SamplerState.LinearClamp;
-        for (var r = 0; r < _runCount; r++)
+        for (var r = 0; r < runCount; r++)
         {
-            ref readonly var run = ref _runs[r];
+            ref readonly var run = ref runs[r];
             if (run.Texture == null) continue;
             d.BlendState = run.Opaque ? BlendState.Opaque : BlendState.AlphaBlend;
             if (run.Clip is { } c)
@@ -219,7 +244,7 @@ public sealed class QuadBatch : IDisposable
                 foreach (var pass in _effect.CurrentTechnique.Passes)
                 {
                     pass.Apply();
-                    d.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, (run.FirstQuad + done) * 4, quads * 4, _indices, 0, quads * 2);
+                    d.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, (run.FirstQuad + done) * 4, quads * 4, _indices, 0, quads * 2);
                 }
                 DrawCalls++;
                 QuadsDrawn += quads;
@@ -227,6 +252,49 @@ public sealed class QuadBatch : IDisposable
         }
         KeepSubmitted();
     }
+
+    /// <summary>The collected frame without what cannot be seen, as runs of one texture and one clip.</summary>
+    private void PlanVisible()
+    {
+        var n = _quadCount;
+        if (_shapes.Length < n)
+        {
+            _shapes = new QuadShape[_vertices.Length / 4];
+            _quadClips = new Rectangle?[_shapes.Length];
+            _quadRuns = new int[_shapes.Length];
+        }
+        for (var r = 0; r < _runCount; r++)
+        {
+            ref readonly var run = ref _runs[r];
+            for (var q = run.FirstQuad; q < run.FirstQuad + run.QuadCount; q++)
+            {
+                var v = q * 4;
+                _shapes[q] = run.Texture == null ? default : QuadShape.Of(At(v), At(v + 1), At(v + 2), At(v + 3), run.Clip, _target, run.Opaque);
+                _quadClips[q] = run.Clip;
+                _quadRuns[q] = r;
+            }
+        }
+        Occlusion.Plan(_shapes.AsSpan(0, n), _quadClips.AsSpan(0, n), _target, _pieces, _covers);
+
+        if (_drawVertices.Length < _pieces.Count * 4) _drawVertices = new VertexPositionColorTexture[Math.Max(_pieces.Count * 4, _vertices.Length)];
+        _drawRunCount = 0;
+        for (var i = 0; i < _pieces.Count; i++)
+        {
+            var p = _pieces[i];
+            ref readonly var from = ref _runs[_quadRuns[p.Quad]];
+            if (_drawRunCount > 0 && _drawRuns[_drawRunCount - 1] is var last
+                && last.Texture == from.Texture && last.Opaque == from.Opaque && last.Clip == p.Clip)
+                _drawRuns[_drawRunCount - 1].QuadCount++;
+            else
+            {
+                if (_drawRunCount == _drawRuns.Length) Array.Resize(ref _drawRuns, _drawRuns.Length * 2);
+                _drawRuns[_drawRunCount++] = new Run { Texture = from.Texture, Clip = p.Clip, Opaque = from.Opaque, FirstQuad = i, QuadCount = 1 };
+            }
+            Array.Copy(_vertices, p.Quad * 4, _drawVertices, i * 4, 4);
+        }
+    }
+
+    private XVector2 At(int vertex) => new(_vertices[vertex].Position.X, _vertices[vertex].Position.Y);
 
     private void KeepSubmitted()
     {

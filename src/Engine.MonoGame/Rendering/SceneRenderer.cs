@@ -21,6 +21,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly QuadBatch _batch;
     private readonly GpuTextures _textures;
     private readonly GlyphSink _glyphs;
+    private readonly ClearAreas _clearAreas = new();
     private readonly List<LocalQuad> _quads = new(16);
     private readonly List<(int order, int index, GameObject root, Canvas canvas)> _roots = new();
     private readonly List<WorldItem> _world = new();
@@ -39,6 +40,18 @@ public sealed class SceneRenderer : IDisposable
     public TextLayoutCache Layouts { get; }
     public GpuTextures Textures => _textures;
     public int DrawCalls => _batch.DrawCalls;
+    /// <summary>Quads drawn in the last submitted frame.</summary>
+    public int QuadsDrawn => _batch.QuadsDrawn;
+
+    /// <summary>
+    /// Leaves out what cannot be seen: quads under later opaque ones, the covered part of a large quad, and parts
+    /// of pictures that show only clear pixels. The frame looks the same either way.
+    /// </summary>
+    public bool LeavesOutHidden
+    {
+        get => _batch.LeavesOutHidden;
+        set => _batch.LeavesOutHidden = value;
+    }
 
     public SceneRenderer(GraphicsDevice device, FontLibrary fonts, TextLayoutCache layouts)
     {
@@ -382,9 +395,11 @@ public sealed class SceneRenderer : IDisposable
         var color = Premultiplied(img.color, alpha);
         if (color.A == 0) return;
         ImageGeometry.Build(img, t.rect, _quads);
-        if (_quads.Count == 0) return;
         var texture = img.sprite?.texture;
         var amount = Math.Clamp(img.EffectAmount, 0f, 1f);
+        // parts that show only clear pixels change nothing (a blurred copy spreads into them: kept then)
+        if (amount <= 0.001f && LeavesOutHidden) _clearAreas.DropClear(texture, _quads);
+        if (_quads.Count == 0) return;
         Emit(texture, m, color);
         if (amount > 0.001f && texture != null)
             Emit(_textures.GetBlurred(texture), WholeTexture, m, Premultiplied(img.color, alpha * amount));
