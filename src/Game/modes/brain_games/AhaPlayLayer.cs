@@ -277,7 +277,7 @@ public class AhaPlayLayer : LayerBase
 
     /// <summary>One item per question, centred, the current question's highlighted; extra items are hidden.</summary>
     private void SetProgress(int count, int current) =>
-        ScreenKit.LayProgress(_progressList, count, current, i => ProgressX(count, i),
+        ScreenKit.LayProgress(_progressList, count, current, (i, p) => new Vector3(ProgressX(count, i), p.Y, 0f),
             _progresOnImage, _progresOffImage, _progresOnColor, _progresOffColor);
 
     /// <summary>Local x of progress item <paramref name="index"/> of <paramref name="count"/>.</summary>

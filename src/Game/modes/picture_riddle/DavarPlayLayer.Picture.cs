@@ -79,7 +79,7 @@ public partial class DavarPlayLayer
     /// apart, with the current question's marker highlighted.
     /// </summary>
     private void SetProgress(int count, int current) =>
-        ScreenKit.LayProgress(_progressList, count > 1 ? count : 0, current, i => ProgressX(count, i),
+        ScreenKit.LayProgress(_progressList, count > 1 ? count : 0, current, (i, p) => new Vector3(ProgressX(count, i), p.Y, 0f),
             _progresOnImage, _progresOffImage, _progresOnColor, _progresOffColor);
 
     /// <summary>Local x of marker <paramref name="index"/> of <paramref name="count"/>.</summary>
