@@ -135,7 +135,9 @@ public partial class GameManager : SceneSingleton<GameManager>
 
     private static IEnumerator StartAdvertisingNextStep()
     {
-        yield return null;
+        // a routine started in a start resumes in the same frame's routine pass: wait for the frame to change
+        var frame = Time.frameCount;
+        while (Time.frameCount == frame) yield return null;
         AdvertisingFacade.Current.DoInitAdvertising();
     }
 
