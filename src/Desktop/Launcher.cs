@@ -16,6 +16,8 @@ public static class Launcher
         ModelManager.ScreenCapture = ScreenCapture.CaptureScreenshot;
         if (options.Headless) return options.Stats ? RunHeadlessWithStats(options) : GameBoot.RunHeadless(options);
 
+        // in the window the save, preference and screenshot files are written on a worker, off the frame's step
+        BackgroundWrites.Enabled = true;
         var (w, h) = CommandLine.WindowSize;
         WindowHost host = null;
         var exitCode = 0;

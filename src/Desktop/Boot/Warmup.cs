@@ -1,4 +1,5 @@
 using Engine;
+using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Desktop;
@@ -6,7 +7,7 @@ namespace Desktop;
 /// <summary>
 /// Work that the first scene and the first remote document would otherwise pay for on the main thread, done on a
 /// worker while the window and the graphics device are made: the component classes of the game's assembly, and
-/// the JSON readers' first use (their code compiled, the records' contracts built). Nothing here touches the
+/// the JSON readers' and writer's first use (their code compiled, the records' contracts built). Nothing here touches the
 /// scene, the log or a file of the player's; a failure only means the main thread pays as before.
 /// </summary>
 public static class Warmup
@@ -18,6 +19,16 @@ public static class Warmup
             _ = typeof(GameInfo).Assembly;
             ComponentTypes.Resolve(nameof(Canvas), out _);
             _ = JObject.Parse("""{ "name": "warm-up", "objects": [ { "name": "a", "pos": [0, 0], "components": [] } ] }""");
+            // written in the step the title opens: the stand-ins' event lines and notification schedule, the preferences
+            // and the first save record
+            _ = new JObject { ["n"] = JToken.FromObject(1), ["s"] = JToken.FromObject("warm-up") }.ToString(Formatting.None);
+            _ = JsonConvert.SerializeObject(new List<Ads.StandIns.ScheduledNotification> { new() }, Formatting.Indented);
+            FilePreferenceStore.WarmUp();
+            _ = Utilities.ConvertToJsonString(new OrderedDictionary<string, object>
+            {
+                { "n", 1 }, { "b", true }, { "s", "warm-up" },
+                { "l", new List<object> { new OrderedDictionary<string, object> { { "n", 0 } } } },
+            });
             RemoteDocument.TryParse(
                 """{ "Status": { "Version": "0" }, "Data": [ { "StageId": 1, "Section": [ { "SectionID": "1", "Question": "" } ] } ] }""",
                 out _, out _);

@@ -15,7 +15,49 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     /// <summary>True once audio turned out to be unavailable.</summary>
     public bool Silent { get; private set; }
 
-    public MonoGameAudioBackend() => QuietWithoutSoundCard();
+    /// <summary>The audio device being opened on a worker (the device and its first buffer take 20-30 ms).</summary>
+    private readonly Task<Exception> _opening;
+
+    public MonoGameAudioBackend()
+    {
+        QuietWithoutSoundCard();
+        _opening = Task.Run(OpenDevice);
+    }
+
+    /// <summary>
+    /// Opens the audio device with a one-sample sound played silently, so the first sound the game plays (the
+    /// title's music, asked for in the step the title opens) does not open it on the main thread. The device and
+    /// its context belong to the process, not to the thread that made them. A failure is handed to the main
+    /// thread, which waits for this before its first audio call.
+    /// </summary>
+    private static Exception OpenDevice()
+    {
+        try
+        {
+            using var probe = new SoundEffect(new byte[2], 22050, AudioChannels.Mono);
+            // a voice's first start sets the source up (6 ms): one silent sample played here pays it
+            using var voice = probe.CreateInstance();
+            voice.Volume = 0f;
+            voice.Play();
+            voice.Stop();
+            return null;
+        }
+        catch (Exception e)
+        {
+            return e;
+        }
+    }
+
+    private bool _opened;
+
+    /// <summary>Waits for the device to be open (it is, long before the first sound) before any audio call.</summary>
+    private void WaitForDevice()
+    {
+        if (_opened) return;
+        _opened = true;
+        var failure = _opening.Result;
+        if (failure != null) Fail(failure);
+    }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetNativeEnvironment(string name, string value, int overwrite);
@@ -42,6 +84,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
 
     public IAudioVoice CreateVoice(AudioClip clip)
     {
+        if (clip != null) WaitForDevice();
         if (Silent || clip == null) return new SilentVoice(clip);
         var effect = Load(clip);
         if (effect == null) return new SilentVoice(clip);

@@ -7,17 +7,33 @@ namespace Engine.MonoGame.Capture;
 public sealed class RenderTargetCapture : IScreenCaptureProvider
 {
     private readonly Func<RenderTarget2D> _target;
+    private readonly Func<(GraphicsDevice device, Microsoft.Xna.Framework.Rectangle box)?> _drawnWindow;
     private XColor[] _buffer = Array.Empty<XColor>();
 
-    public RenderTargetCapture(Func<RenderTarget2D> target) => _target = target;
+    /// <param name="target">Draws the scene into an off-screen target and gives it.</param>
+    /// <param name="drawnWindow">Where this step's whole frame already lies in the window's back buffer (drawn, not
+    /// yet presented), or null: read from there, the scene is not drawn again.</param>
+    public RenderTargetCapture(Func<RenderTarget2D> target,
+        Func<(GraphicsDevice device, Microsoft.Xna.Framework.Rectangle box)?> drawnWindow = null)
+    {
+        _target = target;
+        _drawnWindow = drawnWindow;
+    }
 
     public bool DrawsFrames => true;
 
     public Texture2D CaptureFrame()
     {
-        var rt = _target();
-        if (rt == null) return new BlankCaptureProvider().CaptureFrame();
-        var (pixels, w, h) = Read(rt, ref _buffer);
+        Color32[] pixels;
+        int w, h;
+        if (_drawnWindow?.Invoke() is { } drawn)
+            (pixels, w, h) = ReadWindow(drawn.device, drawn.box, ref _buffer);
+        else
+        {
+            var rt = _target();
+            if (rt == null) return new BlankCaptureProvider().CaptureFrame();
+            (pixels, w, h) = Read(rt, ref _buffer);
+        }
         var tex = new Texture2D(w, h) { name = "Screen" };
         tex.SetPixels32(pixels);
         tex.Apply();
@@ -31,6 +47,23 @@ public sealed class RenderTargetCapture : IScreenCaptureProvider
         var h = rt.Height;
         if (buffer.Length < w * h) buffer = new XColor[w * h];
         rt.GetData(buffer, 0, w * h);
+        return Convert(buffer, w, h);
+    }
+
+    /// <summary>A box of the window's back buffer, as <see cref="Read"/> gives a target's pixels.</summary>
+    public static (Color32[] pixels, int width, int height) ReadWindow(GraphicsDevice device, Microsoft.Xna.Framework.Rectangle box, ref XColor[] buffer)
+    {
+        int w = box.Width, h = box.Height;
+        if (buffer.Length < w * h) buffer = new XColor[w * h];
+        device.GetBackBufferData(box, buffer, 0, w * h);
+        // the window's buffer may have no alpha channel; its frame is opaque
+        for (var i = 0; i < w * h; i++) buffer[i].A = 255;
+        return Convert(buffer, w, h);
+    }
+
+    /// <summary>Top-down premultiplied pixels as bottom-up, straight-alpha engine pixels.</summary>
+    private static (Color32[] pixels, int width, int height) Convert(XColor[] buffer, int w, int h)
+    {
         var px = new Color32[w * h];
         for (var y = 0; y < h; y++)
         {

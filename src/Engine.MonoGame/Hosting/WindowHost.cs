@@ -111,7 +111,7 @@ public sealed class WindowHost : Game
         _renderer = new SceneRenderer(GraphicsDevice, fonts, layouts);
         _audio = new MonoGameAudioBackend();
         AudioSource.Backend = _audio;
-        ScreenCapture.Provider = new RenderTargetCapture(RenderOffscreen);
+        ScreenCapture.Provider = new RenderTargetCapture(RenderOffscreen, () => _windowHoldsFrame ? (GraphicsDevice, _box) : null);
         Scripting.ScriptScreenshots.Install();
         ClickLatch.Install();
         Relayout();
@@ -175,8 +175,9 @@ public sealed class WindowHost : Game
     }
 
     /// <summary>
-    /// Draws the scene as it is now into an off-screen target of the game's screen size, for captures; the window
-    /// is drawn again afterwards, as switching targets may lose its picture.
+    /// Draws the scene as it is now into an off-screen target of the game's screen size, for captures outside a
+    /// drawn frame (a capture within one reads the window). The window's back buffer may have lost its picture
+    /// meanwhile: the next step draws the whole frame again before anything is presented.
     /// </summary>
     private RenderTarget2D RenderOffscreen()
     {
@@ -189,10 +190,10 @@ public sealed class WindowHost : Game
         d.SetRenderTarget(_target);
         d.Clear(XColor.Black);
         _renderer.ClearsWithDevice = false;
+        _renderer.Textures.DeferDecodes = false; // a capture is drawn whole
         _renderer.Draw(_target.Width, _target.Height);
         d.SetRenderTarget(null);
         _prepared = false;
-        DrawWindow();
         _renderer.ForgetSubmitted();
         return _target;
     }
@@ -275,7 +276,10 @@ public sealed class WindowHost : Game
     protected override void Update(GameTime gameTime)
     {
         var t0 = Stopwatch.GetTimestamp();
+        // the step before was run and not drawn (the loop catching up after a long step): its time shows here
+        if (_frameOpen && _options.Stats) ReportSlowStep(_updateMs, _endedBeforeMs);
         if (_frameOpen) EngineLoop.EndFrame(); // a step that was not drawn still ends its frame
+        _endedBeforeMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         ReadPointer();
         ReadKeys();
         EngineLoop.Update();
@@ -289,10 +293,13 @@ public sealed class WindowHost : Game
             // nothing to draw: the step still ends its frame, and the window keeps its picture
             SuppressDraw();
             _stepsSincePresent++;
+            var ending = Stopwatch.GetTimestamp();
             EngineLoop.EndFrame();
             _frameOpen = false;
             _prepared = false;
             Stats.AddSkipped(_updateMs, _holding);
+            var endedMs = Stopwatch.GetElapsedTime(ending).TotalMilliseconds;
+            if (_options.Stats) ReportSlowStep(_updateMs + endedMs, endedMs);
             if (!_holding) CollectWhileStill();
         }
         if (EngineLoop.QuitRequested) Exit();
@@ -406,6 +413,7 @@ public sealed class WindowHost : Game
         var t0 = Stopwatch.GetTimestamp();
         var a0 = GC.GetAllocatedBytesForCurrentThread();
         DrawWindow();
+        _windowHoldsFrame = true;
         LastSceneAllocated = GC.GetAllocatedBytesForCurrentThread() - a0;
         LastSceneMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
@@ -424,6 +432,13 @@ public sealed class WindowHost : Game
     }
 
     private double _drawMs;
+
+    /// <summary>
+    /// Between the window's drawing and its presenting: the back buffer holds this step's whole frame, so a capture
+    /// asked for then (at the end of the frame, or a script's screenshot) reads it instead of drawing the scene twice
+    /// more (off screen, then the window again).
+    /// </summary>
+    private bool _windowHoldsFrame;
 
     /// <summary>Milliseconds the last frame spent walking the scene and issuing its draws (CPU side).</summary>
     public double LastSceneMs { get; private set; }
@@ -459,8 +474,21 @@ public sealed class WindowHost : Game
         _glyphTicksBefore = glyphTicks;
     }
 
+    /// <summary>With --stats, a step over 33 ms that was not drawn (a still or held step, or one the loop ran to
+    /// catch up) is reported too, with the end of a frame it ran (a queued scene load happens there): a drawn
+    /// frame's figures hold only the last step before it.</summary>
+    private void ReportSlowStep(double stepMs, double endingMs)
+    {
+        if (stepMs > 33)
+            Console.WriteLine($"slow step {_steps}: {stepMs:0.0} ms (not drawn; {_framesDrawn} frames drawn before; " +
+                              $"{endingMs:0.0} ms of it a frame's end, where a scene loads)");
+    }
+
+    private double _endedBeforeMs;
+
     protected override void EndDraw()
     {
+        _windowHoldsFrame = false;
         var t0 = Stopwatch.GetTimestamp();
         base.EndDraw(); // presents the frame
         var drawMs = _drawMs + Stopwatch.GetElapsedTime(t0).TotalMilliseconds;

@@ -12,8 +12,9 @@ public interface IScreenCaptureProvider
 /// <summary>
 /// Screen capture. <see cref="CaptureScreenshotAsTexture"/> returns the frame drawn so far, so call it from a routine
 /// after waiting for the end of the frame. <see cref="CaptureScreenshot"/> writes the frame to a PNG file once it is
-/// drawn; a relative name is placed in the app's data folder. With no window the capture is an opaque black picture
-/// of the screen's size (nothing is drawn headless).
+/// drawn (it may appear a little later, whole: encoded and written on a worker when the host writes files in the
+/// background, <see cref="BackgroundWrites"/>); a relative name is placed in the app's data folder. With no window
+/// the capture is an opaque black picture of the screen's size (nothing is drawn headless).
 /// </summary>
 public static class ScreenCapture
 {
@@ -22,7 +23,8 @@ public static class ScreenCapture
     public static IScreenCaptureProvider Provider { get; set; } = new BlankCaptureProvider();
 
     /// <summary>Files written so far by <see cref="CaptureScreenshot"/> (a log for tests and scripts).</summary>
-    public static int FilesWritten { get; private set; }
+    public static int FilesWritten => Volatile.Read(ref _filesWritten);
+    private static int _filesWritten;
 
     public static Texture2D CaptureScreenshotAsTexture() => Provider.CaptureFrame();
 
@@ -58,8 +60,9 @@ public static class ScreenCapture
             paths = Pending.ToArray();
             Pending.Clear();
         }
+        // the frame is read back now; its encoding and the file may be left to a worker (BackgroundWrites)
         var frame = Provider.CaptureFrame();
-        foreach (var p in paths) Write(p, frame);
+        foreach (var p in paths) BackgroundWrites.Run(() => Write(p, frame));
     }
 
     /// <summary>Writes a picture as PNG; a failure is logged and leaves any earlier file as it was.</summary>
@@ -73,7 +76,7 @@ public static class ScreenCapture
             var temp = path + ".tmp";
             File.WriteAllBytes(temp, bytes);
             File.Move(temp, path, overwrite: true);
-            FilesWritten++;
+            Interlocked.Increment(ref _filesWritten);
             return true;
         }
         catch (Exception e)
@@ -86,7 +89,8 @@ public static class ScreenCapture
     public static void Reset()
     {
         lock (Pending) Pending.Clear();
-        FilesWritten = 0;
+        BackgroundWrites.Flush();
+        _filesWritten = 0;
     }
 }
 

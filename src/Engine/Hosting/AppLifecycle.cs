@@ -19,6 +19,7 @@ public static class AppLifecycle
         World.BroadcastFocus(false);
         World.BroadcastPause(true);
         Application.NotifyPause(true);
+        BackgroundWrites.Flush(); // an app in the background may be ended without a word
     }
 
     public static void Foreground()
@@ -31,14 +32,22 @@ public static class AppLifecycle
         World.BroadcastFocus(true);
     }
 
-    /// <summary>Quitting: the scene hears it, every object is destroyed (so destroy hooks run), the services flush.</summary>
+    /// <summary>Quitting: the scene hears it, every object is destroyed (so destroy hooks run), the services flush
+    /// and the files being written are waited for.</summary>
     public static void Quit()
     {
         if (_quit) return;
         _quit = true;
-        World.BroadcastQuit();
-        World.Reset();
-        Application.NotifyQuitting();
+        try
+        {
+            World.BroadcastQuit();
+            World.Reset();
+            Application.NotifyQuitting();
+        }
+        finally
+        {
+            BackgroundWrites.Flush(); // the last saves are on disk before the process ends
+        }
     }
 
     public static void Reset()

@@ -210,6 +210,40 @@ public class SaveManagerTests : StateTestBase
     }
 
     [Fact]
+    public void ASaveWrittenOnAWorkerHoldsTheProgressOfItsCallAndQuittingWaitsForTheLast()
+    {
+        BackgroundWrites.Enabled = true;
+        try
+        {
+            var stages = Stages(2, 2);
+            var run = Launch(stages);
+            run.Game.CreateLevelSaveData();
+            using var disk = new ManualResetEventSlim();
+            run.Saves.Storage.BeforeReplace = _ => disk.Wait(TimeSpan.FromSeconds(5));
+            run.Saves.Save();
+            // the progress moves on while the file is still on its way
+            run.Game.LevelCompleted(0);
+            Assert.False(File.Exists(Path.Combine(DataFolder, "save.json")));
+            disk.Set();
+            BackgroundWrites.Flush();
+            Assert.Equal(FirstRunFile, MainFile);
+
+            // a slow disk at quitting: the last save is still whole on disk when the quit returns
+            run.Saves.Storage.BeforeReplace = _ => Thread.Sleep(100);
+            AppLifecycle.Quit();
+            BackgroundWrites.Enabled = false;
+            var next = Relaunch(stages);
+            Assert.True(next.Game.LoadSave());
+            Assert.Equal(new[] { 2, 0 }, Statuses(next.Game));
+        }
+        finally
+        {
+            BackgroundWrites.Flush();
+            BackgroundWrites.Enabled = false;
+        }
+    }
+
+    [Fact]
     public void ABrokenSaveFileIsReadFromItsBackupAndTwoBrokenFilesStartFresh()
     {
         var stages = Stages(2, 2);

@@ -152,7 +152,7 @@ public class SceneDrawingTests
     [RenderFact]
     public void A_frame_waits_for_a_picture_still_decoding_and_the_window_keeps_the_last_frame_meanwhile()
     {
-        var (waited, drawnWhileWaiting, frame) = WithPictureFiles(() => _gpu.Run(host =>
+        var (waited, drawnWhileWaiting, captured, frame) = WithPictureFiles(() => _gpu.Run(host =>
         {
             var canvas = Canvas(Navy);
             Frame.Draw(host);
@@ -162,9 +162,11 @@ public class SceneDrawingTests
             host.RunOneFrame();
             var waiting = host.WaitingForPictures;
             var whileWaiting = host.FramesDrawn - drawn;
-            return (waiting, whileWaiting, Frame.Draw(host));
+            var capture = new Frame(ScreenCapture.CaptureScreenshotAsTexture());
+            return (waiting, whileWaiting, capture, Frame.Draw(host));
         }), ("large", 1000, 800));
         Assert.True(waited, "the step after the picture was set waits for its decoding");
+        Assert.True(Near(captured.AtCanvas(-200, 0), 255, 0, 0) && Near(captured.AtCanvas(200, 0), 0, 255, 0), "a capture taken meanwhile is drawn whole");
         Assert.Equal(0, drawnWhileWaiting);
         Assert.True(Near(frame.AtCanvas(-200, 0), 255, 0, 0) && Near(frame.AtCanvas(200, 0), 0, 255, 0), "then the picture is drawn");
     }

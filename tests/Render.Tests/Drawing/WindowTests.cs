@@ -50,6 +50,63 @@ public class WindowTests
         Assert.Equal(((byte)255, (byte)255, (byte)255), At(box.X + 2, 5));
     }
 
+    public sealed class EndOfFrameCapture : Behaviour
+    {
+        public Texture2D Captured;
+        public void Take() => StartCoroutine(Routine());
+
+        private System.Collections.IEnumerator Routine()
+        {
+            yield return new WaitForEndOfFrame();
+            Captured = ScreenCapture.CaptureScreenshotAsTexture();
+        }
+    }
+
+    [RenderFact]
+    public void A_capture_at_the_end_of_a_drawn_frame_reads_the_window_and_equals_the_frame_drawn_off_screen()
+    {
+        foreach (var (width, height) in new[] { (450, 800), (1000, 600) })
+        {
+            var (atEnd, offScreen) = _gpu.Run(host =>
+            {
+                try
+                {
+                    var changes = host.WindowSizeChanges;
+                    host.ResizeWindow(width, height);
+                    for (var i = 0; i < 100 && (Screen.height != height || host.WindowSizeChanges == changes) && (width, height) != (450, 800); i++) { host.RunOneFrame(); Thread.Sleep(5); }
+                    var canvas = Canvas(new Color(0.1f, 0.2f, 0.5f, 1f));
+                    var left = Child(canvas, "Left", new Vector2(-200, 300), new Vector2(200, 300)).AddComponent<Image>();
+                    left.color = Color.red;
+                    var right = Child(canvas, "Right", new Vector2(150, -400), new Vector2(300, 200)).AddComponent<Image>();
+                    right.color = new Color(0f, 1f, 0f, 0.5f);
+                    var taker = canvas.AddComponent<EndOfFrameCapture>();
+                    host.RunOneFrame();
+                    var drawn = host.FramesDrawn;
+                    taker.Take();
+                    left.color = new Color(1f, 0.5f, 0f, 1f); // a new frame, drawn in this step
+                    host.RunOneFrame();
+                    Assert.Equal(drawn + 1, host.FramesDrawn);
+                    return (new Frame(taker.Captured), new Frame(ScreenCapture.CaptureScreenshotAsTexture()));
+                }
+                finally
+                {
+                    host.ResizeWindow(450, 800);
+                }
+            });
+            Assert.Equal((offScreen.Width, offScreen.Height), (atEnd.Width, atEnd.Height));
+            var differing = 0;
+            for (var i = 0; i < atEnd.Pixels.Length; i++)
+            {
+                var a = atEnd.Pixels[i];
+                var b = offScreen.Pixels[i];
+                if (Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) > 6) differing++;
+            }
+            Assert.True(differing == 0, $"{width} × {height}: {differing} pixels differ");
+            var orange = atEnd.AtCanvas(-200, 300);
+            Assert.True(orange.r > 240 && orange.g is > 110 and < 145 && orange.b < 15, $"{width} × {height}: the frame of the capture's step: {orange}");
+        }
+    }
+
     [RenderFact]
     public void A_capture_asked_for_during_the_frame_is_written_as_png_once_drawn()
     {

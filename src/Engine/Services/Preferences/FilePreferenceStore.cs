@@ -20,7 +20,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public const string BackupFileName = "prefs_backup.json";
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
-    private bool _dirty;
+    private volatile bool _dirty;
     private bool _writeBlocked;
 
     public string FilePath { get; }
@@ -41,7 +41,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Load();
     }
 
-    /// <summary>True when values were changed since the last successful write.</summary>
+    /// <summary>True when values were changed since the last save (a write that fails makes it true again).</summary>
     public bool HasUnsavedChanges => _dirty;
 
     public bool TryGet(string key, out object value) => _values.TryGetValue(key, out value);
@@ -78,33 +78,41 @@ public sealed class FilePreferenceStore : IPreferenceStore
             Debug.LogError($"### Prefs: not writing {FilePath}: the unreadable file there could not be moved aside");
             return;
         }
-        try
-        {
-            DataFiles.WriteAtomically(FilePath, new UTF8Encoding(false).GetBytes(Serialize()));
-            _dirty = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"### Prefs: could not write {FilePath}: {e.Message}");
-        }
+        _dirty = false;
+        Write(FilePath, failed: () => _dirty = true);
     }
 
     /// <summary>Writes the backup copy of the current values (whether or not they changed).</summary>
     public void SaveBackup()
     {
         if (_writeBlocked) return;
-        try
+        Write(BackupFilePath, failed: null);
+    }
+
+    /// <summary>Writes the values as they are now to the path; the write itself may run on a worker
+    /// (<see cref="BackgroundWrites"/>). A failure is logged and reported to <paramref name="failed"/>.</summary>
+    private void Write(string path, Action failed)
+    {
+        var bytes = new UTF8Encoding(false).GetBytes(Serialize());
+        BackgroundWrites.Run(() =>
         {
-            DataFiles.WriteAtomically(BackupFilePath, new UTF8Encoding(false).GetBytes(Serialize()));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"### Prefs: could not write {BackupFilePath}: {e.Message}");
-        }
+            try
+            {
+                DataFiles.WriteAtomically(path, bytes);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failed?.Invoke();
+                Debug.LogError($"### Prefs: could not write {path}: {e.Message}");
+                return false;
+            }
+        });
     }
 
     private void Load()
     {
+        BackgroundWrites.Flush(); // a write still on its way belongs to what is read
         if (!File.Exists(FilePath)) return;
         try
         {
@@ -206,9 +214,15 @@ public sealed class FilePreferenceStore : IPreferenceStore
         foreach (var p in obj.Properties()) yield return (p.Name, p.Value);
     }
 
-    private string Serialize()
+    /// <summary>Runs the writer once over a few values (its code and the sort it uses made ready, off the main thread).</summary>
+    public static void WarmUp() =>
+        _ = Serialize(new Dictionary<string, object> { ["i"] = 1, ["f"] = 0.5f, ["s"] = "s" });
+
+    private string Serialize() => Serialize(_values);
+
+    private static string Serialize(Dictionary<string, object> values)
     {
-        var sorted = _values.ToArray();
+        var sorted = values.ToArray();
         Array.Sort(sorted, (a, b) => string.CompareOrdinal(a.Key, b.Key));
         var sb = new StringBuilder(64 + sorted.Length * 32);
         using (var w = new JsonTextWriter(new StringWriter(sb, CultureInfo.InvariantCulture)) { Formatting = Formatting.Indented })

@@ -106,7 +106,11 @@ public partial class GameManager : SceneSingleton<GameManager>
         _startupDone = true;
 
         FirstPlay();
-        AdvertisingFacade.Current.DoInitAdvertising();
+        // The advert start-up (the networks' set-up, the attribution bridge) follows in the next step: the step
+        // that opens the first screen is the longest of the start. The first screen's advert requests come before
+        // it either way.
+        if (isActiveAndEnabled) StartCoroutine(StartAdvertisingNextStep());
+        else AdvertisingFacade.Current.DoInitAdvertising();
         if (LoadSave())
         {
             LoadLastStage();
@@ -127,6 +131,12 @@ public partial class GameManager : SceneSingleton<GameManager>
         }
         LoadDone = true;
         CacheStatusStages();
+    }
+
+    private static IEnumerator StartAdvertisingNextStep()
+    {
+        yield return null;
+        AdvertisingFacade.Current.DoInitAdvertising();
     }
 
     /// <summary>Starts a new download and checks again a second later; the network-error dialog's close action.</summary>

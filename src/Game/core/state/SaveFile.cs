@@ -57,6 +57,7 @@ public sealed class SaveFile
     /// </summary>
     public T Read<T>(Func<string, T> parse) where T : class
     {
+        BackgroundWrites.Flush(); // a save still on its way is what the files hold
         var main = TryRead(SaveFilePath, parse, out var mainExists);
         if (main != null) return main;
         var backup = TryRead(SaveBackupFilePath, parse, out var backupExists);

@@ -4,7 +4,8 @@ using Engine;
 /// Collects the saveable objects and writes their records as one JSON object to "/save.json" and then
 /// "/save_backup.json" in the app's data folder, when the app is paused, quits, or the manager goes away, and at
 /// the end of a frame in which progress changed (<see cref="RequestSave"/>), so a killed process loses at most
-/// the question in play. Each write also keeps a backup of the preferences as they are then. At start each
+/// the question in play. Each write also keeps a backup of the preferences as they are then. The record is taken
+/// at once and the files may be written on a worker, in order, all of them before the app quits. At start each
 /// object asks for its own record back; the file is read once per run.
 /// </summary>
 public class SaveManager : SceneSingleton<SaveManager>
@@ -100,18 +101,29 @@ public class SaveManager : SceneSingleton<SaveManager>
             return;
         }
 
-        try
+        // The record is taken now; the files may be written on a worker (BackgroundWrites), in order, before
+        // the next save's and before the app quits.
+        using (BackgroundWrites.Batch())
         {
-            Storage.Write(text);
+            var storage = Storage;
+            BackgroundWrites.Run(() =>
+            {
+                try
+                {
+                    storage.Write(text);
+                    return true;
+                }
+                catch (Exception e)
+                {
+                    Debug.LogError("[SaveManager] The save file could not be written: " + e.Message);
+                    return false;
+                }
+            });
+            // The preferences hold the cleared flags and the frontier: keep a copy that matches this save (not
+            // written when the save file could not be).
+            PlayerPrefs.Save();
+            PlayerPrefs.SaveBackup();
         }
-        catch (Exception e)
-        {
-            Debug.LogError("[SaveManager] The save file could not be written: " + e.Message);
-            return;
-        }
-        // The preferences hold the cleared flags and the frontier: keep a copy that matches this save.
-        PlayerPrefs.Save();
-        PlayerPrefs.SaveBackup();
     }
 
     /// <summary>The saved record of the object, or null.</summary>

@@ -224,6 +224,28 @@ public static class ScreenKit
         _ => 1,
     };
 
+    /// <summary>A play screen's question markers: the first <paramref name="shown"/> moved by
+    /// <paramref name="place"/> (index, old local position), the current one with the "on" sprite and its "Text" in
+    /// the "on" colour; the rest hidden. With <paramref name="keepWithoutSprite"/> a marker whose sprite is not set
+    /// keeps the one it has.</summary>
+    public static void LayProgress(IReadOnlyList<GameObject> markers, int shown, int current, Func<int, Vector3, Vector3> place,
+        Sprite on, Sprite off, Color onColor, Color offColor, bool keepWithoutSprite = false)
+    {
+        for (var i = 0; i < markers.Count; i++)
+        {
+            var marker = markers[i];
+            if (marker == null) continue;
+            marker.SetActive(i < shown);
+            if (i >= shown) continue;
+            marker.transform.localPosition = place(i, marker.transform.localPosition);
+            var isOn = i == current;
+            var image = marker.GetComponent<Image>();
+            if (image != null && (!keepWithoutSprite || (isOn ? on : off) != null)) image.sprite = isOn ? on : off;
+            var text = Find<Text>(marker.transform, "Text");
+            if (text != null) text.color = isOn ? onColor : offColor;
+        }
+    }
+
     /// <summary>A score screen's star icons, all shown with one sprite.</summary>
     public static void SetStars(IEnumerable<Image> stars, Sprite sprite)
     {

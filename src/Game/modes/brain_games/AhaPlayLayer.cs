@@ -276,27 +276,9 @@ public class AhaPlayLayer : LayerBase
     }
 
     /// <summary>One item per question, centred, the current question's highlighted; extra items are hidden.</summary>
-    private void SetProgress(int count, int current)
-    {
-        for (var i = 0; i < _progressList.Count; i++)
-        {
-            var item = _progressList[i];
-            if (item == null) continue;
-            if (i + 1 > count)
-            {
-                item.SetActive(false);
-                continue;
-            }
-            item.SetActive(true);
-            var p = item.transform.localPosition;
-            item.transform.localPosition = new Vector3(ProgressX(count, i), p.Y, 0f);
-            var on = i == current;
-            var image = item.GetComponent<Image>();
-            if (image != null) image.sprite = on ? _progresOnImage : _progresOffImage;
-            var text = item.transform.Find("Text")?.gameObject.GetComponent<Text>();
-            if (text != null) text.color = on ? _progresOnColor : _progresOffColor;
-        }
-    }
+    private void SetProgress(int count, int current) =>
+        ScreenKit.LayProgress(_progressList, count, current, (i, p) => new Vector3(ProgressX(count, i), p.Y, 0f),
+            _progresOnImage, _progresOffImage, _progresOnColor, _progresOffColor);
 
     /// <summary>Local x of progress item <paramref name="index"/> of <paramref name="count"/>.</summary>
     public static float ProgressX(int count, int index) => (count - 1) * -65f + ProgressSpacing * index;

@@ -78,24 +78,9 @@ public partial class DavarPlayLayer
     /// Shows one marker per question when the case has more than one, centred and <see cref="ProgressSpacing"/>
     /// apart, with the current question's marker highlighted.
     /// </summary>
-    private void SetProgress(int count, int current)
-    {
-        for (var i = 0; i < _progressList.Count; i++)
-        {
-            var marker = _progressList[i];
-            if (marker == null) continue;
-            var shown = count > 1 && i < count;
-            marker.SetActive(shown);
-            if (!shown) continue;
-            var p = marker.transform.localPosition;
-            marker.transform.localPosition = new Vector3(ProgressX(count, i), p.Y, 0f);
-            var on = i == current;
-            var image = marker.GetComponent<Image>();
-            if (image != null) image.sprite = on ? _progresOnImage : _progresOffImage;
-            var text = marker.transform.Find("Text")?.gameObject.GetComponent<Text>();
-            if (text != null) text.color = on ? _progresOnColor : _progresOffColor;
-        }
-    }
+    private void SetProgress(int count, int current) =>
+        ScreenKit.LayProgress(_progressList, count > 1 ? count : 0, current, (i, p) => new Vector3(ProgressX(count, i), p.Y, 0f),
+            _progresOnImage, _progresOffImage, _progresOnColor, _progresOffColor);
 
     /// <summary>Local x of marker <paramref name="index"/> of <paramref name="count"/>.</summary>
     public static float ProgressX(int count, int index) => -60f * (count - 1) + ProgressSpacing * index;

@@ -267,23 +267,9 @@ public partial class PlayLayer : LayerBase
     }
 
     /// <summary>One marker per question, centred 140 units apart, the current one highlighted.</summary>
-    private void SetProgress(int count, int current)
-    {
-        for (var i = 0; i < _progressList.Count; i++)
-        {
-            var marker = _progressList[i];
-            if (marker == null) continue;
-            marker.SetActive(i < count);
-            if (i >= count) continue;
-            var p = marker.transform.localPosition;
-            marker.transform.localPosition = new Vector3(ProgressX(count, i), p.Y, p.Z);
-            var on = i == current;
-            var image = marker.GetComponent<Image>();
-            if (image != null) image.sprite = on ? _progresOnImage : _progresOffImage;
-            var text = ScreenKit.Find<Text>(marker.transform, "Text");
-            if (text != null) text.color = on ? _progresOnColor : _progresOffColor;
-        }
-    }
+    private void SetProgress(int count, int current) =>
+        ScreenKit.LayProgress(_progressList, count, current, (i, p) => new Vector3(ProgressX(count, i), p.Y, p.Z),
+            _progresOnImage, _progresOffImage, _progresOnColor, _progresOffColor);
 
     /// <summary>Local x of marker <paramref name="index"/> of <paramref name="count"/>.</summary>
     public static float ProgressX(int count, int index) => (count - 1) * -70f + ProgressSpacing * index;

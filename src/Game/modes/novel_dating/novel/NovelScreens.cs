@@ -77,24 +77,11 @@ public static class NovelScreens
         return k >= 0 && k < game.levelSaveDataList.Count && game.levelSaveDataList[k]?.status == LevelSaveData.StatusOpen;
     }
 
-    /// <summary>Shows one dot per section at x = <paramref name="x"/>(i), the current one with the "on" look.</summary>
-    public static void SetDots(List<GameObject> dots, int count, int current, Func<int, float> x, Sprite on, Sprite off, Color onColor, Color offColor, bool keepY)
-    {
-        for (var i = 0; i < dots.Count; i++)
-        {
-            var dot = dots[i];
-            if (dot == null) continue;
-            dot.SetActive(i < count);
-            if (i >= count) continue;
-            var p = dot.transform.localPosition;
-            dot.transform.localPosition = new System.Numerics.Vector3(x(i), keepY ? p.Y : 0f, 0f);
-            var isOn = i == current;
-            var image = dot.GetComponent<Image>();
-            if (image != null && (isOn ? on : off) != null) image.sprite = isOn ? on : off;
-            var text = ScreenKit.Find<Text>(dot.transform, "Text");
-            if (text != null) text.color = isOn ? onColor : offColor;
-        }
-    }
+    /// <summary>Shows one dot per section at x = <paramref name="x"/>(i), the current one with the "on" look; a dot
+    /// whose look has no sprite keeps its own.</summary>
+    public static void SetDots(List<GameObject> dots, int count, int current, Func<int, float> x, Sprite on, Sprite off, Color onColor, Color offColor, bool keepY) =>
+        ScreenKit.LayProgress(dots, count, current, (i, p) => new System.Numerics.Vector3(x(i), keepY ? p.Y : 0f, 0f),
+            on, off, onColor, offColor, keepWithoutSprite: true);
 
     /// <summary>Flicks on the screen being entered turn the pages of its paged dialog: right back, left forward.</summary>
     public static void RegisterFlicks(UIManager.DialogType dialog)
