@@ -83,6 +83,9 @@ public sealed class WindowHost : Game
             PreferredBackBufferHeight = options.Height,
             SynchronizeWithVerticalRetrace = false,
             GraphicsProfile = GraphicsProfile.HiDef,
+            // nothing is drawn with depth: a depth buffer would only cost the software rasteriser (about half
+            // of its time on the play screen)
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);

@@ -11,6 +11,13 @@ public sealed class AdsInProductSceneTests : IDisposable
 
     public AdsInProductSceneTests()
     {
+        _host = Launch();
+        _host.Wait(2f);
+    }
+
+    /// <summary>Everything fresh and the product scene loaded; its objects start at the next step.</summary>
+    private HeadlessHost Launch()
+    {
         EngineLoop.Reset();
         Application.Reset();
         RemoteDataManager.ResetState();
@@ -22,13 +29,13 @@ public sealed class AdsInProductSceneTests : IDisposable
         Debug.EchoToConsole = false;
         Application.Configure(new RunOptions { DataFolder = _data, Language = "ja" });
         Application.LinkOpener = _links;
-        _host = new HeadlessHost();
+        var host = new HeadlessHost();
         var text = File.ReadAllText(Path.Combine(Application.contentPath, "remote", "remote.json"));
         Assert.True(RemoteDocument.TryParse(text, out var doc, out var error), error);
         RemoteDataManager.remoteData = doc;
         RemoteDataManager.done = true;
         SceneManager.LoadSceneNow("Davar");
-        _host.Wait(2f);
+        return host;
     }
 
     public void Dispose()
@@ -45,6 +52,18 @@ public sealed class AdsInProductSceneTests : IDisposable
     }
 
     private static GameObject At(string path) => ScriptDriver.FindPath(path);
+
+    [Fact]
+    public void The_advert_start_up_runs_in_the_step_after_the_first_screen_opens()
+    {
+        var host = Launch();
+        SocialSdk.Reset();
+        host.Step();
+        Assert.True(At("Canvas/Layers/DavarTopLayer").activeInHierarchy);
+        Assert.False(SocialSdk.IsInitialized);
+        host.Step();
+        Assert.True(SocialSdk.IsInitialized);
+    }
 
     [Fact]
     public void The_scene_registers_the_advert_layer_and_the_title_shows_its_banner()

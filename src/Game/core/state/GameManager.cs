@@ -109,8 +109,9 @@ public partial class GameManager : SceneSingleton<GameManager>
         // The advert start-up (the networks' set-up, the attribution bridge) follows in the next step: the step
         // that opens the first screen is the longest of the start. The first screen's advert requests come before
         // it either way.
-        if (isActiveAndEnabled) StartCoroutine(StartAdvertisingNextStep());
-        else AdvertisingFacade.Current.DoInitAdvertising();
+        var adverts = AdvertisingFacade.Current;
+        if (isActiveAndEnabled) StartCoroutine(StartAdvertisingNextStep(adverts));
+        else adverts.DoInitAdvertising();
         if (LoadSave())
         {
             LoadLastStage();
@@ -133,10 +134,13 @@ public partial class GameManager : SceneSingleton<GameManager>
         CacheStatusStages();
     }
 
-    private static IEnumerator StartAdvertisingNextStep()
+    /// <summary>Starts the advert layer that was in place when the first screen opened, at the next frame.</summary>
+    private static IEnumerator StartAdvertisingNextStep(IAdvertisingFacade adverts)
     {
-        yield return null;
-        AdvertisingFacade.Current.DoInitAdvertising();
+        // a routine started in a start resumes in the same frame's routine pass: wait for the frame to change
+        var frame = Time.frameCount;
+        while (Time.frameCount == frame) yield return null;
+        adverts.DoInitAdvertising();
     }
 
     /// <summary>Starts a new download and checks again a second later; the network-error dialog's close action.</summary>
