@@ -38,9 +38,9 @@ public sealed class ScreensBenchmark : IBenchmark
             var script = Path.Combine(work, "list.script");
             File.WriteAllLines(script, new[]
             {
-                "wait 3", "stats title-settle", "wait 4", "stats title",
+                "wait 3", "stats title-settle", "draw-every-step true", "wait 4", "stats title", "draw-every-step false",
                 "tap Canvas/Layers/QuizTopLayer/btn_start", "wait 2", "expect-screen QuizStageSelectLayer", "stats list-open",
-                "wait 4", "stats list",
+                "draw-every-step true", "wait 4", "stats list", "draw-every-step false",
             }.Concat(Enumerable.Range(0, 8).SelectMany(i => i % 2 == 0
                 ? new[] { "drag 375 1000 375 420 0.6", "wait 0.3" }
                 : new[] { "drag 375 420 375 1000 0.6", "wait 0.3" }))
@@ -55,7 +55,7 @@ public sealed class ScreensBenchmark : IBenchmark
             var chatScript = Path.Combine(work, "chat.script");
             File.WriteAllLines(chatScript, new[] { "wait 3", "tap Canvas/Layers/LineTopLayer/btn_start", "wait 2", "expect-screen LinePlayLayer" }
                 .Concat(Enumerable.Range(0, 250).SelectMany(_ => new[] { "tap Canvas/Layers/LinePlayLayer/btn_progress", "frames 4" }))
-                .Concat(new[] { "wait 2", "stats chat-filling", "wait 4", "stats chat" })
+                .Concat(new[] { "wait 2", "stats chat-filling", "draw-every-step true", "wait 4", "stats chat", "draw-every-step false" })
                 .Concat(Enumerable.Range(0, 8).SelectMany(i => i % 2 == 0
                     ? new[] { "drag 375 450 375 1000 0.6", "wait 0.3" }
                     : new[] { "drag 375 1000 375 450 0.6", "wait 0.3" }))

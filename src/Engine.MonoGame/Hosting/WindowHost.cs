@@ -257,7 +257,7 @@ public sealed class WindowHost : Game
         _holdingSince = 0;
         _holding = false;
         _prepared = true;
-        if (_stepsSincePresent + 1 >= StillRedrawSteps || exact) return true;
+        if (_stepsSincePresent + 1 >= StillRedrawSteps || exact || ScriptDriver.DrawEveryStep) return true;
         return !_renderer.PreparedSameAsSubmitted;
     }
 

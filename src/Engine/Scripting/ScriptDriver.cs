@@ -39,6 +39,10 @@ public sealed class ScriptDriver
     /// <summary>Raised by the command "stats NAME": a host that keeps frame figures prints them and starts anew.</summary>
     public static event Action<string> StatsSection;
 
+    /// <summary>Set by the script command "draw-every-step": the host draws every step, a still one too (for
+    /// measuring a still screen's frames).</summary>
+    public static bool DrawEveryStep { get; set; }
+
     public static ScriptDriver FromFile(string path) => new(path, File.ReadAllText(path));
 
     /// <summary>Hooks the driver into the loop's frame start and the game's exception reports.</summary>
@@ -311,6 +315,15 @@ public sealed class ScriptDriver
                 return false;
             case "ad-mode":
                 if (!ScriptHooks.SetAdMode(args)) throw new FormatException($"ad-mode {args} is not available");
+                return false;
+            case "draw-every-step":
+                // a still screen is drawn at every step too, so its frame figures cover as many frames as a moving one
+                DrawEveryStep = args switch
+                {
+                    "true" => true,
+                    "false" => false,
+                    _ => throw new FormatException($"draw-every-step takes true or false, not {args}"),
+                };
                 return false;
             case "stats":
                 // the frame figures since the previous "stats" (or the first screen), printed under this name

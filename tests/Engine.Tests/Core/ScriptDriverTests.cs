@@ -57,12 +57,27 @@ public class ScriptDriverTests : EngineTestBase
     [InlineData("wait 1\ntap nowhere", "script t.script:2: expected an active object at nowhere, found none")]
     [InlineData("bogus 1", "script t.script:1: unknown command \"bogus\"")]
     [InlineData("expect-picture Label guide_1", "script t.script:1: expected a picture at Label, found none")]
+    [InlineData("draw-every-step maybe", "script t.script:1: draw-every-step takes true or false, not maybe")]
     public void TheFirstUnmetLineEndsTheRunWithItsPlace(string script, string message)
     {
         BuildScene();
         var d = Play(script);
         Assert.Equal(1, d.ExitCode);
         Assert.Equal(message, d.Message);
+    }
+
+    [Fact]
+    public void DrawEveryStepIsSwitchedOnAndOffByTheScript()
+    {
+        BuildScene();
+        try
+        {
+            Play("draw-every-step true");
+            Assert.True(ScriptDriver.DrawEveryStep);
+            Play("draw-every-step false");
+            Assert.False(ScriptDriver.DrawEveryStep);
+        }
+        finally { ScriptDriver.DrawEveryStep = false; }
     }
 
     [Fact]
