@@ -157,12 +157,10 @@ public sealed class GpuTextures : IDisposable
     /// <see cref="DeferDecodes"/>).</summary>
     public bool LastFrameIncomplete { get; private set; }
 
-    /// <summary>Frames collected incomplete, since the start.</summary>
-    public int IncompleteFrames { get; private set; }
-
     private bool _incomplete;
     private long _uploadTicks;
 
+    /// <summary>A picture read from a file whose pixels were never loaded or written on the CPU.</summary>
     private static bool IsFileToDecode(Texture2D texture) =>
         !texture.HasPixelsLoaded && texture.SourcePath != null && texture.Version == 0;
 
@@ -195,7 +193,6 @@ public sealed class GpuTextures : IDisposable
     {
         _now = Clock();
         LastFrameIncomplete = _incomplete;
-        if (_incomplete) IncompleteFrames++;
         _incomplete = false;
         _uploadTicks = 0;
         _lastDecoded = null;
@@ -265,7 +262,7 @@ public sealed class GpuTextures : IDisposable
         var ht = texture.height;
         if (w <= 0 || ht <= 0) return White;
         XColor[] blurred;
-        if (!texture.HasPixelsLoaded && texture.SourcePath != null && texture.Version == 0)
+        if (IsFileToDecode(texture))
         {
             // a blur holds no detail: a picture file is blurred from a copy of at most BlurSide pixels on a side,
             // and its pixels are not kept on the CPU; the decode its upload just used (often a worker's, perhaps
@@ -311,7 +308,7 @@ public sealed class GpuTextures : IDisposable
         h.Enlarging = null;
         try
         {
-            if (!texture.HasPixelsLoaded && texture.SourcePath != null && texture.Version == 0)
+            if (IsFileToDecode(texture))
             {
                 var wanted = CopyScale(drawnScale);
                 var decoded = PicturePrefetch.Take(texture.SourcePath) ?? PicturePrefetch.DecodeFile(texture.SourcePath, wanted)
