@@ -53,6 +53,15 @@ public sealed class SceneRenderer : IDisposable
         set => _batch.LeavesOutHidden = value;
     }
 
+    /// <summary>
+    /// Leaves unwalked the subtrees that lie wholly outside the visible area by the box they drew in before, while
+    /// nothing in them changed (<see cref="DrawNode"/>). The frame is the same either way.
+    /// </summary>
+    public bool SkipsUnseenSubtrees { get; set; } = true;
+
+    /// <summary>Objects the last <see cref="Prepare"/> walked (those of skipped subtrees not counted).</summary>
+    public int ObjectsWalked { get; private set; }
+
     public SceneRenderer(GraphicsDevice device, FontLibrary fonts, TextLayoutCache layouts)
     {
         _device = device;
@@ -113,6 +122,7 @@ public sealed class SceneRenderer : IDisposable
         _batch.Begin(width, height, offsetX, offsetY);
 
         _roots.Clear();
+        ObjectsWalked = 0;
         var index = 0;
         AddRoots(World.SceneRootList, ref index);
         AddRoots(World.PersistentRootList, ref index);
@@ -225,17 +235,37 @@ public sealed class SceneRenderer : IDisposable
     {
         var toPixels = canvas.renderMode == RenderMode.WorldSpace ? WorldToPixels(camera) : CanvasToPixels(canvas);
         _batch.SetClip(null);
-        DrawNode(root, Matrix3x2.Identity, toPixels, 1f);
+        DrawNode(root, Matrix3x2.Identity, default, toPixels, 1f, draw: true);
         _batch.SetClip(null);
     }
 
-    private void DrawNode(GameObject go, Matrix3x2 parent, Matrix3x2 toPixels, float alpha)
+    /// <summary>
+    /// Draws an object and its subtree, or with <paramref name="draw"/> false only measures it, and gives the box
+    /// its graphics lie in, in the parent's space. A subtree whose box from an earlier walk still holds (nothing in
+    /// it moved, changed size or came and went since) and lies wholly outside the visible area is not walked again:
+    /// the rows scrolled out of a long list cost a few operations each, not a walk of their objects.
+    /// </summary>
+    private Extent DrawNode(GameObject go, Matrix3x2 parent, in Rect parentRect, Matrix3x2 toPixels, float alpha, bool draw)
     {
-        if (!go.activeSelfFlag || go.destroyed || CoveredScreen.Hides(go)) return;
+        if (!go.activeSelfFlag || go.destroyed) return Extent.Empty;
+        if (CoveredScreen.Hides(go)) return Extent.Anywhere;
         var t = go.transform;
-        var local = t.LocalMatrix * parent;
+        // each rectangle is handed down to the children, so no object walks up its ancestors for its own
+        var rect = t.RectWithin(parentRect);
+        var own = t.LocalMatrixWithin(parentRect);
+        var local = own * parent;
+        var full = local * toPixels;
+        if (t.drawnKnown && t.drawnVersion == t.subtreeVersion && t.drawnRect.Equals(rect) && SkipsUnseenSubtrees)
+        {
+            var kept = new Extent(t.drawnExtent);
+            if (!draw || !Touches(kept, full)) return kept.Mapped(own);
+        }
+        ObjectsWalked++;
         var comps = go.components;
 
+        // the box holds every graphic of the subtree, drawn or not (an alpha, an enabled flag or a mask's own
+        // graphic may change without telling): it only has to be large enough
+        var extent = Extent.Empty;
         bool clips = false, hideGraphic = false;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -251,19 +281,28 @@ public sealed class SceneRenderer : IDisposable
                     clips = true;
                     hideGraphic |= !m.showMaskGraphic;
                     break;
+                case Image or RawImage:
+                    extent.Add(rect, 0f);
+                    break;
+                case Engine.Text:
+                    extent.Add(rect, 1f);
+                    break;
+                case SpriteRenderer or ParticleSystem or TrailRenderer:
+                    extent.Unknown = true; // drawn where they are, not in the rectangle
+                    break;
             }
         }
-        if (alpha <= 0.001f) return;
+        if (alpha <= 0.001f) draw = false;
+        if (!draw && extent.Unknown) return Forget(t);
 
-        var full = local * toPixels;
-        if (!hideGraphic)
+        if (draw && !hideGraphic)
         {
             for (var i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is not Behaviour b || !b.enabled) continue;
                 try
                 {
-                    DrawComponent(b, t, full, toPixels, alpha);
+                    DrawComponent(b, rect, full, toPixels, alpha);
                 }
                 catch (Exception e)
                 {
@@ -273,26 +312,62 @@ public sealed class SceneRenderer : IDisposable
         }
 
         XRect? savedClip = null;
+        clips &= draw;
         if (clips)
         {
             savedClip = _batch.Clip;
-            var c = PixelBounds(t.rect, full);
+            var c = PixelBounds(rect, full);
             if (savedClip is { } outer) c = XRect.Intersect(c, outer);
             _batch.SetClip(c);
         }
         var children = t.children;
-        for (var i = 0; i < children.Count; i++) DrawNode(children[i].gameObject, local, toPixels, alpha);
+        for (var i = 0; i < children.Count; i++)
+        {
+            extent.Add(DrawNode(children[i].gameObject, local, rect, toPixels, alpha, draw));
+            if (!draw && extent.Unknown) break;
+        }
         if (clips) _batch.SetClip(savedClip);
+
+        if (extent.Unknown) return Forget(t);
+        t.drawnKnown = true;
+        t.drawnVersion = t.subtreeVersion;
+        t.drawnRect = rect;
+        t.drawnExtent = extent.Corners;
+        return extent.Mapped(own);
     }
 
-    private void DrawComponent(Behaviour b, RectTransform t, Matrix3x2 full, Matrix3x2 toPixels, float alpha)
+    private static Extent Forget(Transform t)
+    {
+        t.drawnKnown = false;
+        return Extent.Anywhere;
+    }
+
+    /// <summary>Whether a box in local space (under <paramref name="m"/> to pixels) may touch the visible area; a
+    /// pixel of slack covers the rounding of the graphics' own tests (<see cref="Seen"/>).</summary>
+    private bool Touches(in Extent e, Matrix3x2 m)
+    {
+        if (e.IsEmpty) return false;
+        var a = Vector2.Transform(new Vector2(e.X0, e.Y0), m);
+        var b = Vector2.Transform(new Vector2(e.X1, e.Y1), m);
+        var c = Vector2.Transform(new Vector2(e.X0, e.Y1), m);
+        var d = Vector2.Transform(new Vector2(e.X1, e.Y0), m);
+        var x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)) - 1f;
+        var x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)) + 1f;
+        var y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) - 1f;
+        var y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)) + 1f;
+        var v = _batch.Visible;
+        // NaN (a broken transform) fails every comparison: such a box counts as touching
+        return !(x1 < v.Left || x0 > v.Right || y1 < v.Top || y0 > v.Bottom);
+    }
+
+    private void DrawComponent(Behaviour b, in Rect rect, Matrix3x2 full, Matrix3x2 toPixels, float alpha)
     {
         switch (b)
         {
-            case Image img: if (Seen(t.rect, full, 0f)) DrawImage(img, t, full, alpha); break;
-            case RawImage raw: if (Seen(t.rect, full, 0f)) DrawRaw(raw, t, full, alpha); break;
+            case Image img: if (Seen(rect, full, 0f)) DrawImage(img, rect, full, alpha); break;
+            case RawImage raw: if (Seen(rect, full, 0f)) DrawRaw(raw, rect, full, alpha); break;
             // text may overflow its box: it is left out only when well away from the visible area
-            case Engine.Text text: if (Seen(t.rect, full, 1f)) DrawText(text, t, full, alpha); break;
+            case Engine.Text text: if (Seen(rect, full, 1f)) DrawText(text, rect, full, alpha); break;
             case SpriteRenderer sr: DrawSprite(sr, full, alpha); break;
             case ParticleSystem ps: DrawParticles(ps, full, alpha); break;
             case TrailRenderer tr: DrawTrail(tr, toPixels, alpha); break;
@@ -390,11 +465,11 @@ public sealed class SceneRenderer : IDisposable
 
     private static XVector2 X(Vector2 v) => new(v.X, v.Y);
 
-    private void DrawImage(Image img, RectTransform t, Matrix3x2 m, float alpha)
+    private void DrawImage(Image img, in Rect rect, Matrix3x2 m, float alpha)
     {
         var color = Premultiplied(img.color, alpha);
         if (color.A == 0) return;
-        ImageGeometry.Build(img, t.rect, _quads);
+        ImageGeometry.Build(img, rect, _quads);
         var texture = img.sprite?.texture;
         var amount = Math.Clamp(img.EffectAmount, 0f, 1f);
         // parts that show only clear pixels change nothing (a blurred copy spreads into them: kept then)
@@ -405,13 +480,13 @@ public sealed class SceneRenderer : IDisposable
             Emit(_textures.GetBlurred(texture), WholeTexture, m, Premultiplied(img.color, alpha * amount));
     }
 
-    private void DrawRaw(RawImage raw, RectTransform t, Matrix3x2 m, float alpha)
+    private void DrawRaw(RawImage raw, in Rect rect, Matrix3x2 m, float alpha)
     {
         var color = Premultiplied(raw.color, alpha);
         if (color.A == 0) return;
         var uv = raw.uvRect;
         _quads.Clear();
-        _quads.Add(ImageGeometry.Quad(t.rect, new Vector4(uv.x, 1f - (uv.y + uv.height), uv.x + uv.width, 1f - uv.y)));
+        _quads.Add(ImageGeometry.Quad(rect, new Vector4(uv.x, 1f - (uv.y + uv.height), uv.x + uv.width, 1f - uv.y)));
         Emit(raw.texture, m, color);
         if (raw.EffectAmount > 0.001f && raw.texture != null)
             Emit(_textures.GetBlurred(raw.texture), WholeTexture, m, Premultiplied(raw.color, alpha * Math.Clamp(raw.EffectAmount, 0f, 1f)));
@@ -466,7 +541,7 @@ public sealed class SceneRenderer : IDisposable
             var b = (Behaviour)w.Item;
             try
             {
-                DrawComponent(b, b.transform, w.Matrix * toPixels, toPixels, w.Alpha);
+                DrawComponent(b, b.transform.rect, w.Matrix * toPixels, toPixels, w.Alpha);
             }
             catch (Exception e)
             {
@@ -578,12 +653,12 @@ public sealed class SceneRenderer : IDisposable
 
     // ---- text ----
 
-    private void DrawText(Engine.Text text, RectTransform t, Matrix3x2 m, float alpha)
+    private void DrawText(Engine.Text text, in Rect rect, Matrix3x2 m, float alpha)
     {
         if (string.IsNullOrEmpty(text.text) || !Fonts.HasFont) return;
         var baseColor = Premultiplied(text.color, alpha);
         if (baseColor.A == 0 && text.outlineColor.a <= 0) return;
-        var r = t.rect;
+        var r = rect;
         var wrap = text.horizontalOverflow == HorizontalWrapMode.Wrap ? r.width : float.PositiveInfinity;
         var size = text.resizeTextForBestFit ? BestFitSize(text, r, wrap) : text.fontSize;
         var layout = Layouts.Get(text, text.text, text.supportRichText, size, text.lineSpacing, wrap);

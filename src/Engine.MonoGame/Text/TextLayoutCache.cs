@@ -18,7 +18,7 @@ public sealed class TextLayoutCache
     private readonly Dictionary<object, Entry> _byOwner = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Key, TextLayout> _shared = new();
     private readonly List<object> _stale = new();
-    private readonly object _gate = new();
+    private readonly Lock _gate = new();
     private int _frame;
 
     public ITextMetrics Metrics { get; }

@@ -33,6 +33,7 @@ internal static class Cloner
             layer = src.layer,
         };
         go.activeSelfFlag = src.activeSelfFlag;
+        go.transform.PlacementChanged();
         map[src] = go;
         map[src.transform] = go.transform;
         CopyRect(src.transform, go.transform);
@@ -57,6 +58,7 @@ internal static class Cloner
         d.anchoredPosition3D = s.anchoredPosition3D;
         d.localScaleValue = s.localScaleValue;
         d.localEulerValue = s.localEulerValue;
+        d.PlacementChanged();
     }
 
     private static FieldInfo[] FieldsOf(Type t)

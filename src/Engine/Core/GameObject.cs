@@ -55,6 +55,7 @@ public sealed class GameObject : IAlive
         if (activeSelfFlag == value || destroyed) return;
         var wasActive = activeInHierarchy;
         activeSelfFlag = value;
+        transform.PlacementChanged();
         var nowActive = activeInHierarchy;
         if (wasActive != nowActive) World.OnHierarchyActiveChanged(this, nowActive);
     }
@@ -79,6 +80,7 @@ public sealed class GameObject : IAlive
     {
         c.gameObject = this;
         components.Add(c);
+        transform?.ChangedBelow();
         if (c is Behaviour b) World.Register(b);
         if (runLifecycle && c is Behaviour bb && activeInHierarchy) World.ActivateBehaviour(bb);
     }

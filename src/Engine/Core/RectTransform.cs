@@ -16,12 +16,21 @@ public sealed class RectTransform : Transform
     private float _z;
     private Vector2 _sizeDelta = new(100, 100);
 
-    public Vector2 anchorMin { get => _anchorMin; set => _anchorMin = value; }
-    public Vector2 anchorMax { get => _anchorMax; set => _anchorMax = value; }
-    public Vector2 pivot { get => _pivot; set => _pivot = value; }
-    public Vector2 anchoredPosition { get => _anchoredPosition; set => _anchoredPosition = value; }
-    public Vector3 anchoredPosition3D { get => new(_anchoredPosition, _z); set { _anchoredPosition = new Vector2(value.X, value.Y); _z = value.Z; } }
-    public Vector2 sizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
+    public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; PlacementChanged(); } }
+    public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; PlacementChanged(); } }
+    public Vector2 pivot { get => _pivot; set { _pivot = value; PlacementChanged(); } }
+    public Vector2 anchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; PlacementChanged(); } }
+    public Vector3 anchoredPosition3D
+    {
+        get => new(_anchoredPosition, _z);
+        set
+        {
+            _anchoredPosition = new Vector2(value.X, value.Y);
+            _z = value.Z;
+            PlacementChanged();
+        }
+    }
+    public Vector2 sizeDelta { get => _sizeDelta; set { _sizeDelta = value; PlacementChanged(); } }
 
     /// <summary>Fixed size of a root rectangle (the canvas sets it from the screen); null means use size delta.</summary>
     internal Func<Vector2> rootSizeOverride;
@@ -47,11 +56,30 @@ public sealed class RectTransform : Transform
         }
     }
 
-    /// <summary>Where the anchors put the pivot in the parent's local space, before the anchored position.</summary>
-    private Vector2 AnchorReference()
+    /// <summary>
+    /// The rectangle, given the parent's: what <see cref="rect"/> gives, without walking up the ancestors again (a
+    /// walk down the tree passes each rectangle on to the children).
+    /// </summary>
+    internal Rect RectWithin(in Rect parentRect)
     {
-        if (parentRef is not RectTransform p) return Vector2.Zero;
-        var pr = p.rect;
+        Vector2 size;
+        if (parentRef == null) size = rootSizeOverride != null ? rootSizeOverride() : _sizeDelta;
+        else size = (_anchorMax - _anchorMin) * new Vector2(parentRect.width, parentRect.height) + _sizeDelta;
+        return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+    }
+
+    /// <summary>What <see cref="Transform.LocalMatrix"/> gives, given the parent's rectangle (see <see cref="RectWithin"/>).</summary>
+    internal Matrix3x2 LocalMatrixWithin(in Rect parentRect)
+    {
+        if (parentRef == null) return Compose(rootSizeOverride != null ? Vector2.Zero : _anchoredPosition);
+        return Compose(AnchorReference(parentRect) + _anchoredPosition);
+    }
+
+    /// <summary>Where the anchors put the pivot in the parent's local space, before the anchored position.</summary>
+    private Vector2 AnchorReference() => parentRef is RectTransform p ? AnchorReference(p.rect) : Vector2.Zero;
+
+    private Vector2 AnchorReference(in Rect pr)
+    {
         if (pr.width == 0 && pr.height == 0) return Vector2.Zero;
         var anchor = _anchorMin + (_anchorMax - _anchorMin) * _pivot;
         return new Vector2(pr.x + anchor.X * pr.width, pr.y + anchor.Y * pr.height);
@@ -70,6 +98,7 @@ public sealed class RectTransform : Transform
             var a = AnchorReference();
             _anchoredPosition = new Vector2(value.X, value.Y) - a;
             _z = value.Z;
+            PlacementChanged();
         }
     }
 
@@ -81,6 +110,7 @@ public sealed class RectTransform : Transform
             var offsetMax = this.offsetMax;
             _sizeDelta = offsetMax - value;
             _anchoredPosition = value + _sizeDelta * _pivot;
+            PlacementChanged();
         }
     }
 
@@ -92,6 +122,7 @@ public sealed class RectTransform : Transform
             var offsetMin = this.offsetMin;
             _sizeDelta = value - offsetMin;
             _anchoredPosition = offsetMin + _sizeDelta * _pivot;
+            PlacementChanged();
         }
     }
 
@@ -102,6 +133,7 @@ public sealed class RectTransform : Transform
         _anchorMax = Vector2.One;
         _sizeDelta = Vector2.Zero;
         _anchoredPosition = Vector2.Zero;
+        PlacementChanged();
     }
 
     public void SetSizeWithCurrentAnchors(Axis axis, float size)
@@ -111,6 +143,7 @@ public sealed class RectTransform : Transform
         if (axis == Axis.Horizontal) d.X = size - (_anchorMax.X - _anchorMin.X) * parentSize.X;
         else d.Y = size - (_anchorMax.Y - _anchorMin.Y) * parentSize.Y;
         _sizeDelta = d;
+        PlacementChanged();
     }
 
     /// <summary>The four corners in root space: bottom-left, top-left, top-right, bottom-right.</summary>

@@ -14,6 +14,30 @@ public abstract class Transform : Component, IEnumerable<Transform>
     internal Vector3 localScaleValue = Vector3.One;
     internal Vector3 localEulerValue;
 
+    // ---- what the drawing layer keeps of the last walk ----
+
+    /// <summary>
+    /// Counts changes below this object that may move what its subtree draws: a descendant's placement, size or
+    /// active flag, children added or removed, components added or removed. The drawing layer keeps the box a
+    /// subtree drew in, and reuses it while this count and the object's own rectangle are unchanged.
+    /// </summary>
+    internal int subtreeVersion;
+    internal bool drawnKnown;
+    internal int drawnVersion;
+    internal Rect drawnRect;
+    /// <summary>The box (min x, min y, max x, max y) in local space that the subtree's graphics lie in (each grown
+    /// as the drawing layer's visibility test grows it); hit tests use it too.</summary>
+    internal Vector4 drawnExtent;
+
+    /// <summary>This object's subtree changed (its own graphics or children): every subtree holding it did too.</summary>
+    internal void ChangedBelow()
+    {
+        for (var t = this; t != null; t = t.parentRef) t.subtreeVersion++;
+    }
+
+    /// <summary>This object's placement, size or active flag changed: its parent's subtree changed.</summary>
+    internal void PlacementChanged() => parentRef?.ChangedBelow();
+
     public Transform parent
     {
         get => parentRef;
@@ -40,14 +64,22 @@ public abstract class Transform : Component, IEnumerable<Transform>
     public Vector3 localScale
     {
         get => localScaleValue;
-        set => localScaleValue = value;
+        set
+        {
+            localScaleValue = value;
+            PlacementChanged();
+        }
     }
 
     /// <summary>Rotation in degrees; only z turns a 2D object.</summary>
     public Vector3 localEulerAngles
     {
         get => localEulerValue;
-        set => localEulerValue = value;
+        set
+        {
+            localEulerValue = value;
+            PlacementChanged();
+        }
     }
 
     public Vector3 eulerAngles
@@ -76,12 +108,18 @@ public abstract class Transform : Component, IEnumerable<Transform>
         get
         {
             var lp = localPosition;
-            var m = Matrix3x2.CreateScale(localScaleValue.X, localScaleValue.Y);
-            if (localEulerValue.Z != 0f) m *= Matrix3x2.CreateRotation(localEulerValue.Z * Mathf.Deg2Rad);
-            m.M31 += lp.X;
-            m.M32 += lp.Y;
-            return m;
+            return Compose(new Vector2(lp.X, lp.Y));
         }
+    }
+
+    /// <summary>Scale, then rotation, then the translation to a local position.</summary>
+    private protected Matrix3x2 Compose(Vector2 localPosition)
+    {
+        var m = Matrix3x2.CreateScale(localScaleValue.X, localScaleValue.Y);
+        if (localEulerValue.Z != 0f) m *= Matrix3x2.CreateRotation(localEulerValue.Z * Mathf.Deg2Rad);
+        m.M31 += localPosition.X;
+        m.M32 += localPosition.Y;
+        return m;
     }
 
     /// <summary>From local space to the space of the root (canvas space for UI, world space otherwise).</summary>
@@ -147,6 +185,7 @@ public abstract class Transform : Component, IEnumerable<Transform>
     internal void SetParentInternal(Transform newParent, int index)
     {
         parentRef = newParent;
+        newParent.ChangedBelow();
         if (index < 0 || index > newParent.children.Count) newParent.children.Add(this);
         else newParent.children.Insert(index, this);
         if (newParent.gameObject.isTemplate) MarkTemplate(gameObject, true);
@@ -162,6 +201,7 @@ public abstract class Transform : Component, IEnumerable<Transform>
     {
         if (parentRef != null)
         {
+            parentRef.ChangedBelow();
             parentRef.children.Remove(this);
             parentRef = null;
         }
@@ -179,6 +219,7 @@ public abstract class Transform : Component, IEnumerable<Transform>
         var list = parentRef.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        parentRef.ChangedBelow();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);

@@ -330,6 +330,7 @@ public static class World
         }
         c.destroyed = true;
         c.gameObject.components.Remove(c);
+        c.gameObject.transform.ChangedBelow();
         _behavioursDirty = true;
     }
 

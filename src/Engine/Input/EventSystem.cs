@@ -208,7 +208,7 @@ public static class EventSystem
             var canvas = root.GetComponent<Canvas>();
             if (canvas == null || !canvas.isActiveAndEnabled) continue;
             var p = canvas.ScreenToCanvas(screenPoint);
-            var found = HitTree(root, p, Matrix3x2.Identity, true);
+            var found = HitTree(root, p, Matrix3x2.Identity, default, true);
             if (found != null && canvas.sortingOrder >= bestOrder)
             {
                 best = found;
@@ -218,12 +218,32 @@ public static class EventSystem
         return best;
     }
 
+    /// <summary>
+    /// False when the box the drawing layer keeps of the subtree's graphics (<see cref="Transform.drawnExtent"/>),
+    /// still good, does not hold the point: no target below can be hit, and the subtree is not walked (the rows of
+    /// a long list away from the finger). True when there is no such box.
+    /// </summary>
+    private static bool MayHold(Transform t, in Rect rect, Matrix3x2 m, Vector2 rootPoint)
+    {
+        if (!t.drawnKnown || t.drawnVersion != t.subtreeVersion || !t.drawnRect.Equals(rect)) return true;
+        var e = t.drawnExtent;
+        if (e.X > e.Z || e.Y > e.W) return false; // nothing drawable below
+        if (!Matrix3x2.Invert(m, out var toLocal)) return true;
+        var p = Vector2.Transform(rootPoint, toLocal);
+        // the box was put together through the children's matrices: a little slack for the rounding
+        var slack = 1e-3f * MathF.Max(1f, MathF.Max(MathF.Max(MathF.Abs(e.X), MathF.Abs(e.Z)), MathF.Max(MathF.Abs(e.Y), MathF.Abs(e.W))));
+        return !(p.X < e.X - slack || p.X > e.Z + slack || p.Y < e.Y - slack || p.Y > e.W + slack);
+    }
+
     /// <summary>Last hit in pre-order below <paramref name="go"/>; masks clip their subtrees.</summary>
-    private static GameObject HitTree(GameObject go, Vector2 rootPoint, Matrix3x2 parentMatrix, bool blocks)
+    private static GameObject HitTree(GameObject go, Vector2 rootPoint, Matrix3x2 parentMatrix, in Rect parentRect, bool blocks)
     {
         if (!go.activeSelfFlag) return null;
         var t = go.transform;
-        var m = t.LocalMatrix * parentMatrix;
+        // the parent's rectangle is handed down, so no object walks up its ancestors for its own
+        var rect = t.RectWithin(parentRect);
+        var m = t.LocalMatrixWithin(parentRect) * parentMatrix;
+        if (!MayHold(t, rect, m, rootPoint)) return null;
         Vector2 local = default;
         var haveLocal = false;
         GameObject hit = null;
@@ -237,7 +257,7 @@ public static class EventSystem
             if (!Matrix3x2.Invert(m, out var inv)) return null;
             local = Vector2.Transform(rootPoint, inv);
             haveLocal = true;
-            if (!t.rect.Contains(local)) return null;
+            if (!rect.Contains(local)) return null;
         }
 
         if (blocks)
@@ -252,14 +272,14 @@ public static class EventSystem
                         local = Vector2.Transform(rootPoint, inv);
                         haveLocal = true;
                     }
-                    if (t.rect.Contains(local)) hit = go;
+                    if (rect.Contains(local)) hit = go;
                     break;
                 }
             }
         }
         foreach (var child in t.children)
         {
-            var h = HitTree(child.gameObject, rootPoint, m, blocks);
+            var h = HitTree(child.gameObject, rootPoint, m, rect, blocks);
             if (h != null) hit = h;
         }
         return hit;

@@ -114,7 +114,11 @@ public static class SceneDocument
             go = new GameObject(name, parent, template && parent == null);
         }
         path = Transform.PathOf(go.transform);
-        if (o["active"] != null) go.activeSelfFlag = (bool)o["active"];
+        if (o["active"] != null)
+        {
+            go.activeSelfFlag = (bool)o["active"];
+            go.transform.PlacementChanged();
+        }
         if (o["tag"] != null) go.tag = (string)o["tag"];
         if (o["layer"] != null) go.layer = (int)o["layer"];
         ApplyRect(ctx, path, go.transform, o);
@@ -154,6 +158,7 @@ public static class SceneDocument
         var clone = Cloner.Clone(tpl, parent);
         tpl.activeSelfFlag = wasActive;
         clone.activeSelfFlag = wasActive;
+        clone.transform.PlacementChanged();
         if (template && parent == null)
         {
             World.RemoveRoot(clone);
