@@ -73,9 +73,13 @@ public class SceneDrawingTests
             var raw = Child(canvas, "Raw", Vector2.Zero, new Vector2(200, 200)).AddComponent<RawImage>();
             raw.texture = tex;
             Frame.Draw(host);
-            var held = host.Renderer.Textures.OwnTextures;
-            raw.enabled = false;
             var textures = host.Renderer.Textures;
+            // textures of earlier tests whose pictures are collected go first, so only idleness counts below
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            for (var i = 0; i < 30; i++) textures.EndFrame();
+            var held = textures.OwnTextures;
+            raw.enabled = false;
             var now = System.Diagnostics.Stopwatch.GetTimestamp();
             textures.Clock = () => now;
             for (var i = 0; i < 30; i++) textures.EndFrame();
