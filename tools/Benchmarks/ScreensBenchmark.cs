@@ -6,7 +6,8 @@ using Newtonsoft.Json.Linq;
 /// its stage list still and while scrolling, each as a section of the game's own frame figures (the script
 /// command "stats"). Needs a display (xvfb-run) and the program as ./play builds it. Goals:
 /// the list and the scrolling at p99 under 8 ms, and within 1.6 times the title's p99 of the same run. With
-/// BENCH_CORES=N the program runs on N cores (taskset), for the play screen on 4 cores.
+/// BENCH_CORES=N the program runs on N cores (taskset), for the play screen on 4 cores. The scripts run in
+/// BENCH_ROUNDS rounds (3 unless set); each round's figures and ratios are printed, then the medians of the rounds.
 /// </summary>
 public sealed class ScreensBenchmark : IBenchmark
 {
@@ -29,6 +30,52 @@ public sealed class ScreensBenchmark : IBenchmark
             return;
         }
         Console.WriteLine("program: " + Path.GetRelativePath(root, program));
+        var rounds = int.TryParse(Environment.GetEnvironmentVariable("BENCH_ROUNDS"), out var r) && r > 0 ? r : 3;
+        var results = new List<Dictionary<string, double>>();
+        for (var round = 1; round <= rounds; round++)
+        {
+            Console.WriteLine($"-- round {round} of {rounds}");
+            var p99 = RunRound(program, root);
+            results.Add(p99);
+            Report(p99, $"round {round}");
+        }
+        if (rounds > 1)
+        {
+            // the machine's other work moves single frames by milliseconds: the ratios of the rounds' middle count
+            var names = results.SelectMany(x => x.Keys).Distinct().ToList();
+            Console.WriteLine($"-- median of {rounds} rounds (each ratio taken within its round)");
+            foreach (var name in new[] { "list", "scrolling", "chat", "chat-scrolling", "play" })
+            {
+                var pairs = results.Where(x => x.ContainsKey(name) && x.ContainsKey("title")).Select(x => (v: x[name], ratio: x[name] / Math.Max(x["title"], 1e-9))).ToList();
+                if (pairs.Count == 0) continue;
+                var v = Median(pairs.Select(x => x.v));
+                var ratio = Median(pairs.Select(x => x.ratio));
+                var met = v < 8 && ratio <= 1.6;
+                Console.WriteLine($"{name}: frame p99 median {v:0.00} ms, ratio to the title median {ratio:0.00} (rounds: {string.Join(", ", pairs.Select(x => x.ratio.ToString("0.00")))}) (goal < 8 ms and <= 1.6): {(met ? "met" : "NOT met")}");
+            }
+        }
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var a = values.OrderBy(x => x).ToArray();
+        return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) / 2;
+    }
+
+    private static void Report(Dictionary<string, double> p99, string label)
+    {
+        if (!p99.TryGetValue("title", out var title)) return;
+        foreach (var name in new[] { "list", "scrolling", "chat", "chat-scrolling", "play" })
+        {
+            if (!p99.TryGetValue(name, out var v)) continue;
+            var met = v < 8 && v <= 1.6 * Math.Max(title, 1e-9);
+            Console.WriteLine($"{label}: {name}: frame p99 {v:0.00} ms, title {title:0.00} ms, ratio {v / Math.Max(title, 1e-9):0.00} (goal < 8 ms and <= 1.6): {(met ? "met" : "NOT met")}");
+        }
+    }
+
+    /// <summary>One round: the three scripts, each in a fresh game; the frame p99 of every section.</summary>
+    private static Dictionary<string, double> RunRound(string program, string root)
+    {
         var work = Path.Combine(Path.GetTempPath(), "screens-bench-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(work);
         try
@@ -76,19 +123,12 @@ public sealed class ScreensBenchmark : IBenchmark
             var playOutput = RunGame(program, root, work + "-play", playScript, "--lang", "ja");
             Console.WriteLine(playOutput);
             foreach (var (k, v) in Sections(playOutput)) p99[k] = v;
-            if (p99.TryGetValue("title", out var title))
-            {
-                foreach (var name in new[] { "list", "scrolling", "chat", "chat-scrolling", "play" })
-                {
-                    if (!p99.TryGetValue(name, out var v)) continue;
-                    var met = v < 8 && v <= 1.6 * Math.Max(title, 1e-9);
-                    Console.WriteLine($"{name}: frame p99 {v:0.00} ms, title {title:0.00} ms, ratio {v / Math.Max(title, 1e-9):0.00} (goal < 8 ms and <= 1.6): {(met ? "met" : "NOT met")}");
-                }
-            }
+            return p99;
         }
         finally
         {
-            try { Directory.Delete(work, true); } catch { }
+            foreach (var dir in new[] { work, work + "-chat", work + "-play" })
+                try { Directory.Delete(dir, true); } catch { }
         }
     }
 
