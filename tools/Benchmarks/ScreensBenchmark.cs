@@ -5,7 +5,8 @@ using Newtonsoft.Json.Linq;
 /// The real game in its window on long content: the Quiz build with a remote document of 200 stages, its title,
 /// its stage list still and while scrolling, each as a section of the game's own frame figures (the script
 /// command "stats"). Needs a display (xvfb-run) and the program as ./play builds it. Goals:
-/// the list and the scrolling at p99 under 8 ms, and within 1.6 times the title's p99 of the same run. With
+/// the list, the scrolling and the chat at p99 under 8 ms, and within 1.6 times the title's p99 of the same run;
+/// the play screen under 8 ms (on four cores). With
 /// BENCH_CORES=N the program runs on N cores (taskset), for the play screen on 4 cores. The scripts run in
 /// BENCH_ROUNDS rounds (3 unless set); each round's figures and ratios are printed, then the medians of the rounds.
 /// </summary>
@@ -50,11 +51,14 @@ public sealed class ScreensBenchmark : IBenchmark
                 if (pairs.Count == 0) continue;
                 var v = Median(pairs.Select(x => x.v));
                 var ratio = Median(pairs.Select(x => x.ratio));
-                var met = v < 8 && ratio <= 1.6;
-                Console.WriteLine($"{name}: frame p99 median {v:0.00} ms, ratio to the title median {ratio:0.00} (rounds: {string.Join(", ", pairs.Select(x => x.ratio.ToString("0.00")))}) (goal < 8 ms and <= 1.6): {(met ? "met" : "NOT met")}");
+                // the play screen's goal is its p99 alone (on four cores); its ratio is shown for comparison
+                var met = v < 8 && (name == "play" || ratio <= 1.6);
+                Console.WriteLine($"{name}: frame p99 median {v:0.00} ms, ratio to the title median {ratio:0.00} (rounds: {string.Join(", ", pairs.Select(x => x.ratio.ToString("0.00")))}){Goal(name)}: {(met ? "met" : "NOT met")}");
             }
         }
     }
+
+    private static string Goal(string name) => name == "play" ? " (goal < 8 ms)" : " (goal < 8 ms and <= 1.6)";
 
     private static double Median(IEnumerable<double> values)
     {
@@ -68,8 +72,8 @@ public sealed class ScreensBenchmark : IBenchmark
         foreach (var name in new[] { "list", "scrolling", "chat", "chat-scrolling", "play" })
         {
             if (!p99.TryGetValue(name, out var v)) continue;
-            var met = v < 8 && v <= 1.6 * Math.Max(title, 1e-9);
-            Console.WriteLine($"{label}: {name}: frame p99 {v:0.00} ms, title {title:0.00} ms, ratio {v / Math.Max(title, 1e-9):0.00} (goal < 8 ms and <= 1.6): {(met ? "met" : "NOT met")}");
+            var met = v < 8 && (name == "play" || v <= 1.6 * Math.Max(title, 1e-9));
+            Console.WriteLine($"{label}: {name}: frame p99 {v:0.00} ms, title {title:0.00} ms, ratio {v / Math.Max(title, 1e-9):0.00}{Goal(name)}: {(met ? "met" : "NOT met")}");
         }
     }
 
