@@ -87,5 +87,12 @@ public class AnswerCaptureTests : IDisposable
         Thread.Sleep(20);
         Assert.True(AnswerCapture.TakeNow(AnswerCapture.ToolDrag));
         Assert.True(File.GetLastWriteTimeUtc(path) >= first);
+
+        // the capture of this run is shown as taken, without decoding the file again
+        File.WriteAllBytes(path, new byte[] { 1, 2, 3 });
+        var again = AnswerCapture.Load();
+        Assert.NotNull(again);
+        Assert.Equal((side, side), (again.texture.width, again.texture.height));
+        Assert.Equal(tex.GetPixels32(), again.texture.GetPixels32());
     }
 }

@@ -12,6 +12,16 @@ public static class AnswerCapture
 {
     public const string FileName = "ScreenShot.png";
 
+    /// <summary>The last capture of this run, the file it goes to, and whether its writing has ended.</summary>
+    private sealed class Kept(string path, Texture2D square)
+    {
+        public readonly string Path = path;
+        public readonly Texture2D Square = square;
+        public volatile bool Written;
+    }
+
+    private static Kept _last;
+
     /// <summary>One row of a size table: screens at least <see cref="MinHeight"/> high cut a square of
     /// <see cref="Side"/> pixels lifted by <see cref="Offset"/>.</summary>
     public readonly record struct Row(int MinHeight, int Side, int Offset);
@@ -78,7 +88,11 @@ public static class AnswerCapture
         TakeNow(table);
     }
 
-    /// <summary>Captures the frame drawn last and writes the file; false when it could not be written.</summary>
+    /// <summary>
+    /// Captures the frame drawn last and writes the file: the square is kept for <see cref="Load"/>, and encoded and
+    /// written by the writer's worker when there is one (<see cref="BackgroundWrites"/>), so the step that captures
+    /// does not encode. False when the frame could not be read.
+    /// </summary>
     public static bool TakeNow(Table table)
     {
         try
@@ -91,7 +105,14 @@ public static class AnswerCapture
             var square = Cut(table, frame);
             var path = FilePath;
             Debug.Log("### ScreenShot Path = " + path);
-            return ScreenCapture.Write(path, square);
+            var kept = _last = new Kept(path, square);
+            BackgroundWrites.Run(() =>
+            {
+                var ok = ScreenCapture.Write(path, square);
+                kept.Written = true;
+                return ok;
+            });
+            return true;
         }
         catch (Exception e)
         {
@@ -105,6 +126,11 @@ public static class AnswerCapture
     public static Sprite Load()
     {
         var path = FilePath;
+        // the capture taken in this run is the file's picture: it is shown without reading the file back, unless
+        // the file is gone once written
+        if (_last is { } last && last.Path == path && (!last.Written || File.Exists(path)))
+            return Sprite.Create(last.Square, new Rect(0, 0, last.Square.width, last.Square.height), System.Numerics.Vector2.Zero);
+        BackgroundWrites.Flush();
         if (!File.Exists(path))
         {
             Debug.LogWarning("### ScreenShot: there is no capture at " + path);
