@@ -279,6 +279,9 @@ public sealed class WindowHost : Game
         // the step before was run and not drawn (the loop catching up after a long step): its time shows here
         if (_frameOpen && _options.Stats) ReportSlowStep(_updateMs, _endedBeforeMs);
         if (_frameOpen) EngineLoop.EndFrame(); // a step that was not drawn still ends its frame
+        // a scene load asked for in the last drawn frame runs now, after that frame is on the window: what the
+        // scene shows while it loads ("Loading…") is seen during the load
+        SceneManager.RunPendingLoad();
         _endedBeforeMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         ReadPointer();
         ReadKeys();
@@ -423,7 +426,7 @@ public sealed class WindowHost : Game
         var t1 = Stopwatch.GetTimestamp();
         if (_frameOpen)
         {
-            EngineLoop.EndFrame();
+            EngineLoop.EndFrame(loadScene: false);
             _frameOpen = false;
         }
         ScreenCapture.WritePending();

@@ -62,13 +62,16 @@ public static class EngineLoop
         Scheduler.StepRoutines();
         TweenStep?.Invoke(Time.deltaTime, Time.unscaledDeltaTime);
         World.RunLateUpdate();
+        SceneManager.PrepareStep();
     }
 
-    public static void EndFrame()
+    /// <summary>Ends the frame: end-of-frame routines, destroys, then a queued scene load, unless
+    /// <paramref name="loadScene"/> is false (the window presents the frame first and loads at its next step).</summary>
+    public static void EndFrame(bool loadScene = true)
     {
         Scheduler.StepEndOfFrame();
         World.RunPendingDestroys();
-        SceneManager.RunPendingLoad();
+        if (loadScene) SceneManager.RunPendingLoad();
     }
 
     /// <summary>Steps whole frames until <paramref name="seconds"/> of game time have passed.</summary>

@@ -22,10 +22,11 @@ public static class SceneDocument
         public bool Template;
     }
 
-    /// <summary>Builds a scene document's objects into the running scene and wakes them.</summary>
-    public static List<GameObject> LoadSceneFile(string file)
+    /// <summary>Builds a scene document's objects into the running scene and wakes them (<paramref name="document"/>:
+    /// the file's document read ahead, else it is read now).</summary>
+    public static List<GameObject> LoadSceneFile(string file, JObject document = null)
     {
-        var root = ReadFile(file);
+        var root = document ?? ReadFile(file);
         var ctx = new Context { File = file };
         if (root["objects"] is not JArray objects) throw new SceneLoadException(file, null, "a scene document needs an \"objects\" list");
         CheckKeys(ctx, null, root, "name", "objects", "comment");
@@ -67,6 +68,26 @@ public static class SceneDocument
         foreach (var c in go.GetComponentsInChildren<Canvas>(true)) c.Attach();
         if (go.activeInHierarchy) World.ActivateTree(go);
         return go;
+    }
+
+    /// <summary>Reads a scene document ahead of its load (on any thread): the document, and the templates it names,
+    /// each once, in the order they appear. A broken document fails the task; its load then reports it.</summary>
+    internal static (JObject document, string[] templates) ReadAhead(string file)
+    {
+        var root = ReadFile(file);
+        var names = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        void Collect(JToken list)
+        {
+            if (list is not JArray objects) return;
+            foreach (var o in objects.OfType<JObject>())
+            {
+                if (o["template"] is JValue { Type: JTokenType.String } t && seen.Add((string)t)) names.Add((string)t);
+                Collect(o["children"]);
+            }
+        }
+        Collect(root["objects"]);
+        return (root, names.ToArray());
     }
 
     private static JObject ReadFile(string file)

@@ -93,6 +93,38 @@ public class SceneDocumentTests : EngineTestBase
         Assert.NotNull(GameObject.Find("Keep"));
     }
 
+    [Fact]
+    public void APreparedSceneIsReadAndItsTemplatesBuiltWhileTheSceneBeforePlays()
+    {
+        File.WriteAllText(Path.Combine(_dir, "templates", "Custom", "Split.json"),
+            """{ "object": { "name": "Split", "components": [ { "type": "Image", "color": "#ff000080" } ] } }""");
+        File.WriteAllText(Path.Combine(_dir, "templates", "Custom", "Panel.json"),
+            """{ "object": { "name": "Panel", "children": [ { "name": "Inner", "template": "Custom/Split" } ] } }""");
+        Scene("one", """{ "objects": [ { "name": "A" } ] }""");
+        Scene("next", """
+        { "objects": [ { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
+            { "name": "Overlay", "template": "Custom/Split" }, { "name": "Box", "template": "Custom/Panel" } ] } ] }
+        """);
+        SceneManager.LoadSceneNow("one");
+        SceneManager.Prepare("nothing-here"); // no such scene: logged, nothing else
+        SceneManager.Prepare("next");
+        for (var i = 0; i < 500 && SceneManager.IsPreparing; i++)
+        {
+            Thread.Sleep(2);
+            EngineLoop.Step();
+        }
+        Assert.False(SceneManager.IsPreparing);
+        Assert.NotNull(GameObject.Find("A"));
+        // the templates were built ahead: the load no longer needs their files
+        File.Delete(Path.Combine(_dir, "templates", "Custom", "Split.json"));
+        File.Delete(Path.Combine(_dir, "templates", "Custom", "Panel.json"));
+        SceneManager.LoadScene("next");
+        EngineLoop.Step();
+        Assert.Null(GameObject.Find("A"));
+        Assert.Equal(0.5f, GameObject.Find("Overlay").GetComponent<Image>().color.a, 2);
+        Assert.NotNull(GameObject.Find("Canvas").transform.Find("Box/Inner").GetComponent<Image>());
+    }
+
     [Theory]
     [InlineData("../outside")]
     [InlineData("/etc/passwd")]

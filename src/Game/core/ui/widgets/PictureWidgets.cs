@@ -336,6 +336,20 @@ public class IllustLayer : Behaviour
     }
 }
 
+/// <summary>
+/// Gets <see cref="sceneToPrepare"/> ready while this scene plays (its document read, its templates built a few a
+/// step), so the load that follows later (a <see cref="SceneLoader"/>) is short.
+/// </summary>
+public class ScenePreparer : Behaviour
+{
+    public string sceneToPrepare = "";
+
+    protected override void Start()
+    {
+        if (!string.IsNullOrEmpty(sceneToPrepare)) SceneManager.Prepare(sceneToPrepare);
+    }
+}
+
 /// <summary>Loads <see cref="sceneToLoad"/> when it first runs.</summary>
 public class SceneLoader : Behaviour
 {
