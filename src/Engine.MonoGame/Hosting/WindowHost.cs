@@ -324,6 +324,7 @@ public sealed class WindowHost : Game
         var allocated = GC.GetTotalAllocatedBytes();
         if (allocated - _allocatedAtCollection < Garbage) return;
         GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        NativeHeap.Trim();
         _allocatedAtCollection = GC.GetTotalAllocatedBytes();
     }
 
