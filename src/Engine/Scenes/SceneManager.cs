@@ -1,3 +1,5 @@
+using Newtonsoft.Json.Linq;
+
 namespace Engine;
 
 public readonly record struct Scene(string name);
@@ -52,10 +54,11 @@ public static class SceneManager
 
     // ---- a scene read ahead of its load ----
 
-    private sealed class Prepared(string file, Task<(Newtonsoft.Json.Linq.JObject document, string[] templates)> reading)
+    private sealed class Prepared(string file, Task<(JObject document, string[] templates)> reading)
     {
         public readonly string File = file;
-        public readonly Task<(Newtonsoft.Json.Linq.JObject document, string[] templates)> Reading = reading;
+        public readonly Task<(JObject document, string[] templates)> Reading = reading;
+        /// <summary>The next of the document's templates to build.</summary>
         public int NextTemplate;
     }
 
@@ -101,7 +104,7 @@ public static class SceneManager
     }
 
     /// <summary>The document read ahead for <paramref name="file"/>, if its reading ended well; the preparation ends.</summary>
-    private static Newtonsoft.Json.Linq.JObject TakePrepared(string file)
+    private static JObject TakePrepared(string file)
     {
         var p = _prepared;
         _prepared = null;
