@@ -255,7 +255,7 @@ public sealed class SceneRenderer : IDisposable
         var own = t.LocalMatrixWithin(parentRect);
         var local = own * parent;
         var full = local * toPixels;
-        if (t.drawnKnown && t.drawnVersion == t.subtreeVersion && t.drawnRect.Equals(rect) && SkipsUnseenSubtrees)
+        if (SkipsUnseenSubtrees && t.DrawnExtentHolds(rect))
         {
             var kept = new Extent(t.drawnExtent);
             if (!draw || !Touches(kept, full)) return kept.Mapped(own);
@@ -347,17 +347,10 @@ public sealed class SceneRenderer : IDisposable
     private bool Touches(in Extent e, Matrix3x2 m)
     {
         if (e.IsEmpty) return false;
-        var a = Vector2.Transform(new Vector2(e.X0, e.Y0), m);
-        var b = Vector2.Transform(new Vector2(e.X1, e.Y1), m);
-        var c = Vector2.Transform(new Vector2(e.X0, e.Y1), m);
-        var d = Vector2.Transform(new Vector2(e.X1, e.Y0), m);
-        var x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)) - 1f;
-        var x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)) + 1f;
-        var y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) - 1f;
-        var y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)) + 1f;
+        var b = e.Mapped(m);
         var v = _batch.Visible;
         // NaN (a broken transform) fails every comparison: such a box counts as touching
-        return !(x1 < v.Left || x0 > v.Right || y1 < v.Top || y0 > v.Bottom);
+        return !(b.X1 + 1f < v.Left || b.X0 - 1f > v.Right || b.Y1 + 1f < v.Top || b.Y0 - 1f > v.Bottom);
     }
 
     private void DrawComponent(Behaviour b, in Rect rect, Matrix3x2 full, Matrix3x2 toPixels, float alpha)

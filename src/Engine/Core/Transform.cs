@@ -29,6 +29,9 @@ public abstract class Transform : Component, IEnumerable<Transform>
     /// as the drawing layer's visibility test grows it); hit tests use it too.</summary>
     internal Vector4 drawnExtent;
 
+    /// <summary>Whether the kept box still holds for the subtree, its own rectangle now being <paramref name="rect"/>.</summary>
+    internal bool DrawnExtentHolds(in Rect rect) => drawnKnown && drawnVersion == subtreeVersion && drawnRect.Equals(rect);
+
     /// <summary>This object's subtree changed (its own graphics or children): every subtree holding it did too.</summary>
     internal void ChangedBelow()
     {

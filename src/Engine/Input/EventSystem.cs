@@ -225,7 +225,7 @@ public static class EventSystem
     /// </summary>
     private static bool MayHold(Transform t, in Rect rect, Matrix3x2 m, Vector2 rootPoint)
     {
-        if (!t.drawnKnown || t.drawnVersion != t.subtreeVersion || !t.drawnRect.Equals(rect)) return true;
+        if (!t.DrawnExtentHolds(rect)) return true;
         var e = t.drawnExtent;
         if (e.X > e.Z || e.Y > e.W) return false; // nothing drawable below
         if (!Matrix3x2.Invert(m, out var toLocal)) return true;
