@@ -653,10 +653,10 @@ public sealed class SceneRenderer : IDisposable
         if (baseColor.A == 0 && text.outlineColor.a <= 0) return;
         var r = rect;
         var wrap = text.horizontalOverflow == HorizontalWrapMode.Wrap ? r.width : float.PositiveInfinity;
-        var size = text.resizeTextForBestFit ? BestFitSize(text, r, wrap) : text.fontSize;
+        var size = text.resizeTextForBestFit ? TextPlacement.BestFitSize(Layouts, text, r, wrap) : text.fontSize;
         var layout = Layouts.Get(text, text.text, text.supportRichText, size, text.lineSpacing, wrap);
 
-        var (h, v) = Anchor(text.alignment);
+        var (h, v) = TextPlacement.Anchor(text.alignment);
         var top = (r.height - layout.Height) * v; // distance below the box's top
         var truncate = text.verticalOverflow == VerticalWrapMode.Truncate;
 
@@ -696,34 +696,6 @@ public sealed class SceneRenderer : IDisposable
             }
         }
     }
-
-    /// <summary>The largest size from the text's own down to its minimum at which it fits its box.</summary>
-    private int BestFitSize(Engine.Text text, Rect r, float wrap)
-    {
-        int lo = Math.Max(1, text.resizeTextMinSize), hi = Math.Max(lo, text.fontSize);
-        while (lo < hi)
-        {
-            var mid = (lo + hi + 1) / 2;
-            var l = Layouts.Measure(text.text, text.supportRichText, mid, text.lineSpacing, wrap);
-            if (l.Height <= r.height + 0.5f && (float.IsInfinity(wrap) ? l.Width <= r.width + 0.5f : true)) lo = mid;
-            else hi = mid - 1;
-        }
-        return lo;
-    }
-
-    /// <summary>Horizontal and vertical placement (0 left/top, 0.5 centre, 1 right/bottom).</summary>
-    internal static (float h, float v) Anchor(TextAnchor a) => a switch
-    {
-        TextAnchor.UpperLeft => (0f, 0f),
-        TextAnchor.UpperCenter => (0.5f, 0f),
-        TextAnchor.UpperRight => (1f, 0f),
-        TextAnchor.MiddleLeft => (0f, 0.5f),
-        TextAnchor.MiddleCenter => (0.5f, 0.5f),
-        TextAnchor.MiddleRight => (1f, 0.5f),
-        TextAnchor.LowerLeft => (0f, 1f),
-        TextAnchor.LowerCenter => (0.5f, 1f),
-        _ => (1f, 1f),
-    };
 
     public void Dispose()
     {

@@ -46,6 +46,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public bool TryGet(string key, out object value) => _values.TryGetValue(key, out value);
 
+    /// <summary>Every key and its value as the game sees them now, saved or not.</summary>
+    public IReadOnlyDictionary<string, object> Values => _values;
+
     public void Set(string key, object value)
     {
         if (value is not (int or float or string))

@@ -1,0 +1,67 @@
+namespace Explorer;
+
+/// <summary>
+/// The faults the explorer may meet without failing: the allow-list of what the game intends (each entry says
+/// which behaviour makes it so), and the known faults in known-faults.txt, each waiting for the issue that mends
+/// it. A known fault that no longer shows is reported, so its line gets removed.
+/// </summary>
+public static class KnownFaults
+{
+    /// <summary>
+    /// Intended: what the fault looks like (a key pattern, see <see cref="Matches"/>, or a test of the fault) and
+    /// why the game does it.
+    /// </summary>
+    public static readonly (Func<Fault, bool> Is, string Why)[] Allowed =
+    {
+        (f => f.Kind == "dead" && f.Detail.EndsWith("it shows the locked mark", StringComparison.Ordinal),
+            "a locked stage's row does nothing but the click sound until the stage opens"),
+        (Key("Riddle* | dead | ListLayer | Canvas/Layers/ListLayer/*List"),
+            "the list screen's case, site, suspect and special buttons only choose the kind of dialog the screen keeps (CaseBackground, SiteCondition, Suspect, Special); they show nothing and play no sound"),
+    };
+
+    private static Func<Fault, bool> Key(string pattern) => f => Matches(Normalise(pattern), f.Key);
+
+    public sealed record Known(string Issue, string Key, int Line);
+
+    /// <summary>The known faults: lines "ISSUE | SCENE | KIND | SCREEN | SUBJECT"; '#' starts a comment.</summary>
+    public static List<Known> Load(string file)
+    {
+        var list = new List<Known>();
+        if (!File.Exists(file)) return list;
+        var n = 0;
+        foreach (var raw in File.ReadLines(file))
+        {
+            n++;
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var bar = line.IndexOf('|');
+            if (bar < 0) throw new FormatException($"{file}:{n}: no \"ISSUE | \" at the start");
+            list.Add(new Known(line[..bar].Trim(), Normalise(line[(bar + 1)..]), n));
+        }
+        return list;
+    }
+
+    /// <summary>The key with single spaces around each bar, as <see cref="Fault.Key"/> writes it.</summary>
+    public static string Normalise(string key) => string.Join(" | ", key.Split('|').Select(p => p.Trim()));
+
+    public static string AllowedWhy(Fault fault)
+    {
+        foreach (var (isIt, why) in Allowed)
+            if (isIt(fault)) return why;
+        return null;
+    }
+
+    /// <summary>Part by part: equal, where "*" in a pattern's part stands for any text.</summary>
+    public static bool Matches(string pattern, string key)
+    {
+        var p = pattern.Split(" | ");
+        var k = key.Split(" | ");
+        if (p.Length != k.Length) return false;
+        for (var i = 0; i < p.Length; i++)
+        {
+            var glob = "^" + string.Join(".*", p[i].Split('*').Select(System.Text.RegularExpressions.Regex.Escape)) + "$";
+            if (!System.Text.RegularExpressions.Regex.IsMatch(k[i], glob)) return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,237 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using Engine;
+using Engine.MonoGame.Fonts;
+using Engine.MonoGame.Text;
+
+namespace Explorer;
+
+/// <summary>
+/// One run of a build in this process, as the program starts it: the bootstrap scene, the build's settings and
+/// remote document, then its product or review scene, headless on the virtual clock, on a fresh data folder, in
+/// Japanese, with the random source seeded so a run can be played again tap for tap. Text is measured with the
+/// fonts the window draws with, so layouts come out as a player sees them.
+/// </summary>
+public sealed class Session : IDisposable
+{
+    /// <summary>Frames from a tap after which its effect is looked at: soon (a text completed at once), and once
+    /// it has had time (a screen faded in). The last is the time a tap is given.</summary>
+    public static readonly int[] LookFrames = { 8, 30, 122 };
+    public static int EffectFrames => LookFrames[^1];
+    /// <summary>A screen is settled when its screen, dialogs and controls stayed the same this long, unlocked.</summary>
+    private const int CalmFrames = 45;
+    /// <summary>Longest wait for a screen to settle (a longer animation is judged as it stands then).</summary>
+    private const int SettleLimitFrames = 1200;
+    private const int Seed = 20251;
+
+    private static TextLayoutCache _layouts;
+    public static TextLayoutCache Layouts => _layouts ??= TextMeasurer.Install(FontLibrary.Shared);
+
+    public string Build { get; }
+    public bool Review { get; }
+    public string DataFolder { get; }
+    public HeadlessHost Host { get; private set; }
+    public List<string> Errors { get; } = new();
+
+    public Session(string build, bool review)
+    {
+        Build = build;
+        Review = review;
+        DataFolder = Path.Combine(Path.GetTempPath(), "explore-" + build + (review ? "-review-" : "-") + Guid.NewGuid().ToString("N")[..10]);
+    }
+
+    public static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Puzzle.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("repository root not found");
+    }
+
+    public static string ContentRoot => Path.Combine(RepoRoot(), "content");
+
+    /// <summary>The scene this session plays: the product scene or its review scene.</summary>
+    public string SceneName => Review ? Build + "Review" : Build;
+
+    /// <summary>
+    /// Starts the build anew on an empty data folder and waits until its scene has loaded its progress and the
+    /// first screen has settled. False when the scene did not start.
+    /// </summary>
+    public bool Boot()
+    {
+        ResetEngine();
+        try { if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, true); } catch (IOException) { }
+        _ = Layouts;
+        Engine.Random.InitState(Seed);
+        Resources.ContentRoot = ContentRoot;
+        var options = new RunOptions { Scene = Build, DataFolder = DataFolder };
+        Application.Configure(options);
+        RunOptions.Current = options;
+        Application.SetLanguageOverride(SystemLanguage.Japanese);
+        WebRequest.Responder = ServeDocument;
+        Debug.EchoToConsole = Environment.GetEnvironmentVariable("EXPLORE_ECHO") == "1";
+        Debug.LineLogged += OnLine;
+        World.UnhandledException += OnException;
+        Host = new HeadlessHost();
+        SceneManager.LoadSceneNow("Bootstrap");
+        var started = new List<string> { SceneName };
+        var clock = Stopwatch.StartNew();
+        while (!(started.Contains(SceneManager.ActiveSceneName) && GameManager.HasInstance && GameManager.Instance.LoadDone) && clock.ElapsedMilliseconds < 20_000)
+        {
+            if (!GameManager.HasInstance && started.Contains(SceneManager.ActiveSceneName)) HandOver(started);
+            Host.Step();
+            if (WebRequest.InFlightCount > 0) Thread.Sleep(1);
+        }
+        if (!(started.Contains(SceneManager.ActiveSceneName) && GameManager.HasInstance && GameManager.Instance.LoadDone)) return false;
+        if (AdvertisingManager.HasInstance) AdvertisingFacade.Current = AdvertisingManager.Instance;
+        Settle();
+        return true;
+    }
+
+    /// <summary>
+    /// The build's remote document with its review switch set for the scene explored: on (for this version) for
+    /// the review scene, off for the product scene. Other requests go out as usual.
+    /// </summary>
+    private WebAnswer ServeDocument(WebRequest request)
+    {
+        if (!request.url.StartsWith("file:", StringComparison.OrdinalIgnoreCase) || !request.url.EndsWith(".json", StringComparison.OrdinalIgnoreCase)) return null;
+        var file = WebRequest.FilePathOf(request.url);
+        if (file == null) return null;
+        string text;
+        try { text = File.ReadAllText(file); }
+        catch (IOException) { return null; }
+        Newtonsoft.Json.Linq.JObject doc;
+        try { doc = Newtonsoft.Json.Linq.JObject.Parse(text); }
+        catch (Newtonsoft.Json.JsonException) { return null; }
+        if (doc["StatusAndroid"] is not Newtonsoft.Json.Linq.JObject status) return null;
+        status["IsReview"] = Review ? 1 : 0;
+        if (Review) status["Version"] = Application.version;
+        return WebAnswer.Text(doc.ToString(Newtonsoft.Json.Formatting.None));
+    }
+
+    /// <summary>
+    /// A build that opens on a scene of its own before the game (a guide that hands over with a scene loader once
+    /// the player is through it) is started past that scene.
+    /// </summary>
+    private static void HandOver(List<string> started)
+    {
+        var loader = GameObject.FindObjectOfType<SceneLoader>(true);
+        if (loader == null || string.IsNullOrEmpty(loader.sceneToLoad) || started.Contains(loader.sceneToLoad)) return;
+        started.Add(loader.sceneToLoad);
+        loader.gameObject.SetActive(true);
+    }
+
+    private void OnLine(LogLevel level, string line)
+    {
+        if (level == LogLevel.Error && Errors.Count < 20) Errors.Add(line);
+    }
+
+    private void OnException(Exception e, string where)
+    {
+        if (Errors.Count < 20) Errors.Add($"exception in {where}: {e.GetType().Name}: {e.Message}");
+    }
+
+    /// <summary>
+    /// Steps until the screen, the dialogs and the controls a tap reaches stay the same for a while, with input
+    /// unlocked and some control to tap (a screen whose every control is under a fade or a card is on its way).
+    /// </summary>
+    public void Settle()
+    {
+        string last = null;
+        var calm = 0;
+        for (var i = 0; i < SettleLimitFrames; i += 3)
+        {
+            Host.Frames(3);
+            var key = Locked() ? null : ReachKey();
+            if (key != null && key == last) calm += 3;
+            else calm = 0;
+            last = key;
+            if (calm >= CalmFrames) return;
+        }
+    }
+
+    /// <summary>The screen's key and the controls a tap reaches now; null when no control can be reached.</summary>
+    private static string ReachKey()
+    {
+        var sb = new System.Text.StringBuilder(Screens.ScreenName());
+        var any = false;
+        foreach (var c in Screens.Controls())
+        {
+            if (Checks.HitAtCentre(c.Go, out _) != Checks.Reach.Tappable) continue;
+            sb.Append('|').Append(c.Path);
+            any = true;
+        }
+        return any ? sb.ToString() : null;
+    }
+
+    private static bool Locked() => EventSystem.InputLocked() || SceneManager.ActiveSceneName == "Bootstrap";
+
+    /// <summary>Taps the control's centre, then gives its effect <see cref="EffectFrames"/> frames.</summary>
+    public void Tap(GameObject control)
+    {
+        Host.Tap(control);
+        Host.Frames(EffectFrames - 2);
+    }
+
+    /// <summary>
+    /// Taps the control (or, with null, leaves the state alone for as long), and takes the fingerprint at each of
+    /// <see cref="LookFrames"/>.
+    /// </summary>
+    public List<Dictionary<string, int>> TapAndLook(GameObject control)
+    {
+        if (control != null) Host.Tap(control);
+        else Host.Frames(2);
+        var prints = new List<Dictionary<string, int>>();
+        var at = 2;
+        foreach (var f in LookFrames)
+        {
+            Host.Frames(f - at);
+            at = f;
+            prints.Add(Screens.Fingerprint());
+        }
+        return prints;
+    }
+
+    /// <summary>Plays taps in turn from the current state, each followed by its effect time and the settle; false
+    /// (with the step that failed) when a control of the path is not there to tap.</summary>
+    public bool Replay(IReadOnlyList<string> path, out int failedAt)
+    {
+        for (var i = 0; i < path.Count; i++)
+        {
+            var go = Screens.Find(path[i]);
+            if (go == null || !go.activeInHierarchy)
+            {
+                failedAt = i;
+                return false;
+            }
+            Tap(go);
+            Settle();
+        }
+        failedAt = -1;
+        return true;
+    }
+
+    private void ResetEngine()
+    {
+        Debug.LineLogged -= OnLine;
+        World.UnhandledException -= OnException;
+        EngineLoop.Reset();
+        Application.Reset();
+        RemoteDataManager.ResetState();
+        ScriptHooks.Reset();
+        AdvertisingFacade.Current = null;
+        SettingsAssets.Clear();
+        global::Ads.StandIns.NativeDialogPlugin.Reset();
+        global::Ads.StandIns.ShareSheet.Reset();
+        global::Ads.StandIns.StoreReviewPrompt.Reset();
+        GameManager.OpenedStages = null;
+        GameManager.ClearedStages = null;
+        Debug.Enabled = true;
+        Debug.ClearHistory();
+    }
+
+    public void Dispose()
+    {
+        ResetEngine();
+        RunOptions.Current = new RunOptions();
+        try { Directory.Delete(DataFolder, true); } catch { }
+    }
+}
