@@ -33,12 +33,9 @@ public class CushionLayer : LayerBase
     public string _stageSelectLayer = GenericScreens.StageSelect;
     protected virtual string ConfirmScreen => GenericScreens.Confirm;
 
-    private bool _answered;
-
     public override void Initialize()
     {
         base.Initialize();
-        _answered = false;
         var game = GenericScreens.Game;
         var section = game == null ? null : ScreenKit.SectionAt(ScreenKit.StageAt(game.SelectStageNumber), game.CurrentSection);
         if (section == null) return;
@@ -56,8 +53,8 @@ public class CushionLayer : LayerBase
     {
         GenericScreens.Click();
         var game = GenericScreens.Game;
-        if (game == null || _answered) return;
-        _answered = true;
+        if (game == null || Leaving) return;
+        Leaving = true;
         var visit = ProgressStep.Confirmed(game, GenericScreens.Stages(), Rules);
         if (visit?.StageFinished == true) Invoke(nameof(SetConfirmLayerLayer), ConfirmDelay);
         else if (visit != null)
@@ -78,20 +75,19 @@ public class CushionLayer : LayerBase
     public void OnPointerClickBtnNo()
     {
         GenericScreens.Click();
+        if (Leaving) return;
+        Leaving = true;
         Invoke(nameof(SetBackLayer), SwitchDelay);
     }
 
-    public void OnPointerClickBtnList()
-    {
-        GenericScreens.Click();
-        GenericScreens.Go(StageSelectScreen);
-    }
+    public void OnPointerClickBtnList() => LeaveOnce(StageSelectScreen);
 
     public void OnPointerClickBtnNext()
     {
         GenericScreens.Click();
         var game = GenericScreens.Game;
-        if (game == null) return;
+        if (game == null || Leaving) return;
+        Leaving = true;
         var stage = ScreenKit.StageAt(game.SelectStageNumber);
         var section = ScreenKit.SectionAt(stage, game.CurrentSection);
         if (section != null && section.SectionID < GenericScreens.SectionCount(stage))
