@@ -144,20 +144,6 @@ public class AhaPlayLayer : LayerBase
         GameTimer = PrepareTimer(ShowMissLayer);
     }
 
-    /// <summary>
-    /// The picture takes its clicks without the press animation of buttons: the tap is measured against the
-    /// picture's rectangle, which must not move under the finger.
-    /// </summary>
-    private static void BindStill(GameObject target, Action click)
-    {
-        var handler = target.GetComponent<CustomClickEvent>() ?? target.AddComponent<CustomClickEvent>();
-        foreach (var kind in new[] { CustomClickEvent.CallbackType.PointerDown, CustomClickEvent.CallbackType.PointerUp, CustomClickEvent.CallbackType.PointerClick })
-        {
-            if (handler.HasCallback(kind)) continue;
-            handler.RegisterCallback(kind, kind == CustomClickEvent.CallbackType.PointerClick ? click : null, CustomClickEvent.Animation.None);
-        }
-    }
-
     /// <summary>Before the switch from the title screen: the picture's starting scale.</summary>
     public override void PreInitialize()
     {

@@ -11,10 +11,7 @@ public partial class DavarPlayLayer
 
     private static readonly string[] OutcomeCalls = { nameof(ShowClearLayer), nameof(ShowMissLayer), nameof(ShowResultDialog) };
 
-    /// <summary>
-    /// The picture (and the answer control, when the scene names one) take their clicks without the press
-    /// animation of buttons: the tap test reads the picture's scale, which must not move under the finger.
-    /// </summary>
+    /// <summary>The picture (and the answer control, when the scene names one) take their clicks still.</summary>
     private void BindPicture()
     {
         if (_stageImage != null) BindStill(_stageImage.gameObject, OnClickStageImage);
@@ -22,16 +19,6 @@ public partial class DavarPlayLayer
         var control = FindObject(_answerControlPath);
         if (control == null) Debug.LogError($"### DavarPlayLayer: no answer control at \"{_answerControlPath}\".");
         else BindStill(control, OnClickAnswer);
-    }
-
-    private static void BindStill(GameObject target, Action click)
-    {
-        var handler = target.GetComponent<CustomClickEvent>() ?? target.AddComponent<CustomClickEvent>();
-        foreach (var kind in new[] { CustomClickEvent.CallbackType.PointerDown, CustomClickEvent.CallbackType.PointerUp, CustomClickEvent.CallbackType.PointerClick })
-        {
-            if (handler.HasCallback(kind)) continue;
-            handler.RegisterCallback(kind, kind == CustomClickEvent.CallbackType.PointerClick ? click : null, CustomClickEvent.Animation.None);
-        }
     }
 
     /// <summary>A click on the case picture.</summary>

@@ -927,16 +927,6 @@ public class TaihoPlayLayer : PlayLayerBase
 
     // ---- helpers ----
 
-    private static void BindStill(GameObject target, Action click)
-    {
-        var handler = target.GetComponent<CustomClickEvent>() ?? target.AddComponent<CustomClickEvent>();
-        foreach (var kind in new[] { CustomClickEvent.CallbackType.PointerDown, CustomClickEvent.CallbackType.PointerUp, CustomClickEvent.CallbackType.PointerClick })
-        {
-            if (handler.HasCallback(kind)) continue;
-            handler.RegisterCallback(kind, kind == CustomClickEvent.CallbackType.PointerClick ? click : null, CustomClickEvent.Animation.None);
-        }
-    }
-
     private void SetPictureScale(float scale)
     {
         if (_stageImage != null) _stageImage.transform.localScale = new Vector3(scale, scale, 1f);

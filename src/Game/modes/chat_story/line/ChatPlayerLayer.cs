@@ -118,7 +118,7 @@ public abstract class ChatPlayerLayer : LayerBase
         }
         if (HasRiddle)
         {
-            BindIfPresent("popup_davar/illust", OnClickDavarIllust);
+            BindStill(transform.Find("popup_davar/illust")?.gameObject, OnClickDavarIllust);
             BindIfPresent("popup_davar/btn_question", OnPointerClickQuestion);
             BindIfPresent("popup_davar/btn_setting", OnPointerBtnConfig);
         }
