@@ -60,8 +60,8 @@ public class HorrorPlayLayer : LayerBase
         SetPointerClick("btn_back", OnPointerClickBtnBack);
         SetPointerClickIfPresent("btn_question", OnPointerClickQuestion);
         SetPointerClick("btn_setting", OnPointerBtnConfig);
-        SetPointerClick("StageImage", OnClickStageImage);
-        SetPointerClick("StageSubImage", OnClickStageImage);
+        foreach (var picture in new[] { "StageImage", "StageSubImage" })
+            if (Child(picture) is { } still) CustomClickEvent.BindStill(still, OnClickStageImage);
         if (_answerPattern == AnswerPattern.TapAnserButton && IsUI("AnswerButton"))
         {
             _answerButton = Child("AnswerButton");
