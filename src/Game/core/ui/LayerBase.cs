@@ -237,21 +237,6 @@ public class LayerBase : Behaviour
     public void SetPointerUp(GameObject child, Action action) => Bind(child ?? Missing("(none)"), CustomClickEvent.CallbackType.PointerUp, action);
     public void SetPointerClick(GameObject child, Action action) => Bind(child ?? Missing("(none)"), CustomClickEvent.CallbackType.PointerClick, action);
 
-    /// <summary>
-    /// Binds a click to a picture that is tapped on its pixels, without the press animation of buttons: the tap
-    /// test reads the picture's scale, which must not move under the finger.
-    /// </summary>
-    public static void BindStill(GameObject target, Action click)
-    {
-        if (target == null) return;
-        var handler = target.GetComponent<CustomClickEvent>() ?? target.AddComponent<CustomClickEvent>();
-        foreach (var kind in new[] { CustomClickEvent.CallbackType.PointerDown, CustomClickEvent.CallbackType.PointerUp, CustomClickEvent.CallbackType.PointerClick })
-        {
-            if (handler.HasCallback(kind)) continue;
-            handler.RegisterCallback(kind, kind == CustomClickEvent.CallbackType.PointerClick ? click : null, CustomClickEvent.Animation.None);
-        }
-    }
-
     /// <summary>Binds a click to a child path only when this layout has that child (layouts differ in their
     /// buttons; a missing one is not logged).</summary>
     public void SetPointerClickIfPresent(string name, Action action)

@@ -132,7 +132,7 @@ public class AhaPlayLayer : LayerBase
         }
 
         SetPointerClick("btn_back", OnPointerClickBtnBack);
-        if (_stageImageObj != null) BindStill(_stageImageObj, OnClickStageImage);
+        if (_stageImageObj != null) CustomClickEvent.BindStill(_stageImageObj, OnClickStageImage);
         // The answer button is bound whenever the layout has one; it judges only with the answer-button pattern.
         _answerButton = FindObject("AnswerButton");
         if (_answerButton != null) SetPointerClick(_answerButton, OnClickAnswerButton);

@@ -11,14 +11,17 @@ public partial class DavarPlayLayer
 
     private static readonly string[] OutcomeCalls = { nameof(ShowClearLayer), nameof(ShowMissLayer), nameof(ShowResultDialog) };
 
-    /// <summary>The picture (and the answer control, when the scene names one) take their clicks still.</summary>
+    /// <summary>
+    /// The picture (and the answer control, when the scene names one) take their clicks without the press
+    /// animation of buttons: the tap test reads the picture's scale, which must not move under the finger.
+    /// </summary>
     private void BindPicture()
     {
-        if (_stageImage != null) BindStill(_stageImage.gameObject, OnClickStageImage);
+        if (_stageImage != null) CustomClickEvent.BindStill(_stageImage.gameObject, OnClickStageImage);
         if (string.IsNullOrEmpty(_answerControlPath)) return;
         var control = FindObject(_answerControlPath);
         if (control == null) Debug.LogError($"### DavarPlayLayer: no answer control at \"{_answerControlPath}\".");
-        else BindStill(control, OnClickAnswer);
+        else CustomClickEvent.BindStill(control, OnClickAnswer);
     }
 
     /// <summary>A click on the case picture.</summary>
