@@ -22,7 +22,7 @@ public class ScriptedFlows
 
     [Theory]
     [MemberData(nameof(Scripts))]
-    public void FlowHolds(string script)
+    public async Task FlowHolds(string script)
     {
         var root = RepoRoot();
         var data = Path.Combine(Path.GetTempPath(), "flow-" + Path.GetFileNameWithoutExtension(script) + "-" + Guid.NewGuid().ToString("N")[..8]);
@@ -52,10 +52,11 @@ public class ScriptedFlows
             p.Kill(true);
             Assert.Fail($"{script} did not finish in 4 minutes");
         }
-        var err = stderr.Result;
+        var err = await stderr;
+        var output = await stdout;
         var tail = string.Join('\n', err.Split('\n').TakeLast(40));
-        Assert.True(p.ExitCode == 0, $"{script} exited {p.ExitCode}\n{stdout.Result}\n{tail}");
-        Assert.Contains("commands held", stdout.Result);
+        Assert.True(p.ExitCode == 0, $"{script} exited {p.ExitCode}\n{output}\n{tail}");
+        Assert.Contains("commands held", output);
         try { Directory.Delete(data, true); } catch { }
     }
 }
