@@ -32,13 +32,13 @@ public class CushionLayer : LayerBase
     /// <summary>The stage list of the list handler.</summary>
     public string _stageSelectLayer = GenericScreens.StageSelect;
     protected virtual string ConfirmScreen => GenericScreens.Confirm;
-
-    private bool _answered;
+    /// <summary>The questions before it are diagnosis questions (the question summary): yes counts the chosen
+    /// answer's score and marks the question answered as the diagnosis screens do.</summary>
+    public bool _diagnosis;
 
     public override void Initialize()
     {
         base.Initialize();
-        _answered = false;
         var game = GenericScreens.Game;
         var section = game == null ? null : ScreenKit.SectionAt(ScreenKit.StageAt(game.SelectStageNumber), game.CurrentSection);
         if (section == null) return;
@@ -56,9 +56,17 @@ public class CushionLayer : LayerBase
     {
         GenericScreens.Click();
         var game = GenericScreens.Game;
-        if (game == null || _answered) return;
-        _answered = true;
-        var visit = ProgressStep.Confirmed(game, GenericScreens.Stages(), Rules);
+        if (game == null || Leaving) return;
+        Leaving = true;
+        var visit = _diagnosis
+            ? DiagnosisAnswer.Confirm(game, GenericScreens.Stages(), ScreenKit.SectionAt(ScreenKit.StageAt(game.SelectStageNumber), game.CurrentSection), ShindanScreens.SummaryRules)
+            : ProgressStep.Confirmed(game, GenericScreens.Stages(), Rules);
+        if (visit == null && _diagnosis)
+        {
+            Debug.LogError("### CushionLayer: the question has no answer " + GenericScreens.Decimal(game.SelectedShindanNum) + "; back to it, nothing counted.");
+            Invoke(nameof(SetBackLayer), SwitchDelay);
+            return;
+        }
         if (visit?.StageFinished == true) Invoke(nameof(SetConfirmLayerLayer), ConfirmDelay);
         else if (visit != null)
             Invoke(nameof(SetNextLayer), SwitchDelay);
@@ -78,20 +86,19 @@ public class CushionLayer : LayerBase
     public void OnPointerClickBtnNo()
     {
         GenericScreens.Click();
+        if (Leaving) return;
+        Leaving = true;
         Invoke(nameof(SetBackLayer), SwitchDelay);
     }
 
-    public void OnPointerClickBtnList()
-    {
-        GenericScreens.Click();
-        GenericScreens.Go(StageSelectScreen);
-    }
+    public void OnPointerClickBtnList() => LeaveOnce(StageSelectScreen);
 
     public void OnPointerClickBtnNext()
     {
         GenericScreens.Click();
         var game = GenericScreens.Game;
-        if (game == null) return;
+        if (game == null || Leaving) return;
+        Leaving = true;
         var stage = ScreenKit.StageAt(game.SelectStageNumber);
         var section = ScreenKit.SectionAt(stage, game.CurrentSection);
         if (section != null && section.SectionID < GenericScreens.SectionCount(stage))
