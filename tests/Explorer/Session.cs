@@ -213,17 +213,7 @@ public sealed class Session : IDisposable
     {
         Debug.LineLogged -= OnLine;
         World.UnhandledException -= OnException;
-        EngineLoop.Reset();
-        Application.Reset();
-        RemoteDataManager.ResetState();
-        ScriptHooks.Reset();
-        AdvertisingFacade.Current = null;
-        SettingsAssets.Clear();
-        global::Ads.StandIns.NativeDialogPlugin.Reset();
-        global::Ads.StandIns.ShareSheet.Reset();
-        global::Ads.StandIns.StoreReviewPrompt.Reset();
-        GameManager.OpenedStages = null;
-        GameManager.ClearedStages = null;
+        RunState.ForgetBuild();
         Debug.Enabled = true;
         Debug.ClearHistory();
     }

@@ -70,15 +70,7 @@ public abstract class BuildTestBase : IDisposable
     {
         Debug.LineLogged -= OnLine;
         World.UnhandledException -= OnException;
-        EngineLoop.Reset();
-        Application.Reset();
-        RemoteDataManager.ResetState();
-        ScriptHooks.Reset();
-        AdvertisingFacade.Current = null;
-        SettingsAssets.Clear();
-        global::Ads.StandIns.NativeDialogPlugin.Reset();
-        GameManager.OpenedStages = null;
-        GameManager.ClearedStages = null;
+        RunState.ForgetBuild();
         Debug.EchoToConsole = false;
         Debug.Enabled = true;
         Debug.ClearHistory();

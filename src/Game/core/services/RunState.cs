@@ -21,5 +21,24 @@ internal static class RunState
         AdStandIns.Reset();
         NativeDialogPlugin.Reset();
         ShareSheet.Reset();
+        StoreReviewPrompt.Reset();
+    }
+
+    /// <summary>
+    /// A run of a whole build forgotten: the engine (its objects, clock and services) and what the game keeps
+    /// besides (the remote document, the settings assets read, the advert layer in use, the stage records shared
+    /// by the screens). A host that starts a build again in the same process (the tests) calls it first.
+    /// </summary>
+    internal static void ForgetBuild()
+    {
+        EngineLoop.Reset();
+        Application.Reset();
+        ScriptHooks.Reset();
+        RemoteDataManager.ResetState();
+        AdvertisingFacade.Current = null;
+        SettingsAssets.Clear();
+        NativeDialogPlugin.Reset();
+        GameManager.OpenedStages = null;
+        GameManager.ClearedStages = null;
     }
 }
