@@ -95,6 +95,8 @@ public static class Screens
 
     private static bool IsControl(GameObject go)
     {
+        // drawn with the kit's disabled button picture: shown as not taking taps now
+        if (go.GetComponent<Image>()?.sprite?.name is { } picture && picture.Contains("disabled", StringComparison.Ordinal)) return false;
         foreach (var c in go.AllComponents)
         {
             if (c is not Behaviour b || !b.isActiveAndEnabled) continue;

@@ -18,7 +18,7 @@ public sealed class Session : IDisposable
     public static readonly int[] LookFrames = { 8, 30, 122 };
     public static int EffectFrames => LookFrames[^1];
     /// <summary>A screen is settled when its screen, dialogs and controls stayed the same this long, unlocked.</summary>
-    private const int CalmFrames = 45;
+    private const int CalmFrames = 90;
     /// <summary>Longest wait for a screen to settle (a longer animation is judged as it stands then).</summary>
     private const int SettleLimitFrames = 1200;
     private const int Seed = 20251;
@@ -130,8 +130,9 @@ public sealed class Session : IDisposable
     }
 
     /// <summary>
-    /// Steps until the screen, the dialogs and the controls a tap reaches stay the same for a while, with input
-    /// unlocked and some control to tap (a screen whose every control is under a fade or a card is on its way).
+    /// Steps until the screen, the dialogs, the play flag and the controls a tap reaches stay the same for a
+    /// while, with input unlocked and some control to tap (a screen whose every control is under a fade or a card
+    /// is on its way; play that takes input a moment after a dialog closes is not there yet).
     /// </summary>
     public void Settle()
     {
@@ -148,10 +149,12 @@ public sealed class Session : IDisposable
         }
     }
 
-    /// <summary>The screen's key and the controls a tap reaches now; null when no control can be reached.</summary>
+    /// <summary>The screen's key, whether play takes input, and the controls a tap reaches now; null when no
+    /// control can be reached.</summary>
     private static string ReachKey()
     {
         var sb = new System.Text.StringBuilder(Screens.ScreenName());
+        sb.Append(GameManager.HasInstance && GameManager.Instance.isPlaying ? "|playing" : "|still");
         var any = false;
         foreach (var c in Screens.Controls())
         {

@@ -128,6 +128,22 @@ public sealed class SceneDialogsTests : IDisposable
     }
 
     [Fact]
+    public void A_dialog_shown_over_another_is_drawn_over_it_and_takes_the_taps()
+    {
+        Boot("Davar");
+        var ui = UIManager.Instance;
+        ui.DialogDispTime = 0.5f;
+        // the settings dialog first, then the question message, which lies in the scene below it
+        ui.ShowDialog("ConfigDialog");
+        _host.Wait(0.6f);
+        ui.ShowDialog("MessageDialog");
+        _host.Wait(0.6f);
+        var close = ui.GetDialog("MessageDialog").transform.Find("btn_close").gameObject;
+        var hit = EventSystem.Raycast(HeadlessHost.CentreOf(close));
+        Assert.True(hit != null && hit.transform.IsChildOf(close.transform), "the message's close takes the tap, not " + hit?.name);
+    }
+
+    [Fact]
     public void The_review_scene_registers_the_same_dialogs()
     {
         Boot("DavarReview");

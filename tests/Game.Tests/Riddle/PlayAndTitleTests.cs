@@ -141,7 +141,7 @@ public class PlayAndTitleTests : RiddleTestBase
     }
 
     [Fact]
-    public void The_list_screen_pages_between_one_and_four_and_its_header_back_does_nothing()
+    public void The_list_screen_pages_between_one_and_four_and_its_header_back_leads_back()
     {
         Enter("ListLayer");
         var list = Layer<ListLayer>("ListLayer");
@@ -163,8 +163,8 @@ public class PlayAndTitleTests : RiddleTestBase
         Ui.IsHeader = true;
         Run(0.5f);
         Host.Tap(GameObject.Find("Canvas/Header/btn_back"));
-        Run(1f);
-        Assert.Equal("ListLayer", Screen);
+        Run(1.5f);
+        Assert.Equal(GenericScreens.Top, Screen);
     }
 
     [Fact]

@@ -167,6 +167,8 @@ public class UIManager : SceneSingleton<UIManager>
         OverFade?.FadeTo(overAlpha, overTime);
         _shownDialogs.Remove(name);
         _shownDialogs.Add(name);
+        // the dialog shown last is drawn over the others, as it is the one the player answers
+        dialog.transform.SetAsLastSibling();
         var backBefore = HeaderComponent?.BackCallback;
         dialog.Initialize();
         PicturePreparation.Prepare(dialog.gameObject); // and those its entry set

@@ -2,9 +2,10 @@ using Engine;
 
 /// <summary>
 /// The case-information screen the header bar's list button leads to: four list buttons choose which kind of
-/// information horizontal flicks page through (pages 1 … <see cref="UIManager.MaxPage"/>). Its back action does
-/// nothing; a "btn_close" control, when the build gives one, goes back to the screen the player came from (a
-/// question comes back as a retry, so it is presented again).
+/// information horizontal flicks page through (pages 1 … <see cref="UIManager.MaxPage"/>). The header's back, and a
+/// "btn_close" control when the build gives one, go back to the screen the player came from (a question comes
+/// back as a retry, so it is presented again): a back that did nothing would leave the player no way out in the
+/// builds without "btn_close".
 /// </summary>
 public class ListLayer : LayerBase
 {
@@ -42,7 +43,7 @@ public class ListLayer : LayerBase
         ScreenKit.HookBackAndFlicks(OnBack, OnFlickRight, OnFlickLeft);
     }
 
-    public void OnBack() { }
+    public void OnBack() => OnPointerClickBtnClose();
 
     /// <summary>Back to the screen the list was opened from (the title screen when there was none).</summary>
     public void OnPointerClickBtnClose()
