@@ -15,6 +15,8 @@ public static class KnownFaults
     {
         (f => f.Kind == "dead" && f.Detail.EndsWith("it shows the locked mark", StringComparison.Ordinal),
             "a locked stage's row does nothing but the click sound until the stage opens"),
+        (Key("* | dead | * | */Mojiire/AnswerWord/Word_*"),
+            "a letter slot gives its letter back when tapped; an empty slot has none to give"),
         (Key("Riddle* | dead | ListLayer | Canvas/Layers/ListLayer/*List"),
             "the list screen's case, site, suspect and special buttons only choose the kind of dialog the screen keeps (CaseBackground, SiteCondition, Suspect, Special); they show nothing and play no sound"),
     };
