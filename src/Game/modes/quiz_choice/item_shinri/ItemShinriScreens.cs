@@ -15,6 +15,8 @@ public class ItemShinriStageSelectLayer : StageSelectLayer
     {
         _playLayer = ItemShinriScreens.Play;
         _topLayer = ItemShinriScreens.Top;
+        // A diagnosis has no ranks: the help button explains the test.
+        _helpDialog = "TutorialDialog";
     }
 
     public override void Create()
