@@ -118,6 +118,11 @@ public partial class GameManager : SceneSingleton<GameManager>
             LoadLastSection();
             ClampFrontier();
         }
+        else if (!IsFirstOpen)
+        {
+            RebuildProgressFromPreferences();
+            ResetSelection();
+        }
         else
         {
             LastCompletedStage = 0;
@@ -125,13 +130,18 @@ public partial class GameManager : SceneSingleton<GameManager>
             SaveLastStage();
             SaveLastSection();
             CreateLevelSaveData();
-            SelectStageNumber = 0;
-            SelectStageName = "0";
-            StageClearCount = 0;
-            CurrentSection = 0;
+            ResetSelection();
         }
         LoadDone = true;
         CacheStatusStages();
+    }
+
+    private void ResetSelection()
+    {
+        SelectStageNumber = 0;
+        SelectStageName = "0";
+        StageClearCount = 0;
+        CurrentSection = 0;
     }
 
     /// <summary>Starts the advert layer that was in place when the first screen opened, at the next frame.</summary>
