@@ -80,7 +80,7 @@ public sealed class KilledRuns : IDisposable
         disk.Cleared.Count(q => disk.Levels.GetValueOrDefault(q.Item1) < q.Item2 + 1);
 
     [Fact]
-    public void A_killed_play_loses_no_completed_question_and_leaves_files_that_parse()
+    public async Task A_killed_play_loses_no_completed_question_and_leaves_files_that_parse()
     {
         // One whole run first: it must hold and clear every question.
         var clock = Stopwatch.StartNew();
@@ -89,7 +89,7 @@ public sealed class KilledRuns : IDisposable
             var output = whole.StandardOutput.ReadToEndAsync();
             var errors = whole.StandardError.ReadToEndAsync();
             Assert.True(whole.WaitForExit(120_000), "the whole play finished");
-            Assert.True(whole.ExitCode == 0, output.Result + errors.Result);
+            Assert.True(whole.ExitCode == 0, await output + await errors);
         }
         var length = clock.Elapsed.TotalSeconds;
         Assert.Equal(9, OnDisk(Path.Combine(_root, "whole")).Cleared.Count);
@@ -121,7 +121,7 @@ public sealed class KilledRuns : IDisposable
                 at = $"{target}+{extra}ms";
                 Assert.True(run.WaitForExit(30_000), $"run {k} ended after its signal");
                 run.WaitForExit();
-                Assert.DoesNotContain("exception in", errors.Result);
+                Assert.DoesNotContain("exception in", await errors);
             }
 
             var before = OnDisk(data);
@@ -135,8 +135,10 @@ public sealed class KilledRuns : IDisposable
                 var output = again.StandardOutput.ReadToEndAsync();
                 var errors = again.StandardError.ReadToEndAsync();
                 Assert.True(again.WaitForExit(60_000), $"the restart after run {k} finished");
-                Assert.True(again.ExitCode == 0 && !errors.Result.Contains("exception in"), $"restart after run {k}:\n{output.Result}\n{errors.Result}");
-                var unreadable = errors.Result.Split('\n').FirstOrDefault(l => l.Contains("could not be read"));
+                var outText = await output;
+                var errText = await errors;
+                Assert.True(again.ExitCode == 0 && !errText.Contains("exception in"), $"restart after run {k}:\n{outText}\n{errText}");
+                var unreadable = errText.Split('\n').FirstOrDefault(l => l.Contains("could not be read"));
                 Assert.True(unreadable == null, $"restart after run {k}: {unreadable}");
             }
             var after = OnDisk(data);

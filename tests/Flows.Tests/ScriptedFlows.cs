@@ -35,7 +35,7 @@ public class ScriptedFlows
     /// Preferences a script's player already has, from comment lines "# prefs: KEY=NUMBER" (e.g. a returning
     /// player's "# prefs: FIRST_OPEN_FLAG=1"), written as the data folder's preference file before the launch.
     /// </summary>
-    public static void SeedPreferences(string scriptPath, string data)
+    internal static void SeedPreferences(string scriptPath, string data)
     {
         var ints = new JObject();
         foreach (var pair in File.ReadLines(scriptPath)
@@ -53,7 +53,7 @@ public class ScriptedFlows
 
     [Theory]
     [MemberData(nameof(Scripts))]
-    public void FlowHolds(string script)
+    public async Task FlowHolds(string script)
     {
         var root = RepoRoot();
         var data = Path.Combine(Path.GetTempPath(), "flow-" + Path.GetFileNameWithoutExtension(script) + "-" + Guid.NewGuid().ToString("N")[..8]);
@@ -83,10 +83,11 @@ public class ScriptedFlows
             p.Kill(true);
             Assert.Fail($"{script} did not finish in 4 minutes");
         }
-        var err = stderr.Result;
+        var err = await stderr;
+        var output = await stdout;
         var tail = string.Join('\n', err.Split('\n').TakeLast(40));
-        Assert.True(p.ExitCode == 0, $"{script} exited {p.ExitCode}\n{stdout.Result}\n{tail}");
-        Assert.Contains("commands held", stdout.Result);
+        Assert.True(p.ExitCode == 0, $"{script} exited {p.ExitCode}\n{output}\n{tail}");
+        Assert.Contains("commands held", output);
         try { Directory.Delete(data, true); } catch { }
     }
 }

@@ -68,7 +68,8 @@ public sealed class ParticleSystem : Behaviour
     public float time => _elapsed;
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
-    public bool IsAlive() => _playing || _count > 0;
+    /// <summary>Whether the effect still plays or has particles on screen.</summary>
+    public bool HasLiveParticles() => _playing || _count > 0;
 
     /// <summary>With play on awake, the effect starts at its first frame, once its settings are all in place.</summary>
     protected internal override void OnEnable() => _autoPlay = playOnAwake;

@@ -181,7 +181,7 @@ public class DateBuildTests : Quiz.QuizBuildTestBase
         Assert.Equal("ハルト", Find("Canvas/Dialogs/DateProfileDialog/panel/name").GetComponent<Text>().text);
         Tap("Canvas/Dialogs/DateProfileDialog/panel/btn_close");
         Run(1f);
-        Assert.False(UIManager.Instance.ShownDialogs.Contains(DateScreens.ProfileDialog));
+        Assert.DoesNotContain(DateScreens.ProfileDialog, UIManager.Instance.ShownDialogs);
 
         // Leaving by the back button and starting again begins at question 1 with no score.
         Tap(Root + "DatePlayLayer/ChoiceBox/choice1");

@@ -22,6 +22,19 @@ public class LocalServiceServerTests : Quiz.QuizBuildTestBase
         return Http.Send(request);
     }
 
+    private static string Text(HttpResponseMessage reply)
+    {
+        using var reader = new StreamReader(reply.Content.ReadAsStream());
+        return reader.ReadToEnd();
+    }
+
+    private static byte[] Bytes(HttpResponseMessage reply)
+    {
+        using var copy = new MemoryStream();
+        reply.Content.ReadAsStream().CopyTo(copy);
+        return copy.ToArray();
+    }
+
     [Fact]
     public void Picture_list_needs_the_runs_token_and_names_pictures_the_service_hands_out()
     {
@@ -37,7 +50,7 @@ public class LocalServiceServerTests : Quiz.QuizBuildTestBase
         Assert.Equal(HttpStatusCode.Unauthorized, Get(list, "not-the-token").StatusCode);
         var ok = Get(list, davar.bearerToken);
         Assert.Equal(HttpStatusCode.OK, ok.StatusCode);
-        var map = DavarManager.ReadPictureList(ok.Content.ReadAsStringAsync().Result, "test");
+        var map = DavarManager.ReadPictureList(Text(ok), "test");
         Assert.Equal(new[] { "stage_1_1.png", "stage_2_1.png", "stage_3_1.png" }, map.Keys);
 
         // the client fetched the same list at start and keeps it as the address map
@@ -46,7 +59,7 @@ public class LocalServiceServerTests : Quiz.QuizBuildTestBase
         Assert.Equal(HttpStatusCode.OK, picture.StatusCode);
         Assert.Equal("image/png", picture.Content.Headers.ContentType?.MediaType);
         Assert.Equal(File.ReadAllBytes(Path.Combine(Spine.SpineTestBase.RepoContent(), "illust/stage/stage_2_1.png")),
-            picture.Content.ReadAsByteArrayAsync().Result);
+            Bytes(picture));
     }
 
     [Theory]
@@ -68,7 +81,7 @@ public class LocalServiceServerTests : Quiz.QuizBuildTestBase
         // (a first launch closes the house advert at once; the server answers all the same)
         var address = Server.BaseAddress + LocalServiceServer.HouseAdvertPath;
         var reply = Get(NetworkManager.BuildUrl(new NetworkManager.WWWParam { baseUrl = address, funcId = 1, regId = "x" }));
-        var json = (IDictionary<string, object>)AdsServices.DecodeJson(reply.Content.ReadAsStringAsync().Result);
+        var json = (IDictionary<string, object>)AdsServices.DecodeJson(Text(reply));
         Assert.Equal("https://example.com/puzzle/app", json["app_url"]);
         Assert.Equal(HttpStatusCode.OK, Get((string)json["image_url"]).StatusCode);
     }

@@ -53,7 +53,7 @@ public class ComparisonOverlayTests : ExtrasTestBase
         Assert.Equal(0f, overlay.EffectImage.transform.localScale.Y);
 
         Run(2.6f); // the title card closes by itself
-        Assert.Empty(GameObject.Find("OverUI").transform.Cast<Transform>().Where(t => t.gameObject.GetComponent<ComparisonPlayTitleLayer>() != null && t.gameObject.IsAlive && t.gameObject.activeSelf));
+        Assert.DoesNotContain(GameObject.Find("OverUI").transform.Cast<Transform>(), t => t.gameObject.GetComponent<ComparisonPlayTitleLayer>() != null && t.gameObject.IsAlive && t.gameObject.activeSelf);
         Assert.True(HeaderHidden);
         Assert.True(Shown(overlay.BeforeImage));
         Assert.Equal("stage_1_1", overlay.BeforeImage.sprite?.name);

@@ -92,7 +92,7 @@ public class QuizListTests : QuizBuildTestBase
         Assert.False(Game._firstCheck["0_0"]);
         Assert.True(GameManager.IsClearedStage(1, 0));
         // Starting again shows the how-to before the first question.
-        Assert.True(UIManager.Instance.ShownDialogs.Contains("TutorialDialog"));
+        Assert.Contains("TutorialDialog", UIManager.Instance.ShownDialogs);
     }
 
     [Fact]

@@ -10,8 +10,9 @@ public class MappedFontTests
     [Fact]
     public void A_mapped_face_measures_and_rasterises_like_a_copy_of_the_face()
     {
-        var face = FontLocator.Locate(null).FirstOrDefault();
-        Assert.NotNull(face); // the test machine has the game's font
+        var faces = FontLocator.Locate(null).ToList();
+        Assert.NotEmpty(faces); // the test machine has the game's font
+        var face = faces[0];
         using var mapped = new MappedFontSource(face.Path, face.FaceIndex);
         using var copy = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings()).Load(FontCollection.ExtractFace(face.Path, face.FaceIndex));
         var codepoints = "0あア漢A한gjWéAV,.「」\u3000\uFFFF".Select(c => (int)c).Append(0x1F600).ToArray();

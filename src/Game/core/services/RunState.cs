@@ -7,7 +7,9 @@ using Ads.StandIns;
 /// </summary>
 internal static class RunState
 {
+#pragma warning disable CA2255 // the game is the application here: its stand-ins join the engine's reset when its code loads
     [ModuleInitializer]
+#pragma warning restore CA2255
     internal static void Attach()
     {
         EngineLoop.Resetting -= Forget;

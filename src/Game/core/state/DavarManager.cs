@@ -26,7 +26,7 @@ public class DavarManager : RankLadderManager<DavarManager>
     }
 
     public const string ClassDialogName = "ClassDialog";
-    public const string GameTypeValue = "davar";
+    public const string DavarGameType = "davar";
 
     public SpriteResourceType spriteResourceType;
     public Timer timer;
@@ -59,7 +59,7 @@ public class DavarManager : RankLadderManager<DavarManager>
     /// <summary>Writes both rank keys.</summary>
     public static void StoreSharedPoints(int points)
     {
-        PlayerPrefs.SetString(PrefKeys.GameType, GameTypeValue);
+        PlayerPrefs.SetString(PrefKeys.GameType, DavarGameType);
         PlayerPrefs.SetInt(PrefKeys.ClassPoint, points);
     }
 

@@ -59,7 +59,7 @@ public abstract class RankLadderManager<T> : SceneSingleton<T> where T : RankLad
     }
 
     /// <summary>What the save writes as "GameType": the mode whose ladder saved last.</summary>
-    protected virtual string GameTypeValue => DavarManager.GameTypeValue;
+    protected virtual string GameTypeValue => DavarManager.DavarGameType;
 
     public void Load() => ClassPoint = PlayerPrefs.GetInt(PrefKeys.ClassPoint);
 

@@ -198,10 +198,11 @@ public abstract class IQGameLayer : LayerBase
     {
         ScreenKit.Click();
         if (!_isPlaying) return;
-        OpenSettings();
+        ShowPausedSettings();
     }
 
-    protected static void OpenSettings()
+    /// <summary>Pauses the game and opens the settings dialog (its close lets play continue).</summary>
+    protected static void ShowPausedSettings()
     {
         if (ScreenKit.Game != null) ScreenKit.Game.isPlaying = false;
         if (!UIManager.HasInstance) return;

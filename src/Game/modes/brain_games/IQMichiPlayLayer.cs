@@ -143,7 +143,7 @@ public class IQMichiPlayLayer : IQGameLayer
     public override void OnPointerBtnConfig()
     {
         ScreenKit.Click();
-        OpenSettings();
+        ShowPausedSettings();
     }
 
     protected override void OnLeave()

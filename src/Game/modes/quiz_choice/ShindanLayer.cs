@@ -85,8 +85,6 @@ public class ShindanLayer : LayerBase
         if (_stageImage != null) _stageImage.localScale = new Vector3(scale, scale, 1f);
     }
 
-    public void Update() { }
-
     public override void Initialize()
     {
         base.Initialize();
