@@ -136,6 +136,13 @@ public partial class GameManager : SceneSingleton<GameManager>
         CacheStatusStages();
     }
 
+    /// <summary>The screen of the review-mode opening chat.</summary>
+    public const string OpeningChatScreen = "ChatPlayLayer";
+
+    /// <summary>The review-mode opening chat of the selected stage is in play: review mode in the main status and
+    /// <see cref="CurrentSection"/> -1. Its quiz has no question in the stage table.</summary>
+    public bool InOpeningChat => CurrentSection == -1 && (RemoteDataManager.GetStatus()?.IsReview ?? 0) == 1;
+
     private void ResetSelection()
     {
         SelectStageNumber = 0;

@@ -75,15 +75,22 @@ public class CushionLayer : LayerBase
         Attribution = AttributionRule.Nothing,
     };
 
+    /// <summary>Back to the question, unless an answer was already given on this visit (a confirmed answer may
+    /// have moved the selection on: the question screen would show a question that is not there).</summary>
     public void OnPointerClickBtnNo()
     {
         GenericScreens.Click();
+        if (_answered) return;
+        _answered = true;
         Invoke(nameof(SetBackLayer), SwitchDelay);
     }
 
+    /// <summary>To the stage list, unless an answer was already given on this visit (its switch is on its way).</summary>
     public void OnPointerClickBtnList()
     {
         GenericScreens.Click();
+        if (_answered) return;
+        _answered = true;
         GenericScreens.Go(StageSelectScreen);
     }
 
