@@ -259,7 +259,8 @@ public partial class GameManager : ISaveable
             else if (anyOpened && record.status == LevelSaveData.StatusLocked) record.status = LevelSaveData.StatusOpen;
         }
         var frontier = StoredFrontierBeyondTable ?? (LastCompletedStage, LastCompletedSection);
-        Debug.LogWarning($"The save file and its backup are gone: the progress was rebuilt from the preferences (frontier stage {frontier.Item1}, section {frontier.Item2}; {cleared} questions cleared); lost: which hints were viewed" +
+        // an error line: it is the only kind the player's log keeps, and progress was lost
+        Debug.LogError($"The save file and its backup are gone: the progress was rebuilt from the preferences (frontier stage {frontier.Item1}, section {frontier.Item2}; {cleared} questions cleared); lost: which hints were viewed" +
                          (RemoteDataManager.remoteData?.GachaData?.Length > 0 ? " and the prizes owned" : ""));
         SaveManager.RequestSave();
     }
