@@ -186,6 +186,7 @@ public class RelaunchTests : StateTestBase
     [InlineData("a folder is where the preferences file was")]
     [InlineData("+1 the disk fills and frees again before a kill")]
     [InlineData("+1 only the preferences file cannot be written, then the app is paused and killed")]
+    [InlineData("+1 only the save file cannot be written, then the app is paused and killed")]
     [InlineData("+1 the disk fills before the quit and frees before the next start")]
     [InlineData("both save copies are missing")]
     [InlineData("both save copies are unreadable")]
@@ -240,6 +241,13 @@ public class RelaunchTests : StateTestBase
             case "+1 only the preferences file cannot be written, then the app is paused and killed":
                 FillDisk(path => path == prefs);
                 SolveAtFrontier(app);
+                Killed();
+                DataFiles.DiskFault = null;
+                break;
+            case "+1 only the save file cannot be written, then the app is paused and killed":
+                FillDisk(path => path.EndsWith(SaveFile.SaveFileName, StringComparison.Ordinal));
+                SolveAtFrontier(app);
+                EngineLoop.Step();
                 Killed();
                 DataFiles.DiskFault = null;
                 break;

@@ -235,34 +235,53 @@ public partial class GameManager : ISaveable
         LoadLastSection();
         ClampFrontier();
         CreateLevelSaveData();
+        RaiseRecordsToPreferences(out var cleared);
+        var frontier = StoredFrontierBeyondTable ?? (LastCompletedStage, LastCompletedSection);
+        // an error line: it is the only kind the player's log keeps, and progress was lost
+        Debug.LogError($"The save file and its backup are gone: the progress was rebuilt from the preferences (frontier stage {frontier.Item1}, section {frontier.Item2}; {cleared} questions cleared); lost: which hints were viewed" +
+                         (RemoteDataManager.remoteData?.GachaData?.Length > 0 ? " and the prizes owned" : ""));
+        SaveManager.RequestSave();
+    }
+
+    /// <summary>
+    /// Brings the progress records up to what the preferences know (they are written apart from the save file, so
+    /// after a failed write one may be newer than the other): a stage's clear level to its last cleared question,
+    /// a stage whose every question is cleared to cleared, one with an opened question to at least open. Nothing
+    /// is ever lowered. Returns how many records changed; <paramref name="cleared"/> counts the cleared questions.
+    /// </summary>
+    internal int RaiseRecordsToPreferences(out int cleared)
+    {
         var stages = MainStages();
         var ids = RecordIds(stages);
-        var cleared = 0;
+        var changed = 0;
+        cleared = 0;
         for (var s = 0; s < stages.Length; s++)
         {
             var record = GetLevelSaveData(ids[s] - 1);
             var sections = SectionCount(stages[s]);
             var allCleared = sections > 0;
             var anyOpened = false;
+            var level = record.clearLevel;
             for (var q = 0; q < sections; q++)
             {
                 var done = IsClearedStage(s, q);
                 if (done)
                 {
-                    record.clearLevel = q + 1;
+                    level = Math.Max(level, q + 1);
                     cleared++;
                 }
                 allCleared &= done;
                 anyOpened |= done || IsOpendedStage(s, q);
             }
-            if (allCleared) record.status = LevelSaveData.StatusCleared;
-            else if (anyOpened && record.status == LevelSaveData.StatusLocked) record.status = LevelSaveData.StatusOpen;
+            var status = allCleared ? LevelSaveData.StatusCleared
+                : anyOpened && record.status is LevelSaveData.StatusLocked or LevelSaveData.StatusNotSet ? LevelSaveData.StatusOpen
+                : record.status;
+            if (level == record.clearLevel && status == record.status) continue;
+            record.clearLevel = level;
+            record.status = status;
+            changed++;
         }
-        var frontier = StoredFrontierBeyondTable ?? (LastCompletedStage, LastCompletedSection);
-        // an error line: it is the only kind the player's log keeps, and progress was lost
-        Debug.LogError($"The save file and its backup are gone: the progress was rebuilt from the preferences (frontier stage {frontier.Item1}, section {frontier.Item2}; {cleared} questions cleared); lost: which hints were viewed" +
-                         (RemoteDataManager.remoteData?.GachaData?.Length > 0 ? " and the prizes owned" : ""));
-        SaveManager.RequestSave();
+        return changed;
     }
 
     /// <summary>Fresh progress records from the frontier: stages before it cleared, the stage at it open, the rest

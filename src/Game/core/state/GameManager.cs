@@ -117,6 +117,12 @@ public partial class GameManager : SceneSingleton<GameManager>
             LoadLastStage();
             LoadLastSection();
             ClampFrontier();
+            var behind = RaiseRecordsToPreferences(out _);
+            if (behind > 0)
+            {
+                Debug.LogWarning($"The save file was behind the preferences (a write that failed): {behind} stage records brought up to them");
+                SaveManager.RequestSave();
+            }
         }
         else if (!IsFirstOpen)
         {
