@@ -36,12 +36,9 @@ public class CushionLayer : LayerBase
     /// answer's score and marks the question answered as the diagnosis screens do.</summary>
     public bool _diagnosis;
 
-    private bool _answered;
-
     public override void Initialize()
     {
         base.Initialize();
-        _answered = false;
         var game = GenericScreens.Game;
         var section = game == null ? null : ScreenKit.SectionAt(ScreenKit.StageAt(game.SelectStageNumber), game.CurrentSection);
         if (section == null) return;
@@ -59,8 +56,8 @@ public class CushionLayer : LayerBase
     {
         GenericScreens.Click();
         var game = GenericScreens.Game;
-        if (game == null || _answered) return;
-        _answered = true;
+        if (game == null || Leaving) return;
+        Leaving = true;
         var visit = _diagnosis
             ? DiagnosisAnswer.Confirm(game, GenericScreens.Stages(), ScreenKit.SectionAt(ScreenKit.StageAt(game.SelectStageNumber), game.CurrentSection), ShindanScreens.SummaryRules)
             : ProgressStep.Confirmed(game, GenericScreens.Stages(), Rules);
@@ -86,30 +83,24 @@ public class CushionLayer : LayerBase
         Attribution = AttributionRule.Nothing,
     };
 
-    /// <summary>Back to the question, unless an answer was already given on this visit (a confirmed answer may
-    /// have moved the selection on: the question screen would show a question that is not there).</summary>
+    /// <summary>Back to the question, unless the screen is already being left (a confirmed answer may have moved
+    /// the selection on: the question screen would show a question that is not there).</summary>
     public void OnPointerClickBtnNo()
     {
         GenericScreens.Click();
-        if (_answered) return;
-        _answered = true;
+        if (Leaving) return;
+        Leaving = true;
         Invoke(nameof(SetBackLayer), SwitchDelay);
     }
 
-    /// <summary>To the stage list, unless an answer was already given on this visit (its switch is on its way).</summary>
-    public void OnPointerClickBtnList()
-    {
-        GenericScreens.Click();
-        if (_answered) return;
-        _answered = true;
-        GenericScreens.Go(StageSelectScreen);
-    }
+    public void OnPointerClickBtnList() => LeaveOnce(StageSelectScreen);
 
     public void OnPointerClickBtnNext()
     {
         GenericScreens.Click();
         var game = GenericScreens.Game;
-        if (game == null) return;
+        if (game == null || Leaving) return;
+        Leaving = true;
         var stage = ScreenKit.StageAt(game.SelectStageNumber);
         var section = ScreenKit.SectionAt(stage, game.CurrentSection);
         if (section != null && section.SectionID < GenericScreens.SectionCount(stage))
