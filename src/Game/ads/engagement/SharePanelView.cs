@@ -27,18 +27,15 @@ public sealed class SharePanelView : Behaviour
         _panel = new GameObject("SharePanel");
         _panel.AddComponent<Canvas>().sortingOrder = 1050;
         GameObject.DontDestroyOnLoad(_panel);
-        var dim = Box(_panel, "dim", new Color(0f, 0f, 0f, 0.5f));
-        dim.transform.anchorMin = Vector2.Zero;
-        dim.transform.anchorMax = Vector2.One;
-        dim.transform.offsetMin = dim.transform.offsetMax = Vector2.Zero;
+        StandInWidgets.Dim(_panel);
 
-        var card = Box(_panel, "card", new Color(0.97f, 0.97f, 0.97f, 1f));
+        var card = StandInWidgets.Box(_panel, "card", StandInWidgets.CardColor);
         card.transform.sizeDelta = new Vector2(640f, 760f);
-        Label(card, "title", "Share", 34, new Vector2(0f, 330f), new Vector2(600f, 60f));
-        Label(card, "text", request.Text ?? "", 26, new Vector2(0f, 220f), new Vector2(580f, 140f));
-        Label(card, "link", request.Link ?? "", 22, new Vector2(0f, 130f), new Vector2(580f, 40f));
+        StandInWidgets.Label(card, "title", "Share", 34, new Vector2(0f, 330f), new Vector2(600f, 60f));
+        StandInWidgets.Label(card, "text", request.Text ?? "", 26, new Vector2(0f, 220f), new Vector2(580f, 140f));
+        StandInWidgets.Label(card, "link", request.Link ?? "", 22, new Vector2(0f, 130f), new Vector2(580f, 40f));
 
-        var picture = Box(card, "picture", new Color(0.85f, 0.85f, 0.85f, 1f));
+        var picture = StandInWidgets.Box(card, "picture", new Color(0.85f, 0.85f, 0.85f, 1f));
         picture.transform.anchoredPosition = new Vector2(0f, -90f);
         picture.transform.sizeDelta = new Vector2(360f, 360f);
         var texture = LoadPicture(request.ImagePath);
@@ -49,14 +46,10 @@ public sealed class SharePanelView : Behaviour
             img.color = Color.white;
             img.preserveAspect = true;
         }
-        else if (request.ImagePath != null) Label(picture, "missing", "(no picture)", 24, Vector2.Zero, new Vector2(360f, 60f));
+        else if (request.ImagePath != null) StandInWidgets.Label(picture, "missing", "(no picture)", 24, Vector2.Zero, new Vector2(360f, 60f));
         else picture.SetActive(false);
 
-        var close = Box(card, "btn_close", new Color(0.2f, 0.45f, 0.9f, 1f));
-        close.transform.anchoredPosition = new Vector2(0f, -320f);
-        close.transform.sizeDelta = new Vector2(240f, 80f);
-        Label(close, "label", "OK", 28, Vector2.Zero, new Vector2(240f, 80f));
-        close.AddComponent<Button>().onClick.AddListener(Close);
+        StandInWidgets.Button(card, "btn_close", "OK", new Vector2(0f, -320f), Close);
     }
 
     private static Texture2D LoadPicture(string path)
@@ -72,31 +65,5 @@ public sealed class SharePanelView : Behaviour
             Debug.LogWarning("### Share: picture unreadable: " + e.Message);
             return null;
         }
-    }
-
-    private static GameObject Box(GameObject parent, string name, Color color)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.anchorMin = go.transform.anchorMax = go.transform.pivot = new Vector2(0.5f, 0.5f);
-        var img = go.AddComponent<Image>();
-        img.sprite = Resources.Load<Sprite>("ui/white");
-        img.color = color;
-        return go;
-    }
-
-    private static void Label(GameObject parent, string name, string text, int size, Vector2 pos, Vector2 box)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.anchorMin = go.transform.anchorMax = go.transform.pivot = new Vector2(0.5f, 0.5f);
-        go.transform.anchoredPosition = pos;
-        go.transform.sizeDelta = box;
-        var t = go.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.alignment = TextAnchor.MiddleCenter;
-        t.color = new Color(0.15f, 0.15f, 0.15f, 1f);
-        t.raycastTarget = false;
     }
 }

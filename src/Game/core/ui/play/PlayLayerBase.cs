@@ -11,11 +11,7 @@ public class PlayLayerBase : LayerBase
     public enum StageInfo { Clear = 0, StageNumber = 1, None = 2 }
 
     /// <summary>A split picture laid over the screens for one stage.</summary>
-    public class Split
-    {
-        public int Splitid;
-        public Sprite SplitSprite;
-    }
+    public class Split : SplitPicture { }
 
     public StageInfo _stageInfo = StageInfo.None;
     /// <summary>Title the derived screens give the message dialog when they show the question text.</summary>
@@ -89,11 +85,7 @@ public class PlayLayerBase : LayerBase
     }
 
     /// <summary>Lays the split pictures whose id equals <paramref name="currentid"/>, the last on top.</summary>
-    public void CheckSplit(int currentid)
-    {
-        foreach (var split in _splits)
-            if (split != null && split.Splitid == currentid) global::Split.Lay(split.SplitSprite);
-    }
+    public void CheckSplit(int currentid) => SplitPicture.LayEach(_splits, currentid);
 }
 
 /// <summary>
@@ -103,11 +95,7 @@ public class PlayLayerBase : LayerBase
 public class MissLayerBase : LayerBase
 {
     /// <summary>A split picture laid over the screens for one question.</summary>
-    public class Split
-    {
-        public int Splitid;
-        public Sprite SplitSprite;
-    }
+    public class Split : SplitPicture { }
 
     public List<Split> _splits = new();
 
@@ -124,9 +112,19 @@ public class MissLayerBase : LayerBase
         if (AnalyticsManager.HasInstance) AnalyticsManager.Instance.CheckPlaied(section.AnalyticsID, AnalyticsManager.AnalyticsType.Miss);
     }
 
-    public void CheckSplit(int currentid)
+    public void CheckSplit(int currentid) => SplitPicture.LayEach(_splits, currentid);
+}
+
+/// <summary>A picture laid over every screen for the stage or question with the id <see cref="Splitid"/>.</summary>
+public class SplitPicture
+{
+    public int Splitid;
+    public Sprite SplitSprite;
+
+    /// <summary>Lays the pictures whose id equals <paramref name="id"/>, in list order (the last on top).</summary>
+    public static void LayEach(IEnumerable<SplitPicture> splits, int id)
     {
-        foreach (var split in _splits)
-            if (split != null && split.Splitid == currentid) global::Split.Lay(split.SplitSprite);
+        foreach (var split in splits)
+            if (split != null && split.Splitid == id) global::Split.Lay(split.SplitSprite);
     }
 }
