@@ -70,6 +70,37 @@ public class HorrorTests : Quiz.QuizBuildTestBase
     }
 
     [Fact]
+    public void The_hint_reads_the_exam_question_and_the_answer_object_lies_on_box_one_only_where_no_look_in_comes()
+    {
+        Boot("Horror", HorrorScreens.Top);
+        PlayQuestion(0, 1);
+        Assert.False(Find(PlayPath + "StageImage/AnswerObject").activeSelf); // a look-in question: its answer is inside
+
+        PlayQuestion(0, 0);
+        var q = RemoteDataManager.GetExamData()[0].Section[0];
+        var before = GameManager.GetBadgeCount();
+        Play.OnPointerClickHint(); // (the retry screen's banner may still lie over the button here)
+        Run(1f);
+        Assert.Contains("HintDialog", UIManager.Instance.ShownDialogs);
+        Assert.True(Play.IsHintShown);
+        Tap("Canvas/Dialogs/HintDialog/cover/hint");
+        Assert.Equal(q.Hint, UIManager.Instance.GetDialog<HintDialog>("HintDialog").ShownHint);
+        Tap("Canvas/Dialogs/HintDialog/btn_close");
+        Run(1f);
+        Assert.False(Play.IsHintShown);
+        Assert.Equal((before - 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            Find(PlayPath + "btn_hint/badge/Text").GetComponent<Text>().text);
+
+        // the object covers box 1 to its edge; two quick taps on it judge once
+        TapPicture("StageImage", q.AnswerX + q.AnswerW / 2 - 1, q.AnswerY);
+        TapPicture("StageImage", q.AnswerX, q.AnswerY);
+        Assert.True(Play.AnswerChecked);
+        Run(1.5f);
+        Assert.Equal(HorrorScreens.Clear, Screen);
+        Assert.True(Game._firstCheck["0_0"]);
+    }
+
+    [Fact]
     public void A_first_tap_outside_the_look_in_spot_is_a_miss()
     {
         Boot("Horror", HorrorScreens.Top);

@@ -222,7 +222,7 @@ public class NitakuBuildTests : IDisposable
     }
 
     [Fact]
-    public void Declining_the_video_returns_to_the_list_where_the_locked_stage_still_plays()
+    public void Declining_the_video_returns_to_the_list_where_the_locked_stage_stays_locked_until_a_reward()
     {
         Boot();
         FinishSecondStage();
@@ -232,10 +232,26 @@ public class NitakuBuildTests : IDisposable
         RunUntil(() => Screen == NitakuScreens.StageSelect, 3f);
         _host.Frames(60);
         Assert.Equal("<color=#ff1493><size=40>6</size></color>/9", TextOf("Canvas/Layers/NitakuStageSelectLayer/stage_text"));
+        const string row = "Canvas/Layers/NitakuStageSelectLayer/ScrollView/Viewport/Content/2/Button/";
+        Assert.True(Find(row + "close").GetComponent<Image>().enabled);
+        Assert.False(Find(row + "open").GetComponent<Image>().enabled);
 
-        _host.Tap(Find("Canvas/Layers/NitakuStageSelectLayer/ScrollView/Viewport/Content/2/Button"));
-        RunUntil(() => Screen == NitakuScreens.Play, 3f);
+        // The locked row asks for the video again; a "no" leaves the list and the stage locked.
+        _host.Tap(Find(row[..^1]));
+        dialog = Assert.Single(global::Ads.StandIns.NativeDialogPlugin.Open);
+        Assert.Equal(NitakuScreens.RewardLockMessage, dialog.Message);
+        global::Ads.StandIns.NativeDialogPlugin.Answer(dialog.Id, false);
+        _host.Frames(120);
+        Assert.Equal(NitakuScreens.StageSelect, Screen);
+        Assert.Equal(LevelSaveData.StatusLocked, GameManager.Instance.levelSaveDataList[2].status);
+
+        // The earned reward opens it and plays it.
+        _host.Tap(Find(row[..^1]));
+        dialog = Assert.Single(global::Ads.StandIns.NativeDialogPlugin.Open);
+        global::Ads.StandIns.NativeDialogPlugin.Answer(dialog.Id, true);
+        RunUntil(() => Screen == NitakuScreens.Play, 10f);
         Assert.Equal((2, 0), (GameManager.Instance.SelectStageNumber, GameManager.Instance.CurrentSection));
+        Assert.Equal(LevelSaveData.StatusOpen, GameManager.Instance.levelSaveDataList[2].status);
     }
 
     [Theory]

@@ -163,7 +163,8 @@ public class NitakuRulesTests : StateTestBase
         {
             Assert.Equal(LevelSaveData.StatusLocked, game.levelSaveDataList[finishedStage + 1].status);
             Assert.Equal(finishedStage, game.SelectStageNumber);
-            // The list still plays the stage: its opened flag stays.
+            // Its opened flag stays; the lock is the record's, which the list reads.
+            Assert.True(NitakuScreens.IsRewardLocked(game, finishedStage + 1));
             Assert.True(GameManager.IsOpendedStage(finishedStage + 1, 0));
 
             // A granted reward opens it and selects it.

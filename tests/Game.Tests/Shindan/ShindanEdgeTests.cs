@@ -105,13 +105,19 @@ public class ShindanEdgeTests : ShindanTestBase
         Assert.False(panel.activeSelf);
         Assert.Equal(-1, screen.SelectedItemNum);
 
+        // Yes counts the answer once, however often it is tapped, and puts the next question on the same screen.
+        Game.ShindanScore = 0;
         Tap("ShindanLayer", "ShindanSelect/btn_D");
         Run(0.3f);
         Tap("ShindanLayer", "ShindanConfirm/btn_yes");
         Tap("ShindanLayer", "ShindanConfirm/btn_yes");
         Run(0.4f);
         Assert.False(panel.activeSelf);
-        Assert.Equal(4, Game.SelectedShindanNum);
+        Assert.Equal(Stages[0].ShindanSection[1].ShindanChoiceAnswer[3].Score, Game.ShindanScore);
+        Assert.Equal(2, Game.CurrentSection);
+        Assert.Equal("ShindanLayer", Screen);
+        Assert.Equal(Stages[0].ShindanSection[2].Question, TextOf("ShindanLayer", "QuestionBox/Text"));
+        Assert.Equal(-1, Game.SelectedShindanNum);
     }
 
     [Fact]

@@ -37,6 +37,14 @@ public class UluBuildTests : Quiz.QuizBuildTestBase
         Host.Release();
     }
 
+    [Theory]
+    [InlineData(1, -1, "ChatPlayLayer")]
+    [InlineData(1, 0, "DavarPlayLayer")]
+    [InlineData(0, -1, "DavarPlayLayer")]
+    [InlineData(2, -1, "DavarPlayLayer")]
+    public void The_chat_route_takes_the_chat_only_for_a_review_marked_question(long isReview, int section, string target) =>
+        Assert.Equal(target, UluSplashLayer.ChatRootTarget(isReview, section));
+
     [Fact]
     public void Rubbing_the_answer_spot_away_reveals_the_picture_and_leads_to_the_clear_and_answer_screens()
     {

@@ -264,6 +264,27 @@ public static class ScreenKit
         stars.Count(s => s != null && s.sprite != null && s.sprite == on);
 
     /// <summary>Turns the dialog pages by a flick: right goes back a page, left forward, within 1 to the last page.</summary>
+    /// <summary>
+    /// The hint button of a play screen: a click, and only while playing the hint dialog over a paused play; the
+    /// dialog's callback runs <paramref name="back"/> when play comes back to the screen. False when it did not open.
+    /// </summary>
+    public static bool OpenHint(Action back)
+    {
+        Click();
+        var game = Game;
+        if (game == null || !game.isPlaying || !UIManager.HasInstance) return false;
+        var ui = UIManager.Instance;
+        if (!ui.IsRegistered(HintDialogName)) return false;
+        game.isPlaying = false;
+        ui.DialogDispTime = 0f;
+        var hint = ui.GetDialog<HintDialog>(HintDialogName);
+        if (hint != null) hint.Callback = back;
+        ui.ShowDialog(HintDialogName);
+        return true;
+    }
+
+    public const string HintDialogName = "HintDialog";
+
     public static void FlickPage(UIManager.DialogType kind, ModelManager.FlickDirection direction)
     {
         if (!UIManager.HasInstance) return;

@@ -6,7 +6,8 @@ using Engine;
 /// The horror story's play screen: a dark picture and a question; a tap on the picture is tested against the
 /// question's answer box. A question without an answer picture first asks to look into something: a tap in box 1
 /// plays the look-in, swaps to the second picture, and the next tap is judged against box 2. A stage opens with the
-/// door cut-in and its fifth question with the neighbour's knock.
+/// door cut-in and its fifth question with the neighbour's knock. The hint button opens the hint of the exam
+/// question (its badge counts the free hints); an answer object laid over the hidden thing clears at a tap.
 /// </summary>
 public class HorrorPlayLayer : LayerBase
 {
@@ -15,12 +16,16 @@ public class HorrorPlayLayer : LayerBase
     public AnswerPattern _answerPattern = AnswerPattern.TapImage;
     public bool _isTitle = true;
     public bool _isShake = true;
+    /// <summary>The hint button shows the free-hint count.</summary>
+    public bool _useBadge;
+    /// <summary>The pages a flick turns.</summary>
+    public UIManager.DialogType _selectDialog = UIManager.DialogType.CaseBackground;
     public GameObject _caseTemplate;
     public GameObject _neighborTemplate;
 
     private Image _stageImage, _stageSubImage, _fadeImage;
-    private GameObject _answerLayer, _answerIcon, _touchBlock, _lookInIcon, _lookInGuideIcon, _answerButton, _cover;
-    private Text _stageText, _clearText;
+    private GameObject _answerLayer, _answerIcon, _touchBlock, _lookInIcon, _lookInGuideIcon, _answerButton, _cover, _badge, _answerObject;
+    private Text _stageText, _clearText, _badgeText;
     private PlayOutcome _outcome;
     private Vector2 _originalTextureSize, _stageImageSize;
     private float _spriteMagnification = 1f;
@@ -29,6 +34,7 @@ public class HorrorPlayLayer : LayerBase
     private bool _answerCheck;
     private bool _isLookIn;
     private bool _stateLookIn;
+    private bool _showHintDialog;
     private static bool _showLookInGuideIcon;
 
     public Section currentSectionData { get; private set; }
@@ -36,6 +42,7 @@ public class HorrorPlayLayer : LayerBase
     public bool IsLookIn => _isLookIn;
     public bool StateLookIn => _stateLookIn;
     public bool AnswerChecked => _answerCheck;
+    public bool IsHintShown => _showHintDialog;
 
     public override void Create()
     {
@@ -54,11 +61,17 @@ public class HorrorPlayLayer : LayerBase
         _lookInIcon = Child("LookInIcon");
         _lookInGuideIcon = Child("LookInGuideIcon");
         _fadeImage = ScreenKit.Find<Image>(transform, "FadeImage");
+        _badge = Child("btn_hint/badge");
+        _badgeText = ScreenKit.Find<Text>(transform, "btn_hint/badge/Text");
+        _answerObject = Child("StageImage/AnswerObject");
+        if (!_useBadge) _badge?.SetActive(false);
         _answerIcon?.SetActive(false);
         _touchBlock?.SetActive(false);
         _answerLayer?.SetActive(_isDebugMode);
         SetPointerClick("btn_back", OnPointerClickBtnBack);
         SetPointerClickIfPresent("btn_question", OnPointerClickQuestion);
+        SetPointerClickIfPresent("btn_hint", OnPointerClickHint);
+        SetPointerClickIfPresent("StageImage/AnswerObject", OnClickAnswer);
         SetPointerClick("btn_setting", OnPointerBtnConfig);
         SetPointerClick("StageImage", OnClickStageImage);
         SetPointerClick("StageSubImage", OnClickStageImage);
@@ -97,12 +110,19 @@ public class HorrorPlayLayer : LayerBase
         Child("Title")?.SetActive(false);
         _stageText?.gameObject.SetActive(false);
         ScreenKit.SetText(_stageText, "CASE " + (game.SelectStageNumber + 1).ToString(CultureInfo.InvariantCulture));
+        if (_useBadge && GameManager.GetStatusData()?.IsReview != 1)
+        {
+            _badge?.SetActive(true);
+            RefreshBadge();
+        }
+        else _badge?.SetActive(false);
         ScreenKit.SetText(_clearText, HorrorScreens.ClearedCount().ToString(CultureInfo.InvariantCulture) + "/" + HorrorScreens.QuestionCount().ToString(CultureInfo.InvariantCulture));
         _stageImage?.gameObject.SetActive(true);
         _stageSubImage?.gameObject.SetActive(false);
         _answerIcon?.SetActive(false);
         _answerButton?.SetActive(false);
-        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
+        ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
+        LayAnswerObject();
 
         // what opens the question: the door from the title (once, whatever the flags say), else by how play came here
         var fromTitle = LayerManager.HasInstance && LayerManager.Instance.PrevLayerName == HorrorScreens.Top;
@@ -121,6 +141,21 @@ public class HorrorPlayLayer : LayerBase
             _lookInGuideIcon.SetActive(true);
         }
     }
+
+    /// <summary>The answer object lies over box 1 of a question that shows its hidden thing at once; a look-in
+    /// question has none (its answer is in the second picture).</summary>
+    private void LayAnswerObject()
+    {
+        if (_answerObject == null) return;
+        var s = currentSectionData;
+        _answerObject.SetActive(!_isLookIn);
+        if (_isLookIn) return;
+        var m = _spriteMagnification;
+        _answerObject.transform.sizeDelta = new Vector2((int)(m * s.AnswerW), (int)(m * s.AnswerH));
+        _answerObject.transform.anchoredPosition = FromPictureCorner(s.AnswerX, s.AnswerY);
+    }
+
+    private void RefreshBadge() => ScreenKit.SetText(_badgeText, GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Shows the question's picture and takes its size and the scale between picture pixels and the control.</summary>
     public void SetStageImage() => ShowPicture(_stageImage, currentSectionData.Illust);
@@ -149,6 +184,10 @@ public class HorrorPlayLayer : LayerBase
         var anchored = _stageImage != null ? _stageImage.rectTransform.anchoredPosition : Vector2.Zero;
         return anchored + new Vector2(x * m - _stageImageSize.X * 0.5f, (_originalTextureSize.Y - y) * m - _stageImageSize.Y * 0.5f);
     }
+
+    /// <summary>A picture pixel (y from the top) from the picture's bottom-left corner, where its boxes are anchored.</summary>
+    private Vector2 FromPictureCorner(float x, float y) =>
+        new((int)(_spriteMagnification * x), (int)(_spriteMagnification * (_originalTextureSize.Y - y)));
 
     /// <summary>The pointer in picture pixels of the picture shown, y from the top.</summary>
     public Vector2 GetStageImagePosition(Vector2 screen)
@@ -280,6 +319,18 @@ public class HorrorPlayLayer : LayerBase
         _lookIn.SetLink(this);
     }
 
+    /// <summary>A tap on the answer object: the marker where it was tapped and the clear 1.2 s later.</summary>
+    public void OnClickAnswer()
+    {
+        HorrorScreens.Sound("btn_click");
+        if (_answerIcon != null && _answerIcon.activeSelf) return;
+        var game = ScreenKit.Game;
+        if (game == null || !game.isPlaying || _answerCheck || !_outcome.Judge()) return;
+        _answerCheck = true;
+        PlaceAt(_answerIcon, new Vector2(Input.mousePosition.X, Input.mousePosition.Y));
+        Invoke(nameof(ShowClearLayer), PlayOutcome.Delay);
+    }
+
     public void ShowClearLayer()
     {
         if (!_outcome.Take(HorrorScreens.Clear, true)) return;
@@ -294,6 +345,8 @@ public class HorrorPlayLayer : LayerBase
         if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(HorrorScreens.Miss);
         _answerIcon?.SetActive(false);
         _showLookInGuideIcon = true;
+        if (_showHintDialog && UIManager.HasInstance) UIManager.Instance.HideDialog(ScreenKit.HintDialogName, true);
+        _showHintDialog = false;
     }
 
     /// <summary>The debug answer box over box 1 (or box 2), shown only in debug mode.</summary>
@@ -304,7 +357,7 @@ public class HorrorPlayLayer : LayerBase
         var (x, y, w, h) = second ? (s.Answer2X, s.Answer2Y, s.Answer2W, s.Answer2H) : (s.AnswerX, s.AnswerY, s.AnswerW, s.AnswerH);
         var m = _spriteMagnification;
         _answerLayer.transform.sizeDelta = new Vector2((int)(m * w), (int)(m * h));
-        _answerLayer.transform.anchoredPosition = PicturePixelToLocal(x, y) - (_stageImage?.rectTransform.anchoredPosition ?? Vector2.Zero);
+        _answerLayer.transform.anchoredPosition = FromPictureCorner(x, y);
     }
 
     public void OnPointerClickBtnBack()
@@ -314,6 +367,20 @@ public class HorrorPlayLayer : LayerBase
         if (ScreenKit.Game != null) ScreenKit.Game.isPlaying = false;
         ScreenKit.Go(HorrorScreens.Top);
     }
+
+    public void OnPointerClickHint()
+    {
+        if (ScreenKit.OpenHint(() =>
+            {
+                RefreshBadge();
+                _showHintDialog = false;
+            }))
+            _showHintDialog = true;
+    }
+
+    public void FlickRightCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right);
+
+    public void FlickLeftCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Left);
 
     public void OnPointerClickQuestion()
     {

@@ -3,7 +3,9 @@ using Engine;
 
 /// <summary>
 /// First screen of the rub-to-reveal build: waits for the remote document (checking every 2 s), starts the
-/// advert set-up and, 2 s later and without a tap, opens the play screen at the player's progress frontier.
+/// advert set-up and, 2 s later and without a tap, opens the play screen at the player's progress frontier. On its
+/// chat route (a build of the picture riddles opened by this splash) it opens the picture-riddle play screen, or the
+/// review-time chat quiz when review mode marks the question with −1.
 /// </summary>
 public class UluSplashLayer : LayerBase
 {
@@ -15,6 +17,11 @@ public class UluSplashLayer : LayerBase
     public Sprite _titleSprite_K;
     public TopLayer.IsOpening _isOpening = TopLayer.IsOpening.None;
     public GameObject OpeningLayer;
+    /// <summary>The start goes by <see cref="AddChatRoot"/> instead of <see cref="DefaultRoot"/>.</summary>
+    public bool _useChatRoot;
+
+    public const string ChatScreen = "ChatPlayLayer";
+    public const string RiddlePlayScreen = "DavarPlayLayer";
 
     public override void Create()
     {
@@ -62,7 +69,28 @@ public class UluSplashLayer : LayerBase
         game.SelectStageNumber = game.LastCompletedStage;
         game.CurrentSection = game.LastCompletedSection;
         game.SelectStageName = game.SelectStageNumber.ToString(CultureInfo.InvariantCulture);
-        DefaultRoot();
+        if (_useChatRoot) AddChatRoot();
+        else DefaultRoot();
+    }
+
+    /// <summary>The chat quiz when review mode marks the question with −1, else the picture-riddle play screen.</summary>
+    public static string ChatRootTarget(long isReview, int currentSection) =>
+        isReview == 1 && currentSection == -1 ? ChatScreen : RiddlePlayScreen;
+
+    /// <summary>Prepares the chat route's screen and enters it by a cross-fade 0.1 s later, as a fresh play.</summary>
+    public void AddChatRoot()
+    {
+        var game = UluScreens.Game;
+        var target = ChatRootTarget(RemoteDataManager.GetStatus()?.IsReview ?? 0, game?.CurrentSection ?? 0);
+        UluScreens.Layers?.PreInitialize(target);
+        StartCoroutine(DelayAction(0.1f, () =>
+        {
+            var now = UluScreens.Game;
+            if (now != null) now.IsRetry = false;
+            // the riddle opens as from its title: the case card, then the question
+            if (now != null && target == RiddlePlayScreen) ScreenKit.NextQuestion(now);
+            UluScreens.Change(target, true);
+        }));
     }
 
     public void DefaultRoot()

@@ -46,8 +46,10 @@ public class ConfirmLayer : LayerBase
         });
     }
 
-    /// <summary>The result screen the buttons lead to.</summary>
-    protected virtual string ResultScreen => GenericScreens.Result;
+    /// <summary>The result screen the buttons lead to (a diagnosis build names its own).</summary>
+    public string _resultLayer = GenericScreens.Result;
+
+    protected virtual string ResultScreen => _resultLayer;
 
     private void ToResult()
     {

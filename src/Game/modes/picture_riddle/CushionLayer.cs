@@ -32,6 +32,9 @@ public class CushionLayer : LayerBase
     /// <summary>The stage list of the list handler.</summary>
     public string _stageSelectLayer = GenericScreens.StageSelect;
     protected virtual string ConfirmScreen => GenericScreens.Confirm;
+    /// <summary>The questions before it are diagnosis questions (the question summary): yes counts the chosen
+    /// answer's score and marks the question answered as the diagnosis screens do.</summary>
+    public bool _diagnosis;
 
     private bool _answered;
 
@@ -58,7 +61,15 @@ public class CushionLayer : LayerBase
         var game = GenericScreens.Game;
         if (game == null || _answered) return;
         _answered = true;
-        var visit = ProgressStep.Confirmed(game, GenericScreens.Stages(), Rules);
+        var visit = _diagnosis
+            ? DiagnosisAnswer.Confirm(game, GenericScreens.Stages(), ScreenKit.SectionAt(ScreenKit.StageAt(game.SelectStageNumber), game.CurrentSection), ShindanScreens.SummaryRules)
+            : ProgressStep.Confirmed(game, GenericScreens.Stages(), Rules);
+        if (visit == null && _diagnosis)
+        {
+            Debug.LogError("### CushionLayer: the question has no answer " + GenericScreens.Decimal(game.SelectedShindanNum) + "; back to it, nothing counted.");
+            Invoke(nameof(SetBackLayer), SwitchDelay);
+            return;
+        }
         if (visit?.StageFinished == true) Invoke(nameof(SetConfirmLayerLayer), ConfirmDelay);
         else if (visit != null)
             Invoke(nameof(SetNextLayer), SwitchDelay);

@@ -88,7 +88,7 @@ public class DavarStageSelectLayer : LayerBase
             return;
         }
         _stageList = StageList.Make(Listitem, _content, _stageIdText, _stageIdStringType, _stageColor, _titleColor,
-            RowCount, OnPointerClickBtnListItem);
+            RowCount, OnPointerClickBtnListItem, NewRow);
         ArrangeRows();
         _stageList.InitializeList();
     }
@@ -135,6 +135,12 @@ public class DavarStageSelectLayer : LayerBase
 
     /// <summary>A row's stage can be started.</summary>
     protected virtual bool IsOpen(int index) => GameManager.GetOpendedStage(index, 0);
+
+    /// <summary>A row of the list; null for the plain stage row.</summary>
+    protected virtual AListItem NewRow() => null;
+
+    /// <summary>A tap on a row whose stage cannot be started (after the click sound); nothing by default.</summary>
+    protected virtual void OnClosedRow(int index) { }
 
     /// <summary>The play screen a row leads to and the title screen of the back buttons.</summary>
     protected virtual string PlayScreen => DavarScreens.Play;
@@ -185,7 +191,12 @@ public class DavarStageSelectLayer : LayerBase
     public void OnPointerClickBtnListItem(int index)
     {
         ScreenKit.Click();
-        if (!IsOpen(index) || _onClicked) return;
+        if (_onClicked) return;
+        if (!IsOpen(index))
+        {
+            OnClosedRow(index);
+            return;
+        }
         var game = ScreenKit.Game;
         if (game == null) return;
         _onClicked = true;

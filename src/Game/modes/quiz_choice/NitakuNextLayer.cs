@@ -130,16 +130,14 @@ public class NitakuNextLayer : LayerBase
     {
         var stageToOpen = game.LastCompletedStage + 1;
         var select = game.SelectStageNumber + 1;
-        if (!ModelManager.HasInstance) return;
-        ModelManager.Instance.ShowNativeSelectDialog(NitakuScreens.RewardLockMessage,
-            () => AdvertisingFacade.Current.ShowReward(() =>
+        NitakuScreens.AskForReward(() =>
             {
                 // The reward may arrive after the player left this screen; it then opens nothing.
                 if (Leaving || !gameObject.activeInHierarchy) return;
                 NitakuScreens.UnlockByReward(game, stageToOpen, select);
                 _checkRewardLock = false;
                 Leave(NitakuScreens.Play);
-            }),
+            },
             () =>
             {
                 if (!Leaving && gameObject.activeInHierarchy) Leave(NitakuScreens.StageSelect);

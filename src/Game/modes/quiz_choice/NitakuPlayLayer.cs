@@ -72,6 +72,8 @@ public class NitakuPlayLayer : PlayLayerBase
     public Vector2 stageImageScale = Vector2.One;
     private int _selectedItemNum = -1;
     private bool _clicked;
+    // Answers are taken only once the question is put: not while the title sequence (or the how-to before it) runs.
+    private bool _questionPut = true;
 
     public int SelectedItemNum => _selectedItemNum;
     public bool Clicked => _clicked;
@@ -126,6 +128,7 @@ public class NitakuPlayLayer : PlayLayerBase
     {
         base.Initialize();
         _outcome.Begin();
+        _questionPut = true;
         var game = Game;
         if (game == null) return;
         stageData = ScreenKit.StageAt(game.SelectStageNumber);
@@ -206,6 +209,7 @@ public class NitakuPlayLayer : PlayLayerBase
     /// <summary>From the title screen or the list: the how-to first when the build wants it, then the title.</summary>
     private void StartFromMenu()
     {
+        _questionPut = false;
         if (GameManager.IsTutorialPlayed() || Manager == null || !Manager.useTutorialDialog || UI == null || !UI.IsRegistered(TutorialDialogName))
         {
             ShowTitle();
@@ -299,6 +303,7 @@ public class NitakuPlayLayer : PlayLayerBase
     {
         var game = Game;
         if (game == null || stageData == null) return;
+        _questionPut = false;
         if (_isEffect)
         {
             ShowEffectTitle(game);
@@ -386,6 +391,7 @@ public class NitakuPlayLayer : PlayLayerBase
 
     public void DoShowQuestion()
     {
+        _questionPut = true;
         var game = Game;
         if (game == null) return;
         var ui = UI;
@@ -443,6 +449,7 @@ public class NitakuPlayLayer : PlayLayerBase
 
     private void OnAnswer(int number)
     {
+        if (!_questionPut) return;
         ScreenKit.Click();
         if (_clicked) return;
         _clicked = true;

@@ -66,6 +66,22 @@ public static class NitakuScreens
         SaveAll(game);
     }
 
+    /// <summary>The stage waits behind a rewarded video: its record was locked again when it was reached.</summary>
+    public static bool IsRewardLocked(GameManager game, int stage) =>
+        game != null && stage >= 0 && stage < game.levelSaveDataList.Count
+        && game.levelSaveDataList[stage]?.status == LevelSaveData.StatusLocked;
+
+    /// <summary>
+    /// Asks whether to watch a rewarded video to open a locked stage; an earned reward runs <paramref name="granted"/>
+    /// (the caller opens the stage), a "no" runs <paramref name="declined"/>. A video closed early runs nothing.
+    /// </summary>
+    public static void AskForReward(Action granted, Action declined)
+    {
+        if (!ModelManager.HasInstance) return;
+        ModelManager.Instance.ShowNativeSelectDialog(RewardLockMessage,
+            () => AdvertisingFacade.Current?.ShowReward(granted), declined);
+    }
+
     public enum NextRoute { Score, Result, ListAfterLastStage, RewardLock, Play }
 
     /// <summary>Where the answer screen's next button leads, by the first rule that holds.</summary>

@@ -17,6 +17,25 @@ public class NitakuStageSelectLayer : DavarStageSelectLayer
     protected override string PlayScreen => NitakuScreens.Play;
     protected override string TopScreen => NitakuScreens.Top;
 
+    /// <summary>A stage waiting behind a rewarded video is shown closed and does not start.</summary>
+    protected override bool IsOpen(int index) => base.IsOpen(index) && !NitakuScreens.IsRewardLocked(NitakuScreens.Game, index);
+
+    protected override AListItem NewRow() => new RewardLockedRow();
+
+    /// <summary>A tap on a stage waiting behind a rewarded video offers the video; the earned reward opens the
+    /// stage and starts it.</summary>
+    protected override void OnClosedRow(int index)
+    {
+        var game = NitakuScreens.Game;
+        if (!NitakuScreens.IsRewardLocked(game, index) || !GameManager.GetOpendedStage(index, 0)) return;
+        NitakuScreens.AskForReward(() =>
+        {
+            if (!gameObject.activeInHierarchy || !NitakuScreens.IsRewardLocked(game, index)) return;
+            NitakuScreens.UnlockByReward(game, index, index);
+            OnPointerClickBtnListItem(index);
+        }, null);
+    }
+
     protected override void EnterPlay(string screen)
     {
         if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(screen);
@@ -46,5 +65,15 @@ public class NitakuStageSelectLayer : DavarStageSelectLayer
         var stage = ScreenKit.StageAt(index);
         var name = !string.IsNullOrEmpty(stage?.Illust) ? stage.Illust : ScreenKit.SectionAt(stage, 0)?.Illust;
         if (picture != null && !string.IsNullOrEmpty(name)) picture.sprite = NitakuScreens.Picture(NitakuScreens.StageFolder, name);
+    }
+}
+
+/// <summary>A stage row of the two-choice list: a stage locked again behind a rewarded video shows closed.</summary>
+public class RewardLockedRow : ListItem
+{
+    public override ListItemStatus GetStageStatus(int id)
+    {
+        var status = base.GetStageStatus(id);
+        return status == ListItemStatus.Open && NitakuScreens.IsRewardLocked(NitakuScreens.Game, id) ? ListItemStatus.Close : status;
     }
 }

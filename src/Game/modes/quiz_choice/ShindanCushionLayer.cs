@@ -47,28 +47,19 @@ public class ShindanCushionLayer : LayerBase
         ShindanScreens.Click();
         var game = Game;
         if (game == null || _answered) return;
-        var answer = ShindanScreens.AnswerAt(ShindanScreens.CurrentQuestion(game), game.SelectedShindanNum);
-        if (answer == null)
+        _answered = true;
+        var visit = DiagnosisAnswer.Confirm(game, ShindanScreens.Stages(), ShindanScreens.CurrentQuestion(game), Rules);
+        if (visit == null)
         {
             // Nothing was chosen that this question has: back to the question, nothing counted.
             Debug.LogError("### ShindanCushionLayer: no answer to confirm; back to the question.");
-            _answered = true;
             Invoke(nameof(SetBackLayer), BackDelay);
             return;
         }
-        _answered = true;
-        game.ShindanScore += answer.Score;
-        var visit = ProgressStep.Confirmed(game, ShindanScreens.Stages(), Rules);
-        if (visit != null) Invoke(visit.StageFinished ? nameof(SetConfirmLayer) : nameof(SetNextLayer), visit.StageFinished ? ConfirmDelay : NextDelay);
+        Invoke(visit.StageFinished ? nameof(SetConfirmLayer) : nameof(SetNextLayer), visit.StageFinished ? ConfirmDelay : NextDelay);
     }
 
-    /// <summary>A diagnosis plays the questions its limit allows; the finished one opens the next diagnosis, whose
-    /// row the list already shows as open; no attribution event belongs to a diagnosis.</summary>
-    public static readonly ProgressRules Rules = new()
-    {
-        Questions = ShindanScreens.QuestionLimit,
-        Attribution = AttributionRule.Nothing,
-    };
+    public static ProgressRules Rules => ShindanScreens.Rules;
 
     public void OnPointerClickBtnNo()
     {

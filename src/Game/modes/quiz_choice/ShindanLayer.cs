@@ -2,9 +2,10 @@ using Engine;
 
 /// <summary>
 /// A diagnosis question screen that confirms on the same screen: an answer tap opens the confirmation panel with
-/// the chosen answer's picture, yes records the answer number and goes on to the generic confirm screen, no
-/// closes the panel. The question is the selected stage's question at <c>CurrentSection</c> (from its diagnosis
-/// questions, else its ordinary question list).
+/// the chosen answer's picture; yes counts the answer as the diagnosis' own question screens do and puts the next
+/// question on this screen, or after the last counted question goes on to the generic confirm screen (and from
+/// there to the diagnosis result); no closes the panel. The question is the selected stage's question at
+/// <c>CurrentSection</c> (from its diagnosis questions, else its ordinary question list).
 /// </summary>
 public class ShindanLayer : LayerBase
 {
@@ -33,7 +34,7 @@ public class ShindanLayer : LayerBase
     private bool _confirming;
     private Image _cover, _selectedImage, _resultImage, _titlePlate, _stageImagePicture;
     private RectTransform _stageImage;
-    private Text _selectedText, _titleText, _stageTitle, _headerStageText, _questionText;
+    private Text _selectedText, _titleText, _stageTitle, _headerStageText, _questionText, _counterText;
     private readonly Text[] _answerTexts = new Text[4];
     private readonly Image[] _answerImages = new Image[4];
 
@@ -57,6 +58,7 @@ public class ShindanLayer : LayerBase
         _stageTitle = ScreenKit.Find<Text>(transform, "StageText");
         _headerStageText = ScreenKit.Find<Text>(transform, "play_header/stageText");
         _questionText = ScreenKit.Find<Text>(transform, "QuestionBox/Text");
+        _counterText = ScreenKit.Find<Text>(transform, "stage_clear/clear_text");
         for (var i = 0; i < 4; i++)
         {
             var path = ShindanPlayLayer.AnswerButtons[i];
@@ -96,10 +98,7 @@ public class ShindanLayer : LayerBase
         GameManager.UpdateReviewCount();
         game.SelectedShindanNum = -1;
         game.GetPlayData();
-        var stage = ShindanScreens.StageAt(game.SelectStageNumber);
-        currentSectionData = ShindanScreens.QuestionAt(stage, game.CurrentSection) ?? ScreenKit.SectionAt(stage, game.CurrentSection);
-        if (currentSectionData == null) Debug.LogError("### ShindanLayer: the selected stage has no question " + ShindanScreens.Decimal(game.CurrentSection) + ".");
-        SetStageQuestion();
+        PutQuestion(game);
         if (_cover != null)
         {
             _cover.color = new Color(0f, 0f, 0f, 0f);
@@ -119,6 +118,16 @@ public class ShindanLayer : LayerBase
         ShowShindanSelect();
         game.isPlaying = true;
         SoundManager.PlayIfPresent("scene_switch");
+    }
+
+    /// <summary>The question at <c>CurrentSection</c> and its counter.</summary>
+    private void PutQuestion(GameManager game)
+    {
+        var stage = ShindanScreens.StageAt(game.SelectStageNumber);
+        currentSectionData = ShindanScreens.QuestionAt(stage, game.CurrentSection) ?? ScreenKit.SectionAt(stage, game.CurrentSection);
+        if (currentSectionData == null) Debug.LogError("### ShindanLayer: the selected stage has no question " + ShindanScreens.Decimal(game.CurrentSection) + ".");
+        SetStageQuestion();
+        ScreenKit.SetText(_counterText, ShindanScreens.Counter(game.CurrentSection, ShindanScreens.QuestionLimit(stage)));
     }
 
     public void SetStageQuestion()
@@ -159,12 +168,33 @@ public class ShindanLayer : LayerBase
     public void OnPointerBtnYes()
     {
         ShindanScreens.Click();
-        if (_confirming || _selectedItemNum < 0) return;
+        var game = Game;
+        if (_confirming || _selectedItemNum < 0 || game == null) return;
         _confirming = true;
         Invoke(nameof(HideShindanConfirm), YesHideDelay);
-        if (Game != null) Game.SelectedShindanNum = _selectedItemNum;
+        game.SelectedShindanNum = _selectedItemNum;
         _selectedItemNum = -1;
-        Invoke(nameof(ShowConfirmLayer), ConfirmLayerDelay);
+        var visit = DiagnosisAnswer.Confirm(game, ShindanScreens.Stages(), currentSectionData, ShindanScreens.Rules);
+        if (visit == null)
+        {
+            // The question has no such answer: nothing counted, the same question again.
+            Debug.LogError("### ShindanLayer: no answer to confirm; the question stays.");
+            Invoke(nameof(NextQuestion), ConfirmLayerDelay);
+            return;
+        }
+        Invoke(visit.StageFinished ? nameof(ShowConfirmLayer) : nameof(NextQuestion), ConfirmLayerDelay);
+    }
+
+    /// <summary>The question the selection now names, on this screen, with the answers open again.</summary>
+    public void NextQuestion()
+    {
+        var game = Game;
+        if (game == null) return;
+        _confirming = false;
+        game.SelectedShindanNum = -1;
+        PutQuestion(game);
+        ShowShindanSelect();
+        game.isPlaying = true;
     }
 
     public void OnPointerBtnNo()

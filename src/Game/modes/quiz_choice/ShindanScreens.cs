@@ -38,17 +38,27 @@ public static class ShindanScreens
         game == null ? null : QuestionAt(StageAt(game.SelectStageNumber), game.CurrentSection);
 
     /// <summary>Answer number 1 … n of a question, or null when the question has no such answer.</summary>
-    public static ShindanChoiceAnswer AnswerAt(Section question, int number)
-    {
-        var answers = question?.ShindanChoiceAnswer;
-        return answers != null && number >= 1 && number <= answers.Count ? answers[number - 1] : null;
-    }
+    public static ShindanChoiceAnswer AnswerAt(Section question, int number) => DiagnosisAnswer.At(question, number);
 
     /// <summary>Questions a diagnosis plays: its question count, lowered to the status' stage count.</summary>
     public static int QuestionLimit(int questionCount, int statusStageCount) => Math.Min(questionCount, statusStageCount);
 
     public static int QuestionLimit(StageData stage) =>
         QuestionLimit(stage?.ShindanSection?.Count ?? 0, RemoteDataManager.GetStatus()?.StageCount ?? 0);
+
+    /// <summary>A diagnosis plays the questions its limit allows; the finished one opens the next diagnosis, whose
+    /// row the list already shows as open; no attribution event belongs to a diagnosis.</summary>
+    public static readonly ProgressRules Rules = new()
+    {
+        Questions = QuestionLimit,
+        Attribution = AttributionRule.Nothing,
+    };
+
+    /// <summary>The same over a stage's ordinary question list (the question summary asks those).</summary>
+    public static readonly ProgressRules SummaryRules = Rules with
+    {
+        Questions = stage => QuestionLimit(stage?.Section?.Count ?? 0, RemoteDataManager.GetStatus()?.StageCount ?? 0),
+    };
 
     /// <summary>"current/limit", the question counter of the question screens.</summary>
     public static string Counter(int currentSection, int limit) => Decimal(currentSection + 1) + "/" + Decimal(limit);

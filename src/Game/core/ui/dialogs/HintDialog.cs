@@ -43,6 +43,8 @@ public class HintDialog : DialogBase
     public GameObject _imageBG;
     /// <summary>The dialog's own dim backdrop.</summary>
     public GameObject _backFade;
+    /// <summary>The build plays the exam table: the hints are read there.</summary>
+    public bool _examTable;
     private string[] hints = Array.Empty<string>();
     private bool _bound;
     /// <summary>The dialog's own parts that give way to a picture hint over play.</summary>
@@ -133,10 +135,11 @@ public class HintDialog : DialogBase
         SetPointerClick("cover/hint", OnPointerClickHintButton);
     }
 
-    private static Section CurrentSectionData()
+    private Section CurrentSectionData()
     {
         var game = DialogSupport.Game;
-        return game == null ? null : DialogSupport.SectionOf(GameManager.GetStageDatas(), game.SelectStageNumber, game.CurrentSection);
+        var table = _examTable ? RemoteDataManager.GetExamData() : GameManager.GetStageDatas();
+        return game == null ? null : DialogSupport.SectionOf(table, game.SelectStageNumber, game.CurrentSection);
     }
 
     public override void Initialize()

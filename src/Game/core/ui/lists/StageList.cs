@@ -40,8 +40,9 @@ public class StageList
 
     public void SetTextColor(StatusColor stageColor, StatusColor titleColor) => textColor = new TextColor(stageColor, titleColor);
 
-    /// <summary>Makes the rows, once; a stage table shorter than <paramref name="length"/> ends the making there.</summary>
-    public void CreateList(Instance kind, int length, Action<int> action)
+    /// <summary>Makes the rows, once; a stage table shorter than <paramref name="length"/> ends the making there.
+    /// <paramref name="row"/>, when given and giving a row, makes each row in place of the kind's own.</summary>
+    public void CreateList(Instance kind, int length, Action<int> action, Func<AListItem> row = null)
     {
         var button = listTemplate != null ? listTemplate.transform.Find("Button") : null;
         foreach (var mark in new[] { "open", "close", "clear" })
@@ -56,7 +57,7 @@ public class StageList
                 Debug.LogError($"### StageList: the stage table has {stages.Length} stages, fewer than the {length} rows asked for.");
                 break;
             }
-            AListItem item = kind switch
+            AListItem item = row?.Invoke() ?? kind switch
             {
                 Instance.ListItem => new ListItem(),
                 _ => throw new NotImplementedException("row kind " + kind),
@@ -71,14 +72,15 @@ public class StageList
     }
 
     /// <summary>A stage list made from a row template under a content, one row per stage up to <paramref name="rows"/>,
-    /// a tap on a row running <paramref name="pick"/> with its index.</summary>
+    /// a tap on a row running <paramref name="pick"/> with its index; <paramref name="row"/> makes rows of a
+    /// kind of the screen's own.</summary>
     public static StageList Make(GameObject template, Transform content, string stageIdText, string stageIdStringType,
-        StatusColor stageColor, StatusColor titleColor, int rows, Action<int> pick)
+        StatusColor stageColor, StatusColor titleColor, int rows, Action<int> pick, Func<AListItem> row = null)
     {
         var list = new StageList();
         list.SetParameter(template, content, stageIdText, stageIdStringType);
         list.SetTextColor(stageColor, titleColor);
-        list.CreateList(Instance.ListItem, rows, pick);
+        list.CreateList(Instance.ListItem, rows, pick, row);
         return list;
     }
 
