@@ -159,6 +159,15 @@ public sealed class ScriptDriver
                 Input.ReportPointer(HeadlessHost.CanvasTopLeftToScreen(Num(w[0]), Num(w[1])), true);
                 return true;
             }
+            case "press-image":
+            {
+                // a press on a picture pixel, held until "release"
+                var w = Words(args, 3);
+                var go = FindPath(w[0]);
+                if (go == null || !go.activeInHierarchy) { Expected(line, $"an active image at {w[0]}", "none"); return false; }
+                Input.ReportPointer(PicturePixelToScreen(go, Num(w[1]), Num(w[2])), true);
+                return true;
+            }
             case "move":
             {
                 var w = Words(args, 2);

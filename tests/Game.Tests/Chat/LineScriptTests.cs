@@ -68,4 +68,21 @@ public class LineScriptTests
     [InlineData(100, 195.9f, false)]
     public void A_riddle_tap_hits_the_rectangle_with_its_bounds_included(float x, float y, bool hit) =>
         Assert.Equal(hit, LineScript.RiddleHit(new Section { AnswerX = 100, AnswerY = 200, AnswerW = 5, AnswerH = 8 }, x, y));
+
+    [Theory]
+    [InlineData(1, 0)]      // before any riddle
+    [InlineData(3, 0)]      // the pick of a branch is no riddle; the first riddle solved
+    [InlineData(5, 0)]
+    [InlineData(6, 1)]      // a picture riddle is one
+    [InlineData(20, 1)]
+    public void A_share_names_the_riddle_solved_by_the_row_reached(int row, int riddle)
+    {
+        var rows = new List<Section>
+        {
+            new(), new() { Event = LineScript.EventQuestion },
+            new(), new() { Event = LineScript.EventQuestion, Correct = "2" },
+            new(), new(), new() { Event = LineScript.EventRiddle }, new(),
+        };
+        Assert.Equal(riddle, LineScript.RiddleNumber(rows, row));
+    }
 }

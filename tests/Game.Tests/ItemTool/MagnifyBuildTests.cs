@@ -68,7 +68,7 @@ public class MagnifyBuildTests : Quiz.QuizBuildTestBase
     }
 
     [Fact]
-    public void A_question_starts_with_nothing_selected_and_Yes_is_judged_once()
+    public void A_question_starts_with_nothing_selected_and_Yes_is_judged_once_after_the_magnifier_is_set_down()
     {
         BootToPlay();
         Assert.Equal(MagnifyPlayLayer.NoSelection, Play.SelectedItemNumber);
@@ -86,6 +86,13 @@ public class MagnifyBuildTests : Quiz.QuizBuildTestBase
         RunUntil(() => Screen == MagnifyScreens.Play && Game.isPlaying, 3f);
         // the next question does not inherit the last selection (strip 3 would not answer it anyway)
         Assert.Equal(MagnifyPlayLayer.NoSelection, Play.SelectedItemNumber);
+        // Yes, greyed before the magnifier is set down, judges nothing
+        Assert.False(Play.IsYesEnabled);
+        Tap(PlayPath + "/btn_yes");
+        Run(1.5f);
+        Assert.Equal(MagnifyScreens.Play, Screen);
+        Assert.True(Game.isPlaying);
+        RestAt(-225f);
         Tap(PlayPath + "/btn_yes");
         RunUntil(() => Screen == MagnifyScreens.Miss, 2f);
     }

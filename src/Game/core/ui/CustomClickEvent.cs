@@ -40,6 +40,20 @@ public class CustomClickEvent : Behaviour,
         _clickActionCallback.Add(type, (callback, animation));
     }
 
+    /// <summary>
+    /// Binds a click on a picture that is judged where it was touched: no press animation on any kind, so the
+    /// picture's scale, which the tap tests read, does not move under the finger.
+    /// </summary>
+    public static void BindStill(GameObject target, Action click)
+    {
+        var handler = target.GetComponent<CustomClickEvent>() ?? target.AddComponent<CustomClickEvent>();
+        foreach (var kind in new[] { CallbackType.PointerDown, CallbackType.PointerUp, CallbackType.PointerClick })
+        {
+            if (handler.HasCallback(kind)) continue;
+            handler.RegisterCallback(kind, kind == CallbackType.PointerClick ? click : null, Animation.None);
+        }
+    }
+
     /// <summary>Removes the registrations of all kinds.</summary>
     public void DeleteCallback() => _clickActionCallback.Clear();
 

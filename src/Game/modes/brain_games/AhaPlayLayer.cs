@@ -132,7 +132,7 @@ public class AhaPlayLayer : LayerBase
         }
 
         SetPointerClick("btn_back", OnPointerClickBtnBack);
-        if (_stageImageObj != null) BindStill(_stageImageObj, OnClickStageImage);
+        if (_stageImageObj != null) CustomClickEvent.BindStill(_stageImageObj, OnClickStageImage);
         // The answer button is bound whenever the layout has one; it judges only with the answer-button pattern.
         _answerButton = FindObject("AnswerButton");
         if (_answerButton != null) SetPointerClick(_answerButton, OnClickAnswerButton);
@@ -142,20 +142,6 @@ public class AhaPlayLayer : LayerBase
             else Debug.LogError("### AhaPlayLayer: the answer-button pattern is set but there is no \"AnswerButton\".");
         }
         GameTimer = PrepareTimer(ShowMissLayer);
-    }
-
-    /// <summary>
-    /// The picture takes its clicks without the press animation of buttons: the tap is measured against the
-    /// picture's rectangle, which must not move under the finger.
-    /// </summary>
-    private static void BindStill(GameObject target, Action click)
-    {
-        var handler = target.GetComponent<CustomClickEvent>() ?? target.AddComponent<CustomClickEvent>();
-        foreach (var kind in new[] { CustomClickEvent.CallbackType.PointerDown, CustomClickEvent.CallbackType.PointerUp, CustomClickEvent.CallbackType.PointerClick })
-        {
-            if (handler.HasCallback(kind)) continue;
-            handler.RegisterCallback(kind, kind == CustomClickEvent.CallbackType.PointerClick ? click : null, CustomClickEvent.Animation.None);
-        }
     }
 
     /// <summary>Before the switch from the title screen: the picture's starting scale.</summary>

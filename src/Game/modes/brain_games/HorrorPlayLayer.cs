@@ -73,8 +73,8 @@ public class HorrorPlayLayer : LayerBase
         SetPointerClickIfPresent("btn_hint", OnPointerClickHint);
         SetPointerClickIfPresent("StageImage/AnswerObject", OnClickAnswer);
         SetPointerClick("btn_setting", OnPointerBtnConfig);
-        SetPointerClick("StageImage", OnClickStageImage);
-        SetPointerClick("StageSubImage", OnClickStageImage);
+        foreach (var picture in new[] { "StageImage", "StageSubImage" })
+            if (Child(picture) is { } still) CustomClickEvent.BindStill(still, OnClickStageImage);
         if (_answerPattern == AnswerPattern.TapAnserButton && IsUI("AnswerButton"))
         {
             _answerButton = Child("AnswerButton");

@@ -17,21 +17,11 @@ public partial class DavarPlayLayer
     /// </summary>
     private void BindPicture()
     {
-        if (_stageImage != null) BindStill(_stageImage.gameObject, OnClickStageImage);
+        if (_stageImage != null) CustomClickEvent.BindStill(_stageImage.gameObject, OnClickStageImage);
         if (string.IsNullOrEmpty(_answerControlPath)) return;
         var control = FindObject(_answerControlPath);
         if (control == null) Debug.LogError($"### DavarPlayLayer: no answer control at \"{_answerControlPath}\".");
-        else BindStill(control, OnClickAnswer);
-    }
-
-    private static void BindStill(GameObject target, Action click)
-    {
-        var handler = target.GetComponent<CustomClickEvent>() ?? target.AddComponent<CustomClickEvent>();
-        foreach (var kind in new[] { CustomClickEvent.CallbackType.PointerDown, CustomClickEvent.CallbackType.PointerUp, CustomClickEvent.CallbackType.PointerClick })
-        {
-            if (handler.HasCallback(kind)) continue;
-            handler.RegisterCallback(kind, kind == CustomClickEvent.CallbackType.PointerClick ? click : null, CustomClickEvent.Animation.None);
-        }
+        else CustomClickEvent.BindStill(control, OnClickAnswer);
     }
 
     /// <summary>A click on the case picture.</summary>

@@ -181,13 +181,13 @@ public class TaihoPlayLayer : PlayLayerBase
         SetPointerClick("btn_hint", OnClickHint);
         SetPointerClick("btn_question", OnClickQuestion);
         SetPointerClick("btn_setting", OnClickConfig);
-        if (_stageImage != null) BindStill(_stageImage.gameObject, OnClickStageImage);
+        if (_stageImage != null) CustomClickEvent.BindStill(_stageImage.gameObject, OnClickStageImage);
         for (var i = 0; i < _answerImageList.Count; i++)
         {
             var rect = _answerImageList[i];
             if (rect == null) continue;
             var num = i;
-            BindStill(rect.gameObject, () => OnClickAnswer(num));
+            CustomClickEvent.BindStill(rect.gameObject, () => OnClickAnswer(num));
         }
 
         if (!_useBadge) SetActive(_badge, false);
@@ -925,16 +925,6 @@ public class TaihoPlayLayer : PlayLayerBase
     }
 
     // ---- helpers ----
-
-    private static void BindStill(GameObject target, Action click)
-    {
-        var handler = target.GetComponent<CustomClickEvent>() ?? target.AddComponent<CustomClickEvent>();
-        foreach (var kind in new[] { CustomClickEvent.CallbackType.PointerDown, CustomClickEvent.CallbackType.PointerUp, CustomClickEvent.CallbackType.PointerClick })
-        {
-            if (handler.HasCallback(kind)) continue;
-            handler.RegisterCallback(kind, kind == CustomClickEvent.CallbackType.PointerClick ? click : null, CustomClickEvent.Animation.None);
-        }
-    }
 
     private void SetPictureScale(float scale)
     {

@@ -118,7 +118,7 @@ public abstract class ChatPlayerLayer : LayerBase
         }
         if (HasRiddle)
         {
-            BindIfPresent("popup_davar/illust", OnClickDavarIllust);
+            if (transform.Find("popup_davar/illust")?.gameObject is { } riddle) CustomClickEvent.BindStill(riddle, OnClickDavarIllust);
             BindIfPresent("popup_davar/btn_question", OnPointerClickQuestion);
             BindIfPresent("popup_davar/btn_setting", OnPointerBtnConfig);
         }

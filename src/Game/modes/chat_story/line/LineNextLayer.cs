@@ -30,7 +30,9 @@ public class LineNextLayer : LayerBase
         var stages = Table();
         var visit = Record(game, stages);
         if (visit == null) return;
-        _shareText = ScreenKit.ShareText(stages[visit.Value.Stage].StageName, visit.Value.Section);
+        // the share names the riddle just solved, not the row the story has reached
+        var stage = stages[visit.Value.Stage];
+        _shareText = ScreenKit.ShareText(stage.StageName, LineScript.RiddleNumber(stage.Section, visit.Value.Section));
     }
 
     /// <summary>The stage table of this screen set.</summary>

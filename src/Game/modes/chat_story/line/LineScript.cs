@@ -70,6 +70,23 @@ public static class LineScript
         return int.TryParse(correct.Split(',')[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : null;
     }
 
+    /// <summary>A row the player can solve: a picture riddle, or a question with a right answer (a question without
+    /// one only picks a branch).</summary>
+    public static bool IsRiddle(Section row) =>
+        row != null && (row.Event == EventRiddle || row.Event == EventQuestion && HasRightAnswer(row.Correct));
+
+    /// <summary>
+    /// Which riddle of the story (from 0) the player solved by row <paramref name="row"/>: the last one at or before
+    /// it, counted over the story's riddle rows (a right answer moves the row on past its riddle; 0 before any).
+    /// </summary>
+    public static int RiddleNumber(IReadOnlyList<Section> rows, int row)
+    {
+        var count = 0;
+        for (var i = 0; rows != null && i <= row && i < rows.Count; i++)
+            if (IsRiddle(rows[i])) count++;
+        return Math.Max(0, count - 1);
+    }
+
     /// <summary>A riddle tap in picture pixels hits the answer rectangle, halves truncated, both bounds included.</summary>
     public static bool RiddleHit(Section row, float x, float y)
     {

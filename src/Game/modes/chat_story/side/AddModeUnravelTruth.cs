@@ -53,7 +53,8 @@ public class AddModeUnravelTruth : LayerBase
         if (_serif.Count == 0)
             for (var k = 0; k < 3; k++) _serif.Add(transform.Find("Serif/serif_" + k)?.gameObject);
 
-        Bind("Play/btn_back", () => ScreenKit.Go(DavarScreens.Top));
+        // the screen's own back lies where the header's stands: it shows only while the bar does not
+        Bind("btn_back", () => ScreenKit.Go(DavarScreens.Top));
         Bind("Play/btn_play", Reveal);
         Bind("Play/btn_next", () => SetState(State.Choice));
         for (var k = 1; k <= 3; k++)

@@ -57,8 +57,15 @@ public class ChatPlayLayer : LayerBase
             var n = k;
             if (transform.Find("Answer/Answer" + k) != null) SetPointerUp("Answer/Answer" + k, () => OnAnswer(n));
         }
-        // The case card starts the chat when it is tapped.
+        // The case card starts the chat when it is tapped; then each press on the chat itself adds a line (a press
+        // on the header, the case card or a dialog over the chat adds nothing).
         if (_case != null) SetPointerClick("Case", OnClickCase);
+        if (_tapArea != null)
+        {
+            var tap = _tapArea.GetComponent<CustomClickEvent>() ?? _tapArea.AddComponent<CustomClickEvent>();
+            tap.RegisterCallback(CustomClickEvent.CallbackType.PointerDown, OnPressChat, CustomClickEvent.Animation.None);
+            tap.RegisterCallback(CustomClickEvent.CallbackType.PointerUp, null, CustomClickEvent.Animation.None);
+        }
     }
 
     public override void PreInitialize()
@@ -225,11 +232,10 @@ public class ChatPlayLayer : LayerBase
         if (bubble != null && bubble.IsAlive) Colour(bubble);
     }
 
-    protected override void Update()
+    /// <summary>A press on the chat: the next line, while the chat runs.</summary>
+    public void OnPressChat()
     {
-        base.Update();
-        if (!_isChat || !Input.GetMouseButtonDown(0)) return;
-        if (UIManager.HasInstance && UIManager.Instance.ButtonLock) return;
+        if (!_isChat) return;
         _chatCount++;
         AddLine(_chatCount);
         if ((_record?.Chat?.Count ?? 0) <= _chatCount + 1)

@@ -73,8 +73,13 @@ public class DateDummyPlayLayer : LayerBase
             }
             _dummy = records[index];
             ScreenKit.SetText(_textQuestion, _dummy.Question);
-            var choices = new[] { _dummy.Choice1, _dummy.Choice2, _dummy.Choice3, _dummy.Choice4 };
-            for (var k = 0; k < 4; k++) ScreenKit.SetText(_textChoices[k], choices[k]);
+            // only the choices the record has show
+            var choices = Choices(_dummy);
+            for (var k = 0; k < 4; k++)
+            {
+                ScreenKit.SetText(_textChoices[k], choices[k]);
+                SetActive(transform.Find("btn_choice/choice_" + (k + 1))?.gameObject, !string.IsNullOrEmpty(choices[k]));
+            }
         }
         ScreenKit.HookBackAndFlicks(OnBack,
             () => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right),
@@ -83,12 +88,15 @@ public class DateDummyPlayLayer : LayerBase
         Playing = true;
     }
 
+    private static string[] Choices(GameData record) => new[] { record.Choice1, record.Choice2, record.Choice3, record.Choice4 };
+
     public void OnChoice(int k)
     {
         if (!Playing || _dummy == null) return;
+        var choice = Choices(_dummy)[k - 1];
+        if (string.IsNullOrEmpty(choice)) return;
         _choiceAnswer = k;
-        var choices = new[] { _dummy.Choice1, _dummy.Choice2, _dummy.Choice3, _dummy.Choice4 };
-        ScreenKit.SetText(_answerText, choices[k - 1]);
+        ScreenKit.SetText(_answerText, choice);
         if (_answerDialog != null) _answerDialog.SetActive(true);
     }
 

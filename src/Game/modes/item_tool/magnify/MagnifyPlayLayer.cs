@@ -132,8 +132,11 @@ public class MagnifyPlayLayer : LayerBase
     /// <summary>The capture of this screen; the two arguments are not read.</summary>
     public System.Collections.IEnumerator CaptureRoutine(int width, int height) => AnswerCapture.Routine(AnswerCapture.ToppaItem);
 
+    /// <summary>Yes judges once the magnifier has been set down; greyed (before that, or while it is held) it does
+    /// nothing.</summary>
     public void OnPointerClickBtnYes()
     {
+        if (!IsYesEnabled) return;
         if (ItemPlayKit.HoldForCheck()) Invoke(nameof(CheckAnswer), CheckDelay);
     }
 

@@ -48,8 +48,8 @@ public class Toppa_ToolStageSelectLayer : DavarStageSelectLayer
     }
 }
 
-/// <summary>The Toppa clear screen: no rank point and no review request. A question without a result text goes
-/// straight on to the stage's next question; otherwise the answer screen follows.</summary>
+/// <summary>The Toppa clear screen: no rank point and no review request. A question without a result text is
+/// recorded here and goes straight on to the stage's next question; otherwise the answer screen follows.</summary>
 public class Toppa_ToolClearLayer : DavarClearLayer
 {
     protected override void GiveRankPoint() { }
@@ -63,9 +63,9 @@ public class Toppa_ToolClearLayer : DavarClearLayer
         // The last question always goes through the answer screen, which records the finished stage.
         if (s != null && string.IsNullOrEmpty(s.ResultText) && game.CurrentSection + 1 < count)
         {
+            // the answer screen is skipped, not its step: the question is recorded and the selection moves on
+            ProgressStep.Run(game, ScreenKit.Stages(), Toppa_ToolNextLayer.ToppaRules);
             ScreenKit.Go(ToppaScreens.Play);
-            game.CurrentSection += 1;
-            ProgressStep.Store(game);
             return;
         }
         ScreenKit.Go(ToppaScreens.Next);

@@ -85,11 +85,7 @@ public class NovelDavarLayer : LayerBase
         SetPointerClick("btn_hint", OnPointerClickHint);
         SetPointerClick("btn_question", OnPointerClickQuestion);
         SetPointerClick("btn_setting", OnPointerBtnConfig);
-        if (_stageImageObj != null)
-        {
-            var handler = _stageImageObj.GetComponent<CustomClickEvent>() ?? _stageImageObj.AddComponent<CustomClickEvent>();
-            handler.RegisterCallback(CustomClickEvent.CallbackType.PointerClick, OnClickStageImage, CustomClickEvent.Animation.None);
-        }
+        if (_stageImageObj != null) CustomClickEvent.BindStill(_stageImageObj, OnClickStageImage);
         _letters.Create(_mojiObj, this, OnLettersComplete);
         _answerLayer?.SetActive(IsDebug);
         if (_answerPattern == AnswerPattern.TapAnserButton)
