@@ -22,6 +22,8 @@ public static class Variants
         Card(o, "illust/split/split_1.png", s => Scenes.LivingRoom(s, false), Hex("FF8A3D"));
         Card(o, "illust/split/split_2.png", s => Scenes.ParkTrees(s), Hex("2EC4B6"));
         Card(o, "illust/split/split_3.png", s => Scenes.LampStreet(s, false), Hex("7B61FF"));
+        // a card the comic build lays over the miss screen of the cup question
+        Card(o, "illust/split/miss_1_2.png", Scenes.Kitchen, Hex("E63946"));
         Frontispiece(o, "illust/frontispiece/front_1.png", s => Scenes.LivingRoom(s, false), Extras.Detective);
         Frontispiece(o, "illust/frontispiece/front_2.png", s => Scenes.LampStreet(s, false), Extras.Assistant);
         Cast(o, "illust/comic/img_tojo.png");

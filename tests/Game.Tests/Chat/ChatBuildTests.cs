@@ -27,11 +27,13 @@ public class ChatBuildTests : Quiz.QuizBuildTestBase
         EnterPlay();
     }
 
-    /// <summary>Waits for the player and for the cross-fade's cover to be gone, so taps reach the screen.</summary>
+    /// <summary>Waits for the player and for the cross-fade's cover to be gone, so taps reach the screen (the second
+    /// story's frontispiece holds play a few seconds longer).</summary>
     private void EnterPlay()
     {
         RunUntil(() => Screen == LineScreens.Play && Game.isPlaying, 3f);
         Run(1f);
+        RunUntil(() => Game.isPlaying, 8f);
     }
 
     /// <summary>One progress tap and the 0.01 s the new row waits before it is placed.</summary>
