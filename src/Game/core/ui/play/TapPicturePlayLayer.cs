@@ -3,6 +3,18 @@ using System.Numerics;
 using Engine;
 using Kelo.LayerUtility.PlayLayer;
 
+namespace Kelo.LayerUtility.PlayLayer
+{
+    /// <summary>How a tap on the picture is judged.</summary>
+    public enum AnswerPattern
+    {
+        /// <summary>A tap on the picture is judged at once.</summary>
+        TapImage = 0,
+        /// <summary>A tap places the mark and shows "AnswerButton"; its click judges the last tap.</summary>
+        TapAnserButton = 1,
+    }
+}
+
 /// <summary>
 /// What the tap-the-picture play screens share: the picture of the current question and its geometry, the tap
 /// filter and the mark, the conversion of a tap to picture pixels, the countdown, the title presentations before
