@@ -662,7 +662,9 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
         if (game == null || _section == null) return;
         if (UsePlayQuestionView)
         {
+            // The question stands on the screen: play starts, and no dim left by the way here may lie over it.
             game.isPlaying = true;
+            if (ui?.OverFade != null) ui.OverFade.enabled = false;
             return;
         }
         if (!_showQuestion)
