@@ -140,7 +140,7 @@ public sealed class Session : IDisposable
         var calm = 0;
         for (var i = 0; i < SettleLimitFrames; i += 3)
         {
-            Host.Frames(3);
+            Step(3);
             var key = Locked() ? null : ReachKey();
             if (key != null && key == last) calm += 3;
             else calm = 0;
@@ -171,7 +171,27 @@ public sealed class Session : IDisposable
     public void Tap(GameObject control)
     {
         Host.Tap(control);
-        Host.Frames(EffectFrames - 2);
+        Step(EffectFrames - 2);
+    }
+
+    /// <summary>The screens shown one after another since <see cref="ForgetPassed"/>, each once in a row.</summary>
+    public List<string> Passed { get; } = new();
+
+    public void ForgetPassed()
+    {
+        Passed.Clear();
+        Passed.Add(ScriptHooks.CurrentScreen() ?? "");
+    }
+
+    /// <summary>Steps frames, noting each screen shown on the way (a splash that moves on by itself).</summary>
+    private void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Host.Step();
+            var screen = ScriptHooks.CurrentScreen() ?? "";
+            if (Passed.Count == 0 || Passed[^1] != screen) Passed.Add(screen);
+        }
     }
 
     /// <summary>
@@ -186,7 +206,7 @@ public sealed class Session : IDisposable
         var at = 2;
         foreach (var f in LookFrames)
         {
-            Host.Frames(f - at);
+            Step(f - at);
             at = f;
             prints.Add(Screens.Fingerprint());
         }

@@ -53,8 +53,9 @@ public sealed class Walk
         public List<string> Path;
         public int Depth;
         public Node Parent;
-        /// <summary>The keys the controls led to (dead controls are left out).</summary>
-        public readonly List<string> Outcomes = new();
+        /// <summary>The keys the controls led to (dead controls are left out), and whether the way there passed a
+        /// screen that moved on by itself.</summary>
+        public readonly List<(string Key, bool ViaPassing)> Outcomes = new();
         public bool Explored;
     }
 
@@ -229,6 +230,7 @@ public sealed class Walk
                 continue;
             }
             var screenBefore = Screens.ScreenName();
+            _session.ForgetPassed();
             var looks = _session.TapAndLook(go);
             var changed = new List<string>();
             for (var i = 0; i < looks.Count; i++)
@@ -263,7 +265,8 @@ public sealed class Walk
                 taps.Add(path);
                 key = Screens.ScreenKey();
             }
-            node.Outcomes.Add(key);
+            var passed = _session.Passed;
+            node.Outcomes.Add((key, passed.Count > 2 && passed.Skip(1).Take(passed.Count - 2).Any(x => x != passed[0] && x != passed[^1])));
             if (key == node.Key) continue;
             // a screen met again is explored a second time from there: what it was left with in memory (an
             // opening seen, a stage chosen) may make its controls lead elsewhere
@@ -285,8 +288,9 @@ public sealed class Walk
     }
 
     /// <summary>
-    /// A screen the player reaches from a play screen whose every control leads straight back into that play
-    /// screen (a list whose back and rows all reopen play, say): the player cannot leave play for anywhere else.
+    /// A screen the player reaches from a play screen whose every control that leaves it leads back into that
+    /// play screen, one of them by way of a screen that moves on by itself (a list whose back shows a splash that
+    /// reopens play): the player cannot leave play for a screen to stay on.
     /// </summary>
     private void FindLoops()
     {
@@ -295,12 +299,12 @@ public sealed class Walk
             var from = node.Parent;
             if (from == null || !node.Explored || node.HasDialog || node.ScreenOnly == from.ScreenOnly || node.Outcomes.Count == 0) continue;
             if (!IsPlay(from.ScreenOnly) || IsPlay(node.ScreenOnly)) continue;
-            var back = node.Outcomes.All(k => _nodes.TryGetValue(k, out var n) && n.ScreenOnly == from.ScreenOnly);
-            if (!back) continue;
+            var leaving = node.Outcomes.Where(o => _nodes.TryGetValue(o.Key, out var n) && n.ScreenOnly != node.ScreenOnly).ToList();
+            if (leaving.Count == 0 || !leaving.All(o => _nodes[o.Key].ScreenOnly == from.ScreenOnly) || !leaving.Any(o => o.ViaPassing)) continue;
             Add(new Fault
             {
                 Scene = _result.Scene, Kind = "loop", Screen = node.Screen, Subject = node.ScreenOnly,
-                Detail = $"every control leads back to {from.ScreenOnly}", Path = node.Path,
+                Detail = $"every control that leaves it leads back to {from.ScreenOnly}, by way of a screen that moves on by itself", Path = node.Path,
             });
         }
     }
