@@ -66,7 +66,8 @@ public sealed class Session : IDisposable
         Application.Configure(options);
         RunOptions.Current = options;
         Application.SetLanguageOverride(SystemLanguage.Japanese);
-        WebRequest.Responder = ServeDocument;
+        // the document is read from a file, at once on this thread, so every start runs frame for frame alike
+        options.RemoteUrl = Document();
         Debug.EchoToConsole = Environment.GetEnvironmentVariable("EXPLORE_ECHO") == "1";
         Debug.LineLogged += OnLine;
         World.UnhandledException += OnException;
@@ -86,25 +87,26 @@ public sealed class Session : IDisposable
         return true;
     }
 
+    private string _document;
+
     /// <summary>
-    /// The build's remote document with its review switch set for the scene explored: on (for this version) for
-    /// the review scene, off for the product scene. Other requests go out as usual.
+    /// A copy of the build's remote document with its review switch set for the scene explored: on (for this
+    /// version) for the review scene, off for the product scene. Made once, beside the data folder.
     /// </summary>
-    private WebAnswer ServeDocument(WebRequest request)
+    private string Document()
     {
-        if (!request.url.StartsWith("file:", StringComparison.OrdinalIgnoreCase) || !request.url.EndsWith(".json", StringComparison.OrdinalIgnoreCase)) return null;
-        var file = WebRequest.FilePathOf(request.url);
-        if (file == null) return null;
-        string text;
-        try { text = File.ReadAllText(file); }
-        catch (IOException) { return null; }
-        Newtonsoft.Json.Linq.JObject doc;
-        try { doc = Newtonsoft.Json.Linq.JObject.Parse(text); }
-        catch (Newtonsoft.Json.JsonException) { return null; }
-        if (doc["StatusAndroid"] is not Newtonsoft.Json.Linq.JObject status) return null;
-        status["IsReview"] = Review ? 1 : 0;
-        if (Review) status["Version"] = Application.version;
-        return WebAnswer.Text(doc.ToString(Newtonsoft.Json.Formatting.None));
+        if (_document != null) return _document;
+        var file = WebRequest.FilePathOf(EditorSettingData.Load()?.REMOTE_URL ?? "");
+        if (file == null || !File.Exists(file)) return null;
+        var doc = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(file));
+        if (doc["StatusAndroid"] is Newtonsoft.Json.Linq.JObject status)
+        {
+            status["IsReview"] = Review ? 1 : 0;
+            if (Review) status["Version"] = Application.version;
+        }
+        _document = DataFolder + "-document.json";
+        File.WriteAllText(_document, doc.ToString(Newtonsoft.Json.Formatting.None));
+        return _document;
     }
 
     /// <summary>
@@ -246,5 +248,6 @@ public sealed class Session : IDisposable
         ResetEngine();
         RunOptions.Current = new RunOptions();
         try { Directory.Delete(DataFolder, true); } catch { }
+        if (_document != null) try { File.Delete(_document); } catch { }
     }
 }
