@@ -41,9 +41,10 @@ public partial class DavarPlayLayer
         _stageImage.FadeTo(0f, AnswerRevealTime);
     }
 
+    /// <summary>The count-up stops for a dialog over play; the dialog's close lets it count on.</summary>
     private void PauseGameTimer()
     {
-        if (GameTimer != null) GameTimer.IsCount = false;
+        if (GameTimer != null) GameTimer.Pause();
     }
 
     // ---- header buttons ----

@@ -284,6 +284,28 @@ public partial class DavarPlayLayer : PlayLayerBase
 
         _outcome.Begin();
         CancelOutcomeCalls();
+        _answerCheck = false;
+        if (_isMojiire) CheckMojiire();
+        if (GameTimer != null)
+        {
+            GameTimer.Initialize();
+            var questionDialog = UI != null && UI.IsRegistered(QuestionDialogName) ? UI.GetDialog(QuestionDialogName) : null;
+            if (questionDialog != null)
+            {
+                var timer = GameTimer;
+                questionDialog.HideDialogCallback = () => timer.IsCount = true;
+            }
+        }
+        if (_answerPattern == AnswerPattern.TapAnserButton) SetActive(_answerButton, false);
+        SetActive(FindObject("IamgeBackGround"), false);
+        // A chapter card over the screens holds play: the cover, the question and the countdown wait for its tap.
+        if (SplitShown) game.isPlaying = false;
+        AfterSplits(() => Present(game));
+    }
+
+    /// <summary>The entry's presentation: the case cover or title, or the question; the countdown 1 s later.</summary>
+    private void Present(GameManager game)
+    {
         if (game.IsRetry || game.IsNext)
         {
             if (game.IsRetry)
@@ -300,21 +322,6 @@ public partial class DavarPlayLayer : PlayLayerBase
             }
             ScreenKit.FreshPlay(game);
         }
-
-        _answerCheck = false;
-        if (_isMojiire) CheckMojiire();
-        if (GameTimer != null)
-        {
-            GameTimer.Initialize();
-            var questionDialog = UI != null && UI.IsRegistered(QuestionDialogName) ? UI.GetDialog(QuestionDialogName) : null;
-            if (questionDialog != null)
-            {
-                var timer = GameTimer;
-                questionDialog.HideDialogCallback = () => timer.IsCount = true;
-            }
-        }
-        if (_answerPattern == AnswerPattern.TapAnserButton) SetActive(_answerButton, false);
-        SetActive(FindObject("IamgeBackGround"), false);
         Invoke(nameof(StartTimer), 1f);
     }
 
@@ -343,6 +350,7 @@ public partial class DavarPlayLayer : PlayLayerBase
 
     protected override void Update()
     {
+        base.Update();
         // The countdown runs with play only: a dialog that pauses play (settings, hint, question) holds it.
         if (TimerMode != DavarCountdownFormat.None && Game is { isPlaying: true } && !StepCountdown()) return;
         // The long-tap filter is off when the answer picture lies beneath; the mark still follows the touch.
