@@ -286,16 +286,7 @@ public partial class DavarPlayLayer : PlayLayerBase
         CancelOutcomeCalls();
         _answerCheck = false;
         if (_isMojiire) CheckMojiire();
-        if (GameTimer != null)
-        {
-            GameTimer.Initialize();
-            var questionDialog = UI != null && UI.IsRegistered(QuestionDialogName) ? UI.GetDialog(QuestionDialogName) : null;
-            if (questionDialog != null)
-            {
-                var timer = GameTimer;
-                questionDialog.HideDialogCallback = () => timer.IsCount = true;
-            }
-        }
+        ResetTimerForQuestion(GameTimer, QuestionDialogName);
         if (_answerPattern == AnswerPattern.TapAnserButton) SetActive(_answerButton, false);
         SetActive(FindObject("IamgeBackGround"), false);
         // A chapter card over the screens holds play: the cover, the question and the countdown wait for its tap.

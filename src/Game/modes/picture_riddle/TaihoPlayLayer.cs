@@ -281,16 +281,7 @@ public class TaihoPlayLayer : PlayLayerBase
 
         _answerCheck = false;
         _outcomePending = false;
-        if (GameTimer != null)
-        {
-            GameTimer.Initialize();
-            var questionDialog = UI != null && UI.IsRegistered(QuestionDialogName) ? UI.GetDialog(QuestionDialogName) : null;
-            if (questionDialog != null)
-            {
-                var timer = GameTimer;
-                questionDialog.HideDialogCallback = () => timer.IsCount = true;
-            }
-        }
+        ResetTimerForQuestion(GameTimer, QuestionDialogName);
         if (_answerPattern == AnswerPattern.TapAnserButton) SetActive(_answerButton, false);
         SetActive(FindObject("IamgeBackGround"), false);
         Invoke(nameof(StartTimer), 1f);
