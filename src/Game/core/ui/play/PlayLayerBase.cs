@@ -62,16 +62,6 @@ public class PlayLayerBase : LayerBase
         }
     }
 
-    /// <summary>The count-up back to zero for a new question; it starts when the question dialog is put away.</summary>
-    protected static void ResetTimerForQuestion(Timer timer, string questionDialog)
-    {
-        if (timer == null) return;
-        timer.Initialize();
-        var ui = UIManager.HasInstance ? UIManager.Instance : null;
-        var dialog = ui != null && ui.IsRegistered(questionDialog) ? ui.GetDialog(questionDialog) : null;
-        if (dialog != null) dialog.HideDialogCallback = () => timer.IsCount = true;
-    }
-
     public static string FormatStageNumber(string format, int number)
     {
         try
