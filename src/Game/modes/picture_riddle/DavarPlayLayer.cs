@@ -156,24 +156,8 @@ public partial class DavarPlayLayer : TapPicturePlayLayer
         CancelOutcomeCalls();
         _answerCheck = false;
         FinishEntry();
-        Present(game, () =>
+        Present(game, 2f, () =>
         {
-            if (game.IsRetry || game.IsNext)
-            {
-                if (game.IsRetry)
-                {
-                    if (_usePlayAndReplayCase) ShowTitle();
-                    else ShowQuestion();
-                }
-                else if (game.CurrentSection != 0) ShowQuestion();
-                else
-                {
-                    SetPictureScale(2f);
-                    SetActive(_stageImage?.gameObject, true);
-                    ShowTitle();
-                }
-                ScreenKit.FreshPlay(game);
-            }
             if (_isMojiire) CheckMojiire();
         });
     }

@@ -155,24 +155,7 @@ public class TaihoPlayLayer : TapPicturePlayLayer
         _answerCheck = false;
         _outcomePending = false;
         FinishEntry();
-        Present(game, () =>
-        {
-            if (game.IsRetry || game.IsNext)
-            {
-                if (game.IsRetry)
-                {
-                    if (_usePlayAndReplayCase) ShowTitle();
-                    else ShowQuestion();
-                }
-                else if (game.CurrentSection != 0) ShowQuestion();
-                else
-                {
-                    SetPictureScale(_isEffect ? 2f : 1f);
-                    ShowTitle();
-                }
-                ScreenKit.FreshPlay(game);
-            }
-        });
+        Present(game, _isEffect ? 2f : 1f);
     }
 
     // ---- picture ----

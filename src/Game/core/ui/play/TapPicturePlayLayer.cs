@@ -252,14 +252,34 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
             _clearText.text = game.GetAllClearCount().ToString(CultureInfo.InvariantCulture) + "/" + game.GetAllStageCount().ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The entry's presentation (its cover, title or question), then the countdown let run 1 s later. A
-    /// chapter card over the screens holds both: play waits under it until it is tapped away.</summary>
-    protected void Present(GameManager game, Action presentation)
+    /// <summary>
+    /// The entry's presentation, then the countdown let run 1 s later: a retry shows the case cover or the
+    /// question, a later question its question, a case's first question its title with the picture at
+    /// <paramref name="titleScale"/>; <paramref name="then"/> follows. A chapter card over the screens holds all of
+    /// it: play waits under the card until it is tapped away.
+    /// </summary>
+    protected void Present(GameManager game, float titleScale, Action then = null)
     {
         if (SplitShown) game.isPlaying = false;
         AfterSplits(() =>
         {
-            presentation();
+            if (game.IsRetry || game.IsNext)
+            {
+                if (game.IsRetry)
+                {
+                    if (_usePlayAndReplayCase) ShowTitle();
+                    else ShowQuestion();
+                }
+                else if (game.CurrentSection != 0) ShowQuestion();
+                else
+                {
+                    SetPictureScale(titleScale);
+                    SetActive(_stageImage?.gameObject, true);
+                    ShowTitle();
+                }
+                ScreenKit.FreshPlay(game);
+            }
+            then?.Invoke();
             Invoke(nameof(StartTimer), 1f);
         });
     }
