@@ -226,6 +226,8 @@ public class ListItem : AListItem
             Debug.LogError("### StageList: a stage row needs the marks \"open\", \"close\" and \"clear\"; its marks are not shown.");
             return;
         }
+        // A row without a completed mark shows a completed stage with its cleared mark: every status shows.
+        if (s == ListItemStatus.Complete && complete == null) s = ListItemStatus.Clear;
         open.enabled = s == ListItemStatus.Open;
         close.enabled = s == ListItemStatus.Close;
         clear.enabled = s == ListItemStatus.Clear;
