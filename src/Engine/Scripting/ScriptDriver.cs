@@ -269,9 +269,15 @@ public sealed class ScriptDriver
             case "expect-picture":
             {
                 var w = Words(args, 2);
-                var image = FindPath(w[0])?.GetComponent<Image>();
-                if (image == null) Expected(line, $"a picture at {w[0]}", "none");
-                else if (image.sprite?.name != w[1]) Expected(line, $"picture {w[1]}", image.sprite == null ? "no picture" : image.sprite.name);
+                var go = FindPath(w[0]);
+                var image = go?.GetComponent<Image>();
+                var raw = image == null ? go?.GetComponent<RawImage>() : null;
+                if (image == null && raw == null) Expected(line, $"a picture at {w[0]}", "none");
+                else
+                {
+                    var shown = image != null ? image.sprite?.name : raw.texture?.name;
+                    if (shown != w[1]) Expected(line, $"picture {w[1]}", shown ?? "no picture");
+                }
                 return false;
             }
             case "expect-visible-text":
