@@ -257,6 +257,17 @@ public sealed class ScriptDriver
                     Expected(line, $"scale {w[1]}", go.transform.localScale.X.ToString("0.###", CultureInfo.InvariantCulture));
                 return false;
             }
+            case "expect-alpha":
+            {
+                // the graphic's own colour alpha (an image faded out is there but shows nothing)
+                var w = Words(args, 2);
+                var graphic = FindPath(w[0])?.GetComponent<Graphic>();
+                var want = Num(w[1]);
+                if (graphic == null) Expected(line, $"a graphic at {w[0]}", "none");
+                else if (MathF.Abs(graphic.color.a - want) > 0.01f)
+                    Expected(line, $"alpha {w[1]}", graphic.color.a.ToString("0.###", CultureInfo.InvariantCulture));
+                return false;
+            }
             case "expect-text":
             {
                 var w = Words(args, 2);
