@@ -268,6 +268,19 @@ public sealed class ScriptDriver
                     Expected(line, $"alpha {w[1]}", graphic.color.a.ToString("0.###", CultureInfo.InvariantCulture));
                 return false;
             }
+            case "expect-fits":
+            {
+                // the text lies within its box: no line past its width, no lines past its height
+                var shown = FindPath(args)?.GetComponent<Text>();
+                if (shown == null) { Expected(line, $"a text at {args}", "none"); return false; }
+                var box = shown.transform.rect;
+                var (width, height) = (shown.preferredWidth, shown.preferredHeight);
+                var wraps = shown.horizontalOverflow == HorizontalWrapMode.Wrap;
+                if (height > box.height + 0.5f || !wraps && width > box.width + 0.5f)
+                    Expected(line, $"\"{shown.text}\" within {box.width:0} x {box.height:0}",
+                        wraps ? $"{height:0} high" : $"{width:0} x {height:0}");
+                return false;
+            }
             case "expect-text":
             {
                 var w = Words(args, 2);
