@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Newtonsoft.Json.Linq;
 
 /// <summary>
@@ -16,21 +15,10 @@ public sealed class ScreensBenchmark : IBenchmark
 
     public void Run()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.WriteLine("skipped: needs a display (run under xvfb-run)");
-            return;
-        }
-        var root = RepoRoot();
-        // the program as ./play builds it (compiled ahead of time), else the plain Release build
-        var program = new[] { "ready", "net10.0" }.Select(d => Path.Combine(root, "src", "Desktop", "bin", "Release", d, "puzzle.dll"))
-            .FirstOrDefault(File.Exists);
-        if (program == null)
-        {
-            Console.WriteLine("skipped: build the program first (./play, or dotnet build src/Desktop -c Release)");
-            return;
-        }
-        Console.WriteLine("program: " + Path.GetRelativePath(root, program));
+        if (!GameProcess.HasDisplay()) return;
+        var root = GameProcess.RepoRoot();
+        var program = GameProcess.Program();
+        if (program == null) return;
         var rounds = int.TryParse(Environment.GetEnvironmentVariable("BENCH_ROUNDS"), out var r) && r > 0 ? r : 3;
         var results = new List<Dictionary<string, double>>();
         for (var round = 1; round <= rounds; round++)
@@ -49,8 +37,8 @@ public sealed class ScreensBenchmark : IBenchmark
             {
                 var pairs = results.Where(x => x.ContainsKey(name) && x.ContainsKey("title")).Select(x => (v: x[name], ratio: x[name] / Math.Max(x["title"], 1e-9))).ToList();
                 if (pairs.Count == 0) continue;
-                var v = Median(pairs.Select(x => x.v));
-                var ratio = Median(pairs.Select(x => x.ratio));
+                var v = GameProcess.Median(pairs.Select(x => x.v));
+                var ratio = GameProcess.Median(pairs.Select(x => x.ratio));
                 // the play screen's goal is its p99 alone (on four cores); its ratio is shown for comparison
                 var met = v < 8 && (name == "play" || ratio <= 1.6);
                 Console.WriteLine($"{name}: frame p99 median {v:0.00} ms, ratio to the title median {ratio:0.00} (rounds: {string.Join(", ", pairs.Select(x => x.ratio.ToString("0.00")))}){Goal(name)}: {(met ? "met" : "NOT met")}");
@@ -59,12 +47,6 @@ public sealed class ScreensBenchmark : IBenchmark
     }
 
     private static string Goal(string name) => name == "play" ? " (goal < 8 ms)" : " (goal < 8 ms and <= 1.6)";
-
-    private static double Median(IEnumerable<double> values)
-    {
-        var a = values.OrderBy(x => x).ToArray();
-        return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) / 2;
-    }
 
     private static void Report(Dictionary<string, double> p99, string label)
     {
@@ -100,19 +82,25 @@ public sealed class ScreensBenchmark : IBenchmark
             Console.WriteLine(output);
             var p99 = Sections(output);
 
-            // a chat of 251 bubbles, shown one by one, then scrolled back through
-            var chatDocument = Path.Combine(work, "chat-251.json");
-            File.WriteAllText(chatDocument, LongChatDocument(Path.Combine(root, "content", "remote", "chat.json"), 251));
+            // a chat of 251 bubbles, shown one by one, then scrolled back through: the story has a 252nd row (its
+            // end), so the play screen stays on; a picture before and after the drags shows that they scrolled
+            var chatDocument = Path.Combine(work, "chat-252.json");
+            File.WriteAllText(chatDocument, LongChatDocument(Path.Combine(root, "content", "remote", "chat.json"), 252));
             var chatScript = Path.Combine(work, "chat.script");
+            var before = Path.Combine(work, "chat-before.png");
+            var after = Path.Combine(work, "chat-after.png");
             File.WriteAllLines(chatScript, new[] { "wait 3", "tap Canvas/Layers/LineTopLayer/btn_start", "wait 2", "expect-screen LinePlayLayer" }
                 .Concat(Enumerable.Range(0, 250).SelectMany(_ => new[] { "tap Canvas/Layers/LinePlayLayer/btn_progress", "frames 4" }))
-                .Concat(new[] { "wait 2", "stats chat-filling", "draw-every-step true", "wait 4", "stats chat", "draw-every-step false" })
+                .Concat(new[] { "wait 2", "expect-screen LinePlayLayer", "stats chat-filling", "draw-every-step true", "wait 4", "stats chat", "draw-every-step false",
+                    "screenshot " + before })
                 .Concat(Enumerable.Range(0, 8).SelectMany(i => i % 2 == 0
                     ? new[] { "drag 375 450 375 1000 0.6", "wait 0.3" }
-                    : new[] { "drag 375 1000 375 450 0.6", "wait 0.3" }))
-                .Concat(new[] { "stats chat-scrolling", "quit" }));
+                    : new[] { "drag 375 1000 375 650 0.6", "wait 0.3" }))
+                .Concat(new[] { "stats chat-scrolling", "expect-screen LinePlayLayer", "screenshot " + after, "quit" }));
             var chatOutput = RunGame(program, root, work + "-chat", chatScript, "--scene", "Chat", "--remote", chatDocument, "--lang", "ja");
             Console.WriteLine(chatOutput);
+            var scrolled = File.Exists(before) && File.Exists(after) && !File.ReadAllBytes(before).AsSpan().SequenceEqual(File.ReadAllBytes(after));
+            Console.WriteLine("chat scrolled: " + (scrolled ? "yes (the log shows other bubbles after the drags)" : "NO (the drags did not move the log)"));
             foreach (var (k, v) in Sections(chatOutput)) p99[k] = v;
 
             // the default build's play screen: the question, then its countdown running
@@ -158,26 +146,13 @@ public sealed class ScreensBenchmark : IBenchmark
 
     private static string RunGame(string program, string root, string data, string script, params string[] extra)
     {
-        var cores = Environment.GetEnvironmentVariable("BENCH_CORES");
-        var psi = new ProcessStartInfo(cores != null ? "taskset" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (cores != null)
-        {
-            psi.ArgumentList.Add("-c");
-            psi.ArgumentList.Add("0-" + (int.Parse(cores) - 1));
-            psi.ArgumentList.Add("dotnet");
-        }
-        foreach (var a in new[] { program, "--content", Path.Combine(root, "content"), "--data", data, "--stats", "--script", script }.Concat(extra))
-            psi.ArgumentList.Add(a);
-        psi.Environment["ALSOFT_DRIVERS"] = "null";
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
+        var (stdout, stderr, exitCode) = GameProcess.Run(program,
+            new[] { "--content", Path.Combine(root, "content"), "--data", data, "--stats", "--script", script }.Concat(extra), GameProcess.Cores());
         var lines = stdout.Split('\n').Where(l => l.StartsWith("== stats", StringComparison.Ordinal) || l.StartsWith("frames:", StringComparison.Ordinal)
             || l.Contains(" ms: ", StringComparison.Ordinal) || l.StartsWith("peak", StringComparison.Ordinal) || l.StartsWith("last frame", StringComparison.Ordinal)
-            || l.StartsWith("allocated", StringComparison.Ordinal) || l.StartsWith("script", StringComparison.Ordinal));
+            || l.StartsWith("allocated", StringComparison.Ordinal) || l.StartsWith("script", StringComparison.Ordinal) || l.StartsWith("slow frame", StringComparison.Ordinal));
         var text = string.Join('\n', lines);
-        if (p.ExitCode != 0) text += $"\n(the game exited {p.ExitCode})\n" + string.Join('\n', stderr.Result.Split('\n').TakeLast(10));
+        if (exitCode != 0) text += $"\n(the game exited {exitCode})\n" + string.Join('\n', stderr.Split('\n').TakeLast(10));
         return text;
     }
 
@@ -203,7 +178,7 @@ public sealed class ScreensBenchmark : IBenchmark
     }
 
     /// <summary>The embedded chat document with its first story made of <paramref name="rows"/> plain chat rows,
-    /// the last one ending the story.</summary>
+    /// the last one ending the story (so a chat shown up to the row before stays on its play screen).</summary>
     public static string LongChatDocument(string template, int rows)
     {
         var doc = JObject.Parse(File.ReadAllText(template));
@@ -224,10 +199,4 @@ public sealed class ScreensBenchmark : IBenchmark
         return doc.ToString();
     }
 
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Puzzle.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("repository root not found");
-    }
 }

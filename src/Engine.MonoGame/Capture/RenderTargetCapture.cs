@@ -22,7 +22,62 @@ public sealed class RenderTargetCapture : IScreenCaptureProvider
 
     public bool DrawsFrames => true;
 
+    /// <summary>Time spent reading frames back since the start, in <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
+    public static long ReadTicks;
+
     public Texture2D CaptureFrame()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { return ReadFrame(); }
+        finally { ReadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started; }
+    }
+
+    /// <summary>
+    /// A block of the frame. Within a drawn frame only the block is read from the window's back buffer, into a pixel
+    /// buffer where the context has them: the read waits behind the frame's drawing and ends at the host's next step
+    /// (<see cref="ScreenBlock.FinishAll"/>), after the frame is presented. Outside a drawn frame the scene is drawn
+    /// off screen and cut.
+    /// </summary>
+    public ScreenBlock CaptureBlock(int x, int y, int width, int height)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            if (_drawnWindow?.Invoke() is not { } drawn)
+            {
+                var frame = ReadFrame();
+                return ScreenBlock.Ready(PixelFormats.Crop(frame.GetPixels32(), frame.width, frame.height, x, y, width, height), width, height);
+            }
+            var box = drawn.box;
+            if (x < 0 || y < 0 || width <= 0 || height <= 0 || x + width > box.Width || y + height > box.Height)
+                throw new ArgumentOutOfRangeException(nameof(x), $"block {width}x{height} at {x},{y} lies outside the {box.Width}x{box.Height} frame");
+            var device = drawn.device;
+            if (PixelReadback.Available)
+            {
+                // GL counts rows from the window's bottom edge
+                var buffer = PixelReadback.Begin(box.X + x, device.PresentationParameters.BackBufferHeight - box.Bottom + y, width, height);
+                return ScreenBlock.Begun(width, height, () =>
+                {
+                    var ending = System.Diagnostics.Stopwatch.GetTimestamp();
+                    try { return device.IsDisposed ? null : PixelReadback.End(buffer, width, height); }
+                    finally { ReadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - ending; }
+                });
+            }
+            var (pixels, _, _) = ReadWindow(device, new Microsoft.Xna.Framework.Rectangle(box.X + x, box.Bottom - y - height, width, height), ref _buffer);
+            return ScreenBlock.Ready(pixels, width, height);
+        }
+        finally { ReadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started; }
+    }
+
+    /// <summary>The whole frame as a block: read as <see cref="CaptureBlock"/> reads one within a drawn frame.</summary>
+    public ScreenBlock CaptureFrameBlock()
+    {
+        if (_drawnWindow?.Invoke() is { } drawn) return CaptureBlock(0, 0, drawn.box.Width, drawn.box.Height);
+        var frame = CaptureFrame();
+        return ScreenBlock.Ready(frame.GetPixels32(), frame.width, frame.height);
+    }
+
+    private Texture2D ReadFrame()
     {
         Color32[] pixels;
         int w, h;

@@ -58,6 +58,9 @@ public sealed class FrameStats
 
     /// <summary>Milliseconds from the process start to the end of the first presented frame.</summary>
     public double FirstFrameMs { get; private set; }
+    /// <summary>Methods compiled at run time (not ahead of time) before the first frame, and the time it took.</summary>
+    public long FirstFrameCompiled { get; private set; }
+    public double FirstFrameCompiling { get; private set; }
 
     public void Add(double updateMs, double drawMs)
     {
@@ -65,6 +68,8 @@ public sealed class FrameStats
         {
             using var p = Process.GetCurrentProcess();
             FirstFrameMs = (DateTime.Now - p.StartTime).TotalMilliseconds;
+            FirstFrameCompiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            FirstFrameCompiling = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
         }
         if (_count == _update.Length)
         {
@@ -133,7 +138,7 @@ public sealed class FrameStats
         var skipped = _skipped > 0 ? $", {_skipped - _held} still steps not drawn" : "";
         if (_held > 0) skipped += $", {_held} steps waiting for pictures";
         return string.Join(Environment.NewLine,
-            $"frames: {_count} drawn in {seconds:0.0} s after {CountedFrom}{skipped} (first frame {FirstFrameMs:0} ms after start)",
+            $"frames: {_count} drawn in {seconds:0.0} s after {CountedFrom}{skipped} (first frame {FirstFrameMs:0} ms after start; {FirstFrameCompiled} methods compiled before it, {FirstFrameCompiling:0} ms on all threads)",
             Line("update", _steps, _stepCount),
             Line("draw", _draw, _count),
             Line("frame", Whole(), _count),

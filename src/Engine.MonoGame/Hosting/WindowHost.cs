@@ -127,11 +127,17 @@ public sealed class WindowHost : Game
     /// <summary>Prints the figures of the frames since the last section and counts anew (script command "stats").</summary>
     private void PrintStatsSection(string name)
     {
+        var t0 = Stopwatch.GetTimestamp();
         Console.WriteLine($"== stats: {name}");
         Console.WriteLine(Stats.Report());
         if (_renderer != null) Console.WriteLine($"last frame: {_renderer.DrawCalls} draw calls");
         Stats.Restart("\"" + name + "\"");
+        // the print is the benchmark's, not the game's: the step it runs in (the next section's first) leaves it out
+        _uncountedMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
+
+    /// <summary>Time of this step spent on the figures' own printing, left out of its update time.</summary>
+    private double _uncountedMs;
 
     /// <summary>
     /// A scene load leaves its documents' trees behind; collected at once (before the scene's pictures are decoded
@@ -208,7 +214,7 @@ public sealed class WindowHost : Game
         {
             _renderer.ClearsWithDevice = BoxFillsWindow;
             _renderer.Textures.DeferDecodes = false; // drawn now, whole
-            _renderer.Prepare(_box.Width, _box.Height, _box.X, _box.Y);
+            PrepareFrame();
         }
         // with no bars around the game's screen, the one clear also paints the camera's background
         d.Clear(_renderer.CameraClear ?? XColor.Black);
@@ -217,6 +223,20 @@ public sealed class WindowHost : Game
         _prepared = false;
         d.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
     }
+
+    /// <summary>Walks the scene and collects this step's frame (its pictures' uploads and blurred copies included),
+    /// timed as <see cref="LastSceneMs"/>.</summary>
+    private void PrepareFrame()
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        var a0 = GC.GetAllocatedBytesForCurrentThread();
+        _renderer.Prepare(_box.Width, _box.Height, _box.X, _box.Y);
+        _prepareAllocated = GC.GetAllocatedBytesForCurrentThread() - a0;
+        LastSceneMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        _parts.Walk += LastSceneMs;
+    }
+
+    private long _prepareAllocated;
 
     /// <summary>The game's screen takes the whole window (no letterbox bars).</summary>
     private bool BoxFillsWindow
@@ -242,12 +262,13 @@ public sealed class WindowHost : Game
     private bool FrameChanged()
     {
         _renderer.ClearsWithDevice = BoxFillsWindow;
-        // a screenshot or a test reading the window wants this step's frame whole; otherwise a frame whose
-        // pictures are still decoding waits for them, the window showing the last frame meanwhile
-        var exact = ScreenCapture.HasPending || BeforePresent != null;
+        // a screenshot, a routine waiting for the frame's end (a capture) or a test reading the window wants this
+        // step's frame drawn whole (a capture then reads the window instead of drawing the scene again off screen);
+        // otherwise a frame whose pictures are still decoding waits for them, the window showing the last frame
+        var exact = ScreenCapture.HasPending || BeforePresent != null || Scheduler.AnyWaitsForEndOfFrame;
         var textures = _renderer.Textures;
         textures.DeferDecodes = !exact && (_holdingSince == 0 || Stopwatch.GetElapsedTime(_holdingSince) < MaxHold);
-        _renderer.Prepare(_box.Width, _box.Height, _box.X, _box.Y);
+        PrepareFrame();
         if (textures.LastFrameIncomplete)
         {
             if (_holdingSince == 0) _holdingSince = Stopwatch.GetTimestamp();
@@ -278,19 +299,28 @@ public sealed class WindowHost : Game
         var t0 = Stopwatch.GetTimestamp();
         // the step before was run and not drawn (the loop catching up after a long step): its time shows here
         if (_frameOpen && _options.Stats) ReportSlowStep(_updateMs, _endedBeforeMs);
+        _parts.Begin(_renderer);
+        _uncountedMs = 0;
+        // captures read back in the last drawn frame end now that it is on the window
+        ScreenBlock.FinishAll();
         if (_frameOpen) EngineLoop.EndFrame(); // a step that was not drawn still ends its frame
+        var loading = Stopwatch.GetTimestamp();
+        _parts.FrameEnd += Stopwatch.GetElapsedTime(t0, loading).TotalMilliseconds;
         // a scene load asked for in the last drawn frame runs now, after that frame is on the window: what the
         // scene shows while it loads ("Loading…") is seen during the load
         SceneManager.RunPendingLoad();
+        _parts.SceneLoad = Stopwatch.GetElapsedTime(loading).TotalMilliseconds;
         _endedBeforeMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         ReadPointer();
         ReadKeys();
+        var updating = Stopwatch.GetTimestamp();
         EngineLoop.Update();
         _audio.Update();
+        _parts.Game = Stopwatch.GetElapsedTime(updating).TotalMilliseconds - _uncountedMs;
         _frameOpen = true;
         _steps++;
         var changed = _renderer == null || FrameChanged();
-        _updateMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        _updateMs = Math.Max(0, Stopwatch.GetElapsedTime(t0).TotalMilliseconds - _uncountedMs);
         if (!changed)
         {
             // nothing to draw: the step still ends its frame, and the window keeps its picture
@@ -300,8 +330,10 @@ public sealed class WindowHost : Game
             EngineLoop.EndFrame();
             _frameOpen = false;
             _prepared = false;
-            Stats.AddSkipped(_updateMs, _holding);
             var endedMs = Stopwatch.GetElapsedTime(ending).TotalMilliseconds;
+            _parts.FrameEnd += endedMs;
+            Stats.AddSkipped(_updateMs, _holding);
+            if (_screens.Counting) _screens.AddStep(ScreenName(), _updateMs + endedMs);
             if (_options.Stats) ReportSlowStep(_updateMs + endedMs, endedMs);
             if (!_holding) CollectWhileStill();
         }
@@ -416,12 +448,14 @@ public sealed class WindowHost : Game
     {
         var t0 = Stopwatch.GetTimestamp();
         var a0 = GC.GetAllocatedBytesForCurrentThread();
+        var walked = _parts.Walk;
         DrawWindow();
         _windowHoldsFrame = true;
-        LastSceneAllocated = GC.GetAllocatedBytesForCurrentThread() - a0;
-        LastSceneMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        // the frame's walk ran in its update, or here when it was not collected there
+        LastSceneAllocated = GC.GetAllocatedBytesForCurrentThread() - a0 + (_parts.Walk > walked ? 0 : _prepareAllocated);
 
         _drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        _parts.Submit = _drawMs - (_parts.Walk - walked);
         BeforePresent?.Invoke();
 
         var t1 = Stopwatch.GetTimestamp();
@@ -431,7 +465,9 @@ public sealed class WindowHost : Game
             _frameOpen = false;
         }
         ScreenCapture.WritePending();
-        _updateMs += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+        var ended = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+        _parts.FrameEnd += ended;
+        _updateMs += ended;
         base.Draw(gameTime);
     }
 
@@ -444,9 +480,10 @@ public sealed class WindowHost : Game
     /// </summary>
     private bool _windowHoldsFrame;
 
-    /// <summary>Milliseconds the last frame spent walking the scene and issuing its draws (CPU side).</summary>
+    /// <summary>Milliseconds the last frame spent walking the scene and collecting its quads (CPU side; the
+    /// uploads and blurred copies it asked for included).</summary>
     public double LastSceneMs { get; private set; }
-    /// <summary>Bytes the last frame's scene drawing allocated (0 once pictures and glyphs are in place).</summary>
+    /// <summary>Bytes the last frame's scene walk and drawing allocated (0 once pictures and glyphs are in place).</summary>
     public long LastSceneAllocated { get; private set; }
 
     /// <summary>Called after the window's picture is drawn and before it is shown (tests read the window here).</summary>
@@ -461,21 +498,29 @@ public sealed class WindowHost : Game
         Relayout(width, height);
     }
 
-    private int _uploadsBefore, _glyphsBefore;
-    private long _glyphTicksBefore;
+    private readonly StepParts _parts = new();
+    private readonly ScreenFrames _screens = new();
 
-    /// <summary>With --stats, a frame over two refreshes' time (33 ms) is reported with what it did.</summary>
+    /// <summary>With --stats, a frame over two refreshes' time (33 ms) is reported with its screen, its parts and
+    /// the part that took longest (its cause).</summary>
     private void ReportSlowFrame(double drawMs)
     {
-        var uploads = _renderer?.Textures.Uploads ?? 0;
-        var glyphs = Fonts.MappedFontSource.RasterizedGlyphs;
-        var glyphTicks = Fonts.MappedFontSource.RasterizeTicks;
-        if (_updateMs + drawMs > 33)
-            Console.WriteLine($"slow frame {_framesDrawn}: {_updateMs + drawMs:0.0} ms (update {_updateMs:0.0}, draw {drawMs:0.0}, scene walk {LastSceneMs:0.0}; " +
-                              $"{uploads - _uploadsBefore} uploads, {glyphs - _glyphsBefore} glyphs in {(glyphTicks - _glyphTicksBefore) * 1000.0 / Stopwatch.Frequency:0.0} ms)");
-        _uploadsBefore = uploads;
-        _glyphsBefore = glyphs;
-        _glyphTicksBefore = glyphTicks;
+        if (_updateMs + drawMs <= SlowMs) return;
+        _parts.End(_renderer);
+        Console.WriteLine($"slow frame {_framesDrawn}: {_updateMs + drawMs:0.0} ms on {ScreenName()} (update {_updateMs:0.0}, draw {drawMs:0.0}; {_parts})");
+    }
+
+    /// <summary>Frames and steps longer than this are reported with --stats: two refreshes (33 ms), or the
+    /// milliseconds in PUZZLE_SLOW_MS (to look into shorter ones).</summary>
+    private static readonly double SlowMs =
+        double.TryParse(Environment.GetEnvironmentVariable("PUZZLE_SLOW_MS"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var ms) && ms > 0 ? ms : 33;
+
+    /// <summary>The scene and screen a frame belongs to, for the figures per screen.</summary>
+    private static string ScreenName()
+    {
+        var screen = ScriptHooks.CurrentScreen?.Invoke();
+        var scene = SceneManager.GetActiveScene().name;
+        return string.IsNullOrEmpty(screen) ? scene ?? "(no scene)" : scene + "/" + screen;
     }
 
     /// <summary>With --stats, a step over 33 ms that was not drawn (a still or held step, or one the loop ran to
@@ -483,7 +528,7 @@ public sealed class WindowHost : Game
     /// frame's figures hold only the last step before it.</summary>
     private void ReportSlowStep(double stepMs, double endingMs)
     {
-        if (stepMs > 33)
+        if (stepMs > SlowMs)
             Console.WriteLine($"slow step {_steps}: {stepMs:0.0} ms (not drawn; {_framesDrawn} frames drawn before; " +
                               $"{endingMs:0.0} ms of it a frame's end, where a scene loads)");
     }
@@ -495,8 +540,10 @@ public sealed class WindowHost : Game
         _windowHoldsFrame = false;
         var t0 = Stopwatch.GetTimestamp();
         base.EndDraw(); // presents the frame
-        var drawMs = _drawMs + Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        _parts.Present = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        var drawMs = _drawMs + _parts.Present;
         Stats.Add(_updateMs, drawMs);
+        if (_screens.Counting) _screens.AddFrame(ScreenName(), _updateMs + drawMs);
         if (_options.Stats) ReportSlowFrame(drawMs);
         _stepsSincePresent = 0;
         if (_restartStatsAtNextFrame)
@@ -504,6 +551,7 @@ public sealed class WindowHost : Game
             // this frame drew the first screen (pictures decoded, glyphs rendered): the counted run starts after it
             _restartStatsAtNextFrame = false;
             Stats.Restart("the first screen");
+            _screens.Counting = true;
         }
         if (_framesDrawn < 3) StartupTrace.Mark("frame " + _framesDrawn + " presented");
         _framesDrawn++;
@@ -529,6 +577,7 @@ public sealed class WindowHost : Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         if (_renderer != null) ScreenCapture.WritePending(); // captures asked for in the last frame
+        ScreenBlock.FinishAll(); // and the readings still open
         if (!string.IsNullOrEmpty(_options.ScreenshotFile) && _renderer != null)
         {
             if (WriteScreenshot(_options.ScreenshotFile)) Console.WriteLine($"screenshot: {_options.ScreenshotFile}");
@@ -536,6 +585,7 @@ public sealed class WindowHost : Game
         if (_options.Stats)
         {
             Console.WriteLine(Stats.Report());
+            Console.Write(_screens.Report());
             if (_renderer != null) Console.WriteLine($"last frame: {_renderer.DrawCalls} draw calls, {_renderer.Textures.AtlasPages} atlas pages, {_renderer.Textures.OwnTextures} other textures ({_renderer.Textures.OwnTextureBytes / (1024.0 * 1024.0):0.0} MB)");
             if (Environment.GetEnvironmentVariable("PUZZLE_TEXTURE_DUMP") == "1") _renderer.Textures.Dump();
         }

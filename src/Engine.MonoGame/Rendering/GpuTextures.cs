@@ -24,6 +24,10 @@ public sealed class GpuTextures : IDisposable
         public int FailedVersion = int.MinValue;
         public XTexture Blurred;
         public int BlurredVersion = -1;
+        /// <summary>The blurred copy being made on a worker, or null.</summary>
+        public BlurJob Blurring;
+        /// <summary>Picture version whose blurred copy could not be made (int.MinValue: none).</summary>
+        public int BlurFailedVersion = int.MinValue;
         public long LastUsed;
         public int LastUsedFrame;
         public WeakReference<Texture2D> Owner;
@@ -207,6 +211,7 @@ public sealed class GpuTextures : IDisposable
             h.Blurred?.Dispose();
             h.Blurred = null;
             h.BlurredVersion = -1;
+            h.Blurring = null;
             if (h.Shared) continue; // an atlas page goes as a whole, below
             h.Texture?.Dispose();
             Forget(i, h, gone ? null : owner);
@@ -253,52 +258,125 @@ public sealed class GpuTextures : IDisposable
 
     public XTexture GetBlurred(Texture2D texture)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var uploading = UploadTicks;
+        try { return Blurred(texture); }
+        finally { BlurTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started - (UploadTicks - uploading); }
+    }
+
+    /// <summary>A blurred copy on its way: top-down premultiplied pixels and their size, or no pixels when the
+    /// picture could not be read.</summary>
+    internal sealed class BlurJob(int version, Task<(XColor[] pixels, int width, int height)> work)
+    {
+        public readonly int Version = version;
+        public readonly Task<(XColor[] pixels, int width, int height)> Work = work;
+    }
+
+    private XTexture Blurred(Texture2D texture)
+    {
         if (texture == null) return White;
         Get(texture);
         var h = (Handle)texture.NativeHandle;
         if (h.Version != texture.Version) return White; // waiting for its decoding (DeferDecodes)
         if (h.Blurred != null && h.BlurredVersion == texture.Version) return h.Blurred;
-        var w = texture.width;
-        var ht = texture.height;
-        if (w <= 0 || ht <= 0) return White;
-        XColor[] blurred;
-        if (IsFileToDecode(texture))
+        if (h.BlurFailedVersion == texture.Version || texture.width <= 0 || texture.height <= 0) return h.Texture ?? White;
+        var job = h.Blurring;
+        if (job != null && job.Version != texture.Version && (job.Work.IsCompleted || !DeferDecodes))
         {
-            // a blur holds no detail: a picture file is blurred from a copy of at most BlurSide pixels on a side,
-            // and its pixels are not kept on the CPU; the decode its upload just used (often a worker's, perhaps
-            // reduced) serves, else the file is decoded here
-            var decoded = ReferenceEquals(_lastDecodedPath, texture.SourcePath) ? _lastDecoded : null;
-            decoded ??= PicturePrefetch.DecodeFile(texture.SourcePath);
-            if (decoded == null) return h.Texture ?? White;
-            var scale = MathF.Min(1f, BlurSide / (float)Math.Max(decoded.Width, decoded.Height));
-            w = Math.Max(1, (int)MathF.Ceiling(decoded.Width * scale));
-            ht = Math.Max(1, (int)MathF.Ceiling(decoded.Height * scale));
-            var small = w < decoded.Width ? PictureScaler.Reduce(decoded.Pixels, decoded.Width, decoded.Height, w, ht) : decoded.Pixels;
-            blurred = Blur.BoxBlurPremultiplied(small, w, ht, Math.Max(2, Math.Min(w, ht) / 40), passes: 3);
+            // the pixels changed since that copy was begun: a finished one stands in until the new one is made
+            h.Blurring = null;
+            if (DeferDecodes) Take(h, job);
+            job = null;
         }
-        else
+        if (job == null)
         {
-            var px = texture.GetPixels32();
-            if (px == null || px.Length < w * ht) return h.Texture ?? White;
-            blurred = Blur.BoxBlurPremultiplied(px, w, ht, Math.Max(2, Math.Min(w, ht) / 40), passes: 3);
+            var work = BlurWork(texture);
+            // a frame that may wait has the copy made on a worker; meanwhile the window keeps its last frame, or
+            // this frame shows the copy of the picture's earlier pixels when there is one
+            job = h.Blurring = new BlurJob(texture.Version, DeferDecodes ? Task.Run(work) : Task.FromResult(work()));
         }
+        if (!job.Work.IsCompleted || job.Version != texture.Version)
+        {
+            if (h.Blurred != null) return h.Blurred;
+            if (DeferDecodes)
+            {
+                _incomplete = true;
+                return White;
+            }
+            job.Work.Wait();
+        }
+        h.Blurring = null;
+        if (!Take(h, job))
+        {
+            h.BlurFailedVersion = texture.Version;
+            return h.Texture ?? White;
+        }
+        return h.Blurred;
+    }
+
+    /// <summary>Uploads a finished blurred copy; false when its picture could not be read.</summary>
+    private bool Take(Handle h, BlurJob job)
+    {
+        var (blurred, w, ht) = job.Work.IsCompletedSuccessfully ? job.Work.Result : default;
+        if (blurred == null) return false;
         if (h.Blurred == null || h.Blurred.Width != w || h.Blurred.Height != ht)
         {
             h.Blurred?.Dispose();
             h.Blurred = new XTexture(_device, w, ht);
         }
         h.Blurred.SetData(blurred);
-        h.BlurredVersion = texture.Version;
+        h.BlurredVersion = job.Version;
         _blurs++;
-        return h.Blurred;
+        return true;
+    }
+
+    /// <summary>
+    /// The making of a picture's blurred copy, to run on any thread: what it reads is taken now. A blur holds no
+    /// detail, so a picture file is blurred from a copy of at most <see cref="BlurSide"/> pixels on a side and its
+    /// pixels are not kept (the decode its upload just used serves, often a worker's, perhaps reduced; else the file
+    /// is decoded by the work); a picture written on the CPU is blurred from a copy of its pixels.
+    /// </summary>
+    private Func<(XColor[] pixels, int width, int height)> BlurWork(Texture2D texture)
+    {
+        if (IsFileToDecode(texture))
+        {
+            var decoded = ReferenceEquals(_lastDecodedPath, texture.SourcePath) ? _lastDecoded : null;
+            var path = texture.SourcePath;
+            return () =>
+            {
+                var d = decoded ?? PicturePrefetch.DecodeFile(path);
+                if (d == null) return default;
+                var scale = MathF.Min(1f, BlurSide / (float)Math.Max(d.Width, d.Height));
+                var w = Math.Max(1, (int)MathF.Ceiling(d.Width * scale));
+                var ht = Math.Max(1, (int)MathF.Ceiling(d.Height * scale));
+                var small = w < d.Width ? PictureScaler.Reduce(d.Pixels, d.Width, d.Height, w, ht) : d.Pixels;
+                return (Blur.BoxBlurPremultiplied(small, w, ht, Math.Max(2, Math.Min(w, ht) / 40), passes: 3), w, ht);
+            };
+        }
+        int pw = texture.width, ph = texture.height;
+        var px = texture.GetPixels32();
+        if (px == null || px.Length < pw * ph) return () => default;
+        var copy = px.AsSpan(0, pw * ph).ToArray();
+        return () => (Blur.BoxBlurPremultiplied(copy, pw, ph, Math.Max(2, Math.Min(pw, ph) / 40), passes: 3), pw, ph);
     }
 
     private void Upload(Texture2D texture, Handle h, float drawnScale = 0f)
     {
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         try { UploadNow(texture, h, drawnScale); }
-        finally { _uploadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started; }
+        finally
+        {
+            var spent = System.Diagnostics.Stopwatch.GetTimestamp() - started;
+            _uploadTicks += spent;
+            UploadTicks += spent;
+        }
     }
+
+    /// <summary>Time spent uploading pictures (decodes on this thread included) since the start, in
+    /// <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
+    public long UploadTicks { get; private set; }
+    /// <summary>Time spent making blurred copies on this thread since the start, in ticks.</summary>
+    public long BlurTicks { get; private set; }
 
     private void UploadNow(Texture2D texture, Handle h, float drawnScale)
     {

@@ -7,6 +7,100 @@ public interface IScreenCaptureProvider
     bool DrawsFrames { get; }
     /// <summary>The frame drawn most recently, <see cref="Screen.width"/> × <see cref="Screen.height"/>, rows bottom to top.</summary>
     Texture2D CaptureFrame();
+
+    /// <summary>
+    /// A block of the frame drawn most recently, its lower-left corner at (<paramref name="x"/>, <paramref name="y"/>),
+    /// rows bottom to top, as <see cref="PixelFormats.Crop"/> cuts it from <see cref="CaptureFrame"/> (which this does
+    /// unless the provider reads blocks itself: a window reads only the block, and may end the reading later).
+    /// </summary>
+    ScreenBlock CaptureBlock(int x, int y, int width, int height)
+    {
+        var frame = CaptureFrame();
+        return ScreenBlock.Ready(PixelFormats.Crop(frame.GetPixels32(), frame.width, frame.height, x, y, width, height), width, height);
+    }
+
+    /// <summary>The whole frame drawn most recently as a block (<see cref="CaptureFrame"/>, unless the provider reads
+    /// blocks itself).</summary>
+    ScreenBlock CaptureFrameBlock()
+    {
+        var frame = CaptureFrame();
+        return ScreenBlock.Ready(frame.GetPixels32(), frame.width, frame.height);
+    }
+}
+
+/// <summary>
+/// A block of a frame being read back. A window starts the reading where the frame is drawn and ends it at its next
+/// step, once the frame is on screen, so the step that asks does not wait for the drawing to finish; what waits for
+/// the pixels is handed them then (<see cref="OnReady"/>), or ends the reading at once (<see cref="Finish"/>).
+/// </summary>
+public sealed class ScreenBlock
+{
+    private static readonly List<ScreenBlock> Reading = new();
+    private Func<Color32[]> _end;
+    private Action<Color32[]> _then;
+
+    public int Width { get; }
+    public int Height { get; }
+    /// <summary>The pixels, rows bottom to top, once the reading has ended (null when it failed).</summary>
+    public Color32[] Pixels { get; private set; }
+    public bool IsDone => _end == null;
+
+    private ScreenBlock(int width, int height, Func<Color32[]> end)
+    {
+        Width = width;
+        Height = height;
+        _end = end;
+    }
+
+    public static ScreenBlock Ready(Color32[] pixels, int width, int height) => new(width, height, null) { Pixels = pixels };
+
+    /// <summary>A reading begun now, ended by <paramref name="end"/> on the thread that began it (the window's).</summary>
+    public static ScreenBlock Begun(int width, int height, Func<Color32[]> end)
+    {
+        var block = new ScreenBlock(width, height, end);
+        lock (Reading) Reading.Add(block);
+        return block;
+    }
+
+    /// <summary>Runs <paramref name="then"/> with the pixels when the reading has ended (at once when it has).</summary>
+    public void OnReady(Action<Color32[]> then)
+    {
+        if (IsDone) then(Pixels);
+        else _then += then;
+    }
+
+    /// <summary>Ends the reading now (on the thread that began it), waiting for the frame's drawing if need be.</summary>
+    public void Finish()
+    {
+        var end = _end;
+        if (end == null) return;
+        _end = null;
+        lock (Reading) Reading.Remove(this);
+        try { Pixels = end(); }
+        catch (Exception e)
+        {
+            Debug.LogError("screen capture could not be read back: " + e.Message);
+            Pixels = null;
+        }
+        var then = _then;
+        _then = null;
+        then?.Invoke(Pixels);
+    }
+
+    /// <summary>Ends every reading still open (the window's next step; before files are waited for or the app ends).</summary>
+    public static void FinishAll()
+    {
+        while (true)
+        {
+            ScreenBlock next;
+            lock (Reading)
+            {
+                if (Reading.Count == 0) return;
+                next = Reading[0];
+            }
+            next.Finish();
+        }
+    }
 }
 
 /// <summary>
@@ -27,6 +121,10 @@ public static class ScreenCapture
     private static int _filesWritten;
 
     public static Texture2D CaptureScreenshotAsTexture() => Provider.CaptureFrame();
+
+    /// <summary>A block of the frame drawn last (see <see cref="IScreenCaptureProvider.CaptureBlock"/>); call it after
+    /// waiting for the end of the frame.</summary>
+    public static ScreenBlock CaptureBlock(int x, int y, int width, int height) => Provider.CaptureBlock(x, y, width, height);
 
     /// <summary>Writes the current frame to <paramref name="fileName"/> as PNG when it has been drawn.</summary>
     public static void CaptureScreenshot(string fileName)
@@ -60,9 +158,17 @@ public static class ScreenCapture
             paths = Pending.ToArray();
             Pending.Clear();
         }
-        // the frame is read back now; its encoding and the file may be left to a worker (BackgroundWrites)
-        var frame = Provider.CaptureFrame();
-        foreach (var p in paths) BackgroundWrites.Run(() => Write(p, frame));
+        // the frame's reading begins now (in a window it ends at the next step, once the frame is on screen); its
+        // encoding and the file may be left to a worker (BackgroundWrites)
+        var block = Provider.CaptureFrameBlock();
+        block.OnReady(pixels =>
+        {
+            if (pixels == null) return; // logged by the reading
+            var frame = new Texture2D(block.Width, block.Height) { name = "Screen" };
+            frame.SetPixels32(pixels);
+            frame.Apply();
+            foreach (var p in paths) BackgroundWrites.Run(() => Write(p, frame));
+        });
     }
 
     /// <summary>Writes a picture as PNG; a failure is logged and leaves any earlier file as it was.</summary>
@@ -88,6 +194,7 @@ public static class ScreenCapture
 
     public static void Reset()
     {
+        ScreenBlock.FinishAll();
         lock (Pending) Pending.Clear();
         BackgroundWrites.Flush();
         _filesWritten = 0;

@@ -108,6 +108,20 @@ public static class Scheduler
         Running.RemoveAll(static c => c.finished);
     }
 
+    /// <summary>Whether a routine waits for the end of this frame (one that reads the frame drawn: a capture), so a
+    /// host that leaves still frames undrawn draws this one.</summary>
+    public static bool AnyWaitsForEndOfFrame
+    {
+        get
+        {
+            foreach (var c in Running)
+                if (c.waitEndOfFrame && !c.finished) return true;
+            foreach (var c in Added)
+                if (c.waitEndOfFrame && !c.finished) return true;
+            return false;
+        }
+    }
+
     /// <summary>Resumes the routines that wait for the end of the frame.</summary>
     internal static void StepEndOfFrame()
     {

@@ -19,6 +19,7 @@ public static class AppLifecycle
         World.BroadcastFocus(false);
         World.BroadcastPause(true);
         Application.NotifyPause(true);
+        ScreenBlock.FinishAll();
         BackgroundWrites.Flush(); // an app in the background may be ended without a word
     }
 
@@ -46,6 +47,7 @@ public static class AppLifecycle
         }
         finally
         {
+            ScreenBlock.FinishAll();
             BackgroundWrites.Flush(); // the last saves are on disk before the process ends
         }
     }

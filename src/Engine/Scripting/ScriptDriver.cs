@@ -327,6 +327,7 @@ public sealed class ScriptDriver
             }
             case "expect-file":
             {
+                ScreenBlock.FinishAll();
                 BackgroundWrites.Flush(); // screenshots and saves on their way count
                 var path = Path.Combine(Application.persistentDataPath, args.TrimStart('/'));
                 if (!File.Exists(path)) Expected(line, $"file {args} in the data folder", "none");

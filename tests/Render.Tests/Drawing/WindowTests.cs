@@ -53,17 +53,20 @@ public class WindowTests
     public sealed class EndOfFrameCapture : Behaviour
     {
         public Texture2D Captured;
+        public ScreenBlock Block;
         public void Take() => StartCoroutine(Routine());
 
         private System.Collections.IEnumerator Routine()
         {
             yield return new WaitForEndOfFrame();
             Captured = ScreenCapture.CaptureScreenshotAsTexture();
+            // a block off the centre and off the bars' edges, as the answer captures read it
+            Block = ScreenCapture.CaptureBlock(Screen.width / 5, Screen.height / 7, Screen.width / 2, Screen.height / 3);
         }
     }
 
     [RenderFact]
-    public void A_capture_at_the_end_of_a_drawn_frame_reads_the_window_and_equals_the_frame_drawn_off_screen()
+    public void A_capture_at_the_end_of_a_drawn_frame_reads_the_window_and_equals_the_frame_drawn_off_screen_and_so_does_a_block()
     {
         foreach (var (width, height) in new[] { (450, 800), (1000, 600) })
         {
@@ -86,6 +89,13 @@ public class WindowTests
                     left.color = new Color(1f, 0.5f, 0f, 1f); // a new frame, drawn in this step
                     host.RunOneFrame();
                     Assert.Equal(drawn + 1, host.FramesDrawn);
+                    // the block's reading ends at the next step, with the pixels of the frame it was asked in
+                    host.RunOneFrame();
+                    Assert.True(taker.Block.IsDone);
+                    var (bx, by, bw, bh) = (Screen.width / 5, Screen.height / 7, Screen.width / 2, Screen.height / 3);
+                    var cut = PixelFormats.Crop(taker.Captured.GetPixels32(), taker.Captured.width, taker.Captured.height, bx, by, bw, bh);
+                    Assert.Equal((bw, bh), (taker.Block.Width, taker.Block.Height));
+                    Assert.Equal(cut, taker.Block.Pixels);
                     return (new Frame(taker.Captured), new Frame(ScreenCapture.CaptureScreenshotAsTexture()));
                 }
                 finally
@@ -120,6 +130,9 @@ public class WindowTests
                 ScreenCapture.CaptureScreenshot(path);
                 Assert.False(File.Exists(path));
                 host.RunOneFrame();
+                // the frame's reading ends at the next step, the file is written on the writer's worker
+                host.RunOneFrame();
+                BackgroundWrites.Flush();
                 var tex = new Texture2D(1, 1);
                 Assert.True(tex.LoadImage(File.ReadAllBytes(path)));
                 return (tex.width, tex.height, (Color32)tex.GetPixel(tex.width / 2, tex.height / 2), (Color32)tex.GetPixel(2, 2));

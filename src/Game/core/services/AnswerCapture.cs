@@ -12,11 +12,13 @@ public static class AnswerCapture
 {
     public const string FileName = "ScreenShot.png";
 
-    /// <summary>The last capture of this run, the file it goes to, and whether its writing has ended.</summary>
-    private sealed class Kept(string path, Texture2D square)
+    /// <summary>The last capture of this run: the file it goes to, the block being read back, the square made of it
+    /// (null until the block is read, or when it could not be) and whether its writing has ended.</summary>
+    private sealed class Kept(string path, ScreenBlock block)
     {
         public readonly string Path = path;
-        public readonly Texture2D Square = square;
+        public readonly ScreenBlock Block = block;
+        public Texture2D Square;
         public volatile bool Written;
     }
 
@@ -66,13 +68,11 @@ public static class AnswerCapture
         return (b, x, y);
     }
 
-    /// <summary>Cuts the square from a captured frame and gives it in 16-bit colour.</summary>
-    public static Texture2D Cut(Table table, Texture2D frame)
+    /// <summary>The square's pixels as a picture in 16-bit colour.</summary>
+    private static Texture2D SquareOf(Color32[] block, int side)
     {
-        var (b, x, y) = Square(table, frame.width, frame.height);
-        var block = PixelFormats.Crop(frame.GetPixels32(), frame.width, frame.height, x, y, b, b);
         PixelFormats.ToRgb565(block);
-        var square = new Texture2D(b, b) { name = "ScreenShot" };
+        var square = new Texture2D(side, side) { name = "ScreenShot" };
         square.SetPixels32(block);
         square.Apply();
         return square;
@@ -89,28 +89,38 @@ public static class AnswerCapture
     }
 
     /// <summary>
-    /// Captures the frame drawn last and writes the file: the square is kept for <see cref="Load"/>, and encoded and
-    /// written by the writer's worker when there is one (<see cref="BackgroundWrites"/>), so the step that captures
-    /// does not encode. False when the frame could not be read.
+    /// Captures the square of the frame drawn last and writes the file. Only the square is read back, and in a window
+    /// its reading ends at the next step, once the frame is on screen (the capturing step does not wait for the
+    /// drawing); the square is then kept for <see cref="Load"/>, and encoded and written by the writer's worker when
+    /// there is one (<see cref="BackgroundWrites"/>). False when the frame could not be read.
     /// </summary>
     public static bool TakeNow(Table table)
     {
         try
         {
-            var frame = ScreenCapture.CaptureScreenshotAsTexture();
-            Debug.Log("Screen Width = " + Engine.Screen.width);
-            Debug.Log("Screen height = " + Engine.Screen.height);
-            Debug.Log("Screen currentResolution Width = " + frame.width);
-            Debug.Log("Screen currentResolution height = " + frame.height);
-            var square = Cut(table, frame);
+            int w = Engine.Screen.width, h = Engine.Screen.height;
+            Debug.Log("Screen Width = " + w);
+            Debug.Log("Screen height = " + h);
+            Debug.Log("Screen currentResolution Width = " + w);
+            Debug.Log("Screen currentResolution height = " + h);
+            var (b, x, y) = Square(table, w, h);
             var path = FilePath;
             Debug.Log("### ScreenShot Path = " + path);
-            var kept = _last = new Kept(path, square);
-            BackgroundWrites.Run(() =>
+            var kept = _last = new Kept(path, ScreenCapture.CaptureBlock(x, y, b, b));
+            kept.Block.OnReady(pixels =>
             {
-                var ok = ScreenCapture.Write(path, square);
-                kept.Written = true;
-                return ok;
+                if (pixels == null)
+                {
+                    Debug.LogError("### ScreenShot could not be taken: the frame could not be read back");
+                    return;
+                }
+                var square = kept.Square = SquareOf(pixels, b);
+                BackgroundWrites.Run(() =>
+                {
+                    var ok = ScreenCapture.Write(path, square);
+                    kept.Written = true;
+                    return ok;
+                });
             });
             return true;
         }
@@ -128,8 +138,13 @@ public static class AnswerCapture
         var path = FilePath;
         // the capture taken in this run is the file's picture: it is shown without reading the file back, unless
         // the file is gone once written
-        if (_last is { } last && last.Path == path && (!last.Written || File.Exists(path)))
-            return Sprite.Create(last.Square, new Rect(0, 0, last.Square.width, last.Square.height), System.Numerics.Vector2.Zero);
+        if (_last is { } last && last.Path == path)
+        {
+            last.Block.Finish(); // a capture still being read back is read now
+            if (last.Square != null && (!last.Written || File.Exists(path)))
+                return Sprite.Create(last.Square, new Rect(0, 0, last.Square.width, last.Square.height), System.Numerics.Vector2.Zero);
+        }
+        ScreenBlock.FinishAll();
         BackgroundWrites.Flush();
         if (!File.Exists(path))
         {

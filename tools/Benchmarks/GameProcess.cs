@@ -1,0 +1,76 @@
+using System.Diagnostics;
+
+/// <summary>
+/// Starts the game (the program as ./play builds it, compiled ahead of time, else the plain Release build) or
+/// another program in a fresh process, the way the benchmarks that need a display run it, and gives its output.
+/// BENCH_CORES=N runs it on the first N cores (taskset), as on a user's machine with N cores.
+/// </summary>
+public static class GameProcess
+{
+    public static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Puzzle.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("repository root not found");
+    }
+
+    /// <summary>The game's program, or null (with the reason printed) when it is not built.</summary>
+    public static string Program()
+    {
+        var root = RepoRoot();
+        var program = new[] { "ready", "net10.0" }.Select(d => Path.Combine(root, "src", "Desktop", "bin", "Release", d, "puzzle.dll"))
+            .FirstOrDefault(File.Exists);
+        if (program == null) Console.WriteLine("skipped: build the program first (./play, or dotnet build src/Desktop -c Release)");
+        else Console.WriteLine("program: " + Path.GetRelativePath(root, program));
+        return program;
+    }
+
+    public static bool HasDisplay()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        Console.WriteLine("skipped: needs a display (run under xvfb-run)");
+        return false;
+    }
+
+    /// <summary>The cores a run is limited to ("0-3"), from BENCH_CORES, or null for all.</summary>
+    public static string Cores(int offset = 0)
+    {
+        var cores = Environment.GetEnvironmentVariable("BENCH_CORES");
+        if (cores == null || !int.TryParse(cores, out var n) || n <= 0) return null;
+        return $"{offset * n}-{offset * n + n - 1}";
+    }
+
+    /// <summary>Runs `dotnet DLL ARGS` (on <paramref name="cores"/> when given) and gives its output and exit code.</summary>
+    public static (string stdout, string stderr, int exitCode) Run(string dll, IEnumerable<string> args, string cores = null,
+        IDictionary<string, string> environment = null, int timeoutSeconds = 300)
+    {
+        var psi = new ProcessStartInfo(cores != null ? "taskset" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (cores != null)
+        {
+            psi.ArgumentList.Add("-c");
+            psi.ArgumentList.Add(cores);
+            psi.ArgumentList.Add("dotnet");
+        }
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        if (environment != null)
+            foreach (var (k, v) in environment) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(true);
+            return (stdout.Result, stderr.Result + $"\n(killed after {timeoutSeconds} s)", -1);
+        }
+        return (stdout.Result, stderr.Result, p.ExitCode);
+    }
+
+    public static double Median(IEnumerable<double> values)
+    {
+        var a = values.OrderBy(x => x).ToArray();
+        if (a.Length == 0) return double.NaN;
+        return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) / 2;
+    }
+}
