@@ -370,6 +370,15 @@ public static class UiKit
             Icons.Next(c, 50, 43, 46, White);
             o.Png("ui/icon_open.png", pic);
         }
+        using (var pic = new Picture(96, 96))
+        {
+            // the key a reward gives
+            var c = pic.Canvas;
+            Draw.ShadowOval(c, new SKRect(8, 14, 88, 94), 3, 60);
+            Draw.CandyCircle(c, 48, 46, 42, YellowLight, Yellow, YellowDark, 6);
+            Icons.Key(c, 48, 46, 64, White);
+            o.Png("ui/icon_key.png", pic);
+        }
         using (var pic = new Picture(48, 48))
         {
             var c = pic.Canvas;
