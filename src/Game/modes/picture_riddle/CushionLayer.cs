@@ -41,13 +41,11 @@ public class CushionLayer : LayerBase
     public const string LastMessage = "解説を見ますか？";
     public const string LastNextLabel = "解説へ";
 
-    private bool _answered;
     private string _message, _nextLabel;
 
     public override void Initialize()
     {
         base.Initialize();
-        _answered = false;
         var game = GenericScreens.Game;
         var stage = game == null ? null : ScreenKit.StageAt(game.SelectStageNumber);
         var section = ScreenKit.SectionAt(stage, game?.CurrentSection ?? -1);
@@ -80,8 +78,8 @@ public class CushionLayer : LayerBase
     {
         GenericScreens.Click();
         var game = GenericScreens.Game;
-        if (game == null || _answered) return;
-        _answered = true;
+        if (game == null || Leaving) return;
+        Leaving = true;
         var visit = _diagnosis
             ? DiagnosisAnswer.Confirm(game, GenericScreens.Stages(), ScreenKit.SectionAt(ScreenKit.StageAt(game.SelectStageNumber), game.CurrentSection), ShindanScreens.SummaryRules)
             : ProgressStep.Confirmed(game, GenericScreens.Stages(), Rules);
@@ -110,20 +108,19 @@ public class CushionLayer : LayerBase
     public void OnPointerClickBtnNo()
     {
         GenericScreens.Click();
+        if (Leaving) return;
+        Leaving = true;
         Invoke(nameof(SetBackLayer), SwitchDelay);
     }
 
-    public void OnPointerClickBtnList()
-    {
-        GenericScreens.Click();
-        GenericScreens.Go(StageSelectScreen);
-    }
+    public void OnPointerClickBtnList() => LeaveOnce(StageSelectScreen);
 
     public void OnPointerClickBtnNext()
     {
         GenericScreens.Click();
         var game = GenericScreens.Game;
-        if (game == null) return;
+        if (game == null || Leaving) return;
+        Leaving = true;
         var stage = ScreenKit.StageAt(game.SelectStageNumber);
         var section = ScreenKit.SectionAt(stage, game.CurrentSection);
         if (section != null && section.SectionID < GenericScreens.SectionCount(stage))
