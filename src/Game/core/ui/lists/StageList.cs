@@ -149,10 +149,13 @@ public abstract class AListItem
     }
 
     /// <summary>The stage picture: the stage's own, else that of the current question of the stage.</summary>
-    public void SetIllust(int id)
+    public void SetIllust(int id) => SetIllust(GameManager.GetStageDatas(), id);
+
+    /// <summary>The picture of stage <paramref name="id"/> of <paramref name="stages"/> (a list over another table
+    /// than the main one): the stage's own, else that of the current question of the stage.</summary>
+    public void SetIllust(StageData[] stages, int id)
     {
         if (image == null) return;
-        var stages = GameManager.GetStageDatas();
         var stage = DialogSupport.StageOf(stages, id);
         var name = stage?.Illust;
         if (string.IsNullOrEmpty(name))
