@@ -65,6 +65,7 @@ public class NitakuPlayLayer : PlayLayerBase
     private Text _clearText;
     private Text _questionText;
     private Text _badgeText;
+    private NitakuTutorialAnimation _hint;
 
     // ---- state ----
     public StageData stageData;
@@ -96,6 +97,7 @@ public class NitakuPlayLayer : PlayLayerBase
         _clearText = ScreenKit.Find<Text>(transform, "stage_clear/clear_text");
         if (Manager != null && Manager.usePlayQuestionView) _questionText = ScreenKit.Find<Text>(transform, "StageImage/QuestionBg/Text");
         _badgeText = ScreenKit.Find<Text>(transform, "btn_hint/badge/Text");
+        _hint = transform.Find("Hint")?.gameObject.GetComponent<NitakuTutorialAnimation>();
         if (_stageImage != null)
         {
             var scale = _stageImage.transform.localScale;
@@ -453,6 +455,7 @@ public class NitakuPlayLayer : PlayLayerBase
         ScreenKit.Click();
         if (_clicked) return;
         _clicked = true;
+        _hint?.Dismiss();
         if (number <= 2)
         {
             if (_answerType == AnswerType.TEXT) ScreenKit.SetText(_selectedText, SetAnswerText(number));
