@@ -154,26 +154,12 @@ public partial class DavarPlayLayer : TapPicturePlayLayer
 
         _outcome.Begin();
         CancelOutcomeCalls();
-        if (game.IsRetry || game.IsNext)
-        {
-            if (game.IsRetry)
-            {
-                if (_usePlayAndReplayCase) ShowTitle();
-                else ShowQuestion();
-            }
-            else if (game.CurrentSection != 0) ShowQuestion();
-            else
-            {
-                SetPictureScale(2f);
-                SetActive(_stageImage?.gameObject, true);
-                ShowTitle();
-            }
-            ScreenKit.FreshPlay(game);
-        }
-
         _answerCheck = false;
-        if (_isMojiire) CheckMojiire();
         FinishEntry();
+        Present(game, 2f, () =>
+        {
+            if (_isMojiire) CheckMojiire();
+        });
     }
 
     /// <summary>"CASE n" for the stage name (the stage index as decimal text); the index itself when that is not a number.</summary>

@@ -152,25 +152,10 @@ public class TaihoPlayLayer : TapPicturePlayLayer
         if (prev == TaihoScreens.StageSelect || prev == TaihoScreens.Top) ScreenKit.NextQuestion(game);
         if (UI != null) UI.CallbackBtnBack = OnClickBtnBack;
 
-        if (game.IsRetry || game.IsNext)
-        {
-            if (game.IsRetry)
-            {
-                if (_usePlayAndReplayCase) ShowTitle();
-                else ShowQuestion();
-            }
-            else if (game.CurrentSection != 0) ShowQuestion();
-            else
-            {
-                SetPictureScale(_isEffect ? 2f : 1f);
-                ShowTitle();
-            }
-            ScreenKit.FreshPlay(game);
-        }
-
         _answerCheck = false;
         _outcomePending = false;
         FinishEntry();
+        Present(game, _isEffect ? 2f : 1f);
     }
 
     // ---- picture ----

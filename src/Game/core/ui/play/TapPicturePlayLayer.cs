@@ -252,8 +252,40 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
             _clearText.text = game.GetAllClearCount().ToString(CultureInfo.InvariantCulture) + "/" + game.GetAllStageCount().ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// The entry's presentation, then the countdown let run 1 s later: a retry shows the case cover or the
+    /// question, a later question its question, a case's first question its title with the picture at
+    /// <paramref name="titleScale"/>; <paramref name="then"/> follows. A chapter card over the screens holds all of
+    /// it: play waits under the card until it is tapped away.
+    /// </summary>
+    protected void Present(GameManager game, float titleScale, Action then = null)
+    {
+        if (SplitShown) game.isPlaying = false;
+        AfterSplits(() =>
+        {
+            if (game.IsRetry || game.IsNext)
+            {
+                if (game.IsRetry)
+                {
+                    if (_usePlayAndReplayCase) ShowTitle();
+                    else ShowQuestion();
+                }
+                else if (game.CurrentSection != 0) ShowQuestion();
+                else
+                {
+                    SetPictureScale(titleScale);
+                    SetActive(_stageImage?.gameObject, true);
+                    ShowTitle();
+                }
+                ScreenKit.FreshPlay(game);
+            }
+            then?.Invoke();
+            Invoke(nameof(StartTimer), 1f);
+        });
+    }
+
     /// <summary>The count-up timer restarts with the entry; the question dialog's close lets it count. The answer
-    /// button hides, and the countdown is let run 1 s later.</summary>
+    /// button hides.</summary>
     protected void FinishEntry()
     {
         if (GameTimer != null)
@@ -268,7 +300,6 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
         }
         if (_answerPattern == AnswerPattern.TapAnserButton) SetActive(_answerButton, false);
         SetActive(FindObject("IamgeBackGround"), false);
-        Invoke(nameof(StartTimer), 1f);
     }
 
     protected void RefreshBadge()
@@ -322,6 +353,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
 
     protected override void Update()
     {
+        base.Update();
         // The countdown runs with play only: a dialog that pauses play (settings, hint, question) holds it.
         if (TimerMode != DavarCountdownFormat.None && Game is { isPlaying: true } && !StepCountdown()) return;
         // The long-tap filter is off when the answer picture lies beneath; the mark still follows the touch.
@@ -458,9 +490,10 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
         _stageImage.FadeTo(0f, AnswerRevealTime);
     }
 
+    /// <summary>The count-up stops for a dialog over play; the dialog's close lets it count on.</summary>
     protected void PauseGameTimer()
     {
-        if (GameTimer != null) GameTimer.IsCount = false;
+        if (GameTimer != null) GameTimer.Pause();
     }
 
     // ---- header buttons ----
