@@ -68,10 +68,11 @@ public static class ScreenKit
         if (ShareManager.HasInstance) ShareManager.Instance.Share(text, screenshot);
     }
 
-    /// <summary>The build's own share text (its editor settings'), without a picture; no click sound.</summary>
+    /// <summary>The build's own share text (its editor settings'), filled with the selected stage and question as
+    /// the settings dialog fills it, without a picture; no click sound.</summary>
     public static void ShareBuildText()
     {
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(EditorSettingData.Load()?.SHARE_TEXT ?? "", false);
+        if (ShareManager.HasInstance) ShareManager.Instance.Share(ConfigDialog.BuildShareText(), false);
     }
 
     /// <summary>The share button with a text made only when there is a share sheet (after the click).</summary>
