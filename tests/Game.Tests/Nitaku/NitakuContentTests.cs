@@ -12,8 +12,12 @@ public class NitakuContentTests
 
     [Theory]
     [InlineData("Nitaku", "remote/nitaku.json")]
+    [InlineData("NitakuPicture", "remote/nitakupicture.json")]
+    [InlineData("NitakuDouble", "remote/nitakudouble.json")]
     public void The_first_promotion_can_be_reached_with_the_shipped_questions(string scene, string document)
     {
+        // the review scene keeps the product scene's ladder
+        Assert.Equal(Manager(scene).ToString(), Manager(scene + "Review").ToString());
         var manager = Manager(scene);
         var thresholds = manager["ClassPoints"]!.Values<int>().ToList();
         var start = (int)manager["initPoint"]!;

@@ -11,12 +11,20 @@ public abstract class ExplainedAnswerLayer : LayerBase
 
     /// <summary>The layouts of this screen may lack some of the buttons (a missing one is then not logged).</summary>
     protected virtual bool ButtonsOptional => false;
+    /// <summary>The layouts of this screen may lack the share button.</summary>
+    protected virtual bool ShareOptional => ButtonsOptional;
 
     public override void Create()
     {
         base.Create();
         ScreenKit.FindExplanation(transform, out _textScroll, out _answerText);
         if (ButtonsOptional) BindAnswerButtonsIfPresent(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
+        else if (ShareOptional)
+        {
+            SetPointerClick("btn_next", OnPointerClickBtnNext);
+            SetPointerClickIfPresent("btn_share", OnPointerClickBtnShare);
+            SetPointerClick("btn_list", OnPointerClickBtnList);
+        }
         else BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
 

@@ -95,26 +95,22 @@ public class HorrorMissLayer : HorrorOutcomeLayer
 /// attribution event and the advert count; "next" moves play (and the frontier) to the following question, the next
 /// stage's first, or after the last stage back to the title at the first stage.
 /// </summary>
-public class HorrorNextLayer : LayerBase
+public class HorrorNextLayer : ExplainedAnswerLayer
 {
     public string _titleText = "CASE {0}";
     public string _shareText = "";
 
     private Image _answerImage;
-    private Text _answerText, _title;
+    private Text _title;
+
+    protected override bool ShareOptional => true;
 
     public override void Create()
     {
         base.Create();
         _title = ScreenKit.Find<Text>(transform, "title");
         _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
-        _answerText = ScreenKit.Find<Text>(transform, "explane/Text");
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-        SetPointerClickIfPresent("btn_share", OnPointerClickBtnShare);
-        SetPointerClick("btn_list", OnPointerClickBtnList);
     }
-
-    public override void PreInitialize() => ScreenKit.ScrollToTop(ScreenKit.Find<ScrollRect>(transform, "explane"));
 
     public override void Initialize()
     {
@@ -163,7 +159,7 @@ public class HorrorNextLayer : LayerBase
         }
     }
 
-    public void OnPointerClickBtnNext()
+    public override void OnPointerClickBtnNext()
     {
         ScreenKit.Click();
         var game = ScreenKit.Game;
@@ -187,12 +183,12 @@ public class HorrorNextLayer : LayerBase
         ScreenKit.Go(finishedAll ? HorrorScreens.Top : HorrorScreens.Play);
     }
 
-    public void OnPointerClickBtnShare()
+    public override void OnPointerClickBtnShare()
     {
         ScreenKit.Share(_shareText, false);
     }
 
-    public void OnPointerClickBtnList()
+    public override void OnPointerClickBtnList()
     {
         ScreenKit.Click();
         ScreenKit.Go(HorrorScreens.Top);

@@ -6,16 +6,14 @@ using Engine;
 /// selection and the progress frontier on, and sends the once-only attribution event. Every few presses of "next"
 /// or "list" a rewarded video is asked for before the player may go on.
 /// </summary>
-public class UluNextLayer : LayerBase
+public class UluNextLayer : ExplainedAnswerLayer
 {
     public string _titleText = "第{0}問";
     public bool _useIllust = true;
 
     private GameObject _answerObj;
     private Image _answerImage;
-    private Text _answerText;
     private Text _title;
-    private ScrollRect _textScroll;
     private string _shareText = "";
     private bool _rewardPending;
 
@@ -28,10 +26,13 @@ public class UluNextLayer : LayerBase
         base.Create();
         _answerObj = transform.Find("answerImage")?.gameObject;
         _answerImage = _answerObj?.GetComponent<Image>();
-        ScreenKit.FindExplanation(transform, out _textScroll, out _answerText);
         _title = ScreenKit.Find<Text>(transform, "title");
-        BindAnswerButtonsIfPresent(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
+
+    protected override bool ButtonsOptional => true;
+
+    /// <summary>The explanation goes back to its top on entry, not when prepared.</summary>
+    public override void PreInitialize() { }
 
     public override void Initialize()
     {
@@ -94,19 +95,19 @@ public class UluNextLayer : LayerBase
         UluScreens.ShowPicture(_answerImage, "illust/answer/" + picture);
     }
 
-    public void OnPointerClickBtnNext()
+    public override void OnPointerClickBtnNext()
     {
         Debug.Log("LevelCompleted");
         UluScreens.Sound("btn_click");
         CheckReward(true);
     }
 
-    public void OnPointerClickBtnShare()
+    public override void OnPointerClickBtnShare()
     {
         ScreenKit.Share(_shareText, false);
     }
 
-    public void OnPointerClickBtnList()
+    public override void OnPointerClickBtnList()
     {
         UluScreens.Sound("btn_click");
         CheckReward(false);

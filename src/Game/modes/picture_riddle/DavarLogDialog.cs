@@ -18,6 +18,8 @@ public class DavarLogDialog : DialogBase
 
     /// <summary>One chat row.</summary>
     public GameObject Listitem;
+    /// <summary>The title screen the back button leads to, for a build of another mode; empty: the mode's own.</summary>
+    public string _topLayer = "";
     public string _stageIdText = "";
     public string _stageIdStringType = "";
 
@@ -162,7 +164,7 @@ public class DavarLogDialog : DialogBase
     {
         if (!TakeClick()) return;
         ScreenKit.Click();
-        ScreenKit.Go(TopScreen, false);
+        ScreenKit.Go(string.IsNullOrEmpty(_topLayer) ? TopScreen : _topLayer, false);
         Hide(true);
     }
 

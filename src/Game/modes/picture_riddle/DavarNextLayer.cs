@@ -6,7 +6,7 @@ using Engine;
 /// refreshes the rank title. "btn_next" goes on to the next question, the score or result screen at the end of a
 /// case, or the stage list after the last case; "btn_share" shares; "btn_list" opens the stage list.
 /// </summary>
-public class DavarNextLayer : LayerBase
+public class DavarNextLayer : ExplainedAnswerLayer
 {
     public const string AnswerFolder = "illust/answer/";
     public const string StageFolder = "illust/stage/";
@@ -24,8 +24,6 @@ public class DavarNextLayer : LayerBase
     private Text _title;
     protected Image _answerImage;
     protected Image _questionImage;
-    private ScrollRect _explane;
-    protected Text _explaneText;
     private Text _mojiireText;
     private bool _isMojiire;
 
@@ -45,16 +43,12 @@ public class DavarNextLayer : LayerBase
         _title = ScreenKit.Find<Text>(transform, "title");
         if (_useIllust) _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
         else WarnNoAnswerPicture();
-        ScreenKit.FindExplanation(transform, out _explane, out _explaneText);
         if (_useQuestionIllust) _questionImage = ScreenKit.Find<Image>(transform, "questionImage");
         _mojiireText = ScreenKit.Find<Text>(transform, "mojiire_text");
-        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
 
     protected virtual void WarnNoAnswerPicture() =>
         Debug.LogWarning("### DavarNextLayer: the answer needs its picture; _useIllust off is not supported.");
-
-    public override void PreInitialize() => ScreenKit.ScrollToTop(_explane);
 
     public override void Initialize()
     {
@@ -70,7 +64,7 @@ public class DavarNextLayer : LayerBase
         SetAnswer(game, stage, visit.Section);
         _shareText = ScreenKit.ShareText(stage.StageName, visit.Section);
         _isLastSection = visit.StageFinished && _isResultLayer;
-        ScreenKit.ScrollToTop(_explane);
+        ScreenKit.ScrollToTop(_textScroll);
         if (!visit.Repeated) RefreshRank();
     }
 
@@ -110,7 +104,7 @@ public class DavarNextLayer : LayerBase
             Debug.LogError($"### DavarNextLayer: question {section} of stage {SolvedStage} does not exist.");
             return;
         }
-        ScreenKit.SetText(_explaneText, question.Answer);
+        ScreenKit.SetText(_answerText, question.Answer);
         ScrollToTop();
         if (_isMojiire && _mojiireText != null)
         {
@@ -135,7 +129,7 @@ public class DavarNextLayer : LayerBase
         }
     }
 
-    protected void ScrollToTop() => ScreenKit.ScrollToTop(_explane);
+    protected void ScrollToTop() => ScreenKit.ScrollToTop(_textScroll);
 
     /// <summary>The question picture from <paramref name="resource"/>, fading out and in until "btn_next".</summary>
     protected void BlinkQuestionPicture(string resource)
@@ -147,7 +141,7 @@ public class DavarNextLayer : LayerBase
         _questionImage.FadeTo(0f, 0.5f).SetEase(Ease.InFlash).SetLoops(-1, LoopType.Yoyo).SetLink(this);
     }
 
-    public void OnPointerClickBtnNext()
+    public override void OnPointerClickBtnNext()
     {
         if (Leaving) return;
         Leaving = true;
@@ -171,12 +165,12 @@ public class DavarNextLayer : LayerBase
         else ScreenKit.ContinueAfterAnswer(this, StageSelectScreen, PlayScreen);
     }
 
-    public void OnPointerClickBtnShare()
+    public override void OnPointerClickBtnShare()
     {
         ScreenKit.Share(_shareText, false);
     }
 
-    public void OnPointerClickBtnList()
+    public override void OnPointerClickBtnList()
     {
         LeaveOnce(ListScreen);
     }

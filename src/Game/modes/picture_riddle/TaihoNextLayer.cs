@@ -53,7 +53,7 @@ public class TaihoNextLayer : DavarNextLayer
     protected override void SetAnswer(GameManager game, StageData data, int section)
     {
         ShowTitle();
-        ScreenKit.SetText(_explaneText, data.Answer);
+        ScreenKit.SetText(_answerText, data.Answer);
         ScrollToTop();
         if (_answerImage != null)
         {

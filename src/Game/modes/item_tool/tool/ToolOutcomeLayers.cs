@@ -133,7 +133,7 @@ public class ToolNextLayer : DavarNextLayer
         if (s == null) return;
         if (_useScreenShot)
         {
-            ScreenKit.SetText(_explaneText, ItemScreens.ResultFor(s, game.SelectedItemNumber));
+            ScreenKit.SetText(_answerText, ItemScreens.ResultFor(s, game.SelectedItemNumber));
             if (_answerImage != null)
             {
                 _answerImage.gameObject.SetActive(true);
@@ -143,7 +143,7 @@ public class ToolNextLayer : DavarNextLayer
         else
         {
             var picture = useResultImage ? s.ResultImage : s.AnswerImage;
-            ScreenKit.SetText(_explaneText, useResultImage ? s.ResultText : s.Answer);
+            ScreenKit.SetText(_answerText, useResultImage ? s.ResultText : s.Answer);
             if (_answerImage != null)
             {
                 _answerImage.gameObject.SetActive(true);

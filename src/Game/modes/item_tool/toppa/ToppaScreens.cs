@@ -101,7 +101,7 @@ public class Toppa_ToolNextLayer : DavarNextLayer
         ShowTitle();
         var s = ScreenKit.SectionAt(data, section);
         if (s == null) return;
-        ScreenKit.SetText(_explaneText, s.ResultText);
+        ScreenKit.SetText(_answerText, s.ResultText);
         if (_answerImage != null)
         {
             _answerImage.gameObject.SetActive(true);

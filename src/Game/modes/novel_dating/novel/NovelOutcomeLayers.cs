@@ -90,7 +90,7 @@ public class NovelNextLayer : DavarNextLayer
             Debug.LogError($"### NovelNextLayer: story {game.SelectStageNumber} has no section {section}.");
             return;
         }
-        ScreenKit.SetText(_explaneText, question.Answer);
+        ScreenKit.SetText(_answerText, question.Answer);
         ScrollToTop();
         var picture = ScreenKit.PictureName(question.AnswerImage ?? "");
         if (_quizTitle != null && picture.Length == 0)

@@ -110,16 +110,14 @@ public class ItemShinriConfirmLayer : LayerBase
 /// the question is recorded as answered and the selection moves on (once, however often the screen is entered).
 /// Without a capture the reading shows without the picture.
 /// </summary>
-public class ItemShinriNextLayer : LayerBase
+public class ItemShinriNextLayer : ExplainedAnswerLayer
 {
     public string _titleText = "第{0}問";
 
     private GameObject _answerObj;
     private Image _answerImage;
     private Text _answerTitle;
-    private Text _answerText;
     private Text _title;
-    private ScrollRect _textScroll;
     private string _shareText = "";
     private bool _isLastSection;
     private bool _gaveUp;
@@ -137,11 +135,9 @@ public class ItemShinriNextLayer : LayerBase
             _answerImage = _answerObj?.GetComponent<Image>();
         }
         else _answerTitle = ScreenKit.Find<Text>(transform, "answer");
-        ScreenKit.FindExplanation(transform, out _textScroll, out _answerText);
-        BindAnswerButtonsIfPresent(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
 
-    public override void PreInitialize() => ScreenKit.ScrollToTop(_textScroll);
+    protected override bool ButtonsOptional => true;
 
     public override void Initialize()
     {
@@ -198,7 +194,7 @@ public class ItemShinriNextLayer : LayerBase
         }
     }
 
-    public void OnPointerClickBtnNext()
+    public override void OnPointerClickBtnNext()
     {
         if (Leaving) return;
         ScreenKit.Click();
@@ -219,12 +215,12 @@ public class ItemShinriNextLayer : LayerBase
         ScreenKit.ContinueAfterAnswer(this, ItemShinriScreens.StageSelect, ItemShinriScreens.Play);
     }
 
-    public void OnPointerClickBtnShare()
+    public override void OnPointerClickBtnShare()
     {
         ScreenKit.Share(_shareText, false);
     }
 
-    public void OnPointerClickBtnList()
+    public override void OnPointerClickBtnList()
     {
         LeaveOnce(ItemShinriScreens.ListScreen(ScreenKit.Game));
     }
