@@ -257,6 +257,21 @@ public sealed class ScriptDriver
                     Expected(line, $"scale {w[1]}", go.transform.localScale.X.ToString("0.###", CultureInfo.InvariantCulture));
                 return false;
             }
+            case "expect-within":
+            {
+                // the rectangle of PATH lies inside that of OUTER, as the canvas shows them (half a unit of slack)
+                var w = Words(args, 2);
+                var inner = FindPath(w[0]);
+                var outer = FindPath(w[1]);
+                if (inner == null || outer == null) Expected(line, $"objects at {w[0]} and {w[1]}", "none");
+                else
+                {
+                    var (a, b) = (CanvasBox(inner), CanvasBox(outer));
+                    if (a.MinX < b.MinX - 0.5f || a.MinY < b.MinY - 0.5f || a.MaxX > b.MaxX + 0.5f || a.MaxY > b.MaxY + 0.5f)
+                        Expected(line, $"{w[0]} within {w[1]} ({b})", a.ToString());
+                }
+                return false;
+            }
             case "expect-text":
             {
                 var w = Words(args, 2);
@@ -377,6 +392,22 @@ public sealed class ScriptDriver
     }
 
     /// <summary>Picture pixel (origin top-left) of an image's sprite to a screen point, through its rectangle.</summary>
+    /// <summary>An object's rectangle in the coordinates of its root canvas.</summary>
+    public readonly record struct Box(float MinX, float MinY, float MaxX, float MaxY)
+    {
+        public override string ToString() => string.Format(CultureInfo.InvariantCulture, "x {0:0.#}..{1:0.#}, y {2:0.#}..{3:0.#}", MinX, MaxX, MinY, MaxY);
+    }
+
+    public static Box CanvasBox(GameObject go)
+    {
+        var rt = go.transform;
+        var r = rt.rect;
+        var m = rt.localToWorldMatrix;
+        var corners = new[] { new Vector2(r.xMin, r.yMin), new Vector2(r.xMax, r.yMin), new Vector2(r.xMin, r.yMax), new Vector2(r.xMax, r.yMax) }
+            .Select(c => Vector2.Transform(c, m)).ToArray();
+        return new Box(corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
+    }
+
     public static Vector2 PicturePixelToScreen(GameObject go, float px, float py)
     {
         var rt = go.transform;

@@ -268,8 +268,8 @@ public class PlayScreenTests : SpineTestBase
         var section = GameManager.GetStageDatas()[0].Section[1];
         Host.Frames(30);
         TapPicture(section.AnswerX, section.AnswerY);
-        Host.Frames(40);                 // time runs out inside the 1.2 s
-        Assert.True(Play.IsTimerStop);
+        Host.Frames(40);                 // the judged tap holds play: time does not run out inside the 1.2 s
+        Assert.False(Play.IsTimerStop);
         Host.Wait(1.3f);
         Assert.True(Debug.HistoryContains("no screen is registered as \"DavarClearLayer\""));
         Assert.False(Debug.HistoryContains("no screen is registered as \"DavarMissLayer\""));

@@ -15,7 +15,9 @@ public class PlayTapTestTests
     [InlineData(360, -400, 1, 0, 0, 720, 800, false, 720, 800)]   // bottom-right corner
     [InlineData(0, -400, 1, 0, 0, 720, 800, true, 360, 0)]        // mirrored: the bottom edge is y 0
     [InlineData(0, 400, 1, 0, 0, 720, 800, true, 360, 800)]
-    [InlineData(0, 0, 2, 0, 0, 720, 800, false, 720, 0)]          // scale moves the edge, not the division
+    [InlineData(0, 0, 2, 0, 0, 720, 800, false, 360, 400)]        // scaled about the centre: the centre stays
+    [InlineData(-720, 800, 2, 0, 0, 720, 800, false, 0, 0)]       // the top-left corner moves out with the scale
+    [InlineData(-140, 490, 2, 0, 0, 720, 800, false, 290, 155)]
     [InlineData(0, -39, 1, 0, -39, 360, 400, false, 360, 400)]    // half-size control, shifted anchor
     [InlineData(-90, 50, 1, 0, 0, 540, 600, false, 240, 333.3333)] // 0.75 units per pixel
     public void Canvas_points_become_picture_pixels(float lx, float ly, float s, float ax, float ay, float cw, float ch,
@@ -59,7 +61,8 @@ public class PlayTapTestTests
     [InlineData(-56, -300, 1, false, false)]  // one pixel left of it
     [InlineData(5, 300, 1, true, true)]       // mirrored: y counts from the bottom, so the spot moves up
     [InlineData(5, -300, 1, true, false)]
-    [InlineData(-355, -700, 2, false, true)]  // at scale 2 the same pixel sits where the formula says
+    [InlineData(10, -600, 2, false, true)]    // at scale 2 the key is shown twice as far from the centre
+    [InlineData(-355, -700, 2, false, false)] // and the canvas point of pixel (365, 700) at scale 1 misses it
     public void Taps_on_the_shipped_layout_hit_the_key(float lx, float ly, float s, bool mirror, bool hit)
     {
         var p = DavarTapTest.ToPicturePixel(new Vector2(lx, ly), Control, s, Vector2.Zero, 1f, 800f, mirror);

@@ -120,8 +120,9 @@ public sealed class SceneDialogsTests : IDisposable
 
         Assert.DoesNotContain(name, ScriptHooks.OpenDialogs());
         Assert.Equal(-2000f, dialog.transform.localPosition.Y, 1);
-        // The rank dialogs, the stage list and the questionnaire (over the hint dialog) leave the play flag alone.
-        if (name is not ("ClassDialog" or "ClassHelpDialog" or "StageSelectDialog" or "QandADialog"))
+        // The rank dialogs, the stage list and the questionnaire (over the hint dialog) leave the play flag alone;
+        // the result dialog leads on, as its next button does, to a question that is presented first.
+        if (name is not ("ClassDialog" or "ClassHelpDialog" or "StageSelectDialog" or "QandADialog" or "ResultDialog"))
             Assert.True(game.isPlaying, name + " lets play go on");
         Assert.False(ui.OverFade.enabled && ui.OverFade.alpha > 0.01f, "the dim is gone");
     }

@@ -68,6 +68,9 @@ public class CushionAndConfirmTests : RiddleTestBase
         Assert.Contains(Log, l => l.Contains("\"ItemPlayLayer\""));
 
         Select(0, 2, 0, 2);
+        Cushion.OnPointerClickBtnNext();     // next leaves once per visit: this visit has left already
+        Assert.Equal(2, Game.CurrentSection);
+        Enter("CushionLayer");
         Cushion.OnPointerClickBtnNext();
         Run(1.5f);
         Assert.Equal("NextLayer", Screen);

@@ -36,12 +36,9 @@ public class CushionLayer : LayerBase
     /// answer's score and marks the question answered as the diagnosis screens do.</summary>
     public bool _diagnosis;
 
-    private bool _answered;
-
     public override void Initialize()
     {
         base.Initialize();
-        _answered = false;
         var game = GenericScreens.Game;
         var section = game == null ? null : ScreenKit.SectionAt(ScreenKit.StageAt(game.SelectStageNumber), game.CurrentSection);
         if (section == null) return;
@@ -59,8 +56,8 @@ public class CushionLayer : LayerBase
     {
         GenericScreens.Click();
         var game = GenericScreens.Game;
-        if (game == null || _answered) return;
-        _answered = true;
+        if (game == null || Leaving) return;
+        Leaving = true;
         var visit = _diagnosis
             ? DiagnosisAnswer.Confirm(game, GenericScreens.Stages(), ScreenKit.SectionAt(ScreenKit.StageAt(game.SelectStageNumber), game.CurrentSection), ShindanScreens.SummaryRules)
             : ProgressStep.Confirmed(game, GenericScreens.Stages(), Rules);
@@ -89,20 +86,19 @@ public class CushionLayer : LayerBase
     public void OnPointerClickBtnNo()
     {
         GenericScreens.Click();
+        if (Leaving) return;
+        Leaving = true;
         Invoke(nameof(SetBackLayer), SwitchDelay);
     }
 
-    public void OnPointerClickBtnList()
-    {
-        GenericScreens.Click();
-        GenericScreens.Go(StageSelectScreen);
-    }
+    public void OnPointerClickBtnList() => LeaveOnce(StageSelectScreen);
 
     public void OnPointerClickBtnNext()
     {
         GenericScreens.Click();
         var game = GenericScreens.Game;
-        if (game == null) return;
+        if (game == null || Leaving) return;
+        Leaving = true;
         var stage = ScreenKit.StageAt(game.SelectStageNumber);
         var section = ScreenKit.SectionAt(stage, game.CurrentSection);
         if (section != null && section.SectionID < GenericScreens.SectionCount(stage))

@@ -48,6 +48,7 @@ public partial class DavarPlayLayer
         PlaySound("btn_click");
         if (Game == null || !Game.isPlaying) return;
         PlaceMark();
+        HoldForOutcome();
         if (UseResultDialog()) DoShowResultDialog(true);
         else Invoke(nameof(ShowClearLayer), OutcomeDelay);
     }
@@ -82,13 +83,21 @@ public partial class DavarPlayLayer
     public void CheckAnswerConfirmation()
     {
         if (_answerCheck) return;
-        _answerCheck = true;
-        if (GameTimer != null) GameTimer.IsCount = false;
+        HoldForOutcome();
         var hit = _section != null && DavarTapTest.IsHit(_touchPosition, _section.AnswerX, _section.AnswerY, _section.AnswerW, _section.AnswerH);
         Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "### DavarPlayLayer: tap at picture pixel ({0:0.#}, {1:0.#}): {2}",
             _touchPosition.X, _touchPosition.Y, hit ? "hit" : "miss"));
         if (UseResultDialog()) DoShowResultDialog(hit);
         else Invoke(hit ? nameof(ShowClearLayer) : nameof(ShowMissLayer), OutcomeDelay);
+    }
+
+    /// <summary>The answer is judged: the timer stops and play is held until the outcome, so no hint, question or
+    /// settings dialog opens over the wait.</summary>
+    private void HoldForOutcome()
+    {
+        _answerCheck = true;
+        if (GameTimer != null) GameTimer.IsCount = false;
+        PlayOutcome.HoldPlay();
     }
 
     private static bool UseResultDialog()

@@ -14,14 +14,16 @@ public static class DavarTapTest
     /// A canvas-local point in pixels of the shown picture (origin top-left, y down; bottom-left with
     /// <paramref name="mirror"/>). <paramref name="controlSize"/> is the picture control's size, <paramref name="scaleX"/>
     /// its x scale, <paramref name="anchored"/> its anchored position, <paramref name="magnification"/> canvas units per
-    /// picture pixel at scale 1 and <paramref name="pictureHeight"/> the picture's height in pixels. The scale moves the
-    /// picture's edge; the division uses the magnification alone.
+    /// picture pixel at scale 1 and <paramref name="pictureHeight"/> the picture's height in pixels. The picture is
+    /// scaled about its centre, so the scale moves its edge and enlarges its pixels alike: a tap is judged on the
+    /// pixel shown under it at any scale.
     /// </summary>
     public static Vector3 ToPicturePixel(Vector2 local, Vector2 controlSize, float scaleX, Vector2 anchored,
         float magnification, float pictureHeight, bool mirror)
     {
-        var x = (local.X + controlSize.X * scaleX * 0.5f - anchored.X) / magnification;
-        var fromBottom = (local.Y + controlSize.Y * scaleX * 0.5f - anchored.Y) / magnification;
+        var unit = magnification * (scaleX == 0f ? 1f : scaleX);
+        var x = (local.X + controlSize.X * scaleX * 0.5f - anchored.X) / unit;
+        var fromBottom = (local.Y + controlSize.Y * scaleX * 0.5f - anchored.Y) / unit;
         var y = mirror ? fromBottom : pictureHeight - fromBottom;
         return new Vector3(x, y, 0f);
     }

@@ -73,6 +73,7 @@ public partial class PlayLayer
             "### PlayLayer: tap at picture pixel ({0:0.#}, {1:0.#}): {2}", _touchPosition.X, _touchPosition.Y, hit ? "hit" : "miss"));
         Invoke(hit ? nameof(ShowClearLayer) : nameof(ShowMissLayer), OutcomeDelay);
         PauseGameTimer();
+        PlayOutcome.HoldPlay();
     }
 
     /// <summary>Lays the debug rectangle over the answer rectangle (visible only in debug mode).</summary>

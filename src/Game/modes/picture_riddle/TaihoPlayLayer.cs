@@ -579,6 +579,7 @@ public class TaihoPlayLayer : PlayLayerBase
     {
         if (_answerCheck) return;
         _answerCheck = true;
+        _outcomePending = true;
         if (GameTimer != null) GameTimer.IsCount = false;
         var hit = _section != null && DavarTapTest.IsHit(_touchPosition, _section.AnswerX, _section.AnswerY, _section.AnswerW, _section.AnswerH);
         if (IsReview && Taiho != null && Taiho.UseResultDialogMode)
@@ -709,7 +710,7 @@ public class TaihoPlayLayer : PlayLayerBase
         PlaySound("btn_click");
         var game = Game;
         var ui = UI;
-        if (game == null || !game.isPlaying || ui == null) return;
+        if (game == null || !game.isPlaying || _outcomePending || ui == null) return;
         game.isPlaying = false;
         ui.DialogDispTime = 0f;
         var hint = ui.IsRegistered(HintDialogName) ? ui.GetDialog<HintDialog>(HintDialogName) : null;
@@ -728,7 +729,7 @@ public class TaihoPlayLayer : PlayLayerBase
     {
         PlaySound("btn_click");
         var game = Game;
-        if (game == null || !game.isPlaying || UI == null) return;
+        if (game == null || !game.isPlaying || _outcomePending || UI == null) return;
         game.isPlaying = false;
         if (game.addMode == AddMode.LINE)
         {
@@ -743,7 +744,7 @@ public class TaihoPlayLayer : PlayLayerBase
     {
         PlaySound("btn_click");
         var game = Game;
-        if (game == null || !game.isPlaying || UI == null) return;
+        if (game == null || !game.isPlaying || _outcomePending || UI == null) return;
         game.isPlaying = false;
         UI.DialogDispTime = 0.5f;
         UI.ShowDialog(ConfigDialogName);

@@ -332,12 +332,25 @@ public class HintDialog : DialogBase
         if (_hintImage != null)
         {
             _hintImage.raycastTarget = false;
-            var picture = screen != null ? screen.transform.Find("StageImage") as RectTransform : null;
+            var picture = ShownPicture(screen);
             if (picture != null) LayOver(_hintImage.transform, picture);
         }
         DialogSupport.ResumeTimerOf(PlayLayerName);
         // Play goes back to the screen here, as on a close: the opener refreshes what the hint changed (its badge).
         SetIsPlaying();
+    }
+
+    /// <summary>Where a play screen shows its question picture: the case picture, or on a letter question (the
+    /// case picture put away) the small picture over the letter tiles.</summary>
+    public static readonly string[] PicturePaths = { "StageImage", "Mojiire/summary" };
+
+    /// <summary>The question picture <paramref name="screen"/> shows now, or its case picture when it shows none.</summary>
+    public static RectTransform ShownPicture(LayerBase screen)
+    {
+        if (screen == null) return null;
+        foreach (var path in PicturePaths)
+            if (screen.transform.Find(path) is RectTransform shown && shown.gameObject.activeInHierarchy) return shown;
+        return screen.transform.Find(PicturePaths[0]) as RectTransform;
     }
 
     /// <summary>Places <paramref name="overlay"/> (a child of this dialog) on <paramref name="picture"/>'s rectangle,

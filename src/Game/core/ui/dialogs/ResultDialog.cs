@@ -30,8 +30,17 @@ public class ResultDialog : DialogBase
         base.Create();
         if (_bound) return;
         _bound = true;
-        SetPointerClick("btn_close", OnPointerBtnClose);
+        // The result closes only by going on: the answer is judged, so the play screen under it takes no more taps.
+        SetPointerClick("btn_close", OnPointerBtnNext);
         SetPointerClick("btn_next", OnPointerBtnNext);
+    }
+
+    private bool _goingOn;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _goingOn = false;
     }
 
     /// <summary>Records the result; the judging screen calls it before it shows the dialog.</summary>
@@ -106,8 +115,11 @@ public class ResultDialog : DialogBase
         return review == 1 && game != null && game.CurrentSection == -1 ? ChatLayerName : PlayLayerName;
     }
 
+    /// <summary>Goes on with the next question, the same one again or the list, once per showing.</summary>
     public void OnPointerBtnNext()
     {
+        if (_goingOn) return;
+        _goingOn = true;
         var game = DialogSupport.Game;
         var layers = LayerManager.HasInstance ? LayerManager.Instance : null;
         if (game != null)

@@ -128,13 +128,14 @@ public class StageSelectDialog : DialogBase
 
             var records = game?.levelSaveDataList;
             var record = records != null && i < records.Count ? records[i] : null;
-            if (record?.status == LevelSaveData.StatusOpen)
+            var status = RowStatus(record, ListItem.ProgressStatus(i));
+            if (status == AListItem.ListItemStatus.Open)
             {
                 Mark(button, "open_icon", true);
                 Colour(stageText, _idColor.Open);
                 Colour(titleText, _titleColor.Open);
             }
-            else if (record?.status == LevelSaveData.StatusCleared)
+            else if (status == AListItem.ListItemStatus.Clear)
             {
                 Mark(button, "clear", true);
                 Colour(stageText, _idColor.Clear);
@@ -154,6 +155,20 @@ public class StageSelectDialog : DialogBase
             game.StageMissCount = 0;
         }
         if (_scrollRect != null) _scrollRect.verticalNormalizedPosition = 1f;
+    }
+
+    /// <summary>
+    /// A row's mark: the stage's record and its progress (the cleared questions and the frontier the stage lists
+    /// read) together, the further of the two, so the dialog agrees with the lists and the answer screens whichever
+    /// of the two a mode keeps. A completed stage shows as cleared.
+    /// </summary>
+    public static AListItem.ListItemStatus RowStatus(LevelSaveData record, AListItem.ListItemStatus progress)
+    {
+        if (record?.status == LevelSaveData.StatusCleared || progress is AListItem.ListItemStatus.Clear or AListItem.ListItemStatus.Complete)
+            return AListItem.ListItemStatus.Clear;
+        if (record?.status == LevelSaveData.StatusOpen || progress == AListItem.ListItemStatus.Open)
+            return AListItem.ListItemStatus.Open;
+        return AListItem.ListItemStatus.Close;
     }
 
     /// <summary>A number in a standard numeric format ("D2" → 01); an empty or broken format gives plain digits.</summary>

@@ -204,8 +204,11 @@ public class ListItem : AListItem
         titleText = button.GetComponentFromFind<Text>("title_text");
     }
 
-    /// <summary>Completed (item modes) before cleared (last question) before open (first question or the frontier).</summary>
-    public override ListItemStatus GetStageStatus(int id)
+    public override ListItemStatus GetStageStatus(int id) => ProgressStatus(id);
+
+    /// <summary>A stage's status from the player's progress, for every list that shows stages: completed (item
+    /// modes) before cleared (last question) before open (first question or the frontier).</summary>
+    public static ListItemStatus ProgressStatus(int id)
     {
         var stage = DialogSupport.StageOf(RemoteDataManager.GetData(), id);
         if (stage != null && GameManager.GetItemToolCompleteData(stage.StageId)) return ListItemStatus.Complete;

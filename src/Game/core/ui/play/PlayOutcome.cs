@@ -28,6 +28,14 @@ public sealed class PlayOutcome
         _taken = false;
     }
 
+    /// <summary>An answer is judged and its outcome is on its way: play is held until then, so the screen's hint,
+    /// question and settings buttons (and the header's) open nothing over a question already answered.</summary>
+    public static void HoldPlay()
+    {
+        var game = ScreenKit.Game;
+        if (game != null) game.isPlaying = false;
+    }
+
     /// <summary>True for the first judged input of the question; later inputs are ignored.</summary>
     public bool Judge()
     {
