@@ -4,7 +4,8 @@ using System.Diagnostics;
 /// Starts the game (the program as ./play builds it, compiled ahead of time, else the plain Release build) or another
 /// program in a fresh process, the way the benchmarks that
 /// need a display run it, and gives its output. A program is an executable, or a .dll run by `dotnet`.
-/// BENCH_CORES=N runs it on the first N cores (taskset), as on a user's machine with N cores.
+/// BENCH_CORES=N runs it on the first N cores (taskset), as on a user's machine with N cores; BENCH_PROGRAM names
+/// another build of the game to run instead (to compare two builds side by side).
 /// </summary>
 public static class GameProcess
 {
@@ -19,6 +20,12 @@ public static class GameProcess
     public static string Program()
     {
         var root = RepoRoot();
+        // another build of the game, for runs side by side with this one
+        if (Environment.GetEnvironmentVariable("BENCH_PROGRAM") is { Length: > 0 } other)
+        {
+            Console.WriteLine("program: " + other);
+            return File.Exists(other) ? other : null;
+        }
         var bin = Path.Combine(root, "src", "Desktop", "bin", "Release");
         var program = new[] { Path.Combine(bin, "ready", "puzzle.dll"), Path.Combine(bin, "net10.0", "puzzle.dll") }
             .FirstOrDefault(File.Exists);
