@@ -53,6 +53,8 @@ public class DavarStageSelectLayer : LayerBase
         {
             _clearText = ScreenKit.Find<Text>(transform, "clear_text");
             _allText = ScreenKit.Find<Text>(transform, "all_text");
+            // the one-text counter of the layout is not filled on this list, so it does not show
+            transform.Find("stage_text")?.gameObject.SetActive(false);
         }
         else
         {

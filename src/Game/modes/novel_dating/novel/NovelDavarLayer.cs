@@ -97,7 +97,7 @@ public class NovelDavarLayer : LayerBase
                 _answerButton.SetActive(false);
             }
         }
-        GameTimer = PrepareTimer(ShowMissLayer);
+        GameTimer = PrepareTimer(TimeUp);
     }
 
     public override void PreInitialize() => SetPictureScale(On(m => m.useEffect) ? 2f : 1f);
@@ -160,7 +160,21 @@ public class NovelDavarLayer : LayerBase
 
     protected override void Update()
     {
-        if (ScreenKit.Game != null && ScreenKit.Game.isPlaying) _touchManager.update();
+        var game = ScreenKit.Game;
+        if (game != null && game.isPlaying) _touchManager.update();
+        // The section's time runs while the player can tap: not under a dialog or narration, not once judged.
+        if (GameTimer != null)
+            GameTimer.IsCount = game != null && game.isPlaying && !_answerCheck && !GameTimer.IsTimeUp
+                && (!UIManager.HasInstance || UIManager.Instance.ShownDialogs.Count == 0);
+    }
+
+    /// <summary>The section's time ran out: a miss, as a wrong tap would be.</summary>
+    private void TimeUp()
+    {
+        if (_answerCheck) return;
+        _answerCheck = true;
+        if (ScreenKit.Game != null) ScreenKit.Game.isPlaying = false;
+        ShowMissLayer();
     }
 
     // ---- picture ----
