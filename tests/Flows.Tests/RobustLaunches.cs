@@ -236,7 +236,7 @@ public class RobustLaunches : IDisposable
 
     [Theory]
     [MemberData(nameof(UnreadableSaves))]
-    public void An_unreadable_save_file_without_a_backup_starts_fresh_progress_with_a_clear_log_line(string kind)
+    public void An_unreadable_save_file_without_a_backup_is_rebuilt_from_the_preferences_with_a_clear_log_line(string kind)
     {
         ReturningPlayer(backup: false);
         File.WriteAllBytes(DataFile("save.json"), Damaged(kind));
@@ -244,10 +244,10 @@ public class RobustLaunches : IDisposable
         var run = Play("title.script");
 
         Held(run);
-        Assert.Contains("Neither the save file nor its backup could be read; progress starts fresh", run.Stderr);
-        var records = SavedRecords();
-        Assert.Equal(3, records.Count);
-        Assert.All(records, r => Assert.Equal(0, r.Item2));
+        Assert.Contains("Neither the save file nor its backup could be read", run.Stderr);
+        Assert.Contains("the progress was rebuilt from the preferences (frontier stage 1, section 0; 3 questions cleared); lost: which hints were viewed", run.Stderr);
+        // the statuses and clear levels come back; the hint flags are the ones the preferences do not hold
+        Assert.Equal(GoodRecords.Select(r => (r.Item1, r.Item2, LevelSaveData.NewHints)), SavedRecords());
     }
 
     [Fact]

@@ -65,6 +65,7 @@ public static class Application
         targetFrameRate = 60;
         quitting = null;
         LinkOpener = new RecordingLinkOpener();
+        DataFiles.DiskFault = null;
         WebRequest.Responder = null;
         PlayerPrefs.Store = new MemoryPreferenceStore();
     }
@@ -83,10 +84,32 @@ public static class Application
             folder = Path.TrimEndingDirectorySeparator(folder);
             if (!_dataFolderMade || !Directory.Exists(folder))
             {
-                Directory.CreateDirectory(folder);
+                MakeDataFolder(folder);
                 _dataFolderMade = true;
             }
             return folder;
+        }
+    }
+
+    /// <summary>Makes the data folder; a file in its way (the folder itself or one above it) is named in the
+    /// <see cref="IOException"/>, with what to do about it.</summary>
+    private static void MakeDataFolder(string folder)
+    {
+        for (var at = folder; !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+        {
+            if (Directory.Exists(at)) break;
+            if (File.Exists(at))
+                throw new IOException(at == folder
+                    ? $"the data folder {folder} is a file, not a folder: move that file away or give another folder with --data"
+                    : $"the data folder {folder} cannot be made: {at} is a file, not a folder; move that file away or give another folder with --data");
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"the data folder {folder} cannot be made: {e.Message}", e);
         }
     }
 

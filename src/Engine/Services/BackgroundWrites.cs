@@ -16,7 +16,7 @@ public static class BackgroundWrites
     private static readonly object Gate = new();
     private static Task _tail = Task.CompletedTask;
     private static int _queued;
-    private static List<Func<bool>> _batch;
+    private static List<Write> _batch;
     private static bool _exitHooked;
 
     /// <summary>Writes go to the worker (the window host switches this on).</summary>
@@ -38,28 +38,32 @@ public static class BackgroundWrites
 
     /// <summary>
     /// Runs <paramref name="write"/> (true when it succeeded; it logs its own failure) now, or on the worker after
-    /// the writes before it. Inside a <see cref="Batch"/> it waits for the batch's end.
+    /// the writes before it. Inside a <see cref="Batch"/> it waits for the batch's end; when an earlier write of
+    /// the batch fails it is skipped, and <paramref name="skipped"/> is told (on the thread that runs the batch).
     /// </summary>
-    public static void Run(Func<bool> write)
+    public static void Run(Func<bool> write, Action skipped = null)
     {
         if (write == null) return;
+        var item = new Write(write, skipped);
         if (_batch != null)
         {
-            _batch.Add(write);
+            _batch.Add(item);
             return;
         }
-        Enqueue([write]);
+        Enqueue([item]);
     }
+
+    private sealed record Write(Func<bool> Run, Action Skipped);
 
     /// <summary>Collects the writes asked for until it is disposed; they then run in order, stopping at a failure.</summary>
     public static IDisposable Batch()
     {
         if (_batch != null) return new BatchEnd(null); // nested: the outer batch takes the writes
-        _batch = new List<Func<bool>>();
+        _batch = new List<Write>();
         return new BatchEnd(_batch);
     }
 
-    private sealed class BatchEnd(List<Func<bool>> writes) : IDisposable
+    private sealed class BatchEnd(List<Write> writes) : IDisposable
     {
         private bool _done;
 
@@ -72,7 +76,7 @@ public static class BackgroundWrites
         }
     }
 
-    private static void Enqueue(Func<bool>[] writes)
+    private static void Enqueue(Write[] writes)
     {
         if (!Enabled)
         {
@@ -90,18 +94,24 @@ public static class BackgroundWrites
         }
     }
 
-    private static void RunAll(Func<bool>[] writes)
+    private static void RunAll(Write[] writes)
     {
+        var failed = false;
         foreach (var write in writes)
         {
+            if (failed)
+            {
+                write.Skipped?.Invoke();
+                continue;
+            }
             bool ok;
-            try { ok = write(); }
+            try { ok = write.Run(); }
             catch (Exception e)
             {
                 Debug.LogError("a data file could not be written: " + e.Message);
                 ok = false;
             }
-            if (!ok) return;
+            failed = !ok;
         }
     }
 

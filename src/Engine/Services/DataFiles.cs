@@ -49,17 +49,27 @@ public static class DataFiles
         if (File.Exists(path)) File.Delete(path);
     }
 
-    /// <summary>Writes any path in one piece (temporary file in the same folder, flush, rename).</summary>
-    public static void WriteAtomically(string path, byte[] data)
+    /// <summary>
+    /// The disk as the data files see it: when set, it runs before each whole-file write with the target path and
+    /// may throw as the disk would (a full disk: <see cref="IOException"/> "No space left on device"). Tests stand
+    /// in for a disk that fills and frees again with it; <see cref="Application.Reset"/> clears it.
+    /// </summary>
+    public static Action<string> DiskFault { get; set; }
+
+    /// <summary>Writes any path in one piece (temporary file in the same folder, flush, rename).
+    /// <paramref name="beforeReplace"/> runs once the temporary file is complete, before it replaces the target.</summary>
+    public static void WriteAtomically(string path, byte[] data, Action<string> beforeReplace = null)
     {
         var temp = path + ".tmp";
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
+                DiskFault?.Invoke(path);
                 stream.Write(data);
                 stream.Flush(true);
             }
+            beforeReplace?.Invoke(path);
             File.Move(temp, path, overwrite: true);
         }
         catch

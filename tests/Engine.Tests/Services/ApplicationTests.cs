@@ -86,6 +86,19 @@ public sealed class ApplicationTests : IDisposable
         if (!opened) Assert.True(Debug.HistoryContains("refused to open link"));
     }
 
+    [Theory]
+    [InlineData("", "the data folder {0} is a file, not a folder")]
+    [InlineData("sub", "the data folder {0}/sub cannot be made: {0} is a file, not a folder")]
+    public void A_file_where_the_data_folder_should_be_is_named_in_the_message(string below, string message)
+    {
+        var file = Path.Combine(_dir.Path, "data");
+        File.WriteAllText(file, "not a folder");
+        var e = Assert.Throws<IOException>(() => Application.Configure(new RunOptions { DataFolder = Path.Combine(file, below) }));
+        Assert.StartsWith(string.Format(message, file), e.Message);
+        Assert.Contains("--data", e.Message);
+        Assert.Equal("not a folder", File.ReadAllText(file));
+    }
+
     [Fact]
     public void Reachability_follows_the_switch()
     {

@@ -155,6 +155,34 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void File_addresses_keep_the_bound_and_the_time_out_and_never_block_the_caller()
+    {
+        var big = _dir.File("big.json", new string(' ', 5000) + "{}");
+        var fifo = Path.Combine(_dir.Path, "pipe");
+        System.Diagnostics.Process.Start("mkfifo", fifo)!.WaitForExit();
+        Assert.True(File.Exists(fifo));
+
+        // an endless device and a file past the bound fail as too large, and a pipe nobody writes to times out
+        foreach (var (path, error) in new[] { ("/dev/zero", "the answer is larger than 4096 bytes"), (big, "the answer is larger than 4096 bytes"), (fifo, "Request timeout") })
+        {
+            using var request = WebRequest.Get(new Uri(path).AbsoluteUri);
+            request.maxBytes = 4096;
+            request.timeout = 1;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var operation = request.SendWebRequest();
+            Assert.True(clock.ElapsedMilliseconds < 500, path + " blocked the caller");
+            while (operation.KeepWaiting)
+            {
+                Assert.True(clock.ElapsedMilliseconds < 10_000, path + " never ended");
+                Thread.Sleep(2);
+            }
+            Assert.NotEqual(WebRequestResult.Success, request.result);
+            Assert.Equal(error, request.error);
+            Assert.Empty(request.downloadHandler.data ?? []);
+        }
+    }
+
+    [Fact]
     public void Header_values_and_secret_queries_stay_out_of_the_log()
     {
         Debug.ClearHistory();

@@ -51,18 +51,54 @@ public sealed class MonkeyTests : BuildTestBase
     [MemberData(nameof(Builds))]
     public void Random_inputs_raise_no_exception_and_log_no_error(string build)
     {
-        _build = build;
         BootBuild(build);
+        Storm(build, StableSeed(build), Inputs, "");
+    }
+
+    /// <summary>
+    /// The same on a returning player's data folder whose frontier is the first question of the last stage (every
+    /// stage before it cleared): the ends of the stage tables, where a finished last stage wraps to the first.
+    /// The save files are left out, so the start also rebuilds the progress from the preferences.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Builds))]
+    public void Random_inputs_with_the_frontier_in_the_last_stage_raise_no_exception_and_log_no_error(string build)
+    {
+        BootBuild(build);
+        var stages = RemoteDataManager.GetData() ?? [];
+        EngineLoop.Reset(); // the first run ends here; what it wrote is replaced below
+        var last = Math.Max(0, stages.Length - 1);
+        PlayerPrefs.SetInt(PrefKeys.FirstOpenFlag, 1);
+        PlayerPrefs.SetInt(PrefKeys.LastPlayedStage, last);
+        PlayerPrefs.SetInt(PrefKeys.LastPlayedSection, 0);
+        for (var stage = 0; stage < last; stage++)
+            for (var q = 0; q < (stages[stage].Section?.Count ?? 0); q++)
+            {
+                PlayerPrefs.SetInt(PrefKeys.OpenedStage(stage, q), 1);
+                PlayerPrefs.SetInt(PrefKeys.ClearedStage(stage, q), 1);
+            }
+        PlayerPrefs.SetInt(PrefKeys.OpenedStage(last, 0), 1);
+        PlayerPrefs.Save();
+        foreach (var copy in new[] { SaveFile.SaveFileName, SaveFile.SaveBackupFileName })
+            File.Delete(DataFolder + copy);
+
+        BootBuild(build);
+        Assert.Equal(last, Game.LastCompletedStage);
+        Storm(build, StableSeed(build) ^ 0x5A5A, Inputs / 2, $" (frontier in the last stage, {last})");
+    }
+
+    private void Storm(string build, int seed, int inputs, string what)
+    {
+        _build = build;
         if (AdvertisingManager.HasInstance) AdvertisingFacade.Current = AdvertisingManager.Instance;
         Debug.LineLogged += OnLine;
         World.UnhandledException += OnThrown;
-        var seed = StableSeed(build);
         var random = new System.Random(seed);
         var counts = new int[5];
         var last = "";
         try
         {
-            for (var i = 0; i < Inputs && _errors.Count == 0 && _thrown.Count == 0; i++)
+            for (var i = 0; i < inputs && _errors.Count == 0 && _thrown.Count == 0; i++)
             {
                 var kind = Pick(random);
                 counts[kind]++;
@@ -75,13 +111,13 @@ public sealed class MonkeyTests : BuildTestBase
             Debug.LineLogged -= OnLine;
             World.UnhandledException -= OnThrown;
         }
-        var summary = $"monkey {build}: {counts.Sum()} inputs, seed {seed}: " +
+        var summary = $"monkey {build}{what}: {counts.Sum()} inputs, seed {seed}: " +
                       string.Join(", ", Names.Select((n, k) => $"{counts[k]} {n}")) + $"; last screen {Layers?.LayerNanme}" +
                       (_known > 0 ? $"; KNOWN FAULT seen {_known} times: {KnownFaults[build]}" : "");
         _output.WriteLine(summary);
         TestReport.Add(summary);
         Assert.True(_thrown.Count == 0 && _errors.Count == 0,
-            $"{build}, seed {seed}, at {last}:\n" + string.Join("\n", _thrown.Concat(_errors).Take(5)));
+            $"{build}{what}, seed {seed}, at {last}:\n" + string.Join("\n", _thrown.Concat(_errors).Take(5)));
     }
 
     private static readonly string[] Names = { "control taps", "taps", "drags", "presses", "waits" };

@@ -20,16 +20,16 @@ public class RelaunchTests : StateTestBase
         public DavarManager Davar;
     }
 
-    /// <summary>Starts the app on a data folder with the remote document already there, and runs it until the
-    /// progress is ready.</summary>
-    private static App Start(string dataFolder)
+    /// <summary>Starts the app on a data folder with the remote document (the usual one unless given) already
+    /// there, and runs it until the progress is ready.</summary>
+    private static App Start(string dataFolder, RemoteData document = null)
     {
         EngineLoop.Reset();
         Application.Reset();
         Application.Configure(new RunOptions { DataFolder = dataFolder });
         GameManager.OpenedStages = null;
         GameManager.ClearedStages = null;
-        RemoteDataManager.remoteData = Document();
+        RemoteDataManager.remoteData = document ?? Document();
         RemoteDataManager.done = true;
 
         var managers = new GameObject("Managers");
@@ -48,6 +48,7 @@ public class RelaunchTests : StateTestBase
 
     public override void Dispose()
     {
+        DataFiles.DiskFault = null;
         RemoteDataManager.done = false;
         base.Dispose();
     }
@@ -170,20 +171,148 @@ public class RelaunchTests : StateTestBase
         Assert.Single(Directory.GetFiles(copy, "save.json.broken-*"));
     }
 
-    [Fact]
-    public void A_frontier_past_a_shrunk_table_is_brought_back_into_it()
-    {
-        var first = Path.Combine(DataFolder, "first");
-        Start(first);
-        World.BroadcastPause(true);
-        PlayerPrefs.SetInt(PrefKeys.LastPlayedStage, 7);
-        PlayerPrefs.SetInt(PrefKeys.LastPlayedSection, 9);
-        PlayerPrefs.Save();
+    /// <summary>A disk that is full for the paths the test names: every write there fails as a full disk does.</summary>
+    private static void FillDisk(Func<string, bool> full) =>
+        DataFiles.DiskFault = path => { if (full(path)) throw new IOException("No space left on device"); };
 
-        var next = Start(first);
-        Assert.Equal((2, 2), (next.Game.LastCompletedStage, next.Game.LastCompletedSection));
-        Assert.Equal(2, PlayerPrefs.GetInt(PrefKeys.LastPlayedStage));
-        Assert.Equal(2, PlayerPrefs.GetInt(PrefKeys.LastPlayedSection));
+    /// <summary>
+    /// Damaged and odd data loses nothing. Each row plays the first run to the frontier (1, 1) (four questions,
+    /// 64 rank points), does something to the run or to its files, and starts again on the same folder: the
+    /// progress, the cleared questions and the rank points are all found, and no start writes a save the next
+    /// start refuses. Rows marked "+1" clear a fifth question while the disk is full.
+    /// </summary>
+    [Theory]
+    [InlineData("the preferences file is missing")]
+    [InlineData("a folder is where the preferences file was")]
+    [InlineData("+1 the disk fills and frees again before a kill")]
+    [InlineData("+1 only the preferences file cannot be written, then the app is paused and killed")]
+    [InlineData("+1 only the save file cannot be written, then the app is paused and killed")]
+    [InlineData("+1 the disk fills before the quit and frees before the next start")]
+    [InlineData("both save copies are missing")]
+    [InlineData("both save copies are unreadable")]
+    [InlineData("the document is shorter for one run and then whole again")]
+    [InlineData("the document numbers its stages from 0")]
+    public void Damaged_or_odd_data_loses_no_progress(string row)
+    {
+        var folder = Path.Combine(DataFolder, "run");
+        var odd = row.Contains("from 0");
+        RemoteData FirstDocument()
+        {
+            var d = Document();
+            if (odd) for (var i = 0; i < d.Data.Length; i++) d.Data[i].StageId = i;
+            return d;
+        }
+        Debug.ClearHistory();
+        var app = Start(folder, FirstDocument());
+        for (var i = 0; i < 4; i++) SolveAtFrontier(app);
+        EngineLoop.Step();
+        var extra = row.StartsWith("+1", StringComparison.Ordinal);
+        var expected = extra ? (1, 2) : (1, 1);
+        var next = default(App);
+        // The app is paused and then killed: what it wrote so far is all there is.
+        string Killed()
+        {
+            World.BroadcastPause(true);
+            return folder = KilledCopy(folder, "killed");
+        }
+        var prefs = Path.Combine(folder, FilePreferenceStore.FileName);
+        switch (row)
+        {
+            case "the preferences file is missing":
+                File.Delete(Path.Combine(Killed(), FilePreferenceStore.FileName));
+                break;
+            case "a folder is where the preferences file was":
+                prefs = Path.Combine(Killed(), FilePreferenceStore.FileName);
+                File.Delete(prefs);
+                Directory.CreateDirectory(prefs);
+                break;
+            case "+1 the disk fills and frees again before a kill":
+                FillDisk(_ => true);
+                SolveAtFrontier(app);
+                EngineLoop.Step();
+                Assert.True(Debug.HistoryContains("No space left on device"));
+                Assert.True(SaveManager.Instance.WritePending);
+                DataFiles.DiskFault = null;
+                // nothing more is played: the failed writes are tried again on their own
+                for (var f = 0; f < 60 * (SaveManager.RetryInterval + 1) && SaveManager.Instance.WritePending; f++) EngineLoop.Step();
+                Assert.False(SaveManager.Instance.WritePending);
+                folder = KilledCopy(folder, "killed");
+                break;
+            case "+1 only the preferences file cannot be written, then the app is paused and killed":
+                FillDisk(path => path == prefs);
+                SolveAtFrontier(app);
+                Killed();
+                DataFiles.DiskFault = null;
+                break;
+            case "+1 only the save file cannot be written, then the app is paused and killed":
+                FillDisk(path => path.EndsWith(SaveFile.SaveFileName, StringComparison.Ordinal));
+                SolveAtFrontier(app);
+                EngineLoop.Step();
+                Killed();
+                DataFiles.DiskFault = null;
+                break;
+            case "+1 the disk fills before the quit and frees before the next start":
+                FillDisk(_ => true);
+                SolveAtFrontier(app);
+                EngineLoop.Step();
+                DataFiles.DiskFault = null;
+                World.BroadcastQuit();
+                break;
+            case "both save copies are missing":
+                Killed();
+                File.Delete(Path.Combine(folder, "save.json"));
+                File.Delete(Path.Combine(folder, "save_backup.json"));
+                break;
+            case "both save copies are unreadable":
+                Killed();
+                File.WriteAllText(Path.Combine(folder, "save.json"), "{\"game_manager\":");
+                File.WriteAllText(Path.Combine(folder, "save_backup.json"), "");
+                break;
+            case "the document is shorter for one run and then whole again":
+                World.BroadcastPause(true);
+                var shorter = Document();
+                shorter.Data = Stages(2);
+                var short_ = Start(folder, shorter);
+                // the frontier played is inside the short table; the stored one stays where it was
+                Assert.Equal((0, 1), (short_.Game.LastCompletedStage, short_.Game.LastCompletedSection));
+                SolveAtFrontier(short_);
+                World.BroadcastPause(true);
+                Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.LastPlayedStage));
+                Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.LastPlayedSection));
+                break;
+            case "the document numbers its stages from 0":
+                World.BroadcastPause(true);
+                Assert.Contains("stage 0 of \"Data\" has StageId 0", string.Join("\n", RemoteDocument.OddRecordIds(FirstDocument())));
+                Assert.DoesNotContain("\"level_number\":-1", File.ReadAllText(Path.Combine(folder, "save.json")));
+                break;
+            default:
+                throw new ArgumentException(row);
+        }
+
+        Debug.ClearHistory();
+        next ??= Start(folder, FirstDocument());
+
+        Assert.False(next.Game.IsFirstOpen);
+        Assert.Equal(expected, (next.Game.LastCompletedStage, next.Game.LastCompletedSection));
+        Assert.Equal(new[] { 2, 0, 1 }, Statuses(next.Game));
+        Assert.Equal(extra ? new[] { 3, 2, 0 } : new[] { 3, 1, 0 }, next.Game.levelSaveDataList.Select(r => r.clearLevel));
+        Assert.Equal(new[] { true, true, true }, GameManager.ClearedStages[0]);
+        Assert.Equal(new[] { true, extra, false }, GameManager.ClearedStages[1]);
+        Assert.Equal(extra ? 65 : 64, next.Davar.ClassPoint);
+        Assert.False(Debug.HistoryContains("Neither the save file nor its backup could be read") && !row.Contains("unreadable"));
+        if (row.Contains("preferences file"))
+            Assert.True(((FilePreferenceStore)PlayerPrefs.Store).RestoredFromBackup);
+        if (row.Contains("both save copies"))
+            Assert.True(Debug.HistoryContains("the progress was rebuilt from the preferences (frontier stage 1, section 1; 4 questions cleared); lost: which hints were viewed")  );
+
+        // The start wrote back what it found: a third start finds the same again, from the main copies.
+        World.BroadcastPause(true);
+        Debug.ClearHistory();
+        var third = Start(folder, FirstDocument());
+        Assert.Equal(expected, (third.Game.LastCompletedStage, third.Game.LastCompletedSection));
+        Assert.Equal(new[] { 2, 0, 1 }, Statuses(third.Game));
+        Assert.False(((FilePreferenceStore)PlayerPrefs.Store).RestoredFromBackup);
+        Assert.False(Debug.HistoryContains("restored from") || Debug.HistoryContains("rebuilt"));
     }
 
     [Fact]

@@ -17,4 +17,7 @@ public interface IPreferenceStore
     /// <summary>Keeps a second copy of the values as they are now, read back when the store's own file turns out
     /// damaged (a no-op for stores that are not backed by anything).</summary>
     void SaveBackup() { }
+    /// <summary>The last write of the values failed and is still to be made (always false for stores that are
+    /// not backed by anything).</summary>
+    bool WriteFailed => false;
 }

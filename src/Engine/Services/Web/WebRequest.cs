@@ -143,8 +143,9 @@ public sealed class WebRequest : IDisposable
         var isHttp = !isFile && Uri.TryCreate(url, UriKind.Absolute, out uri) &&
                      (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
         WebAnswer answer;
-        // Local files are read at once on the calling thread, so runs on the embedded content are the same
-        // frame for frame; answers from outside arrive when they arrive.
+        // Small regular files are read at once on the calling thread, so runs on the embedded content are the
+        // same frame for frame; anything else (answers from outside, and file addresses that may never end or never
+        // open: devices, pipes) arrives when it arrives, under the same bound and time-out.
         var immediate = false;
         if (!isFile && !isHttp)
         {
@@ -162,9 +163,12 @@ public sealed class WebRequest : IDisposable
         }
         else if (isFile)
         {
-            immediate = true;
             var file = PrepareFile(out var refusal);
-            work = refusal != null ? () => Task.FromResult(refusal) : () => ReadFileAsync(file, token);
+            var limit = maxBytes;
+            immediate = refusal != null || IsSmallRegularFile(file, limit);
+            work = refusal != null ? () => Task.FromResult(refusal)
+                : immediate ? () => Task.FromResult(ReadFile(file, limit))
+                : () => ReadFileOnWorkerAsync(file, limit, token);
         }
         else
         {
@@ -450,19 +454,67 @@ public sealed class WebRequest : IDisposable
         return refusal == null ? FilePathOf(url) : null;
     }
 
-    private static async Task<Outcome> ReadFileAsync(string path, CancellationToken token)
+    /// <summary>True for a file that is there, holds something and fits the bound: devices and pipes give no
+    /// length, so they are never taken for one.</summary>
+    private static bool IsSmallRegularFile(string path, long bound)
+    {
+        if (path == null) return true; // answered at once as missing
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return true;
+            return info.Length > 0 && (bound <= 0 || info.Length <= bound) && (info.Attributes & FileAttributes.ReparsePoint) == 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return true; // answered at once as unreadable
+        }
+    }
+
+    /// <summary>Reads a file whole, never more than <paramref name="bound"/> bytes (0: no bound).</summary>
+    private static Outcome ReadFile(string path, long bound)
     {
         if (path == null || !File.Exists(path))
             return new Outcome(404, WebRequestResult.ProtocolError, "HTTP/1.1 404 Not Found", [], null);
         try
         {
-            var bytes = await File.ReadAllBytesAsync(path, token).ConfigureAwait(false);
-            return new Outcome(200, WebRequestResult.Success, null, bytes, null);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);
+            using var kept = new MemoryStream();
+            var buffer = new byte[81920];
+            while (true)
+            {
+                var n = stream.Read(buffer, 0, buffer.Length);
+                if (n == 0) break;
+                if (bound > 0 && kept.Length + n > bound) return TooLarge(bound);
+                kept.Write(buffer, 0, n);
+            }
+            return new Outcome(200, WebRequestResult.Success, null, kept.ToArray(), null);
         }
         catch (UnauthorizedAccessException)
         {
             return new Outcome(403, WebRequestResult.ProtocolError, "HTTP/1.1 403 Forbidden", [], null);
         }
+        catch (IOException e)
+        {
+            return Outcome.Failed(WebRequestResult.ConnectionError, "the file could not be read: " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Reads a file that may block (a pipe nobody writes to blocks already when it is opened) or never end (a
+    /// device) on a thread of its own, under the bound; the time-out or an abort ends the request even while that
+    /// thread is still stuck, and the thread is left to end with the process.
+    /// </summary>
+    private static async Task<Outcome> ReadFileOnWorkerAsync(string path, long bound, CancellationToken token)
+    {
+        var read = Task.Factory.StartNew(() => ReadFile(path, bound), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var stop = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        await using (token.Register(() => stop.TrySetResult()))
+        {
+            if (await Task.WhenAny(read, stop.Task).ConfigureAwait(false) != read) throw new OperationCanceledException(token);
+        }
+        return await read.ConfigureAwait(false);
     }
 
     /// <summary>

@@ -119,6 +119,8 @@ public class RemoteDataManager : SceneSingleton<RemoteDataManager>
     {
         foreach (var block in RemoteDocument.MissingBlocks(data))
             Debug.LogWarning($"Remote document has no \"{block}\"");
+        foreach (var odd in RemoteDocument.OddRecordIds(data))
+            Debug.LogWarning("Remote document: " + odd);
         remoteData = data;
     }
 

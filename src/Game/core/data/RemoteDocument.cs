@@ -110,6 +110,22 @@ public static class RemoteDocument
         if (data.Data_2nd == null && data.Data_a_2nd == null) yield return "Data_2nd";
     }
 
+    /// <summary>Stage tables whose progress numbers (<c>StageId</c>, or <c>ShindanId</c> in a diagnosis table)
+    /// include one below 1: the game numbers their progress records by place instead (logged, not refused).</summary>
+    public static IEnumerable<string> OddRecordIds(RemoteData data)
+    {
+        foreach (var (name, table) in StageTables(data))
+        {
+            if (table == null || table.Length == 0) continue;
+            var byShindan = table[0].ShindanId > 0;
+            var at = Array.FindIndex(table, s => (byShindan ? s.ShindanId : s.StageId) < 1);
+            if (at < 0) continue;
+            var field = byShindan ? "ShindanId" : "StageId";
+            var value = byShindan ? table[at].ShindanId : table[at].StageId;
+            yield return $"stage {at} of \"{name}\" has {field} {value}; the progress of that table is kept by the stages' places (stage i as number i + 1)";
+        }
+    }
+
     /// <summary>
     /// Review mode: <c>IsReview</c> of the main status block is 1 and its <c>Version</c> equals the running app's
     /// version exactly (an absent version never matches).

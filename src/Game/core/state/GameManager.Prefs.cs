@@ -18,17 +18,18 @@ public partial class GameManager
     /// <summary>Stores <see cref="IsBGM"/> as the sound setting (flushed).</summary>
     public void SetSoundSetting() => SetIntFlushed(PrefKeys.SoundSetting, IsBGM ? 1 : 0);
 
-    /// <summary>Stores the frontier stage (flushed).</summary>
+    /// <summary>Stores the frontier stage (flushed). While the stored frontier lies beyond a shrunk stage table
+    /// (<see cref="StoredFrontierBeyondTable"/>) it is kept: anything played in the short table is behind it.</summary>
     public void SaveLastStage()
     {
-        SetIntFlushed(PrefKeys.LastPlayedStage, LastCompletedStage);
+        if (StoredFrontierBeyondTable == null) SetIntFlushed(PrefKeys.LastPlayedStage, LastCompletedStage);
         SaveManager.RequestSave();
     }
 
-    /// <summary>Stores the frontier section (flushed).</summary>
+    /// <summary>Stores the frontier section (flushed), as <see cref="SaveLastStage"/>.</summary>
     public void SaveLastSection()
     {
-        SetIntFlushed(PrefKeys.LastPlayedSection, LastCompletedSection);
+        if (StoredFrontierBeyondTable == null) SetIntFlushed(PrefKeys.LastPlayedSection, LastCompletedSection);
         SaveManager.RequestSave();
     }
 

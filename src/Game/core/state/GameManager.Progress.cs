@@ -174,10 +174,7 @@ public partial class GameManager : ISaveable
         LoadLastStage();
         LoadLastSection();
         AddRecordsForNewStages(stages);
-        SelectStageNumber = 0;
-        SelectStageName = "0";
-        StageClearCount = 0;
-        CurrentSection = 0;
+        ResetSelection();
         return true;
     }
 
@@ -206,9 +203,14 @@ public partial class GameManager : ISaveable
         return null;
     }
 
-    /// <summary>Brings the frontier back into the current stage table (it shrank since the frontier was stored):
-    /// a stage past the end becomes the last stage, a section past the stage's end its last section. A changed
-    /// frontier is stored again.</summary>
+    /// <summary>The frontier as the preferences hold it, when it lies outside the current stage table (the table
+    /// shrank since it was stored); null when the frontier in play is the stored one.</summary>
+    public (int Stage, int Section)? StoredFrontierBeyondTable { get; private set; }
+
+    /// <summary>Brings the frontier in play back into the current stage table (it shrank since the frontier was
+    /// stored): a stage past the end becomes the last stage, a section past the stage's end its last section.
+    /// The stored frontier is left as it is for this run, so a table that grows back (a server's passing mistake)
+    /// finds the progress where it was.</summary>
     public void ClampFrontier()
     {
         var stages = MainStages();
@@ -216,11 +218,70 @@ public partial class GameManager : ISaveable
         var sections = stages.Length == 0 ? 0 : SectionCount(stages[stage]);
         var section = sections == 0 ? 0 : Math.Clamp(LastCompletedSection, 0, sections - 1);
         if (stage == LastCompletedStage && section == LastCompletedSection) return;
-        Debug.LogWarning($"The saved frontier (stage {LastCompletedStage}, section {LastCompletedSection}) is outside the stage table; moved to stage {stage}, section {section}");
+        Debug.LogWarning($"The saved frontier (stage {LastCompletedStage}, section {LastCompletedSection}) is outside the stage table; stage {stage}, section {section} is played, and the saved frontier is kept");
+        StoredFrontierBeyondTable = (LastCompletedStage, LastCompletedSection);
         LastCompletedStage = stage;
         LastCompletedSection = section;
-        SaveLastStage();
-        SaveLastSection();
+    }
+
+    /// <summary>
+    /// Both copies of the save were missing or unreadable while the preferences say the game has been played:
+    /// the records are rebuilt from what the preferences still know (the frontier, the opened and cleared
+    /// questions) and what could not be rebuilt is logged.
+    /// </summary>
+    private void RebuildProgressFromPreferences()
+    {
+        LoadLastStage();
+        LoadLastSection();
+        ClampFrontier();
+        CreateLevelSaveData();
+        RaiseRecordsToPreferences(out var cleared);
+        var frontier = StoredFrontierBeyondTable ?? (LastCompletedStage, LastCompletedSection);
+        // an error line: it is the only kind the player's log keeps, and progress was lost
+        Debug.LogError($"The save file and its backup are gone: the progress was rebuilt from the preferences (frontier stage {frontier.Item1}, section {frontier.Item2}; {cleared} questions cleared); lost: which hints were viewed" +
+                         (RemoteDataManager.remoteData?.GachaData?.Length > 0 ? " and the prizes owned" : ""));
+        SaveManager.RequestSave();
+    }
+
+    /// <summary>
+    /// Brings the progress records up to what the preferences know (they are written apart from the save file, so
+    /// after a failed write one may be newer than the other): a stage's clear level to its last cleared question,
+    /// a stage whose every question is cleared to cleared, one with an opened question to at least open. Nothing
+    /// is ever lowered. Returns how many records changed; <paramref name="cleared"/> counts the cleared questions.
+    /// </summary>
+    internal int RaiseRecordsToPreferences(out int cleared)
+    {
+        var stages = MainStages();
+        var ids = RecordIds(stages);
+        var changed = 0;
+        cleared = 0;
+        for (var s = 0; s < stages.Length; s++)
+        {
+            var record = GetLevelSaveData(ids[s] - 1);
+            var sections = SectionCount(stages[s]);
+            var allCleared = sections > 0;
+            var anyOpened = false;
+            var level = record.clearLevel;
+            for (var q = 0; q < sections; q++)
+            {
+                var done = IsClearedStage(s, q);
+                if (done)
+                {
+                    level = Math.Max(level, q + 1);
+                    cleared++;
+                }
+                allCleared &= done;
+                anyOpened |= done || IsOpendedStage(s, q);
+            }
+            var status = allCleared ? LevelSaveData.StatusCleared
+                : anyOpened && record.status is LevelSaveData.StatusLocked or LevelSaveData.StatusNotSet ? LevelSaveData.StatusOpen
+                : record.status;
+            if (level == record.clearLevel && status == record.status) continue;
+            record.clearLevel = level;
+            record.status = status;
+            changed++;
+        }
+        return changed;
     }
 
     /// <summary>Fresh progress records from the frontier: stages before it cleared, the stage at it open, the rest
@@ -230,10 +291,9 @@ public partial class GameManager : ISaveable
         levelSaveDatas.Clear();
         levelSaveDataList.Clear();
         var stages = MainStages();
-        var byShindan = UsesShindanIds(stages);
-        foreach (var stage in stages)
+        var ids = RecordIds(stages);
+        foreach (var id in ids)
         {
-            var id = StageRecordId(stage, byShindan);
             var record = new LevelSaveData(id, StatusFromFrontier(id, LastCompletedStage));
             levelSaveDatas[id - 1] = record;
             levelSaveDataList.Add(record);
@@ -245,10 +305,10 @@ public partial class GameManager : ISaveable
     /// table since the save). A new stage right after a cleared one is opened, as a clear would have done.</summary>
     private void AddRecordsForNewStages(StageData[] stages)
     {
-        var byShindan = UsesShindanIds(stages);
+        var ids = RecordIds(stages);
         for (var i = levelSaveDataList.Count; i < stages.Length; i++)
         {
-            var id = StageRecordId(stages[i], byShindan);
+            var id = ids[i];
             var key = id - 1;
             if (levelSaveDatas.TryGetValue(key, out var existing) && existing != null)
             {
@@ -264,9 +324,20 @@ public partial class GameManager : ISaveable
         }
     }
 
-    private static bool UsesShindanIds(StageData[] stages) => stages.Length > 0 && stages[0] != null && stages[0].ShindanId > 0;
-
-    private static int StageRecordId(StageData stage, bool byShindan) => byShindan ? stage.ShindanId : stage.StageId;
+    /// <summary>
+    /// The number (from 1) of each stage's progress record: its <c>StageId</c>, or its <c>ShindanId</c> in a
+    /// diagnosis table (first stage with a <c>ShindanId</c>). A table where one of those numbers is below 1 is
+    /// numbered by place instead (stage i is number i + 1), so no record ever gets a number the save reader
+    /// refuses; the document's reader logs such a table.
+    /// </summary>
+    internal static int[] RecordIds(StageData[] stages)
+    {
+        var byShindan = stages.Length > 0 && stages[0] != null && stages[0].ShindanId > 0;
+        var ids = stages.Select(stage => stage == null ? 0 : byShindan ? stage.ShindanId : stage.StageId).ToArray();
+        if (ids.Any(id => id < 1))
+            for (var i = 0; i < ids.Length; i++) ids[i] = i + 1;
+        return ids;
+    }
 
     /// <summary>Status of the stage numbered <paramref name="id"/> (from 1) against the frontier stage index.</summary>
     internal static int StatusFromFrontier(int id, int frontier)
@@ -365,10 +436,11 @@ public partial class GameManager : ISaveable
             };
             levels.Add(entry);
         }
+        var frontier = StoredFrontierBeyondTable ?? (LastCompletedStage, LastCompletedSection);
         var saved = new OrderedDictionary<string, object>
         {
-            { "last_level_completed", LastCompletedStage },
-            { "last_section_completed", LastCompletedSection },
+            { "last_level_completed", frontier.Item1 },
+            { "last_section_completed", frontier.Item2 },
             { "level_save_data", levels },
         };
         // The prizes owned in the capsule-toy mode, one 0/1 flag per prize; builds that own none write nothing.

@@ -117,6 +117,17 @@ public partial class GameManager : SceneSingleton<GameManager>
             LoadLastStage();
             LoadLastSection();
             ClampFrontier();
+            var behind = RaiseRecordsToPreferences(out _);
+            if (behind > 0)
+            {
+                Debug.LogWarning($"The save file was behind the preferences (a write that failed): {behind} stage records brought up to them");
+                SaveManager.RequestSave();
+            }
+        }
+        else if (!IsFirstOpen)
+        {
+            RebuildProgressFromPreferences();
+            ResetSelection();
         }
         else
         {
@@ -125,13 +136,25 @@ public partial class GameManager : SceneSingleton<GameManager>
             SaveLastStage();
             SaveLastSection();
             CreateLevelSaveData();
-            SelectStageNumber = 0;
-            SelectStageName = "0";
-            StageClearCount = 0;
-            CurrentSection = 0;
+            ResetSelection();
         }
         LoadDone = true;
         CacheStatusStages();
+    }
+
+    /// <summary>The screen of the review-mode opening chat.</summary>
+    public const string OpeningChatScreen = "ChatPlayLayer";
+
+    /// <summary>The review-mode opening chat of the selected stage is in play: review mode in the main status and
+    /// <see cref="CurrentSection"/> -1. Its quiz has no question in the stage table.</summary>
+    public bool InOpeningChat => CurrentSection == -1 && (RemoteDataManager.GetStatus()?.IsReview ?? 0) == 1;
+
+    private void ResetSelection()
+    {
+        SelectStageNumber = 0;
+        SelectStageName = "0";
+        StageClearCount = 0;
+        CurrentSection = 0;
     }
 
     /// <summary>Starts the advert layer that was in place when the first screen opened, at the next frame.</summary>

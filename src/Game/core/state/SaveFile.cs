@@ -10,7 +10,6 @@ public sealed class SaveFile
 {
     public const string SaveFileName = "/save.json";
     public const string SaveBackupFileName = "/save_backup.json";
-    private const string TempSuffix = ".tmp";
 
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -40,15 +39,7 @@ public sealed class SaveFile
     {
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var temp = path + TempSuffix;
-        var bytes = Utf8NoBom.GetBytes(text);
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes, 0, bytes.Length);
-            stream.Flush(flushToDisk: true);
-        }
-        BeforeReplace?.Invoke(path);
-        File.Move(temp, path, overwrite: true);
+        DataFiles.WriteAtomically(path, Utf8NoBom.GetBytes(text), BeforeReplace);
     }
 
     /// <summary>

@@ -43,11 +43,28 @@ public class SaveManager : SceneSingleton<SaveManager>
         if (HasInstance) Instance._saveRequested = true;
     }
 
+    /// <summary>Seconds between two tries of a write that failed (a full disk) while nothing else asks for one.</summary>
+    public const float RetryInterval = 2f;
+
+    /// <summary>The last write of the save file failed; set on the thread that wrote.</summary>
+    private volatile bool _writeFailed;
+    private float _retryAt;
+
+    /// <summary>A write of the save file or of the preferences failed and is still to be made.</summary>
+    public bool WritePending => _writeFailed || PlayerPrefs.Store.WriteFailed;
+
     protected override void LateUpdate()
     {
-        if (!_saveRequested || !_isInstance) return;
+        if (!_isInstance) return;
+        if (!_saveRequested)
+        {
+            // A write that failed stays pending: it is tried again every few seconds until it reaches the disk.
+            if (!WritePending || Time.realtimeSinceStartup < _retryAt) return;
+        }
         _saveRequested = false;
+        _retryAt = Time.realtimeSinceStartup + RetryInterval;
         Save();
+        PlayerPrefs.Save();
     }
 
     /// <summary>Adds an object whose record goes into the file. Registering the same object again does nothing.</summary>
@@ -94,6 +111,13 @@ public class SaveManager : SceneSingleton<SaveManager>
             }
             Debug.Log("Save file path: " + SaveFilePath);
             text = Utilities.ConvertToJsonString(record, false);
+            // A record the reader would refuse at the next start is never written over the last good one.
+            var problem = GameManager.RecordProblem(JsonNode.Parse(text)[GameManager.GameManagerSaveId]);
+            if (problem != null)
+            {
+                Debug.LogError("[SaveManager] The save record would not be readable (" + problem + "); the last good save file is kept.");
+                return;
+            }
         }
         catch (Exception e)
         {
@@ -103,6 +127,9 @@ public class SaveManager : SceneSingleton<SaveManager>
 
         // The record is taken now; the files may be written on a worker (BackgroundWrites), in order, before
         // the next save's and before the app quits.
+        // The preferences hold the cleared flags and the frontier. Their own file is written whatever becomes of
+        // the save file (a write that fails stays pending in the store).
+        PlayerPrefs.Save();
         using (BackgroundWrites.Batch())
         {
             var storage = Storage;
@@ -111,17 +138,17 @@ public class SaveManager : SceneSingleton<SaveManager>
                 try
                 {
                     storage.Write(text);
+                    _writeFailed = false;
                     return true;
                 }
                 catch (Exception e)
                 {
+                    _writeFailed = true;
                     Debug.LogError("[SaveManager] The save file could not be written: " + e.Message);
                     return false;
                 }
             });
-            // The preferences hold the cleared flags and the frontier: keep a copy that matches this save (not
-            // written when the save file could not be).
-            PlayerPrefs.Save();
+            // A copy of the preferences that matches this save (not written when the save file could not be).
             PlayerPrefs.SaveBackup();
         }
     }

@@ -83,6 +83,8 @@ public class CushionLayer : LayerBase
         Attribution = AttributionRule.Nothing,
     };
 
+    /// <summary>Back to the question, unless the screen is already being left (a confirmed answer may have moved
+    /// the selection on: the question screen would show a question that is not there).</summary>
     public void OnPointerClickBtnNo()
     {
         GenericScreens.Click();

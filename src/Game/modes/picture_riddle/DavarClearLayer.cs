@@ -4,7 +4,7 @@ using Engine;
 /// <summary>
 /// The clear screen: plays the clear sound (and the "clear" particle), records the first try of the question as
 /// cleared unless it already has a record, adds one rank point and may ask for a store review. "btn_next" leads
-/// to the answer screen.
+/// to the answer screen; after the quiz of the review-mode opening chat, to the case's first question.
 /// </summary>
 public class DavarClearLayer : LayerBase
 {
@@ -58,6 +58,15 @@ public class DavarClearLayer : LayerBase
         if (Leaving) return;
         Leaving = true;
         ScreenKit.Click();
+        var game = ScreenKit.Game;
+        if (game != null && game.InOpeningChat)
+        {
+            // The opening chat's quiz is answered: the case goes on with its first question.
+            game.CurrentSection = 0;
+            ScreenKit.NextQuestion(game);
+            ScreenKit.GoToPlaySoon(this, DavarScreens.Play);
+            return;
+        }
         Leave();
     }
 

@@ -3,7 +3,8 @@ using Engine;
 /// <summary>
 /// The miss screen: plays the failure sound, counts the miss, records the first try of the question as missed
 /// unless it already has a record and takes one rank point. "btn_next" leads to the retry screen, or with
-/// <see cref="_nextNextLayer"/> straight to the answer screen.
+/// <see cref="_nextNextLayer"/> straight to the answer screen; after the quiz of the review-mode opening chat,
+/// back to that chat.
 /// </summary>
 public class DavarMissLayer : MissLayerBase
 {
@@ -36,6 +37,13 @@ public class DavarMissLayer : MissLayerBase
 
     public void OnPointerClickBtnNext()
     {
+        // A wrong answer in the review-mode opening chat's quiz: back to the chat as it was, to answer again.
+        var game = ScreenKit.Game;
+        if (game != null && game.InOpeningChat)
+        {
+            LeaveOnce(GameManager.OpeningChatScreen);
+            return;
+        }
         LeaveOnce(_nextNextLayer ? NextScreen : RetryScreen);
     }
 }

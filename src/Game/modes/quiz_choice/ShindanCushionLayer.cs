@@ -75,9 +75,12 @@ public class ShindanCushionLayer : LayerBase
 
     public void SetConfirmLayer() => ShindanScreens.Go(ShindanScreens.Confirm);
 
+    /// <summary>To the stage list, unless an answer was already given on this visit (its switch is on its way).</summary>
     public void OnPointerClickBtnList()
     {
         ShindanScreens.Click();
+        if (_answered) return;
+        _answered = true;
         ShindanScreens.Go(ShindanScreens.StageSelect);
     }
 

@@ -2,7 +2,8 @@ using Engine;
 
 /// <summary>
 /// The question text of the current question, registered as "QuestionDialog", with its picture when the scene
-/// asks for it. In review mode it reads the exam table when there is one. Its callback runs on every close.
+/// asks for it. In review mode it reads the exam table when there is one, unless the screen that opens it hands
+/// over the question it plays (<see cref="ShowFor"/>). Its callback runs on every close.
 /// </summary>
 public class QuestionDialog : DialogBase
 {
@@ -25,6 +26,18 @@ public class QuestionDialog : DialogBase
     public Action Callback { get; set; }
     /// <summary>The question shown.</summary>
     public Section section { get; private set; }
+
+    /// <summary>The question the next opening shows, handed over by a screen that plays a table of its own.</summary>
+    private Section _handedOver;
+
+    /// <summary>Shows the dialog for a question the opening screen plays itself (a review scene holds screens of
+    /// different tables; the selection alone does not say which one is in play).</summary>
+    public static void ShowFor(UIManager ui, Section question)
+    {
+        var dialog = ui.GetDialog<QuestionDialog>(nameof(QuestionDialog));
+        if (dialog != null) dialog._handedOver = question;
+        ui.ShowDialog(nameof(QuestionDialog));
+    }
     public string QuestionText => _questionText?.text;
 
     public override void Create()
@@ -51,7 +64,8 @@ public class QuestionDialog : DialogBase
         base.Initialize();
         var game = DialogSupport.Game;
         var table = _examTable ? RemoteDataManager.GetExamData() : Table();
-        section = game == null ? null : DialogSupport.SectionOf(table, game.SelectStageNumber, game.CurrentSection);
+        section = _handedOver ?? (game == null ? null : DialogSupport.SectionOf(table, game.SelectStageNumber, game.CurrentSection));
+        _handedOver = null;
         if (section == null) Debug.LogError("### QuestionDialog: the current question does not exist.");
         DialogSupport.SetText(_questionText, section?.Question);
         if (_showImage && _questionImage != null)

@@ -12,7 +12,7 @@ public class ResultDialog : DialogBase
     public const string CorrectText = "正解";
     public const string WrongText = "不正解";
     public const string PlayLayerName = "DavarPlayLayer";
-    public const string ChatLayerName = "ChatPlayLayer";
+    public const string ChatLayerName = GameManager.OpeningChatScreen;
     public const string StageSelectLayerName = "DavarStageSelectLayer";
 
     /// <summary>Not used; the dialog writes its child "bg/Text".</summary>
@@ -111,8 +111,7 @@ public class ResultDialog : DialogBase
     private static string Target()
     {
         var game = DialogSupport.Game;
-        var review = RemoteDataManager.GetStatus()?.IsReview ?? 0;
-        return review == 1 && game != null && game.CurrentSection == -1 ? ChatLayerName : PlayLayerName;
+        return game != null && game.InOpeningChat ? ChatLayerName : PlayLayerName;
     }
 
     /// <summary>Goes on with the next question, the same one again or the list, once per showing.</summary>

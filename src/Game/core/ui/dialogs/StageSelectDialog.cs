@@ -16,7 +16,7 @@ public class StageSelectDialog : DialogBase
     public enum StageStatus { Open, Lock, Clear, None }
 
     public const string PlayLayerName = "DavarPlayLayer";
-    public const string ChatLayerName = "ChatPlayLayer";
+    public const string ChatLayerName = GameManager.OpeningChatScreen;
     public const string DebugLayerName = "StageSelectLayer";
     public const string StagePictureFolder = "illust/stage/";
 
@@ -237,7 +237,7 @@ public class StageSelectDialog : DialogBase
         }
         if (ui != null) ui.IsHeader = false;
         var game = DialogSupport.Game;
-        var target = ReviewValue == 1 && game != null && game.CurrentSection == -1 ? ChatLayerName : PlayLayerName;
+        var target = game != null && game.InOpeningChat ? ChatLayerName : PlayLayerName;
         var layers = LayerManager.HasInstance ? LayerManager.Instance : null;
         layers?.PreInitialize(target);
         yield return new WaitForSeconds(0.1f);

@@ -105,7 +105,7 @@ public class MissLayerBase : LayerBase
     {
         base.Initialize();
         var game = DialogSupport.Game;
-        if (game == null) return;
+        if (game == null || game.InOpeningChat) return; // the opening chat's quiz is no question of the table
         var section = DialogSupport.SelectedSection(game, name);
         if (section == null) return;
         CheckSplit(section.AnalyticsID);

@@ -580,7 +580,7 @@ public abstract class ChatPlayerLayer : LayerBase
         var ui = UIManager.Instance;
         if (ui.OverFade != null) ui.OverFade.gameObject.SetActive(true);
         ui.DialogDispTime = 0.5f;
-        ui.ShowDialog("QuestionDialog");
+        QuestionDialog.ShowFor(ui, section);
     }
 
     public void OnPointerClickQuestion()
