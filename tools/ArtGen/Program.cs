@@ -48,7 +48,7 @@ foreach (var group in output.Written.GroupBy(w => Path.GetDirectoryName(w.Path))
     Console.WriteLine($"{group.Key,-24} {group.Count(),3} files {group.Sum(g => g.Bytes) / 1024,6} KB");
 Console.WriteLine($"{output.Written.Count} files, {total / 1024} KB, {output.Changed} changed");
 foreach (var stray in output.Strays("ui", "sound", "illust/stage", "illust/answer", "illust/hint", "illust/result",
-             "illust/thumbnail", "illust/prologue", "illust/item", "illust/question", "illust/split", "illust/frontispiece", "illust/comic", "illust/house", "illust/guide",
+             "illust/thumbnail", "illust/prologue", "illust/item", "illust/question", "illust/split", "illust/frontispiece", "illust/comic", "illust/score", "illust/house", "illust/guide",
              "illust/keep", "illust/exam", "illust/iq", "illust/seikai", "illust/pink", "illust/character", "illust/phone", "illust/michi", "illust/aha",
              "illust/horror", "illust/moji", "Examination/stage/horror", "Examination/answer/horror",
              "illust/icon", "illust/profile", "illust/line", "illust/opening", "Movie"))

@@ -22,6 +22,8 @@ public static class Variants
         Card(o, "illust/split/split_1.png", s => Scenes.LivingRoom(s, false), Hex("FF8A3D"));
         Card(o, "illust/split/split_2.png", s => Scenes.ParkTrees(s), Hex("2EC4B6"));
         Card(o, "illust/split/split_3.png", s => Scenes.LampStreet(s, false), Hex("7B61FF"));
+        // a card the comic build lays over the miss screen of the cup question
+        Card(o, "illust/split/miss_1_2.png", Scenes.Kitchen, Hex("E63946"));
         Frontispiece(o, "illust/frontispiece/front_1.png", s => Scenes.LivingRoom(s, false), Extras.Detective);
         Frontispiece(o, "illust/frontispiece/front_2.png", s => Scenes.LampStreet(s, false), Extras.Assistant);
         Cast(o, "illust/comic/img_tojo.png");
@@ -29,6 +31,56 @@ public static class Variants
         Comic(o, "illust/comic/comic_2.png", Scenes.ParkTrees, Scenes.Pond, Scenes.BenchCorner);
         Comic(o, "illust/comic/comic_3.png", s => Scenes.LampStreet(s, false), Scenes.ShopRow, Scenes.Alley);
         HouseAdvert(o, "illust/house/house_1.png");
+        // the four panels of the comic lead-in laid over the play picture, taken away one by one
+        Koma(o, "illust/comic/onecoma_1.png", Scenes.Hallway, Hex("FF8A3D"));
+        Koma(o, "illust/comic/onecoma_2.png", Scenes.Kitchen, Hex("2EC4B6"));
+        Koma(o, "illust/comic/onecoma_3.png", Scenes.ShopRow, Hex("7B61FF"));
+        Koma(o, "illust/comic/onecoma_4.png", s => Scenes.LivingRoom(s, false), Hex("FFD23F"));
+        // the score pictures of the score screen, one to five stars
+        for (int n = 1; n <= 5; n++) Score(o, $"illust/score/score_{n}.png", n);
+    }
+
+    /// <summary>One comic panel, 360 x 400: a place cut close, in a thick frame with a coloured corner tab.</summary>
+    private static void Koma(Output o, string name, Func<Sketch, Target> scene, SKColor tab)
+    {
+        using var pic = new Picture(360, 400, opaque: true);
+        var c = pic.Canvas;
+        var s = new Sketch(c);
+        s.Flat(new SKRect(0, 0, 360, 400), White);
+        var r = new SKRect(10, 10, 350, 390);
+        float k = Math.Max(r.Width / Scenes.Width, r.Height / Scenes.Height) * 1.3f;
+        c.Save();
+        c.ClipRect(r);
+        Scene(c, scene, r.MidX - Scenes.Width * k / 2, r.MidY - Scenes.Height * k / 2, k);
+        c.Restore();
+        using (var p = Draw.Fill(tab)) c.DrawRect(10, 10, 70, 46, p);
+        using (var p = Draw.Stroke(Ink, 8)) c.DrawRect(r, p);
+        o.Png(name, pic);
+    }
+
+    /// <summary>A score picture, 320 x 240: the detective's verdict on a case, from a puzzled assistant (one star)
+    /// to the cheering detective under confetti (five).</summary>
+    private static void Score(Output o, string name, int stars)
+    {
+        using var pic = new Picture(320, 240, opaque: true);
+        var c = pic.Canvas;
+        var s = new Sketch(c);
+        var tops = new[] { Hex("C9D6E3"), Hex("BFE3F0"), Hex("CDEFD9"), Hex("FFE2B0"), Hex("FFD23F") };
+        s.Gradient(new SKRect(0, 0, 320, 240), tops[stars - 1], Hex("FFF6E9"));
+        if (stars >= 4) Backgrounds.Confetti(c, new Rng((ulong)(11 + stars)), 0, 230, 6 * stars);
+        c.Save();
+        c.Translate(stars >= 3 ? 40 : 60, 10);
+        c.Scale(0.45f);
+        if (stars >= 3) Extras.Detective(new Sketch(c) { Line = 5 });
+        else Extras.Assistant(new Sketch(c) { Line = 5 });
+        c.Restore();
+        c.Save();
+        c.Translate(190, 90 - 8 * stars);
+        c.Scale(0.25f + 0.04f * stars);
+        Extras.Magnifier(new Sketch(c) { Line = 4 });
+        c.Restore();
+        using (var p = Draw.Stroke(Ink, 6)) c.DrawRoundRect(new SKRect(3, 3, 317, 237), 20, 20, p);
+        o.Png(name, pic);
     }
 
     /// <summary>The house advert of the maker's next game, 560 x 800: a night street card with the detective.</summary>

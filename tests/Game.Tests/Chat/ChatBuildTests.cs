@@ -27,11 +27,13 @@ public class ChatBuildTests : Quiz.QuizBuildTestBase
         EnterPlay();
     }
 
-    /// <summary>Waits for the player and for the cross-fade's cover to be gone, so taps reach the screen.</summary>
+    /// <summary>Waits for the player and for the cross-fade's cover to be gone, so taps reach the screen (the second
+    /// story's frontispiece holds play a few seconds longer).</summary>
     private void EnterPlay()
     {
         RunUntil(() => Screen == LineScreens.Play && Game.isPlaying, 3f);
         Run(1f);
+        RunUntil(() => Game.isPlaying, 8f);
     }
 
     /// <summary>One progress tap and the 0.01 s the new row waits before it is placed.</summary>
@@ -40,6 +42,18 @@ public class ChatBuildTests : Quiz.QuizBuildTestBase
         Assert.True(Game.isPlaying, "the progress button is tapped while play is off");
         Tap(PlayPath + "btn_progress");
         Run(0.1f);
+    }
+
+    /// <summary>A choice, confirmed: the build asks before a choice is judged (a question with a right answer),
+    /// with the choice's text; a choice that is not judged goes on at once.</summary>
+    private void Choose(int n, bool judged = true)
+    {
+        var text = Find(PlayPath + "popup_choice/choice_" + n + "/Text").GetComponent<Text>().text;
+        Tap(PlayPath + "popup_choice/choice_" + n);
+        Assert.Equal(judged, Find(PlayPath + "popup_confirm").activeSelf);
+        if (!judged) return;
+        Assert.Equal(text, Find(PlayPath + "popup_confirm/text_confirm").GetComponent<Text>().text);
+        Tap(PlayPath + "popup_confirm/btn_yes");
     }
 
     private static string LastText() =>
@@ -78,7 +92,7 @@ public class ChatBuildTests : Quiz.QuizBuildTestBase
         Assert.True(ChoicesOpen);
         Assert.Equal("テーブルの下", Find(PlayPath + "popup_choice/choice_2/Text").GetComponent<Text>().text);
 
-        Tap(PlayPath + "popup_choice/choice_1");           // wrong: play goes on down the wrong branch
+        Choose(1);           // wrong: play goes on down the wrong branch
         Run(0.1f);
         Assert.False(ChoicesOpen);
         Assert.Equal("机の上", LastText());
@@ -105,7 +119,7 @@ public class ChatBuildTests : Quiz.QuizBuildTestBase
         Progress();                                        // asked again: its bubble a second time
         Assert.Equal(7, Play.LineObjects.Count);
         Assert.True(ChoicesOpen);
-        Tap(PlayPath + "popup_choice/choice_2");
+        Choose(2);
         Run(0.1f);
         Assert.Equal("テーブルの下", LastText());
         RunUntil(() => Screen == LineScreens.Clear, 1f);
@@ -166,7 +180,7 @@ public class ChatBuildTests : Quiz.QuizBuildTestBase
         var rows = RemoteDataManager.GetData()[0].Section;
         StartFromTitle();
         for (var i = 0; i < 5; i++) Progress();
-        Tap(PlayPath + "popup_choice/choice_3");
+        Choose(3);
         Run(0.1f);
         Progress();
         Progress();
@@ -198,7 +212,7 @@ public class ChatBuildTests : Quiz.QuizBuildTestBase
         Assert.Equal(1, Game.SelectStageNumber);
 
         Progress();                                        // a question with no right answer
-        Tap(PlayPath + "popup_choice/choice_1");
+        Choose(1, judged: false);
         Run(0.1f);
         Assert.Equal(LineScreens.Play, Screen);
         Assert.False(Play._isMiss);
@@ -207,7 +221,7 @@ public class ChatBuildTests : Quiz.QuizBuildTestBase
         Assert.Equal(rows[2].Talk, LastText());
         Progress();
         Assert.Equal(rows[4].Talk, LastText());            // "1,3": choice 2 is wrong
-        Tap(PlayPath + "popup_choice/choice_2");
+        Choose(2);
         Run(0.1f);
         Progress();
         Progress();
@@ -215,7 +229,7 @@ public class ChatBuildTests : Quiz.QuizBuildTestBase
         Tap("Canvas/Layers/LineRetryLayer/btn_retry");
         EnterPlay();
         Progress();
-        Tap(PlayPath + "popup_choice/choice_3");           // and choice 3 is right
+        Choose(3);           // and choice 3 is right
         ThroughClearAndNext();
         EnterPlay();
         Progress();                                        // the last row turns the page

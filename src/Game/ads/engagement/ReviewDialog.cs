@@ -8,8 +8,12 @@ public class ReviewDialog : DialogBase
 {
     public const string DialogName = "ReviewDialog";
 
+    public const string DefaultHintDialogName = "HintDialog";
+
     public bool _showQuestion;
     private bool _bound;
+    /// <summary>The hint dialog the hint variant's review button uncovers.</summary>
+    private string _hintDialogName = DefaultHintDialogName;
 
     public override void Create()
     {
@@ -30,8 +34,11 @@ public class ReviewDialog : DialogBase
         _showQuestion = showQuestion;
     }
 
-    public void SetHintEvent(string hitText)
+    /// <summary>The hint variant: the review button opens the store page and then uncovers the hint of the dialog
+    /// registered as <paramref name="hintDialogName"/> (the shared "HintDialog" unless the caller names its own).</summary>
+    public void SetHintEvent(string hitText, string hintDialogName = DefaultHintDialogName)
     {
+        _hintDialogName = string.IsNullOrEmpty(hintDialogName) ? DefaultHintDialogName : hintDialogName;
         DeletePointerClick("btn_review");
         SetPointerClick("btn_review", OnPointerBtnReviewHint);
         SetText(hitText);
@@ -76,8 +83,12 @@ public class ReviewDialog : DialogBase
         GameManager.SetReviewDone();
         AdsServices.SaveGame();
         HideByName();
-        var hint = UIManager.HasInstance && UIManager.Instance.IsRegistered("HintDialog") ? UIManager.Instance.GetDialog("HintDialog") : null;
-        if (hint == null) return;
+        var hint = UIManager.HasInstance && UIManager.Instance.IsRegistered(_hintDialogName) ? UIManager.Instance.GetDialog(_hintDialogName) : null;
+        if (hint == null)
+        {
+            Debug.LogWarning("### ReviewDialog: no hint dialog \"" + _hintDialogName + "\" to uncover after the review");
+            return;
+        }
         hint.gameObject.SendMessage("OpenHint", 0);
         hint.gameObject.SendMessage("ResetBadgeCount");
     }

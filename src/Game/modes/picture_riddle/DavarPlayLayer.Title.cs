@@ -130,7 +130,9 @@ public partial class DavarPlayLayer
         if (game == null || _section == null) return;
         if (Davar != null && Davar.usePlayQuestionView)
         {
+            // The question stands on the screen: play starts, and no dim left by the way here may lie over it.
             game.isPlaying = true;
+            if (ui?.OverFade != null) ui.OverFade.enabled = false;
             return;
         }
         if (!_showQuestion)

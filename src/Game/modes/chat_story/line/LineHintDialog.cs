@@ -172,7 +172,7 @@ public class LineHintDialog : DialogBase
             case HintRoute.ReviewDialog:
                 var review = UIManager.HasInstance ? UIManager.Instance.GetDialog<ReviewDialog>(ReviewDialog.DialogName) : null;
                 if (review == null) break;
-                review.SetHintEvent(EditorSettingData.Load()?.REVIEW_HINT_TEXT ?? "");
+                review.SetHintEvent(EditorSettingData.Load()?.REVIEW_HINT_TEXT ?? "", DialogName);
                 UIManager.Instance.ShowDialog(ReviewDialog.DialogName);
                 break;
             case HintRoute.StorePage:
