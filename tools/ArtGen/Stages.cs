@@ -76,6 +76,8 @@ public static class Stages
                 AnswerPicture(o, $"illust/answer/answer_{id}.png", scene, targets[q]);
                 HintPicture(o, $"illust/hint/hint_{id}.png", targets[q], (ulong)(c * 10 + q));
                 ResultPicture(o, $"illust/result/result_{id}.png", scene, targets[q]);
+                WholeScenePicture(o, $"illust/result/retry_{id}.png", scene, true);
+                WholeScenePicture(o, $"illust/result/scene_{id}.png", scene, false);
                 Thumbnail(o, $"illust/thumbnail/thumb_{id}.png", scene);
             }
             tables.Add((Cases[c], targets));
@@ -192,6 +194,44 @@ public static class Stages
         c.Translate(-x0, -y0);
         Render(c, scene);
         Ring(c, t, 0.7f);
+        o.Png(name, pic);
+    }
+
+    /// <summary>
+    /// The whole scene at the size of the result close-up (720 x 480), small on the panel face: with
+    /// <paramref name="retry"/> a little veiled under a question badge, the retry screen's picture after a miss;
+    /// without, the answer picture of a question about the scene as a whole. Nothing is ringed or enlarged, so it
+    /// gives the answer away no more than the question picture did.
+    /// </summary>
+    private static void WholeScenePicture(Output o, string name, Func<Sketch, Target> scene, bool retry)
+    {
+        const int w = 720, h = 480;
+        const float k = (h - 40f) / Scenes.Height;
+        using var pic = new Picture(w, h, opaque: true);
+        var c = pic.Canvas;
+        c.Clear(PaperShade);
+        float sw = Scenes.Width * k, sh = Scenes.Height * k;
+        float x0 = (w - sw) / 2, y0 = (h - sh) / 2;
+        Draw.ShadowOval(c, new SKRect(x0, y0 + sh - 10, x0 + sw, y0 + sh + 14), 6, 60);
+        c.Save();
+        c.ClipRect(new SKRect(x0, y0, x0 + sw, y0 + sh));
+        c.Translate(x0, y0);
+        c.Scale(k);
+        Render(c, scene);
+        c.Restore();
+        if (retry)
+            using (var veil = Draw.Fill(Paper.WithAlpha(70))) c.DrawRect(new SKRect(x0, y0, x0 + sw, y0 + sh), veil);
+        using (var edge = Draw.Stroke(White, 6)) c.DrawRect(new SKRect(x0, y0, x0 + sw, y0 + sh), edge);
+        if (!retry)
+        {
+            o.Png(name, pic);
+            return;
+        }
+        float bx = x0 + sw - 56, by = y0 + 56;
+        Draw.ShadowOval(c, new SKRect(bx - 44, by - 36, bx + 44, by + 52), 4, 80);
+        using (var p = Draw.Fill(White)) c.DrawCircle(bx, by, 44, p);
+        Draw.CandyCircle(c, bx, by, 38, BlueLight, Blue, BlueDark, 6);
+        Icons.Question(c, bx, by - 2, 52, White);
         o.Png(name, pic);
     }
 

@@ -68,6 +68,45 @@ public class DrawBuildTests : Game.Tests.Quiz.QuizBuildTestBase
     }
 
     [Fact]
+    public void A_stroke_dragged_off_the_picture_stops_at_its_edge_and_goes_on_where_it_comes_back()
+    {
+        Boot();
+        StartFromTitle();
+        CloseTutorial();
+        Host.Frames(30);
+        var picture = (RectTransform)Find(PlayPath + "StageImage").transform;
+        var corners = new Vector3[4];
+        picture.GetWorldCorners(corners);
+        float x0 = corners.Min(c => c.X), x1 = corners.Max(c => c.X), y0 = corners.Min(c => c.Y), y1 = corners.Max(c => c.Y);
+        // down from the centre, far below the picture over the buttons, and back up
+        var start = HeadlessHost.CentreOf(picture.gameObject);
+        Input.ReportPointer(start, true);
+        EngineLoop.Step();
+        for (var i = 1; i <= 12; i++)
+        {
+            Input.ReportPointer(start + new Vector2(0f, 80f * i), true);
+            EngineLoop.Step();
+        }
+        for (var i = 11; i >= 0; i--)
+        {
+            Input.ReportPointer(start + new Vector2(40f, 80f * i), true);
+            EngineLoop.Step();
+        }
+        Input.ReportPointer(start + new Vector2(40f, 0f), false);
+        EngineLoop.Step();
+        Host.Frames(2);
+
+        var points = Enumerable.Range(0, Play.Pencil.PoolSize).Select(Play.Pencil.TrailAt)
+            .SelectMany(t => Enumerable.Range(0, t.positionCount).Select(t.GetPosition)).ToList();
+        Assert.True(points.Count > 4, "the stroke was drawn");
+        const float slack = 0.01f;
+        Assert.All(points, p => Assert.True(p.X >= x0 - slack && p.X <= x1 + slack && p.Y >= y0 - slack && p.Y <= y1 + slack,
+            $"{p} lies off the picture {x0}..{x1} x {y0}..{y1}"));
+        // the way back onto the picture is a line of its own
+        Assert.Equal(2, Enumerable.Range(0, Play.Pencil.PoolSize).Count(i => Play.Pencil.TrailAt(i).positionCount > 0));
+    }
+
+    [Fact]
     public void A_stroke_drawn_on_the_picture_is_shown_again_over_the_answer()
     {
         Boot();

@@ -8,7 +8,7 @@ public class CollectionTests : GachaTestBase
     private void ShowCard(int position, bool isRarity = true)
     {
         Card.Item = Prizes[position];
-        Card._isRarity = isRarity;
+        Play._isRarity = isRarity; // the card takes the mode from the build's draw screen
         Enter(GachaScreens.Next);
     }
 

@@ -73,13 +73,15 @@ public class IQBuildTests : Quiz.QuizBuildTestBase
     }
 
     [Fact]
-    public void The_result_shows_the_points_on_every_entry_and_counts_reviews_only_when_the_switch_is_on()
+    public void The_result_shows_the_points_on_every_entry_and_counts_reviews_only_while_the_review_count_is_set()
     {
         BootIQ();
         Select(0, 9);
         for (var i = 0; i < 7; i++) Game.UpdateIQPoint(10);
         var status = GameManager.GetStatusData();
-        status.ReviewOn = 0;
+        // the threshold is the switch: 0 neither counts nor asks, whatever ReviewOn says
+        status.ReviewOn = 1;
+        status.ReviewCount = 0;
         var before = GameManager.GetReviewCount();
         Layers.SetLayer(IQScreens.Result);
         Run(0.5f);
@@ -87,7 +89,8 @@ public class IQBuildTests : Quiz.QuizBuildTestBase
         Assert.Equal("result_1", Find("Canvas/Layers/IQResultLayer/bg").GetComponent<Image>().sprite.name);
         Assert.Equal(before, GameManager.GetReviewCount());
 
-        status.ReviewOn = 1;
+        status.ReviewOn = 0;
+        status.ReviewCount = 5;
         Layers.SetLayer(IQScreens.Result);
         Run(0.5f);
         Assert.Equal("7", Find("Canvas/Layers/IQResultLayer/point/Text").GetComponent<Text>().text);

@@ -188,6 +188,8 @@ public class ToolBuildTests : BuildTestBase
     {
         Boot();
         GameManager.SetTutorialPlayed();
+        // the first question of stage 1 was played: there is something to continue
+        GameManager.SetPlayStageIdAndSectionId(0, 0);
         Enter("ToolStageSelectLayer");
         Run(2.5f);   // the rows are made 2 s after the screen
         var list = Layer<ToolStageSelectLayer>("ToolStageSelectLayer");

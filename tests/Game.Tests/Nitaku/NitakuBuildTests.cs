@@ -231,7 +231,7 @@ public class NitakuBuildTests : IDisposable
         global::Ads.StandIns.NativeDialogPlugin.Answer(dialog.Id, false);
         RunUntil(() => Screen == NitakuScreens.StageSelect, 3f);
         _host.Frames(60);
-        Assert.Equal("<color=#ff1493><size=40>6</size></color>/9", TextOf("Canvas/Layers/NitakuStageSelectLayer/stage_text"));
+        Assert.Equal("<color=#ff1493><size=40>6</size></color>/21", TextOf("Canvas/Layers/NitakuStageSelectLayer/stage_text"));
         const string row = "Canvas/Layers/NitakuStageSelectLayer/ScrollView/Viewport/Content/2/Button/";
         Assert.True(Find(row + "close").GetComponent<Image>().enabled);
         Assert.False(Find(row + "open").GetComponent<Image>().enabled);

@@ -50,6 +50,12 @@ public class QuizListTests : QuizBuildTestBase
         Boot("Quiz", QuizScreens.Top);
         GameManager.SetTutorialPlayed();
         OpenList();
+        // Nothing played on the stage yet: nothing to continue, so it starts without asking.
+        List.OnPointerClickBtnListItem(0);
+        Assert.False(RestartShown);
+        Boot("Quiz", QuizScreens.Top);
+        GameManager.SetPlayStageIdAndSectionId(0, 0);
+        OpenList();
         List.OnPointerClickBtnListItem(0);
         Assert.True(RestartShown);
         Run(1f);

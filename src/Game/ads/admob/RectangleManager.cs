@@ -5,64 +5,28 @@ using Kelo.Core.ConversionValue;
 /// AdMob for the bottom rectangle slot: three views kept loaded and hidden; the <see cref="RectanglePosition.BeforeResult"/>
 /// view is shown when the slot draws AdMob. A failed load rebuilds all views 180 s later (one rebuild at a time).
 /// </summary>
-public class RectangleManager
+public class RectangleManager : AdMobRectangleBase
 {
-    public string iOSAdUnitId = AdMobRectangles.TestUnitIos;
-    public string AndroidAdUnitId = AdMobRectangles.TestUnitAndroid;
     public readonly List<IAdMobBannerView> rectangleViewList = new();
-    public bool isLoaded;
     public bool isLoading;
 
-    private readonly IAdvertHost _owner;
-    private readonly IAdMobSdk _sdk;
+    protected override string LogName => "Admob Rectangle";
 
     public RectangleManager(IAdvertHost owner, IAdMobSdk sdk = null)
-    {
-        _owner = owner;
-        _sdk = sdk ?? AdStandIns.AdMob;
-        var asset = AdsServices.AdvertisementAsset();
-        if (asset?.IOS != null) iOSAdUnitId = asset.IOS.ADMOB_RECTANGLE;
-        if (asset?.ANDROID != null) AndroidAdUnitId = asset.ANDROID.ADMOB_RECTANGLE;
-    }
-
-    public void SetStatusAD()
-    {
-        var ad = AdsServices.StatusAD();
-        if (ad != null)
-        {
-            iOSAdUnitId = ad.Admob_Rectangle_iOS;
-            AndroidAdUnitId = ad.Admob_Rectangle_Android;
-        }
-        Engine.Debug.Log($"### Admob Rectangle iOS = {iOSAdUnitId} Android = {AndroidAdUnitId}");
-    }
+        : base(owner, sdk, AdMobRectangles.TestUnitIos, AdMobRectangles.TestUnitAndroid) { }
 
     public void Setup()
     {
         isLoaded = false;
         isLoading = false;
-        if (_owner != null && _owner.IsAdmobDebugMode)
-        {
-            iOSAdUnitId = AdMobRectangles.TestUnitIos;
-            AndroidAdUnitId = AdMobRectangles.TestUnitAndroid;
-        }
+        UseTestUnitsInDebugMode();
         foreach (var v in rectangleViewList) v.Destroy();
         rectangleViewList.Clear();
-        for (var i = 0; i < (int)RectanglePosition.Count; i++) RequestRectangle();
+        for (var i = 0; i < (int)RectanglePosition.Count; i++)
+            rectangleViewList.Add(CreateView(AdMobPosition.Bottom, null, HandleLoaded, HandleFailedToLoad));
     }
 
-    private void RequestRectangle()
-    {
-        var view = _sdk.CreateBannerView(AndroidAdUnitId, AdMobRectangles.Size(), AdMobPosition.Bottom);
-        view.OnAdLoaded += HandleLoaded;
-        view.OnAdFailedToLoad += HandleFailedToLoad;
-        view.OnAdOpening += () => Engine.Debug.Log("### Admob Rectangle opening");
-        view.OnAdClosed += () => Engine.Debug.Log("### Admob Rectangle closed");
-        view.LoadAd();
-        view.Hide();
-        rectangleViewList.Add(view);
-    }
-
-    private void HandleLoaded()
+    private void HandleLoaded(IAdMobBannerView loaded)
     {
         isLoaded = true;
         isLoading = false;

@@ -4,64 +4,32 @@ using Ads.StandIns;
 /// AdMob for the centred trap slot: one view kept loaded and hidden, shown when the trap draws AdMob, hidden and
 /// loaded again when the trap ends. Every failed load schedules its own rebuild 180 s later.
 /// </summary>
-public class TrapRectangleManager
+public class TrapRectangleManager : AdMobRectangleBase
 {
-    public string iOSAdUnitId;
-    public string AndroidAdUnitId;
     public IAdMobBannerView rectangleView;
-    public bool isLoaded;
 
-    private readonly IAdvertHost _owner;
-    private readonly IAdMobSdk _sdk;
+    protected override string LogName => "Admob Trap Rectangle";
 
     public TrapRectangleManager(IAdvertHost owner, IAdMobSdk sdk = null)
-    {
-        _owner = owner;
-        _sdk = sdk ?? AdStandIns.AdMob;
-        var settings = owner?.Settings ?? new AdNetworkSettings();
-        iOSAdUnitId = settings.TrapAdmobFallbackIosId;
-        AndroidAdUnitId = settings.TrapAdmobFallbackAndroidId;
-        var asset = AdsServices.AdvertisementAsset();
-        if (asset?.IOS != null) iOSAdUnitId = asset.IOS.ADMOB_RECTANGLE;
-        if (asset?.ANDROID != null) AndroidAdUnitId = asset.ANDROID.ADMOB_RECTANGLE;
-    }
+        : this(owner, sdk, owner?.Settings ?? new AdNetworkSettings()) { }
 
-    public void SetStatusAD()
-    {
-        var ad = AdsServices.StatusAD();
-        if (ad != null)
-        {
-            iOSAdUnitId = ad.Admob_Rectangle_iOS;
-            AndroidAdUnitId = ad.Admob_Rectangle_Android;
-        }
-        Engine.Debug.Log($"### Admob Trap Rectangle iOS = {iOSAdUnitId} Android = {AndroidAdUnitId}");
-    }
+    private TrapRectangleManager(IAdvertHost owner, IAdMobSdk sdk, AdNetworkSettings settings)
+        : base(owner, sdk, settings.TrapAdmobFallbackIosId, settings.TrapAdmobFallbackAndroidId) { }
 
     public void Setup()
     {
-        if (_owner != null && _owner.IsAdmobDebugMode)
-        {
-            iOSAdUnitId = AdMobRectangles.TestUnitIos;
-            AndroidAdUnitId = AdMobRectangles.TestUnitAndroid;
-        }
+        UseTestUnitsInDebugMode();
         isLoaded = false;
         rectangleView?.Destroy();
-        var view = _sdk.CreateBannerView(AndroidAdUnitId, AdMobRectangles.Size(), AdMobPosition.Center);
-        rectangleView = view;
-        view.OnAdLoaded += () =>
+        CreateView(AdMobPosition.Center, view => rectangleView = view, view =>
         {
             isLoaded = true;
             view.Hide();
-        };
-        view.OnAdFailedToLoad += error =>
+        }, error =>
         {
             Engine.Debug.Log("### Admob Trap Rectangle failed to load: " + error?.Message);
             if (_owner != null) _owner.DelayPlay(Setup, AdMobRectangles.RebuildSeconds);
-        };
-        view.OnAdOpening += () => Engine.Debug.Log("### Admob Trap Rectangle opening");
-        view.OnAdClosed += () => Engine.Debug.Log("### Admob Trap Rectangle closed");
-        view.LoadAd();
-        view.Hide();
+        });
     }
 
     public void ShowRectangle()

@@ -86,9 +86,12 @@ public class DialogManager : Behaviour
     };
 
     /// <summary>Asks whether the player wants to watch a video to see the answer; runs the action on yes.</summary>
-    public int ShowConfirmDialog(Action action)
+    public int ShowConfirmDialog(Action action) => ShowConfirmDialog(GetConfirmText().message, action);
+
+    /// <summary>Asks a yes-or-no question of a video offer in the device language's labels; runs the action on yes.</summary>
+    public int ShowConfirmDialog(string message, Action action)
     {
-        var (yes, no, close, message) = GetConfirmText();
+        var (yes, no, close, _) = GetConfirmText();
         SetLabel(yes, no, close);
         return ShowSelectDialog(message, ok => { if (ok) action?.Invoke(); });
     }

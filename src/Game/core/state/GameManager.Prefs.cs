@@ -84,6 +84,21 @@ public partial class GameManager
     {
         var status = GetStatusData();
         if (status == null || status.ReviewOn == 0) return;
+        CountAndAskForReview(status);
+    }
+
+    /// <summary>The review prompt whose switch is the threshold itself (the IQ result screen): while the status'
+    /// <c>ReviewCount</c> is 0 nothing is counted or asked, whatever <c>ReviewOn</c> says.</summary>
+    public static void ShowReviewByCount()
+    {
+        var status = GetStatusData();
+        if (status == null || status.ReviewCount == 0) return;
+        CountAndAskForReview(status);
+    }
+
+    /// <summary>One more count; past the threshold, while adverts are counted, the store review flow and a fresh count.</summary>
+    private static void CountAndAskForReview(Status status)
+    {
         UpdateReviewCount();
         if (GetReviewCount() > status.ReviewCount && AdvertisingFacade.Current.TrapCount != 0)
         {

@@ -68,6 +68,12 @@ public static class ScreenKit
         if (ShareManager.HasInstance) ShareManager.Instance.Share(text, screenshot);
     }
 
+    /// <summary>The build's own share text (its editor settings'), without a picture; no click sound.</summary>
+    public static void ShareBuildText()
+    {
+        if (ShareManager.HasInstance) ShareManager.Instance.Share(EditorSettingData.Load()?.SHARE_TEXT ?? "", false);
+    }
+
     /// <summary>The share button with a text made only when there is a share sheet (after the click).</summary>
     public static void Share(Func<string> text, bool screenshot)
     {

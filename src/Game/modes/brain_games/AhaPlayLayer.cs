@@ -197,6 +197,7 @@ public class AhaPlayLayer : LayerBase
         SetActive(_stageImageObj, true);
         ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
         if (_answerPattern == AnswerPattern.TapAnserButton) SetActive(_answerButton, false);
+        SetActive(FindObject("guide"), true);
         if (_isFadeStageImage) FadeStageImage();
         DoStartTimer();
         game.isPlaying = true;
@@ -336,6 +337,8 @@ public class AhaPlayLayer : LayerBase
         _touchPosition = ToPicturePixel(DavarTapTest.PointerOnCanvas(_playcanvas ?? Canvas.RootOf(transform)));
         if (_answerPattern == AnswerPattern.TapAnserButton)
         {
+            // the button takes the place of the tap guide, which has been followed
+            SetActive(FindObject("guide"), false);
             SetActive(_answerButton, true);
             return;
         }

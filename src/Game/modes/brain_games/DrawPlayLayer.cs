@@ -34,6 +34,7 @@ public class DrawPlayLayer : PlayLayerBase
     public Kelo.DrawPencil Pencil => _drawPencil;
     public bool HasDrawing => _isDraw;
     public bool IsStroke => _drawing;
+    private bool _penDown;
 
     public override void Create()
     {
@@ -109,12 +110,30 @@ public class DrawPlayLayer : PlayLayerBase
         game.isPlaying = false;
         _drawPencil.Drawing(PointerPosition(e), false);
         _drawing = true;
+        _penDown = true;
     }
 
+    /// <summary>The line stays on the picture: a drag that leaves it draws up to the picture's edge and lifts the
+    /// pen; coming back onto the picture starts a new line there.</summary>
     public void OnPointerDragImage(PointerEventData e)
     {
         if (!_drawing) return;
-        _drawPencil.Drawing(PointerPosition(e), true);
+        var inside = OnPicture(e, out var edge);
+        if (inside && !_penDown)
+        {
+            _drawPencil.Drawing(PointerPosition(e), false);
+            _penDown = true;
+            return;
+        }
+        if (inside)
+        {
+            _drawPencil.Drawing(PointerPosition(e), true);
+            return;
+        }
+        if (!_penDown) return;
+        _drawPencil.Drawing(edge, true);
+        _drawPencil.ExitDraw();
+        _penDown = false;
     }
 
     public void OnPointerUpImage(PointerEventData e)
@@ -123,16 +142,36 @@ public class DrawPlayLayer : PlayLayerBase
         if (!_isDraw) IsDraw(true);
         if (ScreenKit.Game != null) ScreenKit.Game.isPlaying = true;
         _drawing = false;
-        _drawPencil.ExitDraw();
+        if (_penDown) _drawPencil.ExitDraw();
+        _penDown = false;
+    }
+
+    /// <summary>Whether the pointer is on the picture; <paramref name="edge"/> is the nearest point of the picture,
+    /// in the pens' plane.</summary>
+    private bool OnPicture(PointerEventData e, out Vector2 edge)
+    {
+        var plane = PenPlane();
+        edge = PointerPosition(e);
+        if (_stageImage == null || _stageImage.transform is not RectTransform picture) return true;
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(picture, e.position, null, out var local);
+        var r = picture.rect;
+        if (r.Contains(local)) return true;
+        var clamped = new Vector2(Math.Clamp(local.X, r.xMin, r.xMin + r.width), Math.Clamp(local.Y, r.yMin, r.yMin + r.height));
+        var world = picture.TransformPoint(new Vector3(clamped.X, clamped.Y, 0f));
+        var onPlane = plane.InverseTransformPoint(world);
+        edge = new Vector2(onPlane.X, onPlane.Y);
+        return false;
     }
 
     /// <summary>The pointer as a point of the screens' container, the plane the pens move in.</summary>
     private Vector2 PointerPosition(PointerEventData e)
     {
-        var plane = _drawPencil.parent != null && _drawPencil.parent.transform.parent is RectTransform holder ? holder : transform;
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(plane, e.position, null, out var local);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(PenPlane(), e.position, null, out var local);
         return local;
     }
+
+    private RectTransform PenPlane() =>
+        _drawPencil.parent != null && _drawPencil.parent.transform.parent is RectTransform holder ? holder : (RectTransform)transform;
 
     // ---- buttons ----
 

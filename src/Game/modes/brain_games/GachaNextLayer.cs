@@ -21,7 +21,8 @@ public class GachaNextLayer : LayerBase
     public string _drawHeading = "ゲット！";
     public string _viewHeading = "アイテム";
 
-    /// <summary>Copied from the draw screen: stars are shown only in rarity mode.</summary>
+    /// <summary>Stars are shown only in rarity mode: the build's draw screen says so on every entry, whether the
+    /// card follows a draw or is opened again from a grid.</summary>
     public bool _isRarity;
 
     private Text _number;
@@ -66,6 +67,7 @@ public class GachaNextLayer : LayerBase
         foreach (var effect in _particles)
             if (effect != null) effect.Stop();
 
+        if (LayerManager.HasInstance && LayerManager.Instance.GetLayer(GachaScreens.Play) is GachaPlayLayer play) _isRarity = play._isRarity;
         var item = Item;
         if (item == null) Debug.LogError("### GachaNextLayer: no prize is set for the card.");
         SetStars(item);

@@ -104,10 +104,7 @@ public class GachaPlayLayer : LayerBase
         // Without rarity mode the capsule takes the colour of the prize inside.
         if (_gachaType == Gacha.Gachapon && rarity < 1 && DrawnItem != null) SetCapsuleImages(DrawnItem.Rarity);
         if (LayerManager.HasInstance && LayerManager.Instance.GetLayer(GachaScreens.Next) is GachaNextLayer card)
-        {
-            card._isRarity = _isRarity;
             card.Item = DrawnItem;
-        }
         else Debug.LogError("### GachaPlayLayer: no card screen is registered as \"" + GachaScreens.Next + "\".");
         PrepareReveal();
         PulseHint();

@@ -36,10 +36,16 @@ public class GachaTopLayer : LayerBase
         if (UIManager.HasInstance) UIManager.Instance.IsHeader = false;
         var game = GachaScreens.Game;
         if (game != null) ShowMusic(game.LoadSoundSetting());
-        var owned = game?.GetAcquiredItemCount() ?? 0;
-        ScreenKit.SetText(_count, string.Format(CultureInfo.InvariantCulture, "{0} / {1}", owned, GachaScreens.Prizes().Length));
+        // The prizes owned are known once the save is read: at start-up that is after this first entry.
+        StartCoroutine(WaitLoadMethod(ShowCount));
         AdvertisingFacade.Current.ShowBanner();
         Float();
+    }
+
+    private void ShowCount()
+    {
+        var owned = GachaScreens.Game?.GetAcquiredItemCount() ?? 0;
+        ScreenKit.SetText(_count, string.Format(CultureInfo.InvariantCulture, "{0} / {1}", owned, GachaScreens.Prizes().Length));
     }
 
     /// <summary>The capsules around the title bob up and down, each a little out of step.</summary>

@@ -143,13 +143,15 @@ public class HorrorPlayLayer : LayerBase
     }
 
     /// <summary>The answer object lies over box 1 of a question that shows its hidden thing at once; a look-in
-    /// question has none (its answer is in the second picture).</summary>
+    /// question has none (its answer is in the second picture), nor has the answer-button pattern, where every tap
+    /// only places the mark.</summary>
     private void LayAnswerObject()
     {
         if (_answerObject == null) return;
         var s = currentSectionData;
-        _answerObject.SetActive(!_isLookIn);
-        if (_isLookIn) return;
+        var laid = !_isLookIn && _answerPattern == AnswerPattern.TapImage;
+        _answerObject.SetActive(laid);
+        if (!laid) return;
         var m = _spriteMagnification;
         _answerObject.transform.sizeDelta = new Vector2((int)(m * s.AnswerW), (int)(m * s.AnswerH));
         _answerObject.transform.anchoredPosition = FromPictureCorner(s.AnswerX, s.AnswerY);

@@ -247,7 +247,7 @@ public class IQResultLayer : LayerBase
         ScreenKit.SetText(_clearCountText, ShownPoints.ToString(CultureInfo.InvariantCulture));
         var bg = IQScreens.ResultBackground(ShownPoints);
         if (_imageBg != null && bg < _images.Count && _images[bg] != null) _imageBg.sprite = _images[bg];
-        GameManager.ShowReview();
+        GameManager.ShowReviewByCount();
     }
 
     public void OnPointerClickBtnNext()

@@ -3,7 +3,8 @@ using Engine;
 
 /// <summary>
 /// First screen of the rub-to-reveal build: waits for the remote document (checking every 2 s), starts the
-/// advert set-up and, 2 s later and without a tap, opens the play screen at the player's progress frontier. On its
+/// advert set-up and, 2 s later and without a tap, opens the play screen at the player's progress frontier. That
+/// happens once a launch: entered again (the list's back leads here) it stays, and a tap on it starts play. On its
 /// chat route (a build of the picture riddles opened by this splash) it opens the picture-riddle play screen, or the
 /// review-time chat quiz when review mode marks the question with −1.
 /// </summary>
@@ -20,12 +21,19 @@ public class UluSplashLayer : LayerBase
     /// <summary>The start goes by <see cref="AddChatRoot"/> instead of <see cref="DefaultRoot"/>.</summary>
     public bool _useChatRoot;
 
+    public const string TapToStart = "タップしてスタート";
+
+    private bool _started;
+    private Text _loading;
+
     public const string ChatScreen = "ChatPlayLayer";
     public const string RiddlePlayScreen = "DavarPlayLayer";
 
     public override void Create()
     {
         base.Create();
+        _loading = ScreenKit.Find<Text>(transform, "loading");
+        SetPointerClickIfPresent("btn_start", OnPointerUpBtnStart);
         if (_title != null)
         {
             if (Application.systemLanguage == SystemLanguage.Japanese && _titleSprite != null) _title.sprite = _titleSprite;
@@ -44,6 +52,11 @@ public class UluSplashLayer : LayerBase
         base.Initialize();
         AdvertisingFacade.Current.ShowBanner();
         if (UluScreens.Layers != null) UluScreens.Layers.FadeTime = 0.75f;
+        if (_started)
+        {
+            ScreenKit.SetText(_loading, TapToStart);
+            return;
+        }
         CheckSaveData();
     }
 
@@ -64,7 +77,9 @@ public class UluSplashLayer : LayerBase
     {
         if (!RemoteDataManager.done) return;
         var game = UluScreens.Game;
-        if (game == null) return;
+        if (game == null || !gameObject.activeInHierarchy) return;
+        CancelInvoke(nameof(OnPointerUpBtnStart));
+        _started = true;
         UluScreens.Sound("btn_click");
         game.SelectStageNumber = game.LastCompletedStage;
         game.CurrentSection = game.LastCompletedSection;

@@ -5,14 +5,6 @@ using Engine;
 // its geometry for the tap test, and the progress markers, clear count and hint badge around it.
 public partial class DavarPlayLayer
 {
-    public const string StageFolder = "illust/stage/";
-    public const string AnswerFolder = "illust/answer/";
-    /// <summary>Horizontal distance between two progress markers.</summary>
-    public const float ProgressSpacing = 120f;
-
-    /// <summary>A picture name of the remote document as a resource name: every ".png" removed.</summary>
-    public static string PictureName(string name) => (name ?? "").Replace(".png", "", StringComparison.Ordinal);
-
     private void SetStageImage()
     {
         var game = Game;
@@ -33,25 +25,6 @@ public partial class DavarPlayLayer
         if (_useAnswerIllust) ShowPicture(_answerImage, AnswerFolder + PictureName(_section.AnswerImage));
         SetImageSize();
         if (_useAnswerIllust && _stageImage != null) _stageImage.alpha = 1f;
-    }
-
-    /// <summary>Loads a picture into a control; a missing picture is logged and leaves the control empty.</summary>
-    private static void ShowPicture(Image image, string resource)
-    {
-        if (image == null) return;
-        var sprite = Resources.Load<Sprite>(resource);
-        if (sprite == null) Debug.LogError($"### DavarPlayLayer: the picture \"{resource}\" is missing.");
-        image.sprite = sprite;
-    }
-
-    /// <summary>The picture's pixel size and the control's size; the tap test and the debug marker use them.</summary>
-    private void SetImageSize()
-    {
-        if (_stageImage == null) return;
-        var sprite = _stageImage.sprite;
-        if (sprite != null) _originalTextureSize = sprite.boundsSize * 100f;
-        _stageImageSize = _stageImage.transform.rect.size;
-        if (_originalTextureSize.X > 0f) _spriteMagnification = _stageImageSize.X / _originalTextureSize.X;
     }
 
     /// <summary>The previous question's picture behind a transparent current one; <see cref="FadeStageImage"/> brings it in.</summary>
@@ -84,15 +57,4 @@ public partial class DavarPlayLayer
 
     /// <summary>Local x of marker <paramref name="index"/> of <paramref name="count"/>.</summary>
     public static float ProgressX(int count, int index) => -60f * (count - 1) + ProgressSpacing * index;
-
-    private void RefreshBadge()
-    {
-        var status = GameManager.GetStatusData();
-        if (_useBadge && (status == null || status.IsReview != 1))
-        {
-            SetActive(_badge, true);
-            if (_badgeText != null) _badgeText.text = GameManager.GetBadgeCount().ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-        else SetActive(_badge, false);
-    }
 }

@@ -5,7 +5,7 @@ using Engine;
 /// finished case's result picture and text. "btn_next" goes on to the next case, or to the stage list after the
 /// last case.
 /// </summary>
-public class DavarResultLayer : LayerBase
+public class DavarResultLayer : ExplainedAnswerLayer
 {
     public const string ResultFolder = "illust/result/";
     public const string ReviewPicture = "dummy";
@@ -19,8 +19,6 @@ public class DavarResultLayer : LayerBase
 
     private Text _title;
     private Image _resultImage;
-    private ScrollRect _explane;
-    private Text _explaneText;
 
     /// <summary>The screens "btn_next" and "btn_list" lead to.</summary>
     protected virtual string PlayScreen => DavarScreens.Play;
@@ -33,11 +31,7 @@ public class DavarResultLayer : LayerBase
         _title = ScreenKit.Find<Text>(transform, "title");
         if (_useIllust) _resultImage = ScreenKit.Find<Image>(transform, "answerImage");
         else Debug.LogWarning("### " + GetType().Name + ": the result needs its picture; _useIllust off is not supported.");
-        ScreenKit.FindExplanation(transform, out _explane, out _explaneText);
-        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
-
-    public override void PreInitialize() => ScreenKit.ScrollToTop(_explane);
 
     public override void Initialize()
     {
@@ -50,7 +44,7 @@ public class DavarResultLayer : LayerBase
         // After the last case the selection points past the table: the share names the case just finished.
         var named = stage ?? finished;
         _shareText = ScreenKit.ShareText(named?.StageName, stage != null ? game.CurrentSection : Math.Max(0, (finished?.Section?.Count ?? 1) - 1));
-        ScreenKit.ScrollToTop(_explane);
+        ScreenKit.ScrollToTop(_textScroll);
         RefreshRank();
     }
 
@@ -68,7 +62,7 @@ public class DavarResultLayer : LayerBase
         {
             var dummy = RemoteDataManager.remoteData?.dummy;
             var record = dummy != null && game.SelectStageNumber >= 0 && game.SelectStageNumber < dummy.Length ? dummy[game.SelectStageNumber] : null;
-            ScreenKit.SetText(_explaneText, record?.Comment);
+            ScreenKit.SetText(_answerText, record?.Comment);
             picture = ReviewPicture;
         }
         else
@@ -79,10 +73,10 @@ public class DavarResultLayer : LayerBase
                 Debug.LogError($"### {GetType().Name}: stage {game.SelectStageNumber - 1} has no last question to show.");
                 return;
             }
-            ScreenKit.SetText(_explaneText, last.ResultText);
+            ScreenKit.SetText(_answerText, last.ResultText);
             picture = ScreenKit.PictureName(last.ResultImage);
         }
-        ScreenKit.ScrollToTop(_explane);
+        ScreenKit.ScrollToTop(_textScroll);
         if (_resultImage != null)
         {
             _resultImage.gameObject.SetActive(true);
@@ -90,7 +84,7 @@ public class DavarResultLayer : LayerBase
         }
     }
 
-    public void OnPointerClickBtnNext()
+    public override void OnPointerClickBtnNext()
     {
         if (Leaving) return;
         Leaving = true;
@@ -101,12 +95,12 @@ public class DavarResultLayer : LayerBase
         ScreenKit.ContinueAfterAnswer(this, StageSelectScreen, PlayScreen);
     }
 
-    public void OnPointerClickBtnShare()
+    public override void OnPointerClickBtnShare()
     {
         ScreenKit.Share(_shareText, false);
     }
 
-    public void OnPointerClickBtnList()
+    public override void OnPointerClickBtnList()
     {
         LeaveOnce(ListScreen);
     }

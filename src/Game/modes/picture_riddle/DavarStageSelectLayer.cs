@@ -190,6 +190,15 @@ public class DavarStageSelectLayer : LayerBase
         return 0;
     }
 
+    /// <summary>Something to continue: a question of the stage was played, and its last question is not cleared.</summary>
+    public static bool PlayedPartWay(int stage, int sectionCount)
+    {
+        if (sectionCount <= 0 || GameManager.GetClearedStage(stage, sectionCount - 1)) return false;
+        for (var s = 0; s < sectionCount; s++)
+            if (GameManager.GetPlayStageIdAndSectionId(stage, s)) return true;
+        return false;
+    }
+
     public void OnPointerClickBtnListItem(int index)
     {
         ScreenKit.Click();
@@ -231,13 +240,14 @@ public class DavarStageSelectLayer : LayerBase
     /// itself; true when it asks. This list offers continuing instead, so it is never left locked.</summary>
     protected virtual bool AskBeforeStart(int index, int resume) => false;
 
-    /// <summary>The restart gate: a player who has played before chooses to continue at the first unanswered
-    /// question, or to start the stage again (its resume flags and first tries in this run forgotten). Closed
-    /// without a choice, the list takes taps again. False (play goes on) when the gate is off or the build has no
-    /// continue-or-restart dialog.</summary>
+    /// <summary>The restart gate: a player who has played before, on a stage left part way, chooses to continue at
+    /// the first unanswered question, or to start the stage again (its resume flags and first tries in this run
+    /// forgotten). Closed without a choice, the list takes taps again. False (play goes on) when the gate is off,
+    /// there is nothing to continue (see <see cref="PlayedPartWay"/>) or the build has no continue-or-restart
+    /// dialog.</summary>
     protected bool AskContinueOrRestart(int index, int resume)
     {
-        if (!_useRestartDialog || !GameManager.IsTutorialPlayed()) return false;
+        if (!_useRestartDialog || !GameManager.IsTutorialPlayed() || !PlayedPartWay(index, ScreenKit.StageAt(index)?.Section?.Count ?? 0)) return false;
         var ui = UIManager.HasInstance ? UIManager.Instance : null;
         var dialog = ui != null && ui.IsRegistered(RestartDialog.DialogName) ? ui.GetDialog<RestartDialog>(RestartDialog.DialogName) : null;
         if (dialog == null)

@@ -199,7 +199,7 @@ public class DavarTopLayer : LayerBase
 
     public void OnPointerBtnShare()
     {
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(EditorSettingData.Load()?.SHARE_TEXT ?? "", false);
+        ScreenKit.ShareBuildText();
     }
 
     public void OnPointerBtnList()

@@ -7,7 +7,7 @@ using Engine;
 /// the frontier and updates the rank title. "btn_next" leads to the score or result screen after a stage, back to
 /// the list after the table's last stage, and otherwise to the build's next-question screen.
 /// </summary>
-public class NextLayer : LayerBase
+public class NextLayer : ExplainedAnswerLayer
 {
     public string _titleText = "{0}";
     public bool _isScoreLayer;
@@ -25,8 +25,6 @@ public class NextLayer : LayerBase
     public string _shareText = "";
     private bool _isLastSection;
     private Text _title;
-    private ScrollRect _explane;
-    private Text _explaneText;
 
     public bool IsLastSection => _isLastSection;
 
@@ -34,11 +32,7 @@ public class NextLayer : LayerBase
     {
         base.Create();
         _title = ScreenKit.Find<Text>(transform, "title");
-        ScreenKit.FindExplanation(transform, out _explane, out _explaneText);
-        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
-
-    public override void PreInitialize() => ScreenKit.ScrollToTop(_explane);
 
     public override void Initialize()
     {
@@ -52,7 +46,7 @@ public class NextLayer : LayerBase
         _shareText = ScreenKit.ShareText(stage?.StageName, visit.Section);
         if (_fillAnswer) ShowAnswer(ScreenKit.SectionAt(stage, visit.Section));
         _isLastSection = visit.StageFinished && _isResultLayer;
-        ScreenKit.ScrollToTop(_explane);
+        ScreenKit.ScrollToTop(_textScroll);
         if (!visit.Repeated && DavarManager.HasInstance) DavarManager.Instance.SetClass(true);
     }
 
@@ -65,7 +59,7 @@ public class NextLayer : LayerBase
         var picture = ScreenKit.Find<Image>(transform, "answerImage");
         if (picture != null && !string.IsNullOrEmpty(section?.AnswerImage))
             picture.sprite = ScreenKit.LoadSprite(AnswerFolder + ScreenKit.PictureName(section.AnswerImage));
-        ScreenKit.SetText(_explaneText, section?.Answer);
+        ScreenKit.SetText(_answerText, section?.Answer);
     }
 
     public const string AnswerFolder = "illust/answer/";
@@ -82,7 +76,7 @@ public class NextLayer : LayerBase
         return Route.ListAfterLastStage;
     }
 
-    public void OnPointerClickBtnNext()
+    public override void OnPointerClickBtnNext()
     {
         if (Leaving) return;
         GenericScreens.Click();
@@ -114,12 +108,12 @@ public class NextLayer : LayerBase
         GenericScreens.Go(screen);
     }
 
-    public void OnPointerClickBtnShare()
+    public override void OnPointerClickBtnShare()
     {
         ScreenKit.Share(_shareText, false);
     }
 
-    public void OnPointerClickBtnList()
+    public override void OnPointerClickBtnList()
     {
         if (Leaving) return;
         GenericScreens.Click();

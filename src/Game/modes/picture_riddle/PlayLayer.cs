@@ -286,23 +286,33 @@ public partial class PlayLayer : LayerBase
         }
         SetActive(_stageText?.gameObject, false);
         SetPictureScale(1f);
+        // A stage's frontispiece comes first; the title card (or, without one, the question) follows when it
+        // ends. A stage without a frontispiece goes on at once.
         if (_isFrontispiece && _frontispieceNum != null)
         {
             for (var k = 0; k < _frontispieceNum.Length; k++)
             {
                 if (_frontispieceNum[k] != game.SelectStageNumber + 1) continue;
                 var frontispiece = CreateOverlay(_frontispieceTemplate)?.GetComponent<FrontispieceLayer>();
-                frontispiece?.SetImage(k);
+                if (frontispiece == null) continue;
+                frontispiece.SetImage(k);
+                frontispiece.Callback = AfterFrontispiece;
+                return;
             }
-            if (!_isTitle) return;
         }
+        AfterFrontispiece();
+    }
+
+    /// <summary>The title card of the stage, or the question when the screen shows no card.</summary>
+    private void AfterFrontispiece()
+    {
         if (!_isTitle)
         {
             ShowQuestion();
             return;
         }
         var card = CreateOverlay(_caseTemplate)?.GetComponent<PlayTitleLayer>();
-        if (card != null) card.SetText(game.SelectStageNumber + 1, _stage.StageName);
+        if (card != null) card.SetText((Game?.SelectStageNumber ?? 0) + 1, _stage.StageName);
         else ShowQuestion();
     }
 
@@ -313,41 +323,14 @@ public partial class PlayLayer : LayerBase
         if (_titleText != null) _titleText.text = _stage.StageName ?? "";
         _stageImage?.SetMaterialFloat("_EffectAmount", 1f);
         SetActive(_touchBlock, true);
-        var plate = _title?.transform;
-        var caseText = _stageText?.transform;
-        var seq = Tweens.Sequence().SetLink(this);
-        var quick = Layers?.PrevLayerName != GenericScreens.Top && currentSectionData.SectionID != 1;
-        if (quick)
+        var full = Layers?.PrevLayerName == GenericScreens.Top || currentSectionData.SectionID == 1;
+        if (!full)
         {
             game.IsRetry = false;
             if (UI != null) UI.IsHeader = true;
-            SetActive(_title, true);
-            SetActive(_stageText?.gameObject, true);
-            SetActive(_titleText?.gameObject, true);
-            if (plate != null) seq.Append(plate.ScaleY(0f, 0.01f));
-            if (caseText != null) seq.Join(caseText.ScaleY(0f, 0.01f));
-            seq.AppendInterval(2f);
-            seq.AppendCallback(() => CloseAnimatedTitle(0.01f, 0.01f));
-            return;
         }
-        seq.AppendInterval(0.3f);
-        seq.AppendCallback(() =>
-        {
-            SetActive(_title, true);
-            if (plate != null) plate.localScale = new Vector3(plate.localScale.X, 0f, plate.localScale.Z);
-        });
-        if (plate != null) seq.Append(plate.ScaleY(1f, 0.5f));
-        else seq.AppendInterval(0.5f);
-        seq.AppendCallback(() =>
-        {
-            SetActive(_stageText?.gameObject, true);
-            SetActive(_titleText?.gameObject, true);
-        });
-        seq.AppendInterval(2f);
-        var shrinkAt = seq.Duration;
-        if (plate != null) seq.Insert(shrinkAt, plate.ScaleY(0f, 0.5f));
-        if (caseText != null) seq.Insert(shrinkAt, caseText.ScaleY(0f, 0.5f));
-        seq.InsertCallback(shrinkAt + 1f, () => CloseAnimatedTitle(0.5f, 0.3f));
+        TitlePlateSequence.Play(this, full, _title, _stageText?.gameObject, _titleText?.gameObject,
+            fullForm => CloseAnimatedTitle(fullForm ? 0.5f : 0.01f, fullForm ? 0.3f : 0.01f));
     }
 
     private void CloseAnimatedTitle(float pictureTime, float dimTime)

@@ -13,6 +13,8 @@ public class StageSelectLayer : LayerBase
     public const string CANVAS_SCROLLVIEW_PATH = "ScrollView/Viewport/Content/";
     public const string ConfigDialog = "ConfigDialog";
     public const string ClassHelpDialog = "ClassHelpDialog";
+    /// <summary>The dialog of the help button: the rank help, or in a mode without ranks its how-to.</summary>
+    public string _helpDialog = ClassHelpDialog;
     public const float SelectImageStartScale = 0.47f;
     public static readonly Vector3 SelectImageTarget = new(0f, 85f, 0f);
 
@@ -57,7 +59,7 @@ public class StageSelectLayer : LayerBase
         SetPointerClick("btn_help", () =>
         {
             GenericScreens.Click();
-            GenericScreens.UI?.ShowDialog(ClassHelpDialog);
+            GenericScreens.UI?.ShowDialog(_helpDialog);
         });
     }
 

@@ -5,14 +5,12 @@ using Engine;
 /// It writes no progress. "btn_next" leads to the case-file card, "btn_share" shares, "btn_list" returns to the
 /// title.
 /// </summary>
-public class FourQuizNextLayer : LayerBase
+public class FourQuizNextLayer : ExplainedAnswerLayer
 {
     public Text _selectedAnswer;
 
     public StageData _stageData;
 
-    private ScrollRect _textScroll;
-    private Text _answerText;
 
     public string SelectedAnswerShown => _selectedAnswer?.text;
     public string AnswerText => _answerText?.text;
@@ -20,11 +18,7 @@ public class FourQuizNextLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        ScreenKit.FindExplanation(transform, out _textScroll, out _answerText);
-        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
-
-    public override void PreInitialize() => ScreenKit.ScrollToTop(_textScroll);
 
     public override void Initialize()
     {
@@ -47,17 +41,17 @@ public class FourQuizNextLayer : LayerBase
         ScreenKit.ScrollToTop(_textScroll);
     }
 
-    public void OnPointerClickBtnNext()
+    public override void OnPointerClickBtnNext()
     {
         LeaveOnce(QuizScreens.ExamResult);
     }
 
-    public void OnPointerClickBtnShare()
+    public override void OnPointerClickBtnShare()
     {
         ScreenKit.Share(() => ScreenKit.ShareText(_stageData?.StageName, ScreenKit.Game?.CurrentSection ?? 0), false);
     }
 
-    public void OnPointerClickBtnList()
+    public override void OnPointerClickBtnList()
     {
         if (Leaving) return;
         Leaving = true;

@@ -45,6 +45,6 @@ public class FourQuizTopLayer : QuizTopLayer
 
     public override void OnPointerBtnShare()
     {
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(EditorSettingData.Load()?.SHARE_TEXT ?? "", false);
+        ScreenKit.ShareBuildText();
     }
 }

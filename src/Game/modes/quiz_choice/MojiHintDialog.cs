@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Engine;
 
@@ -8,7 +7,7 @@ using Engine;
 /// rewarded video or the questionnaire (free in review mode). A lifted cover is remembered per question in the
 /// stage's progress record. Within a run the first showing of a question gives its "Hint1", later ones "Hint2".
 /// </summary>
-public class MojiHintDialog : DialogBase
+public class MojiHintDialog : CoveredHintDialog
 {
     public enum HintPattern { Text = 0, PartiallyHidden = 1 }
 
@@ -27,9 +26,7 @@ public class MojiHintDialog : DialogBase
         Review,
     }
 
-    public const string QandADialogName = "QandADialog";
     public const string ReviewDialogName = "ReviewDialog";
-    public const string PlayLayerName = "PlayLayer";
     public const string HintFolder = "illust/hint/";
 
     public const string OfferFree = "ヒントを見ますか?";
@@ -47,12 +44,7 @@ public class MojiHintDialog : DialogBase
     private GameObject _coverHint;
     private GameObject _closeButton;
     private Image _hintImage;
-    private string[] hints = Array.Empty<string>();
     private readonly Dictionary<string, bool> _firstCheck = new();
-    private bool _bound;
-
-    /// <summary>Set by whoever opens the dialog; run once it has closed.</summary>
-    public Action Callback;
 
     public string OfferShown => _hintTitleText?.text;
     public string HintShown => _hintText?.text;
@@ -89,10 +81,7 @@ public class MojiHintDialog : DialogBase
         _closeButton = DialogSupport.FindObject(transform, "btn_close");
         if (_hintPattern == HintPattern.Text) _hintText ??= DialogSupport.Find<Text>(transform, "explane/Text");
         else _hintImage = DialogSupport.Find<Image>(transform, "hintimage");
-        if (_bound) return;
-        _bound = true;
-        SetPointerClick("btn_close", OnPointerClickBtnClose);
-        SetPointerClick("cover/hint", OnPointerClickHintButton);
+        BindCoverAndClose();
     }
 
     private static Section CurrentSection()
@@ -111,7 +100,7 @@ public class MojiHintDialog : DialogBase
             Debug.LogError("### MojiHintDialog: the current question does not exist; the hint stays empty.");
             return;
         }
-        hints = (game.GetPlayData()?.hints ?? LevelSaveData.NewHints).Split(',');
+        ReadFlags(game);
         DialogSupport.SetActive(_closeButton, true);
         if (FlagOf(game.CurrentSection) == "0")
         {
@@ -143,10 +132,7 @@ public class MojiHintDialog : DialogBase
             RemoteDataManager.remoteData?.Status?.HintReview ?? 0, status?.QuestionNum ?? 0));
     }
 
-    // A question past the stored flags counts as covered; its flag is added when it is paid for.
-    private string FlagOf(int section) => section >= 0 && section < hints.Length ? hints[section].Trim() : "0";
-
-    public void OnPointerClickHintButton()
+    public override void OnPointerClickHintButton()
     {
         var status = RemoteDataManager.GetStatus();
         var route = Decide(status?.IsReview ?? 0, GameManager.GetBadgeCount(), GameManager.IsReviewDone(),
@@ -203,33 +189,10 @@ public class MojiHintDialog : DialogBase
         ResetBadgeCount();
     }
 
-    private void ShowRewardedVideo() =>
-        AdvertisingFacade.Current.ShowReward(() =>
-        {
-            GameManager.UpdateHintCount();
-            OpenHint(true);
-            ResetBadgeCount();
-        });
-
-    private void ShowQuestionnaire(bool hideBanner)
-    {
-        if (UIManager.HasInstance) UIManager.Instance.ShowDialog(QandADialogName);
-        if (hideBanner) AdvertisingFacade.Current.HideBanner();
-        GameManager.UpdateHintCount();
-        StartCoroutine(preOpenHint());
-    }
-
-    public void ResetBadgeCount() => GameManager.SetBadgeCount(GameManager.GetStatusData()?.HintCount ?? 0);
-
-    public IEnumerator preOpenHint()
-    {
-        yield return new WaitForSeconds(DialogSupport.ResumeDelay);
-        OpenHint(true);
-        ResetBadgeCount();
-    }
+    private void ShowRewardedVideo() => OpenForReward(AdvertisingFacade.Current);
 
     /// <summary>Lifts the cover, spends a free hint and records the lifted cover in the stage's progress record.</summary>
-    public void OpenHint(bool isStop)
+    public override void OpenHint(bool isStop)
     {
         GameManager.UpdateBadgeCount();
         DialogSupport.SetActive(_coverHint, false);
@@ -246,17 +209,8 @@ public class MojiHintDialog : DialogBase
         DialogSupport.SetPlaying(true);
     }
 
-    public void OnPointerClickBtnClose()
+    protected override void PutAwayOnClose()
     {
         if (_hintPattern == HintPattern.PartiallyHidden) DialogSupport.SetActive(_imageBG, false);
-        DialogSupport.ResumeTimerOf(PlayLayerName);
-        Invoke(nameof(SetIsPlaying), DialogSupport.ResumeDelay);
-        Hide(true);
-    }
-
-    public void SetIsPlaying()
-    {
-        Callback?.Invoke();
-        DialogSupport.SetPlaying(true);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 /// <summary>
@@ -50,6 +51,10 @@ public static class MojiScreens
     public const string SelectionDialog = "MojiSelectionDialog";
 
     public static bool InBuild(string screen) => LayerManager.HasInstance && LayerManager.Instance.IsRegistered(screen);
+
+    /// <summary>The counter of the play header and the list, both alike: questions answered over all questions.</summary>
+    public static (string Cleared, string All) Counts(GameManager game) =>
+        (game.GetAllClearCount().ToString(CultureInfo.InvariantCulture), game.GetAllStageCount().ToString(CultureInfo.InvariantCulture));
 
     /// <summary><paramref name="wanted"/> when the build has it, else (logged) <paramref name="fallback"/>.</summary>
     public static string OrElse(string wanted, string fallback, string who)

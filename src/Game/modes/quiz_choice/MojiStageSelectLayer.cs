@@ -1,9 +1,7 @@
-using System.Globalization;
-
 /// <summary>
 /// The letter-insertion stage list: the quiz's list (rows made 2 s after creation, zoom into play, optional
 /// continue-or-restart dialog) leading to "MojiireLayer", with the mode's switches taken from
-/// <see cref="MojiManager"/> and a counter of cleared stages over all questions.
+/// <see cref="MojiManager"/> and the play header's counter: answered questions over all questions.
 /// </summary>
 public class MojiStageSelectLayer : QuizStageSelectLayer
 {
@@ -26,8 +24,7 @@ public class MojiStageSelectLayer : QuizStageSelectLayer
     protected override void ShowCounts(GameManager game)
     {
         if (game == null) return;
-        var cleared = game.GetAllStageClearCount().ToString(CultureInfo.InvariantCulture);
-        var all = game.GetAllStageCount().ToString(CultureInfo.InvariantCulture);
+        var (cleared, all) = MojiScreens.Counts(game);
         ShowCounts(cleared, _isDoubleObjectClearText ? "/" + all : all);
     }
 

@@ -186,8 +186,8 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
         else DialogSupport.SetActive(_badge, false);
 
         SetProgress(QuizScreens.QuestionCount(_stage), game.CurrentSection);
-        ScreenKit.SetText(_clearText, game.GetAllStageClearCount().ToString(CultureInfo.InvariantCulture) + "/" +
-            game.GetAllStageCount().ToString(CultureInfo.InvariantCulture));
+        var (cleared, all) = MojiScreens.Counts(game);
+        ScreenKit.SetText(_clearText, cleared + "/" + all);
 
         var prev = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
         if (prev == MojiScreens.StageSelect || prev == MojiScreens.Top) ShowTitle();

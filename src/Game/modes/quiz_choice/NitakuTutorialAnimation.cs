@@ -2,7 +2,8 @@ using Engine;
 
 /// <summary>
 /// The first-launch hint of the two-choice title: once the message dialog closes for the first time, a speech
-/// balloon shows and wobbles (2 s wait, four 6° swings and back, 0.5 s hold), holding play for those 3 s.
+/// balloon shows and wobbles (2 s wait, four 6° swings and back, 0.5 s hold), holding play for those 3 s; an
+/// answer tap ends it early.
 /// </summary>
 public class NitakuTutorialAnimation : Behaviour
 {
@@ -31,9 +32,11 @@ public class NitakuTutorialAnimation : Behaviour
         messageDialog.Callback += Tutorial;
     }
 
+    private Sequence _wobble;
+
     public void Tutorial()
     {
-        var seq = Tweens.Sequence().SetLink(this);
+        var seq = _wobble = Tweens.Sequence().SetLink(this);
         seq.OnStart(() =>
         {
             if (NitakuScreens.Game != null) NitakuScreens.Game.isPlaying = false;
@@ -46,10 +49,22 @@ public class NitakuTutorialAnimation : Behaviour
         else
             seq.AppendInterval(0.5f);
         seq.AppendInterval(0.5f);
-        seq.OnComplete(() =>
-        {
-            _tutorial?.SetActive(false);
-            if (NitakuScreens.Game != null) NitakuScreens.Game.isPlaying = true;
-        });
+        seq.OnComplete(End);
+    }
+
+    /// <summary>The player answered: the balloon has said its piece and goes at once, so it never covers the
+    /// confirm panel.</summary>
+    public void Dismiss()
+    {
+        if (_wobble == null) return;
+        _wobble.Kill();
+        End();
+    }
+
+    private void End()
+    {
+        _wobble = null;
+        _tutorial?.SetActive(false);
+        if (NitakuScreens.Game != null) NitakuScreens.Game.isPlaying = true;
     }
 }

@@ -9,7 +9,7 @@ using Engine;
 /// last stage, or the next question; a score or result screen the build lacks is passed over. "btn_share" shares,
 /// "btn_list" opens the stage list.
 /// </summary>
-public abstract class QuizAnswerLayer : LayerBase
+public abstract class QuizAnswerLayer : ExplainedAnswerLayer
 {
     public string _titleText = "";
     public bool _isScoreLayer;
@@ -18,8 +18,6 @@ public abstract class QuizAnswerLayer : LayerBase
     public string _shareText = "";
     public bool _isLastSection;
 
-    protected ScrollRect _textScroll;
-    protected Text _answerText;
     protected Text _title;
 
     /// <summary>The mode's progress records.</summary>
@@ -39,11 +37,7 @@ public abstract class QuizAnswerLayer : LayerBase
     {
         base.Create();
         _title = ScreenKit.Find<Text>(transform, "title");
-        ScreenKit.FindExplanation(transform, out _textScroll, out _answerText);
-        BindAnswerButtons(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
-
-    public override void PreInitialize() => ScreenKit.ScrollToTop(_textScroll);
 
     public override void Initialize()
     {
@@ -65,7 +59,7 @@ public abstract class QuizAnswerLayer : LayerBase
         if (_title != null) _title.text = ScreenKit.TitleText(_titleText, GenericScreens.Decimal(stageIndex));
     }
 
-    public void OnPointerClickBtnNext()
+    public override void OnPointerClickBtnNext()
     {
         if (Leaving) return;
         Debug.Log("LevelCompleted");
@@ -92,9 +86,9 @@ public abstract class QuizAnswerLayer : LayerBase
         return false;
     }
 
-    public void OnPointerClickBtnShare() => ScreenKit.Share(_shareText, false);
+    public override void OnPointerClickBtnShare() => ScreenKit.Share(_shareText, false);
 
-    public void OnPointerClickBtnList()
+    public override void OnPointerClickBtnList()
     {
         // The list is chosen only when leaving: choosing it may warn of a screen missing from the build.
         if (Leaving) return;

@@ -109,7 +109,7 @@ public class QuizTopLayer : LayerBase
     {
         ScreenKit.Click();
         Debug.Log("シェアボタンが押された時の処理.");
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(EditorSettingData.Load()?.SHARE_TEXT ?? "", false);
+        ScreenKit.ShareBuildText();
     }
 
     public void OnPointerBtnList()

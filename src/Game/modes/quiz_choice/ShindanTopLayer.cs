@@ -26,7 +26,7 @@ public class ShindanTopLayer : TopLayer
     public void OnPointerBtnShare()
     {
         Debug.Log("シェアボタンが押された時の処理.");
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(EditorSettingData.Load()?.SHARE_TEXT ?? "", false);
+        ScreenKit.ShareBuildText();
     }
 
     /// <summary>The generic stage list, once the progress is loaded.</summary>

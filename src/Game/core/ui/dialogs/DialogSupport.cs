@@ -38,12 +38,17 @@ internal static class DialogSupport
         if (GameManager.HasInstance) GameManager.Instance.isPlaying = playing;
     }
 
-    /// <summary>Lets the countdown of the named screen run again, when that screen is registered and has one.</summary>
+    /// <summary>Lets the count-up of the named screen run again, when that screen is registered and has one, and
+    /// the one the current screen paused for the closing dialog.</summary>
     public static void ResumeTimerOf(string layerName)
     {
-        var layer = LayerManager.HasInstance ? LayerManager.Instance.GetLayer(layerName) : null;
+        var layers = LayerManager.HasInstance ? LayerManager.Instance : null;
+        var layer = layers?.GetLayer(layerName);
         var timer = layer != null ? layer.GetComponentInChildren<Timer>(true) : null;
         if (timer != null) timer.IsCount = true;
+        // The screen under the dialog, whatever its name: the timer it paused for the dialog counts on.
+        var current = layers?.CurrentLayer;
+        if (current != null && current != layer) current.GetComponentInChildren<Timer>(true)?.Resume();
     }
 
     /// <summary>The section <paramref name="section"/> of stage <paramref name="stage"/> of a table, or null.</summary>

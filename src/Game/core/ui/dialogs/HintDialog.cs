@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 /// <summary>
@@ -9,7 +8,7 @@ using Engine;
 /// "illust/hint/": once opened the dialog's panel and both dims go, the overlay lies over the play screen's
 /// picture with taps passing through it, and play goes on; it goes when the player leaves the play screen.
 /// </summary>
-public class HintDialog : DialogBase
+public class HintDialog : CoveredHintDialog
 {
     public enum HintPattern { Text = 0, PartiallyHidden = 1 }
 
@@ -28,8 +27,6 @@ public class HintDialog : DialogBase
         Questionnaire,
     }
 
-    public const string QandADialogName = "QandADialog";
-    public const string PlayLayerName = "PlayLayer";
     public const string HintPictureFolder = "illust/hint/";
 
     private HintPattern _hintPattern;
@@ -45,8 +42,6 @@ public class HintDialog : DialogBase
     public GameObject _backFade;
     /// <summary>The build plays the exam table: the hints are read there.</summary>
     public bool _examTable;
-    private string[] hints = Array.Empty<string>();
-    private bool _bound;
     /// <summary>The dialog's own parts that give way to a picture hint over play.</summary>
     private readonly List<GameObject> _panelParts = new();
     private Image _panel;
@@ -57,10 +52,6 @@ public class HintDialog : DialogBase
 
     /// <summary>A picture hint lies over play.</summary>
     public bool IsOverPlay => _overScreen != null;
-
-    /// <summary>Set by the opening screen; run when play goes back to it (the dialog closed, or a picture hint
-    /// lies over play).</summary>
-    public Action Callback { get; set; }
 
     public HintPattern Pattern => _hintPattern;
     public string CoverText => _hintTitleText?.text;
@@ -129,10 +120,7 @@ public class HintDialog : DialogBase
             _hintImagePos = _hintImage.transform.anchoredPosition;
             _hintImageSize = _hintImage.transform.sizeDelta;
         }
-        if (_bound) return;
-        _bound = true;
-        SetPointerClick("btn_close", OnPointerClickBtnClose);
-        SetPointerClick("cover/hint", OnPointerClickHintButton);
+        BindCoverAndClose();
     }
 
     private Section CurrentSectionData()
@@ -156,7 +144,7 @@ public class HintDialog : DialogBase
         var language = Application.systemLanguage;
         DialogSupport.SetText(_titleText, TitleFor(language));
 
-        hints = (game?.GetPlayData()?.hints ?? LevelSaveData.NewHints).Split(',');
+        ReadFlags(game);
         DialogSupport.SetActive(_closeButton, true);
 
         var current = game?.CurrentSection ?? 0;
@@ -186,10 +174,7 @@ public class HintDialog : DialogBase
         if (question != null) DialogSupport.SetText(_hintTitleText, question);
     }
 
-    private string FlagOf(int section) => section >= 0 && section < hints.Length ? hints[section].Trim() : "0";
-
-    /// <summary>The cover was tapped.</summary>
-    public void OnPointerClickHintButton()
+    public override void OnPointerClickHintButton()
     {
         var status = GameManager.GetStatusData();
         var route = Decide(status?.IsReview ?? 0, GameManager.GetBadgeCount(), status?.HintReview ?? 0, status?.QuestionNum ?? 0);
@@ -209,7 +194,7 @@ public class HintDialog : DialogBase
                 ShowRewardedVideo();
                 break;
             case HintRoute.Questionnaire:
-                ShowQuestionnaire();
+                ShowQuestionnaire(hideBanner: true);
                 break;
         }
     }
@@ -220,7 +205,7 @@ public class HintDialog : DialogBase
         var status = GameManager.GetStatusData();
         var route = Decide(0, 0, status?.HintReview ?? 0, status?.QuestionNum ?? 0);
         if (route == HintRoute.RewardedVideo) ShowRewardedVideo();
-        else if (route == HintRoute.Questionnaire) ShowQuestionnaire();
+        else if (route == HintRoute.Questionnaire) ShowQuestionnaire(hideBanner: true);
         else OpenHint(true);
     }
 
@@ -233,35 +218,11 @@ public class HintDialog : DialogBase
             DialogSupport.ShowNoVideoMessage();
             return;
         }
-        ads.ShowReward(() =>
-        {
-            GameManager.UpdateHintCount();
-            OpenHint(true);
-            ResetBadgeCount();
-        });
+        OpenForReward(ads);
     }
-
-    private void ShowQuestionnaire()
-    {
-        if (UIManager.HasInstance) UIManager.Instance.ShowDialog(QandADialogName);
-        AdvertisingFacade.Current.HideBanner();
-        GameManager.UpdateHintCount();
-        StartCoroutine(preOpenHint());
-    }
-
-    /// <summary>Waits 0.5 s, then opens the hint and refills the free hints.</summary>
-    public IEnumerator preOpenHint()
-    {
-        yield return new WaitForSeconds(DialogSupport.ResumeDelay);
-        OpenHint(true);
-        ResetBadgeCount();
-    }
-
-    /// <summary>The free hints start again from the status' hint count.</summary>
-    public void ResetBadgeCount() => GameManager.SetBadgeCount(GameManager.GetStatusData()?.HintCount ?? 0);
 
     /// <summary>Reveals the hint, spends a free hint and records the opened flag in the stage's progress record.</summary>
-    public void OpenHint(bool isStop)
+    public override void OpenHint(bool isStop)
     {
         GameManager.UpdateBadgeCount();
         DialogSupport.SetActive(_coverHint?.gameObject, false);
@@ -390,22 +351,11 @@ public class HintDialog : DialogBase
         Hide(false);
     }
 
-    public void OnPointerClickBtnClose()
+    protected override void PutAwayOnClose()
     {
-        if (_hintPattern == HintPattern.PartiallyHidden)
-        {
-            ShowPicture(false);
-            RestorePanel();
-        }
-        DialogSupport.ResumeTimerOf(PlayLayerName);
-        Invoke(nameof(SetIsPlaying), DialogSupport.ResumeDelay);
-        Hide(true);
-    }
-
-    public void SetIsPlaying()
-    {
-        Callback?.Invoke();
-        DialogSupport.SetPlaying(true);
+        if (_hintPattern != HintPattern.PartiallyHidden) return;
+        ShowPicture(false);
+        RestorePanel();
     }
 }
 

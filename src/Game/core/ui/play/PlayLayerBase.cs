@@ -8,7 +8,9 @@ using Engine;
 /// </summary>
 public class PlayLayerBase : LayerBase
 {
-    public enum StageInfo { Clear = 0, StageNumber = 1, None = 2 }
+    /// <summary>What "info_text" shows: the cleared count, the stage number, nothing, or the question's number
+    /// within its stage.</summary>
+    public enum StageInfo { Clear = 0, StageNumber = 1, None = 2, QuestionNumber = 3 }
 
     /// <summary>A split picture laid over the screens for one stage.</summary>
     public class Split : SplitPicture { }
@@ -51,6 +53,9 @@ public class PlayLayerBase : LayerBase
             case StageInfo.StageNumber:
                 info.text = FormatStageNumber(_stageNumberText, game.SelectStageNumber + 1);
                 break;
+            case StageInfo.QuestionNumber:
+                info.text = FormatStageNumber(_stageNumberText, game.CurrentSection + 1);
+                break;
             case StageInfo.Clear:
                 info.text = game.GetAllClearCount().ToString(CultureInfo.InvariantCulture) + "/" + game.GetAllStageCount().ToString(CultureInfo.InvariantCulture);
                 break;
@@ -85,7 +90,34 @@ public class PlayLayerBase : LayerBase
     }
 
     /// <summary>Lays the split pictures whose id equals <paramref name="currentid"/>, the last on top.</summary>
-    public void CheckSplit(int currentid) => SplitPicture.LayEach(_splits, currentid);
+    public void CheckSplit(int currentid)
+    {
+        _shownSplits.Clear();
+        _shownSplits.AddRange(SplitPicture.LayEach(_splits, currentid));
+    }
+
+    private readonly List<global::Split> _shownSplits = new();
+    private Action _afterSplits;
+
+    /// <summary>A split picture laid by this entry still covers the screens.</summary>
+    public bool SplitShown => _shownSplits.Exists(s => s != null && !s.Gone);
+
+    /// <summary>Runs <paramref name="play"/> now, or once the split pictures of this entry are tapped away: play
+    /// (its covers, its timers, its question) does not run under a card the player cannot see through.</summary>
+    protected void AfterSplits(Action play)
+    {
+        _afterSplits = null;
+        if (SplitShown) _afterSplits = play;
+        else play();
+    }
+
+    protected override void Update()
+    {
+        if (_afterSplits == null || SplitShown) return;
+        var play = _afterSplits;
+        _afterSplits = null;
+        if (gameObject.activeInHierarchy) play();
+    }
 }
 
 /// <summary>
@@ -121,10 +153,17 @@ public class SplitPicture
     public int Splitid;
     public Sprite SplitSprite;
 
-    /// <summary>Lays the pictures whose id equals <paramref name="id"/>, in list order (the last on top).</summary>
-    public static void LayEach(IEnumerable<SplitPicture> splits, int id)
+    /// <summary>Lays the pictures whose id equals <paramref name="id"/>, in list order (the last on top), and
+    /// gives the overlays laid.</summary>
+    public static List<global::Split> LayEach(IEnumerable<SplitPicture> splits, int id)
     {
+        var laid = new List<global::Split>();
         foreach (var split in splits)
-            if (split != null && split.Splitid == id) global::Split.Lay(split.SplitSprite);
+        {
+            if (split == null || split.Splitid != id) continue;
+            var overlay = global::Split.Lay(split.SplitSprite)?.GetComponent<global::Split>();
+            if (overlay != null) laid.Add(overlay);
+        }
+        return laid;
     }
 }

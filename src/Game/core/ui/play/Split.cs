@@ -17,8 +17,17 @@ public class Split : Behaviour
         handler.RegisterCallback(CustomClickEvent.CallbackType.PointerClick, TouchEvent, CustomClickEvent.Animation.None);
     }
 
+    /// <summary>The overlay was tapped away (or destroyed with its scene).</summary>
+    public bool Gone { get; private set; }
+
     /// <summary>Removes the overlay.</summary>
-    public void TouchEvent() => GameObject.Destroy(gameObject);
+    public void TouchEvent()
+    {
+        Gone = true;
+        GameObject.Destroy(gameObject);
+    }
+
+    protected override void OnDestroy() => Gone = true;
 
     /// <summary>Makes an overlay from the template under the parent of the screens and shows the picture in it.</summary>
     public static GameObject Lay(Sprite picture)

@@ -15,8 +15,34 @@ public class Timer : Behaviour
     /// <summary>The time-up action has run.</summary>
     private bool _isTimeUp;
 
-    /// <summary>Counting on or off.</summary>
-    public bool IsCount { get; set; }
+    private bool _count;
+    /// <summary>Paused by <see cref="Pause"/> while it counted: <see cref="Resume"/> lets it count again.</summary>
+    private bool _resumable;
+
+    /// <summary>Counting on or off (setting it forgets a pause).</summary>
+    public bool IsCount
+    {
+        get => _count;
+        set
+        {
+            _count = value;
+            _resumable = false;
+        }
+    }
+
+    /// <summary>Stops counting for a dialog over play; <see cref="Resume"/> undoes it.</summary>
+    public void Pause()
+    {
+        _resumable = _count || _resumable;
+        _count = false;
+    }
+
+    /// <summary>Counts again when <see cref="Pause"/> stopped it while it counted; otherwise nothing changes.</summary>
+    public void Resume()
+    {
+        if (_resumable) _count = true;
+        _resumable = false;
+    }
 
     /// <summary>Run once when the limit has passed.</summary>
     public Action TimeUpCallback { get; set; }

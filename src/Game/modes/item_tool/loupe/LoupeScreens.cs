@@ -140,7 +140,7 @@ public class LoupeMissLayer : MissLayerBase
 /// attribution event once, moves the selection on (opening the next stage after a stage's last question) and
 /// updates the rank title. Next plays the next question, or after the table's last stage returns to the list.
 /// </summary>
-public class LoupeNextLayer : LayerBase
+public class LoupeNextLayer : ExplainedAnswerLayer
 {
     public string _sendSceneName = LoupeScreens.Play;
     public string _titleText = "第{0}ステージ";
@@ -152,8 +152,6 @@ public class LoupeNextLayer : LayerBase
 
     private Text _title;
     private Image _answerImage;
-    private ScrollRect _textScroll;
-    private Text _answerText;
     private string _shareText = "";
     private bool _isResult;
     private int _prevStageNumber;
@@ -170,11 +168,9 @@ public class LoupeNextLayer : LayerBase
         base.Create();
         _title = ScreenKit.Find<Text>(transform, "title");
         _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
-        ScreenKit.FindExplanation(transform, out _textScroll, out _answerText);
-        BindAnswerButtonsIfPresent(OnPointerClickBtnNext, OnPointerClickBtnShare, OnPointerClickBtnList);
     }
 
-    public override void PreInitialize() => ScreenKit.ScrollToTop(_textScroll);
+    protected override bool ButtonsOptional => true;
 
     public override void Initialize()
     {
@@ -208,7 +204,7 @@ public class LoupeNextLayer : LayerBase
         ToolRank.SetClass(true);
     }
 
-    public void OnPointerClickBtnNext()
+    public override void OnPointerClickBtnNext()
     {
         if (Leaving) return;
         ScreenKit.Click();
@@ -224,12 +220,12 @@ public class LoupeNextLayer : LayerBase
         ScreenKit.ContinueAfterAnswer(this, LoupeScreens.StageSelect, ToolRank.PlayTarget(game.SelectStageNumber, _sendSceneName));
     }
 
-    public void OnPointerClickBtnShare()
+    public override void OnPointerClickBtnShare()
     {
         ScreenKit.Share(_shareText, _useScreenShot);
     }
 
-    public void OnPointerClickBtnList()
+    public override void OnPointerClickBtnList()
     {
         LeaveOnce(LoupeScreens.ListScreen(ScreenKit.Game));
     }

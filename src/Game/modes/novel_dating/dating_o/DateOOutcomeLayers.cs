@@ -182,7 +182,7 @@ public class DateOResultLayer : LayerBase
     public void OnPointerClickBtnShare()
     {
         Debug.Log("シェアボタンが押された時の処理.");
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(EditorSettingData.Load()?.SHARE_TEXT ?? "", false);
+        ScreenKit.ShareBuildText();
     }
 
     public void OnPointerClickBtnReview()

@@ -50,32 +50,5 @@ public class NovelStageSelectLayer : DavarStageSelectLayer
         ArrangeRows();
     }
 
-    protected override bool AskBeforeStart(int index, int resume)
-    {
-        if (!_useRestartDialog || !GameManager.IsTutorialPlayed() || !UIManager.HasInstance) return false;
-        var dialog = UIManager.Instance.GetDialog<RestartDialog>(RestartDialog.DialogName);
-        if (dialog == null) return false;
-        var game = ScreenKit.Game;
-        var chosen = false;
-        dialog.continueCallback = () =>
-        {
-            chosen = true;
-            game.CurrentSection = resume;
-            GoToPlay(index);
-        };
-        dialog.restartCallback = () =>
-        {
-            chosen = true;
-            ProgressStep.RestartStage(game, index);
-            GoToPlay(index);
-        };
-        // Closed without a choice: the list takes taps again.
-        dialog.HideDialogCallback = () =>
-        {
-            dialog.HideDialogCallback = null;
-            if (!chosen) _onClicked = false;
-        };
-        UIManager.Instance.ShowDialog(RestartDialog.DialogName);
-        return true;
-    }
+    protected override bool AskBeforeStart(int index, int resume) => AskContinueOrRestart(index, resume);
 }

@@ -42,6 +42,9 @@ public static class ItemShinriScreens
     public const string Confirm = "ItemShinriConfirmLayer";
     public const string Next = "ItemShinriNextLayer";
 
+    /// <summary>The item number of a give-up: nothing was placed.</summary>
+    public const int NoItem = -1;
+
     public static string ListScreen(GameManager game) => game != null && game._useStageSelectPage ? StageSelectPage : StageSelect;
 }
 
@@ -323,29 +326,44 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
         GameManager.SetTutorialPlayed();
     }
 
+    /// <summary>The video offer of the give-up button: a test has no answer, so the video shows every reading.</summary>
+    public const string GiveUpMessage = "動画を再生すると、この問題のすべての診断を読むことができます。動画をみますか?";
+
+    private bool _givingUp;
+
     /// <summary>
-    /// Give up through a rewarded video: this mode has no clear screen, so a watched video leads to the reading of
-    /// the question with no item chosen (the reading for "any other item"), over a capture of the screen as it is.
+    /// Give up through a rewarded video: this test has no answer to show, so a watched video leads to every reading
+    /// of the question, with no item placed and the question not counted as answered, over a capture of this screen
+    /// taken at the tap (before the offer and the advert come over it).
     /// </summary>
     public void OnPOinterClickBtnGiveUp()
     {
         ScreenKit.Click();
-        if (Game == null || !Game.isPlaying || DialogManager.Instance == null) return;
-        DialogManager.Instance.ShowConfirmDialog(() => AdvertisingFacade.Current.ShowReward(() =>
+        if (Game == null || !Game.isPlaying || DialogManager.Instance == null || _givingUp) return;
+        _givingUp = true;
+        StartCoroutine(CaptureThenOffer());
+    }
+
+    private System.Collections.IEnumerator CaptureThenOffer()
+    {
+        yield return CaptureRoutine(650, 650);
+        _givingUp = false;
+        if (!gameObject.activeInHierarchy) yield break;
+        DialogManager.Instance.ShowConfirmDialog(GiveUpMessage, () => AdvertisingFacade.Current.ShowReward(() =>
         {
             var game = Game;
-            if (game == null || !game.isPlaying || !gameObject.activeInHierarchy || !_outcome.Judge()) return;
+            if (game == null || !gameObject.activeInHierarchy || _givingUp) return;
+            _givingUp = true;
             game.isPlaying = false;
-            SetConfirm(0);
-            _answerFrame?.SetActive(false);
-            StartCoroutine(CaptureRoutine(650, 650));
+            game.SelectedItemNumber = ItemShinriScreens.NoItem;
             Invoke(nameof(ShowReading), ConfirmDelay);
         }));
     }
 
     public void ShowReading()
     {
-        if (_outcome.Take("reading", true)) ScreenKit.Go(ItemShinriScreens.Next);
+        _givingUp = false;
+        if (gameObject.activeInHierarchy) ScreenKit.Go(ItemShinriScreens.Next);
     }
 
     public void FlickRightCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right);

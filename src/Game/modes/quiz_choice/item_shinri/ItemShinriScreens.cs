@@ -15,6 +15,8 @@ public class ItemShinriStageSelectLayer : StageSelectLayer
     {
         _playLayer = ItemShinriScreens.Play;
         _topLayer = ItemShinriScreens.Top;
+        // A diagnosis has no ranks: the help button explains the test.
+        _helpDialog = "TutorialDialog";
     }
 
     public override void Create()
@@ -120,6 +122,7 @@ public class ItemShinriNextLayer : LayerBase
     private ScrollRect _textScroll;
     private string _shareText = "";
     private bool _isLastSection;
+    private bool _gaveUp;
 
     public string ShareText => _shareText;
     public bool HasPicture => _answerImage != null && _answerImage.enabled && _answerImage.sprite != null;
@@ -147,6 +150,15 @@ public class ItemShinriNextLayer : LayerBase
         var game = ScreenKit.Game;
         if (game == null) return;
         Debug.Log(game.SelectStageNumber.ToString(CultureInfo.InvariantCulture));
+        _gaveUp = game.SelectedItemNumber == ItemShinriScreens.NoItem;
+        if (_gaveUp)
+        {
+            // Nothing was placed: every reading of the question, which stays unanswered.
+            var asked = ScreenKit.StageAt(game.SelectStageNumber);
+            SetAnswerData(asked, ScreenKit.SectionAt(asked, game.CurrentSection), game.SelectStageNumber, ItemShinriScreens.NoItem);
+            _shareText = ScreenKit.ShareText(asked?.StageName, game.CurrentSection);
+            return;
+        }
         var visit = ProgressStep.Run(game, RemoteDataManager.GetData() ?? Array.Empty<StageData>(), Rules);
         if (visit == null) return;
         var stage = RemoteDataManager.GetData()[visit.Stage];
@@ -160,9 +172,11 @@ public class ItemShinriNextLayer : LayerBase
     /// stage completed and the next one opened at its end, the attribution event of the question answered).</summary>
     public static readonly ProgressRules Rules = new();
 
-    /// <summary>The reading of an item number: 1, 2 and 3 have their own, every other number the fourth.</summary>
+    /// <summary>The reading of an item number: 1, 2 and 3 have their own, every other number the fourth; with no
+    /// item placed, every reading one after another.</summary>
     public static string ReadingOf(Section q, int item) => item switch
     {
+        ItemShinriScreens.NoItem => string.Join("\n\n", new[] { q?.Answer1st, q?.Answer2nd, q?.Answer3rd, q?.Answer4th }.Where(a => !string.IsNullOrEmpty(a))),
         1 => q?.Answer1st,
         2 => q?.Answer2nd,
         3 => q?.Answer3rd,
@@ -192,6 +206,15 @@ public class ItemShinriNextLayer : LayerBase
         var game = ScreenKit.Game;
         if (game == null) return;
         Leaving = true;
+        if (_gaveUp)
+        {
+            // The question was not answered: it is asked again.
+            game.SelectedItemNumber = 0;
+            game.IsRetry = true;
+            game.IsNext = false;
+            ScreenKit.Go(ItemShinriScreens.Play);
+            return;
+        }
         ScreenKit.NextQuestion(game);
         ScreenKit.ContinueAfterAnswer(this, ItemShinriScreens.StageSelect, ItemShinriScreens.Play);
     }

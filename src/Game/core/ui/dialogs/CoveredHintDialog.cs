@@ -1,0 +1,87 @@
+using System.Collections;
+using Engine;
+
+/// <summary>
+/// What the covered hint dialogs share: the cover over the current question's hint, lifted by the player's tap on
+/// "cover/hint" and remembered per question in the stage's progress record (a flag of the record's hints); the
+/// rewarded video and the questionnaire that lift it once no free hint is left; the close button that resumes play
+/// 0.5 s later. Each dialog keeps its own offer lines and routes.
+/// </summary>
+public abstract class CoveredHintDialog : DialogBase
+{
+    public const string QandADialogName = "QandADialog";
+    public const string PlayLayerName = "PlayLayer";
+
+    /// <summary>The opened flags of the stage's questions ("1" opened), as the progress record holds them.</summary>
+    protected string[] hints = Array.Empty<string>();
+    private bool _bound;
+
+    /// <summary>Set by the opening screen; run when play goes back to it.</summary>
+    public Action Callback { get; set; }
+
+    /// <summary>The cover was tapped.</summary>
+    public abstract void OnPointerClickHintButton();
+
+    /// <summary>Lifts the cover, spends a free hint and records the lifted cover.</summary>
+    public abstract void OpenHint(bool isStop);
+
+    /// <summary>Binds the close button and the cover, once.</summary>
+    protected void BindCoverAndClose()
+    {
+        if (_bound) return;
+        _bound = true;
+        SetPointerClick("btn_close", OnPointerClickBtnClose);
+        SetPointerClick("cover/hint", OnPointerClickHintButton);
+    }
+
+    /// <summary>The stage's flags from its progress record.</summary>
+    protected void ReadFlags(GameManager game) => hints = (game?.GetPlayData()?.hints ?? LevelSaveData.NewHints).Split(',');
+
+    /// <summary>A question past the stored flags counts as covered; its flag is added when it is paid for.</summary>
+    protected string FlagOf(int section) => section >= 0 && section < hints.Length ? hints[section].Trim() : "0";
+
+    /// <summary>A rewarded video whose reward lifts the cover and refills the free hints.</summary>
+    protected void OpenForReward(IAdvertisingFacade ads) => ads.ShowReward(() =>
+    {
+        GameManager.UpdateHintCount();
+        OpenHint(true);
+        ResetBadgeCount();
+    });
+
+    /// <summary>The questionnaire; the cover lifts underneath it 0.5 s later.</summary>
+    protected void ShowQuestionnaire(bool hideBanner)
+    {
+        if (UIManager.HasInstance) UIManager.Instance.ShowDialog(QandADialogName);
+        if (hideBanner) AdvertisingFacade.Current.HideBanner();
+        GameManager.UpdateHintCount();
+        StartCoroutine(preOpenHint());
+    }
+
+    /// <summary>Waits 0.5 s, then lifts the cover and refills the free hints.</summary>
+    public IEnumerator preOpenHint()
+    {
+        yield return new WaitForSeconds(DialogSupport.ResumeDelay);
+        OpenHint(true);
+        ResetBadgeCount();
+    }
+
+    /// <summary>The free hints start again from the status' hint count.</summary>
+    public void ResetBadgeCount() => GameManager.SetBadgeCount(GameManager.GetStatusData()?.HintCount ?? 0);
+
+    /// <summary>What the close button puts away before play resumes (a picture hint's parts).</summary>
+    protected virtual void PutAwayOnClose() { }
+
+    public void OnPointerClickBtnClose()
+    {
+        PutAwayOnClose();
+        DialogSupport.ResumeTimerOf(PlayLayerName);
+        Invoke(nameof(SetIsPlaying), DialogSupport.ResumeDelay);
+        Hide(true);
+    }
+
+    public void SetIsPlaying()
+    {
+        Callback?.Invoke();
+        DialogSupport.SetPlaying(true);
+    }
+}

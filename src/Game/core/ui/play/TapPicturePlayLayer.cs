@@ -1,0 +1,771 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Kelo.LayerUtility.PlayLayer;
+
+namespace Kelo.LayerUtility.PlayLayer
+{
+    /// <summary>How a tap on the picture is judged.</summary>
+    public enum AnswerPattern
+    {
+        /// <summary>A tap on the picture is judged at once.</summary>
+        TapImage = 0,
+        /// <summary>A tap places the mark and shows "AnswerButton"; its click judges the last tap.</summary>
+        TapAnserButton = 1,
+    }
+}
+
+/// <summary>
+/// What the tap-the-picture play screens share: the picture of the current question and its geometry, the tap
+/// filter and the mark, the conversion of a tap to picture pixels, the countdown, the title presentations before
+/// play (case covers, the animated title plate, frontispieces, the title card) and the question dialog with its
+/// tutorial, the hint, question and settings buttons (which hold play and the count-up timer), the back button and
+/// the outcome screens shown once per question. A mode keeps its own judgement and what else it shows.
+/// </summary>
+public abstract class TapPicturePlayLayer : PlayLayerBase
+{
+    public const string OverUIName = "OverUI";
+    public const string MessageDialogName = "MessageDialog";
+    public const string TutorialDialogName = "TutorialDialog";
+    public const string HintDialogName = "HintDialog";
+    public const string ConfigDialogName = "ConfigDialog";
+    public const string ResultDialogName = "ResultDialog";
+    public const string QuestionDialogName = "QuestionDialog";
+    /// <summary>Preference that exists once the tutorial has been shown before a question.</summary>
+    public const string PlayTutorialKey = "play_tutorial";
+    public const string StageFolder = "illust/stage/";
+    public const string AnswerFolder = "illust/answer/";
+    /// <summary>Horizontal distance between two progress markers.</summary>
+    public const float ProgressSpacing = 120f;
+    /// <summary>Seconds between a judged tap and its outcome screen.</summary>
+    public const float OutcomeDelay = PlayOutcome.Delay;
+    /// <summary>Seconds over which the picture uncovers the answer picture once the countdown runs.</summary>
+    public const float AnswerRevealTime = 60f;
+
+    // ---- scene settings ----
+
+    public AnswerPattern _answerPattern = AnswerPattern.TapImage;
+    /// <summary>Seconds after which a held touch is a long tap, whose release is not a tap.</summary>
+    public float _longTapTime = 1f;
+    /// <summary>Measure the picture's y from the bottom instead of the top.</summary>
+    public bool _touchPositionMirror;
+    /// <summary>A first start shows the case cover instead of the title presentation; a retry shows the replay cover.</summary>
+    public bool _usePlayAndReplayCase;
+    /// <summary>An answer picture lies under the picture, which fades out over 60 s once the countdown runs.</summary>
+    public bool _useAnswerIllust;
+    /// <summary>Show the hint count badge on "btn_hint".</summary>
+    public bool _useBadge;
+    /// <summary>Present the question in a dialog before play.</summary>
+    public bool _showQuestion = true;
+    /// <summary>Animated title plate over a zoomed picture.</summary>
+    public bool _isEffect;
+    /// <summary>Show the title card.</summary>
+    public bool _isTitle;
+    /// <summary>Show a frontispiece for the stages in <see cref="_frontispieceNum"/>.</summary>
+    public bool _isFrontispiece;
+    /// <summary>From the second question on, the picture fades in.</summary>
+    public bool _isFadeStageImage;
+    /// <summary>Show the stage's second picture in place of the first (before/after comparison).</summary>
+    public bool _comparisonMode;
+
+    public List<GameObject> _progressList = new();
+    public Sprite _progresOffImage;
+    public Sprite _progresOnImage;
+    public Color _progresOffColor = Color.white;
+    public Color _progresOnColor = Color.white;
+
+    /// <summary>Title card.</summary>
+    public GameObject _caseTemplate;
+    /// <summary>Frontispiece (a <see cref="FrontispieceLayer"/>).</summary>
+    public GameObject _frontispieceTemplate;
+    /// <summary>1-based stage numbers with a frontispiece; an entry's index is the picture number.</summary>
+    public int[] _frontispieceNum = Array.Empty<int>();
+    /// <summary>Covers of a first start and of a retry.</summary>
+    public GameObject _playTemplate;
+    public GameObject _replayTemplate;
+    /// <summary>In-screen tutorial panel; when set, the first question ever presented goes through the tutorial dialog.</summary>
+    public GameObject _tutorialDialog;
+    /// <summary>In-screen confirmation panel.</summary>
+    public GameObject _confirmDialog;
+    /// <summary>The mark placed where the player tapped.</summary>
+    public GameObject _answerIcon;
+    /// <summary>Panel shown during the animated title.</summary>
+    public GameObject _touchBlock;
+    /// <summary>The hint count badge.</summary>
+    public GameObject _badge;
+
+    // ---- state ----
+
+    protected StageData _stage;
+    protected Section _section;
+    protected bool _answerCheck;
+    protected bool _showHintDialog;
+    protected Vector2 _touchPosition;
+    protected Vector2 _originalTextureSize;
+    protected Vector2 _stageImageSize;
+    protected float _spriteMagnification = 1f;
+    protected Kelo.TouchManager _touchManager;
+    protected readonly DavarLongTapFilter _tap = new();
+    protected readonly DavarCountdown _countdown = new();
+    private Canvas _playcanvas;
+
+    // children
+    protected DavarCountdownBar _countdownBar;
+    protected Image _answerImage;
+    protected GameObject _cover;
+    protected Image _stageImage;
+    protected GameObject _title;
+    protected Text _titleText;
+    protected Text _clearText;
+    protected Text _badgeText;
+    protected GameObject _answerButton;
+
+    public bool IsLongTap { get => _tap.IsLongTap; set => _tap.IsLongTap = value; }
+    public bool IsTap { get => _tap.IsTap; set => _tap.IsTap = value; }
+    /// <summary>The count-up timer on this object, if the scene gives one.</summary>
+    public Timer GameTimer { get; protected set; }
+    public StageData Stage => _stage;
+    public Section CurrentQuestion => _section;
+    public bool AnswerChecked => _answerCheck;
+    public Vector2 OriginalTextureSize => _originalTextureSize;
+    public float SpriteMagnification => _spriteMagnification;
+    public float CountDown => _countdown.Frames;
+
+    protected static GameManager Game => GameManager.HasInstance ? GameManager.Instance : null;
+    protected static UIManager UI => UIManager.HasInstance ? UIManager.Instance : null;
+    protected static LayerManager Layers => LayerManager.HasInstance ? LayerManager.Instance : null;
+
+    // ---- what each mode gives ----
+
+    /// <summary>The registered name of the screen, for the log.</summary>
+    protected abstract string LogName { get; }
+    /// <summary>The countdown the mode's manager asks for.</summary>
+    protected abstract DavarCountdownFormat TimerMode { get; }
+    /// <summary>Seconds of the countdown.</summary>
+    protected abstract int TimerSeconds { get; }
+    /// <summary>The question is shown on the screen itself, not in a dialog.</summary>
+    protected abstract bool UsePlayQuestionView { get; }
+    /// <summary>The chat-log dialog the question button opens in the chat-log mode.</summary>
+    protected abstract string LogDialogName { get; }
+    protected abstract string ClearScreen { get; }
+    protected abstract string MissScreen { get; }
+    protected abstract string StageSelectScreen { get; }
+    /// <summary>The first screen of the build: an animated title entered from it plays in full.</summary>
+    protected abstract string TopScreen { get; }
+
+    /// <summary>Makes the cover a first start (or a retry) shows.</summary>
+    protected abstract void SetupCover(GameObject cover);
+    /// <summary>Fills the title card; false when the template is no title card.</summary>
+    protected abstract bool SetupTitleCard(GameObject card);
+    /// <summary>Runs once the question is put away and play begins: the count-up and the like.</summary>
+    protected virtual void OnQuestionMessage(MessageDialog message) { }
+    /// <summary>The picture's blur while the animated title plays (modes whose picture has a blur material).</summary>
+    protected virtual bool BlurUnderTitle => false;
+    /// <summary>The stage label beside the title plate, hidden with it.</summary>
+    protected virtual GameObject StageLabel => null;
+    /// <summary>Called once the countdown is let run, before the answer picture starts to show.</summary>
+    protected virtual void OnTimerStarted() { }
+    /// <summary>Called when the miss screen is shown: the mode's own dialogs close.</summary>
+    protected virtual void OnLeavingPlay() { }
+    /// <summary>An answer is judged and its outcome is on its way: the header buttons open nothing, and time running
+    /// out changes nothing.</summary>
+    protected virtual bool AwaitingOutcome => _answerCheck;
+    /// <summary>Time ran out before an answer was judged; the miss screen follows.</summary>
+    protected virtual void OnTimeUp() { }
+
+    // ---- creation ----
+
+    /// <summary>The children every tap-picture screen has, the mark and the touch block hidden, the countdown bar
+    /// (or its box hidden), and the header buttons and in-screen panels bound.</summary>
+    protected void CreatePlayChildren(Action back, Action hint, Action question, Action setting)
+    {
+        _touchManager = new Kelo.TouchManager();
+        SetActive(_answerIcon, false);
+        SetActive(_touchBlock, false);
+        if (TimerMode != DavarCountdownFormat.None) _countdownBar = new DavarCountdownBar(transform);
+        else SetActive(FindObject("TimeLineBox"), false);
+        if (_useAnswerIllust) _answerImage = Find<Image>("AnswerImage");
+        _cover = FindObject("Cover");
+        _stageImage = Find<Image>("StageImage");
+        if (_stageImage == null) Debug.LogError($"### {LogName}: the screen has no picture at \"StageImage\".");
+        _title = FindObject("Title");
+        _titleText = Find<Text>("Title/txt_title");
+        _clearText = Find<Text>("stage_clear/clear_text");
+        _badgeText = Find<Text>("btn_hint/badge/Text");
+        if (_tutorialDialog != null) SetPointerClick("Scroll View/btn_close", OnPointerBtnTutorialClose);
+        SetPointerClick("btn_back", back);
+        SetPointerClick("btn_hint", hint);
+        SetPointerClick("btn_question", question);
+        SetPointerClick("btn_setting", setting);
+        if (!_useBadge) SetActive(_badge, false);
+    }
+
+    /// <summary>With the answer-button pattern, "AnswerButton" judges the placed mark; it starts hidden.</summary>
+    protected void BindAnswerButton(Action judge)
+    {
+        if (_answerPattern != AnswerPattern.TapAnserButton) return;
+        _answerButton = FindObject("AnswerButton");
+        if (_answerButton == null) return;
+        SetPointerClick(_answerButton, judge);
+        _answerButton.SetActive(false);
+    }
+
+    public void OnPointerBtnTutorialClose()
+    {
+        SetActive(_tutorialDialog, false);
+        GameManager.SetTutorialPlayed();
+    }
+
+    // ---- entry ----
+
+    /// <summary>Picks the selected stage and question; a selection outside the table is logged and nothing is played.</summary>
+    protected bool SelectQuestion(GameManager game)
+    {
+        var table = GameManager.GetStageDatas();
+        _stage = table != null && game.SelectStageNumber >= 0 && game.SelectStageNumber < table.Length ? table[game.SelectStageNumber] : null;
+        var sections = _stage?.Section;
+        _section = sections != null && game.CurrentSection >= 0 && game.CurrentSection < sections.Count ? sections[game.CurrentSection] : null;
+        if (_section != null) return true;
+        Debug.LogError($"### {LogName}: there is no question {game.CurrentSection} in stage {game.SelectStageNumber}; the screen stays empty.");
+        _answerCheck = true;
+        return false;
+    }
+
+    /// <summary>The cover is laid transparent and switched off; the title plate and its text are hidden, the tap
+    /// filter starts afresh and the badge shows the free hints.</summary>
+    protected void ResetForEntry()
+    {
+        ClearCover(_cover != null ? _cover.GetComponent<Image>() : null);
+        if (_cover != null) _cover.SetActive(true);
+        SetActive(_title, false);
+        if (_titleText != null) _titleText.gameObject.SetActive(false);
+        RefreshBadge();
+        IsLongTap = false;
+        IsTap = false;
+        _tap.TapTime = 0f;
+    }
+
+    /// <summary>The cleared count over all questions, under "stage_clear".</summary>
+    protected void ShowClearCount(GameManager game)
+    {
+        if (_clearText != null)
+            _clearText.text = game.GetAllClearCount().ToString(CultureInfo.InvariantCulture) + "/" + game.GetAllStageCount().ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// The entry's presentation, then the countdown let run 1 s later: a retry shows the case cover or the
+    /// question, a later question its question, a case's first question its title with the picture at
+    /// <paramref name="titleScale"/>; <paramref name="then"/> follows. A chapter card over the screens holds all of
+    /// it: play waits under the card until it is tapped away.
+    /// </summary>
+    protected void Present(GameManager game, float titleScale, Action then = null)
+    {
+        if (SplitShown) game.isPlaying = false;
+        AfterSplits(() =>
+        {
+            if (game.IsRetry || game.IsNext)
+            {
+                if (game.IsRetry)
+                {
+                    if (_usePlayAndReplayCase) ShowTitle();
+                    else ShowQuestion();
+                }
+                else if (game.CurrentSection != 0) ShowQuestion();
+                else
+                {
+                    SetPictureScale(titleScale);
+                    SetActive(_stageImage?.gameObject, true);
+                    ShowTitle();
+                }
+                ScreenKit.FreshPlay(game);
+            }
+            then?.Invoke();
+            Invoke(nameof(StartTimer), 1f);
+        });
+    }
+
+    /// <summary>The count-up timer restarts with the entry; the question dialog's close lets it count. The answer
+    /// button hides.</summary>
+    protected void FinishEntry()
+    {
+        if (GameTimer != null)
+        {
+            GameTimer.Initialize();
+            var questionDialog = UI != null && UI.IsRegistered(QuestionDialogName) ? UI.GetDialog(QuestionDialogName) : null;
+            if (questionDialog != null)
+            {
+                var timer = GameTimer;
+                questionDialog.HideDialogCallback = () => timer.IsCount = true;
+            }
+        }
+        if (_answerPattern == AnswerPattern.TapAnserButton) SetActive(_answerButton, false);
+        SetActive(FindObject("IamgeBackGround"), false);
+    }
+
+    protected void RefreshBadge()
+    {
+        if (_useBadge && GameManager.GetStatusData()?.IsReview != 1)
+        {
+            SetActive(_badge, true);
+            if (_badgeText != null) _badgeText.text = GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture);
+        }
+        else SetActive(_badge, false);
+    }
+
+    // ---- picture ----
+
+    /// <summary>A picture name of the remote document as a resource name: every ".png" removed.</summary>
+    public static string PictureName(string name) => (name ?? "").Replace(".png", "", StringComparison.Ordinal);
+
+    /// <summary>Loads a picture into a control; a missing picture is logged and leaves the control empty.</summary>
+    protected void ShowPicture(Image image, string resource)
+    {
+        if (image == null) return;
+        var sprite = Resources.Load<Sprite>(resource);
+        if (sprite == null) Debug.LogError($"### {LogName}: the picture \"{resource}\" is missing.");
+        image.sprite = sprite;
+    }
+
+    /// <summary>The picture's pixel size and the control's size; the tap test and the debug marker use them.</summary>
+    protected void SetImageSize()
+    {
+        if (_stageImage == null) return;
+        var sprite = _stageImage.sprite;
+        if (sprite != null) _originalTextureSize = sprite.boundsSize * 100f;
+        _stageImageSize = _stageImage.transform.rect.size;
+        if (_originalTextureSize.X > 0f) _spriteMagnification = _stageImageSize.X / _originalTextureSize.X;
+    }
+
+    protected void SetPictureScale(float scale)
+    {
+        if (_stageImage != null) _stageImage.transform.localScale = new Vector3(scale, scale, 1f);
+    }
+
+    /// <summary>With the answer picture, the picture stops fading and is made opaque again over 0.1 s.</summary>
+    protected void RestorePicture()
+    {
+        if (!_useAnswerIllust || _stageImage == null) return;
+        _stageImage.KillTweens();
+        _stageImage.FadeTo(1f, 0.1f);
+    }
+
+    // ---- per frame ----
+
+    protected override void Update()
+    {
+        base.Update();
+        // The countdown runs with play only: a dialog that pauses play (settings, hint, question) holds it.
+        if (TimerMode != DavarCountdownFormat.None && Game is { isPlaying: true } && !StepCountdown()) return;
+        // The long-tap filter is off when the answer picture lies beneath; the mark still follows the touch.
+        if (!_useAnswerIllust) _tap.Step(Input.touchCount > 0 ? Input.GetTouch(0).phase : null, Time.deltaTime, _longTapTime);
+        if (Game != null && Game.isPlaying) _touchManager.update();
+    }
+
+    // ---- the tap ----
+
+    protected bool MarkShown => _answerIcon != null && _answerIcon.activeSelf;
+
+    protected void PlaceMark()
+    {
+        if (_answerIcon == null || !_touchManager._touch_flag) return;
+        var p = GetAnswerImagePosition();
+        _answerIcon.transform.localPosition = new Vector3(p.X, p.Y, 0f);
+        _answerIcon.SetActive(true);
+    }
+
+    /// <summary>The current pointer in pixels of the shown picture (x, y, 0).</summary>
+    public Vector3 GetStageImagePosition()
+    {
+        _playcanvas = PlayCanvas();
+        var local = DavarTapTest.PointerOnCanvas(_playcanvas);
+        if (_stageImage == null) return Vector3.Zero;
+        var rect = _stageImage.transform;
+        return DavarTapTest.ToPicturePixel(local, _stageImageSize, rect.localScale.X, rect.anchoredPosition,
+            _spriteMagnification, _originalTextureSize.Y, _touchPositionMirror);
+    }
+
+    /// <summary>The current pointer in the canvas's local coordinates, where the mark goes.</summary>
+    public Vector2 GetAnswerImagePosition()
+    {
+        _playcanvas ??= PlayCanvas();
+        return DavarTapTest.PointerOnCanvas(_playcanvas);
+    }
+
+    private Canvas PlayCanvas() => transform.parent?.parent?.gameObject.GetComponent<Canvas>() ?? Canvas.RootOf(transform);
+
+    /// <summary>The answer is judged: the timer stops and play is held until the outcome, so no hint, question or
+    /// settings dialog opens over the wait.</summary>
+    protected void HoldForOutcome()
+    {
+        _answerCheck = true;
+        if (GameTimer != null) GameTimer.IsCount = false;
+        PlayOutcome.HoldPlay();
+    }
+
+    /// <summary>A judged answer's outcome in the review version with the result dialog.</summary>
+    protected void DoShowResultDialog(bool isClear)
+    {
+        var dialog = UI != null && UI.IsRegistered(ResultDialogName) ? UI.GetDialog<ResultDialog>(ResultDialogName) : null;
+        if (dialog == null) Debug.LogError($"### {LogName}: no result dialog is registered; the review result is not shown.");
+        dialog?.SetResultEvent(isClear);
+        Invoke(nameof(ShowResultDialog), OutcomeDelay);
+    }
+
+    // ---- outcomes ----
+
+    /// <summary>One outcome per entry of the screen; set by the mode with its screen name.</summary>
+    protected abstract PlayOutcome Outcome { get; }
+
+    public void ShowClearLayer()
+    {
+        if (!Outcome.Take(nameof(ShowClearLayer), true)) return;
+        Layers?.SetLayer(ClearScreen);
+        SetActive(_answerIcon, false);
+        RestorePicture();
+    }
+
+    public void ShowMissLayer()
+    {
+        if (!Outcome.Take(nameof(ShowMissLayer), false)) return;
+        Layers?.SetLayer(MissScreen);
+        SetActive(_answerIcon, false);
+        RestorePicture();
+        if (_showHintDialog) UI?.HideDialog(HintDialogName, true);
+        OnLeavingPlay();
+    }
+
+    public void ShowResultDialog()
+    {
+        // The review result dialog is no outcome screen: it records nothing.
+        if (!Outcome.Take(nameof(ShowResultDialog), false)) return;
+        UI?.ShowDialog(ResultDialogName);
+        SetActive(_answerIcon, false);
+    }
+
+    /// <summary>An outcome shown from the mode's own screens (its next or retry screen).</summary>
+    protected void ShowOutcomeScreen(string outcome, string screen, bool hit)
+    {
+        if (!Outcome.Take(outcome, hit)) return;
+        Layers?.SetLayer(screen);
+        SetActive(_answerIcon, false);
+    }
+
+    // ---- timers ----
+
+    /// <summary>Fills the countdown and shows both bar layers.</summary>
+    public void SetTimer()
+    {
+        _countdown.Setup(TimerSeconds);
+        _countdownBar?.Fill(_countdown, TimerMode);
+    }
+
+    /// <summary>One frame of the countdown; false when the frame's work ends here (halted).</summary>
+    private bool StepCountdown()
+    {
+        switch (_countdown.Step())
+        {
+            case DavarCountdown.StepResult.Halted:
+                return false;
+            case DavarCountdown.StepResult.Expired:
+                // A tap already judged keeps its own outcome; time running out in its delay changes nothing.
+                if (!AwaitingOutcome)
+                {
+                    OnTimeUp();
+                    Invoke(nameof(ShowMissLayer), 0.1f);
+                }
+                else Debug.Log($"### {LogName}: time ran out after the tap was judged; its outcome stands.");
+                return true;
+        }
+        _countdownBar?.Show(_countdown, TimerMode);
+        return true;
+    }
+
+    /// <summary>Lets the countdown run; with the answer picture, the picture starts to fade out.</summary>
+    public void StartTimer()
+    {
+        _countdown.IsStopped = false;
+        OnTimerStarted();
+        if (!_useAnswerIllust || _stageImage == null) return;
+        _stageImage.KillTweens();
+        _stageImage.FadeTo(0f, AnswerRevealTime);
+    }
+
+    /// <summary>The count-up stops for a dialog over play; the dialog's close lets it count on.</summary>
+    protected void PauseGameTimer()
+    {
+        if (GameTimer != null) GameTimer.Pause();
+    }
+
+    // ---- header buttons ----
+
+    /// <summary>Whether a header button may open its dialog: play runs and no answer waits for its outcome.</summary>
+    private static bool MayPause(GameManager game) => game != null && game.isPlaying && UI != null;
+
+    /// <summary>The hint dialog; its close refreshes the badge.</summary>
+    protected void OpenHint()
+    {
+        PlaySound("btn_click");
+        var game = Game;
+        var ui = UI;
+        if (!MayPause(game) || AwaitingOutcome) return;
+        game.isPlaying = false;
+        ui.DialogDispTime = 0f;
+        var hint = ui.IsRegistered(HintDialogName) ? ui.GetDialog<HintDialog>(HintDialogName) : null;
+        if (hint != null)
+            hint.Callback = () =>
+            {
+                _showHintDialog = false;
+                if (_badgeText != null) _badgeText.text = GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture);
+            };
+        _showHintDialog = true;
+        ui.ShowDialog(HintDialogName);
+        PauseGameTimer();
+    }
+
+    /// <summary>The question again (in the chat-log mode, the log).</summary>
+    protected void OpenQuestion()
+    {
+        PlaySound("btn_click");
+        var game = Game;
+        if (!MayPause(game) || AwaitingOutcome) return;
+        game.isPlaying = false;
+        if (game.addMode == AddMode.LINE)
+        {
+            game.onClickQuestionBtn = true;
+            UI.ShowDialog(LogDialogName);
+        }
+        else ShowQuestionMessage();
+        PauseGameTimer();
+    }
+
+    /// <summary>The settings dialog, over held play.</summary>
+    protected void OpenConfig()
+    {
+        PlaySound("btn_click");
+        var game = Game;
+        if (!MayPause(game) || AwaitingOutcome) return;
+        game.isPlaying = false;
+        UI.DialogDispTime = 0.5f;
+        UI.ShowDialog(ConfigDialogName);
+        PauseGameTimer();
+    }
+
+    /// <summary>Back to the stage list (also the header bar's back): a pending outcome is called off.</summary>
+    protected void LeaveToStageSelect()
+    {
+        PlaySound("btn_click");
+        if (Game != null) Game.isPlaying = false;
+        CancelOutcomeCalls();
+        Layers?.ChangeLayer(StageSelectScreen, true);
+        PauseGameTimer();
+        RestorePicture();
+    }
+
+    /// <summary>The outcome calls still waiting; a new entry or the back button calls them off.</summary>
+    protected virtual IEnumerable<string> OutcomeCalls => new[] { nameof(ShowClearLayer), nameof(ShowMissLayer), nameof(ShowResultDialog) };
+
+    protected void CancelOutcomeCalls()
+    {
+        foreach (var call in OutcomeCalls) CancelInvoke(call);
+    }
+
+    // ---- title and question ----
+
+    /// <summary>The title presentation of a stage's first question, chosen by the scene switches.</summary>
+    protected void ShowTitle()
+    {
+        var game = Game;
+        if (_usePlayAndReplayCase)
+        {
+            SetPictureScale(1f);
+            var cover = CreateOverlay(game.IsRetry ? _replayTemplate : _playTemplate);
+            if (cover != null) SetupCover(cover);
+            return;
+        }
+        if (_isEffect)
+        {
+            ShowAnimatedTitle();
+            return;
+        }
+        SetActive(StageLabel, false);
+        SetPictureScale(1f);
+        // A stage's frontispiece comes first; the title card (or, without one, the question) follows when it
+        // ends. A stage without a frontispiece goes on at once.
+        if (_isFrontispiece && _frontispieceNum != null)
+        {
+            for (var k = 0; k < _frontispieceNum.Length; k++)
+            {
+                if (_frontispieceNum[k] != game.SelectStageNumber + 1) continue;
+                var frontispiece = CreateOverlay(_frontispieceTemplate)?.GetComponent<FrontispieceLayer>();
+                if (frontispiece == null) continue;
+                frontispiece.SetImage(k);
+                frontispiece.Callback = AfterFrontispiece;
+                return;
+            }
+        }
+        AfterFrontispiece();
+    }
+
+    /// <summary>The title card, or the question when the screen shows no card.</summary>
+    private void AfterFrontispiece()
+    {
+        if (!_isTitle)
+        {
+            ShowQuestion();
+            return;
+        }
+        var card = CreateOverlay(_caseTemplate);
+        if (card == null || !SetupTitleCard(card)) ShowQuestion();
+    }
+
+    /// <summary>
+    /// The stage name on a plate over the zoomed picture. The full version (from the title screen or on the
+    /// stage's first question) grows the plate, holds it 2 s and closes it; the short one holds 2 s only. Either
+    /// ends by bringing the picture to scale 1 (clearing the blur) and presenting the question.
+    /// </summary>
+    private void ShowAnimatedTitle()
+    {
+        var game = Game;
+        if (_titleText != null) _titleText.text = _stage.StageName ?? "";
+        if (BlurUnderTitle) _stageImage?.SetMaterialFloat("_EffectAmount", 1f);
+        SetActive(_touchBlock, true);
+        var full = Layers?.PrevLayerName == TopScreen || _section.SectionID == 1;
+        if (!full)
+        {
+            if (game != null) game.IsRetry = false;
+            if (UI != null) UI.IsHeader = true;
+        }
+        TitlePlateSequence.Play(this, full, _title, StageLabel, _titleText?.gameObject,
+            fullForm => CloseAnimatedTitle(fullForm ? 0.5f : 0.01f, fullForm ? 0.3f : 0.01f));
+    }
+
+    private void CloseAnimatedTitle(float pictureTime, float dimTime)
+    {
+        if (_stageImage != null)
+        {
+            _stageImage.transform.ScaleTo(1f, pictureTime);
+            if (BlurUnderTitle)
+            {
+                var picture = _stageImage;
+                Tweens.Value(1f, 0f, pictureTime, v => picture.SetMaterialFloat("_EffectAmount", v)).SetLink(picture);
+            }
+        }
+        if (UI != null)
+        {
+            UI.IsHeader = true;
+            UI.OverFade?.FadeTo(0.8f, dimTime);
+        }
+        // The panel only guards the title; the question dialog takes input from here on.
+        SetActive(_touchBlock, false);
+        ShowQuestion();
+    }
+
+    /// <summary>An overlay from a template under "OverUI" (above every screen), or null when there is no template.</summary>
+    protected GameObject CreateOverlay(GameObject template)
+    {
+        if (template == null)
+        {
+            Debug.LogError($"### {LogName}: a title presentation needs a template the scene does not give.");
+            return null;
+        }
+        var parent = transform.parent?.parent?.Find(OverUIName) ?? GameObject.Find(OverUIName)?.transform;
+        var copy = GameObject.Instantiate(template, parent);
+        copy.SetActive(true);
+        return copy;
+    }
+
+    /// <summary>Holds play, dims the screen and presents the question.</summary>
+    public void ShowQuestion()
+    {
+        if (Game != null) Game.isPlaying = false;
+        if (UI != null)
+        {
+            UI.DialogDispTime = 0.5f;
+            if (UI.OverFade != null) UI.OverFade.enabled = true;
+        }
+        DoShowQuestion();
+    }
+
+    /// <summary>The question: on the screen (play starts), in the chat log, after the tutorial the first time, or in
+    /// the message dialog.</summary>
+    public void DoShowQuestion()
+    {
+        var game = Game;
+        var ui = UI;
+        if (game == null || _section == null) return;
+        if (UsePlayQuestionView)
+        {
+            // The question stands on the screen: play starts, and no dim left by the way here may lie over it.
+            game.isPlaying = true;
+            if (ui?.OverFade != null) ui.OverFade.enabled = false;
+            return;
+        }
+        if (!_showQuestion)
+        {
+            game.isPlaying = true;
+            if (ui != null)
+            {
+                ui.DialogDispTime = 0.5f;
+                if (ui.OverFade != null) ui.OverFade.enabled = false;
+            }
+            return;
+        }
+        game.isPlaying = false;
+        if (ui == null) return;
+        if (ui.OverFade != null) ui.OverFade.enabled = true;
+        if (game.addMode == AddMode.LINE)
+        {
+            ui.DialogDispTime = 0f;
+            ui.ShowDialog(LogDialogName);
+            return;
+        }
+        ui.DialogDispTime = 0.5f;
+        if (_tutorialDialog != null && !PlayerPrefs.HasKey(PlayTutorialKey) && ui.IsRegistered(TutorialDialogName))
+        {
+            var tutorial = ui.GetDialog(TutorialDialogName);
+            tutorial.HideDialogCallback = () =>
+            {
+                tutorial.HideDialogCallback = null;
+                PlayerPrefs.SetInt(PlayTutorialKey, 1);
+                ShowQuestionMessage();
+            };
+            ui.ShowDialog(TutorialDialogName);
+            return;
+        }
+        var message = ui.IsRegistered(MessageDialogName) ? ui.GetDialog<MessageDialog>(MessageDialogName) : null;
+        if (message != null) OnQuestionMessage(message);
+        ShowQuestionMessage();
+    }
+
+    /// <summary>The question in the message dialog, under the screen's question title; the count-up runs from the
+    /// moment it is put away.</summary>
+    protected void ShowQuestionMessage()
+    {
+        var ui = UI;
+        var message = ui != null && ui.IsRegistered(MessageDialogName) ? ui.GetDialog<MessageDialog>(MessageDialogName) : null;
+        if (message == null) return;
+        // The message dialog is showing the network-error message from the entry's connectivity check: closing
+        // it downloads again and returns to the first screen, so the question must not replace its text.
+        if (ui.ShownDialogs.Contains(MessageDialogName))
+        {
+            Debug.LogWarning($"### {LogName}: the message dialog is busy; the question is not shown");
+            return;
+        }
+        message.SetMessage(_questionTitleText, QuestionText(), TextAnchor.UpperLeft);
+        if (GameTimer != null)
+        {
+            var timer = GameTimer;
+            message.HideDialogCallback = () =>
+            {
+                message.HideDialogCallback = null;
+                timer.IsCount = true;
+            };
+        }
+        ui.ShowDialog(MessageDialogName);
+    }
+
+    /// <summary>The text the question dialog shows.</summary>
+    protected virtual string QuestionText() => _section?.Question ?? "";
+
+    protected static void PlaySound(string id) => SoundManager.PlayIfPresent(id);
+}

@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+// The title presentation of a two-choice stage: the effect on the stage picture with its title plate, or the
+// case title card with its frontispiece, and then the question.
+public partial class NitakuPlayLayer
+{
+    // ---- title presentation ----
+
+    public void ShowTitle()
+    {
+        var game = Game;
+        if (game == null || stageData == null) return;
+        _questionPut = false;
+        if (_isEffect)
+        {
+            ShowEffectTitle(game);
+            return;
+        }
+        SetPictureScale(stageImageScale);
+        var number = game.SelectStageNumber + 1;
+        var k = _frontispieceNum?.IndexOf(number) ?? -1;
+        if (k >= 0)
+        {
+            if (_isTitle) CreateCard(number);
+            var frontispiece = CreateOverlay(_frontispieceTemplate)?.GetComponent<FrontispieceLayer>();
+            if (frontispiece != null)
+            {
+                frontispiece.SetImage(k);
+                if (!_isTitle)
+                    frontispiece.Callback = () =>
+                    {
+                        Debug.Log("### ATT Call Back");
+                        DoShowQuestion();
+                    };
+            }
+            else if (!_isTitle)
+            {
+                DoShowQuestion();
+            }
+            return;
+        }
+        if (_isTitle) CreateCard(number);
+        else DoShowQuestion();
+    }
+
+    private void CreateCard(int number)
+    {
+        var card = CreateOverlay(_caseTemplate)?.GetComponent<NitakuPlayTitleLayer>();
+        if (card != null) card.SetText(number, stageData.StageName);
+        else DoShowQuestion();
+    }
+
+    private void ShowEffectTitle(GameManager game)
+    {
+        ScreenKit.SetText(_titleText, stageData.StageName);
+        _stageImage?.SetMaterialFloat(EffectAmount, 1f);
+        var full = (LayerManager.HasInstance && LayerManager.Instance.PrevLayerName == NitakuScreens.Top) || currentSectionData?.SectionID == 1;
+        if (!full)
+        {
+            game.IsRetry = false;
+            if (UI != null) UI.IsHeader = true;
+        }
+        TitlePlateSequence.Play(this, full, _titlePlate?.gameObject, _stageText?.gameObject, _titleText?.gameObject,
+            fullForm => EndEffectTitle(fullForm ? 0.5f : 0.01f, fullForm ? 0.5f : 0.01f, fullForm ? 0.3f : 0.01f));
+    }
+
+    private void EndEffectTitle(float scaleTime, float effectTime, float dimTime)
+    {
+        if (_stageImage != null)
+        {
+            _stageImage.transform.ScaleTo(new Vector3(stageImageScale.X, stageImageScale.Y, 1f), scaleTime);
+            var picture = _stageImage;
+            Tweens.Value(1f, 0f, effectTime, v => picture.SetMaterialFloat(EffectAmount, v)).SetLink(picture);
+        }
+        if (UI != null)
+        {
+            UI.IsHeader = true;
+            UI.OverFade?.FadeTo(0.8f, dimTime);
+        }
+        DoShowQuestion();
+    }
+
+    private GameObject CreateOverlay(GameObject template)
+    {
+        if (template == null)
+        {
+            Debug.LogError("### NitakuPlayLayer: the title presentation needs a template the scene does not give.");
+            return null;
+        }
+        var parent = transform.parent?.parent?.Find(OverUIName) ?? GameObject.Find(OverUIName)?.transform;
+        var copy = GameObject.Instantiate(template, parent);
+        copy.SetActive(true);
+        return copy;
+    }
+
+    /// <summary>The question, called by the title card when it closes.</summary>
+    public void ShowQuestion() => DoShowQuestion();
+
+    public void DoShowQuestion()
+    {
+        _questionPut = true;
+        var game = Game;
+        if (game == null) return;
+        var ui = UI;
+        if (Manager != null && Manager.usePlayQuestionView)
+        {
+            game.isPlaying = true;
+            return;
+        }
+        if (!_showQuestion)
+        {
+            game.isPlaying = true;
+            if (ui == null) return;
+            ui.DialogDispTime = 0.5f;
+            if (ui.OverFade != null) ui.OverFade.enabled = false;
+            return;
+        }
+        game.isPlaying = false;
+        if (ui == null) return;
+        ui.DialogDispTime = 0.5f;
+        if (ui.OverFade != null) ui.OverFade.enabled = true;
+        if (Manager != null && Manager.useMessageDialog) ShowQuestionMessage();
+        else ui.ShowDialog(QuestionDialogName);
+    }
+
+    private void ShowQuestionMessage()
+    {
+        var message = UI?.GetDialog<MessageDialog>(MessageDialogName);
+        if (message == null) return;
+        message.SetMessage(_questionTitleText, currentSectionData?.Question ?? "", TextAnchor.UpperLeft);
+        UI.ShowDialog(MessageDialogName);
+    }
+}
