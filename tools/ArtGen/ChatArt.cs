@@ -5,7 +5,8 @@ namespace ArtGen;
 
 /// <summary>
 /// Pictures of the chat modes: speaker icons and profile cards of the main chat (illust/icon/, illust/profile/),
-/// the exam chat's icons, profiles and card pictures (illust/line/), the short clip of a video card (Movie/, one
+/// the exam chat's icons, profiles and card pictures (illust/line/), the pictures of the story list rows
+/// (illust/stage/chat_*), the short clip of a video card (Movie/, one
 /// picture a frame), the backgrounds and characters of the review opening show (illust/opening/) and the
 /// backgrounds of the review chat quiz (dummy/bg/).
 /// </summary>
@@ -35,6 +36,11 @@ public static class ChatArt
             var frame = i;
             Card(o, $"Movie/line_1_2_{frame}.png", s => { var t = Scenes.Kitchen(s); s.C.DrawCircle(120 + frame * 90, 120, 40, Draw.Fill(Hex("FFB000"))); return t; });
         }
+        // the chat story lists: each story's own picture, with no answer in it
+        Card(o, "illust/stage/chat_hallway.png", Scenes.Hallway);
+        Card(o, "illust/stage/chat_cake.png", s => ItemArt.Cake.Draw(s, true));
+        Card(o, "illust/stage/chat_livingroom.png", s => Scenes.LivingRoom(s, false));
+        Card(o, "illust/stage/chat_street.png", s => Scenes.LampStreet(s, false));
         Card(o, "dummy/bg/bg_1.png", s => Scenes.LampStreet(s, false));
         Card(o, "dummy/bg/bg_2.png", s => Scenes.Hallway(s));
         Card(o, "dummy/bg/bg_3.png", s => Scenes.LivingRoom(s, false));

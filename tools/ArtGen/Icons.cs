@@ -214,6 +214,20 @@ public static class Icons
         c.DrawPath(path, f);
     }
 
+    /// <summary>A key lying across: a round bow with a hole on the left, the shaft and two teeth to the right.</summary>
+    public static void Key(SKCanvas c, float x, float y, float s, SKColor col)
+    {
+        using var f = Draw.Fill(col);
+        using var bow = new SKPath();
+        bow.AddCircle(x - s * 0.24f, y, s * 0.2f);
+        bow.AddCircle(x - s * 0.24f, y, s * 0.08f);
+        bow.FillType = SKPathFillType.EvenOdd;
+        c.DrawPath(bow, f);
+        c.DrawRoundRect(new SKRect(x - s * 0.08f, y - s * 0.055f, x + s * 0.42f, y + s * 0.055f), s * 0.03f, s * 0.03f, f);
+        c.DrawRect(new SKRect(x + s * 0.22f, y, x + s * 0.3f, y + s * 0.18f), f);
+        c.DrawRect(new SKRect(x + s * 0.34f, y, x + s * 0.42f, y + s * 0.14f), f);
+    }
+
     public static void Lock(SKCanvas c, float x, float y, float s, SKColor col)
     {
         using var shackle = Draw.Stroke(col, s * 0.1f);

@@ -343,16 +343,20 @@ public static class UiKit
 
     // ---- marks -----------------------------------------------------------------------------------------------
 
+    /// <summary>A 96-pixel round mark: a candy disc of three tones over a soft shadow, its symbol on top.</summary>
+    private static void RoundMark(Output o, string name, SKColor light, SKColor mid, SKColor dark, Action<SKCanvas> symbol)
+    {
+        using var pic = new Picture(96, 96);
+        var c = pic.Canvas;
+        Draw.ShadowOval(c, new SKRect(8, 14, 88, 94), 3, 60);
+        Draw.CandyCircle(c, 48, 46, 42, light, mid, dark, 6);
+        symbol(c);
+        o.Png(name, pic);
+    }
+
     private static void Marks(Output o)
     {
-        using (var pic = new Picture(96, 96))
-        {
-            var c = pic.Canvas;
-            Draw.ShadowOval(c, new SKRect(8, 14, 88, 94), 3, 60);
-            Draw.CandyCircle(c, 48, 46, 42, GreyLight, GreyDark, Palette.Mix(GreyDark, Ink, 0.4f), 6);
-            Icons.Lock(c, 48, 43, 52, White);
-            o.Png("ui/icon_lock.png", pic);
-        }
+        RoundMark(o, "ui/icon_lock.png", GreyLight, GreyDark, Palette.Mix(GreyDark, Ink, 0.4f), c => Icons.Lock(c, 48, 43, 52, White));
         using (var pic = new Picture(96, 96))
         {
             var c = pic.Canvas;
@@ -362,14 +366,9 @@ public static class UiKit
             Icons.Check(c, 48, 44, 52, White);
             o.Png("ui/icon_check.png", pic);
         }
-        using (var pic = new Picture(96, 96))
-        {
-            var c = pic.Canvas;
-            Draw.ShadowOval(c, new SKRect(8, 14, 88, 94), 3, 60);
-            Draw.CandyCircle(c, 48, 46, 42, OrangeLight, Orange, OrangeDark, 6);
-            Icons.Next(c, 50, 43, 46, White);
-            o.Png("ui/icon_open.png", pic);
-        }
+        RoundMark(o, "ui/icon_open.png", OrangeLight, Orange, OrangeDark, c => Icons.Next(c, 50, 43, 46, White));
+        // the key a reward gives
+        RoundMark(o, "ui/icon_key.png", YellowLight, Yellow, YellowDark, c => Icons.Key(c, 48, 46, 64, White));
         using (var pic = new Picture(48, 48))
         {
             var c = pic.Canvas;

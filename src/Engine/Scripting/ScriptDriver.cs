@@ -257,6 +257,30 @@ public sealed class ScriptDriver
                     Expected(line, $"scale {w[1]}", go.transform.localScale.X.ToString("0.###", CultureInfo.InvariantCulture));
                 return false;
             }
+            case "expect-alpha":
+            {
+                // the graphic's own colour alpha (an image faded out is there but shows nothing)
+                var w = Words(args, 2);
+                var graphic = FindPath(w[0])?.GetComponent<Graphic>();
+                var want = Num(w[1]);
+                if (graphic == null) Expected(line, $"a graphic at {w[0]}", "none");
+                else if (MathF.Abs(graphic.color.a - want) > 0.01f)
+                    Expected(line, $"alpha {w[1]}", graphic.color.a.ToString("0.###", CultureInfo.InvariantCulture));
+                return false;
+            }
+            case "expect-fits":
+            {
+                // the text lies within its box: no line past its width, no lines past its height
+                var shown = FindPath(args)?.GetComponent<Text>();
+                if (shown == null) { Expected(line, $"a text at {args}", "none"); return false; }
+                var box = shown.transform.rect;
+                var (width, height) = (shown.preferredWidth, shown.preferredHeight);
+                var wraps = shown.horizontalOverflow == HorizontalWrapMode.Wrap;
+                if (height > box.height + 0.5f || !wraps && width > box.width + 0.5f)
+                    Expected(line, $"\"{shown.text}\" within {box.width:0} x {box.height:0}",
+                        wraps ? $"{height:0} high" : $"{width:0} x {height:0}");
+                return false;
+            }
             case "expect-within":
             {
                 // the rectangle of PATH lies inside that of OUTER, as the canvas shows them (half a unit of slack)
@@ -284,9 +308,15 @@ public sealed class ScriptDriver
             case "expect-picture":
             {
                 var w = Words(args, 2);
-                var image = FindPath(w[0])?.GetComponent<Image>();
-                if (image == null) Expected(line, $"a picture at {w[0]}", "none");
-                else if (image.sprite?.name != w[1]) Expected(line, $"picture {w[1]}", image.sprite == null ? "no picture" : image.sprite.name);
+                var go = FindPath(w[0]);
+                var image = go?.GetComponent<Image>();
+                var raw = image == null ? go?.GetComponent<RawImage>() : null;
+                if (image == null && raw == null) Expected(line, $"a picture at {w[0]}", "none");
+                else
+                {
+                    var shown = image != null ? image.sprite?.name : raw.texture?.name;
+                    if (shown != w[1]) Expected(line, $"picture {w[1]}", shown ?? "no picture");
+                }
                 return false;
             }
             case "expect-visible-text":

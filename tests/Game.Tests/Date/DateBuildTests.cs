@@ -93,19 +93,24 @@ public class DateBuildTests : Quiz.QuizBuildTestBase
         Tap(Root + "DateStageSelectLayer/CharacterBox/chara_a");
         Go("DateStageSelectLayer/ButtonBox/btn_chat", DateScreens.Start);
         PlayPart(BestChoice, "ChatBox");
-        Assert.Equal("60", TextOf("DateResultLayer/bg/Point"));
+        Assert.Equal("100", TextOf("DateResultLayer/bg/Point"));
         Assert.True(Find(Root + "DateResultLayer/KeyImage").activeSelf);
-        Assert.Equal((1, 1, 60), (DateManager.GetKey(), DateManager.GetHeart(), DateManager.GetHighScore(1, 1)));
+        // the key is a key, and lies clear of the heading and the points
+        Assert.Equal("icon_key", Find(Root + "DateResultLayer/KeyImage").GetComponent<Image>().sprite.name);
+        var key = LayerBase.RootRect((RectTransform)Find(Root + "DateResultLayer/KeyImage").transform);
+        foreach (var text in new[] { "bg/heading", "bg/Point" })
+            Assert.False(key.Overlaps(LayerBase.RootRect((RectTransform)Find(Root + "DateResultLayer/" + text).transform)), text);
+        Assert.Equal((1, 1, 100), (DateManager.GetKey(), DateManager.GetHeart(), DateManager.GetHighScore(1, 1)));
         Assert.Equal(0, M.StageScore);
         // Entered again, the result screen shows the same points and settles nothing twice.
         GoTo(DateScreens.Clear);
         GoTo(DateScreens.Result);
-        Assert.Equal("60", TextOf("DateResultLayer/bg/Point"));
-        Assert.Equal((1, 1, 60), (DateManager.GetKey(), DateManager.GetHeart(), DateManager.GetHighScore(1, 1)));
+        Assert.Equal("100", TextOf("DateResultLayer/bg/Point"));
+        Assert.Equal((1, 1, 100), (DateManager.GetKey(), DateManager.GetHeart(), DateManager.GetHighScore(1, 1)));
 
         Go("DateResultLayer/btn_end", DateScreens.StageSelect);
         Assert.Equal(("1", "1"), (TextOf("DateStageSelectLayer/heart_text"), TextOf("DateStageSelectLayer/key_text")));
-        Assert.Equal("ハイスコア 60", TextOf("DateStageSelectLayer/ProfileBox/score_chat"));
+        Assert.Equal("ハイスコア 100", TextOf("DateStageSelectLayer/ProfileBox/score_chat"));
         // A completed part with 60 points or more shows the full heart.
         Assert.Equal("heart", Find(Root + "DateStageSelectLayer/CharacterBox/chara_a/hearts/heart_r").GetComponent<Image>().sprite.name);
 
@@ -137,6 +142,8 @@ public class DateBuildTests : Quiz.QuizBuildTestBase
             Assert.Equal(slots, new[] { "chara_a", "chara_b", "chara_c" }.Select(n => Active(box + n)));
             Assert.Equal(1.5f, Dot(first / 3));
             Assert.Equal(1f, Dot(first == 0 ? 1 : 0));
+            // a dot for each page of the cast, none for pages it does not fill
+            Assert.Equal(new[] { true, true, false }, new[] { 0, 1, 2 }.Select(k => Active("DateStageSelectLayer/Progress/" + k)));
         }
 
         Expect(0, false, true, new[] { true, true, true });

@@ -70,7 +70,7 @@ public class DateOBuildTests : Quiz.QuizBuildTestBase
 
         result.OnPointerClickBtnEnd();
         RunUntil(() => Screen == DateOScreens.StageSelect, 2f);
-        Assert.Equal(DateOScreens.HeartText(hearts), Find("Canvas/Layers/DateOStageSelectLayer/frame_heart/heart_text").GetComponent<Text>().text);
+        Assert.Equal(hearts + "/16", Find("Canvas/Layers/DateOStageSelectLayer/frame_heart/heart_text").GetComponent<Text>().text);
         Assert.Equal(opened == null, Find("Canvas/Layers/DateOStageSelectLayer/CharacterBox/2/close").activeSelf);
         // The female cast is untouched: its second character stays locked.
         Assert.False(DateManager.IsOpen(ScreenKit.StageAt(5)));
@@ -145,6 +145,15 @@ public class DateOBuildTests : Quiz.QuizBuildTestBase
         Assert.Equal(left, DateOClearLayer.Remaining(count, next));
 
     [Fact]
-    public void The_heart_counter_is_out_of_forty_even_past_it() =>
-        Assert.Equal("41/40", DateOScreens.HeartText(41));
+    public void The_heart_counter_is_out_of_the_hearts_the_cast_can_give_even_past_them()
+    {
+        var cast = new[]
+        {
+            new StageData { Type = new List<DateType> { new(), new() } },
+            new StageData { Type = new List<DateType> { new() } },
+            new StageData(),
+        };
+        Assert.Equal("4/3", DateOScreens.HeartText(4, cast));
+        Assert.Equal("0/0", DateOScreens.HeartText(0, null));
+    }
 }

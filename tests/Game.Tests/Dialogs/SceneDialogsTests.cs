@@ -128,6 +128,32 @@ public sealed class SceneDialogsTests : IDisposable
     }
 
     [Fact]
+    public void The_share_capture_of_a_screen_entered_by_a_cross_fade_waits_for_its_cover_to_leave()
+    {
+        Boot("Davar");
+        var layers = LayerManager.Instance;
+        var cover = layers._fade.Cover;
+        var shots = new List<bool>();
+        var before = ModelManager.ScreenCapture;
+        ModelManager.ScreenCapture = _ => shots.Add(cover.enabled);
+        try
+        {
+            layers.ChangeLayer("DavarStageSelectLayer", true);
+            StepUntil(() => layers.LayerNanme == "DavarStageSelectLayer");
+            ModelManager.Instance.ScreenShot();   // as an answer screen's entry does, under the opaque cover
+            Assert.Empty(shots);
+            _host.Wait(2f);
+            Assert.Equal(new[] { false }, shots); // once, with the cover gone
+            ModelManager.Instance.ScreenShot();   // no cross-fade runs: at once
+            Assert.Equal(2, shots.Count);
+        }
+        finally
+        {
+            ModelManager.ScreenCapture = before;
+        }
+    }
+
+    [Fact]
     public void The_review_scene_registers_the_same_dialogs()
     {
         Boot("DavarReview");

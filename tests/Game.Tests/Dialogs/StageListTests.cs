@@ -6,13 +6,13 @@ namespace Game.Tests.Dialogs;
 public class StageListTests : DialogTestBase
 {
     /// <summary>A row template like the stage lists' scenes carry.</summary>
-    private static GameObject RowTemplate()
+    private static GameObject RowTemplate(bool completeMark = true)
     {
         var row = new GameObject("Listitem");
         var button = new GameObject("Button");
         button.transform.SetParent(row.transform);
         button.AddComponent<Image>();
-        foreach (var name in new[] { "open", "close", "clear", "complete" })
+        foreach (var name in completeMark ? new[] { "open", "close", "clear", "complete" } : new[] { "open", "close", "clear" })
         {
             var mark = new GameObject(name);
             mark.transform.SetParent(button.transform);
@@ -30,13 +30,13 @@ public class StageListTests : DialogTestBase
         return row;
     }
 
-    private StageList MakeList(int[] sections, List<int> tapped = null)
+    private StageList MakeList(int[] sections, List<int> tapped = null, bool completeMark = true)
     {
         Remote(Stages(sections));
         BuildScene();
         var content = new GameObject("Content");
         var list = new StageList();
-        list.SetParameter(RowTemplate(), content.transform, "No.", "D3");
+        list.SetParameter(RowTemplate(completeMark), content.transform, "No.", "D3");
         list.SetTextColor(new StatusColor { Open = Color.white, Clear = Color.green, Close = Color.grey },
                           new StatusColor { Open = Color.white, Clear = Color.green, Close = Color.grey });
         list.CreateList(StageList.Instance.ListItem, sections.Length, i => tapped?.Add(i));
@@ -67,6 +67,20 @@ public class StageListTests : DialogTestBase
         Assert.Equal(Color.grey, locked.stageText.color);
         Assert.Equal("No.005", locked.stageText.text);
         Assert.Equal("stage 5", locked.titleText.text);
+    }
+
+    [Fact]
+    public void A_row_without_a_completed_mark_shows_a_completed_stage_as_cleared()
+    {
+        // the shipped row templates carry no "complete" child
+        var list = MakeList(new[] { 2, 2 }, completeMark: false);
+        PlayerPrefs.SetInt(PrefKeys.ItemToolComplete(1), 1);
+        list.InitializeList();
+        var completed = list.listItems[0];
+        Assert.Equal(Status_.Complete, completed.status);
+        Assert.Null(completed.complete);
+        Assert.Equal((false, false, true), (completed.open.enabled, completed.close.enabled, completed.clear.enabled));
+        Assert.True(completed.clear_icon.enabled);
     }
 
     [Fact]

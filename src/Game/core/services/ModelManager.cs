@@ -131,7 +131,8 @@ public class ModelManager : SceneSingleton<ModelManager>
         if (flow != null) yield return flow;
     }
 
-    /// <summary>Captures the screen to "image.png" in the app's data folder at the end of the frame.</summary>
+    /// <summary>Captures the screen to "image.png" in the app's data folder at the end of the frame, the frame the
+    /// player sees: a screen entered by a cross-fade is captured once the fade's cover has left it.</summary>
     public void ScreenShot()
     {
         var path = Path.Combine(Application.persistentDataPath, ScreenShotFile);
@@ -143,7 +144,12 @@ public class ModelManager : SceneSingleton<ModelManager>
         {
             Debug.LogWarning("### ModelManager: the old capture could not be removed: " + e.Message);
         }
-        if (ScreenCapture == null) Debug.LogWarning("### ModelManager: no screen capture on this platform");
+        if (ScreenCapture == null)
+        {
+            Debug.LogWarning("### ModelManager: no screen capture on this platform");
+            return;
+        }
+        if (LayerManager.HasInstance) LayerManager.Instance.WhenUncovered(() => ScreenCapture(path));
         else ScreenCapture(path);
     }
 }

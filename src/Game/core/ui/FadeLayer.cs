@@ -10,6 +10,26 @@ public class FadeLayer : LayerBase
     public const float HeaderTimeAfterFade = 0.25f;
 
     private Image _bg;
+    /// <summary>A cross-fade is running: the cover is (partly) over the screens.</summary>
+    private bool _fading;
+    private readonly List<Action> _whenUncovered = new();
+
+    /// <summary>Runs <paramref name="action"/> once no cross-fade covers the screens: now, or when the running one
+    /// has uncovered the screen it entered.</summary>
+    public void WhenUncovered(Action action)
+    {
+        if (action == null) return;
+        if (_fading) _whenUncovered.Add(action);
+        else action();
+    }
+
+    private void Uncovered()
+    {
+        _fading = false;
+        var waiting = _whenUncovered.ToArray();
+        _whenUncovered.Clear();
+        foreach (var action in waiting) action();
+    }
 
     public Image Cover => _bg;
 
@@ -47,6 +67,7 @@ public class FadeLayer : LayerBase
             return;
         }
         _bg.enabled = true;
+        _fading = true;
         var seq = Tweens.Sequence();
         seq.Append(_bg.FadeTo(1f, t));
         seq.AppendCallback(() =>
@@ -65,6 +86,7 @@ public class FadeLayer : LayerBase
         {
             _bg.enabled = false;
             if (UIManager.HasInstance) UIManager.Instance.IsHeader = dispHeader;
+            Uncovered();
         });
     }
 

@@ -174,6 +174,14 @@ public class LayerManager : SceneSingleton<LayerManager>
         return _layers is { Count: > 0 } && _layers[0] != null ? _layers[0].name : null;
     }
 
+    /// <summary>Runs <paramref name="action"/> once the screens are not under a cross-fade's cover (at once when
+    /// none runs).</summary>
+    public void WhenUncovered(Action action)
+    {
+        if (_fade != null) _fade.WhenUncovered(action);
+        else action?.Invoke();
+    }
+
     /// <summary>Fades the cover image to <paramref name="param"/> over <paramref name="time"/> seconds.</summary>
     public void SetCover(float param, float time) => _fade?.SetCover(param, time);
 

@@ -68,10 +68,41 @@ public static class ScreenKit
         if (ShareManager.HasInstance) ShareManager.Instance.Share(text, screenshot);
     }
 
-    /// <summary>The build's own share text (its editor settings'), without a picture; no click sound.</summary>
+    /// <summary>Shows a dialog this build registers (sliding in over <paramref name="slideTime"/> seconds when
+    /// given); one it lacks is logged under <paramref name="owner"/> and nothing opens.</summary>
+    public static bool ShowDialogIfBuilt(string owner, string name, float? slideTime = null)
+    {
+        if (!UIManager.HasInstance || !IsBuilt(owner, name)) return false;
+        if (slideTime != null) UIManager.Instance.DialogDispTime = slideTime.Value;
+        UIManager.Instance.ShowDialog(name);
+        return true;
+    }
+
+    /// <summary>A play screen's dialog button: the click, then, while the question is played, play pauses and the
+    /// dialog opens (sliding in over 0.5 s with <paramref name="slide"/>); a dialog this build lacks is logged and
+    /// play goes on.</summary>
+    public static void PauseForDialog(string owner, string name, bool slide)
+    {
+        Click();
+        var game = Game;
+        if (game == null || !game.isPlaying || !UIManager.HasInstance || !IsBuilt(owner, name)) return;
+        game.isPlaying = false;
+        if (slide) UIManager.Instance.DialogDispTime = 0.5f;
+        UIManager.Instance.ShowDialog(name);
+    }
+
+    private static bool IsBuilt(string owner, string name)
+    {
+        if (UIManager.Instance.IsRegistered(name)) return true;
+        Debug.LogWarning($"### {owner}: the dialog \"{name}\" is not in this build.");
+        return false;
+    }
+
+    /// <summary>The build's own share text (its editor settings'), filled with the selected stage and question as
+    /// the settings dialog fills it, without a picture; no click sound.</summary>
     public static void ShareBuildText()
     {
-        if (ShareManager.HasInstance) ShareManager.Instance.Share(EditorSettingData.Load()?.SHARE_TEXT ?? "", false);
+        if (ShareManager.HasInstance) ShareManager.Instance.Share(ConfigDialog.BuildShareText(), false);
     }
 
     /// <summary>The share button with a text made only when there is a share sheet (after the click).</summary>

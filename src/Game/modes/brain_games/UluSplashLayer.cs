@@ -126,7 +126,11 @@ public class UluSplashLayer : LayerBase
         game.Save();
         if (OpeningLayer == null) { UluScreens.Change(UluScreens.Play, true); return; }
         var overlay = GameObject.Instantiate(OpeningLayer, transform);
+        overlay.name = "OpeningLayer";
         var opening = overlay.GetComponent<OpeningLayer>();
-        if (opening != null) opening._isOpening = _isOpening;
+        if (opening == null) { UluScreens.Change(UluScreens.Play, true); return; }
+        opening._isOpening = _isOpening;
+        // the start has been taken: once the opening is read, play starts as it would have without it
+        opening.Closed = () => UluScreens.Change(UluScreens.Play, true);
     }
 }

@@ -185,12 +185,21 @@ public class DateStageSelectLayer : LayerBase
         }
     }
 
-    /// <summary>Page dots (the current one enlarged) and arrows.</summary>
+    /// <summary>Distance between two page dots.</summary>
+    public const float DotSpacing = 40f;
+
+    /// <summary>Page dots, one for each page the cast fills (the current one enlarged), and arrows.</summary>
     public void SetProgress()
     {
         var page = M.DefaultStageNumber / DateManager.PageSize;
+        var pages = (Math.Min(DateManager.CastSize, stageDatas.Length) + DateManager.PageSize - 1) / DateManager.PageSize;
         for (var i = 0; i < _progressList.Count; i++)
+        {
+            _progressList[i].SetActive(i < pages);
+            var at = _progressList[i].transform.localPosition;
+            _progressList[i].transform.localPosition = new Vector3(DotSpacing * (i - (pages - 1) / 2f), at.Y, at.Z);
             _progressList[i].transform.localScale = i == page ? new Vector3(1.5f, 1.5f, 1f) : Vector3.One;
+        }
         _leftButton?.SetActive(M.DefaultStageNumber >= 3);
         _rightButton?.SetActive(M.DefaultStageNumber <= 26 && M.DefaultStageNumber + DateManager.PageSize < stageDatas.Length);
     }

@@ -36,16 +36,38 @@ public class CushionLayer : LayerBase
     /// answer's score and marks the question answered as the diagnosis screens do.</summary>
     public bool _diagnosis;
 
+    /// <summary>What the message and the next button say after a stage's last question, where next leads to the
+    /// explanation instead of another question.</summary>
+    public const string LastMessage = "解説を見ますか？";
+    public const string LastNextLabel = "解説へ";
+
+    private string _message, _nextLabel;
+
     public override void Initialize()
     {
         base.Initialize();
         var game = GenericScreens.Game;
-        var section = game == null ? null : ScreenKit.SectionAt(ScreenKit.StageAt(game.SelectStageNumber), game.CurrentSection);
+        var stage = game == null ? null : ScreenKit.StageAt(game.SelectStageNumber);
+        var section = ScreenKit.SectionAt(stage, game?.CurrentSection ?? -1);
         if (section == null) return;
+        ShowWhereNextLeads(section.SectionID >= GenericScreens.SectionCount(stage));
         TenjinCheck.CheckTenjin(section.CpeID, RemoteDataManager.GetStatus(), false, () =>
         {
             if (TenjinManager.HasInstance) TenjinManager.Instance.SendEventTenjin((int)section.CpeID);
         });
+    }
+
+    /// <summary>A layout with a next button names where it leads: the next question, or after the stage's last
+    /// question its explanation.</summary>
+    private void ShowWhereNextLeads(bool last)
+    {
+        var message = Find<Text>("message");
+        var label = Find<Text>("btn_next/Text");
+        if (label == null) return;
+        _message ??= message?.text;
+        _nextLabel ??= label.text;
+        ScreenKit.SetText(message, last ? LastMessage : _message);
+        ScreenKit.SetText(label, last ? LastNextLabel : _nextLabel);
     }
 
     /// <summary>Questions of the stage that count: its section count, lowered to the status' stage count when that

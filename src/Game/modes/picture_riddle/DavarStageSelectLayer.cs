@@ -361,14 +361,5 @@ public class DavarStageSelectLayer : LayerBase
     /// <summary>The help button: the rank ladder's explanation.</summary>
     protected virtual void OnPointerBtnHelp() => ShowDialog(ClassHelpDialog);
 
-    protected void ShowDialog(string name)
-    {
-        if (!UIManager.HasInstance) return;
-        if (!UIManager.Instance.IsRegistered(name))
-        {
-            Debug.LogWarning($"### {LogName}: the dialog \"{name}\" is not in this build.");
-            return;
-        }
-        UIManager.Instance.ShowDialog(name);
-    }
+    protected void ShowDialog(string name) => ScreenKit.ShowDialogIfBuilt(LogName, name);
 }

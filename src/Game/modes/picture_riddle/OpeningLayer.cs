@@ -3,7 +3,8 @@ using Engine;
 
 /// <summary>
 /// The opening overlay a title screen creates over itself: a flip-book of pictures between two fades to black
-/// (<see cref="TopLayer.IsOpening.Startup"/>, not interruptible, removes itself at the end), or a typewriter text
+/// (<see cref="TopLayer.IsOpening.Startup"/>; it removes itself at the end, and a tap on it finishes it at once, so
+/// the title under it takes the next tap), or a typewriter text
 /// (<see cref="TopLayer.IsOpening.Playtap"/>) whose first close tap completes the text and whose second removes
 /// the overlay.
 /// </summary>
@@ -49,6 +50,7 @@ public class OpeningLayer : Behaviour
         switch (_isOpening)
         {
             case TopLayer.IsOpening.Startup:
+                CustomClickEvent.BindStill(gameObject, Close);
                 PlayFlipBook();
                 break;
             case TopLayer.IsOpening.Playtap:

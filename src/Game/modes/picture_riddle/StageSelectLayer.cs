@@ -109,6 +109,13 @@ public class StageSelectLayer : LayerBase
         if (placeholder != null) GameObject.Destroy(placeholder.gameObject);
     }
 
+    /// <summary>The resource a row shows: the stage's picture, else that of its current question.</summary>
+    protected virtual string ThumbnailOf(StageData stage, GameManager game)
+    {
+        var picture = !string.IsNullOrEmpty(stage.Illust) ? stage.Illust : ScreenKit.SectionAt(stage, game.CurrentSection)?.Illust;
+        return DavarPlayLayer.StageFolder + ScreenKit.PictureName(picture);
+    }
+
     /// <summary>Status marks, texts, colours and thumbnails of every row, then the counts.</summary>
     public void RefreshRows()
     {
@@ -131,8 +138,7 @@ public class StageSelectLayer : LayerBase
             if (thumbnail != null)
             {
                 ScreenKit.SetText(idText, GenericScreens.Decimal(stage.StageId));
-                var picture = !string.IsNullOrEmpty(stage.Illust) ? stage.Illust : ScreenKit.SectionAt(stage, game.CurrentSection)?.Illust;
-                var resource = DavarPlayLayer.StageFolder + ScreenKit.PictureName(picture);
+                var resource = ThumbnailOf(stage, game);
                 thumbnail.texture = Resources.Load<Texture2D>(resource);
                 if (thumbnail.texture == null) Debug.LogWarning("### StageSelectLayer: no thumbnail at \"" + resource + "\".");
             }

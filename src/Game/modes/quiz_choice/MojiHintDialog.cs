@@ -102,7 +102,7 @@ public class MojiHintDialog : CoveredHintDialog
         }
         ReadFlags(game);
         DialogSupport.SetActive(_closeButton, true);
-        if (FlagOf(game.CurrentSection) == "0")
+        if (FlagAt(game.CurrentSection) == "0")
         {
             DialogSupport.SetActive(_coverHint, true);
             if (_hintPattern == HintPattern.PartiallyHidden) DialogSupport.SetActive(_hintImage?.gameObject, false);

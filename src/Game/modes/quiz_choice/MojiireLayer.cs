@@ -226,27 +226,10 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
     /// <summary>Local x of answer slot <paramref name="index"/> for a word of <paramref name="length"/> characters.</summary>
     public static float SlotX(int length, int index) => -SlotPitch * (length - 1) * 0.5f + SlotPitch * index;
 
-    private void SetProgress(int count, int current)
-    {
-        var on = ScreenKit.LoadSprite(_progressOnSprite);
-        var off = ScreenKit.LoadSprite(_progressOffSprite);
-        for (var i = 0; i < _progressList.Count; i++)
-        {
-            var dot = _progressList[i];
-            if (dot == null) continue;
-            if (i + 1 > count)
-            {
-                dot.gameObject.SetActive(false);
-                continue;
-            }
-            dot.gameObject.SetActive(true);
-            dot.transform.localPosition = new Vector3(DotX(count, i), 0f, 0f);
-            var isOn = i == current;
-            if ((isOn ? on : off) != null) dot.sprite = isOn ? on : off;
-            var label = ScreenKit.Find<Text>(dot.transform, "Text");
-            if (label != null) label.color = isOn ? _progresOnColor : _progresOffColor;
-        }
-    }
+    private void SetProgress(int count, int current) =>
+        ScreenKit.LayProgress(_progressList.ConvertAll(d => d != null ? d.gameObject : null), count, current,
+            (i, _) => new Vector3(DotX(count, i), 0f, 0f), ScreenKit.LoadSprite(_progressOnSprite),
+            ScreenKit.LoadSprite(_progressOffSprite), _progresOnColor, _progresOffColor, keepWithoutSprite: true);
 
     /// <summary>No picture is loaded here: the stage picture shows on the letter panel.</summary>
     public void SetStageImage()
@@ -447,25 +430,9 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
         ui.ShowDialog(name);
     }
 
-    public void OnPointerClickQuestion() => OpenDialog(QuestionDialogName, false);
+    public void OnPointerClickQuestion() => ScreenKit.PauseForDialog(nameof(MojiireLayer), QuestionDialogName, false);
 
-    public void OnPointerBtnConfig() => OpenDialog(ConfigDialogName, true);
-
-    private static void OpenDialog(string name, bool setDispTime)
-    {
-        ScreenKit.Click();
-        var game = Game;
-        var ui = UI;
-        if (game == null || !game.isPlaying || ui == null) return;
-        if (!ui.IsRegistered(name))
-        {
-            Debug.LogWarning($"### MojiireLayer: the dialog \"{name}\" is not in this build.");
-            return;
-        }
-        game.isPlaying = false;
-        if (setDispTime) ui.DialogDispTime = 0.5f;
-        ui.ShowDialog(name);
-    }
+    public void OnPointerBtnConfig() => ScreenKit.PauseForDialog(nameof(MojiireLayer), ConfigDialogName, true);
 
     public void OnPointerBtnYes() => DialogSupport.SetActive(_confirmDialog, false);
 

@@ -190,25 +190,9 @@ public class QuizPlayLayer : LayerBase
         return true;
     }
 
-    private void SetProgress(int count, int current)
-    {
-        for (var i = 0; i < _progressList.Count; i++)
-        {
-            var dot = _progressList[i];
-            if (dot == null) continue;
-            if (i + 1 > count)
-            {
-                dot.gameObject.SetActive(false);
-                continue;
-            }
-            dot.gameObject.SetActive(true);
-            dot.transform.localPosition = new Vector3(DotX(count, i), 0f, 0f);
-            var on = i == current;
-            dot.sprite = on ? _dotOn : _dotOff;
-            var label = ScreenKit.Find<Text>(dot.transform, "Text");
-            if (label != null) label.color = on ? _progresOnColor : _progresOffColor;
-        }
-    }
+    private void SetProgress(int count, int current) =>
+        ScreenKit.LayProgress(_progressList.ConvertAll(d => d != null ? d.gameObject : null), count, current,
+            (i, _) => new Vector3(DotX(count, i), 0f, 0f), _dotOn, _dotOff, _progresOnColor, _progresOffColor);
 
     /// <summary>Local x of dot <paramref name="index"/> of <paramref name="count"/>: centred on 0, 30 apart.</summary>
     public static float DotX(int count, int index) => (count - 1) * -(DotPitch / 2f) + DotPitch * index;
@@ -382,26 +366,11 @@ public class QuizPlayLayer : LayerBase
         ScreenKit.Go(BackScreen);
     }
 
-    public void OnPointerClickHint() => OpenDialog(HintDialogName, false);
+    public void OnPointerClickHint() => ScreenKit.PauseForDialog(nameof(QuizPlayLayer), HintDialogName, false);
 
-    public void OnPointerClickQuestion() => OpenDialog(QuestionDialogName, false);
+    public void OnPointerClickQuestion() => ScreenKit.PauseForDialog(nameof(QuizPlayLayer), QuestionDialogName, false);
 
-    public void OnPointerBtnConfig() => OpenDialog(ConfigDialogName, true);
-
-    private static void OpenDialog(string name, bool setDispTime)
-    {
-        ScreenKit.Click();
-        var game = ScreenKit.Game;
-        if (game == null || !game.isPlaying || !UIManager.HasInstance) return;
-        if (!UIManager.Instance.IsRegistered(name))
-        {
-            Debug.LogWarning($"### QuizPlayLayer: the dialog \"{name}\" is not in this build.");
-            return;
-        }
-        game.isPlaying = false;
-        if (setDispTime) UIManager.Instance.DialogDispTime = 0.5f;
-        UIManager.Instance.ShowDialog(name);
-    }
+    public void OnPointerBtnConfig() => ScreenKit.PauseForDialog(nameof(QuizPlayLayer), ConfigDialogName, true);
 
     public void FlickRightCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right);
 

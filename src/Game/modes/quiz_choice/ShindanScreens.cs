@@ -78,18 +78,7 @@ public static class ShindanScreens
         if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(screen);
     }
 
-    public static void ShowDialog(string name, float? slideTime = null)
-    {
-        var ui = UI;
-        if (ui == null) return;
-        if (!ui.IsRegistered(name))
-        {
-            Debug.LogWarning("### Shindan: the dialog \"" + name + "\" is not in this build.");
-            return;
-        }
-        if (slideTime != null) ui.DialogDispTime = slideTime.Value;
-        ui.ShowDialog(name);
-    }
+    public static void ShowDialog(string name, float? slideTime = null) => ScreenKit.ShowDialogIfBuilt("Shindan", name, slideTime);
 
     public static string ResultTitle(StageData stage, int result) => result switch
     {

@@ -59,22 +59,13 @@ public class ConfigDialog : DialogBase
         _shareText = BuildShareText();
     }
 
-    /// <summary>The share format filled with the stage name of the main table and the section number from 1.</summary>
+    /// <summary>The share format filled with the selected stage's name in the main table and the selected
+    /// question's number from 1; the title screens share the same text.</summary>
     public static string BuildShareText()
     {
-        var format = EditorSettingData.Load()?.SHARE_TEXT ?? "";
         var game = DialogSupport.Game;
         var stage = DialogSupport.StageOf(RemoteDataManager.GetData(), game?.SelectStageNumber ?? 0);
-        var section = (game?.CurrentSection ?? 0) + 1;
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, format, stage?.StageName ?? "", section);
-        }
-        catch (FormatException)
-        {
-            Debug.LogError("### ConfigDialog: the share text is not a valid format; it is shared as it is.");
-            return format;
-        }
+        return ScreenKit.ShareText(stage?.StageName, game?.CurrentSection ?? 0);
     }
 
     private void ShowMusicPicture(bool on)

@@ -13,7 +13,7 @@ public abstract class CoveredHintDialog : DialogBase
     public const string PlayLayerName = "PlayLayer";
 
     /// <summary>The opened flags of the stage's questions ("1" opened), as the progress record holds them.</summary>
-    protected string[] hints = Array.Empty<string>();
+    public string[] hints = Array.Empty<string>();
     private bool _bound;
 
     /// <summary>Set by the opening screen; run when play goes back to it.</summary>
@@ -38,7 +38,7 @@ public abstract class CoveredHintDialog : DialogBase
     protected void ReadFlags(GameManager game) => hints = (game?.GetPlayData()?.hints ?? LevelSaveData.NewHints).Split(',');
 
     /// <summary>A question past the stored flags counts as covered; its flag is added when it is paid for.</summary>
-    protected string FlagOf(int section) => section >= 0 && section < hints.Length ? hints[section].Trim() : "0";
+    protected string FlagAt(int section) => section >= 0 && section < hints.Length ? hints[section].Trim() : "0";
 
     /// <summary>A rewarded video whose reward lifts the cover and refills the free hints.</summary>
     protected void OpenForReward(IAdvertisingFacade ads) => ads.ShowReward(() =>
@@ -66,7 +66,7 @@ public abstract class CoveredHintDialog : DialogBase
     }
 
     /// <summary>The free hints start again from the status' hint count.</summary>
-    public void ResetBadgeCount() => GameManager.SetBadgeCount(GameManager.GetStatusData()?.HintCount ?? 0);
+    public virtual void ResetBadgeCount() => GameManager.SetBadgeCount(GameManager.GetStatusData()?.HintCount ?? 0);
 
     /// <summary>What the close button puts away before play resumes (a picture hint's parts).</summary>
     protected virtual void PutAwayOnClose() { }

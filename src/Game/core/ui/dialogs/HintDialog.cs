@@ -148,7 +148,7 @@ public class HintDialog : CoveredHintDialog
         DialogSupport.SetActive(_closeButton, true);
 
         var current = game?.CurrentSection ?? 0;
-        if (FlagOf(current) == "0")
+        if (FlagAt(current) == "0")
         {
             DialogSupport.SetActive(_coverHint?.gameObject, true);
         }

@@ -149,10 +149,13 @@ public abstract class AListItem
     }
 
     /// <summary>The stage picture: the stage's own, else that of the current question of the stage.</summary>
-    public void SetIllust(int id)
+    public void SetIllust(int id) => SetIllust(GameManager.GetStageDatas(), id);
+
+    /// <summary>The picture of stage <paramref name="id"/> of <paramref name="stages"/> (a list over another table
+    /// than the main one): the stage's own, else that of the current question of the stage.</summary>
+    public void SetIllust(StageData[] stages, int id)
     {
         if (image == null) return;
-        var stages = GameManager.GetStageDatas();
         var stage = DialogSupport.StageOf(stages, id);
         var name = stage?.Illust;
         if (string.IsNullOrEmpty(name))
@@ -226,6 +229,8 @@ public class ListItem : AListItem
             Debug.LogError("### StageList: a stage row needs the marks \"open\", \"close\" and \"clear\"; its marks are not shown.");
             return;
         }
+        // A row without a completed mark shows a completed stage with its cleared mark: every status shows.
+        if (s == ListItemStatus.Complete && complete == null) s = ListItemStatus.Clear;
         open.enabled = s == ListItemStatus.Open;
         close.enabled = s == ListItemStatus.Close;
         clear.enabled = s == ListItemStatus.Clear;

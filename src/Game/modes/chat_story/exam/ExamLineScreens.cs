@@ -35,7 +35,7 @@ public class Exam_LineStageSelectLayer : LineStageSelectLayer
         ShowExamRows();
     }
 
-    /// <summary>Each row names its exam story and shows it open, or cleared once finished in this run (the rows
+    /// <summary>Each row names and pictures its exam story and shows it open, or cleared once finished in this run (the rows
     /// are made over the main table's progress, which the exam does not share).</summary>
     public void ShowExamRows()
     {
@@ -47,6 +47,7 @@ public class Exam_LineStageSelectLayer : LineStageSelectLayer
             var item = items[i];
             if (item == null) continue;
             ScreenKit.SetText(item.titleText, stages[i]?.StageName ?? "");
+            item.SetIllust(stages, i);
             var shown = ExamProgress.IsFinished(i) ? AListItem.ListItemStatus.Clear : AListItem.ListItemStatus.Open;
             item.SetEnable(shown);
             item.status = shown;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 /// <summary>
@@ -7,7 +6,7 @@ using Engine;
 /// remote status decides. An opened hint is remembered per question number (the row's <c>EventID</c>) in the
 /// stage's progress record, so every row of that number shows it open.
 /// </summary>
-public class LineHintDialog : DialogBase
+public class LineHintDialog : CoveredHintDialog
 {
     public const string DialogName = "LineHintDialog";
     public const string HintFolder = "illust/hint/";
@@ -32,13 +31,8 @@ public class LineHintDialog : DialogBase
     private GameObject _closeButton;
     private Text _hintText;
     private Image _hintImage;
-    private bool _bound;
 
     public Section section;
-    public string[] hints = Array.Empty<string>();
-
-    /// <summary>Run when play resumes after the dialog has closed (set by the chat player).</summary>
-    public Action Callback { get; set; }
 
     public bool IsCovered => _coverHint != null && _coverHint.activeSelf;
     public string CoverTitle => _hintTitleText?.text;
@@ -75,10 +69,7 @@ public class LineHintDialog : DialogBase
         _closeButton = transform.Find("btn_close")?.gameObject;
         if (_hintPattern == HintPattern.PartiallyHidden) _hintImage = ScreenKit.Find<Image>(transform, "hintimage");
         else _hintText = ScreenKit.Find<Text>(transform, "explane/Text");
-        if (_bound) return;
-        _bound = true;
-        SetPointerClick("btn_close", OnPointerClickBtnClose);
-        SetPointerClick("cover/hint", OnPointerClickHintButton);
+        BindCoverAndClose();
     }
 
     private static Section CurrentRow()
@@ -91,17 +82,13 @@ public class LineHintDialog : DialogBase
     }
 
     /// <summary>The flag of the row's question number ("0" when the record has no such flag).</summary>
-    public string FlagOf(Section row)
-    {
-        var k = row?.EventID ?? -1;
-        return k >= 0 && k < hints.Length ? hints[k].Trim() : "0";
-    }
+    public string FlagOf(Section row) => FlagAt(row?.EventID ?? -1);
 
     public override void Initialize()
     {
         base.Initialize();
         var game = ScreenKit.Game;
-        hints = (game?.GetPlayData()?.hints ?? LevelSaveData.NewHints).Split(',');
+        ReadFlags(game);
         SetActive(_closeButton, true);
         section = CurrentRow();
         if (section == null) Debug.LogWarning("### LineHintDialog: the current row does not exist; the hint stays empty.");
@@ -138,7 +125,7 @@ public class LineHintDialog : DialogBase
         DialogSupport.SetPlaying(true);
     }
 
-    public void OnPointerClickHintButton()
+    public override void OnPointerClickHintButton()
     {
         var status = RemoteDataManager.GetStatus();
         var route = Decide(status?.IsReview ?? 0, GameManager.GetBadgeCount(), GameManager.IsReviewDone(),
@@ -156,18 +143,10 @@ public class LineHintDialog : DialogBase
                 OpenHint();
                 break;
             case HintRoute.RewardedVideo:
-                AdvertisingFacade.Current.ShowReward(() =>
-                {
-                    GameManager.UpdateHintCount();
-                    OpenHint();
-                    ResetBadgeCount();
-                });
+                OpenForReward(AdvertisingFacade.Current);
                 break;
             case HintRoute.Questionnaire:
-                if (UIManager.HasInstance) UIManager.Instance.ShowDialog(HintDialog.QandADialogName);
-                AdvertisingFacade.Current.HideBanner();
-                GameManager.UpdateHintCount();
-                StartCoroutine(OpenAfterQuestionnaire());
+                ShowQuestionnaire(hideBanner: true);
                 break;
             case HintRoute.ReviewDialog:
                 var review = UIManager.HasInstance ? UIManager.Instance.GetDialog<ReviewDialog>(ReviewDialog.DialogName) : null;
@@ -187,17 +166,12 @@ public class LineHintDialog : DialogBase
         }
     }
 
-    private IEnumerator OpenAfterQuestionnaire()
-    {
-        yield return new WaitForSeconds(0.5f);
-        OpenHint();
-        ResetBadgeCount();
-    }
-
-    public void ResetBadgeCount() => GameManager.SetBadgeCount(RemoteDataManager.GetStatus()?.HintCount ?? 0);
+    public override void ResetBadgeCount() => GameManager.SetBadgeCount(RemoteDataManager.GetStatus()?.HintCount ?? 0);
 
     /// <summary>Uncovers the hint, spends a free hint and remembers the question number's flag in the stage's
     /// record (flags are added up to it where the record has fewer).</summary>
+    public override void OpenHint(bool isStop) => OpenHint();
+
     public void OpenHint()
     {
         GameManager.UpdateBadgeCount();
@@ -220,17 +194,8 @@ public class LineHintDialog : DialogBase
         if (AnalyticsManager.HasInstance) AnalyticsManager.Instance.CheckPlaied(section.AnalyticsID, AnalyticsManager.AnalyticsType.Hint);
     }
 
-    public void OnPointerClickBtnClose()
+    protected override void PutAwayOnClose()
     {
         if (_hintPattern == HintPattern.PartiallyHidden) SetActive(_imageBG, false);
-        DialogSupport.ResumeTimerOf(HintDialog.PlayLayerName);
-        Invoke(nameof(SetIsPlaying), 0.5f);
-        Hide(true);
-    }
-
-    public void SetIsPlaying()
-    {
-        Callback?.Invoke();
-        DialogSupport.SetPlaying(true);
     }
 }

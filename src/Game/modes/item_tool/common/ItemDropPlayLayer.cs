@@ -199,7 +199,7 @@ public abstract partial class ItemDropPlayLayer<TManager> : PlayLayerBase, IItem
     /// <summary>Dot i at x = (n − 1) × (−63) + 125 × i; dots past the stage's questions are hidden; the current
     /// question's dot takes the first picture and the "on" colour.</summary>
     public void ShowProgressDots(int n, int current) =>
-        ItemPlayKit.ShowDots(_progressList, n, current, DotX, on => _progressImage.Count > 1 ? _progressImage[on ? 0 : 1] : null,
+        ItemPlayKit.ShowDots(_progressList, n, current, DotX, ItemPlayKit.DotPictures(_progressImage),
             _progresOnColor, _progresOffColor);
 
     public static float DotX(int n, int i) => (n - 1) * -63f + 125f * i;

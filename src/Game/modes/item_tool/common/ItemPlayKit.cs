@@ -74,6 +74,11 @@ public static class ItemPlayKit
         return (picture, rect, picture.X > 0 ? rect.X / picture.X : 1f);
     }
 
+    /// <summary>The dot pictures of a scene's list: [0] the current question's, [1] the others'; none when the
+    /// list is shorter (the dots keep their own).</summary>
+    public static Func<bool, Sprite> DotPictures(IReadOnlyList<Sprite> pictures) =>
+        on => pictures != null && pictures.Count > 1 ? pictures[on ? 0 : 1] : null;
+
     /// <summary>Progress dots: dot i at <paramref name="xOf"/>(n, i), hidden past the stage's questions; the
     /// current question's dot in its own picture and colour.</summary>
     public static void ShowDots(IReadOnlyList<GameObject> dots, int n, int current, Func<int, int, float> xOf,

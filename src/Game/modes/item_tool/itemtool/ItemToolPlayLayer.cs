@@ -20,6 +20,8 @@ public class ItemToolPlayLayer : LayerBase
     public bool _isTitle;
     public Color _progresOffColor = new(0.54f, 0.4f, 0.32f, 1f);
     public Color _progresOnColor = Color.white;
+    /// <summary>Dot pictures: [0] the current question's, [1] the others'.</summary>
+    public List<Sprite> _progressImage = new();
     public GameObject _tutorialDialog;
     public GameObject _itemSelect;
     public GameObject _itemConfirm;
@@ -147,10 +149,10 @@ public class ItemToolPlayLayer : LayerBase
         SoundManager.PlayIfPresent("scene_switch");
     }
 
-    /// <summary>Dot i at x = −60 × (n − 1) + 120 × i; the current question's dot is "on".</summary>
+    /// <summary>Dot i at x = −60 × (n − 1) + 120 × i; the current question's dot in its own picture.</summary>
     private void ShowDots(int n, int current) =>
         ItemPlayKit.ShowDots(_progressList, n, current, (count, i) => -60f * (count - 1) + 120f * i,
-            on => Resources.Load<Sprite>(on ? "image/progress_on" : "image/progress_off"), _progresOnColor, _progresOffColor);
+            ItemPlayKit.DotPictures(_progressImage), _progresOnColor, _progresOffColor);
 
     // ---- title ----
 

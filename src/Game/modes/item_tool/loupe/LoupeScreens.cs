@@ -61,6 +61,10 @@ public class LoupeStageSelectLayer : StageSelectLayer
         _topLayer = LoupeScreens.Top;
     }
 
+    /// <summary>A row shows the stage's own picture, the one under its frosted cover (the covers all look alike).</summary>
+    protected override string ThumbnailOf(StageData stage, GameManager game) =>
+        string.IsNullOrEmpty(stage.Illust2) ? base.ThumbnailOf(stage, game) : EraseCode.AnswerFolder + ScreenKit.PictureName(stage.Illust2);
+
     public override void Initialize()
     {
         var game = ScreenKit.Game;

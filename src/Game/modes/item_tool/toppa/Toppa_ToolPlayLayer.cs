@@ -128,7 +128,7 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
 
     private void ShowDots(int n, int current) =>
         ItemPlayKit.ShowDots(_progressList, n, current, ItemDropPlayLayer<ToolManager>.DotX,
-            on => _progressImage.Count > 1 ? _progressImage[on ? 0 : 1] : null, _progresOnColor, _progresOffColor);
+            ItemPlayKit.DotPictures(_progressImage), _progresOnColor, _progresOffColor);
 
     // ---- pictures and the row ----
 

@@ -32,8 +32,12 @@ public static class DateOScreens
     /// <summary>A high score as the cast panel shows it: "-点" before any, else the points and "点".</summary>
     public static string ScoreText(int score) => score <= 0 ? "-点" : score.ToString(CultureInfo.InvariantCulture) + "点";
 
-    /// <summary>The heart counter: the hearts held over the fixed 40 (twenty characters of two parts).</summary>
-    public static string HeartText(int hearts) => hearts.ToString(CultureInfo.InvariantCulture) + "/40";
+    /// <summary>The heart counter: the hearts held over the hearts the cast can give, one a part.</summary>
+    public static string HeartText(int hearts, StageData[] cast) =>
+        hearts.ToString(CultureInfo.InvariantCulture) + "/" + HeartsToWin(cast).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Hearts the cast can give: one for each part of each character.</summary>
+    public static int HeartsToWin(StageData[] cast) => cast?.Sum(r => r?.Type?.Count ?? 0) ?? 0;
 
     /// <summary>Whether a part of a character was completed with a high score of 60 or more.</summary>
     public static bool WonPart(StageData s, int typeId) =>

@@ -61,8 +61,8 @@ public class DateOStageSelectLayer : LayerBase
         var m = M;
         if (m == null) return;
         m.IsPlaying = false;
-        ScreenKit.SetText(_heartText, DateOScreens.HeartText(DateManager.GetHeart()));
         var table = Table();
+        ScreenKit.SetText(_heartText, DateOScreens.HeartText(DateManager.GetHeart(), table));
         if (table.Length < _characters.Count)
             Debug.LogError($"### DateOStageSelectLayer: the stage table has {table.Length} records for {_characters.Count} characters; the others are hidden.");
         var first = DateScreens.Game?.LastCompletedStage ?? 0;

@@ -246,6 +246,9 @@ public class NovelDavarLayer : LayerBase
         if (On(m => m.useEffect))
         {
             if (_titleText != null) _titleText.text = _stage.StageName ?? "";
+            // the plate lies over this section's own picture, zoomed and blurred: a picture that would fade in
+            // over the previous one shows at once
+            if (_stageImage != null) _stageImage.color = Color.white;
             _stageImage?.SetMaterialFloat("_EffectAmount", 1f);
             _touchBlock?.SetActive(true);
             var prev = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
