@@ -166,6 +166,13 @@ public class DateBuildTests : Quiz.QuizBuildTestBase
         RunUntil(() => Layer<DateTopLayer>(DateScreens.Top).ShownOpening == null, 20f);
         Go("DateTopLayer/btn_start_w", DateScreens.StageSelect);
         Assert.Equal(3, M.DefaultStageNumber);
+
+        // The page flicks work on this second visit too (every entry clears them, the list hooks them again).
+        var model = ModelManager.Instance;
+        model.touchStartPos = new System.Numerics.Vector3(100f, 600f, 0f);
+        model.touchEndPos = new System.Numerics.Vector3(400f, 600f, 0f);
+        model.GetDirection();
+        Expect(0, false, true, new[] { true, true, true });
     }
 
     [Fact]

@@ -99,7 +99,7 @@ public class StageListTests : RiddleTestBase
     {
         var grid = new GameObject("grid").AddComponent<StageSelectPageLayer>();
         Assert.Equal(new[] { -325f, -195f, -65f, 65f, 195f, 325f }, Enumerable.Range(0, 6).Select(e => grid.TilePosition(e, 0).X));
-        Assert.Equal(new[] { 310f, 180f, 50f, -80f, -210f }, Enumerable.Range(0, 5).Select(g => grid.TilePosition(0, g).Y));
+        Assert.Equal(new[] { 260f, 130f, 0f, -130f, -260f }, Enumerable.Range(0, 5).Select(g => grid.TilePosition(0, g).Y)); // centred: the top row stays inside the panel
     }
 
     [Fact]

@@ -59,6 +59,44 @@ public class LayerBase : Behaviour
         return true;
     }
 
+    /// <summary>"Next" on an answer or result screen, once per visit: the screen starts leaving, the click sounds and
+    /// the selection moves on to the next question. Returns the game, or null when already leaving or without one.</summary>
+    protected GameManager MoveOnOnce()
+    {
+        if (Leaving) return null;
+        Leaving = true;
+        ScreenKit.Click();
+        var game = ScreenKit.Game;
+        if (game != null) ScreenKit.NextQuestion(game);
+        return game;
+    }
+
+    /// <summary>"Retry" on a retry screen, once per visit: the click, the next play entry marked as a retry, then the
+    /// play screen (prepared first with <paramref name="prepare"/>).</summary>
+    protected void RetryOnce(string play, bool header = false, bool prepare = false)
+    {
+        if (Leaving) return;
+        Leaving = true;
+        ScreenKit.Click();
+        if (ScreenKit.Game != null) ScreenKit.Game.IsRetry = true;
+        if (prepare && LayerManager.HasInstance) LayerManager.Instance.PreInitialize(play);
+        ScreenKit.Go(play, header);
+    }
+
+    /// <summary>"Answer" on a retry screen: the click, then after a yes the rewarded video, whose reward leads to
+    /// <paramref name="clearScreen"/> unless the player has left by then.</summary>
+    protected void OfferAnswerByVideo(string clearScreen)
+    {
+        if (Leaving) return;
+        ScreenKit.Click();
+        DialogManager.Instance?.ShowConfirmDialog(AnswerByVideo(clearScreen));
+    }
+
+    /// <summary>The rewarded video of the answer: its reward leads to <paramref name="clearScreen"/> once, unless the
+    /// player has left this screen by then.</summary>
+    protected Action AnswerByVideo(string clearScreen) =>
+        () => ScreenKit.AnswerByVideo(this, clearScreen, () => Leaving, () => Leaving = true);
+
     /// <summary>Run on every entry. Derived screens call this first, then fill the screen.</summary>
     public virtual void Initialize()
     {

@@ -98,6 +98,22 @@ public static class ScreenKit
         return false;
     }
 
+    /// <summary>A title screen's information button: the click, then the privacy policy the build's settings name.</summary>
+    public static void OpenPrivacyPolicy()
+    {
+        Click();
+        var address = EditorSettingData.Load()?.PRIVACY_POLICY;
+        if (!string.IsNullOrEmpty(address)) Application.OpenURL(address);
+    }
+
+    /// <summary>A title screen's review button: the click, then the store page the remote status names.</summary>
+    public static void OpenStorePage()
+    {
+        Click();
+        var link = RemoteDataManager.GetStatus()?.ShareLink;
+        if (!string.IsNullOrEmpty(link)) Application.OpenURL(link);
+    }
+
     /// <summary>The build's own share text (its editor settings'), filled with the selected stage and question as
     /// the settings dialog fills it, without a picture; no click sound.</summary>
     public static void ShareBuildText()

@@ -50,12 +50,8 @@ public class AhaClearLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (Leaving) return;
-        Leaving = true;
-        AhaScreens.Sound("btn_click");
-        var game = AhaScreens.Game;
+        var game = MoveOnOnce();
         if (game == null) return;
-        ScreenKit.NextQuestion(game);
         if (!LayerManager.HasInstance) return;
         if (game.SelectStageNumber == AhaScreens.Stages().Length)
         {

@@ -15,10 +15,6 @@ public class AhaMissLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (Leaving) return;
-        Leaving = true;
-        AhaScreens.Sound("btn_click");
-        if (AhaScreens.Game != null) AhaScreens.Game.IsRetry = true;
-        if (LayerManager.HasInstance) LayerManager.Instance.ChangeLayer(AhaScreens.Play, false);
+        RetryOnce(AhaScreens.Play);
     }
 }

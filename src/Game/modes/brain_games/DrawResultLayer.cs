@@ -51,12 +51,8 @@ public class DrawResultLayer : LayerBase
 
     public void OnPointerBtnNext()
     {
-        if (Leaving) return;
-        Leaving = true;
-        ScreenKit.Click();
-        var game = ScreenKit.Game;
+        var game = MoveOnOnce();
         if (game == null) return;
-        ScreenKit.NextQuestion(game);
         if (game.SelectStageNumber >= ScreenKit.Stages().Length) _drawPlayLayer?.SetDrawActive(false);
         ScreenKit.ContinueAfterAnswer(this, DrawPlayLayer.StageSelect, DrawPlayLayer.Play);
     }

@@ -85,11 +85,8 @@ public abstract class ExamTopLayer : LayerBase
 
     public void OnPointerBtnI()
     {
-        ScreenKit.Click();
-        var address = EditorSettingData.Load()?.PRIVACY_POLICY;
-        Debug.Log(address);
         Debug.Log("OpenURL");
-        if (!string.IsNullOrEmpty(address)) Application.OpenURL(address);
+        ScreenKit.OpenPrivacyPolicy();
     }
 
     public void OnPointerBtnBGM()
@@ -103,9 +100,7 @@ public abstract class ExamTopLayer : LayerBase
 
     public void OnPointerBtnReview()
     {
-        ScreenKit.Click();
         Debug.Log("レビューボタンが押された時の処理.");
-        var link = RemoteDataManager.GetStatus()?.ShareLink;
-        if (!string.IsNullOrEmpty(link)) Application.OpenURL(link);
+        ScreenKit.OpenStorePage();
     }
 }

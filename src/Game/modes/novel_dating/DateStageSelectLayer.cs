@@ -22,7 +22,6 @@ public class DateStageSelectLayer : LayerBase
     private GameObject _profileBox, _lockBg, _leftButton, _rightButton;
     private readonly List<GameObject> _progressList = new();
     private int _reviewCount;
-    private bool _flicksAdded;
 
     private DateManager M => DateScreens.Manager;
 
@@ -72,18 +71,13 @@ public class DateStageSelectLayer : LayerBase
         base.Initialize();
         var m = M;
         if (m == null) return;
-        if (!_flicksAdded && ModelManager.HasInstance)
-        {
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Right, PrevPage);
-            ModelManager.Instance.AddGestureCallback(ModelManager.FlickDirection.Left, NextPage);
-            _flicksAdded = true;
-        }
+        // Every entry clears the page flicks (LayerBase), so each visit hooks them again with the back button.
+        ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, PrevPage, NextPage);
         if (ModelManager.HasInstance) ModelManager.Instance.IsFlick = true;
         ReviewPrompt();
         _profileBox?.SetActive(false);
         _lockBg?.SetActive(false);
         m.IsPlaying = false;
-        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
         stageDatas = DateManager.Cast(m.CurrentGenderMode);
         DateScreens.SetText(_heartText, DateManager.GetHeart().ToString(System.Globalization.CultureInfo.InvariantCulture));
         DateScreens.SetText(_keyText, DateManager.GetKey().ToString(System.Globalization.CultureInfo.InvariantCulture));

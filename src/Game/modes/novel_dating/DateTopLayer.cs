@@ -106,10 +106,8 @@ public class DateTopLayer : LayerBase
 
     public void OnPointerBtnI()
     {
-        DateScreens.Sound("btn_click");
-        var address = EditorSettingData.Load()?.PRIVACY_POLICY;
         Debug.Log("OpenURL");
-        if (!string.IsNullOrEmpty(address)) Application.OpenURL(address);
+        ScreenKit.OpenPrivacyPolicy();
     }
 
     public void OnPointerBtnBGM()
@@ -128,9 +126,7 @@ public class DateTopLayer : LayerBase
 
     public void OnPointerBtnReview()
     {
-        DateScreens.Sound("btn_click");
         Debug.Log("レビューボタンが押された時の処理.");
-        var link = RemoteDataManager.GetStatus()?.ShareLink;
-        if (!string.IsNullOrEmpty(link)) Application.OpenURL(link);
+        ScreenKit.OpenStorePage();
     }
 }

@@ -86,12 +86,8 @@ public class DavarResultLayer : ExplainedAnswerLayer
 
     public override void OnPointerClickBtnNext()
     {
-        if (Leaving) return;
-        Leaving = true;
-        ScreenKit.Click();
-        var game = ScreenKit.Game;
+        var game = MoveOnOnce();
         if (game == null) return;
-        ScreenKit.NextQuestion(game);
         ScreenKit.ContinueAfterAnswer(this, StageSelectScreen, PlayScreen);
     }
 

@@ -40,12 +40,7 @@ public class DavarRetryLayer : LayerBase
 
     public void OnPointerClickBtnRetry()
     {
-        if (Leaving) return;
-        Leaving = true;
-        ScreenKit.Click();
-        if (ScreenKit.Game != null) ScreenKit.Game.IsRetry = true;
-        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(PlayScreen);
-        ScreenKit.Go(PlayScreen);
+        RetryOnce(PlayScreen, header: true, prepare: true);
     }
 
     public void OnPointerClickBtnAnswer()
@@ -59,7 +54,7 @@ public class DavarRetryLayer : LayerBase
     protected virtual void OfferAnswer() => DialogManager.Instance.ShowConfirmDialog(ShowAnswerVideo);
 
     /// <summary>Plays the rewarded video; an earned reward leads to the clear screen.</summary>
-    protected void ShowAnswerVideo() => ScreenKit.AnswerByVideo(this, ClearScreen, () => Leaving, () => Leaving = true);
+    protected void ShowAnswerVideo() => AnswerByVideo(ClearScreen)();
 
     public void OnPointerClickBtnShare()
     {

@@ -177,9 +177,7 @@ public class DavarTopLayer : LayerBase
 
     public void OnPointerBtnI()
     {
-        ScreenKit.Click();
-        var address = EditorSettingData.Load()?.PRIVACY_POLICY;
-        if (!string.IsNullOrEmpty(address)) Application.OpenURL(address);
+        ScreenKit.OpenPrivacyPolicy();
     }
 
     public void OnPointerBtnBGM()
@@ -192,9 +190,7 @@ public class DavarTopLayer : LayerBase
 
     public void OnPointerBtnReview()
     {
-        ScreenKit.Click();
-        var link = RemoteDataManager.GetStatus()?.ShareLink;
-        if (!string.IsNullOrEmpty(link)) Application.OpenURL(link);
+        ScreenKit.OpenStorePage();
     }
 
     public void OnPointerBtnShare()

@@ -45,8 +45,6 @@ public class StageSelectPageLayer : LayerBase
         _clearText = ScreenKit.Find<Text>(transform, "stage_text");
         _btnNextPage = transform.Find("btn_next_page")?.gameObject;
         _btnBackPage = transform.Find("btn_back_page")?.gameObject;
-        _btnNextPage?.SetActive(true);
-        _btnBackPage?.SetActive(false);
         SetPointerClick("btn_next_page", OnNextPage);
         SetPointerClick("btn_back_page", OnBackPage);
         SetPointerClick("btn_back", () => Back(true));
@@ -63,6 +61,18 @@ public class StageSelectPageLayer : LayerBase
         }
         if (GenericScreens.UI != null) GenericScreens.UI.CallbackBtnBack = () => Back(false);
         RefreshTiles();
+        ShowPageButtons();
+    }
+
+    /// <summary>The last page that holds a tile (0 with one page).</summary>
+    private int LastPage => _stageNum <= 0 ? 0 : Math.Max(0, Math.Min(_page.Count - 1, (_stageNum - 1) / Math.Max(1, _numOfLines * _numOfColumns)));
+
+    /// <summary>"つぎ" shows while a page follows, the back-page button while one comes before: a button that
+    /// cannot act is hidden.</summary>
+    private void ShowPageButtons()
+    {
+        _btnNextPage?.SetActive(_currentPage < LastPage);
+        _btnBackPage?.SetActive(_currentPage > 0);
     }
 
     /// <summary>Pages a table of <paramref name="stages"/> needs: one per full grid, plus one.</summary>
@@ -72,13 +82,14 @@ public class StageSelectPageLayer : LayerBase
     public static float HalfSpan(float pitch, int count) =>
         count % 2 == 1 ? pitch * (count - 1) / 2 : pitch * (count / 2) - pitch / 2;
 
-    /// <summary>Local position of the tile in column <paramref name="e"/> and row <paramref name="g"/> of its page.</summary>
+    /// <summary>Local position of the tile in column <paramref name="e"/> and row <paramref name="g"/> of its page:
+    /// the grid is centred on the page, so its top row stays inside the panel.</summary>
     public Vector3 TilePosition(int e, int g)
     {
         var a = offsetX + TilePitch;
         var c = offsetY + TilePitch;
         var h = HalfSpan(a, _numOfLines);
-        var v = HalfSpan(c, _numOfColumns) + 50f;
+        var v = HalfSpan(c, _numOfColumns);
         return new Vector3(a * e - h, v - c * g, 0f);
     }
 
@@ -183,21 +194,18 @@ public class StageSelectPageLayer : LayerBase
 
     public void OnNextPage()
     {
-        var perPage = Math.Max(1, _numOfLines * _numOfColumns);
-        if (_currentPage >= _stageNum / perPage) return;
+        if (_currentPage >= LastPage) return;
         _currentPage += 1;
-        _btnNextPage?.SetActive(false);
-        _btnBackPage?.SetActive(true);
-        _content?.MoveLocal(new Vector3(-PageWidth, 0f, 0f), 0.6f);
+        ShowPageButtons();
+        _content?.MoveLocal(new Vector3(-PageWidth * _currentPage, 0f, 0f), 0.6f);
     }
 
     public void OnBackPage()
     {
         if (_currentPage <= 0) return;
         _currentPage -= 1;
-        _btnNextPage?.SetActive(true);
-        _btnBackPage?.SetActive(false);
-        _content?.MoveLocal(Vector3.Zero, 0.6f);
+        ShowPageButtons();
+        _content?.MoveLocal(new Vector3(-PageWidth * _currentPage, 0f, 0f), 0.6f);
     }
 
     private void Back(bool showHeader)

@@ -141,15 +141,11 @@ public partial class TopLayer : LayerBase
 
     public void OnPointerBtnI()
     {
-        GenericScreens.Click();
-        var address = EditorSettingData.Load()?.PRIVACY_POLICY;
-        if (!string.IsNullOrEmpty(address)) Application.OpenURL(address);
+        ScreenKit.OpenPrivacyPolicy();
     }
 
     public void OnPointerBtnReview()
     {
-        GenericScreens.Click();
-        var link = RemoteDataManager.GetStatus()?.ShareLink;
-        if (!string.IsNullOrEmpty(link)) Application.OpenURL(link);
+        ScreenKit.OpenStorePage();
     }
 }

@@ -79,12 +79,8 @@ public class FourQuizResultLayer : LayerBase
 
     public void OnPointerClickBtnNext()
     {
-        if (Leaving) return;
-        Leaving = true;
-        ScreenKit.Click();
-        var game = ScreenKit.Game;
+        var game = MoveOnOnce();
         if (game == null) return;
-        ScreenKit.NextQuestion(game);
         if (game.SelectStageNumber >= ExamLength())
         {
             game.LastCompletedStage = 0;

@@ -61,19 +61,12 @@ public class NitakuRetryLayer : LayerBase
 
     public void OnPointerClickBtnRetry()
     {
-        if (Leaving) return;
-        Leaving = true;
-        ScreenKit.Click();
-        if (NitakuScreens.Game != null) NitakuScreens.Game.IsRetry = true;
-        ScreenKit.Go(NitakuScreens.Play, false);
+        RetryOnce(NitakuScreens.Play);
     }
 
     public void OnPointerClickBtnAnswer()
     {
-        if (Leaving) return;
-        ScreenKit.Click();
-        DialogManager.Instance.ShowConfirmDialog(() =>
-            ScreenKit.AnswerByVideo(this, NitakuScreens.Clear, () => Leaving, () => Leaving = true));
+        OfferAnswerByVideo(NitakuScreens.Clear);
     }
 
     public void OnPointerClickBtnList()

@@ -33,20 +33,12 @@ public class QuizRetryLayer : LayerBase
 
     public void OnPointerClickBtnRetry()
     {
-        if (Leaving) return;
-        Leaving = true;
-        ScreenKit.Click();
-        if (ScreenKit.Game != null) ScreenKit.Game.IsRetry = true;
-        ScreenKit.Go(PlayScreen, false);
+        RetryOnce(PlayScreen);
     }
 
     public void OnPointerClickBtnAnswer()
     {
-        if (Leaving) return;
-        ScreenKit.Click();
-        var dialogs = DialogManager.Instance;
-        if (dialogs == null) return;
-        dialogs.ShowConfirmDialog(() => ScreenKit.AnswerByVideo(this, ClearScreen, () => Leaving, () => Leaving = true));
+        OfferAnswerByVideo(ClearScreen);
     }
 
     public void OnPointerClickBtnList()

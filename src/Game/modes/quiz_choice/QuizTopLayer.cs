@@ -82,9 +82,7 @@ public class QuizTopLayer : LayerBase
 
     public virtual void OnPointerBtnI()
     {
-        ScreenKit.Click();
-        var address = EditorSettingData.Load()?.PRIVACY_POLICY;
-        if (!string.IsNullOrEmpty(address)) Application.OpenURL(address);
+        ScreenKit.OpenPrivacyPolicy();
         Debug.Log("OpenURL");
     }
 
@@ -99,10 +97,8 @@ public class QuizTopLayer : LayerBase
 
     public virtual void OnPointerBtnReview()
     {
-        ScreenKit.Click();
         Debug.Log("レビューボタンが押された時の処理.");
-        var link = RemoteDataManager.GetStatus()?.ShareLink;
-        if (!string.IsNullOrEmpty(link)) Application.OpenURL(link);
+        ScreenKit.OpenStorePage();
     }
 
     public virtual void OnPointerBtnShare()

@@ -55,16 +55,12 @@ public class LineTopLayer : LayerBase
 
     public void OnPointerBtnI()
     {
-        LineScreens.Sound("btn_click");
-        var address = EditorSettingData.Load()?.PRIVACY_POLICY;
-        if (!string.IsNullOrEmpty(address)) Application.OpenURL(address);
+        ScreenKit.OpenPrivacyPolicy();
     }
 
     public void OnPointerBtnReview()
     {
-        LineScreens.Sound("btn_click");
-        var link = RemoteDataManager.GetStatus()?.ShareLink;
-        if (!string.IsNullOrEmpty(link)) Application.OpenURL(link);
+        ScreenKit.OpenStorePage();
     }
 
     /// <summary>The stage the start plays: the progress frontier, or the first stage when the frontier lies

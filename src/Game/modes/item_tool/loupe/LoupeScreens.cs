@@ -283,26 +283,12 @@ public class LoupeRetryLayer : LayerBase
 
     public void OnPointerClickBtnRetry()
     {
-        if (Leaving) return;
-        Leaving = true;
-        ScreenKit.Click();
-        if (ScreenKit.Game != null) ScreenKit.Game.IsRetry = true;
-        LayerManager.Instance?.PreInitialize(_sendSceneName);
-        ScreenKit.Go(_sendSceneName, false);
+        RetryOnce(_sendSceneName, prepare: true);
     }
 
     public void OnPointerClickBtnAnswer()
     {
-        if (Leaving) return;
-        ScreenKit.Click();
-        if (DialogManager.Instance == null) return;
-        DialogManager.Instance.ShowConfirmDialog(() => AdvertisingFacade.Current.ShowReward(() =>
-        {
-            // A reward that arrives after the player left reveals nothing.
-            if (Leaving || !gameObject.activeInHierarchy) return;
-            Leaving = true;
-            ScreenKit.Go(LoupeScreens.Clear);
-        }));
+        OfferAnswerByVideo(LoupeScreens.Clear);
     }
 
     public void OnPointerClickBtnList()
