@@ -1,9 +1,11 @@
 using System.Diagnostics;
 
 /// <summary>
-/// Starts the game (the program as ./play builds it, compiled ahead of time, else the plain Release build) or
-/// another program in a fresh process, the way the benchmarks that need a display run it, and gives its output.
-/// BENCH_CORES=N runs it on the first N cores (taskset), as on a user's machine with N cores.
+/// Starts the game (the program as ./play builds it, compiled ahead of time, else the plain Release build) or another
+/// program in a fresh process, the way the benchmarks that
+/// need a display run it, and gives its output. A program is an executable, or a .dll run by `dotnet`.
+/// BENCH_CORES=N runs it on the first N cores (taskset), as on a user's machine with N cores; BENCH_PROGRAM names
+/// another build of the game to run instead (to compare two builds side by side).
 /// </summary>
 public static class GameProcess
 {
@@ -18,7 +20,14 @@ public static class GameProcess
     public static string Program()
     {
         var root = RepoRoot();
-        var program = new[] { "ready", "net10.0" }.Select(d => Path.Combine(root, "src", "Desktop", "bin", "Release", d, "puzzle.dll"))
+        // another build of the game, for runs side by side with this one
+        if (Environment.GetEnvironmentVariable("BENCH_PROGRAM") is { Length: > 0 } other)
+        {
+            Console.WriteLine("program: " + other);
+            return File.Exists(other) ? other : null;
+        }
+        var bin = Path.Combine(root, "src", "Desktop", "bin", "Release");
+        var program = new[] { Path.Combine(bin, "ready", "puzzle.dll"), Path.Combine(bin, "net10.0", "puzzle.dll") }
             .FirstOrDefault(File.Exists);
         if (program == null) Console.WriteLine("skipped: build the program first (./play, or dotnet build src/Desktop -c Release)");
         else Console.WriteLine("program: " + Path.GetRelativePath(root, program));
@@ -40,18 +49,16 @@ public static class GameProcess
         return $"{offset * n}-{offset * n + n - 1}";
     }
 
-    /// <summary>Runs `dotnet DLL ARGS` (on <paramref name="cores"/> when given) and gives its output and exit code.</summary>
-    public static (string stdout, string stderr, int exitCode) Run(string dll, IEnumerable<string> args, string cores = null,
+    /// <summary>Runs the program with ARGS (on <paramref name="cores"/> when given) and gives its output and exit code.</summary>
+    public static (string stdout, string stderr, int exitCode) Run(string program, IEnumerable<string> args, string cores = null,
         IDictionary<string, string> environment = null, int timeoutSeconds = 300)
     {
-        var psi = new ProcessStartInfo(cores != null ? "taskset" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (cores != null)
-        {
-            psi.ArgumentList.Add("-c");
-            psi.ArgumentList.Add(cores);
-            psi.ArgumentList.Add("dotnet");
-        }
-        psi.ArgumentList.Add(dll);
+        var command = new List<string>();
+        if (cores != null) command.AddRange(new[] { "taskset", "-c", cores });
+        if (program.EndsWith(".dll", StringComparison.Ordinal)) command.Add("dotnet");
+        command.Add(program);
+        var psi = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var c in command.Skip(1)) psi.ArgumentList.Add(c);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         if (environment != null)

@@ -73,13 +73,9 @@ public sealed class RemoteDocumentBenchmark : IBenchmark
     /// <summary>The program as ./play builds it (compiled ahead of time), else the plain Release build.</summary>
     private static string GameProgram()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (!File.Exists(Path.Combine(dir.FullName, "Puzzle.slnx"))) continue;
-            return new[] { "ready", "net10.0" }.Select(d => Path.Combine(dir.FullName, "src", "Desktop", "bin", "Release", d, "puzzle.dll"))
-                .FirstOrDefault(File.Exists);
-        }
-        return null;
+        var bin = Path.Combine(GameProcess.RepoRoot(), "src", "Desktop", "bin", "Release");
+        return new[] { Path.Combine(bin, "ready", "puzzle.dll"), Path.Combine(bin, "net10.0", "puzzle.dll") }
+            .FirstOrDefault(File.Exists);
     }
 
     /// <summary>
@@ -88,16 +84,9 @@ public sealed class RemoteDocumentBenchmark : IBenchmark
     /// </summary>
     private static double ReadInGame(string program, string document)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         var data = Path.Combine(Path.GetTempPath(), "remote-bench-data-" + Guid.NewGuid().ToString("N")[..8]);
-        foreach (var a in new[] { program, "--headless", "--frames", "30", "--remote", document, "--data", data, "--lang", "ja" })
-            psi.ArgumentList.Add(a);
-        psi.Environment["PUZZLE_STARTUP_TRACE"] = "1";
-        psi.Environment["ALSOFT_DRIVERS"] = "null";
-        using var p = Process.Start(psi)!;
-        _ = p.StandardOutput.ReadToEndAsync();
-        var trace = p.StandardError.ReadToEnd();
-        p.WaitForExit();
+        var (_, trace, _) = GameProcess.Run(program, new[] { "--headless", "--frames", "30", "--remote", document, "--data", data, "--lang", "ja" },
+            environment: new Dictionary<string, string> { ["PUZZLE_STARTUP_TRACE"] = "1" });
         try { Directory.Delete(data, true); } catch { }
         double At(string what)
         {

@@ -18,6 +18,12 @@ public sealed partial class StartupBenchmark : IBenchmark
     [GeneratedRegex(@"first frame (\d+) ms after start")]
     private static partial Regex FirstFrame();
 
+    [GeneratedRegex(@"CPU before it (\d+) ms on this thread, (\d+) ms in all")]
+    private static partial Regex FirstFrameCpu();
+
+    /// <summary>The game's CPU time before its first frame per build: the drawing thread's and the process's.</summary>
+    private readonly Dictionary<string, List<(double thread, double all)>> _cpu = new();
+
     public void Run()
     {
         if (!GameProcess.HasDisplay()) return;
@@ -35,6 +41,7 @@ public sealed partial class StartupBenchmark : IBenchmark
         var cores = GameProcess.Cores();
         Console.WriteLine($"{scenes.Count} builds, {rounds} rounds, {(cores == null ? "all cores" : "cores " + cores)}; load {Load()}");
         var floor = new List<double>();
+        foreach (var scene in scenes) _cpu[scene] = new List<(double, double)>();
         var times = scenes.ToDictionary(s => s, _ => new List<double>());
         for (var round = 1; round <= rounds; round++)
         {
@@ -47,7 +54,7 @@ public sealed partial class StartupBenchmark : IBenchmark
                 Directory.CreateDirectory(data);
                 try
                 {
-                    times[order[i]].Add(Start(program, new[] { "--content", Path.Combine(root, "content"), "--data", data, "--scene", order[i], "--stats", "--frames", "60" }, cores, order[i]));
+                    times[order[i]].Add(Start(program, new[] { "--content", Path.Combine(root, "content"), "--data", data, "--scene", order[i], "--stats", "--frames", "60" }, cores, order[i], _cpu[order[i]]));
                 }
                 finally { try { Directory.Delete(data, true); } catch { } }
             }
@@ -63,7 +70,9 @@ public sealed partial class StartupBenchmark : IBenchmark
             var median = GameProcess.Median(t);
             var ratio = median / floorMedian;
             worst = Math.Max(worst, double.IsNaN(ratio) ? double.PositiveInfinity : ratio);
-            Console.WriteLine($"{scene}: first frame median {median:0} ms ({string.Join(", ", times[scene].Select(F))}), {ratio:0.00} times the bare window{(ratio <= 1.5 ? "" : " (over 1.5)")}");
+            var cpu = _cpu[scene];
+            Console.WriteLine($"{scene}: first frame median {median:0} ms ({string.Join(", ", times[scene].Select(F))}), {ratio:0.00} times the bare window{(ratio <= 1.5 ? "" : " (over 1.5)")}; " +
+                              $"CPU before it, median: {GameProcess.Median(cpu.Select(c => c.thread)):0} ms on the drawing thread, {GameProcess.Median(cpu.Select(c => c.all)):0} ms in all");
         }
         Console.WriteLine($"every build within 1.5 times the bare window: {(worst <= 1.5 ? "met" : "NOT met")} (the slowest {worst:0.00})");
     }
@@ -73,10 +82,12 @@ public sealed partial class StartupBenchmark : IBenchmark
     private static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
 
     /// <summary>One start: the time of its first presented frame, or -1 (reported) when it gave none.</summary>
-    private static double Start(string dll, IEnumerable<string> args, string cores, string what)
+    private static double Start(string dll, IEnumerable<string> args, string cores, string what, List<(double, double)> cpu = null)
     {
         var (stdout, stderr, exit) = GameProcess.Run(dll, args, cores, timeoutSeconds: 120);
         var m = FirstFrame().Match(stdout);
+        if (cpu != null && FirstFrameCpu().Match(stdout) is { Success: true } c)
+            cpu.Add((double.Parse(c.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(c.Groups[2].Value, CultureInfo.InvariantCulture)));
         if (exit == 0 && m.Success) return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
         Console.WriteLine($"{what}: no first frame (exit {exit}) {string.Join(" / ", stderr.Split('\n').TakeLast(3))}");
         return -1;

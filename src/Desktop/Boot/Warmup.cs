@@ -7,7 +7,8 @@ namespace Desktop;
 /// <summary>
 /// Work that the first scene and the first remote document would otherwise pay for on the main thread, done on a
 /// worker while the window and the graphics device are made: the component classes of the game's assembly, and
-/// the JSON readers' and writer's first use (their code compiled, the records' contracts built). Nothing here touches the
+/// the JSON readers' and writer's first use (their code compiled, the records' contracts built), the first loop run
+/// side by side. Nothing here touches the
 /// scene, the log or a file of the player's; a failure only means the main thread pays as before.
 /// </summary>
 public static class Warmup
@@ -32,6 +33,8 @@ public static class Warmup
             RemoteDocument.TryParse(
                 """{ "Status": { "Version": "0" }, "Data": [ { "StageId": 1, "Section": [ { "SectionID": "1", "Question": "" } ] } ] }""",
                 out _, out _);
+            // the loops run side by side later (blurred copies, large pictures written on the CPU) compiled here
+            Parallel.For(0, 4, _ => { });
         }
         catch (Exception e)
         {

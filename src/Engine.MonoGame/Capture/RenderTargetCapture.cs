@@ -45,8 +45,18 @@ public sealed class RenderTargetCapture : IScreenCaptureProvider
         {
             if (_drawnWindow?.Invoke() is not { } drawn)
             {
-                var frame = ReadFrame();
-                return ScreenBlock.Ready(PixelFormats.Crop(frame.GetPixels32(), frame.width, frame.height, x, y, width, height), width, height);
+                // outside a drawn frame the scene is drawn off screen; only the block is read from it
+                var rt = _target();
+                if (rt == null)
+                {
+                    var blank = new BlankCaptureProvider().CaptureFrame();
+                    return ScreenBlock.Ready(PixelFormats.Crop(blank.GetPixels32(), blank.width, blank.height, x, y, width, height), width, height);
+                }
+                if (x < 0 || y < 0 || width <= 0 || height <= 0 || x + width > rt.Width || y + height > rt.Height)
+                    throw new ArgumentOutOfRangeException(nameof(x), $"block {width}x{height} at {x},{y} lies outside the {rt.Width}x{rt.Height} frame");
+                if (_buffer.Length < width * height) _buffer = new XColor[width * height];
+                rt.GetData(0, new Microsoft.Xna.Framework.Rectangle(x, rt.Height - y - height, width, height), _buffer, 0, width * height);
+                return ScreenBlock.Ready(Convert(_buffer, width, height).pixels, width, height);
             }
             var box = drawn.box;
             if (x < 0 || y < 0 || width <= 0 || height <= 0 || x + width > box.Width || y + height > box.Height)

@@ -61,6 +61,10 @@ public sealed class FrameStats
     /// <summary>Methods compiled at run time (not ahead of time) before the first frame, and the time it took.</summary>
     public long FirstFrameCompiled { get; private set; }
     public double FirstFrameCompiling { get; private set; }
+    /// <summary>CPU time of the drawing thread and of the whole process up to the first frame (0 where unknown): less
+    /// moved by the host's other work than the time itself.</summary>
+    public double FirstFrameThreadCpu { get; private set; }
+    public double FirstFrameProcessCpu { get; private set; }
 
     public void Add(double updateMs, double drawMs)
     {
@@ -69,6 +73,8 @@ public sealed class FrameStats
             using var p = Process.GetCurrentProcess();
             FirstFrameMs = (DateTime.Now - p.StartTime).TotalMilliseconds;
             FirstFrameCompiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            FirstFrameThreadCpu = CpuClock.ThreadMs();
+            FirstFrameProcessCpu = CpuClock.ProcessMs();
             FirstFrameCompiling = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
         }
         if (_count == _update.Length)
@@ -138,7 +144,7 @@ public sealed class FrameStats
         var skipped = _skipped > 0 ? $", {_skipped - _held} still steps not drawn" : "";
         if (_held > 0) skipped += $", {_held} steps waiting for pictures";
         return string.Join(Environment.NewLine,
-            $"frames: {_count} drawn in {seconds:0.0} s after {CountedFrom}{skipped} (first frame {FirstFrameMs:0} ms after start; {FirstFrameCompiled} methods compiled before it, {FirstFrameCompiling:0} ms on all threads)",
+            $"frames: {_count} drawn in {seconds:0.0} s after {CountedFrom}{skipped} (first frame {FirstFrameMs:0} ms after start; CPU before it {FirstFrameThreadCpu:0} ms on this thread, {FirstFrameProcessCpu:0} ms in all; {FirstFrameCompiled} methods compiled before it, {FirstFrameCompiling:0} ms on all threads)",
             Line("update", _steps, _stepCount),
             Line("draw", _draw, _count),
             Line("frame", Whole(), _count),
@@ -146,5 +152,31 @@ public sealed class FrameStats
             $"allocated per frame: {AllocatedPerFrame / 1024.0:0.00} KB",
             $"peak working set: {p.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB (managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0.0} MB)",
             $"cores: {ProcessorCount}");
+    }
+}
+
+/// <summary>CPU time used so far by this thread or this process (Linux; 0 elsewhere), in milliseconds.</summary>
+internal static class CpuClock
+{
+    private const int ProcessCpu = 2, ThreadCpu = 3;
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct Timespec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out Timespec time);
+
+    public static double ThreadMs() => Read(ThreadCpu);
+    public static double ProcessMs() => Read(ProcessCpu);
+
+    private static double Read(int clock)
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        try { return ClockGetTime(clock, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : 0; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return 0; }
     }
 }

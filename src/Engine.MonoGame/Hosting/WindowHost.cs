@@ -296,6 +296,7 @@ public sealed class WindowHost : Game
 
     protected override void Update(GameTime gameTime)
     {
+        _pacer.Started();
         var t0 = Stopwatch.GetTimestamp();
         // the step before was run and not drawn (the loop catching up after a long step): its time shows here
         if (_frameOpen && _options.Stats) ReportSlowStep(_updateMs, _endedBeforeMs);
@@ -340,7 +341,10 @@ public sealed class WindowHost : Game
         if (EngineLoop.QuitRequested) Exit();
         if (_options.Frames > 0 && _steps >= _options.Frames) Exit();
         base.Update(gameTime);
+        if (!changed) _pacer.Ended();
     }
+
+    private readonly StepPacer _pacer = new();
 
     private long _allocatedAtCollection;
 
@@ -555,6 +559,7 @@ public sealed class WindowHost : Game
         }
         if (_framesDrawn < 3) StartupTrace.Mark("frame " + _framesDrawn + " presented");
         _framesDrawn++;
+        _pacer.Ended();
     }
 
     /// <summary>Writes the last drawn frame to a PNG file.</summary>

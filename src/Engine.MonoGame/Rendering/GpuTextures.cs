@@ -253,6 +253,9 @@ public sealed class GpuTextures : IDisposable
     private PicturePrefetch.Decoded _lastDecoded;
     private string _lastDecodedPath;
 
+    /// <summary>Pictures written on the CPU of at least this many pixels are converted for upload on several threads.</summary>
+    private const int ParallelConversionFrom = 128 * 1024;
+
     /// <summary>The longest side of the copy a picture file is blurred from.</summary>
     public const int BlurSide = 256;
 
@@ -418,20 +421,31 @@ public sealed class GpuTextures : IDisposable
             var px = texture.GetPixels32();
             var n = w * ht;
             if (_scratch.Length < n) _scratch = new XColor[n];
-            var opaque = true;
-            for (var y = 0; y < ht; y++)
+            // large pictures written on the CPU (a loupe's cover, a capture) are converted rows side by side
+            var see = 0;
+            var scratch = _scratch;
+            void Row(int y)
             {
                 var src = (ht - 1 - y) * w; // engine rows run bottom to top
                 var dst = y * w;
+                var clear = false;
                 for (var x = 0; x < w; x++)
                 {
                     var p = px[src + x];
                     var a = p.a;
-                    opaque &= a == 255;
-                    _scratch[dst + x] = a == 255 ? new XColor(p.r, p.g, p.b, (byte)255)
-                        : new XColor((byte)(p.r * a / 255), (byte)(p.g * a / 255), (byte)(p.b * a / 255), a);
+                    if (a == 255)
+                    {
+                        scratch[dst + x] = new XColor(p.r, p.g, p.b, (byte)255);
+                        continue;
+                    }
+                    clear = true;
+                    scratch[dst + x] = new XColor((byte)(p.r * a / 255), (byte)(p.g * a / 255), (byte)(p.b * a / 255), a);
                 }
+                if (clear) Volatile.Write(ref see, 1);
             }
+            if (n >= ParallelConversionFrom) Parallel.For(0, ht, Row);
+            else for (var y = 0; y < ht; y++) Row(y);
+            var opaque = see == 0;
             if (h.Texture == null || h.Texture.Width != w || h.Texture.Height != ht)
             {
                 h.Texture?.Dispose();

@@ -412,12 +412,14 @@ public sealed class SceneRenderer : IDisposable
         return new XColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
     }
 
-    private void Emit(Texture2D texture, Matrix3x2 m, XColor color)
+    /// <summary>Emits the picture's quads; true when the picture is wholly opaque.</summary>
+    private bool Emit(Texture2D texture, Matrix3x2 m, XColor color)
     {
         var drawn = texture != null && texture.width * texture.height > GpuTextures.ThumbnailFrom ? DrawnScale(texture, m) : 0f;
         var tex = _textures.Get(texture, out var uv, out var opaque, drawn);
         // an opaque picture in an opaque colour covers what lies under it: it is drawn without blending
         Emit(tex, uv, m, color, opaque && color.A == 255);
+        return opaque;
     }
 
     private void Emit(XTexture tex, Vector4 uv, Matrix3x2 m, XColor color, bool opaque = false)
@@ -468,9 +470,14 @@ public sealed class SceneRenderer : IDisposable
         // parts that show only clear pixels change nothing (a blurred copy spreads into them: kept then)
         if (amount <= 0.001f && LeavesOutHidden) _clearAreas.DropClear(texture, _quads);
         if (_quads.Count == 0) return;
-        Emit(texture, m, color);
+        var opaque = Emit(texture, m, color);
         if (amount > 0.001f && texture != null)
-            Emit(_textures.GetBlurred(texture), WholeTexture, m, Premultiplied(img.color, alpha * amount));
+        {
+            // a full blur of an opaque picture is opaque too: it covers the sharp picture (and what lies under it),
+            // which are then left out of the frame
+            var blurColor = Premultiplied(img.color, alpha * amount);
+            Emit(_textures.GetBlurred(texture), WholeTexture, m, blurColor, opaque && blurColor.A == 255);
+        }
     }
 
     private void DrawRaw(RawImage raw, in Rect rect, Matrix3x2 m, float alpha)
@@ -480,9 +487,12 @@ public sealed class SceneRenderer : IDisposable
         var uv = raw.uvRect;
         _quads.Clear();
         _quads.Add(ImageGeometry.Quad(rect, new Vector4(uv.x, 1f - (uv.y + uv.height), uv.x + uv.width, 1f - uv.y)));
-        Emit(raw.texture, m, color);
+        var opaque = Emit(raw.texture, m, color);
         if (raw.EffectAmount > 0.001f && raw.texture != null)
-            Emit(_textures.GetBlurred(raw.texture), WholeTexture, m, Premultiplied(raw.color, alpha * Math.Clamp(raw.EffectAmount, 0f, 1f)));
+        {
+            var blurColor = Premultiplied(raw.color, alpha * Math.Clamp(raw.EffectAmount, 0f, 1f));
+            Emit(_textures.GetBlurred(raw.texture), WholeTexture, m, blurColor, opaque && blurColor.A == 255);
+        }
     }
 
     private void DrawSprite(SpriteRenderer sr, Matrix3x2 m, float alpha)

@@ -90,8 +90,12 @@ public static class SceneDocument
         return (root, names.ToArray());
     }
 
+    /// <summary>Time spent reading documents on the loading thread, in Stopwatch ticks (for the start-up trace).</summary>
+    internal static long ReadTicks;
+
     private static JObject ReadFile(string file)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             return JObject.Parse(File.ReadAllText(file));
@@ -104,6 +108,7 @@ public static class SceneDocument
         {
             throw new SceneLoadException(file, null, "can't be read: " + e.Message, e);
         }
+        finally { Interlocked.Add(ref ReadTicks, System.Diagnostics.Stopwatch.GetTimestamp() - started); }
     }
 
     private static readonly string[] ObjectKeys =

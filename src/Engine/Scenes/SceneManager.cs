@@ -48,7 +48,7 @@ public static class SceneManager
         ActiveSceneName = name;
         SceneDocument.LoadSceneFile(file, document);
         Debug.Log($"### Scene loaded: {name}");
-        StartupTrace.Mark("scene loaded " + name);
+        StartupTrace.Mark($"scene loaded {name} (documents read so far: {SceneDocument.ReadTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0} ms)");
         sceneLoaded?.Invoke(name);
     }
 

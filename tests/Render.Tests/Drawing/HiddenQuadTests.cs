@@ -69,4 +69,51 @@ public class HiddenQuadTests
             Directory.Delete(dir, true);
         }
     }
+
+    [RenderFact]
+    public void A_blurred_picture_leaves_out_only_what_its_blur_hides_and_the_frame_stays_the_same()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"render-blurred-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        const int n = 64;
+        var px = new Color32[n * n];
+        for (var i = 0; i < px.Length; i++) px[i] = new Color32((byte)(i % n * 4), (byte)(i / n * 4), 90, 255);
+        File.WriteAllBytes(Path.Combine(dir, "photo.png"), PngEncoder.Encode(px, n, n));
+        var saved = Resources.ContentRoot;
+        try
+        {
+            Resources.ContentRoot = dir;
+            var frames = _gpu.Run(host =>
+            {
+                var canvas = Canvas(new Color(0.1f, 0.2f, 0.5f));
+                Box(canvas, "Under", new Vector2(0, 0), new Vector2(200, 200), new Color(1, 0, 0));
+                var photo = Child(canvas, "Photo", new Vector2(20, -30), new Vector2(500, 700)).AddComponent<Image>();
+                photo.sprite = new Sprite(Resources.Load<Texture2D>("photo"), new Rect(0, 0, n, n), new Vector2(0.5f, 0.5f));
+                var drawn = new List<(Frame all, Frame left)>();
+                try
+                {
+                    // fully blurred (its blur opaque, hiding the sharp copy and the box) and half blurred (hiding nothing)
+                    foreach (var amount in new[] { 1f, 0.5f })
+                    {
+                        photo.EffectAmount = amount;
+                        host.Renderer.LeavesOutHidden = false;
+                        var all = Frame.Draw(host);
+                        host.Renderer.LeavesOutHidden = true;
+                        drawn.Add((all, Frame.Draw(host)));
+                    }
+                    return drawn;
+                }
+                finally
+                {
+                    host.Renderer.LeavesOutHidden = true;
+                }
+            });
+            foreach (var (all, left) in frames) Assert.Equal(all.Pixels, left.Pixels);
+        }
+        finally
+        {
+            Resources.ContentRoot = saved;
+            Directory.Delete(dir, true);
+        }
+    }
 }

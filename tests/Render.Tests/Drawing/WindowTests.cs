@@ -96,6 +96,11 @@ public class WindowTests
                     var cut = PixelFormats.Crop(taker.Captured.GetPixels32(), taker.Captured.width, taker.Captured.height, bx, by, bw, bh);
                     Assert.Equal((bw, bh), (taker.Block.Width, taker.Block.Height));
                     Assert.Equal(cut, taker.Block.Pixels);
+                    // outside a drawn frame the scene is drawn off screen and the block read from there
+                    var offScreenBlock = ScreenCapture.CaptureBlock(bx, by, bw, bh);
+                    Assert.True(offScreenBlock.IsDone);
+                    var whole = ScreenCapture.CaptureScreenshotAsTexture();
+                    Assert.Equal(PixelFormats.Crop(whole.GetPixels32(), whole.width, whole.height, bx, by, bw, bh), offScreenBlock.Pixels);
                     return (new Frame(taker.Captured), new Frame(ScreenCapture.CaptureScreenshotAsTexture()));
                 }
                 finally
