@@ -259,7 +259,8 @@ public partial class PlayLayer : LayerBase
         image.sprite = sprite;
     }
 
-    /// <summary>From the second question on, fades the current picture in over the previous one (2.5 s).</summary>
+    /// <summary>From the second question on, fades the current picture in over the previous one (2.5 s); run as the
+    /// question is put.</summary>
     public void FadeStageImage()
     {
         if (!_isFadeStageImage || Game == null || Game.CurrentSection == 0 || _stageImage == null) return;
@@ -380,7 +381,12 @@ public partial class PlayLayer : LayerBase
         if ((status != null && status.ReviewCount >= _reviewCount) || GameManager.IsReviewDone())
         {
             if (_useQuestionDialog && ui != null) ui.ShowDialog(QuestionDialogName);
-            else game.isPlaying = true;
+            else
+            {
+                // No dialog puts the question: play starts, and the dim set above would stay over the screen.
+                game.isPlaying = true;
+                if (ui?.OverFade != null) ui.OverFade.enabled = false;
+            }
         }
         else
         {
@@ -392,6 +398,8 @@ public partial class PlayLayer : LayerBase
         if (_isMojiire) SetupLetters();
         SetActive(_touchBlock, false);
         SetDebugMode();
+        // From the second question on, the question's picture comes in over the previous one as it is put.
+        FadeStageImage();
     }
 
     /// <summary>Shows or hides the screen's four header buttons together.</summary>
