@@ -218,6 +218,8 @@ public partial class NitakuPlayLayer : PlayLayerBase
             return;
         }
         GameManager.SetTutorialPlayed();
+        // Behind the how-to the picture already stands where the title will leave it.
+        if (!_isEffect) SetPictureScale(stageImageScale);
         var tutorial = UI.GetDialog(TutorialDialogName);
         tutorial.HideDialogCallback = () =>
         {
