@@ -209,7 +209,12 @@ public partial class PlayLayer : LayerBase
             // Entered from the list or the title, the title above already leads to the question.
             if (!titled)
             {
-                if (game.IsRetry || game.CurrentSection != 0) ShowQuestion();
+                if (game.IsRetry || game.CurrentSection != 0)
+                {
+                    // No title runs to bring the zoomed picture of the animated title back to its size.
+                    SetPictureScale(1f);
+                    ShowQuestion();
+                }
                 else
                 {
                     SetPictureScale(2f);
