@@ -250,6 +250,8 @@ public class LayerBase : Behaviour
     /// </summary>
     public virtual void OpenSettings()
     {
+        // a judged answer's outcome is on its way: nothing opens over a question already answered
+        if (AwaitingOutcome) return;
         foreach (var name in SettingsButtons)
         {
             var own = transform.Find(name)?.gameObject.GetComponent<CustomClickEvent>();
@@ -262,6 +264,9 @@ public class LayerBase : Behaviour
         if (GameManager.HasInstance) GameManager.Instance.isPlaying = false;
         ShowSettingsDialog(resumesPlay: playing);
     }
+
+    /// <summary>An answer is judged and the screen moves on to its outcome by itself.</summary>
+    protected virtual bool AwaitingOutcome => false;
 
     /// <summary>Whether the settings dialog is open.</summary>
     public static bool SettingsShown => UIManager.HasInstance && UIManager.Instance.ShownDialogs.Contains(Header.ConfigDialogName);

@@ -30,7 +30,7 @@ public class ConfigDialog : DialogBase
     /// that keeps holding play after the close, unless it let play go while the dialog was open, which the
     /// dialog then holds back until it closes. Every close sets it on again.
     /// </summary>
-    public bool ResumesPlay { get; set; } = true;
+    public bool ResumesPlay { get; internal set; } = true;
 
     public string ShareText => _shareText;
 
