@@ -142,13 +142,13 @@ public static class ItemTables
     {
         new("げんかんのカギ", new[]
         {
-            new Q(ItemArt.Door, "ドアを開けるアイテムを絵にドラッグしよう。", new[] { "fish", "key", "bone", "apple" }, 2, "カギでドアが開いた！", "次はこの子を助けよう。"),
-            new Q(ItemArt.Rain, "この子が雨にぬれないアイテムは？", new[] { "umbrella", "carrot", "clock", "ball" }, 1, "かさでぬれずにすんだ！"),
+            new Q(ItemArt.Door, "ドアのカギあなに、ぴったりのアイテムをドラッグしよう。", new[] { "fish", "key", "bone", "apple" }, 2, "カギでドアが開いた！", "次はこの子を助けよう。"),
+            new Q(ItemArt.Rain, "この子が雨にぬれないアイテムを、頭の上に置こう。", new[] { "umbrella", "carrot", "clock", "ball" }, 1, "かさでぬれずにすんだ！"),
         }),
         new("ねこと雪だるま", new[]
         {
-            new Q(ItemArt.Cat, "ねこが食べたいアイテムはどれ？", new[] { "bulb", "candle", "fish", "key" }, 3, "おさかなでねこはごきげん！", "次は雪だるまだよ。"),
-            new Q(ItemArt.Snowman, "雪だるまの鼻になるアイテムは？", new[] { "ball", "bone", "apple", "carrot" }, 4, "にんじんの鼻で完成！"),
+            new Q(ItemArt.Cat, "ねこが食べたいアイテムを、お皿に置こう。", new[] { "bulb", "candle", "fish", "key" }, 3, "おさかなでねこはごきげん！", "次は雪だるまだよ。"),
+            new Q(ItemArt.Snowman, "雪だるまの鼻になるアイテムを、顔に置こう。", new[] { "ball", "bone", "apple", "carrot" }, 4, "にんじんの鼻で完成！"),
         }),
     };
 
