@@ -296,6 +296,21 @@ public sealed class ScriptDriver
                 }
                 return false;
             }
+            case "expect-apart":
+            {
+                // the rectangles of PATH and OTHER do not overlap as the canvas shows them (half a unit of slack)
+                var w = Words(args, 2);
+                var first = FindPath(w[0]);
+                var second = FindPath(w[1]);
+                if (first == null || second == null) Expected(line, $"objects at {w[0]} and {w[1]}", "none");
+                else
+                {
+                    var (a, b) = (CanvasBox(first), CanvasBox(second));
+                    if (a.MinX < b.MaxX - 0.5f && b.MinX < a.MaxX - 0.5f && a.MinY < b.MaxY - 0.5f && b.MinY < a.MaxY - 0.5f)
+                        Expected(line, $"{w[0]} apart from {w[1]} ({b})", a.ToString());
+                }
+                return false;
+            }
             case "expect-text":
             {
                 var w = Words(args, 2);
