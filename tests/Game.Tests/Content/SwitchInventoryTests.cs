@@ -18,6 +18,9 @@ public class SwitchInventoryTests
     /// <summary>One switch: a bool, an optional panel or template, an optional route, or one value of an enum.</summary>
     private sealed record Switch(string Key, Type Owner, MemberInfo Member, object Value);
 
+    /// <summary>A reason that only says the work is still to do ("not switched on yet", "not gone through yet").</summary>
+    private static readonly Regex Placeholder = new(@"not switched on yet|not gone through yet|\(open work\)", RegexOptions.IgnoreCase);
+
     private static readonly Regex RouteName = new("(Layer|LayerName|Dialog|DialogName|Screen|Route)$", RegexOptions.IgnoreCase);
 
     private static Type MemberType(MemberInfo m) => m is FieldInfo f ? f.FieldType : ((PropertyInfo)m).PropertyType;
@@ -276,7 +279,7 @@ public class SwitchInventoryTests
 
         var unexplained = switches
             .Where(s => reached[s.Key].Count == 0)
-            .Where(s => !documented.TryGetValue(s.Key, out var why) || !Regex.IsMatch(why, @"^off — \S.{8,}"))
+            .Where(s => !documented.TryGetValue(s.Key, out var why) || !Regex.IsMatch(why, @"^off — \S.{8,}") || Placeholder.IsMatch(why))
             .Select(s => s.Key).OrderBy(k => k, StringComparer.Ordinal).ToList();
         Assert.True(unexplained.Count == 0,
             $"{unexplained.Count} switches are turned on by no shipped scene or template and docs/SWITCHES.md gives no reason " +
