@@ -107,7 +107,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     protected Kelo.TouchManager _touchManager;
     protected readonly DavarLongTapFilter _tap = new();
     protected readonly DavarCountdown _countdown = new();
-    private Canvas _playcanvas;
+    private Canvas _tapCanvas;
 
     // children
     protected DavarCountdownBar _countdownBar;
@@ -172,6 +172,24 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     protected virtual bool AwaitingOutcome => _answerCheck;
     /// <summary>Time ran out before an answer was judged; the miss screen follows.</summary>
     protected virtual void OnTimeUp() { }
+    /// <summary>The animated title plate (a mode whose manager holds the switch reads it there).</summary>
+    protected virtual bool UseEffect => _isEffect;
+    /// <summary>The title card after the frontispiece.</summary>
+    protected virtual bool UseTitle => _isTitle;
+    /// <summary>The frontispieces of <see cref="_frontispieceNum"/>.</summary>
+    protected virtual bool UseFrontispiece => _isFrontispiece;
+    /// <summary>Runs as the animated title starts, before the picture is blurred.</summary>
+    protected virtual void OnAnimatedTitle() { }
+    /// <summary>A tap on the picture was taken, before play is checked: a shake, a haptic and the like.</summary>
+    protected virtual void OnPictureTapped() { }
+    /// <summary>The tap in pixels of the shown picture, as the mode measures it.</summary>
+    protected virtual Vector2 TapPosition()
+    {
+        var p = GetStageImagePosition();
+        return new Vector2(p.X, p.Y);
+    }
+    /// <summary>An outcome is taken, before its screen is shown.</summary>
+    protected virtual void BeforeOutcome() { }
 
     // ---- creation ----
 
@@ -179,11 +197,24 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     /// (or its box hidden), and the header buttons and in-screen panels bound.</summary>
     protected void CreatePlayChildren(Action back, Action hint, Action question, Action setting)
     {
+        FindPlayChildren();
+        if (TimerMode != DavarCountdownFormat.None) _countdownBar = new DavarCountdownBar(transform);
+        else SetActive(FindObject("TimeLineBox"), false);
+        if (_tutorialDialog != null) SetPointerClick("Scroll View/btn_close", OnPointerBtnTutorialClose);
+        SetPointerClick("btn_back", back);
+        SetPointerClick("btn_hint", hint);
+        SetPointerClick("btn_question", question);
+        SetPointerClick("btn_setting", setting);
+        if (!_useBadge) SetActive(_badge, false);
+    }
+
+    /// <summary>The picture, cover, title plate, clear count and badge children, with the mark and the touch block
+    /// hidden and a fresh touch snapshot.</summary>
+    protected void FindPlayChildren()
+    {
         _touchManager = new Kelo.TouchManager();
         SetActive(_answerIcon, false);
         SetActive(_touchBlock, false);
-        if (TimerMode != DavarCountdownFormat.None) _countdownBar = new DavarCountdownBar(transform);
-        else SetActive(FindObject("TimeLineBox"), false);
         if (_useAnswerIllust) _answerImage = Find<Image>("AnswerImage");
         _cover = FindObject("Cover");
         _stageImage = Find<Image>("StageImage");
@@ -192,12 +223,6 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
         _titleText = Find<Text>("Title/txt_title");
         _clearText = Find<Text>("stage_clear/clear_text");
         _badgeText = Find<Text>("btn_hint/badge/Text");
-        if (_tutorialDialog != null) SetPointerClick("Scroll View/btn_close", OnPointerBtnTutorialClose);
-        SetPointerClick("btn_back", back);
-        SetPointerClick("btn_hint", hint);
-        SetPointerClick("btn_question", question);
-        SetPointerClick("btn_setting", setting);
-        if (!_useBadge) SetActive(_badge, false);
     }
 
     /// <summary>With the answer-button pattern, "AnswerButton" judges the placed mark; it starts hidden.</summary>
@@ -298,6 +323,12 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
                 questionDialog.HideDialogCallback = () => timer.IsCount = true;
             }
         }
+        HideAnswerControls();
+    }
+
+    /// <summary>The answer button (with the answer-button pattern) and the picture's backdrop hide.</summary>
+    protected void HideAnswerControls()
+    {
         if (_answerPattern == AnswerPattern.TapAnserButton) SetActive(_answerButton, false);
         SetActive(FindObject("IamgeBackGround"), false);
     }
@@ -365,7 +396,30 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
 
     protected bool MarkShown => _answerIcon != null && _answerIcon.activeSelf;
 
-    protected void PlaceMark()
+    /// <summary>
+    /// A click on the picture: a question already judged, a mark already placed (with the tap pattern) or held
+    /// play take none. Otherwise the mark goes where the player tapped and the tap is judged by
+    /// <paramref name="judge"/>, or with the answer-button pattern the button shows and judges it.
+    /// </summary>
+    protected void TapPicture(Action judge, Action showAnswerButton = null)
+    {
+        PlaySound("play_tap");
+        if (_answerCheck) return;
+        if (_answerPattern == AnswerPattern.TapImage && MarkShown) return;
+        OnPictureTapped();
+        if (Game == null || !Game.isPlaying) return;
+        PlaceMark();
+        _touchPosition = TapPosition();
+        if (_answerPattern == AnswerPattern.TapAnserButton)
+        {
+            showAnswerButton?.Invoke();
+            SetActive(_answerButton, true);
+            return;
+        }
+        judge();
+    }
+
+    protected virtual void PlaceMark()
     {
         if (_answerIcon == null || !_touchManager._touch_flag) return;
         var p = GetAnswerImagePosition();
@@ -376,19 +430,28 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     /// <summary>The current pointer in pixels of the shown picture (x, y, 0).</summary>
     public Vector3 GetStageImagePosition()
     {
-        _playcanvas = PlayCanvas();
-        var local = DavarTapTest.PointerOnCanvas(_playcanvas);
+        _tapCanvas = PlayCanvas();
+        var local = DavarTapTest.PointerOnCanvas(_tapCanvas);
         if (_stageImage == null) return Vector3.Zero;
-        var rect = _stageImage.transform;
-        return DavarTapTest.ToPicturePixel(local, _stageImageSize, rect.localScale.X, rect.anchoredPosition,
-            _spriteMagnification, _originalTextureSize.Y, _touchPositionMirror);
+        var p = PicturePixel(local, _stageImage.transform.localScale.X, _touchPositionMirror);
+        return new Vector3(p.X, p.Y, 0f);
+    }
+
+    /// <summary>A canvas point in pixels of the shown picture at the picture scale <paramref name="scale"/>, with
+    /// the sizes measured when the picture was set up (origin top-left, y down; bottom-up when mirrored).</summary>
+    protected Vector2 PicturePixel(Vector2 local, float scale, bool mirror)
+    {
+        if (_stageImage == null) return Vector2.Zero;
+        var p = DavarTapTest.ToPicturePixel(local, _stageImageSize, scale, _stageImage.transform.anchoredPosition,
+            _spriteMagnification, _originalTextureSize.Y, mirror);
+        return new Vector2(p.X, p.Y);
     }
 
     /// <summary>The current pointer in the canvas's local coordinates, where the mark goes.</summary>
     public Vector2 GetAnswerImagePosition()
     {
-        _playcanvas ??= PlayCanvas();
-        return DavarTapTest.PointerOnCanvas(_playcanvas);
+        _tapCanvas ??= PlayCanvas();
+        return DavarTapTest.PointerOnCanvas(_tapCanvas);
     }
 
     private Canvas PlayCanvas() => transform.parent?.parent?.gameObject.GetComponent<Canvas>() ?? Canvas.RootOf(transform);
@@ -419,6 +482,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     public void ShowClearLayer()
     {
         if (!Outcome.Take(nameof(ShowClearLayer), true)) return;
+        BeforeOutcome();
         Layers?.SetLayer(ClearScreen);
         SetActive(_answerIcon, false);
         RestorePicture();
@@ -427,6 +491,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     public void ShowMissLayer()
     {
         if (!Outcome.Take(nameof(ShowMissLayer), false)) return;
+        BeforeOutcome();
         Layers?.SetLayer(MissScreen);
         SetActive(_answerIcon, false);
         RestorePicture();
@@ -491,7 +556,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     }
 
     /// <summary>The count-up stops for a dialog over play; the dialog's close lets it count on.</summary>
-    protected void PauseGameTimer()
+    protected virtual void PauseGameTimer()
     {
         if (GameTimer != null) GameTimer.Pause();
     }
@@ -502,15 +567,9 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     private static bool MayPause(GameManager game) => game != null && game.isPlaying && UI != null;
 
     /// <summary>The hint dialog; its close refreshes the badge.</summary>
-    protected void OpenHint()
+    protected void OpenHint() => OpenPlayDialog(HintDialogName, 0f, () =>
     {
-        PlaySound("btn_click");
-        var game = Game;
-        var ui = UI;
-        if (!MayPause(game) || AwaitingOutcome) return;
-        game.isPlaying = false;
-        ui.DialogDispTime = 0f;
-        var hint = ui.IsRegistered(HintDialogName) ? ui.GetDialog<HintDialog>(HintDialogName) : null;
+        var hint = UI.IsRegistered(HintDialogName) ? UI.GetDialog<HintDialog>(HintDialogName) : null;
         if (hint != null)
             hint.Callback = () =>
             {
@@ -518,7 +577,20 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
                 if (_badgeText != null) _badgeText.text = GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture);
             };
         _showHintDialog = true;
-        ui.ShowDialog(HintDialogName);
+    });
+
+    /// <summary>A dialog over held play, when play runs and no answer waits for its outcome: the count-up stops.
+    /// <paramref name="slideTime"/> (when given) is the dialog's slide; <paramref name="before"/> runs just before
+    /// it shows.</summary>
+    protected void OpenPlayDialog(string dialog, float? slideTime, Action before = null)
+    {
+        PlaySound("btn_click");
+        var game = Game;
+        if (!MayPause(game) || AwaitingOutcome) return;
+        game.isPlaying = false;
+        if (slideTime != null) UI.DialogDispTime = slideTime.Value;
+        before?.Invoke();
+        UI.ShowDialog(dialog);
         PauseGameTimer();
     }
 
@@ -539,16 +611,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     }
 
     /// <summary>The settings dialog, over held play.</summary>
-    protected void OpenConfig()
-    {
-        PlaySound("btn_click");
-        var game = Game;
-        if (!MayPause(game) || AwaitingOutcome) return;
-        game.isPlaying = false;
-        UI.DialogDispTime = 0.5f;
-        UI.ShowDialog(ConfigDialogName);
-        PauseGameTimer();
-    }
+    protected void OpenConfig() => OpenPlayDialog(ConfigDialogName, 0.5f);
 
     /// <summary>Back to the stage list (also the header bar's back): a pending outcome is called off.</summary>
     protected void LeaveToStageSelect()
@@ -582,7 +645,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
             if (cover != null) SetupCover(cover);
             return;
         }
-        if (_isEffect)
+        if (UseEffect)
         {
             ShowAnimatedTitle();
             return;
@@ -591,7 +654,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
         SetPictureScale(1f);
         // A stage's frontispiece comes first; the title card (or, without one, the question) follows when it
         // ends. A stage without a frontispiece goes on at once.
-        if (_isFrontispiece && _frontispieceNum != null)
+        if (UseFrontispiece && _frontispieceNum != null)
         {
             for (var k = 0; k < _frontispieceNum.Length; k++)
             {
@@ -609,7 +672,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     /// <summary>The title card, or the question when the screen shows no card.</summary>
     private void AfterFrontispiece()
     {
-        if (!_isTitle)
+        if (!UseTitle)
         {
             ShowQuestion();
             return;
@@ -627,6 +690,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     {
         var game = Game;
         if (_titleText != null) _titleText.text = _stage.StageName ?? "";
+        OnAnimatedTitle();
         if (BlurUnderTitle) _stageImage?.SetMaterialFloat("_EffectAmount", 1f);
         SetActive(_touchBlock, true);
         var full = Layers?.PrevLayerName == TopScreen || _section.SectionID == 1;
@@ -688,7 +752,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
 
     /// <summary>The question: on the screen (play starts), in the chat log, after the tutorial the first time, or in
     /// the message dialog.</summary>
-    public void DoShowQuestion()
+    public virtual void DoShowQuestion()
     {
         var game = Game;
         var ui = UI;
