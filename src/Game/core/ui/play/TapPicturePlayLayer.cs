@@ -200,6 +200,12 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
         FindPlayChildren();
         if (TimerMode != DavarCountdownFormat.None) _countdownBar = new DavarCountdownBar(transform);
         else SetActive(FindObject("TimeLineBox"), false);
+        BindPlayButtons(back, hint, question, setting);
+    }
+
+    /// <summary>The four header buttons, the tutorial panel's close and, without the badge switch, the badge hidden.</summary>
+    protected void BindPlayButtons(Action back, Action hint, Action question, Action setting)
+    {
         if (_tutorialDialog != null) SetPointerClick("Scroll View/btn_close", OnPointerBtnTutorialClose);
         SetPointerClick("btn_back", back);
         SetPointerClick("btn_hint", hint);
