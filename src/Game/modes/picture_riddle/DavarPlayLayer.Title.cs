@@ -5,8 +5,6 @@ using Engine;
 // comic run-out.
 public partial class DavarPlayLayer
 {
-    public static readonly string[] HeaderButtons = { "btn_back", "btn_hint", "btn_question", "btn_setting" };
-
     protected override void SetupCover(GameObject cover) => cover.GetComponent<DavarCoverCase>()?.Setup();
 
     protected override bool SetupTitleCard(GameObject card)
@@ -51,11 +49,5 @@ public partial class DavarPlayLayer
             SetHeader(true);
             SetActive(FindObject("onecoma"), false);
         });
-    }
-
-    /// <summary>Shows or hides the screen's four header buttons together.</summary>
-    public void SetHeader(bool show)
-    {
-        foreach (var path in HeaderButtons) SetActive(FindObject(path), show);
     }
 }

@@ -15,7 +15,6 @@ public partial class PlayLayer : TapPicturePlayLayer
     public const string ReviewDialogName = "ReviewDialog";
     /// <summary>Horizontal distance between two progress markers.</summary>
     public const float MarkerSpacing = 140f;
-    public static readonly string[] HeaderButtons = { "btn_back", "btn_hint", "btn_question", "btn_setting" };
 
     // ---- scene settings ----
 
@@ -240,12 +239,6 @@ public partial class PlayLayer : TapPicturePlayLayer
         if (_isMojiire) SetupLetters();
         SetActive(_touchBlock, false);
         SetDebugMode();
-    }
-
-    /// <summary>Shows or hides the screen's four header buttons together.</summary>
-    public void SetHeader(bool show)
-    {
-        foreach (var path in HeaderButtons) SetActive(FindObject(path), show);
     }
 
     // ---- the tap ----

@@ -34,6 +34,8 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     /// <summary>Preference that exists once the tutorial has been shown before a question.</summary>
     public const string PlayTutorialKey = "play_tutorial";
     public const string StageFolder = "illust/stage/";
+    /// <summary>The screen's own header buttons, shown and hidden together.</summary>
+    public static readonly string[] HeaderButtons = { "btn_back", "btn_hint", "btn_question", "btn_setting" };
     public const string AnswerFolder = "illust/answer/";
     /// <summary>Horizontal distance between two progress markers.</summary>
     public const float ProgressSpacing = 120f;
@@ -129,7 +131,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     public bool AnswerChecked => _answerCheck;
     public Vector2 OriginalTextureSize => _originalTextureSize;
     public float SpriteMagnification => _spriteMagnification;
-    public float CountDown => _countdown.Frames;
+    public virtual float CountDown => _countdown.Frames;
 
     protected static GameManager Game => GameManager.HasInstance ? GameManager.Instance : null;
     protected static UIManager UI => UIManager.HasInstance ? UIManager.Instance : null;
@@ -239,6 +241,12 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
         if (_answerButton == null) return;
         SetPointerClick(_answerButton, judge);
         _answerButton.SetActive(false);
+    }
+
+    /// <summary>Shows or hides the screen's four header buttons together.</summary>
+    public void SetHeader(bool show)
+    {
+        foreach (var path in HeaderButtons) SetActive(FindObject(path), show);
     }
 
     public void OnPointerBtnTutorialClose()
@@ -454,11 +462,10 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     }
 
     /// <summary>The current pointer in the canvas's local coordinates, where the mark goes.</summary>
-    public Vector2 GetAnswerImagePosition()
-    {
-        _tapCanvas ??= PlayCanvas();
-        return DavarTapTest.PointerOnCanvas(_tapCanvas);
-    }
+    public Vector2 GetAnswerImagePosition() => DavarTapTest.PointerOnCanvas(MarkCanvas());
+
+    /// <summary>The canvas the mark is laid on: the screens' canvas.</summary>
+    protected virtual Canvas MarkCanvas() => _tapCanvas ??= PlayCanvas();
 
     private Canvas PlayCanvas() => transform.parent?.parent?.gameObject.GetComponent<Canvas>() ?? Canvas.RootOf(transform);
 

@@ -326,8 +326,5 @@ public class NovelDavarLayer : TapPicturePlayLayer
     public void OnPointerBtnConfig() => OpenPlayDialog(ConfigDialogName, 0.5f);
 
     /// <summary>Shows or hides the screen's four header buttons together.</summary>
-    public void SetHeader(int status)
-    {
-        foreach (var path in DavarPlayLayer.HeaderButtons) transform.Find(path)?.gameObject.SetActive(status != 0);
-    }
+    public void SetHeader(int status) => SetHeader(status != 0);
 }
