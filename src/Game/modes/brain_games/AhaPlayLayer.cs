@@ -35,7 +35,6 @@ public class AhaPlayLayer : TapPicturePlayLayer
     private readonly AhaCountdown _changeTime = new();
     private bool _created;
     private bool isDebugMode;
-    private readonly PlayOutcome _outcome = new(AhaScreens.Play);
 
     // children
     private Slider _timeSlider;
@@ -65,25 +64,9 @@ public class AhaPlayLayer : TapPicturePlayLayer
 
     /// <summary>A plain screen of the framework: no split, play event or info text on entry.</summary>
     protected override bool PlayEntrySteps => false;
-    protected override string LogName => AhaScreens.Play;
-    protected override DavarCountdownFormat TimerMode => DavarCountdownFormat.None;
-    protected override int TimerSeconds => 0;
-    protected override bool UsePlayQuestionView => false;
-    protected override string LogDialogName => QuestionDialogName;
-    protected override string ClearScreen => AhaScreens.Cushion;
-    protected override string MissScreen => AhaScreens.Miss;
-    /// <summary>The back button leads to the title.</summary>
-    protected override string StageSelectScreen => AhaScreens.Top;
-    protected override string TopScreen => AhaScreens.Top;
-    protected override PlayOutcome Outcome => _outcome;
-    protected override IEnumerable<string> OutcomeCalls => new[] { nameof(ShowClearLayer), nameof(ShowMissLayer) };
-    protected override void SetupCover(GameObject cover) { }
-    protected override bool SetupTitleCard(GameObject card) => false;
-
-    protected override void PauseGameTimer()
-    {
-        if (GameTimer != null) GameTimer.IsCount = false;
-    }
+    /// <summary>A hit goes through the cushion screen; the back button leads to the title.</summary>
+    protected override PlayRoutes Routes { get; } = new(AhaScreens.Play, AhaScreens.Cushion, AhaScreens.Miss, AhaScreens.Top, AhaScreens.Top);
+    protected override bool CountResumesAfterDialog => false;
 
     /// <summary>The mark is laid on the screen's own canvas.</summary>
     protected override Canvas MarkCanvas() => Canvas.RootOf(transform);
@@ -145,28 +128,16 @@ public class AhaPlayLayer : TapPicturePlayLayer
         GameTimer = PrepareTimer(ShowMissLayer);
     }
 
-    /// <summary>Before the switch from the title screen: the picture's starting scale.</summary>
-    public override void PreInitialize()
-    {
-        base.PreInitialize();
-        SetPictureScale(_isEffect ? 2f : 1f);
-    }
-
     // ---- entry ----
 
     public override void Initialize()
     {
         base.Initialize();
-        _outcome.Begin();
+        Outcome.Begin();
         CancelOutcomeCalls();
         _answerCheck = true;
-        var game = Game;
-        if (game == null)
-        {
-            Debug.LogError("### AhaPlayLayer: no game manager; nothing to play.");
-            return;
-        }
-        game.GetPlayData();
+        var game = EnterPlay();
+        if (game == null) return;
 
         _stage = AhaScreens.StageAt(game.SelectStageNumber);
         _section = AhaScreens.SectionAt(_stage, game.CurrentSection);

@@ -29,9 +29,6 @@ public partial class DavarPlayLayer : TapPicturePlayLayer
     // ---- state ----
 
     private bool _created;
-    /// <summary>An outcome screen was reached from this entry; later outcome calls of the same entry are dropped.</summary>
-    private readonly PlayOutcome _outcome = new(LayerName);
-
     private Kelo.Network.NetworkFunction network;
 
     // children
@@ -51,16 +48,11 @@ public partial class DavarPlayLayer : TapPicturePlayLayer
 
     private static DavarManager Davar => DavarManager.HasInstance ? DavarManager.Instance : null;
 
-    protected override string LogName => LayerName;
+    protected override PlayRoutes Routes { get; } = new(LayerName, ClearLayerName, MissLayerName, StageSelectLayerName, TopLayerName);
     protected override DavarCountdownFormat TimerMode => Davar != null ? (DavarCountdownFormat)(int)Davar.timer : DavarCountdownFormat.None;
     protected override int TimerSeconds => Davar != null ? Davar.time : 0;
     protected override bool UsePlayQuestionView => Davar != null && Davar.usePlayQuestionView;
     protected override string LogDialogName => DavarLogDialogName;
-    protected override string ClearScreen => ClearLayerName;
-    protected override string MissScreen => MissLayerName;
-    protected override string StageSelectScreen => StageSelectLayerName;
-    protected override string TopScreen => TopLayerName;
-    protected override PlayOutcome Outcome => _outcome;
     protected override bool BlurUnderTitle => true;
     protected override GameObject StageLabel => _stageText?.gameObject;
     protected override void OnTimerStarted() => FadeStageImage();
@@ -97,25 +89,13 @@ public partial class DavarPlayLayer : TapPicturePlayLayer
         if (Davar != null && Davar.spriteResourceType == SpriteResourceType.DOWNLOAD) network = new Kelo.Network.NetworkFunction();
     }
 
-    /// <summary>Before a switch to this screen: the picture at the scale its title presentation starts from.</summary>
-    public override void PreInitialize()
-    {
-        base.PreInitialize();
-        SetPictureScale(_isEffect ? 2f : 1f);
-    }
-
     // ---- entry ----
 
     public override void Initialize()
     {
         base.Initialize();
-        var game = Game;
-        if (game == null)
-        {
-            Debug.LogError("### DavarPlayLayer: no game manager; nothing to play.");
-            return;
-        }
-        game.GetPlayData();
+        var game = EnterPlay();
+        if (game == null) return;
         // The chat-log mode plays a case's last question, after the log of all of them; the question is picked
         // after that move, so the picture, the judgement and the progress are all that question's.
         if (game.addMode == AddMode.LINE)
@@ -152,7 +132,7 @@ public partial class DavarPlayLayer : TapPicturePlayLayer
         if (prev == StageSelectLayerName || prev == TopLayerName) ScreenKit.NextQuestion(game);
         if (UI != null) UI.CallbackBtnBack = OnPointerClickBtnBack;
 
-        _outcome.Begin();
+        Outcome.Begin();
         CancelOutcomeCalls();
         _answerCheck = false;
         FinishEntry();

@@ -28,7 +28,6 @@ public partial class PlayLayer : TapPicturePlayLayer
     private int _reviewCount;
     public bool isDebugMode;
     private bool _created;
-    private readonly PlayOutcome _outcome = new(GenericScreens.Play);
 
     // children
     private GameObject _debugMarker;
@@ -46,35 +45,11 @@ public partial class PlayLayer : TapPicturePlayLayer
 
     /// <summary>A plain screen of the framework: no split, play event or info text on entry.</summary>
     protected override bool PlayEntrySteps => false;
-    protected override string LogName => GenericScreens.Play;
-    protected override DavarCountdownFormat TimerMode => DavarCountdownFormat.None;
-    protected override int TimerSeconds => 0;
-    protected override bool UsePlayQuestionView => false;
-    protected override string LogDialogName => QuestionDialogName;
-    protected override string ClearScreen => GenericScreens.Clear;
-    protected override string MissScreen => GenericScreens.Miss;
-    protected override string StageSelectScreen => GenericScreens.StageSelect;
-    protected override string TopScreen => GenericScreens.Top;
-    protected override PlayOutcome Outcome => _outcome;
+    protected override PlayRoutes Routes { get; } = new(GenericScreens.Play, GenericScreens.Clear, GenericScreens.Miss, GenericScreens.StageSelect, GenericScreens.Top);
     protected override bool BlurUnderTitle => true;
     protected override GameObject StageLabel => _stageText?.gameObject;
-    protected override IEnumerable<string> OutcomeCalls => new[] { nameof(ShowClearLayer), nameof(ShowMissLayer) };
-    protected override void SetupCover(GameObject cover) { }
-
-    /// <summary>The card's start banner (when it has one) leads on to the question.</summary>
-    protected override bool SetupTitleCard(GameObject card)
-    {
-        var title = card.GetComponent<PlayTitleLayer>();
-        if (title == null) return false;
-        title.SetText((Game?.SelectStageNumber ?? 0) + 1, _stage.StageName);
-        return true;
-    }
-
-    /// <summary>The count-up stops (a dialog's close does not let it run on).</summary>
-    protected override void PauseGameTimer()
-    {
-        if (GameTimer != null) GameTimer.IsCount = false;
-    }
+    /// <summary>The count-up stops for good: a dialog's close does not let it run on.</summary>
+    protected override bool CountResumesAfterDialog => false;
 
     /// <summary>The tap is measured at the picture's own size.</summary>
     protected override Vector2 TapPosition() => PicturePixel(GetAnswerImagePosition(), 1f, false);
@@ -121,8 +96,6 @@ public partial class PlayLayer : TapPicturePlayLayer
         GameTimer = PrepareTimer(ShowMissLayer);
     }
 
-    public override void PreInitialize() => SetPictureScale(_isEffect ? 2f : 1f);
-
     // ---- entry ----
 
     public override void Initialize()
@@ -131,7 +104,7 @@ public partial class PlayLayer : TapPicturePlayLayer
         var game = Game;
         if (game == null) return;
         GameManager.UpdateReviewCount();
-        _outcome.Begin();
+        Outcome.Begin();
         CancelOutcomeCalls();
         if (!SelectQuestion(game)) return;
         SetStageImage();

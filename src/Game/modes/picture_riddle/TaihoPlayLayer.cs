@@ -49,16 +49,11 @@ public class TaihoPlayLayer : TapPicturePlayLayer
     private static bool IsReview => GameManager.GetStatusData()?.IsReview == 1;
     private int TargetCount => _stage?.Section?.Count ?? 0;
 
-    protected override string LogName => "TaihoPlayLayer";
+    protected override PlayRoutes Routes { get; } = new(TaihoScreens.Play, TaihoScreens.Clear, TaihoScreens.Miss, TaihoScreens.StageSelect, TaihoScreens.Top);
     protected override DavarCountdownFormat TimerMode => Taiho != null ? (DavarCountdownFormat)(int)Taiho.timer : DavarCountdownFormat.None;
     protected override int TimerSeconds => Taiho != null ? Taiho.time : 0;
     protected override bool UsePlayQuestionView => Taiho != null && Taiho.usePlayQuestionView;
     protected override string LogDialogName => TaihoScreens.LogDialog;
-    protected override string ClearScreen => TaihoScreens.Clear;
-    protected override string MissScreen => TaihoScreens.Miss;
-    protected override string StageSelectScreen => TaihoScreens.StageSelect;
-    protected override string TopScreen => TaihoScreens.Top;
-    protected override PlayOutcome Outcome => _outcome;
     /// <summary>Between finds the picture stays in play; only an outcome on its way holds it.</summary>
     protected override bool AwaitingOutcome => _outcomePending || _answerCheck;
     protected override void OnTimeUp() => _outcomePending = true;
@@ -110,25 +105,14 @@ public class TaihoPlayLayer : TapPicturePlayLayer
         GameTimer = PrepareTimer(ShowMissLayer);
     }
 
-    public override void PreInitialize()
-    {
-        base.PreInitialize();
-        SetPictureScale(_isEffect ? 2f : 1f);
-    }
-
     // ---- entry ----
 
     public override void Initialize()
     {
         base.Initialize();
-        var game = Game;
-        if (game == null)
-        {
-            Debug.LogError("### TaihoPlayLayer: no game manager; nothing to play.");
-            return;
-        }
-        game.GetPlayData();
-        _outcome.Begin();
+        var game = EnterPlay();
+        if (game == null) return;
+        Outcome.Begin();
         if (!SelectQuestion(game)) return;
 
         var question = Find<Text>("txt_question");
@@ -399,7 +383,6 @@ public class TaihoPlayLayer : TapPicturePlayLayer
 
     // ---- outcomes ----
 
-    private readonly PlayOutcome _outcome = new(TaihoScreens.Play);
 
     public void ShowNextLayer() => ShowOutcomeScreen(nameof(ShowNextLayer), TaihoScreens.Next, true);
 

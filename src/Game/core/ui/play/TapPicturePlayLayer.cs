@@ -139,26 +139,40 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
 
     // ---- what each mode gives ----
 
+    /// <summary>The registered names of a play screen and of the screens it leads to: its clear and miss screens,
+    /// the screen its back button returns to and the build's first screen (an animated title entered from it plays
+    /// in full).</summary>
+    public sealed record PlayRoutes(string Play, string Clear, string Miss, string Back, string Top);
+
+    /// <summary>The screen's name and its ways out.</summary>
+    protected abstract PlayRoutes Routes { get; }
     /// <summary>The registered name of the screen, for the log.</summary>
-    protected abstract string LogName { get; }
-    /// <summary>The countdown the mode's manager asks for.</summary>
-    protected abstract DavarCountdownFormat TimerMode { get; }
+    protected string LogName => Routes.Play;
+    /// <summary>The countdown the mode's manager asks for; none unless the mode has one.</summary>
+    protected virtual DavarCountdownFormat TimerMode => DavarCountdownFormat.None;
     /// <summary>Seconds of the countdown.</summary>
-    protected abstract int TimerSeconds { get; }
+    protected virtual int TimerSeconds => 0;
     /// <summary>The question is shown on the screen itself, not in a dialog.</summary>
-    protected abstract bool UsePlayQuestionView { get; }
+    protected virtual bool UsePlayQuestionView => false;
     /// <summary>The chat-log dialog the question button opens in the chat-log mode.</summary>
-    protected abstract string LogDialogName { get; }
-    protected abstract string ClearScreen { get; }
-    protected abstract string MissScreen { get; }
-    protected abstract string StageSelectScreen { get; }
-    /// <summary>The first screen of the build: an animated title entered from it plays in full.</summary>
-    protected abstract string TopScreen { get; }
+    protected virtual string LogDialogName => QuestionDialogName;
+    /// <summary>The count-up a dialog over play stops runs on when the dialog closes; a screen whose count-up stays
+    /// stopped says no.</summary>
+    protected virtual bool CountResumesAfterDialog => true;
 
     /// <summary>Makes the cover a first start (or a retry) shows.</summary>
-    protected abstract void SetupCover(GameObject cover);
-    /// <summary>Fills the title card; false when the template is no title card.</summary>
-    protected abstract bool SetupTitleCard(GameObject card);
+    protected virtual void SetupCover(GameObject cover) { }
+
+    /// <summary>Fills the title card (a <see cref="PlayTitleLayer"/> with the stage number and name); false when the
+    /// template is no title card.</summary>
+    protected virtual bool SetupTitleCard(GameObject card)
+    {
+        var title = card.GetComponent<PlayTitleLayer>();
+        if (title == null) return false;
+        title.SetText((Game?.SelectStageNumber ?? 0) + 1, _stage?.StageName);
+        return true;
+    }
+
     /// <summary>Runs once the question is put away and play begins: the count-up and the like.</summary>
     protected virtual void OnQuestionMessage(MessageDialog message) { }
     /// <summary>The picture's blur while the animated title plays (modes whose picture has a blur material).</summary>
@@ -255,7 +269,28 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
         GameManager.SetTutorialPlayed();
     }
 
+    /// <summary>Before a switch to this screen: the picture at the scale its title presentation starts from.</summary>
+    public override void PreInitialize()
+    {
+        base.PreInitialize();
+        SetPictureScale(UseEffect ? 2f : 1f);
+    }
+
     // ---- entry ----
+
+    /// <summary>The game manager for an entry, the selected stage's progress record made sure of; null (logged)
+    /// when there is none and nothing can be played.</summary>
+    protected GameManager EnterPlay()
+    {
+        var game = Game;
+        if (game == null)
+        {
+            Debug.LogError($"### {LogName}: no game manager; nothing to play.");
+            return null;
+        }
+        game.GetPlayData();
+        return game;
+    }
 
     /// <summary>Picks the selected stage and question; a selection outside the table is logged and nothing is played.</summary>
     protected bool SelectQuestion(GameManager game)
@@ -489,14 +524,16 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
 
     // ---- outcomes ----
 
-    /// <summary>One outcome per entry of the screen; set by the mode with its screen name.</summary>
-    protected abstract PlayOutcome Outcome { get; }
+    private PlayOutcome _outcome;
+
+    /// <summary>One outcome per entry of the screen.</summary>
+    protected PlayOutcome Outcome => _outcome ??= new PlayOutcome(Routes.Play);
 
     public void ShowClearLayer()
     {
         if (!Outcome.Take(nameof(ShowClearLayer), true)) return;
         BeforeOutcome();
-        Layers?.SetLayer(ClearScreen);
+        Layers?.SetLayer(Routes.Clear);
         SetActive(_answerIcon, false);
         RestorePicture();
     }
@@ -505,7 +542,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     {
         if (!Outcome.Take(nameof(ShowMissLayer), false)) return;
         BeforeOutcome();
-        Layers?.SetLayer(MissScreen);
+        Layers?.SetLayer(Routes.Miss);
         SetActive(_answerIcon, false);
         RestorePicture();
         if (_showHintDialog) UI?.HideDialog(HintDialogName, true);
@@ -569,9 +606,11 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     }
 
     /// <summary>The count-up stops for a dialog over play; the dialog's close lets it count on.</summary>
-    protected virtual void PauseGameTimer()
+    protected void PauseGameTimer()
     {
-        if (GameTimer != null) GameTimer.Pause();
+        if (GameTimer == null) return;
+        if (CountResumesAfterDialog) GameTimer.Pause();
+        else GameTimer.IsCount = false;
     }
 
     // ---- header buttons ----
@@ -632,7 +671,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
         PlaySound("btn_click");
         if (Game != null) Game.isPlaying = false;
         CancelOutcomeCalls();
-        Layers?.ChangeLayer(StageSelectScreen, true);
+        Layers?.ChangeLayer(Routes.Back, true);
         PauseGameTimer();
         RestorePicture();
     }
@@ -706,7 +745,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
         OnAnimatedTitle();
         if (BlurUnderTitle) _stageImage?.SetMaterialFloat("_EffectAmount", 1f);
         SetActive(_touchBlock, true);
-        var full = Layers?.PrevLayerName == TopScreen || _section.SectionID == 1;
+        var full = Layers?.PrevLayerName == Routes.Top || _section.SectionID == 1;
         if (!full)
         {
             if (game != null) game.IsRetry = false;

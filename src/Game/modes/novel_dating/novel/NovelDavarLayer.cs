@@ -30,7 +30,6 @@ public class NovelDavarLayer : TapPicturePlayLayer
     private Text _stageText;
     private bool _narrationShown;
     private readonly NovelLetters _letters = new();
-    private readonly PlayOutcome _outcome = new(NovelScreens.Davar);
 
     private static NovelManager Switches => NovelScreens.Switches;
     private static bool On(Func<NovelManager, bool> get) => Switches != null && get(Switches);
@@ -44,31 +43,18 @@ public class NovelDavarLayer : TapPicturePlayLayer
 
     /// <summary>A plain screen of the framework: no split, play event or info text on entry.</summary>
     protected override bool PlayEntrySteps => false;
-    protected override string LogName => NovelScreens.Davar;
-    protected override DavarCountdownFormat TimerMode => DavarCountdownFormat.None;
-    protected override int TimerSeconds => 0;
-    protected override bool UsePlayQuestionView => false;
-    protected override string LogDialogName => QuestionDialogName;
-    protected override string ClearScreen => NovelScreens.Clear;
-    protected override string MissScreen => NovelScreens.Miss;
-    protected override string StageSelectScreen => NovelScreens.StageSelect;
-    protected override string TopScreen => NovelScreens.Top;
-    protected override PlayOutcome Outcome => _outcome;
+    protected override PlayRoutes Routes { get; } = new(NovelScreens.Davar, NovelScreens.Clear, NovelScreens.Miss, NovelScreens.StageSelect, NovelScreens.Top);
     protected override bool BlurUnderTitle => true;
     protected override GameObject StageLabel => _stageText?.gameObject;
-    protected override IEnumerable<string> OutcomeCalls => new[] { nameof(ShowClearLayer), nameof(ShowMissLayer) };
+    protected override bool CountResumesAfterDialog => false;
     protected override bool UseEffect => On(m => m.useEffect);
     protected override bool UseTitle => On(m => m.useTitle);
     protected override bool UseFrontispiece => On(m => m.useFrontispiece);
-    protected override void SetupCover(GameObject cover) { }
-
     /// <summary>The card leads on to the question.</summary>
     protected override bool SetupTitleCard(GameObject card)
     {
-        var title = card.GetComponent<PlayTitleLayer>();
-        if (title == null) return false;
-        title.SetText(ScreenKit.Game.SelectStageNumber + 1, _stage.StageName);
-        title.Callback = ShowQuestion;
+        if (!base.SetupTitleCard(card)) return false;
+        card.GetComponent<PlayTitleLayer>().Callback = ShowQuestion;
         return true;
     }
 
@@ -77,11 +63,6 @@ public class NovelDavarLayer : TapPicturePlayLayer
     protected override void OnAnimatedTitle()
     {
         if (_stageImage != null) _stageImage.color = Color.white;
-    }
-
-    protected override void PauseGameTimer()
-    {
-        if (GameTimer != null) GameTimer.IsCount = false;
     }
 
     protected override void OnPictureTapped()
@@ -126,13 +107,11 @@ public class NovelDavarLayer : TapPicturePlayLayer
         GameTimer = PrepareTimer(TimeUp);
     }
 
-    public override void PreInitialize() => SetPictureScale(On(m => m.useEffect) ? 2f : 1f);
-
     public override void Initialize()
     {
         base.Initialize();
         var game = ScreenKit.Game;
-        _outcome.Begin();
+        Outcome.Begin();
         CancelOutcomeCalls();
         _answerCheck = true;
         _narrationShown = false;
