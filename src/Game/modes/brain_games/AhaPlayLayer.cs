@@ -33,7 +33,6 @@ public class AhaPlayLayer : TapPicturePlayLayer
     // ---- state ----
 
     private readonly AhaCountdown _changeTime = new();
-    private bool _created;
     private bool isDebugMode;
 
     // children
@@ -52,8 +51,6 @@ public class AhaPlayLayer : TapPicturePlayLayer
         _answerCheck = true;
     }
 
-    public bool IsTitle { get; private set; }
-    public bool IsFadeStageImage { get; private set; }
 
     public Vector2 TouchPosition => _touchPosition;
     public override float CountDown => _changeTime.Frames;
@@ -91,14 +88,8 @@ public class AhaPlayLayer : TapPicturePlayLayer
 
     // ---- creation ----
 
-    public override void Create()
+    protected override void CreateOnce()
     {
-        base.Create();
-        if (_created) return;
-        _created = true;
-        IsTitle = _isTitle;
-        IsFadeStageImage = _isFadeStageImage;
-        ScreenKit.FreshPlay();
         isDebugMode = Game != null && Game.isDebugMode;
         FindPlayChildren();
 

@@ -28,7 +28,6 @@ public partial class DavarPlayLayer : TapPicturePlayLayer
 
     // ---- state ----
 
-    private bool _created;
     private Kelo.Network.NetworkFunction network;
 
     // children
@@ -37,8 +36,6 @@ public partial class DavarPlayLayer : TapPicturePlayLayer
     private Image _beforeStageImage;
     private Text _stageText;
 
-    public bool IsTitle { get; private set; }
-    public bool IsFadeStageImage { get; private set; }
 
     /// <summary>Whether the letter-input variant is on.</summary>
     public bool IsMojire() => _isMojiire;
@@ -60,14 +57,8 @@ public partial class DavarPlayLayer : TapPicturePlayLayer
 
     // ---- creation ----
 
-    public override void Create()
+    protected override void CreateOnce()
     {
-        base.Create();
-        if (_created) return;
-        _created = true;
-        IsTitle = _isTitle;
-        IsFadeStageImage = _isFadeStageImage;
-        ScreenKit.FreshPlay();
         CreatePlayChildren(OnPointerClickBtnBack, OnPointerClickHint, OnPointerClickQuestion, OnPointerBtnConfig);
         _debugMarker = FindObject("StageImage/AnswerLayer");
         if (_isMojiire) _mojiire = FindObject("Mojiire");

@@ -27,7 +27,6 @@ public partial class PlayLayer : TapPicturePlayLayer
 
     private int _reviewCount;
     public bool isDebugMode;
-    private bool _created;
 
     // children
     private GameObject _debugMarker;
@@ -36,8 +35,6 @@ public partial class PlayLayer : TapPicturePlayLayer
     private Text _stageText;
 
     public Section currentSectionData => _section;
-    public bool IsTitle { get; private set; }
-    public bool IsFadeStageImage { get; private set; }
     public Vector2 TouchPosition => _touchPosition;
     public int ReviewCounter => _reviewCount;
 
@@ -68,15 +65,9 @@ public partial class PlayLayer : TapPicturePlayLayer
 
     // ---- creation ----
 
-    public override void Create()
+    protected override void CreateOnce()
     {
-        base.Create();
-        if (_created) return;
-        _created = true;
-        IsTitle = _isTitle;
-        IsFadeStageImage = _isFadeStageImage;
         var game = Game;
-        ScreenKit.FreshPlay(game);
         isDebugMode = game != null && game.isDebugMode;
         CreatePlayChildren(OnPointerClickBtnBack, OnPointerClickHint, OnPointerClickQuestion, OnPointerBtnConfig);
         _debugMarker = FindObject("StageImage/AnswerLayer");

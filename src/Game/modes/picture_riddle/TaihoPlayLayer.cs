@@ -35,7 +35,6 @@ public class TaihoPlayLayer : TapPicturePlayLayer
     /// <summary>An outcome screen is on its way (a miss, or a find that leaves the picture): later taps of this
     /// entry would only race it, so they are ignored until the next entry.</summary>
     private bool _outcomePending;
-    private bool _created;
     private Sprite[] _overlayPictures = Array.Empty<Sprite>();
     private Kelo.Network.NetworkFunction _network;
 
@@ -72,12 +71,8 @@ public class TaihoPlayLayer : TapPicturePlayLayer
 
     // ---- creation ----
 
-    public override void Create()
+    protected override void CreateOnce()
     {
-        base.Create();
-        if (_created) return;
-        _created = true;
-        ScreenKit.FreshPlay();
         CreatePlayChildren(OnClickBtnBack, OnClickHint, OnClickQuestion, OnClickConfig);
 
         // The scene's own picture of each overlay is what a found target shows when the stage names no picture.

@@ -209,6 +209,27 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
 
     // ---- creation ----
 
+    private bool _created;
+
+    /// <summary>The title and fade switches as the scene set them when the screen was made.</summary>
+    public bool IsTitle { get; private set; }
+    public bool IsFadeStageImage { get; private set; }
+
+    /// <summary>Made once: the screen's first entry is a fresh play, neither a retry nor a next question.</summary>
+    public override void Create()
+    {
+        base.Create();
+        if (_created) return;
+        _created = true;
+        IsTitle = _isTitle;
+        IsFadeStageImage = _isFadeStageImage;
+        ScreenKit.FreshPlay();
+        CreateOnce();
+    }
+
+    /// <summary>The mode's children and bindings, made once.</summary>
+    protected abstract void CreateOnce();
+
     /// <summary>The children every tap-picture screen has, the mark and the touch block hidden, the countdown bar
     /// (or its box hidden), and the header buttons and in-screen panels bound.</summary>
     protected void CreatePlayChildren(Action back, Action hint, Action question, Action setting)

@@ -85,10 +85,8 @@ public class NovelDavarLayer : TapPicturePlayLayer
 
     // ---- creation ----
 
-    public override void Create()
+    protected override void CreateOnce()
     {
-        base.Create();
-        ScreenKit.FreshPlay();
         FindPlayChildren();
         _answerLayer = transform.Find("StageImage/AnswerLayer")?.gameObject;
         if (On(m => m.useFadeStageImage)) _beforeStageImage = ScreenKit.Find<Image>(transform, "BeforeStageImage");
