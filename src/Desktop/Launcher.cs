@@ -33,7 +33,8 @@ public static class Launcher
         });
         using (host)
         {
-            if (exitCode == 0) host.Run();
+            host.BeginStart();
+            host.Run();
         }
         AppLifecycle.Quit();
         return exitCode != 0 ? exitCode : host.ExitCode;

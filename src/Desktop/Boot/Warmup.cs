@@ -17,6 +17,11 @@ public static class Warmup
     {
         try
         {
+            // first the remote document's reader: the game starts on a worker of its own meanwhile (the scenes'
+            // reading and the rest below are its first steps) and reads the document about 100 ms after starting
+            RemoteDocument.TryParse(
+                """{ "Status": { "Version": "0" }, "Data": [ { "StageId": 1, "Section": [ { "SectionID": "1", "Question": "" } ] } ] }""",
+                out _, out _);
             _ = typeof(GameInfo).Assembly;
             ComponentTypes.Resolve(nameof(Canvas), out _);
             _ = JObject.Parse("""{ "name": "warm-up", "objects": [ { "name": "a", "pos": [0, 0], "components": [] } ] }""");
@@ -30,9 +35,6 @@ public static class Warmup
                 { "n", 1 }, { "b", true }, { "s", "warm-up" },
                 { "l", new List<object> { new OrderedDictionary<string, object> { { "n", 0 } } } },
             });
-            RemoteDocument.TryParse(
-                """{ "Status": { "Version": "0" }, "Data": [ { "StageId": 1, "Section": [ { "SectionID": "1", "Question": "" } ] } ] }""",
-                out _, out _);
             // the loops run side by side later (blurred copies, large pictures written on the CPU) compiled here
             Parallel.For(0, 4, _ => { });
         }

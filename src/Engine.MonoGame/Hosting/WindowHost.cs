@@ -50,7 +50,7 @@ public sealed class WindowHost : Game
     private readonly Keys[] _keyBuffer = new Keys[32];
     private static readonly Dictionary<Keys, string> KeyNames = new();
     private MonoGameAudioBackend _audio;
-    private readonly Task<FontLibrary> _fonts;
+    private readonly Task<(FontLibrary fonts, TextLayoutCache layouts)> _fonts;
 
     public FrameStats Stats { get; } = new();
     public SceneRenderer Renderer => _renderer;
@@ -73,7 +73,7 @@ public sealed class WindowHost : Game
             var fonts = FontLibrary.Shared;
             // the font's first use reads its outline tables: paid here, while the window is made
             if (fonts.HasFont) fonts.Get(32).MeasureString("0あア漢A한");
-            return fonts;
+            return (fonts, TextMeasurer.Layouts(fonts));
         });
         // pictures of the scenes that load from now on are decoded on workers before their first draw
         PicturePrefetch.Install();
@@ -99,28 +99,90 @@ public sealed class WindowHost : Game
         };
     }
 
-    protected override void Initialize()
+    /// <summary>
+    /// Starts the game (<see cref="WindowHostOptions.Start"/>) on a worker, so its scenes load while the window and
+    /// the graphics device are made (the device alone takes 100-200 ms), and runs its steps there, undrawn, at the
+    /// loop's rate until the window takes over. The game's engine needs no graphics device: only drawing does,
+    /// and nothing is drawn before the window exists. The window takes over between two steps, so the steps run
+    /// one after the other as on one thread; a player cannot touch a window that is not there yet, so the
+    /// worker's steps see no input. Call it after the host is made and before <c>Run</c>; without it the game
+    /// starts in <see cref="Initialize"/>.
+    /// </summary>
+    public void BeginStart()
     {
-        StartupTrace.Mark("window and device made");
-        base.Initialize();
+        if (_boot != null) return;
+        PrepareStart();
+        _boot = Task.Factory.StartNew(Boot, TaskCreationOptions.LongRunning);
+    }
+
+    /// <summary>What the game's start needs from the host: the clock, text measuring, audio, captures and hooks.</summary>
+    private void PrepareStart()
+    {
+        // the fonts may still be loading: the first text measured waits for them
+        Engine.Text.Measurer = new TextMeasurer(_fonts.ContinueWith(t => t.Result.layouts, TaskContinuationOptions.ExecuteSynchronously));
         Time.RealtimeSource = () => _clock.Elapsed.TotalSeconds;
         _clock.Start();
-        var fonts = _fonts.Result;
-        StartupTrace.Mark("fonts ready");
-        var layouts = TextMeasurer.Install(fonts);
-        _renderer = new SceneRenderer(GraphicsDevice, fonts, layouts);
         _audio = new MonoGameAudioBackend();
         AudioSource.Backend = _audio;
         ScreenCapture.Provider = new RenderTargetCapture(RenderOffscreen, () => _windowHoldsFrame ? (GraphicsDevice, _box) : null);
         Scripting.ScriptScreenshots.Install();
         ClickLatch.Install();
-        Relayout();
-        StartupTrace.Mark("host ready");
+        // the window is made at the asked size; Initialize fits the screen again to the size it got
+        SetScreen(Letterbox.Fit(_options.Width, _options.Height));
         EngineLoop.FirstScreenShown += OnFirstScreen;
         SceneManager.sceneLoaded += OnSceneLoaded;
         if (_options.Stats) ScriptDriver.StatsSection += PrintStatsSection;
+    }
+
+    private Task _boot;
+    /// <summary>Set when the window is ready to run the game's steps itself.</summary>
+    private readonly ManualResetEventSlim _takeOver = new();
+
+    private void Boot()
+    {
         _options.Start?.Invoke();
         StartupTrace.Mark("game started");
+        var tick = Stopwatch.Frequency / 60;
+        var next = Stopwatch.GetTimestamp() + tick;
+        while (!EngineLoop.QuitRequested && (_options.Frames <= 0 || _steps < _options.Frames))
+        {
+            var wait = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), next);
+            if (wait > TimeSpan.Zero ? _takeOver.Wait(wait) : _takeOver.IsSet) break;
+            // a step as the window runs one that is not drawn
+            SceneManager.RunPendingLoad();
+            EngineLoop.Update();
+            _audio.Update();
+            _steps++;
+            EngineLoop.EndFrame();
+            // behind by more than the loop catches up (half a second), as the window's fixed step does
+            next = Math.Max(next + tick, Stopwatch.GetTimestamp() - Stopwatch.Frequency / 2);
+        }
+    }
+
+    protected override void Initialize()
+    {
+        StartupTrace.Mark("window and device made");
+        base.Initialize();
+        var (fonts, layouts) = _fonts.Result;
+        StartupTrace.Mark("fonts ready");
+        _renderer = new SceneRenderer(GraphicsDevice, fonts, layouts);
+        _renderer.WarmUp();
+        StartupTrace.Mark("host ready");
+        if (_boot == null)
+        {
+            // not started ahead: the game starts here, before the first step
+            PrepareStart();
+            Relayout();
+            _options.Start?.Invoke();
+            StartupTrace.Mark("game started");
+        }
+        else
+        {
+            _takeOver.Set();
+            _boot.GetAwaiter().GetResult();
+            Relayout();
+            StartupTrace.Mark($"the window runs the game from step {_steps + 1}");
+        }
         Stats.ResetCollections();
     }
 
@@ -175,9 +237,14 @@ public sealed class WindowHost : Game
             _graphics.PreferredBackBufferHeight = Math.Max(1, wh);
             _graphics.ApplyChanges();
         }
-        _box = Letterbox.Fit(ww, wh);
-        Screen.width = _box.Width;
-        Screen.height = _box.Height;
+        SetScreen(Letterbox.Fit(ww, wh));
+    }
+
+    private void SetScreen(XRect box)
+    {
+        _box = box;
+        Screen.width = box.Width;
+        Screen.height = box.Height;
     }
 
     /// <summary>
@@ -532,9 +599,10 @@ public sealed class WindowHost : Game
     /// frame's figures hold only the last step before it.</summary>
     private void ReportSlowStep(double stepMs, double endingMs)
     {
-        if (stepMs > SlowMs)
-            Console.WriteLine($"slow step {_steps}: {stepMs:0.0} ms (not drawn; {_framesDrawn} frames drawn before; " +
-                              $"{endingMs:0.0} ms of it a frame's end, where a scene loads)");
+        if (stepMs <= SlowMs) return;
+        _parts.End(_renderer);
+        Console.WriteLine($"slow step {_steps}: {stepMs:0.0} ms (not drawn; {_framesDrawn} frames drawn before; " +
+                          $"{endingMs:0.0} ms of it a frame's end, where a scene loads; {_parts})");
     }
 
     private double _endedBeforeMs;

@@ -253,6 +253,42 @@ public sealed class QuadBatch : IDisposable
         KeepSubmitted();
     }
 
+    /// <summary>
+    /// Draws one small quad of each texture in each state a frame draws with (blended or not, clipped or not) into
+    /// the current target, which the next frame clears: the software rasteriser compiles its shaders for a state at
+    /// its first draw (30-45 ms for a first frame), and this lets that happen while the game still loads.
+    /// </summary>
+    public void WarmUp(params XTexture[] textures)
+    {
+        var d = _device;
+        _effect.World = Matrix.Identity;
+        _effect.View = Matrix.Identity;
+        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, 16, 16, 0, 0, 1);
+        d.DepthStencilState = DepthStencilState.None;
+        d.SamplerStates[0] = SamplerState.LinearClamp;
+        var quad = new[]
+        {
+            new VertexPositionColorTexture(new Vector3(0, 0, 0), XColor.White, new XVector2(0, 0)),
+            new VertexPositionColorTexture(new Vector3(2, 0, 0), XColor.White, new XVector2(1, 0)),
+            new VertexPositionColorTexture(new Vector3(0, 2, 0), XColor.White, new XVector2(0, 1)),
+            new VertexPositionColorTexture(new Vector3(2, 2, 0), XColor.White, new XVector2(1, 1)),
+        };
+        foreach (var texture in textures)
+        foreach (var opaque in new[] { true, false })
+        foreach (var clipped in new[] { false, true })
+        {
+            d.BlendState = opaque ? BlendState.Opaque : BlendState.AlphaBlend;
+            d.RasterizerState = clipped ? _scissorOn : _scissorOff;
+            if (clipped) d.ScissorRectangle = new Rectangle(0, 0, 1, 1);
+            _effect.Texture = texture;
+            foreach (var pass in _effect.CurrentTechnique.Passes)
+            {
+                pass.Apply();
+                d.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, quad, 0, 4, _indices, 0, 2);
+            }
+        }
+    }
+
     /// <summary>The collected frame without what cannot be seen, as runs of one texture and one clip.</summary>
     private void PlanVisible()
     {

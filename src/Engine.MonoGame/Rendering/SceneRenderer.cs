@@ -82,6 +82,19 @@ public sealed class SceneRenderer : IDisposable
         Submit();
     }
 
+    /// <summary>
+    /// Draws a few pixels in every state and kind of texture frames use (the pictures' pages and the glyphs' are
+    /// powers of two, pictures of their own mostly not), so the first frame does not wait for the software
+    /// rasteriser to compile its shaders; the next frame clears what this drew.
+    /// </summary>
+    public void WarmUp()
+    {
+        using var odd = new XTexture(_device, 3, 3);
+        odd.SetData(Enumerable.Repeat(XColor.White, 9).ToArray());
+        _batch.WarmUp(_textures.White, odd);
+        _batch.ForgetSubmitted();
+    }
+
     /// <summary>Draws the frame collected by the last <see cref="Prepare"/> into the current target.</summary>
     public void Submit()
     {

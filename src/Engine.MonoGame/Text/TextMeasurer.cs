@@ -8,22 +8,30 @@ namespace Engine.MonoGame.Text;
 /// </summary>
 public sealed class TextMeasurer : ITextMeasurer
 {
-    private readonly TextLayoutCache _cache;
+    private TextLayoutCache _cache;
+    private readonly Task<TextLayoutCache> _loading;
 
     public TextMeasurer(TextLayoutCache cache) => _cache = cache;
 
+    /// <summary>A measurer over layouts whose fonts still load: the first text measured waits for them.</summary>
+    public TextMeasurer(Task<TextLayoutCache> loading) => _loading = loading;
+
     public System.Numerics.Vector2 Measure(string text, int fontSize, float lineSpacing, float wrapWidth, bool richText)
     {
-        var layout = _cache.Measure(text, richText, fontSize, lineSpacing, wrapWidth > 0 ? wrapWidth : float.PositiveInfinity);
+        var cache = _cache ??= _loading.Result;
+        var layout = cache.Measure(text, richText, fontSize, lineSpacing, wrapWidth > 0 ? wrapWidth : float.PositiveInfinity);
         return new System.Numerics.Vector2(layout.Width, layout.Height);
     }
 
     /// <summary>Installs a measurer over the fonts (estimates when there are none); returns the shared layout cache.</summary>
     public static TextLayoutCache Install(FontLibrary fonts)
     {
-        ITextMetrics metrics = fonts.HasFont ? new FontMetrics(fonts) : new EstimatedMetrics();
-        var cache = new TextLayoutCache(metrics);
+        var cache = Layouts(fonts);
         Engine.Text.Measurer = new TextMeasurer(cache);
         return cache;
     }
+
+    /// <summary>The layout cache over the fonts (estimates when there are none), not installed.</summary>
+    public static TextLayoutCache Layouts(FontLibrary fonts) =>
+        new(fonts.HasFont ? new FontMetrics(fonts) : new EstimatedMetrics());
 }

@@ -368,6 +368,12 @@ public sealed class ScriptDriver
                 if (language == SystemLanguage.Unknown) throw new FormatException($"lang takes a language code such as ja or en, not {args}");
                 Application.SetLanguageOverride(language);
                 return false;
+            case "seed":
+                // the random source from here on repeats the same draws (a draw, a shuffle) on every run
+                if (!int.TryParse(args, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                    throw new FormatException($"seed takes a whole number, not {args}");
+                Random.InitState(seed);
+                return false;
             case "ad-mode":
                 if (!ScriptHooks.SetAdMode(args)) throw new FormatException($"ad-mode {args} is not available");
                 return false;

@@ -49,6 +49,7 @@ public class TaihoPlayLayer : TapPicturePlayLayer
     private int TargetCount => _stage?.Section?.Count ?? 0;
 
     protected override PlayRoutes Routes { get; } = new(TaihoScreens.Play, TaihoScreens.Clear, TaihoScreens.Miss, TaihoScreens.StageSelect, TaihoScreens.Top);
+    protected override bool CommicEffect => Taiho != null && Taiho.commicEffect;
     protected override DavarCountdownFormat TimerMode => Taiho != null ? (DavarCountdownFormat)(int)Taiho.timer : DavarCountdownFormat.None;
     protected override int TimerSeconds => Taiho != null ? Taiho.time : 0;
     protected override bool UsePlayQuestionView => Taiho != null && Taiho.usePlayQuestionView;

@@ -173,8 +173,9 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
         return true;
     }
 
-    /// <summary>Runs once the question is put away and play begins: the count-up and the like.</summary>
-    protected virtual void OnQuestionMessage(MessageDialog message) { }
+    /// <summary>The comic run-out: the four panels of "onecoma" stand over the first question and leave one by one
+    /// once it is put away (the manager's comic switch).</summary>
+    protected virtual bool CommicEffect => false;
     /// <summary>The picture's blur while the animated title plays (modes whose picture has a blur material).</summary>
     protected virtual bool BlurUnderTitle => false;
     /// <summary>The stage label beside the title plate, hidden with it.</summary>
@@ -899,6 +900,42 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
             };
         }
         ui.ShowDialog(MessageDialogName);
+    }
+
+    /// <summary>With the comic run-out, the comic panels show over the first question, and leave one by one once
+    /// the question is put away; a retry shows none.</summary>
+    private void OnQuestionMessage(MessageDialog message)
+    {
+        var game = Game;
+        if (!CommicEffect || game == null) return;
+        if (game.IsRetry)
+        {
+            SetHeader(true);
+            SetActive(FindObject("onecoma"), false);
+            message.Callback = null;
+        }
+        else
+        {
+            SetHeader(false);
+            SetActive(FindObject("onecoma"), true);
+            for (var k = 1; k <= 4; k++) SetActive(FindObject("onecoma/" + k), true);
+            message.Callback = ComicRunOut;
+        }
+    }
+
+    /// <summary>The comic panels leave one by one once play has started, then the header buttons return.</summary>
+    private void ComicRunOut()
+    {
+        SetActive(FindObject("onecoma/4"), false);
+        var seq = Tweens.Sequence().SetLink(this);
+        seq.AppendInterval(1.5f).AppendCallback(() => SetActive(FindObject("onecoma/1"), false));
+        seq.AppendInterval(1.5f).AppendCallback(() => SetActive(FindObject("onecoma/2"), false));
+        seq.AppendInterval(1.5f).AppendCallback(() => SetActive(FindObject("onecoma/3"), false));
+        seq.AppendInterval(1.5f).AppendCallback(() =>
+        {
+            SetHeader(true);
+            SetActive(FindObject("onecoma"), false);
+        });
     }
 
     /// <summary>The text the question dialog shows.</summary>
