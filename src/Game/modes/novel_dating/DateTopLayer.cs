@@ -112,13 +112,10 @@ public class DateTopLayer : LayerBase
 
     public void OnPointerBtnBGM()
     {
-        var game = DateScreens.Game;
-        if (game == null) return;
-        IsBGM = !game.IsBGM;
-        game.SetSoundSetting();
+        if (!ScreenKit.ToggleSound(on => IsBGM = on)) return;
         if (SoundManager.HasInstance)
         {
-            if (game.IsBGM) SoundManager.Instance.Play("bgk_music");
+            if (DateScreens.Game.IsBGM) SoundManager.Instance.Play("bgk_music");
             else SoundManager.Instance.Stop("bgk_music");
         }
         Debug.Log("音楽切り替え処理");

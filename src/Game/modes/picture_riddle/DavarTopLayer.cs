@@ -182,10 +182,7 @@ public class DavarTopLayer : LayerBase
 
     public void OnPointerBtnBGM()
     {
-        var game = ScreenKit.Game;
-        if (game == null) return;
-        IsBGM = !game.IsBGM;
-        game.SetSoundSetting();
+        ScreenKit.ToggleSound(on => IsBGM = on);
     }
 
     public void OnPointerBtnReview()

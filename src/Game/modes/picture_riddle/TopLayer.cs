@@ -133,10 +133,7 @@ public partial class TopLayer : LayerBase
 
     public void OnPointerBtnBGM()
     {
-        var game = GenericScreens.Game;
-        if (game == null) return;
-        IsBGM = !game.IsBGM;
-        game.SetSoundSetting();
+        ScreenKit.ToggleSound(on => IsBGM = on);
     }
 
     public void OnPointerBtnI()

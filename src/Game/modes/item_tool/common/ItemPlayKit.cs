@@ -53,17 +53,6 @@ public static class ItemPlayKit
         showClear();
     }
 
-    /// <summary>Back out of a play screen: a click, play stopped, the screen's pending steps dropped, and the
-    /// screen given.</summary>
-    public static void LeavePlay(LayerBase play, string screen, bool header = true)
-    {
-        ScreenKit.Click();
-        var game = ScreenKit.Game;
-        if (game != null) game.isPlaying = false;
-        play.CancelInvoke();
-        ScreenKit.Go(screen, header);
-    }
-
     /// <summary>The stage picture's size in picture pixels, its rectangle's size on screen, and the screen units per
     /// picture pixel.</summary>
     public static (Vector2 picture, Vector2 rect, float m) Measure(Image stage, GameObject stageObj)

@@ -159,7 +159,7 @@ public class MagnifyPlayLayer : LayerBase
     }
 
     /// <summary>Back from the header: this mode has no stage list, so back leads to its title.</summary>
-    public void OnPointerClickBtnBack() => ItemPlayKit.LeavePlay(this, MagnifyScreens.Top, false);
+    public void OnPointerClickBtnBack() => LeavePlay(MagnifyScreens.Top, false);
 
     public void FlickRightCallback() => ScreenKit.FlickPage(UIManager.DialogType.CaseBackground, ModelManager.FlickDirection.Right);
 

@@ -301,7 +301,7 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
         _answerFrame?.SetActive(false);
     }
 
-    public void OnPointerClickBtnBack() => ItemPlayKit.LeavePlay(this, ItemShinriScreens.ListScreen(Game));
+    public void OnPointerClickBtnBack() => LeavePlay(ItemShinriScreens.ListScreen(Game));
 
     public void OnPointerBtnConfig()
     {
