@@ -12,9 +12,9 @@ namespace ArtGen;
 public static class Dating
 {
     /// <summary>Hair, clothes and backdrop colours; long hair for the female cast.</summary>
-    private sealed record Look(string Hair, string Clothes, string Backdrop, bool LongHair, bool Glasses);
+    internal sealed record Look(string Hair, string Clothes, string Backdrop, bool LongHair, bool Glasses);
 
-    private static readonly Look[] Cast =
+    internal static readonly Look[] Cast =
     {
         new("3A2A22", "4EA8F0", "CFEFFF", false, false),
         new("B5653A", "6CCB5F", "E5F7D8", false, true),
@@ -57,7 +57,7 @@ public static class Dating
         }
     }
 
-    private static void Figure(Sketch s, Look look)
+    internal static void Figure(Sketch s, Look look)
     {
         var hair = Hex(look.Hair);
         var clothes = Hex(look.Clothes);

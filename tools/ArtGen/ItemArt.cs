@@ -127,7 +127,7 @@ public static class ItemArt
         s.Shine(x - 20 * k, y - 24 * k, 18 * k, 12 * k);
     }
 
-    private static void DrawItem(Sketch s, string name, float x, float y, float k)
+    internal static void DrawItem(Sketch s, string name, float x, float y, float k)
     {
         foreach (var (n, d) in Items)
             if (n == name) { d(s, x, y, k); return; }
@@ -304,7 +304,7 @@ public static class ItemArt
 
     private static readonly Spot[] Spots = { Door, Rain, Snowman, Cat, Lamp, Cake, Room, Garden, Shelf };
 
-    private static void ScenePicture(Output o, string path, Spot spot, bool after, float scale = 1f, int width = Scenes.Width, int height = Scenes.Height)
+    internal static void ScenePicture(Output o, string path, Spot spot, bool after, float scale = 1f, int width = Scenes.Width, int height = Scenes.Height)
     {
         using var pic = new Picture(width, height, opaque: true);
         var c = pic.Canvas;

@@ -32,6 +32,7 @@ Guide.Build(output);
 ItemModes.Build(output);
 IQArt.Build(output);
 ItemArt.Build(output);
+FrameArt.Build(output);
 IQRouteArt.Build(output);
 Dating.Build(output);
 HorrorArt.Build(output);

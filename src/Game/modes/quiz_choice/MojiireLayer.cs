@@ -56,6 +56,8 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
     private Text _badgeText;
     private Kelo.TouchManager _touchManager;
     private bool _showHintDialog;
+    // A case card is up and puts the question when it closes.
+    private bool _cardUp;
     /// <summary>The hint button opens the letter-insertion hint dialog instead of the shared hint dialog.</summary>
     public bool _useLetterHintDialog;
     private StageData _stage;
@@ -150,6 +152,7 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
     {
         base.Initialize();
         _outcome.Begin();
+        _cardUp = false;
         // An outcome still pending from the last entry belongs to a question that is gone.
         CancelInvoke(nameof(ShowClearLayer));
         CancelInvoke(nameof(ShowMissLayer));
@@ -210,7 +213,8 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
             ScreenKit.FreshPlay(game);
         }
         CheckMojiire();
-        DoShowQuestion();
+        // A case card up puts the question once it closes, so that the question does not hide it.
+        if (!_cardUp) DoShowQuestion();
     }
 
     /// <summary>"CASE " and the stage number counted from 1.</summary>
@@ -374,7 +378,15 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
         var parent = transform.parent?.parent?.Find(OverUIName) ?? transform.parent;
         var card = GameObject.Instantiate(_caseTemplate, parent);
         card.SetActive(true);
-        card.GetComponent<PlayTitleLayer>()?.SetText(game.SelectStageNumber + 1, _stage?.StageName ?? "");
+        var title = card.GetComponent<PlayTitleLayer>();
+        if (title == null) return;
+        title.SetText(game.SelectStageNumber + 1, _stage?.StageName ?? "");
+        _cardUp = true;
+        title.Callback = () =>
+        {
+            _cardUp = false;
+            if (gameObject.activeInHierarchy) DoShowQuestion();
+        };
     }
 
     private void EndEffectTitle(float seconds, float dimSeconds)

@@ -23,22 +23,27 @@ public partial class NitakuPlayLayer
         var k = _frontispieceNum?.IndexOf(number) ?? -1;
         if (k >= 0)
         {
-            if (_isTitle) CreateCard(number);
             var frontispiece = CreateOverlay(_frontispieceTemplate)?.GetComponent<FrontispieceLayer>();
-            if (frontispiece != null)
+            if (frontispiece == null)
             {
-                frontispiece.SetImage(k);
-                if (!_isTitle)
-                    frontispiece.Callback = () =>
-                    {
-                        Debug.Log("### ATT Call Back");
-                        DoShowQuestion();
-                    };
+                if (_isTitle) CreateCard(number);
+                else DoShowQuestion();
+                return;
             }
-            else if (!_isTitle)
+            frontispiece.SetImage(k);
+            // The case card follows the frontispiece, so that it is not spent beneath it; a player who left the
+            // screen meanwhile gets neither card nor question.
+            frontispiece.Callback = () =>
             {
+                if (!gameObject.activeInHierarchy) return;
+                if (_isTitle)
+                {
+                    CreateCard(number);
+                    return;
+                }
+                Debug.Log("### ATT Call Back");
                 DoShowQuestion();
-            }
+            };
             return;
         }
         if (_isTitle) CreateCard(number);
@@ -104,12 +109,9 @@ public partial class NitakuPlayLayer
         var game = Game;
         if (game == null) return;
         var ui = UI;
-        if (Manager != null && Manager.usePlayQuestionView)
-        {
-            game.isPlaying = true;
-            return;
-        }
-        if (!_showQuestion)
+        // The question on the screen itself, or none asked: play starts, and the dim the title card switched on
+        // goes off, as no dialog will take it away.
+        if ((Manager != null && Manager.usePlayQuestionView) || !_showQuestion)
         {
             game.isPlaying = true;
             if (ui == null) return;

@@ -131,6 +131,9 @@ public partial class NitakuPlayLayer : PlayLayerBase
         base.Initialize();
         _outcome.Begin();
         _questionPut = true;
+        // Without the effect title the picture stands at its layout scale however the screen was entered (the
+        // how-to before the title, or a switch that did not prepare the screen).
+        if (!_isEffect) SetPictureScale(stageImageScale);
         var game = Game;
         if (game == null) return;
         stageData = ScreenKit.StageAt(game.SelectStageNumber);

@@ -78,7 +78,8 @@ public class ToolSplashLayer : LayerBase
         var game = ScreenKit.Game;
         if (game == null) return;
         game.Selection(game.LastCompletedStage, game.LastCompletedSection);
-        Prepared(this, Set.Play);
+        // A frontier inside the special run opens the special run's screen: the mode's own screen cannot play it.
+        Prepared(this, Set.PlayFor(game.SelectStageNumber, Set.Play));
     }
 }
 

@@ -44,7 +44,8 @@ public class ToolCushionLayer : CushionLayer
     public bool _useCushionImage;
 
     protected virtual ItemScreenSet Set => ItemScreenSet.Tool;
-    protected override string ItemPlayScreen => Set.Play;
+    // A stage past the special run's start goes on on the special run's screen.
+    protected override string ItemPlayScreen => Set.PlayFor(ScreenKit.Game?.SelectStageNumber ?? 0, Set.Play);
     protected override string NextScreen => Set.Next;
     protected override string StageSelectScreen => Set.StageSelect;
     protected override string ConfirmScreen => Set.Confirm;
@@ -164,7 +165,7 @@ public class ToolNextLayer : DavarNextLayer
         game.CurrentSection = _prevSectionNumber;
         game.SelectStageNumber = _prevStageNumber;
         game.IsRetry = true;
-        ScreenKit.Go(_sendSceneName, false);
+        ScreenKit.Go(Set.PlayFor(game.SelectStageNumber, _sendSceneName), false);
     }
 }
 
@@ -177,7 +178,8 @@ public class ToolRetryLayer : DavarRetryLayer
     public string _imgPath = "illust/result/";
 
     protected virtual ItemScreenSet Set => ItemScreenSet.Tool;
-    protected override string PlayScreen => _sendSceneName;
+    // A question of the special run is tried again on the special run's screen.
+    protected override string PlayScreen => Set.PlayFor(ScreenKit.Game?.SelectStageNumber ?? 0, _sendSceneName);
     protected override string ClearScreen => Set.Clear;
     protected override string ListScreen => ItemScreens.ListOf(Set);
     protected override void RefreshRank() => Set.RefreshRank();
