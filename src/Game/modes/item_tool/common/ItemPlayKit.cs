@@ -53,6 +53,18 @@ public static class ItemPlayKit
         showClear();
     }
 
+    /// <summary>An entry of an item play screen: its pending steps dropped, a new outcome, play running; the game, or
+    /// null without one.</summary>
+    public static GameManager BeginEntry(LayerBase play, PlayOutcome outcome)
+    {
+        var game = ScreenKit.Game;
+        if (game == null) return null;
+        play.CancelInvoke();
+        outcome.Begin();
+        game.isPlaying = true;
+        return game;
+    }
+
     /// <summary>The stage picture's size in picture pixels, its rectangle's size on screen, and the screen units per
     /// picture pixel.</summary>
     public static (Vector2 picture, Vector2 rect, float m) Measure(Image stage, GameObject stageObj)

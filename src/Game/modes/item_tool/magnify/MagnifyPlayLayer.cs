@@ -62,11 +62,8 @@ public class MagnifyPlayLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        var game = Game;
+        var game = ItemPlayKit.BeginEntry(this, _outcome);
         if (game == null) return;
-        CancelInvoke();
-        _outcome.Begin();
-        game.isPlaying = true;
         var stage = MagnifyScreens.Stage(game.SelectStageNumber);
         if (stage?.Section == null || stage.Section.Count == 0)
         {

@@ -136,11 +136,8 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
     public override void Initialize()
     {
         base.Initialize();
-        var game = Game;
+        var game = ItemPlayKit.BeginEntry(this, _outcome);
         if (game == null) return;
-        CancelInvoke();
-        _outcome.Begin();
-        game.isPlaying = true;
         game.GetPlayData();
         var table = RemoteDataManager.GetData() ?? Array.Empty<StageData>();
         var stage = game.SelectStageNumber >= 0 && game.SelectStageNumber < table.Length ? table[game.SelectStageNumber] : null;
