@@ -21,7 +21,7 @@ public static class Launcher
         var (w, h) = CommandLine.WindowSize;
         WindowHost host = null;
         var exitCode = 0;
-        host = new WindowHost(new WindowHostOptions
+        var hostOptions = new WindowHostOptions
         {
             Title = "puzzle",
             Width = w,
@@ -29,8 +29,11 @@ public static class Launcher
             Frames = options.Frames,
             ScreenshotFile = options.ScreenshotFile,
             Stats = options.Stats,
-            Start = () => exitCode = StartGame(options, host),
-        });
+            Start = () => exitCode = StartGame(options, () => host),
+        };
+        // the game's scenes load on a worker from here on, while the window and its graphics device are made
+        WindowHost.StartAhead(hostOptions);
+        host = new WindowHost(hostOptions);
         using (host)
         {
             host.BeginStart();
@@ -57,8 +60,9 @@ public static class Launcher
         return code;
     }
 
-    /// <summary>Loads the game in the window; 0 when it started.</summary>
-    private static int StartGame(RunOptions options, WindowHost host)
+    /// <summary>Loads the game for the window (on a worker, before the window is made); 0 when it started. A game
+    /// that cannot start asks the loop to quit.</summary>
+    private static int StartGame(RunOptions options, Func<WindowHost> host)
     {
         RunOptions.Current = options;
         try
@@ -68,7 +72,7 @@ public static class Launcher
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine("the game could not start: " + e.Message);
-            host.Exit();
+            EngineLoop.QuitRequested = true;
             return 3;
         }
         if (options.Scene == TestScene.Name && SceneManager.SceneFile(TestScene.Name) == null)
@@ -89,7 +93,7 @@ public static class Launcher
         catch (Exception e) when (e is SceneLoadException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine("the game could not start: " + e.Message);
-            host.Exit();
+            EngineLoop.QuitRequested = true;
             return 3;
         }
         if (GameBoot.Script is { } script)
@@ -99,8 +103,8 @@ public static class Launcher
             {
                 if (!script.Finished) return;
                 (script.ExitCode == 0 ? Console.Out : Console.Error).WriteLine(script.Message);
-                host.ExitCode = script.ExitCode;
-                host.Exit();
+                host().ExitCode = script.ExitCode;
+                host().Exit();
             };
         }
         return 0;

@@ -131,7 +131,7 @@ public static class Report
         foreach (var line in faultLines) Console.WriteLine(line);
         foreach (var line in noteLines) Console.WriteLine(line);
         var explored = results.Select(r => r.Scene).ToHashSet();
-        foreach (var k in known.Where(k => !seenKnown.Contains(k) && explored.Contains(k.Key.Split(" | ")[0])))
+        foreach (var k in known.Where(k => !seenKnown.Contains(k) && explored.Any(scene => KnownFaults.Matches(k.Key.Split(" | ")[0], scene))))
             Console.WriteLine($"known fault no longer seen (remove line {k.Line} of known-faults.txt): {k.Key} (issue {k.Issue})");
         Console.WriteLine($"explorer: {unexpected} new faults, {seenKnown.Count} known, {results.Sum(r => r.Replays)} replays, {clock.Elapsed.TotalSeconds:0} s with {jobs} jobs");
         return unexpected == 0 ? 0 : 1;

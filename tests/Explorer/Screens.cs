@@ -129,7 +129,9 @@ public static class Screens
                 if (c is not Graphic gr || !gr.isActiveAndEnabled || gr.EffectiveAlpha <= 0.02f) continue;
                 if (gr is Text t && Text.StripTags(t.text).Trim().Length == 0) continue;
                 if (gr is Image im && im.sprite == null && im.color.a <= 0.02f) continue;
-                if (x.transform.rect.width < 1f || x.transform.rect.height < 1f) continue;
+                // drawn at its placement's scale: a control scaled to nothing (choices before they pop in) shows nothing
+                var (min, max) = Box(x);
+                if (max.X - min.X < 1f || max.Y - min.Y < 1f) continue;
                 if (!OnCanvas(x)) continue;
                 seen = true;
             }

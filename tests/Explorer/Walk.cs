@@ -241,7 +241,8 @@ public sealed class Walk
                 Add(new Fault
                 {
                     Scene = _result.Scene, Kind = "dead", Screen = node.Screen, Subject = path,
-                    Detail = "nothing changed after its tap" + (ShowsLockedMark(go) ? "; it shows the locked mark" : ""), Path = node.Path,
+                    Detail = "nothing changed after its tap" + (ShowsLockedMark(go) ? "; it shows the locked mark" : "") + (ShowsSelectedMark(go) ? "; it shows the selected mark" : ""),
+                    Path = node.Path,
                 });
                 chain++;
                 continue;
@@ -286,6 +287,10 @@ public sealed class Walk
             if (control.transform.Find(name) is { } mark && mark.gameObject.activeInHierarchy) return true;
         return false;
     }
+
+    /// <summary>A choice drawn as the one chosen: its "selected" frame shows.</summary>
+    private static bool ShowsSelectedMark(GameObject control) =>
+        control.transform.Find("selected") is { } mark && mark.gameObject.activeInHierarchy;
 
     /// <summary>
     /// A screen the player reaches from a play screen whose every control that leaves it leads back into that

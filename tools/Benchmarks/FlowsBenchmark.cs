@@ -75,6 +75,9 @@ public sealed partial class FlowsBenchmark : IBenchmark
                     double.Parse(m.Groups["p99"].Value, CultureInfo.InvariantCulture), double.Parse(m.Groups["max"].Value, CultureInfo.InvariantCulture))).ToList();
             var failure = exit == 0 && stdout.Contains("commands held", StringComparison.Ordinal) ? null
                 : $"exit {exit}: {string.Join(" / ", stdout.Split('\n').Where(l => l.StartsWith("script", StringComparison.Ordinal)).Concat(stderr.Split('\n').TakeLast(3)))}";
+            // with PUZZLE_CHECK_PARTS=1 the game draws every frame it drew in part whole again and names those that differ
+            var wrongParts = lines.Where(l => l.Contains(" differs from the whole frame", StringComparison.Ordinal)).ToList();
+            if (wrongParts.Count > 0) failure = (failure == null ? "" : failure + "; ") + $"{wrongParts.Count} frames drawn in part differ from the whole frame, the first: {wrongParts[0]}";
             return new FlowResult(name, peak, slow, screens, failure);
         }
         finally { try { Directory.Delete(data, true); } catch { } }

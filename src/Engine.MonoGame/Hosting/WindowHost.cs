@@ -45,7 +45,7 @@ public sealed class WindowHost : Game
     private int _framesDrawn;
     private int _steps;
     private double _updateMs;
-    private readonly Stopwatch _clock = new();
+    private readonly Stopwatch _clock;
     private readonly HashSet<Keys> _keysDown = new();
     private readonly Keys[] _keyBuffer = new Keys[32];
     private static readonly Dictionary<Keys, string> KeyNames = new();
@@ -67,16 +67,19 @@ public sealed class WindowHost : Game
     public WindowHost(WindowHostOptions options)
     {
         _options = options;
-        // the fonts load while the window and the graphics device are made
-        _fonts = Task.Run(() =>
+        if (_ahead?.Options == options)
         {
-            var fonts = FontLibrary.Shared;
-            // the font's first use reads its outline tables: paid here, while the window is made
-            if (fonts.HasFont) fonts.Get(32).MeasureString("0あア漢A한");
-            return (fonts, TextMeasurer.Layouts(fonts));
-        });
-        // pictures of the scenes that load from now on are decoded on workers before their first draw
-        PicturePrefetch.Install();
+            _fonts = _ahead.Fonts;
+            _clock = _ahead.Clock;
+            _audio = _ahead.Audio;
+        }
+        else
+        {
+            _ahead = null;
+            // the fonts load while the window and the graphics device are made
+            _fonts = LoadFonts();
+            _clock = new Stopwatch();
+        }
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -111,37 +114,100 @@ public sealed class WindowHost : Game
     public void BeginStart()
     {
         if (_boot != null) return;
+        var ahead = _ahead?.Start;
         PrepareStart();
-        _boot = Task.Factory.StartNew(Boot, TaskCreationOptions.LongRunning);
+        _boot = Task.Factory.StartNew(() =>
+        {
+            if (ahead != null) ahead.GetAwaiter().GetResult();
+            else Start();
+            RunSteps();
+        }, TaskCreationOptions.LongRunning);
     }
 
-    /// <summary>What the game's start needs from the host: the clock, text measuring, audio, captures and hooks.</summary>
+    /// <summary>
+    /// Starts the game on a worker before the host is made: the window system's start and the window itself take
+    /// 50-80 ms of the main thread before the host exists. The host made next with these options takes it over
+    /// (and <see cref="BeginStart"/> runs its steps); the start needs nothing of the host until then.
+    /// </summary>
+    public static void StartAhead(WindowHostOptions options)
+    {
+        var ahead = new Ahead { Options = options, Fonts = LoadFonts(), Clock = new Stopwatch() };
+        ahead.Audio = StartServices(ahead.Fonts, ahead.Clock, options);
+        ahead.Start = Task.Factory.StartNew(() =>
+        {
+            options.Start?.Invoke();
+            StartupTrace.Mark("game started");
+        }, TaskCreationOptions.LongRunning);
+        _ahead = ahead;
+    }
+
+    /// <summary>The game's start begun by <see cref="StartAhead"/>, for the host made with its options.</summary>
+    private static Ahead _ahead;
+
+    private sealed class Ahead
+    {
+        public WindowHostOptions Options;
+        public Task<(FontLibrary fonts, TextLayoutCache layouts)> Fonts;
+        public Stopwatch Clock;
+        public MonoGameAudioBackend Audio;
+        public Task Start;
+    }
+
+    private static Task<(FontLibrary fonts, TextLayoutCache layouts)> LoadFonts() => Task.Run(() =>
+    {
+        var fonts = FontLibrary.Shared;
+        // the font's first use reads its outline tables: paid here, while the window is made
+        if (fonts.HasFont) fonts.Get(32).MeasureString("0あア漢A한");
+        return (fonts, TextMeasurer.Layouts(fonts));
+    });
+
+    /// <summary>
+    /// What the game's start needs before it loads a scene, none of it the host's: the clock, text measuring (the
+    /// fonts may still be loading: the first text measured waits for them), audio, the screen's size (the window is
+    /// made at the asked size; the host fits the screen again to the size it got), picture decoding, hooks.
+    /// </summary>
+    private static MonoGameAudioBackend StartServices(Task<(FontLibrary fonts, TextLayoutCache layouts)> fonts, Stopwatch clock, WindowHostOptions options)
+    {
+        Engine.Text.Measurer = new TextMeasurer(fonts.ContinueWith(t => t.Result.layouts, TaskContinuationOptions.ExecuteSynchronously));
+        Time.RealtimeSource = () => clock.Elapsed.TotalSeconds;
+        clock.Start();
+        var audio = new MonoGameAudioBackend();
+        AudioSource.Backend = audio;
+        Scripting.ScriptScreenshots.Install();
+        var box = Letterbox.Fit(options.Width, options.Height);
+        Screen.width = box.Width;
+        Screen.height = box.Height;
+        // pictures of the scenes that load from now on are decoded on workers before their first draw
+        PicturePrefetch.Install();
+        SceneManager.sceneLoaded += OnSceneLoaded;
+        return audio;
+    }
+
+    /// <summary>What the game's start needs from the host (what <see cref="StartAhead"/> did not do already).</summary>
     private void PrepareStart()
     {
-        // the fonts may still be loading: the first text measured waits for them
-        Engine.Text.Measurer = new TextMeasurer(_fonts.ContinueWith(t => t.Result.layouts, TaskContinuationOptions.ExecuteSynchronously));
-        Time.RealtimeSource = () => _clock.Elapsed.TotalSeconds;
-        _clock.Start();
-        _audio = new MonoGameAudioBackend();
-        AudioSource.Backend = _audio;
+        if (_ahead == null) _audio = StartServices(_fonts, _clock, _options);
+        _ahead = null;
+        _box = Letterbox.Fit(_options.Width, _options.Height);
         ScreenCapture.Provider = new RenderTargetCapture(RenderOffscreen, () => _windowHoldsFrame ? (GraphicsDevice, _box) : null);
-        Scripting.ScriptScreenshots.Install();
         ClickLatch.Install();
-        // the window is made at the asked size; Initialize fits the screen again to the size it got
-        SetScreen(Letterbox.Fit(_options.Width, _options.Height));
         EngineLoop.FirstScreenShown += OnFirstScreen;
-        SceneManager.sceneLoaded += OnSceneLoaded;
         if (_options.Stats) ScriptDriver.StatsSection += PrintStatsSection;
+    }
+
+    private void Start()
+    {
+        _options.Start?.Invoke();
+        StartupTrace.Mark("game started");
     }
 
     private Task _boot;
     /// <summary>Set when the window is ready to run the game's steps itself.</summary>
     private readonly ManualResetEventSlim _takeOver = new();
 
-    private void Boot()
+    /// <summary>Runs the game's steps, undrawn, at the loop's rate until the window takes over.</summary>
+    private void RunSteps()
     {
-        _options.Start?.Invoke();
-        StartupTrace.Mark("game started");
         var tick = Stopwatch.Frequency / 60;
         var next = Stopwatch.GetTimestamp() + tick;
         while (!EngineLoop.QuitRequested && (_options.Frames <= 0 || _steps < _options.Frames))
@@ -167,14 +233,14 @@ public sealed class WindowHost : Game
         StartupTrace.Mark("fonts ready");
         _renderer = new SceneRenderer(GraphicsDevice, fonts, layouts);
         _renderer.WarmUp();
-        StartupTrace.Mark("host ready");
+        _backBufferKept = BackBufferKeptWhenPresented();
+        StartupTrace.Mark($"host ready (frames drawn {(_backBufferKept ? "where they changed" : "whole")})");
         if (_boot == null)
         {
             // not started ahead: the game starts here, before the first step
             PrepareStart();
             Relayout();
-            _options.Start?.Invoke();
-            StartupTrace.Mark("game started");
+            Start();
         }
         else
         {
@@ -238,6 +304,8 @@ public sealed class WindowHost : Game
             _graphics.ApplyChanges();
         }
         SetScreen(Letterbox.Fit(ww, wh));
+        // the window's buffers may be made anew (and their pixels lost) at the first present after a change
+        _wholeFrames = 2;
     }
 
     private void SetScreen(XRect box)
@@ -283,12 +351,101 @@ public sealed class WindowHost : Game
             _renderer.Textures.DeferDecodes = false; // drawn now, whole
             PrepareFrame();
         }
-        // with no bars around the game's screen, the one clear also paints the camera's background
+        // where the window still holds the last frame, only what changed since is drawn again
+        var changed = _backBufferKept && _partsInRow < WholeFrameEvery && _wholeFrames <= 0 ? _renderer.PreparedChangedArea : null;
+        if (_wholeFrames > 0) _wholeFrames--;
+        if (changed is { } area && area.Width > 0 && area.Height > 0)
+        {
+            _partsInRow++;
+            _framesInPart++;
+            _partPixels += (long)area.Width * area.Height;
+            LastChangedArea = area;
+            d.Viewport = new Viewport(_box);
+            _renderer.Submit(area);
+            if (CheckParts) CheckPart(area);
+        }
+        else
+        {
+            _partsInRow = 0;
+            LastChangedArea = null;
+            // with no bars around the game's screen, the one clear also paints the camera's background
+            d.Clear(_renderer.CameraClear ?? XColor.Black);
+            d.Viewport = new Viewport(_box);
+            _renderer.Submit();
+        }
+        _prepared = false;
+        d.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    /// <summary>Frames drawn in part one after the other; at least every <see cref="WholeFrameEvery"/>th frame is
+    /// drawn whole all the same (a second of play at most shows what a lost window picture would leave).</summary>
+    private int _partsInRow;
+    public const int WholeFrameEvery = 60;
+    private int _framesInPart;
+    /// <summary>Frames still to be drawn whole (after the window's size was set).</summary>
+    private int _wholeFrames = 2;
+    private long _partPixels;
+
+    /// <summary>The part of the screen the last drawn frame drew again (null: all of it).</summary>
+    public XRect? LastChangedArea { get; private set; }
+
+    /// <summary>
+    /// The window's back buffer keeps its pixels when presented (the software rasteriser's windows copy it to the
+    /// screen), so a frame can draw only what changed over the last one. Found out once, before the first frame,
+    /// by presenting two colours and reading each back; a window whose buffers are swapped or lost is drawn whole
+    /// every frame. PUZZLE_WHOLE_FRAMES=1 draws every frame whole.
+    /// </summary>
+    private bool _backBufferKept;
+
+    /// <summary>PUZZLE_CHECK_PARTS=1: every frame drawn in part is drawn whole again and the two compared (slow;
+    /// for finding a change the comparison of the frames missed).</summary>
+    private static readonly bool CheckParts = Environment.GetEnvironmentVariable("PUZZLE_CHECK_PARTS") == "1";
+
+    private void CheckPart(XRect area)
+    {
+        var d = GraphicsDevice;
+        var n = _box.Width * _box.Height;
+        var part = new XColor[n];
+        var whole = new XColor[n];
+        d.GetBackBufferData(_box, part, 0, n);
+        var pp = d.PresentationParameters;
+        d.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         d.Clear(_renderer.CameraClear ?? XColor.Black);
         d.Viewport = new Viewport(_box);
         _renderer.Submit();
-        _prepared = false;
+        d.GetBackBufferData(_box, whole, 0, n);
+        var differ = 0;
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+        for (var i = 0; i < n; i++)
+        {
+            if (part[i] == whole[i]) continue;
+            differ++;
+            int x = i % _box.Width, y = i / _box.Width;
+            x0 = Math.Min(x0, x); y0 = Math.Min(y0, y); x1 = Math.Max(x1, x); y1 = Math.Max(y1, y);
+        }
+        if (differ > 0) Console.WriteLine($"frame {_framesDrawn} drawn in part ({area}) differs from the whole frame in {differ} pixels ({x0},{y0})-({x1},{y1}) on {ScreenName()}");
+    }
+
+    private static readonly XColor First = new(1, 2, 3);
+
+    private bool BackBufferKeptWhenPresented()
+    {
+        if (Environment.GetEnvironmentVariable("PUZZLE_WHOLE_FRAMES") == "1") return false;
+        var d = GraphicsDevice;
+        var pp = d.PresentationParameters;
         d.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        var read = new XColor[1];
+        var kept = true;
+        foreach (var probe in new[] { First, new XColor(4, 5, 6), new XColor(7, 8, 9) })
+        {
+            d.Clear(probe);
+            d.Present();
+            d.GetBackBufferData(new XRect(0, 0, 1, 1), read, 0, 1);
+            // the window's first presented frame makes its buffers anew: its colour is not looked for
+            if (probe != First) kept &= read[0] == probe;
+        }
+        d.Clear(XColor.Black);
+        return kept;
     }
 
     /// <summary>Walks the scene and collects this step's frame (its pictures' uploads and blurred copies included),
@@ -659,6 +816,10 @@ public sealed class WindowHost : Game
         {
             Console.WriteLine(Stats.Report());
             Console.Write(_screens.Report());
+            Console.WriteLine(_backBufferKept
+                ? $"frames drawn where they changed: {_framesInPart} of {_framesDrawn}" +
+                  (_framesInPart > 0 ? $", {100.0 * _partPixels / _framesInPart / Math.Max(1, _box.Width * _box.Height):0}% of the screen on average" : "")
+                : "frames drawn where they changed: none (every frame drawn whole)");
             if (_renderer != null) Console.WriteLine($"last frame: {_renderer.DrawCalls} draw calls, {_renderer.Textures.AtlasPages} atlas pages, {_renderer.Textures.OwnTextures} other textures ({_renderer.Textures.OwnTextureBytes / (1024.0 * 1024.0):0.0} MB)");
             if (Environment.GetEnvironmentVariable("PUZZLE_TEXTURE_DUMP") == "1") _renderer.Textures.Dump();
         }

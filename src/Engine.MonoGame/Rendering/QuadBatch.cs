@@ -187,6 +187,45 @@ public sealed class QuadBatch : IDisposable
             .SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(_lastVertices.AsSpan(0, _quadCount * 4)));
     }
 
+    /// <summary>
+    /// The pixels of the frame where the frame collected since <see cref="Begin"/> can differ from the frame submitted
+    /// last: the boxes of the quads that moved or changed, where they were and where they are. Null when the two
+    /// frames cannot be compared quad by quad (other runs of textures, clips or blending, another size, nothing
+    /// submitted); empty when they are the same. Textures whose pixels changed are the caller's to know.
+    /// </summary>
+    public Rectangle? ChangedArea()
+    {
+        if (_lastQuadCount < 0 || _quadCount != _lastQuadCount || _runCount != _lastRunCount || _target != _lastTarget || _offset != _lastOffset) return null;
+        var area = Rectangle.Empty;
+        var now = System.Runtime.InteropServices.MemoryMarshal.AsBytes(_vertices.AsSpan(0, _quadCount * 4));
+        var before = System.Runtime.InteropServices.MemoryMarshal.AsBytes(_lastVertices.AsSpan(0, _quadCount * 4));
+        var quadBytes = now.Length / Math.Max(1, _quadCount);
+        for (var r = 0; r < _runCount; r++)
+        {
+            ref readonly var a = ref _runs[r];
+            ref readonly var b = ref _lastRuns[r];
+            if (a.Texture != b.Texture || a.Clip != b.Clip || a.Opaque != b.Opaque || a.FirstQuad != b.FirstQuad || a.QuadCount != b.QuadCount) return null;
+            if (a.Texture == null) continue;
+            for (var q = a.FirstQuad; q < a.FirstQuad + a.QuadCount; q++)
+            {
+                if (now.Slice(q * quadBytes, quadBytes).SequenceEqual(before.Slice(q * quadBytes, quadBytes))) continue;
+                area = Union(area, Outer(_vertices, q, a.Clip));
+                area = Union(area, Outer(_lastVertices, q, a.Clip));
+            }
+        }
+        return area;
+    }
+
+    private Rectangle Outer(VertexPositionColorTexture[] vertices, int quad, Rectangle? clip)
+    {
+        var v = quad * 4;
+        static XVector2 P(in VertexPositionColorTexture x) => new(x.Position.X, x.Position.Y);
+        return QuadShape.Of(P(vertices[v]), P(vertices[v + 1]), P(vertices[v + 2]), P(vertices[v + 3]), clip, _target, false).Outer;
+    }
+
+    private static Rectangle Union(Rectangle a, Rectangle b) =>
+        a.Width <= 0 || a.Height <= 0 ? b : b.Width <= 0 || b.Height <= 0 ? a : Rectangle.Union(a, b);
+
     /// <summary>Forgets the submitted frame, so the next frame counts as changed.</summary>
     public void ForgetSubmitted() => _lastQuadCount = -1;
 
@@ -205,8 +244,13 @@ public sealed class QuadBatch : IDisposable
     private Run[] _drawRuns = new Run[256];
     private int _drawRunCount;
 
-    /// <summary>Draws the collected frame into the current render target and viewport: one call per run.</summary>
-    public void Submit()
+    /// <summary>
+    /// Draws the collected frame into the current render target and viewport: one call per run. With
+    /// <paramref name="only"/> (a pixel rectangle of the frame) only what falls inside it is drawn, the rest of the
+    /// target being kept from the frame before: the runs that reach into it are drawn clipped to it, in their order,
+    /// so its pixels come out as a whole frame's would.
+    /// </summary>
+    public void Submit(Rectangle? only = null, XTexture fillTexture = null, XColor fill = default)
     {
         DrawCalls = 0;
         QuadsDrawn = 0;
@@ -226,12 +270,36 @@ public sealed class QuadBatch : IDisposable
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, _target.Width, _target.Height, 0, 0, 1);
         d.DepthStencilState = DepthStencilState.None;
         d.SamplerStates[0] = SamplerState.LinearClamp;
+        if (only is { } area && fillTexture != null)
+        {
+            // the background under the part drawn again (the host's clear paints it for a whole frame)
+            d.BlendState = BlendState.Opaque;
+            d.RasterizerState = _scissorOff;
+            _effect.Texture = fillTexture;
+            _fillQuad[0] = new VertexPositionColorTexture(new Vector3(area.Left, area.Top, 0), fill, XVector2.Zero);
+            _fillQuad[1] = new VertexPositionColorTexture(new Vector3(area.Right, area.Top, 0), fill, XVector2.UnitX);
+            _fillQuad[2] = new VertexPositionColorTexture(new Vector3(area.Left, area.Bottom, 0), fill, XVector2.UnitY);
+            _fillQuad[3] = new VertexPositionColorTexture(new Vector3(area.Right, area.Bottom, 0), fill, XVector2.One);
+            foreach (var pass in _effect.CurrentTechnique.Passes)
+            {
+                pass.Apply();
+                d.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _fillQuad, 0, 4, _indices, 0, 2);
+            }
+            DrawCalls++;
+        }
         for (var r = 0; r < runCount; r++)
         {
             ref readonly var run = ref runs[r];
             if (run.Texture == null) continue;
+            var clip = run.Clip;
+            if (only is { } o)
+            {
+                var cut = Rectangle.Intersect(clip ?? _target, o);
+                if (cut.Width <= 0 || cut.Height <= 0 || !Reaches(vertices, run, cut)) continue;
+                clip = cut;
+            }
             d.BlendState = run.Opaque ? BlendState.Opaque : BlendState.AlphaBlend;
-            if (run.Clip is { } c)
+            if (clip is { } c)
             {
                 d.RasterizerState = _scissorOn;
                 d.ScissorRectangle = new Rectangle(c.X + _offset.X, c.Y + _offset.Y, c.Width, c.Height);
@@ -287,6 +355,16 @@ public sealed class QuadBatch : IDisposable
                 d.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, quad, 0, 4, _indices, 0, 2);
             }
         }
+    }
+
+    private readonly VertexPositionColorTexture[] _fillQuad = new VertexPositionColorTexture[4];
+
+    /// <summary>Whether a quad of the run touches the rectangle.</summary>
+    private bool Reaches(VertexPositionColorTexture[] vertices, in Run run, Rectangle area)
+    {
+        for (var q = run.FirstQuad; q < run.FirstQuad + run.QuadCount; q++)
+            if (Outer(vertices, q, null).Intersects(area)) return true;
+        return false;
     }
 
     /// <summary>The collected frame without what cannot be seen, as runs of one texture and one clip.</summary>

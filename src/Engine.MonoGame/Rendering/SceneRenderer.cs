@@ -96,9 +96,14 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the frame collected by the last <see cref="Prepare"/> into the current target.</summary>
-    public void Submit()
+    public void Submit() => Submit(null);
+
+    /// <summary>Draws of the frame collected last only what falls in <paramref name="only"/> (pixels of the frame),
+    /// keeping the rest of the target from the frame submitted before (see <see cref="PreparedChangedArea"/>).</summary>
+    public void Submit(XRect? only)
     {
-        _batch.Submit();
+        // a part drawn again gets the camera's background first, which the host's clear paints for a whole frame
+        _batch.Submit(only, only != null && ClearsWithDevice && CameraClear != null ? _textures.White : null, CameraClear ?? default);
         _submittedTextureChanges = _textures.Changes;
         _submittedCameraClear = CameraClear;
     }
@@ -120,6 +125,15 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public bool PreparedSameAsSubmitted =>
         _textures.Changes == _submittedTextureChanges && CameraClear == _submittedCameraClear && _batch.SameAsSubmitted();
+
+    /// <summary>
+    /// Where the frame collected by the last <see cref="Prepare"/> can differ from the last submitted one, in pixels
+    /// of the frame: drawing only that over the target that still holds the last frame gives the new frame. Null
+    /// when the whole frame is to be drawn (pictures' pixels changed, the background, the quads' textures, order or
+    /// number); empty when nothing changed.
+    /// </summary>
+    public XRect? PreparedChangedArea =>
+        _textures.Changes == _submittedTextureChanges && CameraClear == _submittedCameraClear ? _batch.ChangedArea() : null;
 
     /// <summary>Makes the next frame count as changed (the window's picture was lost or another target drawn).</summary>
     public void ForgetSubmitted() => _batch.ForgetSubmitted();

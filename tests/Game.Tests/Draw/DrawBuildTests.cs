@@ -122,8 +122,9 @@ public class DrawBuildTests : Game.Tests.Quiz.QuizBuildTestBase
         Assert.Equal(q.Question, Find(PlayPath + "question/questionText").GetComponent<Text>().text);
         Assert.Equal("stage_2_1", Find(PlayPath + "StageImage").GetComponent<Image>().sprite.name);
 
-        // Before any stroke the answer button is dim and does nothing.
+        // Before any stroke the answer and delete buttons are dim and do nothing.
         Assert.Equal("btn_disabled", Find(PlayPath + "btn_answer").GetComponent<Image>().sprite.name);
+        Assert.Equal("btn_disabled", Find(PlayPath + "btn_delete").GetComponent<Image>().sprite.name);
         Host.Tap(Find(PlayPath + "btn_answer"));
         Host.Frames(60);
         Assert.Equal(DrawPlayLayer.Play, Screen);
@@ -146,6 +147,7 @@ public class DrawBuildTests : Game.Tests.Quiz.QuizBuildTestBase
         Assert.True(Game.isPlaying);
         Assert.True(Play.HasDrawing);
         Assert.Equal("btn_primary", Find(PlayPath + "btn_answer").GetComponent<Image>().sprite.name);
+        Assert.Equal("btn_secondary", Find(PlayPath + "btn_delete").GetComponent<Image>().sprite.name);
 
         var line = Play.Pencil.TrailAt(0);
         Assert.True(line.positionCount >= 5, "points: " + line.positionCount);
@@ -229,6 +231,7 @@ public class DrawBuildTests : Game.Tests.Quiz.QuizBuildTestBase
         Assert.Equal(0, Play.Pencil.Index);
         Assert.All(Enumerable.Range(0, 2), i => Assert.Equal(0, Play.Pencil.TrailAt(i).positionCount));
         Assert.Equal("btn_disabled", Find(PlayPath + "btn_answer").GetComponent<Image>().sprite.name);
+        Assert.Equal("btn_disabled", Find(PlayPath + "btn_delete").GetComponent<Image>().sprite.name);
     }
 
     [Fact]

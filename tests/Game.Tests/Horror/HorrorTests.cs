@@ -70,6 +70,48 @@ public class HorrorTests : Quiz.QuizBuildTestBase
     }
 
     [Fact]
+    public void The_header_settings_open_over_the_door_and_leave_play_held_by_it_when_they_close()
+    {
+        Boot("Horror", HorrorScreens.Top);
+        Tap("Canvas/Layers/HorrorTopLayer/btn_start");
+        RunUntil(() => Screen == HorrorScreens.Play, 3f);
+        Run(1f);
+        var door = GameObject.FindObjectOfType<HorrorTitleLayer>(false);
+        Assert.NotNull(door);
+        Assert.False(Game.isPlaying);
+        UIManager.Instance.IsHeader = true;
+        Run(0.5f);
+        Tap("Canvas/Header/btn_config");
+        Run(1f);
+        Assert.Contains("ConfigDialog", UIManager.Instance.ShownDialogs);
+        Tap("Canvas/Dialogs/ConfigDialog/btn_close");
+        Run(1.5f);
+        Assert.Empty(UIManager.Instance.ShownDialogs);
+        Assert.False(Game.isPlaying); // the door still holds play
+        Host.Tap(door.gameObject);
+        RunUntil(() => UIManager.Instance.ShownDialogs.Contains("QuestionDialog"), 6f);
+    }
+
+    [Fact]
+    public void A_look_in_ending_under_the_header_settings_leaves_play_paused_until_they_close()
+    {
+        Boot("Horror", HorrorScreens.Top);
+        var q = RemoteDataManager.GetExamData()[0].Section[1];
+        PlayQuestion(0, 1);
+        UIManager.Instance.IsHeader = true;
+        TapPicture("StageImage", q.AnswerX, q.AnswerY);
+        Run(0.5f);
+        Assert.False(Game.isPlaying);
+        Tap("Canvas/Header/btn_config");
+        Run(5f); // the look-in ends under the dialog
+        Assert.True(Play.StateLookIn);
+        Assert.False(Game.isPlaying);
+        Tap("Canvas/Dialogs/ConfigDialog/btn_close");
+        Run(1f);
+        Assert.True(Game.isPlaying);
+    }
+
+    [Fact]
     public void The_hint_reads_the_exam_question_and_the_answer_object_lies_on_box_one_only_where_no_look_in_comes()
     {
         Boot("Horror", HorrorScreens.Top);

@@ -210,4 +210,21 @@ public class UluBuildTests : Quiz.QuizBuildTestBase
         Assert.False(Game._firstCheck.ContainsKey("0_0"));
         Assert.True(GameManager.GetClearedStage(0, 0));
     }
+
+    [Fact]
+    public void With_a_review_count_of_0_every_entry_asks_for_a_review_and_play_starts_once_it_is_closed()
+    {
+        BootToPlay();
+        GameManager.GetStatusData().ReviewCount = 0;
+        Host.Tap(Find("Canvas/Header/btn_back"));
+        RunUntil(() => Screen == UluScreens.StageSelect, 2f);
+        Host.Tap(Find("Canvas/Layers/UluStageSelectLayer/ScrollView/Viewport/Content/0/Button"));
+        RunUntil(() => Screen == UluScreens.Play && UIManager.Instance.ShownDialogs.Contains("ReviewDialog"), 3f);
+        Assert.False(Game.isPlaying);
+        Assert.False(Play.IsScratchShown);
+
+        Run(1f);
+        Host.Tap(Find("Canvas/Dialogs/ReviewDialog/btn_close"));
+        RunUntil(() => Play.IsScratchShown && Game.isPlaying, 2f);
+    }
 }

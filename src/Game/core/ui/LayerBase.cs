@@ -258,25 +258,41 @@ public class LayerBase : Behaviour
     }
 
     /// <summary>
-    /// The header's settings button: runs what the screen's own settings button does (it pauses play), and where
-    /// the screen has none, pauses play for the settings dialog (its close lets play continue).
+    /// The header's settings button: runs what the screen's own settings button does (it pauses play). Where the
+    /// screen has none, or its own waits for play (a cut-in, a picture shown before play, a photo over the chat
+    /// hold it), the settings dialog opens all the same: play that ran is paused and comes back when it closes;
+    /// play that was held stays with whatever holds it.
     /// </summary>
     public virtual void OpenSettings()
     {
+        // a judged answer's outcome is on its way: nothing opens over a question already answered
+        if (AwaitingOutcome) return;
         foreach (var name in SettingsButtons)
         {
             var own = transform.Find(name)?.gameObject.GetComponent<CustomClickEvent>();
-            if (own != null && own.Run(CustomClickEvent.CallbackType.PointerClick, CustomClickEvent.CallbackType.PointerUp)) return;
+            if (own == null || !own.Run(CustomClickEvent.CallbackType.PointerClick, CustomClickEvent.CallbackType.PointerUp)) continue;
+            if (SettingsShown || UIManager.HasInstance && UIManager.Instance.ButtonLock) return;
+            break;
         }
+        if (SettingsShown) return;
+        var playing = GameManager.HasInstance && GameManager.Instance.isPlaying;
         if (GameManager.HasInstance) GameManager.Instance.isPlaying = false;
-        ShowSettingsDialog();
+        ShowSettingsDialog(resumesPlay: playing);
     }
 
-    /// <summary>Opens the settings dialog.</summary>
-    public static void ShowSettingsDialog()
+    /// <summary>An answer is judged and the screen moves on to its outcome by itself.</summary>
+    protected virtual bool AwaitingOutcome => false;
+
+    /// <summary>Whether the settings dialog is open.</summary>
+    public static bool SettingsShown => UIManager.HasInstance && UIManager.Instance.ShownDialogs.Contains(Header.ConfigDialogName);
+
+    /// <summary>Opens the settings dialog; without <paramref name="resumesPlay"/> its close leaves play as it was
+    /// held when it opened.</summary>
+    public static void ShowSettingsDialog(bool resumesPlay = true)
     {
         if (!UIManager.HasInstance) return;
         var ui = UIManager.Instance;
+        if (ui.IsRegistered(Header.ConfigDialogName) && ui.GetDialog(Header.ConfigDialogName) is ConfigDialog config) config.ResumesPlay = resumesPlay;
         ui.DialogDispTime = 0.5f;
         ui.ShowDialog(Header.ConfigDialogName);
     }

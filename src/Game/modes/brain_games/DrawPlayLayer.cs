@@ -27,6 +27,9 @@ public class DrawPlayLayer : PlayLayerBase
     private Text _questionText;
     private Image _stageImage;
     private Image _btnAnswer;
+    private Image _btnDelete;
+    /// <summary>The delete button's own picture, shown while there is a drawing to wipe.</summary>
+    private Sprite _deleteOn;
     private Kelo.DrawPencil _drawPencil;
     private bool _isDraw;
     private bool _drawing;
@@ -45,6 +48,8 @@ public class DrawPlayLayer : PlayLayerBase
         _questionText = FindNamed<Text>(transform, "questionText");
         _stageImage = FindNamed<Image>(transform, "StageImage");
         _btnAnswer = FindNamed<Image>(transform, "btn_answer");
+        _btnDelete = FindNamed<Image>(transform, "btn_delete");
+        _deleteOn = _btnDelete?.sprite;
         if (_stageImage != null) _stageImage.gameObject.GetOrAddComponent<StrokeArea>().Owner = this;
         else Debug.LogError("### DrawPlayLayer: there is no \"StageImage\" to draw on.");
         SetPointerClick("btn_back", OnPointerBtnBack);
@@ -91,6 +96,8 @@ public class DrawPlayLayer : PlayLayerBase
     {
         _isDraw = flag;
         if (_btnAnswer != null && (flag ? _answerOn : _answerOff) is { } sprite) _btnAnswer.sprite = sprite;
+        // with nothing drawn there is nothing to wipe: the delete button looks as unlit as the answer button
+        if (_btnDelete != null && (flag ? _deleteOn : _answerOff) is { } look) _btnDelete.sprite = look;
         if (!flag) _drawPencil?.InitPool();
     }
 

@@ -42,6 +42,7 @@ public class HorrorPlayLayer : LayerBase
     public bool IsLookIn => _isLookIn;
     public bool StateLookIn => _stateLookIn;
     public bool AnswerChecked => _answerCheck;
+    protected override bool AwaitingOutcome => _answerCheck || _outcome?.Judged == true;
     public bool IsHintShown => _showHintDialog;
 
     public override void Create()

@@ -38,6 +38,7 @@ public abstract class IQGameLayer : LayerBase
     protected virtual bool TimerHasBackground => true;
 
     public bool IsAnswering => _isPlaying;
+    protected override bool AwaitingOutcome => _outcome?.Judged == true;
     public Section CurrentQuestion => currentSectionData;
 
     public override void Create()

@@ -7,7 +7,7 @@ namespace ScratchSample
     /// <summary>
     /// The erasable layer of the rub-to-reveal mode. It keeps a writable copy of the stage's "before" picture; while
     /// the pointer is held over the layer it erases a circle under it and counts the erased texels inside and outside
-    /// the answer box of the stage's first question; on release it decides clear or miss from the two remote
+    /// the answer box of the question being played; on release it decides clear or miss from the two remote
     /// percentages and tells the play screen.
     /// </summary>
     public class Scratch : Behaviour
@@ -111,7 +111,9 @@ namespace ScratchSample
             var stage = stages[game.SelectStageNumber];
             if (stage.Section == null || stage.Section.Count == 0)
                 throw new InvalidOperationException($"### Scratch: stage {game.SelectStageNumber} has no questions.");
-            section = stage.Section[0];
+            // The answer box of the question being played; a selection outside the stage takes its first one.
+            var current = game.CurrentSection;
+            section = stage.Section[current >= 0 && current < stage.Section.Count ? current : 0];
 
             var name = (stage.IllustBefore ?? "").Replace(".png", "", StringComparison.Ordinal);
             Texture2D source = null;

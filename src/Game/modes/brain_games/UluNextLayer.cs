@@ -60,11 +60,13 @@ public class UluNextLayer : ExplainedAnswerLayer
     }
 
     /// <summary>The stage list shows the stage records only, so a finished stage opens no first question; the
-    /// attribution event names the question the selection stands at after the step by its analytics id, as the
-    /// main status block gives it.</summary>
+    /// solved question's resume key is written for a list that resumes a stage at its first question not yet
+    /// solved; the attribution event names the question the selection stands at after the step by its analytics
+    /// id, as the main status block gives it.</summary>
     public static readonly ProgressRules Rules = new()
     {
         OpenNextStage = false,
+        MarkResume = true,
         Attribution = AttributionRule.Next with { ByAnalyticsId = true, MainStatus = true },
     };
 

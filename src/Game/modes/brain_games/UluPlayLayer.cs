@@ -15,9 +15,22 @@ public class UluPlayLayer : PlayLayerBase
     public const float MissScreenDelay = 0.5f;
     public const float StartDelay = 0.1f;
     public const int FingerPasses = 11;
+    public const string ReviewDialogName = "ReviewDialog";
     private static readonly Vector2[] FingerPoints = { new(200, -205), new(0, -310), new(230, -280), new(-25, -235) };
 
+    public enum AnswerPattern { TAP_IMAGE = 0, TAP_ANSWER_BUTTON = 1 }
+
     // ---- scene settings ----
+    /// <summary>Where the stage's after picture comes from: the app's pictures or the picture-download service.</summary>
+    public SpriteResourceType _spriteResourceType = SpriteResourceType.MY_RESOURCES;
+    /// <summary>With <see cref="AnswerPattern.TAP_ANSWER_BUTTON"/> the answer button is hidden.</summary>
+    public AnswerPattern _answerPattern = AnswerPattern.TAP_IMAGE;
+    public GameObject _answerButton;
+    /// <summary>A stage without an after picture: from its second question on, the previous question's picture
+    /// lies behind the current one, which fades in once play starts.</summary>
+    public bool _isFadeStageImage;
+    /// <summary>A stage without an after picture shows its second picture when it has one.</summary>
+    public bool _comparisonMode;
     public bool useTutorial = true;
     public float ParticleScale = 1f;
     public bool _isEffect;
@@ -31,6 +44,9 @@ public class UluPlayLayer : PlayLayerBase
     private Image _cover;
     private Image _stageImage;
     private GameObject _stageImageObj;
+    private Image _beforeStageImage;
+    private Kelo.Network.NetworkFunction _network;
+    private int _pictureRequest;
     private Image _answerImage;
     private GameObject _answerLayer;
     private Text _titleText;
@@ -65,6 +81,7 @@ public class UluPlayLayer : PlayLayerBase
         _stageImage = _stageImageObj?.GetComponent<Image>();
         _answerImage = transform.Find("AnswerImage")?.gameObject.GetComponent<Image>();
         _answerLayer = transform.Find("StageImage/AnswerLayer")?.gameObject;
+        _beforeStageImage = transform.Find("BeforeStageImage")?.gameObject.GetComponent<Image>();
         _titleText = transform.Find("TitleLabel/Text")?.gameObject.GetComponent<Text>();
         _levelText = transform.Find("LevelLabel/Text")?.gameObject.GetComponent<Text>();
         if (_scratchCore == null && _scratch != null) _scratchCore = _scratch.GetComponent<ScratchSample.Scratch>();
@@ -106,6 +123,7 @@ public class UluPlayLayer : PlayLayerBase
         ClearCover(_cover);
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
         GameTimer?.Initialize();
+        if (_answerPattern == AnswerPattern.TAP_ANSWER_BUTTON) SetActive(_answerButton, false);
         SetActive(transform.Find("IamgeBackGround")?.gameObject, false);
         ShowQuestion();
     }
@@ -117,17 +135,83 @@ public class UluPlayLayer : PlayLayerBase
 
     private void SetStageImage(StageData stage)
     {
+        _pictureRequest++;
         var after = UluScreens.PictureName(stage.IllustAfter);
-        if (after.Length > 0)
+        if (_stageImage != null) _stageImage.color = Color.white;
+        if (_beforeStageImage != null) _beforeStageImage.enabled = false;
+        if (after.Length > 0 && _spriteResourceType == SpriteResourceType.DOWNLOAD) DownloadStageImage(stage.IllustAfter, after);
+        else if (after.Length > 0)
         {
             UluScreens.ShowPicture(_stageImage, "illust/answer/" + after);
             UluScreens.ShowPicture(_answerImage, "illust/answer/" + after);
         }
-        else UluScreens.ShowPicture(_stageImage, "illust/stage/" + UluScreens.PictureName(currentSectionData.Illust2));
+        else
+        {
+            // Nothing to download without an after picture: the stage's own pictures are shown.
+            var game = Game;
+            if (_isFadeStageImage && game != null && game.CurrentSection > 0) SetFadeStageImage(stage, game.CurrentSection);
+            else UluScreens.ShowPicture(_stageImage, "illust/stage/" + UluScreens.PictureName(currentSectionData.Illust2));
+            if (_comparisonMode && !string.IsNullOrEmpty(stage.Illust2))
+                UluScreens.ShowPicture(_stageImage, "illust/stage/" + UluScreens.PictureName(stage.Illust2));
+            // the clear shows the whole revealed picture
+            if (_answerImage != null) _answerImage.sprite = _stageImage?.sprite;
+        }
         SetActive(_answerImage?.gameObject, false);
+        MeasurePicture();
+    }
+
+    private void MeasurePicture()
+    {
         var pictureWidth = _stageImage?.sprite != null ? _stageImage.sprite.rect.width : 0f;
         var controlWidth = _stageImageObj != null ? _stageImageObj.transform.sizeDelta.X : 0f;
         _spriteMagnification = pictureWidth > 0 ? controlWidth / pictureWidth : 1f;
+    }
+
+    /// <summary>The after picture from the picture-download service; one second try after the list is asked for
+    /// again. A picture the service cannot give is shown from the app's own pictures when it has it.</summary>
+    private void DownloadStageImage(string name, string resource)
+    {
+        if (_stageImage != null) _stageImage.sprite = null;
+        if (_answerImage != null) _answerImage.sprite = null;
+        _network ??= new Kelo.Network.NetworkFunction();
+        var request = _pictureRequest;
+        void Arrived()
+        {
+            if (request != _pictureRequest) return;
+            if (_answerImage != null) _answerImage.sprite = _stageImage?.sprite;
+            MeasurePicture();
+            SetAnswerMarker();
+        }
+        void Failed()
+        {
+            if (request != _pictureRequest) return;
+            Debug.LogWarning($"### UluPlayLayer: the picture \"{name}\" could not be downloaded; the app's own picture is shown.");
+            UluScreens.ShowPicture(_stageImage, "illust/answer/" + resource);
+            Arrived();
+        }
+        StartCoroutine(_network.GetTextureRoutine(name, _stageImage, Arrived,
+            () => StartCoroutine(_network.GetTextureRoutine(name, _stageImage, Arrived, Failed))));
+    }
+
+    /// <summary>The previous question's picture behind a transparent current one; <see cref="FadeStageImage"/> brings it in.</summary>
+    private void SetFadeStageImage(StageData stage, int section)
+    {
+        if (_stageImage != null) _stageImage.color = new Color(1f, 1f, 1f, 0f);
+        var previous = UluScreens.SectionAt(stage, section - 1);
+        if (_beforeStageImage != null)
+        {
+            UluScreens.ShowPicture(_beforeStageImage, "illust/stage/" + UluScreens.PictureName(previous.Illust));
+            _beforeStageImage.enabled = true;
+        }
+        UluScreens.ShowPicture(_stageImage, "illust/stage/" + UluScreens.PictureName(currentSectionData.Illust));
+    }
+
+    /// <summary>From the second question of a stage without an after picture on, fades the picture in over 2.5 s
+    /// (play start calls it).</summary>
+    public void FadeStageImage()
+    {
+        if (!_isFadeStageImage || Game == null || Game.CurrentSection == 0 || _stageImage == null || _stageImage.color.a >= 1f) return;
+        _stageImage.FadeTo(1f, 2.5f);
     }
 
     private void SetAnswerMarker()
@@ -148,6 +232,7 @@ public class UluPlayLayer : PlayLayerBase
         IsScratchShown = isActive;
         SetActive(_scratch, isActive);
         SetActive(_stageImageObj, isActive);
+        SetActive(_beforeStageImage?.gameObject, isActive && _beforeStageImage.enabled);
     }
 
     public void ShowQuestion()
@@ -165,10 +250,10 @@ public class UluPlayLayer : PlayLayerBase
             DoShowQuestion();
             return;
         }
-        var review = UIManager.Instance.GetDialog<ReviewDialog>("ReviewDialog");
+        var review = UIManager.Instance.GetDialog<ReviewDialog>(ReviewDialogName);
         if (review == null) { DoShowQuestion(); return; }
         review.SetDefaultEvent(status?.ReviewText ?? "", false);
-        UIManager.Instance.ShowDialog("ReviewDialog");
+        UIManager.Instance.ShowDialog(ReviewDialogName);
         _reviewCount = 0;
         _waitingReview = true;
     }
@@ -180,6 +265,7 @@ public class UluPlayLayer : PlayLayerBase
         SetScrach(true);
         if (Game != null) Game.isPlaying = true;
         if (UIManager.HasInstance && UIManager.Instance.OverFade != null) UIManager.Instance.OverFade.enabled = false;
+        FadeStageImage();
         if (!GameManager.IsTutorialPlayed())
         {
             GameManager.SetTutorialPlayed();
@@ -219,8 +305,8 @@ public class UluPlayLayer : PlayLayerBase
         base.Update();
         if (_waitingReview)
         {
-            var review = UIManager.HasInstance ? UIManager.Instance.GetDialog<ReviewDialog>("ReviewDialog") : null;
-            if (review == null || !review.gameObject.activeSelf)
+            // A closed dialog slides away but stays active: the dialog manager's list of shown dialogs says it went.
+            if (!UIManager.HasInstance || !UIManager.Instance.ShownDialogs.Contains(ReviewDialogName))
             {
                 _waitingReview = false;
                 DoShowQuestion();

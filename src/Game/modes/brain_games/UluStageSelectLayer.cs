@@ -5,6 +5,7 @@ using Engine;
 /// <summary>
 /// The stage list of the rub-to-reveal build: one row per stage with its locked, open or cleared mark, id, title
 /// and thumbnail. Picking an open row starts the play screen after a short transition; further picks wait for it.
+/// A grouped list shows group buttons instead, each opening the stage select dialog on its group's stages.
 /// This build has no title screen, so the back buttons lead to the splash screen, which resumes play at the
 /// progress frontier.
 /// </summary>
@@ -20,6 +21,8 @@ public class UluStageSelectLayer : LayerBase
     public StatusColor _titleColor = new();
     public StatusColor _idColor = new();
     public string _stageIdStringType = "";
+    /// <summary>Number of group buttons of a <see cref="SelectListType.GroupSelect"/> list.</summary>
+    public int _groupNumber;
     public bool _startContinue;
     public bool _isDoubleObjectClearText;
     public string _backScreen = UluScreens.Splash;
@@ -46,6 +49,12 @@ public class UluStageSelectLayer : LayerBase
         SetPointerClickIfPresent("btn_setting", OnPointerClickBtnSetting);
         SetPointerClickIfPresent("btn_back", OnPointerClickBtnBack);
         SetPointerClickIfPresent("btn_help", () => UIManager.Instance?.ShowDialog("ClassHelpDialog"));
+        if (_selectType == SelectListType.GroupSelect)
+        {
+            // The layout keeps its group buttons hidden for a list of stage rows.
+            for (var i = 0; i < _groupNumber; i++) SetActive(transform.Find(StageSelectDialog.GroupButtonPath(i))?.gameObject, true);
+            StageSelectDialog.BindGroupButtons(this, _groupNumber, UluScreens.Play);
+        }
     }
 
     public override void Initialize()
@@ -57,6 +66,7 @@ public class UluStageSelectLayer : LayerBase
         if ((RemoteDataManager.GetStatus()?.IsReview ?? 0) == 0 && game.levelSaveDataList.Count > 0
             && game.levelSaveDataList[0].status == LevelSaveData.StatusLocked)
             game.levelSaveDataList[0].status = LevelSaveData.StatusOpen;
+        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
         if (_selectType == SelectListType.StageSelect) InitializeStageList(game);
         if (!_isDoubleObjectClearText)
         {
@@ -78,7 +88,6 @@ public class UluStageSelectLayer : LayerBase
             _selectImage.SetActive(false);
             _selectImage.transform.localScale = new Vector3(0.47f, 0.47f, 1f);
         }
-        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
         _stageNum = Math.Min(stages.Length, _rows.Count);
         if (game.levelSaveDataList.Count < _stageNum)
         {

@@ -12,7 +12,6 @@ public class DavarStageSelectLayer : LayerBase
     public enum SelectListType { StageSelect = 0, GroupSelect = 1 }
 
     public const string ContentPath = "ScrollView/Viewport/Content";
-    public const string GroupButtonFormat = "GroupList_{0}";
     public const string ConfigDialog = "ConfigDialog";
     public const string ClassHelpDialog = "ClassHelpDialog";
     public const string StageSelectDialog = "StageSelectDialog";
@@ -67,18 +66,7 @@ public class DavarStageSelectLayer : LayerBase
         else Invoke(nameof(CreateList), 2f);
     }
 
-    private void GroupSelect()
-    {
-        for (var i = 0; i < _groupNumber; i++)
-        {
-            var group = i;
-            SetPointerClick(ContentPath + "/" + string.Format(CultureInfo.InvariantCulture, GroupButtonFormat, i), () =>
-            {
-                if (ScreenKit.Game != null) ScreenKit.Game.SelectGroupNum = group;
-                ShowDialog(StageSelectDialog);
-            });
-        }
-    }
+    private void GroupSelect() => global::StageSelectDialog.BindGroupButtons(this, _groupNumber);
 
     /// <summary>Makes the case rows from the row template.</summary>
     public void CreateList()

@@ -24,6 +24,14 @@ public class ConfigDialog : DialogBase
     /// <summary>Run when the dialog closes, when set.</summary>
     public Action callback { get; set; }
 
+    /// <summary>
+    /// Whether closing lets play continue (the timers of the screens that pause for it, then play input). Off when
+    /// the header opened it over play held by something else (a cut-in, a popup, a picture shown before play):
+    /// that keeps holding play after the close, unless it let play go while the dialog was open, which the
+    /// dialog then holds back until it closes. Every close sets it on again.
+    /// </summary>
+    public bool ResumesPlay { get; internal set; } = true;
+
     public string ShareText => _shareText;
 
     /// <summary>The sound switch: both sound kinds, the game state's mirror, the music picture and the music.</summary>
@@ -104,8 +112,24 @@ public class ConfigDialog : DialogBase
 
     public void OnPointerClickBtnPP() => Application.OpenURL(EditorSettingData.Load()?.PRIVACY_POLICY);
 
+    protected override void Update()
+    {
+        // play let go under a dialog opened over held play waits for the close
+        if (ResumesPlay || !GameManager.HasInstance || !GameManager.Instance.isPlaying) return;
+        if (!UIManager.HasInstance || !UIManager.Instance.ShownDialogs.Contains(Header.ConfigDialogName)) return;
+        GameManager.Instance.isPlaying = false;
+        ResumesPlay = true;
+    }
+
     public void OnPointerClickBtnClose()
     {
+        if (!ResumesPlay)
+        {
+            ResumesPlay = true;
+            callback?.Invoke();
+            Hide(true);
+            return;
+        }
         DialogSupport.ResumeTimerOf(PlayLayerName);
         var layers = LayerManager.HasInstance ? LayerManager.Instance : null;
         if (layers != null && layers.IsRegistered(LoupeLayerName) && layers.GetLayer(LoupeLayerName) is LoupePlayLayer loupe)

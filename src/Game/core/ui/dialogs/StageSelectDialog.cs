@@ -39,6 +39,41 @@ public class StageSelectDialog : DialogBase
     private bool _bound;
 
     public bool IsSwitching => _onClicked;
+    private string _openerPlayScreen;
+
+    /// <summary>The play screen a picked row starts: the one the opening list named, else the picture-riddle one.</summary>
+    public string PlayScreen => _openerPlayScreen ?? PlayLayerName;
+
+    /// <summary>Names the play screen of the list that opens the dialog.</summary>
+    public void SetPlayScreen(string screen) => _openerPlayScreen = screen;
+
+    /// <summary>
+    /// Binds the group buttons of a grouped stage list ("ScrollView/Viewport/Content/GroupList_{i}" for i from 0 to
+    /// <paramref name="groupNumber"/> − 1): a tap selects group i and opens the dialog, whose rows start
+    /// <paramref name="playScreen"/>. A missing button is logged by the binding.
+    /// </summary>
+    public static void BindGroupButtons(LayerBase list, int groupNumber, string playScreen = PlayLayerName)
+    {
+        for (var i = 0; i < groupNumber; i++)
+        {
+            var group = i;
+            list.SetPointerClick(GroupButtonPath(i), () =>
+            {
+                Debug.Log(group.ToString(CultureInfo.InvariantCulture));
+                var game = DialogSupport.Game;
+                if (game != null) game.SelectGroupNum = group;
+                var dialog = UIManager.HasInstance ? UIManager.Instance.GetDialog<StageSelectDialog>(DialogName) : null;
+                dialog?.SetPlayScreen(playScreen);
+                ScreenKit.ShowDialogIfBuilt(list.GetType().Name, DialogName);
+            });
+        }
+    }
+
+    public const string DialogName = "StageSelectDialog";
+
+    /// <summary>Path of group button <paramref name="group"/> under a grouped list.</summary>
+    public static string GroupButtonPath(int group) =>
+        "ScrollView/Viewport/Content/" + string.Format(CultureInfo.InvariantCulture, "GroupList_{0}", group);
     public RectTransform Content => _contentRect;
 
     public override void Create()
@@ -237,8 +272,15 @@ public class StageSelectDialog : DialogBase
         }
         if (ui != null) ui.IsHeader = false;
         var game = DialogSupport.Game;
-        var target = game != null && game.InOpeningChat ? ChatLayerName : PlayLayerName;
         var layers = LayerManager.HasInstance ? LayerManager.Instance : null;
+        var target = game != null && game.InOpeningChat ? ChatLayerName : PlayScreen;
+        if (target == ChatLayerName && layers != null && !layers.IsRegistered(ChatLayerName))
+        {
+            // A build without the opening chat starts the stage's first question instead of leaving the player stuck.
+            Debug.LogWarning("### StageSelectDialog: this build has no opening chat; the stage starts at its first question.");
+            game.CurrentSection = 0;
+            target = PlayScreen;
+        }
         layers?.PreInitialize(target);
         yield return new WaitForSeconds(0.1f);
         layers?.SetLayer(target);

@@ -186,7 +186,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     protected virtual void OnLeavingPlay() { }
     /// <summary>An answer is judged and its outcome is on its way: the header buttons open nothing, and time running
     /// out changes nothing.</summary>
-    protected virtual bool AwaitingOutcome => _answerCheck;
+    protected override bool AwaitingOutcome => _answerCheck;
     /// <summary>Time ran out before an answer was judged; the miss screen follows.</summary>
     protected virtual void OnTimeUp() { }
     /// <summary>The animated title plate (a mode whose manager holds the switch reads it there).</summary>

@@ -196,8 +196,10 @@ public class DateOPlayLayer : DatePlayLayerBase
     public void OnPointerClickBtnBack()
     {
         DateScreens.Sound("btn_click");
-        if (Confirmed) return;
-        _backBox?.SetActive(true);
+        if (Confirmed || _backBox == null) return;
+        // a second back while the quit box asks answers it as "stay", as a back does on a dialog
+        if (_backBox.activeSelf) OnPointerClickBackNo();
+        else _backBox.SetActive(true);
     }
 
     public void OnPointerClickBackYes()
