@@ -363,7 +363,12 @@ public static class ItemArt
         foreach (var spot in Spots)
         {
             ScenePicture(o, $"illust/stage/tool_{spot.Name}.png", spot, false);
-            if (spot.Name is "room" or "garden" or "shelf") continue;
+            if (spot.Name is "room" or "garden" or "shelf")
+            {
+                // DragFree: the free-placement scenes in the Drag frame
+                ScenePicture(o, $"illust/stage/drag_{spot.Name}.png", spot, false, DragScale, DragSide, DragSide);
+                continue;
+            }
             ScenePicture(o, $"illust/stage/tool_{spot.Name}_after.png", spot, true);
             ScenePicture(o, $"illust/result/toppa_{spot.Name}.png", spot, true);
             ScenePicture(o, $"illust/stage/drag_{spot.Name}.png", spot, false, DragScale, DragSide, DragSide);

@@ -26,6 +26,11 @@ public static class ItemModes
             Console.WriteLine($"loupe_{i + 1}: answer {t}");
             Cover(o, $"illust/stage/loupe_cover_{i + 1}.png", (ulong)(i + 1));
             Cover(o, $"illust/keep/loupe_cover_{i + 1}.png", (ulong)(i + 1));
+            // LoupeCompare: the same scene as an old photograph under the cover (its stages name "loupe_old_N", the
+            // colour picture of the answer folder and the sepia one of the stage folder), and a close-up of the find
+            Square(o, $"illust/answer/loupe_old_{i + 1}.png", LoupeScenes[i], LoupeSide);
+            Square(o, $"illust/stage/loupe_old_{i + 1}.png", LoupeScenes[i], LoupeSide, sepia: true);
+            CloseUp(o, $"illust/answer/loupe_{i + 1}_close.png", LoupeScenes[i], t);
         }
         LoupeFrame(o, "ui/loupe_frame.png");
         Finger(o, "ui/loupe_finger.png");
@@ -38,9 +43,47 @@ public static class ItemModes
         foreach (var (name, draw) in ShinriItems) ShinriItem(o, $"illust/item/shinri_{name}.png", draw);
     }
 
+    /// <summary>Turns a picture into a faded sepia print, in place.</summary>
+    private static void Sepia(Picture pic)
+    {
+        using var copy = pic.Bitmap.Copy();
+        using var paint = new SKPaint
+        {
+            ColorFilter = SKColorFilter.CreateColorMatrix(new[]
+            {
+                0.39f, 0.77f, 0.19f, 0, 0.03f,
+                0.35f, 0.69f, 0.17f, 0, 0.02f,
+                0.27f, 0.53f, 0.13f, 0, 0.01f,
+                0, 0, 0, 1, 0,
+            }),
+        };
+        pic.Canvas.Clear(SKColors.White);
+        pic.Canvas.DrawBitmap(copy, 0, 0, paint);
+    }
+
+    /// <summary>A 360 x 360 close-up of a square scene around its answer spot, drawn 1.5 times as large.</summary>
+    private static void CloseUp(Output o, string name, Func<Sketch, Target> scene, Target t)
+    {
+        const int side = 360;
+        const float zoom = 1.5f;
+        using var full = new Picture(LoupeSide, LoupeSide, opaque: true);
+        using (var bg = Draw.Fill(PaperShade)) full.Canvas.DrawRect(0, 0, LoupeSide, LoupeSide, bg);
+        float k = LoupeSide / (float)Scenes.Height;
+        full.Canvas.Save();
+        full.Canvas.Translate((LoupeSide - Scenes.Width * k) / 2, 0);
+        full.Canvas.Scale(k);
+        scene(new Sketch(full.Canvas));
+        full.Canvas.Restore();
+        using var pic = new Picture(side, side, opaque: true);
+        float w = side / zoom;
+        float x0 = Math.Clamp(t.X - w / 2, 0, LoupeSide - w), y0 = Math.Clamp(t.Y - w / 2, 0, LoupeSide - w);
+        pic.Canvas.DrawBitmap(full.Bitmap, new SKRect(x0, y0, x0 + w, y0 + w), new SKRect(0, 0, side, side));
+        o.Png(name, pic);
+    }
+
     /// <summary>A 720 x 800 scene fitted into a square (margins in the wall colour); returns the answer spot in
     /// the square's pixels.</summary>
-    private static Target Square(Output o, string name, Func<Sketch, Target> scene, int side, bool mirrored = false)
+    private static Target Square(Output o, string name, Func<Sketch, Target> scene, int side, bool mirrored = false, bool sepia = false)
     {
         using var pic = new Picture(side, side, opaque: true);
         var c = pic.Canvas;
@@ -53,6 +96,7 @@ public static class ItemModes
         c.Scale(k);
         var t = scene(new Sketch(c));
         c.Restore();
+        if (sepia) Sepia(pic);
         o.Png(name, pic);
         var x = (int)(dx + t.X * k);
         return new Target(mirrored ? side - x : x, (int)(t.Y * k), (int)(t.W * k), (int)(t.H * k));

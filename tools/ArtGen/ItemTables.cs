@@ -79,6 +79,21 @@ public static class ItemTables
         }),
     };
 
+    private static readonly S[] DragFree =
+    {
+        new("おへやのもようがえ", new[]
+        {
+            new Q(ItemArt.Room, "3つのピースを好きな所に動かして、へやをかざろう！", new[] { "plant", "clock", "ball" }, 0, "",
+                "かざりつけ完成！", Results: new[] { "ピースがぴったりならんで、あなただけのへやになったね！", "", "", "", "" }),
+        }),
+        new("にわのおきにいり", new[]
+        {
+            new Q(ItemArt.Garden, "庭にひとつだけ置くなら、どのピース？", new[] { "apple", "ball", "fish" }, 0, "",
+                "置いてみたね！", Results: new[] { "null", "りんごを選んだあなたは、みのりの秋が好きな人。",
+                    "ボールを選んだあなたは、元気いっぱいのあそび好き。", "おさかなを選んだあなたは、ちょっと不思議なアイデアマン。", "" }),
+        }),
+    };
+
     private static readonly S[] Drag =
     {
         new("玄関と雨の日", new[]
@@ -127,13 +142,13 @@ public static class ItemTables
     {
         new("げんかんのカギ", new[]
         {
-            new Q(ItemArt.Door, "ドアを開けるアイテムを絵にドラッグしよう。", new[] { "fish", "key", "bone", "apple" }, 2, "カギでドアが開いた！", "次はこの子を助けよう。"),
-            new Q(ItemArt.Rain, "この子が雨にぬれないアイテムは？", new[] { "umbrella", "carrot", "clock", "ball" }, 1, "かさでぬれずにすんだ！"),
+            new Q(ItemArt.Door, "ドアのカギあなに、ぴったりのアイテムをドラッグしよう。", new[] { "fish", "key", "bone", "apple" }, 2, "カギでドアが開いた！", "次はこの子を助けよう。"),
+            new Q(ItemArt.Rain, "この子が雨にぬれないアイテムを、頭の上に置こう。", new[] { "umbrella", "carrot", "clock", "ball" }, 1, "かさでぬれずにすんだ！"),
         }),
         new("ねこと雪だるま", new[]
         {
-            new Q(ItemArt.Cat, "ねこが食べたいアイテムはどれ？", new[] { "bulb", "candle", "fish", "key" }, 3, "おさかなでねこはごきげん！", "次は雪だるまだよ。"),
-            new Q(ItemArt.Snowman, "雪だるまの鼻になるアイテムは？", new[] { "ball", "bone", "apple", "carrot" }, 4, "にんじんの鼻で完成！"),
+            new Q(ItemArt.Cat, "ねこが食べたいアイテムを、お皿に置こう。", new[] { "bulb", "candle", "fish", "key" }, 3, "おさかなでねこはごきげん！", "次は雪だるまだよ。"),
+            new Q(ItemArt.Snowman, "雪だるまの鼻になるアイテムを、顔に置こう。", new[] { "ball", "bone", "apple", "carrot" }, 4, "にんじんの鼻で完成！"),
         }),
     };
 
@@ -145,6 +160,7 @@ public static class ItemTables
         Write(Path.Combine(contentRoot, "remote", "tool.json"), Tool, 31, ToolSection);
         Write(Path.Combine(contentRoot, "remote", "itemtool.json"), ItemTool, 32, ItemToolSection);
         Write(Path.Combine(contentRoot, "remote", "toolfree.json"), Free, 33, FreeSection);
+        Write(Path.Combine(contentRoot, "remote", "dragfree.json"), DragFree, 38, DragFreeSection);
     }
 
     private static JObject Common(int id, int q, Q qu) => new()
@@ -225,6 +241,18 @@ public static class ItemTables
         o["Item1stX"] = 170;
         o["Item1stY"] = 740;
         Rect(o, ItemArt.Scaled(ItemArt.TargetOf(qu.Spot), ItemArt.DragScale, ItemArt.DragSide, ItemArt.DragSide));
+        return o;
+    }
+
+    /// <summary>Free placement in the Drag frame: piece 1 starts under the picture as in the Drag table.</summary>
+    private static JObject DragFreeSection(int id, int q, Q qu)
+    {
+        var o = Common(id, q, qu);
+        o["Illust"] = $"drag_{qu.Spot.Name}.png";
+        Items(o, qu, "piece_");
+        o["Item1stX"] = 170;
+        o["Item1stY"] = 740;
+        for (int i = 0; i < 5; i++) o["Result" + i] = qu.Results[i];
         return o;
     }
 

@@ -75,6 +75,7 @@ public static class Stages
                 targets[q] = StagePicture(o, $"illust/stage/stage_{id}.png", scene);
                 AnswerPicture(o, $"illust/answer/answer_{id}.png", scene, targets[q]);
                 HintPicture(o, $"illust/hint/hint_{id}.png", targets[q], (ulong)(c * 10 + q));
+                SpotPicture(o, $"illust/hint/spot_{id}.png", scene, targets[q], (ulong)(c * 10 + q));
                 ResultPicture(o, $"illust/result/result_{id}.png", scene, targets[q]);
                 WholeScenePicture(o, $"illust/result/retry_{id}.png", scene, true);
                 WholeScenePicture(o, $"illust/result/scene_{id}.png", scene, false);
@@ -145,7 +146,22 @@ public static class Stages
     private static void HintPicture(Output o, string name, Target t, ulong seed)
     {
         using var pic = new Picture(Scenes.Width, Scenes.Height);
-        var c = pic.Canvas;
+        Spot(pic.Canvas, t, seed);
+        o.Png(name, pic);
+    }
+
+    /// <summary>The scene itself under the hint spot: the picture hint of the letter questions, shown on its own.</summary>
+    private static void SpotPicture(Output o, string name, Func<Sketch, Target> scene, Target t, ulong seed)
+    {
+        using var pic = new Picture(Scenes.Width, Scenes.Height, opaque: true);
+        Render(pic.Canvas, scene);
+        Spot(pic.Canvas, t, seed);
+        o.Png(name, pic);
+    }
+
+    /// <summary>The picture dimmed around a dashed spot near the answer (never centred on it), with the bulb badge.</summary>
+    private static void Spot(SKCanvas c, Target t, ulong seed)
+    {
         var rng = new Rng(seed + 100);
         float half = (float)Math.Sqrt(t.W * t.W + t.H * t.H) / 2;
         float radius = Math.Max(140, half + 70);
@@ -178,7 +194,6 @@ public static class Stages
         using (var p = Draw.Fill(White)) c.DrawCircle(bx, by, 34, p);
         Draw.CandyCircle(c, bx, by, 29, YellowLight, Yellow, YellowDark, 5);
         Icons.Bulb(c, bx, by - 2, 38, White);
-        o.Png(name, pic);
     }
 
     /// <summary>A close-up of the answer, drawn at twice the scale, 720 x 480.</summary>

@@ -90,6 +90,22 @@ public class ToolBuildTests : BuildTestBase
     }
 
     [Fact]
+    public void ReviewModeQuestionDialogReadsTheStagesWhenTheExamTableIsEmpty()
+    {
+        Boot();
+        // the Tool document carries an empty exam table; in review mode the question is still its own stage's
+        Assert.Empty(RemoteDataManager.GetExamData());
+        RemoteDataManager.GetStatus().IsReview = 1;
+        Assert.Same(GameManager.GetStageDatas(), QuestionDialog.Table());
+        Game.Selection(0, 1);
+        UIManager.Instance.ShowDialog("QuestionDialog");
+        Run(0.6f);
+        var text = UIManager.Instance.GetDialog<QuestionDialog>("QuestionDialog").GetComponentsInChildren<Text>(true)
+            .Select(t => t.text).ToList();
+        Assert.Contains(GameManager.GetStageDatas()[0].Section[1].Question, text);
+    }
+
+    [Fact]
     public void No_puts_the_items_back_and_a_second_yes_is_ignored()
     {
         Boot();

@@ -54,4 +54,22 @@ public class NitakuCaseBuildTests : BuildTestBase
         Assert.Equal(-180f, play.Find("progress/2").localPosition.X);
         Assert.False(play.Find("progress/3").gameObject.activeSelf);
     }
+
+    [Fact]
+    public void After_the_last_case_the_score_screen_leads_to_the_two_choice_list()
+    {
+        BootBuild("NitakuCase");
+        Run(1f);
+        var last = RemoteDataManager.GetData().Length - 1;
+        Game.SelectStageNumber = last;
+        Game.SelectStageName = last.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Game.CurrentSection = RemoteDataManager.GetData()[last].Section.Count - 1;
+        Enter(NitakuScreens.Next);
+        Layer<NitakuNextLayer>(NitakuScreens.Next).OnPointerClickBtnNext();
+        Run(1.5f);
+        Assert.Equal(NitakuScreens.Score, Screen);
+        Layer<ScoreLayer>(NitakuScreens.Score).OnPointerClickBtnNext();
+        Run(1.5f);
+        Assert.Equal(NitakuScreens.StageSelect, Screen);
+    }
 }

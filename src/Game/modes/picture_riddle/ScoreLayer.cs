@@ -4,7 +4,8 @@ using Engine;
 /// <summary>
 /// The generic end-of-stage score screen: the clear sound (and particle), then either the first-try count of the
 /// finished stage or up to five score icons lit by the misses since the list. "btn_next" puts the icons out and
-/// goes back to the list after the table's last stage, else to the build's next screen (<see cref="_nextLayer"/>).
+/// goes back to the list after the table's last stage (the build's own, <see cref="_listLayer"/>, or the generic one),
+/// else to the build's next screen (<see cref="_nextLayer"/>).
 /// </summary>
 public class ScoreLayer : LayerBase
 {
@@ -19,6 +20,8 @@ public class ScoreLayer : LayerBase
     public ScrollRect _textScroll;
     /// <summary>The build's screen after "btn_next" before the table's last stage; empty: no switch.</summary>
     public string _nextLayer = "";
+    /// <summary>The build's list after the table's last stage; empty: the generic list.</summary>
+    public string _listLayer = "";
 
     private Text _score;
     private Text _explaneText;
@@ -76,7 +79,7 @@ public class ScoreLayer : LayerBase
         if (game.SelectStageNumber == GenericScreens.Stages().Length)
         {
             Leaving = true;
-            GenericScreens.Go(GenericScreens.StageSelect);
+            GenericScreens.Go(string.IsNullOrEmpty(_listLayer) ? GenericScreens.StageSelect : _listLayer);
             return;
         }
         if (string.IsNullOrEmpty(_nextLayer)) return;

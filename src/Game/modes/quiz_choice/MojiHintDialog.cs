@@ -82,6 +82,8 @@ public class MojiHintDialog : CoveredHintDialog
         if (_hintPattern == HintPattern.Text) _hintText ??= DialogSupport.Find<Text>(transform, "explane/Text");
         else _hintImage = DialogSupport.Find<Image>(transform, "hintimage");
         BindCoverAndClose();
+        // An uncovered picture hint puts its close button away; a tap on the picture closes the dialog instead.
+        if (_hintPattern == HintPattern.PartiallyHidden && _hintImage != null) SetPointerClick("hintimage", OnPointerClickBtnClose);
     }
 
     private static Section CurrentSection()
@@ -175,7 +177,8 @@ public class MojiHintDialog : CoveredHintDialog
         if (_isReviewDialog && ui != null && ui.IsRegistered(ReviewDialogName))
         {
             var review = ui.GetDialog<ReviewDialog>(ReviewDialogName);
-            review?.SetHintEvent(EditorSettingData.Load()?.REVIEW_HINT_TEXT ?? "");
+            // The review uncovers the hint of this dialog, the one the player paid from.
+            review?.SetHintEvent(EditorSettingData.Load()?.REVIEW_HINT_TEXT ?? "", MojiireLayer.LetterHintDialogName);
             ui.ShowDialog(ReviewDialogName);
             return;
         }

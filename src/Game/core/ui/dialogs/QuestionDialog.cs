@@ -51,12 +51,13 @@ public class QuestionDialog : DialogBase
         SetPointerClick("btn_close", OnPointerClickBtnClose);
     }
 
-    /// <summary>The exam table in review mode when it exists, else the language's stage table.</summary>
+    /// <summary>The exam table in review mode when it holds stages, else the language's stage table (a document
+    /// with an empty exam table plays its own stages in review mode too).</summary>
     public static StageData[] Table()
     {
         var exam = RemoteDataManager.GetExamData();
         var review = GameManager.GetStatusData()?.IsReview ?? 0;
-        return review != 0 && exam != null ? exam : GameManager.GetStageDatas();
+        return review != 0 && exam is { Length: > 0 } ? exam : GameManager.GetStageDatas();
     }
 
     public override void Initialize()

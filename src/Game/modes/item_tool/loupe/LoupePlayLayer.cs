@@ -122,7 +122,6 @@ public class LoupePlayLayer : PlayLayerBase
         SetLoupe(true);
         Erase?.SetStage(currentStageData);
         SetStageImage();
-        SetAnswerLayer();
         ScreenKit.SetText(_titleText, currentSectionData.Question);
         ScreenKit.SetText(_levelText, "LEVEL" + (game.SelectStageNumber + 1).ToString(CultureInfo.InvariantCulture));
         _answerIcon?.SetActive(false);
@@ -148,24 +147,38 @@ public class LoupePlayLayer : PlayLayerBase
         if (UIManager.HasInstance && UIManager.Instance.OverFade != null) UIManager.Instance.OverFade.enabled = false;
     }
 
+    private Kelo.Network.NetworkFunction _network;
+
     private void SetStageImage()
     {
-        if (_spriteResourceType == SpriteResourceType.DOWNLOAD)
-        {
-            Debug.LogWarning("### LoupePlayLayer: this build downloads no pictures; the stage picture comes from the resources.");
-        }
         var answer = ScreenKit.PictureName(currentStageData.Illust2);
         var sprite = ScreenKit.LoadSprite(EraseCode.AnswerFolder + answer);
-        if (_stageImage != null) _stageImage.sprite = sprite;
+        // The answer picture shown on a clear always comes with the app.
         if (_answerImage != null)
         {
             _answerImage.sprite = sprite;
             _answerImage.gameObject.SetActive(false);
         }
+        if (_spriteResourceType == SpriteResourceType.DOWNLOAD)
+        {
+            // The stage picture from the picture service; a first miss refreshes the list and tries once more.
+            _network ??= new Kelo.Network.NetworkFunction();
+            var name = currentStageData.Illust2;
+            StartCoroutine(_network.GetTextureRoutine(name, _stageImage, MeasureStageImage,
+                () => StartCoroutine(_network.GetTextureRoutine(name, _stageImage, MeasureStageImage))));
+            return;
+        }
+        if (_stageImage != null) _stageImage.sprite = sprite;
         if (_comparisonMode && _stageImage != null) _stageImage.sprite = ScreenKit.LoadSprite("illust/stage/" + answer);
+        MeasureStageImage();
+    }
+
+    private void MeasureStageImage()
+    {
         _stageImageSize = _stageImageObj != null ? _stageImageObj.transform.sizeDelta : Vector2.Zero;
         var pixels = _stageImage?.sprite != null ? _stageImage.sprite.rect.width : 0f;
         _spriteMagnification = pixels > 0 ? _stageImageSize.X / pixels : 1f;
+        SetAnswerLayer();
     }
 
     /// <summary>Places the answer-rectangle overlay (a debug aid, hidden in the shipped layout).</summary>

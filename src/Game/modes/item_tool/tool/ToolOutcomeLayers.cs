@@ -71,8 +71,26 @@ public class ToolCushionLayer : CushionLayer
         ScreenKit.SetText(_answerText, s.ResultCushion);
         // The right answer's first try and rank point, once: coming from the clear screen it has had them.
         if (ProgressStep.RecordClear(game, () => Set.GivePoint(game))) DavarClearLayer.AskForReview();
+        RecordMidStage(game, ScreenKit.StageAt(game.SelectStageNumber), s);
         SoundManager.PlayIfPresent("pinpon");
     }
+
+    /// <summary>Before a question that is not its stage's last, the cushion leads straight on to the next one and
+    /// the answer screen is left out: the solved question is recorded here as the answer screen records it
+    /// (cleared, reached, the next question opened, the frontier moved), with the selection left for the cushion's
+    /// next to move on and no second attribution event. A stage's last question is the answer screen's.</summary>
+    private static void RecordMidStage(GameManager game, StageData stage, Section s)
+    {
+        if (stage?.Section == null || s.SectionID >= GenericScreens.SectionCount(stage)) return;
+        ProgressStep.Run(game, RemoteDataManager.GetData() ?? Array.Empty<StageData>(), CushionRules);
+    }
+
+    public static readonly ProgressRules CushionRules = ToolNextLayer.ToolRules with
+    {
+        KeepSectionInStage = true,
+        OpenNextQuestion = true,
+        Attribution = AttributionRule.Nothing,
+    };
 }
 
 /// <summary>
@@ -108,10 +126,11 @@ public class ToolNextLayer : DavarNextLayer
     protected override bool ReadLetterInput() => false;
 
     /// <summary>The Tool answer screen changes no stage record; the attribution event is the solved question's,
-    /// named by its bare id.</summary>
+    /// named by its bare id. The solved question is marked reached, which the stage list's resume and its
+    /// continue-or-restart question read.</summary>
     protected override ProgressRules Rules => ToolRules;
 
-    public static readonly ProgressRules ToolRules = new() { CompleteRecord = false };
+    public static readonly ProgressRules ToolRules = new() { CompleteRecord = false, MarkResume = true };
     protected override void RefreshRank() => Set.RefreshRank();
 
     public override void Initialize()

@@ -113,6 +113,8 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
         PlayLayerBase.ClearCover(_cover);
         SetActive(_stageImageObj, true);
         SetActive(_itemConfirm, false);
+        // The how-to panel until the player has closed it once (closing marks the tutorial played).
+        SetActive(_tutorialDialog, !GameManager.IsTutorialPlayed());
         OnPictureShown(stage);
         ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
         ShowQuestion();

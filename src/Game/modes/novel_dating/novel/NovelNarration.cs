@@ -77,9 +77,23 @@ public abstract class NovelNarration : DialogBase
     {
         Invoke(nameof(SetIsPlaying), DialogSupport.ResumeDelay);
         Hide(true);
-        if (_isQuestionImage && UIManager.HasInstance) UIManager.Instance.ShowDialog(QuestionDialog.ImageDialogName);
         var close = closeCallback;
         closeCallback = null;
+        var ui = UIManager.HasInstance ? UIManager.Instance : null;
+        if (_isQuestionImage && ui != null && ui.IsRegistered(QuestionDialog.ImageDialogName))
+        {
+            // The question's picture first; what follows the narration comes once it is put away, so the two never
+            // share the dim (a dialog closing over another would clear it).
+            ui.ShowDialog(QuestionDialog.ImageDialogName);
+            StartCoroutine(AfterQuestionImage(close));
+            return;
+        }
+        close?.Invoke();
+    }
+
+    private static System.Collections.IEnumerator AfterQuestionImage(Action close)
+    {
+        while (UIManager.HasInstance && UIManager.Instance.ShownDialogs.Contains(QuestionDialog.ImageDialogName)) yield return null;
         close?.Invoke();
     }
 

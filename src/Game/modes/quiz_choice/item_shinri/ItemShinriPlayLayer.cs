@@ -73,6 +73,9 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
     public Sprite[] _progressImage = Array.Empty<Sprite>();
     public GameObject _btnYes;
     public GameObject _caseTemplate;
+    public const string TutorialDialogName = "TutorialDialog";
+    // A case card is up and puts the question when it closes.
+    private bool _cardUp;
     public UIManager.DialogType _selectDialog;
 
     // ---- state ----
@@ -138,6 +141,7 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
         base.Initialize();
         var game = ItemPlayKit.BeginEntry(this, _outcome);
         if (game == null) return;
+        _cardUp = false;
         game.GetPlayData();
         var table = RemoteDataManager.GetData() ?? Array.Empty<StageData>();
         var stage = game.SelectStageNumber >= 0 && game.SelectStageNumber < table.Length ? table[game.SelectStageNumber] : null;
@@ -169,8 +173,11 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
         ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
         _itemSelect?.SetActive(true);
         SoundManager.PlayIfPresent("scene_switch");
-        if (currentSectionData.SectionID == 1 && game.SelectStageNumber == 0) OnPointerBtnHowTo();
+        // With a case card up, the how-to comes once the card has closed.
+        if (IsFirstQuestion(game) && !_cardUp) OnPointerBtnHowTo();
     }
+
+    private bool IsFirstQuestion(GameManager game) => currentSectionData?.SectionID == 1 && game.SelectStageNumber == 0;
 
     /// <summary>The stage picture and the items: one item in the single slot when the second item is empty,
     /// else four.</summary>
@@ -241,7 +248,28 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
         card.SetActive(true);
         var title = card.GetComponent<PlayTitleLayer>();
         var stage = RemoteDataManager.GetData()?[Game.SelectStageNumber];
-        title?.SetText(Game.SelectStageNumber + 1, stage?.StageName ?? "");
+        if (title == null) return;
+        title.SetText(Game.SelectStageNumber + 1, stage?.StageName ?? "");
+        // The card puts the question when it closes (after the how-to on the very first question), so that
+        // neither dialog hides the card.
+        _cardUp = true;
+        title.Callback = () =>
+        {
+            _cardUp = false;
+            if (!gameObject.activeInHierarchy || Game == null) return;
+            if (!IsFirstQuestion(Game) || !UIManager.HasInstance || !UIManager.Instance.IsRegistered(TutorialDialogName))
+            {
+                ShowQuestion();
+                return;
+            }
+            var tutorial = UIManager.Instance.GetDialog(TutorialDialogName);
+            tutorial.HideDialogCallback = () =>
+            {
+                tutorial.HideDialogCallback = null;
+                ShowQuestion();
+            };
+            OnPointerBtnHowTo();
+        };
     }
 
     public void ShowQuestion()
@@ -314,7 +342,7 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
         ScreenKit.Click();
         if (!UIManager.HasInstance) return;
         UIManager.Instance.DialogDispTime = 0.5f;
-        UIManager.Instance.ShowDialog("TutorialDialog");
+        UIManager.Instance.ShowDialog(TutorialDialogName);
     }
 
     public void OnPointerBtnTutorialClose()
