@@ -29,11 +29,16 @@ public static class Checks
         // behind a layer that takes the whole canvas (a dialog's dim, a share sheet, a fade): out of reach now,
         // as intended; under anything smaller: covered
         for (Transform t = hit.transform; t != null && !control.transform.IsChildOf(t); t = t.parent)
-            if (CoversCanvas(t.gameObject)) return Reach.Behind;
+            if (TakesTapsOverCanvas(t.gameObject) || Screens.Children(t).Any(c => TakesTapsOverCanvas(c.gameObject))) return Reach.Behind;
         var top = Screens.TopDialog();
         if (top != null && hit.transform.IsChildOf(top.transform) && !control.transform.IsChildOf(top.transform)) return Reach.Behind;
         return Reach.Covered;
     }
+
+    /// <summary>A picture over the whole canvas that takes taps (a dim, a fade): not a container that merely holds
+    /// smaller things (the layer of the adverts).</summary>
+    private static bool TakesTapsOverCanvas(GameObject go) =>
+        go.activeInHierarchy && go.AllComponents.Any(c => c is Graphic { raycastTarget: true } g && g.isActiveAndEnabled) && CoversCanvas(go);
 
     private static bool CoversCanvas(GameObject go)
     {

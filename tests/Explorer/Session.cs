@@ -82,7 +82,12 @@ public sealed class Session : IDisposable
             if (WebRequest.InFlightCount > 0) Thread.Sleep(1);
         }
         if (!(started.Contains(SceneManager.ActiveSceneName) && GameManager.HasInstance && GameManager.Instance.LoadDone)) return false;
-        if (AdvertisingManager.HasInstance) AdvertisingFacade.Current = AdvertisingManager.Instance;
+        if (AdvertisingManager.HasInstance)
+        {
+            AdvertisingFacade.Current = AdvertisingManager.Instance;
+            // the advert slot lottery draws from its own source: seeded too, so every start draws the same networks
+            AdvertisingManager.Instance.Random = new System.Random(Seed);
+        }
         Settle();
         return true;
     }
@@ -221,16 +226,31 @@ public sealed class Session : IDisposable
     {
         for (var i = 0; i < path.Count; i++)
         {
-            var go = Screens.Find(path[i]);
-            if (go == null || !go.activeInHierarchy)
+            if (!Act(path[i]))
             {
                 failedAt = i;
                 return false;
             }
-            Tap(go);
             Settle();
         }
         failedAt = -1;
+        return true;
+    }
+
+    /// <summary>One step of a path: a control's tap, or the tap on the answer spot of the question shown; false
+    /// when it is not there to take.</summary>
+    public bool Act(string step)
+    {
+        if (step.StartsWith(Screens.AnswerStep, StringComparison.Ordinal))
+        {
+            if (!Screens.AnswerSpot(out var now, out var screen) || now != step) return false;
+            Host.TapScreen(screen);
+            Step(EffectFrames - 2);
+            return true;
+        }
+        var go = Screens.Find(step);
+        if (go == null || !go.activeInHierarchy) return false;
+        Tap(go);
         return true;
     }
 

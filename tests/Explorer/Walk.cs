@@ -199,7 +199,14 @@ public sealed class Walk
                     break;
             }
         }
-        if (tappable.Count == 0) return found;
+        // the question answered as the content says (the spot of its answer rectangle), so the screens after a
+        // right answer get explored too; not a control, so never judged dead
+        Screens.AnswerSpot(out var answer, out _);
+        if (tappable.Count == 0)
+        {
+            if (answer != null) Answer(node, answer, found);
+            return found;
+        }
 
         // the same state left alone: what it looks like at each look of each tap's time
         var idle = new List<List<Dictionary<string, int>>>();
@@ -266,8 +273,7 @@ public sealed class Walk
                 taps.Add(path);
                 key = Screens.ScreenKey();
             }
-            var passed = _session.Passed;
-            node.Outcomes.Add((key, passed.Count > 2 && passed.Skip(1).Take(passed.Count - 2).Any(x => x != passed[0] && x != passed[^1])));
+            node.Outcomes.Add((key, PassedOne()));
             if (key == node.Key) continue;
             // a screen met again is explored a second time from there: what it was left with in memory (an
             // opening seen, a stage chosen) may make its controls lead elsewhere
@@ -277,7 +283,34 @@ public sealed class Walk
             var child = NewNode(taps, node.Depth + 1, node);
             if (child.Depth <= _maxDepth) found.Add(child);
         }
+        if (answer != null) Answer(node, answer, found);
         return found;
+    }
+
+    /// <summary>From the node's state anew, the tap on the question's answer spot; where it leads is explored.</summary>
+    private void Answer(Node node, string step, List<Node> found)
+    {
+        if (!Reach(node)) return;
+        _session.ForgetPassed();
+        if (!_session.Act(step)) return;
+        _session.Settle();
+        var key = Screens.ScreenKey();
+        node.Outcomes.Add((key, PassedOne()));
+        Trace($"  answer {step}: now {Screens.ScreenName()}");
+        if (key == node.Key) return;
+        _visits.TryGetValue(key, out var visits);
+        if (visits >= VisitLimit) return;
+        _visits[key] = visits + 1;
+        var child = NewNode(node.Path.Append(step).ToList(), node.Depth + 1, node);
+        if (child.Depth <= _maxDepth) found.Add(child);
+    }
+
+    /// <summary>Whether the way from the tap passed a screen between the first and the last one (a screen that
+    /// moved on by itself).</summary>
+    private bool PassedOne()
+    {
+        var passed = _session.Passed;
+        return passed.Count > 2 && passed.Skip(1).Take(passed.Count - 2).Any(x => x != passed[0] && x != passed[^1]);
     }
 
     /// <summary>A stage row drawn as locked: its "close" mark (or a lock) shows.</summary>

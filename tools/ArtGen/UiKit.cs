@@ -61,6 +61,7 @@ public static class UiKit
         Rows(o);
         Marks(o);
         Stars(o);
+        RankBadges(o);
         Progress(o);
         CaseBadge(o);
         TimerBar(o);
@@ -432,6 +433,51 @@ public static class UiKit
         StarPicture(o, "star_off", 96, false);
         StarPicture(o, "score_star_on", 192, true);
         StarPicture(o, "score_star_off", 192, false);
+    }
+
+    /// <summary>The rank dialog's pictures, lowest rank first: a medal on two ribbon tails that grows richer with
+    /// the rank (bronze, silver, gold, then a crowned purple) and carries one star per rank.</summary>
+    private static void RankBadges(Output o)
+    {
+        var bronze = new Tone(Hex("F2B27A"), Hex("D98A4E"), Hex("A65E2E"));
+        var silver = new Tone(Hex("F4F6FA"), Hex("C5CCD8"), Hex("8E97A8"));
+        var tones = new[] { bronze, silver, YellowTone, PurpleTone };
+        var tails = new[] { TealTone, BlueTone, RedTone, PinkTone };
+        for (int rank = 0; rank < tones.Length; rank++)
+        {
+            using var pic = new Picture(220, 220);
+            var c = pic.Canvas;
+            var tone = tones[rank];
+            float cx = 110, cy = 96, r = 78;
+            foreach (var side in new[] { -1f, 1f })
+            {
+                using var tail = Draw.Poly(cx + side * 20, cy + 40, cx + side * 62, cy + 40, cx + side * 74, 214,
+                    cx + side * 50, 198, cx + side * 30, 214);
+                using (var p = Draw.Fill(tails[rank].Face)) c.DrawPath(tail, p);
+                using (var p = Draw.Stroke(tails[rank].Dark, 3)) c.DrawPath(tail, p);
+            }
+            using (var glow = Draw.Blurred(tone.Face.WithAlpha(110), 8)) c.DrawCircle(cx, cy, r + 4, glow);
+            Draw.CandyCircle(c, cx, cy, r, tone.Light, tone.Face, tone.Dark, 8);
+            using (var p = Draw.Stroke(White.WithAlpha(200), 4)) c.DrawCircle(cx, cy - 4, r - 16, p);
+            if (rank == tones.Length - 1)
+            {
+                using var crown = Draw.Poly(cx - 34, cy - 40, cx - 40, cy - 74, cx - 18, cy - 56, cx, cy - 84,
+                    cx + 18, cy - 56, cx + 40, cy - 74, cx + 34, cy - 40);
+                using (var p = Draw.Fill(Yellow)) c.DrawPath(crown, p);
+                using (var p = Draw.Stroke(YellowDark, 3)) c.DrawPath(crown, p);
+            }
+            int stars = rank + 1;
+            float size = new[] { 32f, 28f, 21f, 16f }[rank], gap = size * 1.8f;
+            var (starTop, starFace) = rank == 2 ? (White, OrangeLight) : (YellowLight, Yellow);
+            for (int i = 0; i < stars; i++)
+            {
+                float x = cx + (i - (stars - 1) / 2f) * gap;
+                using (var p = Draw.Fill(tone.Dark)) Draw.SoftStar(c, x, cy + 2, size + 3, p, 5);
+                using (var p = Draw.Vertical(new SKRect(0, cy - size, 0, cy + size), starTop, starFace))
+                    Draw.SoftStar(c, x, cy, size, p, 4);
+            }
+            o.Png($"ui/rank_{rank + 1}.png", pic);
+        }
     }
 
     private static void Progress(Output o)

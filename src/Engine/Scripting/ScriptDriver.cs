@@ -284,16 +284,17 @@ public sealed class ScriptDriver
             case "expect-within":
             {
                 // the rectangle of PATH lies inside that of OUTER, as the canvas shows them (half a unit of slack)
-                var w = Words(args, 2);
-                var inner = FindPath(w[0]);
-                var outer = FindPath(w[1]);
-                if (inner == null || outer == null) Expected(line, $"objects at {w[0]} and {w[1]}", "none");
-                else
-                {
-                    var (a, b) = (CanvasBox(inner), CanvasBox(outer));
-                    if (a.MinX < b.MinX - 0.5f || a.MinY < b.MinY - 0.5f || a.MaxX > b.MaxX + 0.5f || a.MaxY > b.MaxY + 0.5f)
-                        Expected(line, $"{w[0]} within {w[1]} ({b})", a.ToString());
-                }
+                if (TwoBoxes(line, args, out var w, out var a, out var b)
+                    && (a.MinX < b.MinX - 0.5f || a.MinY < b.MinY - 0.5f || a.MaxX > b.MaxX + 0.5f || a.MaxY > b.MaxY + 0.5f))
+                    Expected(line, $"{w[0]} within {w[1]} ({b})", a.ToString());
+                return false;
+            }
+            case "expect-apart":
+            {
+                // the rectangles of PATH and OTHER do not overlap as the canvas shows them (half a unit of slack)
+                if (TwoBoxes(line, args, out var w, out var a, out var b)
+                    && a.MinX < b.MaxX - 0.5f && b.MinX < a.MaxX - 0.5f && a.MinY < b.MaxY - 0.5f && b.MinY < a.MaxY - 0.5f)
+                    Expected(line, $"{w[0]} apart from {w[1]} ({b})", a.ToString());
                 return false;
             }
             case "expect-text":
@@ -405,6 +406,22 @@ public sealed class ScriptDriver
     {
         Input.ReportPointer(screen, true);
         _frameActions.Enqueue(() => Input.ReportPointer(screen, false));
+        return true;
+    }
+
+    /// <summary>The canvas rectangles of the two objects a command names; a missing one fails the line.</summary>
+    private bool TwoBoxes(int line, string args, out string[] names, out Box first, out Box second)
+    {
+        names = Words(args, 2);
+        var a = FindPath(names[0]);
+        var b = FindPath(names[1]);
+        first = second = default;
+        if (a == null || b == null)
+        {
+            Expected(line, $"objects at {names[0]} and {names[1]}", "none");
+            return false;
+        }
+        (first, second) = (CanvasBox(a), CanvasBox(b));
         return true;
     }
 

@@ -228,6 +228,8 @@ public class AdvertisingManager : SceneSingleton<AdvertisingManager>, IAdvertisi
         }
     }
 
+    public bool IsRectangleShown => _adObj != null;
+
     public void HideRectangle()
     {
         if (_adObj != null)

@@ -74,6 +74,20 @@ public sealed class AdsInProductSceneTests : IDisposable
         Assert.Contains(EventLog.ReadAll(), e => (string)e["name"] == "first_open");
     }
 
+    /// <summary>Over the screens lie the banners and rectangles, then the house advert with its backdrop, then an
+    /// advert that covers the screen.</summary>
+    [Fact]
+    public void The_house_advert_lies_over_the_banner_and_a_full_screen_advert_over_both()
+    {
+        AdvertisingManager.Instance.ShowInterstitial();
+        _host.Step();
+        static int Order(string path) => At(path).transform.root.gameObject.GetComponent<Canvas>().sortingOrder;
+        // the first launch removes the house advert of the scene: its template tells where it is drawn
+        var house = Resources.Load<GameObject>("ADParts/HouseAd").GetComponent<Canvas>().sortingOrder;
+        Assert.True(Order("AdStandIns/MAX Banner") < house, "the banner under the house advert");
+        Assert.True(house < Order("AdStandIns/MAX Interstitial"), "the interstitial over the house advert");
+    }
+
     [Fact]
     public void A_trap_locks_every_button_for_the_trap_time_then_shows_the_centred_rectangle_until_closed()
     {

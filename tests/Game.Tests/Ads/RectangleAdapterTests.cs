@@ -30,22 +30,25 @@ public class RectangleAdapterTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Adapters))]
-    public void Loaded_adverts_stay_hidden_until_shown_and_go_when_hidden(Adapter adapter, float[] _)
+    public void Loaded_adverts_stay_hidden_until_shown_and_shown_until_hidden(Adapter adapter, float[] _)
     {
         var (setup, show, hide) = adapter.Make(_kit.Host);
-        setup();
-        _kit.Run(1f);
-        Assert.False(OnScreen(adapter.Network));
-        show();
-        _kit.Run(1f);
-        Assert.True(OnScreen(adapter.Network));
-        hide();
-        _kit.Run(1f);
-        Assert.False(OnScreen(adapter.Network));
-        show(); // every showing works again after a hide (reloaded where the adapter reloads)
-        _kit.Run(1f);
-        Assert.True(OnScreen(adapter.Network));
+        void Then(Action act, bool shown)
+        {
+            act();
+            _kit.Run(1f);
+            Assert.Equal(shown, OnScreen(adapter.Network));
+        }
+        Then(setup, false);
+        Then(show, true);
+        Then(hide, false);
+        Then(show, true); // every showing works again after a hide (reloaded where the adapter reloads)
         Assert.DoesNotContain(_kit.Host.Delays, d => d > 1f);
+        if (adapter.Network != "AdMob") return;
+        // The AdMob views load again on every hide: shown before that load reports (the questionnaire hides every
+        // advert and shows its rectangle at once), a view stays shown until its own hide.
+        Then(() => { hide(); show(); }, true);
+        Then(hide, false);
     }
 
     [Theory]

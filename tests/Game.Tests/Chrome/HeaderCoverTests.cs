@@ -38,9 +38,9 @@ public sealed class HeaderCoverTests : BuildTestBase
             ui.HeaderDispTime = 0.01f;
             ui.IsHeader = true;
             Run(0.2f);
-            if (Layers.GetLayer(screen)._hidesHeader)
+            if (Layers.GetLayer(screen).HidesHeader)
             {
-                // A full page keeps the top: the bar stays out over it.
+                // A full page or a title keeps the top: the bar stays out over it.
                 Assert.False(ui.HeaderShown, screen + " keeps the header out");
                 continue;
             }

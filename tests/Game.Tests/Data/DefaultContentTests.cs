@@ -21,6 +21,22 @@ public class DefaultContentTests
         Assert.NotEmpty(d.id[0].Chara);
     }
 
+    /// <summary>The intro player shows no words of an action or choice line: every shipped script gives them a line
+    /// of their own.</summary>
+    [Fact]
+    public void No_shipped_intro_script_puts_words_on_an_action_or_choice_line()
+    {
+        var unseen = new List<string>();
+        foreach (var file in Directory.GetFiles(Path.Combine(GameContent.Root, "remote"), "*.json").OrderBy(f => f, StringComparer.Ordinal))
+        {
+            if (!RemoteDocument.TryParse(File.ReadAllText(file), out var d, out _) || d.Prologue == null) continue;
+            foreach (var line in d.Prologue)
+                if (!string.IsNullOrEmpty(line.Text) && (!string.IsNullOrEmpty(line.Status) || line.Type == NovelPrologue.ChoiceType))
+                    unseen.Add($"{Path.GetFileName(file)} line {line.Id}");
+        }
+        Assert.True(unseen.Count == 0, "words never shown: " + string.Join(", ", unseen));
+    }
+
     [Fact]
     public void Default_status_blocks_are_realistic()
     {

@@ -108,16 +108,21 @@ public class NovelPrologueTests : ExtrasTestBase
         Assert.Equal("prologue_bg_2", player.StageImage.sprite?.name);
     }
 
-    /// <summary>The default document's script: a choice whose second answer leads to a miss line that jumps back
-    /// to the choice, whose first answer leads to the clear line, then the exit line.</summary>
+    /// <summary>The default document's script: the assistant's question, then the choice under it; the second
+    /// answer brings the detective's objection and the miss line, which jumps back to the question; the first
+    /// brings the detective's line on the new background, then the clear line and the exit. Every spoken line shows
+    /// its own text.</summary>
     [Fact]
     public void Default_script_choice_miss_jump_clear_and_exit()
     {
+        using var log = new LogCapture();
         var player = StartPlayer(null);
-        Assert.Equal(6, RemoteDataManager.remoteData.Prologue.Length);
+        Assert.Equal(9, RemoteDataManager.remoteData.Prologue.Length);
         Advance(player); // line 1 -> 2
-        Advance(player); // line 2 -> 3, the choice
-        Assert.Equal(2, player._currentTalk);
+        Advance(player); // line 2 -> 3, the question
+        Advance(player, "まずはどこへ向かいますか？"); // line 3 -> 4, the choice under the question
+        Assert.Equal(3, player._currentTalk);
+        Assert.Equal("まずはどこへ向かいますか？", player.ShownText);
         Run(0.2f);
         Assert.True(Shown(player.ChoicePopup));
         Assert.True(player.IsAction);
@@ -127,41 +132,60 @@ public class NovelPrologueTests : ExtrasTestBase
         Assert.Equal("公園", player.ChoiceButton(2).Find("Text").gameObject.GetComponent<Text>().text);
 
         Host.Tap(player.ChoiceButton(2).gameObject);
-        Assert.Equal(3, player._currentTalk); // Choice2Id 4, counted from 1
+        Assert.Equal(4, player._currentTalk); // Choice2Id 5, counted from 1
         Run(1.5f);
         Assert.Equal(1000f, player.ChoiceButton(1).localPosition.X, 3);
         Assert.True(Shown(player.ChoicePopup));
         Run(0.7f);
         Assert.False(Shown(player.ChoicePopup));
 
-        // The miss line: its panel 0.6 s later, chat taps ignored, the button closes it 0.6 s later.
+        // The wrong answer's line, then the miss line: its panel 0.6 s later, chat taps ignored, the button closes
+        // it 0.6 s later.
+        Advance(player, "いや、まずは依頼人の話を聞くべきだ。");
         Assert.False(Shown(player.MissPanel));
-        Run(0.6f);
+        Run(0.7f);
         Assert.True(Shown(player.MissPanel));
         player.OnPointerNextBtn();
-        Assert.Equal(3, player._currentTalk);
+        Assert.Equal(5, player._currentTalk);
         Host.Tap(player.MissPanel.transform.Find("btn_next").gameObject);
         Run(0.5f);
         Assert.True(Shown(player.MissPanel));
         Run(0.2f);
         Assert.False(Shown(player.MissPanel));
-        Assert.Equal(2, player._currentTalk); // JumpId 3
+        Assert.Equal(2, player._currentTalk); // JumpId 3: the question again
 
+        Advance(player, "まずはどこへ向かいますか？"); // the question -> the choice
         Run(1.1f);
         Host.Tap(player.ChoiceButton(1).gameObject);
-        Assert.Equal(4, player._currentTalk); // Choice1Id 5
-        Run(2.2f + 0.7f);
+        Assert.Equal(6, player._currentTalk); // Choice1Id 7
+        Run(2.2f);
+        Advance(player, "よし、依頼人の家だ。鍵はこの部屋のどこかにあるはず！"); // the right answer's line -> the clear line
+        Run(0.7f);
         Assert.True(Shown(player.ClearPanel));
         Host.Tap(player.ClearPanel.transform.Find("btn_next").gameObject);
         Run(0.7f);
         Assert.False(Shown(player.ClearPanel));
         Assert.False(player.IsAction);
         Assert.True(player.IsAlive);
+        Assert.Equal("よし、依頼人の家だ。鍵はこの部屋のどこかにあるはず！", player.ShownText);
 
         // The next tap plays the line after the clear line: the exit.
         player.OnPointerNextBtn();
         Run(0.1f);
         Assert.False(player.IsAlive);
+        Assert.False(log.Has(LogLevel.Warning, "not shown"));
+    }
+
+    /// <summary>Words put on an action or choice line would never be seen: the player says so.</summary>
+    [Theory]
+    [InlineData("Clear", "")]
+    [InlineData("", "Choice")]
+    public void Text_on_an_action_or_choice_line_is_logged_as_not_shown(string status, string type)
+    {
+        using var log = new LogCapture();
+        StartPlayer(new[] { Line("見えない", status: status, type: type, c1: 2, c2: 2, c3: 2), Line("つぎ") });
+        Run(0.1f);
+        Assert.True(log.Has(LogLevel.Warning, "its text is not shown"));
     }
 
     [Fact]
@@ -211,10 +235,12 @@ public class NovelPrologueTests : ExtrasTestBase
         Assert.True(log.Has(LogLevel.Error, "names no action"));
     }
 
-    private void Advance(NovelPrologue player)
+    /// <summary>Waits for the line to be typed out (showing <paramref name="shown"/> when given), then taps on.</summary>
+    private void Advance(NovelPrologue player, string shown = null)
     {
         Run(0.35f + 0.08f * (player.talk.Text.Length + 1));
         Assert.True(player.IsNextShown);
+        if (shown != null) Assert.Equal(shown, player.ShownText);
         Host.Tap(player.transform.Find("Prologue/ChatBox/Button").gameObject);
     }
 }

@@ -64,8 +64,8 @@ public class NitakuRulesTests : StateTestBase
     }
 
     [Theory]
-    [InlineData(60, 90, "image 1 2, particles 4")] // promotion: background 1 and the particles
-    [InlineData(90, 60, "image 0 1")]              // demotion: background 0, no particles
+    [InlineData(60, 90, "ランクアップ！ image 1 2 B, particles 4")] // promotion: background 1 and the particles
+    [InlineData(90, 60, "ランクダウン image 0 1 C")]              // demotion: background 0, no particles
     [InlineData(90, 100, "")]                      // the same title: no dialog
     public void A_title_change_shows_the_rank_dialog(int before, int after, string calls)
     {

@@ -96,8 +96,8 @@ public class RankLadderTests : StateTestBase
     }
 
     [Theory]
-    [InlineData(60, 61, "image 1 3, particles 4")] // promotion, with the particles
-    [InlineData(61, 60, "image 0 2")]              // demotion, without
+    [InlineData(60, 61, "ランクアップ！ image 1 3 A, particles 4")] // promotion, with the particles
+    [InlineData(61, 60, "ランクダウン image 0 2 B")]              // demotion, without
     [InlineData(61, 100, "")]                      // the same title: nothing shows
     public void ATitleChangeAfterAPlayShowsTheRankDialog(int before, int after, string calls)
     {
@@ -148,34 +148,42 @@ public sealed class RankDialogProbe
     private readonly ClassDialog _dialog;
     private readonly Image _bg;
     private readonly Image _rank;
+    private readonly Text _title;
+    private readonly Text _name;
 
     public RankDialogProbe(ClassDialog dialog)
     {
         _dialog = dialog;
         _bg = Child(dialog, "bg");
         _rank = Child(dialog, "class");
+        _title = Child<Text>(dialog, "title");
+        _name = Child<Text>(dialog, "classname");
+        dialog.promotionTitle = "ランクアップ！";
+        dialog.demotionTitle = "ランクダウン";
         dialog._bgs = Pictures(2);
         dialog._classImages = Pictures(5);
         dialog.useParticle = true;
     }
 
-    private static Image Child(ClassDialog dialog, string name)
+    private static Image Child(ClassDialog dialog, string name) => Child<Image>(dialog, name);
+
+    private static T Child<T>(ClassDialog dialog, string name) where T : Component, new()
     {
         var child = new GameObject(name);
         child.transform.SetParent(dialog.transform);
-        return child.AddComponent<Image>();
+        return child.AddComponent<T>();
     }
 
     private static List<Sprite> Pictures(int count) =>
         Enumerable.Range(0, count).Select(_ => Sprite.Create(new Texture2D(1, 1), new Rect(0, 0, 1, 1), System.Numerics.Vector2.Zero)).ToList();
 
-    /// <summary>"image BG RANK" and ", particles SCALE" as they were asked for; empty when nothing was.</summary>
+    /// <summary>"HEADING image BG RANK TITLE" and ", particles SCALE" as they were asked for; empty when nothing was.</summary>
     public IEnumerable<string> Calls
     {
         get
         {
             if (_bg.sprite == null) yield break;
-            yield return $"image {_dialog._bgs.IndexOf(_bg.sprite)} {_dialog._classImages.IndexOf(_rank.sprite)}";
+            yield return $"{_title.text} image {_dialog._bgs.IndexOf(_bg.sprite)} {_dialog._classImages.IndexOf(_rank.sprite)} {_name.text}";
             if (_dialog.RequestedParticleScale is { } scale) yield return $"particles {scale}";
         }
     }

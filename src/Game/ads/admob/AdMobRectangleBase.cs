@@ -48,6 +48,32 @@ public abstract class AdMobRectangleBase
         AndroidAdUnitId = AdMobRectangles.TestUnitAndroid;
     }
 
+    /// <summary>The views shown since their last hide: a load that reports afterwards leaves them on screen.</summary>
+    private readonly HashSet<IAdMobBannerView> _shownViews = new();
+
+    protected void ShowView(IAdMobBannerView view)
+    {
+        view.Show();
+        _shownViews.Add(view);
+    }
+
+    /// <summary>Hides the view and loads it again for its next showing.</summary>
+    protected void HideAndReload(IAdMobBannerView view)
+    {
+        _shownViews.Remove(view);
+        view.Hide();
+        view.LoadAd();
+    }
+
+    /// <summary>A load has reported: the view stays hidden unless it was shown since its last hide.</summary>
+    protected void HideUnlessShown(IAdMobBannerView view)
+    {
+        if (!_shownViews.Contains(view)) view.Hide();
+    }
+
+    /// <summary>The views are destroyed: none is shown any more.</summary>
+    protected void ForgetShownViews() => _shownViews.Clear();
+
     /// <summary>A view at <paramref name="position"/> with the opening and closing log lines, loading and hidden;
     /// <paramref name="created"/> sees it before its load starts, <paramref name="loaded"/> gets it once loaded.</summary>
     protected IAdMobBannerView CreateView(AdMobPosition position, Action<IAdMobBannerView> created,

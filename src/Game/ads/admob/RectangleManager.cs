@@ -3,7 +3,8 @@ using Kelo.Core.ConversionValue;
 
 /// <summary>
 /// AdMob for the bottom rectangle slot: three views kept loaded and hidden; the <see cref="RectanglePosition.BeforeResult"/>
-/// view is shown when the slot draws AdMob. A failed load rebuilds all views 180 s later (one rebuild at a time).
+/// view is shown when the slot draws AdMob; a hide loads them again, and a view shown meanwhile stays shown when
+/// that load reports. A failed load rebuilds all views 180 s later (one rebuild at a time).
 /// </summary>
 public class RectangleManager : AdMobRectangleBase
 {
@@ -22,6 +23,7 @@ public class RectangleManager : AdMobRectangleBase
         UseTestUnitsInDebugMode();
         foreach (var v in rectangleViewList) v.Destroy();
         rectangleViewList.Clear();
+        ForgetShownViews();
         for (var i = 0; i < (int)RectanglePosition.Count; i++)
             rectangleViewList.Add(CreateView(AdMobPosition.Bottom, null, HandleLoaded, HandleFailedToLoad));
     }
@@ -30,7 +32,7 @@ public class RectangleManager : AdMobRectangleBase
     {
         isLoaded = true;
         isLoading = false;
-        foreach (var v in rectangleViewList) v.Hide();
+        foreach (var v in rectangleViewList) HideUnlessShown(v);
     }
 
     private void HandleFailedToLoad(AdError error)
@@ -46,7 +48,7 @@ public class RectangleManager : AdMobRectangleBase
     {
         if (!isLoaded) return;
         if (index < 0 || index >= rectangleViewList.Count) return;
-        rectangleViewList[index].Show();
+        ShowView(rectangleViewList[index]);
         KeloCVController.I.IncrementValueCount(KeloCVDefine.kValueType.DispayRectangle);
     }
 
@@ -55,10 +57,6 @@ public class RectangleManager : AdMobRectangleBase
     public void HideRectangleAll()
     {
         if (rectangleViewList.Count == 0) return;
-        foreach (var v in rectangleViewList)
-        {
-            v.Hide();
-            v.LoadAd();
-        }
+        foreach (var v in rectangleViewList) HideAndReload(v);
     }
 }

@@ -21,10 +21,11 @@ public class TrapRectangleManager : AdMobRectangleBase
         UseTestUnitsInDebugMode();
         isLoaded = false;
         rectangleView?.Destroy();
+        ForgetShownViews();
         CreateView(AdMobPosition.Center, view => rectangleView = view, view =>
         {
             isLoaded = true;
-            view.Hide();
+            HideUnlessShown(view);
         }, error =>
         {
             Engine.Debug.Log("### Admob Trap Rectangle failed to load: " + error?.Message);
@@ -34,13 +35,12 @@ public class TrapRectangleManager : AdMobRectangleBase
 
     public void ShowRectangle()
     {
-        if (isLoaded) rectangleView?.Show();
+        if (isLoaded && rectangleView != null) ShowView(rectangleView);
     }
 
     public void HideRectangle()
     {
         if (!isLoaded || rectangleView == null) return;
-        rectangleView.Hide();
-        rectangleView.LoadAd();
+        HideAndReload(rectangleView);
     }
 }

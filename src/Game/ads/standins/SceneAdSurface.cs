@@ -6,34 +6,54 @@ namespace Ads.StandIns;
 /// <summary>
 /// Draws the stand-in adverts as placeholders on their own canvas above the game: a light card with an "AD" badge,
 /// the network's name and the advert's size; full-screen adverts also show their countdown and a close button
-/// ("btn_close"). Each placeholder is an object named like "MAX Rectangle" under the root "AdStandIns".
+/// ("btn_close"). Each placeholder is an object named like "MAX Rectangle" under a root "AdStandIns": banners and
+/// rectangles under one drawn above the game and below the house advert, adverts that cover the screen under one
+/// drawn above everything else of the game, the house advert too.
 /// </summary>
 public sealed class SceneAdSurface : RecordingAdSurface
 {
     public const string RootName = "AdStandIns";
+    /// <summary>Draw order of the banners and rectangles: above the screens and dialogs, below the house advert.</summary>
+    public const int ViewOrder = 850;
+    /// <summary>Draw order of interstitials and rewarded videos: above the house advert and every view.</summary>
+    public const int FullScreenOrder = 1000;
     private static readonly Color Card = new(0.96f, 0.96f, 0.94f, 1f);
     private static readonly Color Rim = new(0.55f, 0.55f, 0.55f, 1f);
     private static readonly Color Badge = new(1f, 0.8f, 0.1f, 1f);
     private static readonly Color Ink = new(0.25f, 0.25f, 0.25f, 1f);
 
     private readonly Dictionary<string, GameObject> _objects = new();
-    private GameObject _root;
+    private GameObject _viewRoot;
+    private GameObject _fullScreenRoot;
 
     public override int ScreenWidth { get => Screen.width; set { } }
     public override int ScreenHeight { get => Screen.height; set { } }
 
-    private GameObject Root()
+    private static bool IsFullScreen(Placeholder p) => p.Kind is PlaceholderKind.Interstitial or PlaceholderKind.Rewarded;
+
+    private GameObject Root(Placeholder p) => IsFullScreen(p)
+        ? Root(ref _fullScreenRoot, FullScreenOrder)
+        : Root(ref _viewRoot, ViewOrder);
+
+    /// <summary>The root of that draw order, found again after a surface was made anew, or made.</summary>
+    private static GameObject Root(ref GameObject root, int order)
     {
-        if (_root != null && _root.IsAlive) return _root;
-        _root = GameObject.Find(RootName);
-        if (_root == null)
+        if (root != null && root.IsAlive) return root;
+        root = null;
+        GameObject found = null;
+        World.Walk(go =>
         {
-            _root = new GameObject(RootName);
-            var canvas = _root.AddComponent<Canvas>();
-            canvas.sortingOrder = 1000;
-            GameObject.DontDestroyOnLoad(_root);
+            if (found == null && go.name == RootName && go.transform.parent == null && go.GetComponent<Canvas>() is { } c && c.sortingOrder == order)
+                found = go;
+        }, includeInactive: true);
+        if (found == null)
+        {
+            found = new GameObject(RootName);
+            found.AddComponent<Canvas>().sortingOrder = order;
+            GameObject.DontDestroyOnLoad(found);
         }
-        return _root;
+        root = found;
+        return root;
     }
 
     public override void Show(Placeholder p)
@@ -84,9 +104,9 @@ public sealed class SceneAdSurface : RecordingAdSurface
 
     private GameObject Build(Placeholder p)
     {
-        var fullScreen = p.Kind is PlaceholderKind.Interstitial or PlaceholderKind.Rewarded;
+        var fullScreen = IsFullScreen(p);
         var go = new GameObject($"{p.Network} {p.Kind}");
-        go.transform.SetParent(Root().transform, false);
+        go.transform.SetParent(Root(p).transform, false);
         Place(go.transform, p);
         var rim = go.AddComponent<Image>();
         rim.sprite = Resources.Load<Sprite>("ui/white");

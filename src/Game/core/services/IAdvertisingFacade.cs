@@ -16,6 +16,8 @@ public interface IAdvertisingFacade
     /// <summary>Medium rectangle at the bottom of the screen.</summary>
     void ShowRectangle();
     void HideRectangle();
+    /// <summary>Whether the medium rectangle is on the screen.</summary>
+    bool IsRectangleShown => false;
 
     /// <summary>Screen entries counted towards the next trap advert.</summary>
     int TrapCount { get; set; }

@@ -33,8 +33,9 @@ public class ParticleManager : SceneSingleton<ParticleManager>
         }
     }
 
-    /// <summary>Plays the named effect at <paramref name="position"/> with a uniform scale.</summary>
-    public void PlayParticle(string name, Vector3 position, float Scale)
+    /// <summary>Plays the named effect at <paramref name="position"/> with a uniform scale, in the overlay above the
+    /// screens, or drawn last under <paramref name="over"/> when given (a dialog's effect shows over its dims).</summary>
+    public void PlayParticle(string name, Vector3 position, float Scale, Transform over = null)
     {
         if (name == null || !_particleCaches.TryGetValue(name, out var template))
         {
@@ -46,8 +47,8 @@ public class ParticleManager : SceneSingleton<ParticleManager>
             Debug.LogError($"### ParticleManager: the effect \"{name}\" has no template.");
             return;
         }
-        var overlay = GameObject.Find(OverlayName);
-        var effect = GameObject.Instantiate(template, overlay != null ? overlay.transform : transform);
+        var overlay = over ?? GameObject.Find(OverlayName)?.transform;
+        var effect = GameObject.Instantiate(template, overlay ?? transform);
         effect.transform.localPosition = overlay != null ? WorldToCanvas(position) : position;
         effect.transform.localEulerAngles = Vector3.Zero;
         effect.transform.localScale = new Vector3(Scale, Scale, Scale);

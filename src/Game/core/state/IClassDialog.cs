@@ -5,6 +5,9 @@ public interface IClassDialog
     /// <paramref name="background"/>: 0 for a demotion, 1 for a promotion.</summary>
     void SetImage(int background, int classIndex);
 
+    /// <summary>Shows the new rank's title.</summary>
+    void SetClassName(string className);
+
     /// <summary>Plays the promotion particles at the given scale.</summary>
     void PlayParticle(float scale);
 }

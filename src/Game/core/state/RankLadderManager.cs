@@ -113,26 +113,10 @@ public abstract class RankLadderManager<T> : SceneSingleton<T> where T : RankLad
     /// <summary>Shows the rank dialog for a changed title.</summary>
     protected abstract void ShowClassDialog(bool promotion, int classIndex);
 
-    /// <summary>Sets up the rank dialog of <paramref name="ui"/> as a promotion (with particles) or a demotion and
-    /// shows it over the banner.</summary>
-    protected static void PresentClassDialog(UIManager ui, bool promotion, int classIndex)
-    {
-        if (ui.GetDialog(DavarManager.ClassDialogName) is IClassDialog dialog)
-        {
-            if (promotion)
-            {
-                dialog.SetImage(1, classIndex);
-                dialog.PlayParticle(4);
-            }
-            else
-            {
-                dialog.SetImage(0, classIndex);
-            }
-        }
-        AdvertisingFacade.Current.HideRectangle();
-        AdvertisingFacade.Current.ShowBanner();
-        ui.ShowDialog(DavarManager.ClassDialogName);
-    }
+    /// <summary>Sets up the rank dialog of <paramref name="ui"/> as a promotion (with particles) or a demotion to the
+    /// title of <paramref name="classIndex"/> and shows it over the banner.</summary>
+    protected void PresentClassDialog(UIManager ui, bool promotion, int classIndex) =>
+        RankDialog.Present(ui, promotion, classIndex, ClassNames[classIndex]);
 
     /// <summary>The same as start: the title without a dialog, when the ladder runs.</summary>
     public void CheckAddFunction()

@@ -20,6 +20,10 @@ public class LayerBase : Behaviour
     /// <summary>The screen uses the top of the screen itself (a full page): the header bar slides out when it is
     /// entered and does not show over it.</summary>
     public bool _hidesHeader;
+
+    /// <summary>The header bar never shows over this screen: a full page (<see cref="_hidesHeader"/>), or a title,
+    /// whose own buttons lead everywhere the bar's would.</summary>
+    public virtual bool HidesHeader => _hidesHeader;
     public Canvas _canvas;
     protected bool _isShownTrap;
 

@@ -100,7 +100,7 @@ public class LayerManager : SceneSingleton<LayerManager>
         if (ui != null)
         {
             ui.CallbackBtnBack = null;
-            if (layer._hidesHeader && ui.HeaderShown) ui.IsHeader = false;
+            if (layer.HidesHeader && ui.HeaderShown) ui.IsHeader = false;
         }
         layer.Initialize();
         if (ui != null) ui.FitHeaderToScreen();

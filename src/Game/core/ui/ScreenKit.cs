@@ -139,6 +139,16 @@ public static class ScreenKit
         if (ShareManager.HasInstance) ShareManager.Instance.Share(text(), screenshot);
     }
 
+    /// <summary>The first of <paramref name="names"/> that the build has as a screen; the first name when it has none
+    /// of them (or there is no screen manager), so the switch to it is logged as leading nowhere.</summary>
+    public static string FirstBuilt(params string[] names)
+    {
+        if (!LayerManager.HasInstance) return names[0];
+        foreach (var name in names)
+            if (LayerManager.Instance.IsRegistered(name)) return name;
+        return names[0];
+    }
+
     /// <summary>Cross-fades to a screen with the header bar shown afterwards.</summary>
     public static void Go(string screen, bool header = true)
     {
@@ -209,9 +219,13 @@ public static class ScreenKit
     }
 
     /// <summary>A stage list's progress texts: "clear_text" and "all_text" where the list shows two, else its one
-    /// "stage_text" (and no total).</summary>
-    public static (Text Clear, Text All) FindProgressTexts(Transform root, bool two) =>
-        two ? (Find<Text>(root, "clear_text"), Find<Text>(root, "all_text")) : (Find<Text>(root, "stage_text"), null);
+    /// "stage_text" (and no total). With two, the layout's one-text counter is not filled, so it does not show.</summary>
+    public static (Text Clear, Text All) FindProgressTexts(Transform root, bool two)
+    {
+        if (!two) return (Find<Text>(root, "stage_text"), null);
+        root.Find("stage_text")?.gameObject.SetActive(false);
+        return (Find<Text>(root, "clear_text"), Find<Text>(root, "all_text"));
+    }
 
     public static void SetText(Text text, string value)
     {

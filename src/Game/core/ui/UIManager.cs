@@ -62,7 +62,7 @@ public class UIManager : SceneSingleton<UIManager>
         set
         {
             // A screen that uses the top itself never has the bar over it.
-            if (value && LayerManager.HasInstance && LayerManager.Instance.CurrentLayer is { _hidesHeader: true }) value = false;
+            if (value && LayerManager.HasInstance && LayerManager.Instance.CurrentLayer is { HidesHeader: true }) value = false;
             HeaderShown = value;
             if (_header == null) return;
             _header.transform.KillTweens(); // the latest slide decides where the bar ends

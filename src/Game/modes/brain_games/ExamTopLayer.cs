@@ -8,6 +8,9 @@ using Engine;
 /// </summary>
 public abstract class ExamTopLayer : LayerBase
 {
+    /// <summary>A title never has the header bar over it.</summary>
+    public override bool HidesHeader => true;
+
     public Sprite _bgmOn;
     public Sprite _bgmOff;
 

@@ -10,6 +10,9 @@ using Engine;
 /// </summary>
 public class UluSplashLayer : LayerBase
 {
+    /// <summary>The opening page of the build, as a title, never has the header bar over it.</summary>
+    public override bool HidesHeader => true;
+
     public const float CheckInterval = 2f;
     public const float StartDelay = 2f;
 

@@ -6,6 +6,9 @@ using Engine;
 /// </summary>
 public class DateTopLayer : LayerBase
 {
+    /// <summary>A title never has the header bar over it.</summary>
+    public override bool HidesHeader => true;
+
     public Sprite _bgmOn;
     public Sprite _bgmOff;
     public TopLayer.IsOpening _isOpening;

@@ -48,17 +48,9 @@ public class DavarStageSelectLayer : LayerBase
         base.Create();
         _content = transform.Find(ContentPath);
         _selectImage = transform.Find("SelectImage") as RectTransform;
-        if (_isDoubleObjectClearText)
-        {
-            _clearText = ScreenKit.Find<Text>(transform, "clear_text");
-            _allText = ScreenKit.Find<Text>(transform, "all_text");
-            // the one-text counter of the layout is not filled on this list, so it does not show
-            transform.Find("stage_text")?.gameObject.SetActive(false);
-        }
-        else
-        {
-            _stageText = ScreenKit.Find<Text>(transform, "stage_text");
-        }
+        var (one, all) = ScreenKit.FindProgressTexts(transform, _isDoubleObjectClearText);
+        if (_isDoubleObjectClearText) (_clearText, _allText) = (one, all);
+        else _stageText = one;
         SetPointerClick("btn_setting", OnPointerBtnConfig);
         SetPointerClick("btn_back", OnBackButton);
         SetPointerClick("btn_help", OnPointerBtnHelp);

@@ -8,6 +8,9 @@ using Engine;
 /// </summary>
 public class DavarTopLayer : LayerBase
 {
+    /// <summary>A title never has the header bar over it.</summary>
+    public override bool HidesHeader => true;
+
     public const string TextStoryLayer = "TextStoryPlayLayer";
     public const string LineChatLayer = "AddModeLineChat";
     public const string UnravelTruthLayer = "AddModeUnravelTruth";

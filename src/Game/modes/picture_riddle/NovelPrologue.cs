@@ -182,6 +182,7 @@ public class NovelPrologue : PrologueScript
                 GoToNextTalk();
                 return;
             }
+            WarnUnshownText(status);
             _isAction = true;
             Invoke(status, ActionDelay);
             return;
@@ -195,6 +196,7 @@ public class NovelPrologue : PrologueScript
                 GoToNextTalk();
                 return;
             }
+            WarnUnshownText(ChoiceType);
             _isAction = true;
             SetChoiceText(0, talk.Choice1);
             SetChoiceText(1, talk.Choice2);
@@ -233,6 +235,13 @@ public class NovelPrologue : PrologueScript
         SetActive(_characterName?.gameObject, speaker.Length > 0);
         SetText(_characterName, speaker);
         StartCoroutine(Novel(text));
+    }
+
+    /// <summary>An action or choice line shows no text of its own: the script gives its words a line before it.</summary>
+    private void WarnUnshownText(string kind)
+    {
+        if (!string.IsNullOrEmpty(talk.Text))
+            Debug.LogWarning($"### NovelPrologue: line {_currentTalk + 1} is a \"{kind}\" line; its text is not shown (\"{talk.Text}\").");
     }
 
     private IEnumerator Pause()

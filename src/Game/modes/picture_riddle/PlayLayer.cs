@@ -125,7 +125,12 @@ public partial class PlayLayer : TapPicturePlayLayer
             // Entered from the list or the title, the title above already leads to the question.
             if (!titled)
             {
-                if (game.IsRetry || game.CurrentSection != 0) ShowQuestion();
+                if (game.IsRetry || game.CurrentSection != 0)
+                {
+                    // No title runs to bring the zoomed picture of the animated title back to its size.
+                    SetPictureScale(1f);
+                    ShowQuestion();
+                }
                 else
                 {
                     SetPictureScale(2f);
@@ -162,7 +167,8 @@ public partial class PlayLayer : TapPicturePlayLayer
     /// <summary>A stage-table picture into a control; a missing picture is logged and leaves the control empty.</summary>
     private void ShowStagePicture(Image image, string name) => ShowPicture(image, StageFolder + ScreenKit.PictureName(name));
 
-    /// <summary>From the second question on, fades the current picture in over the previous one (2.5 s).</summary>
+    /// <summary>From the second question on, fades the current picture in over the previous one (2.5 s); run as the
+    /// question is put.</summary>
     public void FadeStageImage()
     {
         if (!_isFadeStageImage || Game == null || Game.CurrentSection == 0 || _stageImage == null) return;
@@ -191,7 +197,12 @@ public partial class PlayLayer : TapPicturePlayLayer
         if ((status != null && status.ReviewCount >= _reviewCount) || GameManager.IsReviewDone())
         {
             if (_useQuestionDialog && ui != null) ui.ShowDialog(QuestionDialogName);
-            else game.isPlaying = true;
+            else
+            {
+                // No dialog puts the question: play starts, and the dim set above would stay over the screen.
+                game.isPlaying = true;
+                if (ui?.OverFade != null) ui.OverFade.enabled = false;
+            }
         }
         else
         {
@@ -203,6 +214,8 @@ public partial class PlayLayer : TapPicturePlayLayer
         if (_isMojiire) SetupLetters();
         SetActive(_touchBlock, false);
         SetDebugMode();
+        // From the second question on, the question's picture comes in over the previous one as it is put.
+        FadeStageImage();
     }
 
     // ---- the tap ----

@@ -9,6 +9,9 @@ using Engine;
 /// </summary>
 public partial class TopLayer : LayerBase
 {
+    /// <summary>A title never has the header bar over it.</summary>
+    public override bool HidesHeader => true;
+
     public Sprite _bgmOn;
     public Sprite _bgmOff;
     public IsOpening _isOpening;

@@ -105,24 +105,10 @@ public class NitakuManager : SceneSingleton<NitakuManager>
         if (animation && NowClass != title)
         {
             var previous = Math.Max(ClassNames.IndexOf(NowClass), 0);
-            ShowRankDialog(previous > rank ? 0 : 1, rank);
+            if (UIManager.HasInstance) RankDialog.Present(UIManager.Instance, promotion: previous <= rank, rank, title);
         }
         NowClass = title;
         Save();
-    }
-
-    private static void ShowRankDialog(int background, int rank)
-    {
-        if (!UIManager.HasInstance) return;
-        var ui = UIManager.Instance;
-        if (ui.IsRegistered(ClassDialogName) && ui.GetDialog(ClassDialogName) is IClassDialog dialog)
-        {
-            dialog.SetImage(background, rank);
-            if (background == 1) dialog.PlayParticle(4);
-        }
-        AdvertisingFacade.Current.HideRectangle();
-        AdvertisingFacade.Current.ShowBanner();
-        ui.ShowDialog(ClassDialogName);
     }
 
     public void CheckAddFunction()

@@ -6,6 +6,9 @@ using Engine;
 /// </summary>
 public class QuizTopLayer : LayerBase
 {
+    /// <summary>A title never has the header bar over it.</summary>
+    public override bool HidesHeader => true;
+
     public const string ListLayer = "StageSelectLayer";
 
     public Sprite _bgmOn;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine;
 
 /// <summary>
-/// The rank change, registered as "ClassDialog": a promotion or demotion background with the new rank's picture,
-/// and particles on a promotion. The rank ladder sets it up before it shows it.
+/// The rank change, registered as "ClassDialog": a promotion or demotion background with the new rank's picture
+/// and title, and particles on a promotion, drawn over the dims. The rank ladder sets it up before it shows it.
 /// </summary>
 public class ClassDialog : DialogBase, IClassDialog
 {
@@ -15,6 +15,9 @@ public class ClassDialog : DialogBase, IClassDialog
     /// <summary>One picture per rank, lowest first.</summary>
     public List<Sprite> _classImages = new();
     public bool useParticle = true;
+    /// <summary>The heading over a promotion and over a demotion; an empty one leaves the heading as it is.</summary>
+    public string promotionTitle = "";
+    public string demotionTitle = "";
 
     private bool _bound;
     private float _particleScale;
@@ -45,6 +48,16 @@ public class ClassDialog : DialogBase, IClassDialog
             rank.sprite = _classImages[classNumber];
             rank.SetNativeSize();
         }
+        var heading = bg == 1 ? promotionTitle : demotionTitle;
+        var title = DialogSupport.Find<Text>(transform, "title");
+        if (title != null && !string.IsNullOrEmpty(heading)) title.text = heading;
+    }
+
+    /// <summary>Shows the new rank's title under its picture.</summary>
+    public void SetClassName(string className)
+    {
+        var text = DialogSupport.Find<Text>(transform, "classname");
+        if (text != null) text.text = className ?? "";
     }
 
     public void PlayParticle(float ParticleScale)
@@ -52,11 +65,14 @@ public class ClassDialog : DialogBase, IClassDialog
         if (!useParticle) return;
         _particleScale = ParticleScale;
         RequestedParticleScale = ParticleScale;
-        Invoke(nameof(PlayClearParticle), 0.1f);
+        // the dialog comes with the entry of a screen: the burst waits until the cross-fade has uncovered it
+        if (LayerManager.HasInstance) LayerManager.Instance.WhenUncovered(() => Invoke(nameof(PlayClearParticle), 0.1f));
+        else Invoke(nameof(PlayClearParticle), 0.1f);
     }
 
     public void PlayClearParticle()
     {
-        if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle(ParticleName, ParticlePosition, _particleScale);
+        // over the dims and the dialog card, where the player sees them
+        if (ParticleManager.HasInstance) ParticleManager.Instance.PlayParticle(ParticleName, ParticlePosition, _particleScale, transform.parent ?? transform);
     }
 }

@@ -65,6 +65,21 @@ public class ConfigDialog : DialogBase
         base.Initialize();
         ShowMusicPicture(IsBGM);
         _shareText = BuildShareText();
+        // the bottom rectangle lies over everything: it goes while the dialog is open, or it would cover its buttons
+        var ads = AdvertisingFacade.Current;
+        _rectangleAway = ads != null && ads.IsRectangleShown;
+        if (_rectangleAway) ads.HideRectangle();
+    }
+
+    private bool _rectangleAway;
+
+    /// <summary>The bottom rectangle the dialog took away comes back (unless a trap advert holds its place).</summary>
+    private void BringRectangleBack()
+    {
+        if (!_rectangleAway) return;
+        _rectangleAway = false;
+        var ads = AdvertisingFacade.Current;
+        if (ads != null && !ads.IsShownTrap) ads.ShowRectangle();
     }
 
     /// <summary>The share format filled with the selected stage's name in the main table and the selected
@@ -123,6 +138,7 @@ public class ConfigDialog : DialogBase
 
     public void OnPointerClickBtnClose()
     {
+        BringRectangleBack();
         if (!ResumesPlay)
         {
             ResumesPlay = true;

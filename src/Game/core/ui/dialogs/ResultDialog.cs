@@ -12,6 +12,9 @@ public class ResultDialog : DialogBase
     public const string CorrectText = "正解";
     public const string WrongText = "不正解";
     public const string PlayLayerName = "DavarPlayLayer";
+    /// <summary>The Taiho screens the dialog leads to in a build without the Davar ones.</summary>
+    public const string TaihoPlayLayerName = "TaihoPlayLayer";
+    public const string TaihoStageSelectLayerName = "TaihoStageSelectLayer";
     public const string ChatLayerName = GameManager.OpeningChatScreen;
     public const string StageSelectLayerName = "DavarStageSelectLayer";
 
@@ -107,11 +110,12 @@ public class ResultDialog : DialogBase
         game.Save();
     }
 
-    /// <summary>The review-mode opening chat when it is marked, else the play screen.</summary>
+    /// <summary>The review-mode opening chat when it is marked, else the play screen (the Davar one, or the Taiho one
+    /// in a build without it).</summary>
     private static string Target()
     {
         var game = DialogSupport.Game;
-        return game != null && game.InOpeningChat ? ChatLayerName : PlayLayerName;
+        return game != null && game.InOpeningChat ? ChatLayerName : ScreenKit.FirstBuilt(PlayLayerName, TaihoPlayLayerName);
     }
 
     /// <summary>Goes on with the next question, the same one again or the list, once per showing.</summary>
@@ -141,13 +145,13 @@ public class ResultDialog : DialogBase
                     game.SaveLastStage();
                     game.SaveLastSection();
                     game.Save();
-                    layers?.ChangeLayer(StageSelectLayerName, true);
+                    layers?.ChangeLayer(ScreenKit.FirstBuilt(StageSelectLayerName, TaihoStageSelectLayerName), true);
                 }
             }
             else
             {
                 game.IsRetry = true;
-                if (target == PlayLayerName) layers?.PreInitialize(target);
+                if (target != ChatLayerName) layers?.PreInitialize(target);
                 layers?.ChangeLayer(target, true);
             }
         }

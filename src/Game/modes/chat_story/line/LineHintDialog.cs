@@ -31,6 +31,7 @@ public class LineHintDialog : CoveredHintDialog
     private GameObject _closeButton;
     private Text _hintText;
     private Image _hintImage;
+    private bool _pictureBound;
 
     public Section section;
 
@@ -70,6 +71,12 @@ public class LineHintDialog : CoveredHintDialog
         if (_hintPattern == HintPattern.PartiallyHidden) _hintImage = ScreenKit.Find<Image>(transform, "hintimage");
         else _hintText = ScreenKit.Find<Text>(transform, "explane/Text");
         BindCoverAndClose();
+        // The opened picture stays over the chat without a close button: a tap on it puts it away.
+        if (_hintImage != null && !_pictureBound)
+        {
+            _pictureBound = true;
+            SetPointerClick("hintimage", OnPointerClickBtnClose);
+        }
     }
 
     private static Section CurrentRow()

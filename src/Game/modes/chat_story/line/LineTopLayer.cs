@@ -6,6 +6,9 @@ using Engine;
 /// </summary>
 public class LineTopLayer : LayerBase
 {
+    /// <summary>A title never has the header bar over it.</summary>
+    public override bool HidesHeader => true;
+
     /// <summary>The screen set this screen belongs to.</summary>
     protected virtual LineScreenNames Names => LineScreenNames.Line;
 

@@ -91,8 +91,8 @@ public class AddModeLineChat : ChatPlayerLayer
     private void ForwardToPlay()
     {
         ScreenKit.NextQuestion(Game);
-        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(DavarScreens.Play);
-        After(0.1f, () => { if (LayerManager.HasInstance) LayerManager.Instance.ChangeLayer(DavarScreens.Play, true); });
+        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(SideModeRoutes.Play);
+        After(0.1f, () => { if (LayerManager.HasInstance) LayerManager.Instance.ChangeLayer(SideModeRoutes.Play, true); });
     }
 
     public override void Clear() => ShowPanel(_clear);
@@ -132,7 +132,7 @@ public class AddModeLineChat : ChatPlayerLayer
     {
         Sound("btn_click");
         _isPlaying = false;
-        if (LayerManager.HasInstance) LayerManager.Instance.ChangeLayer(DavarScreens.Top, true);
+        if (LayerManager.HasInstance) LayerManager.Instance.ChangeLayer(SideModeRoutes.Home, true);
     }
 
     /// <summary>The settings dialog pauses this screen's own play flag; it comes back 0.5 s after the dialog closes.</summary>

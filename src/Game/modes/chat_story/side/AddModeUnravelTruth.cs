@@ -54,7 +54,7 @@ public class AddModeUnravelTruth : LayerBase
             for (var k = 0; k < 3; k++) _serif.Add(transform.Find("Serif/serif_" + k)?.gameObject);
 
         // the screen's own back lies where the header's stands: it shows only while the bar does not
-        Bind("btn_back", () => ScreenKit.Go(DavarScreens.Top));
+        Bind("btn_back", () => ScreenKit.Go(SideModeRoutes.Home));
         Bind("Play/btn_play", Reveal);
         Bind("Play/btn_next", () => SetState(State.Choice));
         for (var k = 1; k <= 3; k++)
@@ -66,7 +66,7 @@ public class AddModeUnravelTruth : LayerBase
         Bind("Miss/btn_next", () => SetState(State.Retry));
         Bind("Retry/btn_retry", () => SetState(State.Choice));
         Bind("Retry/btn_answer", () => SetState(State.Clear));
-        Bind("Retry/btn_list", () => ScreenKit.Go(DavarScreens.Top));
+        Bind("Retry/btn_list", () => ScreenKit.Go(SideModeRoutes.Home));
         Bind("Clear/btn_next", () => SetState(State.Next));
         Bind("Next/btn_share", Share);
         Bind("Next/btn_next", () => Advance(true));
@@ -90,7 +90,7 @@ public class AddModeUnravelTruth : LayerBase
         base.Initialize();
         Load();
         SetState(State.Play);
-        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = () => { ScreenKit.Click(); ScreenKit.Go(DavarScreens.Top); };
+        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = () => { ScreenKit.Click(); ScreenKit.Go(SideModeRoutes.Home); };
     }
 
     public void SetState(State state)
@@ -211,7 +211,7 @@ public class AddModeUnravelTruth : LayerBase
             return;
         }
         if (_stageNumber >= count) _stageNumber = 0;
-        ScreenKit.Go(DavarScreens.Top);
+        ScreenKit.Go(SideModeRoutes.Home);
     }
 
     public void Share()

@@ -38,7 +38,7 @@ public class TextStoryPlayLayer : LayerBase
         }
         SetPointerUp("Answer/btn_next", OnNext);
         SetPointerUp("Retry/btn_retry", () => { if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(ScreenName); });
-        if (transform.Find("btn_back") != null) SetPointerUp("btn_back", () => { ScreenKit.Click(); ScreenKit.Go(DavarScreens.Top); });
+        if (transform.Find("btn_back") != null) SetPointerUp("btn_back", () => { ScreenKit.Click(); ScreenKit.Go(SideModeRoutes.Home); });
     }
 
     /// <summary>Fills the screen with story <see cref="_stageId"/>, all panels hidden.</summary>
@@ -77,7 +77,7 @@ public class TextStoryPlayLayer : LayerBase
     {
         base.Initialize();
         HidePanels();
-        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = () => { ScreenKit.Click(); ScreenKit.Go(DavarScreens.Top); };
+        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = () => { ScreenKit.Click(); ScreenKit.Go(SideModeRoutes.Home); };
     }
 
     public void OnAnswer(int k)

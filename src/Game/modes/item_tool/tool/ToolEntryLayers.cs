@@ -7,6 +7,9 @@ using Engine;
 /// </summary>
 public class ToolSplashLayer : LayerBase
 {
+    /// <summary>The opening page of the build, as a title, never has the header bar over it.</summary>
+    public override bool HidesHeader => true;
+
     public const float CheckInterval = 2f;
     public const float PlayDelay = 2.5f;
 
