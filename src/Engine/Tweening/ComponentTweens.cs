@@ -31,6 +31,16 @@ public static class ComponentTweens
 
     // ---- position ----
 
+    /// <summary>One axis (0 x, 1 y, 2 z) of a vector property of <paramref name="transform"/>; the other axes are
+    /// left alone.</summary>
+    private static Tweener<float> Axis(Transform transform, Func<Vector3> get, Action<Vector3> set, int axis, float to, float seconds) =>
+        Tweens.To(() => get()[axis], v =>
+        {
+            var p = get();
+            p[axis] = v;
+            set(p);
+        }, to, seconds).SetTarget(transform);
+
     public static Tweener<Vector3> MoveLocal(this Transform transform, Vector3 to, float seconds) =>
         Tweens.To(() => transform.localPosition, v => transform.localPosition = v, to, seconds).SetTarget(transform);
 
@@ -40,28 +50,23 @@ public static class ComponentTweens
             v => transform.localPosition = new Vector3(v, transform.localPosition.Z), to, seconds).SetTarget(transform);
 
     public static Tweener<float> MoveLocalX(this Transform transform, float x, float seconds) =>
-        Tweens.To(() => transform.localPosition.X, v => { var p = transform.localPosition; p.X = v; transform.localPosition = p; }, x, seconds)
-            .SetTarget(transform);
+        Axis(transform, () => transform.localPosition, v => transform.localPosition = v, 0, x, seconds);
 
     public static Tweener<float> MoveLocalY(this Transform transform, float y, float seconds) =>
-        Tweens.To(() => transform.localPosition.Y, v => { var p = transform.localPosition; p.Y = v; transform.localPosition = p; }, y, seconds)
-            .SetTarget(transform);
+        Axis(transform, () => transform.localPosition, v => transform.localPosition = v, 1, y, seconds);
 
     public static Tweener<float> MoveLocalZ(this Transform transform, float z, float seconds) =>
-        Tweens.To(() => transform.localPosition.Z, v => { var p = transform.localPosition; p.Z = v; transform.localPosition = p; }, z, seconds)
-            .SetTarget(transform);
+        Axis(transform, () => transform.localPosition, v => transform.localPosition = v, 2, z, seconds);
 
     /// <summary>Position in root space (canvas units for UI objects).</summary>
     public static Tweener<Vector3> Move(this Transform transform, Vector3 to, float seconds) =>
         Tweens.To(() => transform.position, v => transform.position = v, to, seconds).SetTarget(transform);
 
     public static Tweener<float> MoveX(this Transform transform, float x, float seconds) =>
-        Tweens.To(() => transform.position.X, v => { var p = transform.position; p.X = v; transform.position = p; }, x, seconds)
-            .SetTarget(transform);
+        Axis(transform, () => transform.position, v => transform.position = v, 0, x, seconds);
 
     public static Tweener<float> MoveY(this Transform transform, float y, float seconds) =>
-        Tweens.To(() => transform.position.Y, v => { var p = transform.position; p.Y = v; transform.position = p; }, y, seconds)
-            .SetTarget(transform);
+        Axis(transform, () => transform.position, v => transform.position = v, 1, y, seconds);
 
     public static Tweener<Vector2> MoveAnchored(this RectTransform rect, Vector2 to, float seconds) =>
         Tweens.To(() => rect.anchoredPosition, v => rect.anchoredPosition = v, to, seconds).SetTarget(rect);
@@ -87,12 +92,10 @@ public static class ComponentTweens
         Tweens.To(() => transform.localScale, v => transform.localScale = v, scale, seconds).SetTarget(transform);
 
     public static Tweener<float> ScaleX(this Transform transform, float x, float seconds) =>
-        Tweens.To(() => transform.localScale.X, v => { var s = transform.localScale; s.X = v; transform.localScale = s; }, x, seconds)
-            .SetTarget(transform);
+        Axis(transform, () => transform.localScale, v => transform.localScale = v, 0, x, seconds);
 
     public static Tweener<float> ScaleY(this Transform transform, float y, float seconds) =>
-        Tweens.To(() => transform.localScale.Y, v => { var s = transform.localScale; s.Y = v; transform.localScale = s; }, y, seconds)
-            .SetTarget(transform);
+        Axis(transform, () => transform.localScale, v => transform.localScale = v, 1, y, seconds);
 
     /// <summary>Local rotation about z, in degrees. <see cref="RotateMode.Fast"/> takes the short way round;
     /// <see cref="RotateMode.FastBeyond360"/> turns exactly from the start angle to <paramref name="z"/> (0 to -360

@@ -191,7 +191,7 @@ public class AhaBuildTests : Quiz.QuizBuildTestBase
     public void With_the_answer_button_pattern_a_tap_only_places_the_mark_and_the_button_judges_the_last_tap()
     {
         Boot();
-        Play._answerPattern = AhaPlayLayer.AnswerPattern.TapAnserButton;
+        Play._answerPattern = Kelo.LayerUtility.PlayLayer.AnswerPattern.TapAnserButton;
         StartFromTitle();
         var button = Find("Canvas/Layers/AhaPlayLayer/AnswerButton");
         Assert.False(button.activeSelf);

@@ -63,6 +63,21 @@ public class LayerBase : Behaviour
         return true;
     }
 
+    /// <summary>Back out of a play screen: the click, play stopped, the pending calls named dropped (every pending
+    /// call when none is named), then <paramref name="screen"/> with the header bar.</summary>
+    protected void LeavePlay(string screen, params string[] pendingCalls) => LeavePlay(screen, true, pendingCalls);
+
+    /// <summary>Back out of a play screen, with the header bar shown after it or not.</summary>
+    protected void LeavePlay(string screen, bool header, params string[] pendingCalls)
+    {
+        ScreenKit.Click();
+        var game = ScreenKit.Game;
+        if (game != null) game.isPlaying = false;
+        if (pendingCalls.Length == 0) CancelInvoke();
+        else foreach (var call in pendingCalls) CancelInvoke(call);
+        ScreenKit.Go(screen, header);
+    }
+
     /// <summary>"Next" on an answer or result screen, once per visit: the screen starts leaving, the click sounds and
     /// the selection moves on to the next question. Returns the game, or null when already leaving or without one.</summary>
     protected GameManager MoveOnOnce()

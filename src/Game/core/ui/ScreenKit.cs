@@ -26,6 +26,17 @@ public static class ScreenKit
 
     public static void Click() => SoundManager.PlayIfPresent(ClickSound);
 
+    /// <summary>A title screen's music button: the sound turned the other way through <paramref name="apply"/> (the
+    /// screen's own switch, which also shows it) and the setting saved; false without a game manager.</summary>
+    public static bool ToggleSound(Action<bool> apply)
+    {
+        var game = Game;
+        if (game == null) return false;
+        apply(!game.IsBGM);
+        game.SetSoundSetting();
+        return true;
+    }
+
     /// <summary>A fresh play: the play screen's next entry is neither a retry of the question nor the next
     /// question.</summary>
     public static void FreshPlay() => FreshPlay(Game);

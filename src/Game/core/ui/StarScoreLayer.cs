@@ -21,11 +21,11 @@ public abstract class StarScoreLayer : LayerBase
     /// scene names none.</summary>
     public ScrollRect _textScroll;
 
-    protected Text _score;
+    protected Text _scoreLabel;
     protected Text _scoreText;
     private Tween _starAction;
 
-    public string ScoreShown => _score?.text;
+    public string ScoreShown => _scoreLabel?.text;
     public string ScoreTextShown => _scoreText?.text;
     public int LitStars => ScreenKit.LitStars(_scoreIconList, _scoreIconOn);
 
@@ -34,7 +34,7 @@ public abstract class StarScoreLayer : LayerBase
         base.Create();
         if (_useScore)
         {
-            _score = ScreenKit.Find<Text>(transform, "bg/score");
+            _scoreLabel = ScreenKit.Find<Text>(transform, "bg/score");
             _scoreText = ScreenKit.Find<Text>(transform, "bg/explane/Text");
         }
         if (_textScroll == null) _textScroll = ScreenKit.Find<ScrollRect>(transform, "bg/explane");
@@ -66,9 +66,14 @@ public abstract class StarScoreLayer : LayerBase
     public void ScoreAnimation(int misses)
     {
         _starAction?.Kill();
-        var top = ScreenKit.ScoreOf(misses) - 1;
+        var stars = ScreenKit.ScoreOf(misses);
+        OnStarsEarned(stars);
+        var top = stars - 1;
         _starAction = Tweens.Value(0f, top, _motionTime, v => ScreenKit.LightStar(_scoreIconList, (int)v, _scoreIconOn)).SetEase(EaseType).SetLoops(1, _loopType).SetLink(this);
     }
+
+    /// <summary>The stars the misses earned, as they start to light.</summary>
+    protected virtual void OnStarsEarned(int stars) { }
 
     /// <summary>The screen after this one, once the selection has moved on to the next stage.</summary>
     protected abstract string NextScreen(GameManager game);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Kelo.LayerUtility.PlayLayer;
 
 /// <summary>
 /// The change-spotting play screen: the stage's base picture slowly turns into the question's changed picture
@@ -8,48 +9,20 @@ using Engine;
 /// rectangle. A hit leads to the cushion screen, a miss or the end of the time to the miss screen. It plays the
 /// question at the current selection of the exam table.
 /// </summary>
-public class AhaPlayLayer : LayerBase
+public class AhaPlayLayer : TapPicturePlayLayer
 {
-    /// <summary>How a tap on the picture is judged.</summary>
-    public enum AnswerPattern
-    {
-        /// <summary>A tap on the picture is judged at once.</summary>
-        TapImage = 0,
-        /// <summary>A tap places the mark and shows "AnswerButton", whose click judges the last tap.</summary>
-        TapAnserButton = 1,
-    }
-
-    /// <summary>Seconds between a judged tap and its outcome screen.</summary>
-    public const float OutcomeDelay = 1.2f;
     /// <summary>Seconds between the end of the time and the miss screen.</summary>
     public const float TimeUpDelay = 2.5f;
     /// <summary>Horizontal distance between two progress items.</summary>
-    public const float ProgressSpacing = 130f;
-
-    private static readonly string[] OutcomeCalls = { nameof(ShowClearLayer), nameof(ShowMissLayer) };
+    public const float ItemSpacing = 130f;
 
     // ---- scene settings ----
 
-    public AnswerPattern _answerPattern = AnswerPattern.TapImage;
-    /// <summary>The picture starts at scale 2 when play is prepared from the title screen, else at 1.</summary>
-    public bool _isEffect;
-    /// <summary>The changed picture fades in over the base picture.</summary>
-    public bool _isFadeStageImage = true;
     /// <summary>A tap on the picture shakes it.</summary>
     public bool _isShake;
-    /// <summary>Kept for the scene; no title plate is offered by this screen.</summary>
-    public bool _isTitle;
     /// <summary>The canvas in whose rectangle a tap is measured; the screen's own canvas when unset.</summary>
     public Canvas _playcanvas;
     public Text _questionText;
-    /// <summary>The mark placed where the player tapped.</summary>
-    public GameObject _answerIcon;
-    public GameObject _touchBlock;
-    public List<GameObject> _progressList = new();
-    public Sprite _progresOffImage;
-    public Sprite _progresOnImage;
-    public Color _progresOffColor = Color.white;
-    public Color _progresOnColor = Color.white;
     /// <summary>Indicator of the first stage.</summary>
     public GameObject Answer1;
     /// <summary>Indicators of every other stage.</summary>
@@ -59,16 +32,7 @@ public class AhaPlayLayer : LayerBase
 
     // ---- state ----
 
-    private readonly AhaCountdown _countdown = new();
-    private bool _answerCheck = true;
-    private bool _created;
-    private StageData _stage;
-    private Section currentSectionData;
-    private Vector2 _originalTextureSize;
-    private Vector2 _stageImageSize;
-    private float _spriteMagnification = 1f;
-    private Vector2 _touchPosition;
-    private Kelo.TouchManager _touchManager;
+    private readonly AhaCountdown _changeTime = new();
     private bool isDebugMode;
 
     // children
@@ -77,52 +41,63 @@ public class AhaPlayLayer : LayerBase
     private GameObject _yellow;
     private Text _countText;
     private Image _beforeStageImage;
-    private GameObject _cover;
-    private GameObject _stageImageObj;
-    private Image _stageImage;
     private GameObject _answerLayer;
-    private GameObject _answerButton;
 
-    public bool IsTitle { get; private set; }
-    public bool IsFadeStageImage { get; private set; }
-    /// <summary>The screen's count-up timer, when the scene gives it one.</summary>
-    public Timer GameTimer { get; private set; }
+    /// <summary>The changed picture fades in over the base picture unless the scene says otherwise; a question
+    /// is not taken before the screen's first entry.</summary>
+    public AhaPlayLayer()
+    {
+        _isFadeStageImage = true;
+        _answerCheck = true;
+    }
 
-    public Section CurrentQuestion => currentSectionData;
-    public bool AnswerChecked => _answerCheck;
+
     public Vector2 TouchPosition => _touchPosition;
-    public float CountDown => _countdown.Frames;
-    public bool IsTimerStop => _countdown.IsStopped;
+    public override float CountDown => _changeTime.Frames;
+    public bool IsTimerStop => _changeTime.IsStopped;
     public Image StageImage => _stageImage;
 
-    private static GameManager Game => AhaScreens.Game;
-    private static UIManager UI => UIManager.HasInstance ? UIManager.Instance : null;
-    private static LayerManager Layers => LayerManager.HasInstance ? LayerManager.Instance : null;
+    // ---- what the kit asks ----
+
+    /// <summary>A plain screen of the framework: no split, play event or info text on entry.</summary>
+    protected override bool PlayEntrySteps => false;
+    /// <summary>A hit goes through the cushion screen; the back button leads to the title.</summary>
+    protected override PlayRoutes Routes { get; } = new(AhaScreens.Play, AhaScreens.Cushion, AhaScreens.Miss, AhaScreens.Top, AhaScreens.Top);
+    protected override bool CountResumesAfterDialog => false;
+
+    /// <summary>The mark is laid on the screen's own canvas.</summary>
+    protected override Canvas MarkCanvas() => Canvas.RootOf(transform);
+
+    /// <summary>The tap in pixels of the changed picture at its own size, on the canvas the scene names.</summary>
+    protected override Vector2 TapPosition() => PicturePixel(DavarTapTest.PointerOnCanvas(_playcanvas ?? Canvas.RootOf(transform)), 1f, false);
+
+    protected override void OnPictureTapped()
+    {
+        Haptic();
+        if (_isShake && _stageImage != null) _stageImage.transform.ShakePosition(0.5f, 10f, 10, 90f, false, true);
+    }
+
+    /// <summary>A call that arrives after the player has left the screen changes nothing; one taken stops the
+    /// time and hides the picture.</summary>
+    protected override void BeforeOutcome()
+    {
+        CancelOutcomeCalls();
+        _changeTime.IsStopped = true;
+        HidePicture();
+    }
 
     // ---- creation ----
 
-    public override void Create()
+    protected override void CreateOnce()
     {
-        base.Create();
-        if (_created) return;
-        _created = true;
-        IsTitle = _isTitle;
-        IsFadeStageImage = _isFadeStageImage;
-        ScreenKit.FreshPlay();
-        _touchManager = new Kelo.TouchManager(false, null, TouchPhase.Began);
         isDebugMode = Game != null && Game.isDebugMode;
-        SetActive(_answerIcon, false);
-        SetActive(_touchBlock, false);
+        FindPlayChildren();
 
         _timeSlider = Find<Slider>("TimeLineBox/TimeSlider");
         _green = FindObject("TimeLineBox/TimeSlider/Fill Area/Fill/Green");
         _yellow = FindObject("TimeLineBox/TimeSlider/Fill Area/Fill/Yellow");
         _countText = Find<Text>("TimeLineBox/Count");
         if (_isFadeStageImage) _beforeStageImage = Find<Image>("BeforeStageImage");
-        _cover = FindObject("Cover");
-        _stageImageObj = FindObject("StageImage");
-        _stageImage = _stageImageObj != null ? _stageImageObj.GetComponent<Image>() : null;
-        if (_stageImage == null) Debug.LogError("### AhaPlayLayer: the screen has no picture at \"StageImage\".");
         _answerLayer = FindObject("StageImage/AnswerLayer");
         SetPictureScale(2f);
         if (_answerLayer != null && isDebugMode)
@@ -132,7 +107,7 @@ public class AhaPlayLayer : LayerBase
         }
 
         SetPointerClick("btn_back", OnPointerClickBtnBack);
-        if (_stageImageObj != null) CustomClickEvent.BindStill(_stageImageObj, OnClickStageImage);
+        if (_stageImage != null) CustomClickEvent.BindStill(_stageImage.gameObject, OnClickStageImage);
         // The answer button is bound whenever the layout has one; it judges only with the answer-button pattern.
         _answerButton = FindObject("AnswerButton");
         if (_answerButton != null) SetPointerClick(_answerButton, OnClickAnswerButton);
@@ -144,57 +119,35 @@ public class AhaPlayLayer : LayerBase
         GameTimer = PrepareTimer(ShowMissLayer);
     }
 
-    /// <summary>Before the switch from the title screen: the picture's starting scale.</summary>
-    public override void PreInitialize()
-    {
-        base.PreInitialize();
-        SetPictureScale(_isEffect ? 2f : 1f);
-    }
-
     // ---- entry ----
-
-    private readonly PlayOutcome _outcome = new(AhaScreens.Play);
 
     public override void Initialize()
     {
         base.Initialize();
-        _outcome.Begin();
+        Outcome.Begin();
         CancelOutcomeCalls();
         _answerCheck = true;
-        var game = Game;
-        if (game == null)
-        {
-            Debug.LogError("### AhaPlayLayer: no game manager; nothing to play.");
-            return;
-        }
-        game.GetPlayData();
+        var game = EnterPlay();
+        if (game == null) return;
 
         _stage = AhaScreens.StageAt(game.SelectStageNumber);
-        currentSectionData = AhaScreens.SectionAt(_stage, game.CurrentSection);
-        if (currentSectionData == null)
+        _section = AhaScreens.SectionAt(_stage, game.CurrentSection);
+        if (_section == null)
         {
             Debug.LogError($"### AhaPlayLayer: there is no question {game.CurrentSection} in stage {game.SelectStageNumber} of the exam table; nothing is played.");
             return;
         }
-        if (_questionText != null) _questionText.text = currentSectionData.Question ?? "";
+        if (_questionText != null) _questionText.text = _section.Question ?? "";
 
         if (!SetPictures()) return;
         _answerCheck = false;
-        SetTimer(currentSectionData.Time);
+        SetCountdown(_section.Time);
         SetIndicators(_stage.StageId);
         PlaceAnswerLayer();
-        if (_cover != null)
-        {
-            _cover.SetActive(true);
-            var coverImage = _cover.GetComponent<Image>();
-            if (coverImage != null)
-            {
-                coverImage.color = new Color(0f, 0f, 0f, 0f);
-                coverImage.enabled = false;
-            }
-        }
+        ClearCover(_cover != null ? _cover.GetComponent<Image>() : null);
+        if (_cover != null) _cover.SetActive(true);
         SetProgress(_stage.Section.Count, game.CurrentSection);
-        SetActive(_stageImageObj, true);
+        SetActive(_stageImage?.gameObject, true);
         ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
         if (_answerPattern == AnswerPattern.TapAnserButton) SetActive(_answerButton, false);
         SetActive(FindObject("guide"), true);
@@ -213,24 +166,22 @@ public class AhaPlayLayer : LayerBase
         }
         AhaScreens.ShowPicture(_beforeStageImage ?? Find<Image>("BeforeStageImage"),
             AhaScreens.StageFolder + AhaScreens.PictureName(_stage.Illust));
-        if (!AhaScreens.ShowPicture(_stageImage, AhaScreens.StageFolder + AhaScreens.PictureName(currentSectionData.AfterIllust)))
+        if (!AhaScreens.ShowPicture(_stageImage, AhaScreens.StageFolder + AhaScreens.PictureName(_section.AfterIllust)))
         {
             Debug.LogError("### AhaPlayLayer: the question has no changed picture; it cannot be played.");
             return false;
         }
-        _originalTextureSize = _stageImage.sprite.boundsSize * 100f;
-        _stageImageSize = _stageImage.transform.rect.size;
-        if (_originalTextureSize.X > 0f) _spriteMagnification = _stageImageSize.X / _originalTextureSize.X;
+        SetImageSize();
         return true;
     }
 
-    private void SetTimer(int seconds)
+    private void SetCountdown(int seconds)
     {
-        _countdown.Setup(seconds);
+        _changeTime.Setup(seconds);
         if (_timeSlider != null)
         {
-            _timeSlider.maxValue = _countdown.MaxFrames;
-            _timeSlider.value = _countdown.Frames;
+            _timeSlider.maxValue = _changeTime.MaxFrames;
+            _timeSlider.value = _changeTime.Frames;
         }
         SetActive(_green, true);
         SetActive(_yellow, true);
@@ -239,27 +190,21 @@ public class AhaPlayLayer : LayerBase
 
     private void ShowSeconds()
     {
-        if (_countText != null) _countText.text = _countdown.SecondsLeft.ToString(CultureInfo.InvariantCulture);
+        if (_countText != null) _countText.text = _changeTime.SecondsLeft.ToString(CultureInfo.InvariantCulture);
     }
 
     private void SetIndicators(int stageId)
     {
-        SetActive(Answer1, false);
-        SetActive(Answer2_1, false);
-        SetActive(Answer2_2, false);
-        if (stageId == 1) SetActive(Answer1, true);
-        else
-        {
-            SetActive(Answer2_1, true);
-            SetActive(Answer2_2, true);
-        }
+        SetActive(Answer1, stageId == 1);
+        SetActive(Answer2_1, stageId != 1);
+        SetActive(Answer2_2, stageId != 1);
     }
 
     /// <summary>The answer layer over the answer rectangle at the picture's magnification.</summary>
     private void PlaceAnswerLayer()
     {
         if (_answerLayer == null) return;
-        DavarTapTest.LayMarker(_answerLayer, _spriteMagnification, currentSectionData);
+        DavarTapTest.LayMarker(_answerLayer, _spriteMagnification, _section);
     }
 
     /// <summary>One item per question, centred, the current question's highlighted; extra items are hidden.</summary>
@@ -268,45 +213,36 @@ public class AhaPlayLayer : LayerBase
             _progresOnImage, _progresOffImage, _progresOnColor, _progresOffColor);
 
     /// <summary>Local x of progress item <paramref name="index"/> of <paramref name="count"/>.</summary>
-    public static float ProgressX(int count, int index) => (count - 1) * -65f + ProgressSpacing * index;
+    public static float ProgressX(int count, int index) => (count - 1) * -65f + ItemSpacing * index;
 
     /// <summary>The changed picture fades in over twice the question's time.</summary>
     public void FadeStageImage()
     {
-        if (_stageImage == null || currentSectionData == null) return;
+        if (_stageImage == null || _section == null) return;
         _stageImage.KillTweens();
-        _stageImage.FadeTo(1f, 2f * currentSectionData.Time);
+        _stageImage.FadeTo(1f, 2f * _section.Time);
     }
 
     /// <summary>Lets the countdown run.</summary>
-    public void DoStartTimer() => _countdown.IsStopped = false;
+    public void DoStartTimer() => _changeTime.IsStopped = false;
 
-    /// <summary>Shows or hides the screen's own header buttons.</summary>
-    public void SetHeader(bool isShown)
+    /// <summary>The question dialog over held play.</summary>
+    public override void DoShowQuestion()
     {
-        foreach (var name in new[] { "btn_back", "btn_hint", "btn_question", "btn_setting" })
-            SetActive(FindObject(name), isShown);
-    }
-
-    /// <summary>Pauses play and shows the question dialog.</summary>
-    public void ShowQuestion()
-    {
-        if (Game != null) Game.isPlaying = false;
         var ui = UI;
         if (ui == null) return;
-        ui.DialogDispTime = 0.5f;
         if (ui.OverFade != null) ui.OverFade.gameObject.SetActive(true);
-        ui.ShowDialog("QuestionDialog");
+        ui.ShowDialog(QuestionDialogName);
     }
 
     // ---- per frame ----
 
     protected override void Update()
     {
+        base.Update();
         var game = Game;
-        if (_touchManager == null || game == null || !game.isPlaying) return;
-        _touchManager.update();
-        switch (_countdown.Step())
+        if (game == null || !game.isPlaying) return;
+        switch (_changeTime.Step())
         {
             case AhaCountdown.StepResult.Held:
                 return;
@@ -316,43 +252,17 @@ public class AhaPlayLayer : LayerBase
                 Invoke(nameof(ShowMissLayer), TimeUpDelay);
                 return;
         }
-        if (!_countdown.GreenShown) SetActive(_green, false);
-        if (!_countdown.YellowShown) SetActive(_yellow, false);
-        if (_timeSlider != null) _timeSlider.value = _countdown.Frames;
+        if (!_changeTime.GreenShown) SetActive(_green, false);
+        if (!_changeTime.YellowShown) SetActive(_yellow, false);
+        if (_timeSlider != null) _timeSlider.value = _changeTime.Frames;
         ShowSeconds();
     }
 
     // ---- taps ----
 
-    /// <summary>A tap on the picture.</summary>
-    public void OnClickStageImage()
-    {
-        AhaScreens.Sound("play_tap");
-        if (_answerCheck) return;
-        if (_answerPattern == AnswerPattern.TapImage && _answerIcon != null && _answerIcon.activeSelf) return;
-        Haptic();
-        if (_isShake && _stageImageObj != null) _stageImageObj.transform.ShakePosition(0.5f, 10f, 10, 90f, false, true);
-        if (Game == null || !Game.isPlaying) return;
-        PlaceMark();
-        _touchPosition = ToPicturePixel(DavarTapTest.PointerOnCanvas(_playcanvas ?? Canvas.RootOf(transform)));
-        if (_answerPattern == AnswerPattern.TapAnserButton)
-        {
-            // the button takes the place of the tap guide, which has been followed
-            SetActive(FindObject("guide"), false);
-            SetActive(_answerButton, true);
-            return;
-        }
-        CheckAnswerConfirmation();
-    }
-
-    /// <summary>The canvas point of a tap in pixels of the changed picture (origin top-left, y down).</summary>
-    public Vector2 ToPicturePixel(Vector2 local)
-    {
-        if (_stageImage == null) return Vector2.Zero;
-        var p = DavarTapTest.ToPicturePixel(local, _stageImageSize, 1f, _stageImage.transform.anchoredPosition,
-            _spriteMagnification, _originalTextureSize.Y, false);
-        return new Vector2(p.X, p.Y);
-    }
+    /// <summary>A tap on the picture; with the answer-button pattern the button takes the place of the tap guide,
+    /// which has been followed.</summary>
+    public void OnClickStageImage() => TapPicture(CheckAnswerConfirmation, () => SetActive(FindObject("guide"), false));
 
     private void OnClickAnswerButton()
     {
@@ -362,23 +272,23 @@ public class AhaPlayLayer : LayerBase
     /// <summary>Judges the stored tap against the answer rectangle, once per question.</summary>
     public void CheckAnswerConfirmation()
     {
-        if (_answerCheck || currentSectionData == null) return;
+        if (_answerCheck || _section == null) return;
         _answerCheck = true;
-        var s = currentSectionData;
+        var s = _section;
         var hit = DavarTapTest.IsHit(_touchPosition, s.AnswerX, s.AnswerY, s.AnswerW, s.AnswerH);
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "### AhaPlayLayer: tap at picture pixel ({0:0.#}, {1:0.#}): {2}",
             _touchPosition.X, _touchPosition.Y, hit ? "hit" : "miss"));
         Invoke(hit ? nameof(ShowClearLayer) : nameof(ShowMissLayer), OutcomeDelay);
-        _countdown.IsStopped = true;
+        _changeTime.IsStopped = true;
         if (GameTimer != null) GameTimer.IsCount = false;
     }
 
     /// <summary>A tap on a control that covers only the answer: a clear without the rectangle test.</summary>
     public void OnClickAnswer()
     {
-        AhaScreens.Sound("btn_click");
-        _countdown.IsStopped = true;
-        if (_answerIcon != null && _answerIcon.activeSelf) return;
+        PlaySound("btn_click");
+        _changeTime.IsStopped = true;
+        if (MarkShown) return;
         Haptic();
         if (Game == null || !Game.isPlaying) return;
         PlaceMark();
@@ -388,36 +298,6 @@ public class AhaPlayLayer : LayerBase
 
     /// <summary>A medium haptic impact when the player wants them; the desktop has no haptics, so it only asks.</summary>
     private static bool Haptic() => ModelManager.HasInstance && ModelManager.Instance.IsVivration;
-
-    private void PlaceMark()
-    {
-        if (_answerIcon == null || !_touchManager._touch_flag) return;
-        var p = DavarTapTest.PointerOnCanvas(Canvas.RootOf(transform));
-        _answerIcon.transform.localPosition = new Vector3(p.X, p.Y, 0f);
-        _answerIcon.SetActive(true);
-    }
-
-    // ---- outcomes ----
-
-    public void ShowClearLayer() => Leave(AhaScreens.Cushion, nameof(ShowClearLayer), true);
-
-    public void ShowMissLayer() => Leave(AhaScreens.Miss, nameof(ShowMissLayer), false);
-
-    private void Leave(string screen, string outcome, bool hit)
-    {
-        // A call that arrives after the player has left the screen (back to the title) changes nothing.
-        if (!_outcome.Take(outcome, hit)) return;
-        CancelOutcomeCalls();
-        _countdown.IsStopped = true;
-        HidePicture();
-        Layers?.SetLayer(screen);
-        SetActive(_answerIcon, false);
-    }
-
-    private void CancelOutcomeCalls()
-    {
-        foreach (var call in OutcomeCalls) CancelInvoke(call);
-    }
 
     private void HidePicture()
     {
@@ -429,14 +309,10 @@ public class AhaPlayLayer : LayerBase
     /// <summary>Back to the title; also the header bar's back while this screen is shown.</summary>
     public void OnPointerClickBtnBack()
     {
-        AhaScreens.Sound("btn_click");
-        if (Game != null) Game.isPlaying = false;
-        CancelOutcomeCalls();
-        Layers?.ChangeLayer(AhaScreens.Top, true);
-        _countdown.IsStopped = true;
+        LeaveToStageSelect();
+        _changeTime.IsStopped = true;
         HidePicture();
         SetActive(_answerIcon, false);
-        if (GameTimer != null) GameTimer.IsCount = false;
     }
 
     // ---- flicks ----
@@ -444,11 +320,4 @@ public class AhaPlayLayer : LayerBase
     public void FlickRightCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right);
 
     public void FlickLeftCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Left);
-
-    // ---- helpers ----
-
-    private void SetPictureScale(float scale)
-    {
-        if (_stageImageObj != null) _stageImageObj.transform.localScale = new Vector3(scale, scale, 1f);
-    }
 }

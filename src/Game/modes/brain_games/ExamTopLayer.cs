@@ -94,11 +94,7 @@ public abstract class ExamTopLayer : LayerBase
 
     public void OnPointerBtnBGM()
     {
-        var game = ScreenKit.Game;
-        if (game == null) return;
-        IsBGM = !game.IsBGM;
-        game.SetSoundSetting();
-        Debug.Log("音楽切り替え処理");
+        if (ScreenKit.ToggleSound(on => IsBGM = on)) Debug.Log("音楽切り替え処理");
     }
 
     public void OnPointerBtnReview()

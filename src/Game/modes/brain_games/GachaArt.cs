@@ -37,22 +37,46 @@ public static class GachaArt
         return sprite;
     }
 
-    private static Texture2D PaintHalf(bool top, Color color)
+    /// <summary>
+    /// A <paramref name="w"/> × <paramref name="h"/> texture of a disc of radius <paramref name="r"/> about the
+    /// middle column, anti-aliased at its rim: <paramref name="rowY"/> gives a row's offset from the disc's centre
+    /// (rows run bottom to top) and <paramref name="paint"/> the colour at an offset and distance, which the edge
+    /// cover then fades.
+    /// </summary>
+    private static Texture2D PaintDisc(int w, int h, float r, Func<int, float> rowY, Func<float, float, float, float, Color> paint)
     {
-        const int w = Side, h = Side / 2;
         var texture = new Texture2D(w, h);
         var pixels = new Color32[w * h];
-        var r = w / 2f - 2f;
         for (var y = 0; y < h; y++)
         for (var x = 0; x < w; x++)
         {
-            // Distance from the centre of the cut, which is the bottom row of the top half and the top row of the
-            // bottom half (rows run bottom to top).
             var dx = x + 0.5f - w / 2f;
-            var dy = top ? y + 0.5f : h - (y + 0.5f);
+            var dy = rowY(y);
             var d = MathF.Sqrt(dx * dx + dy * dy);
             var cover = Math.Clamp(r - d + 0.5f, 0f, 1f);
             if (cover <= 0f) continue;
+            pixels[y * w + x] = paint(dx, dy, d, cover);
+        }
+        texture.SetPixels32(pixels);
+        return texture;
+    }
+
+    /// <summary>How strongly an elliptic highlight at (<paramref name="ox"/>, <paramref name="oy"/>) times the radius
+    /// lights an offset; above 0 inside it.</summary>
+    private static float Shine(float dx, float dy, float r, float ox, float oy, float sx, float sy)
+    {
+        var hx = dx + r * ox;
+        var hy = dy - r * oy;
+        return 1f - (hx * hx / (r * r * sx) + hy * hy / (r * r * sy));
+    }
+
+    private static Texture2D PaintHalf(bool top, Color color)
+    {
+        const int w = Side, h = Side / 2;
+        var r = w / 2f - 2f;
+        // Rows are measured from the cut, which is the bottom row of the top half and the top row of the bottom half.
+        return PaintDisc(w, h, r, y => top ? y + 0.5f : h - (y + 0.5f), (dx, dy, d, cover) =>
+        {
             Color c;
             if (d > r - 9f || dy < 7f) c = Ink;
             else if (dy < 20f) c = Shade(color, 0.82f);
@@ -62,66 +86,42 @@ public static class GachaArt
                 c = top ? Color.Lerp(color, Shade(color, 1.18f), t * 0.6f) : Color.Lerp(color, Shade(color, 0.9f), t);
                 if (top)
                 {
-                    var hx = dx + r * 0.38f;
-                    var hy = dy - r * 0.55f;
-                    var shine = 1f - (hx * hx / (r * r * 0.04f) + hy * hy / (r * r * 0.012f));
+                    var shine = Shine(dx, dy, r, 0.38f, 0.55f, 0.04f, 0.012f);
                     if (shine > 0f) c = Color.Lerp(c, Color.white, Math.Clamp(shine * 3f, 0f, 0.85f));
                 }
             }
             c.a = cover * color.a;
-            pixels[y * w + x] = c;
-        }
-        texture.SetPixels32(pixels);
-        return texture;
+            return c;
+        });
     }
 
     private static Texture2D PaintBall(Color color)
     {
         const int s = Side / 2;
-        var texture = new Texture2D(s, s);
-        var pixels = new Color32[s * s];
         var r = s / 2f - 1.5f;
-        for (var y = 0; y < s; y++)
-        for (var x = 0; x < s; x++)
+        return PaintDisc(s, s, r, y => y + 0.5f - s / 2f, (dx, dy, d, cover) =>
         {
-            var dx = x + 0.5f - s / 2f;
-            var dy = y + 0.5f - s / 2f;
-            var d = MathF.Sqrt(dx * dx + dy * dy);
-            var cover = Math.Clamp(r - d + 0.5f, 0f, 1f);
-            if (cover <= 0f) continue;
             Color c;
             if (d > r - 5f || MathF.Abs(dy) < 3f) c = Ink;
             else if (dy > 0f)
             {
                 c = Color.Lerp(color, Shade(color, 1.2f), dy / r * 0.6f);
-                var hx = dx + r * 0.35f;
-                var hy = dy - r * 0.5f;
-                var shine = 1f - (hx * hx / (r * r * 0.05f) + hy * hy / (r * r * 0.015f));
+                var shine = Shine(dx, dy, r, 0.35f, 0.5f, 0.05f, 0.015f);
                 if (shine > 0f) c = Color.Lerp(c, Color.white, Math.Clamp(shine * 3f, 0f, 0.85f));
             }
             else c = Color.Lerp(Cream, Shade(Cream, 0.88f), -dy / r);
             c.a = cover;
-            pixels[y * s + x] = c;
-        }
-        texture.SetPixels32(pixels);
-        return texture;
+            return c;
+        });
     }
 
     private static Texture2D PaintGlobe()
     {
         const int s = Side * 2;
-        var texture = new Texture2D(s, s);
-        var pixels = new Color32[s * s];
         var r = s / 2f - 2f;
         var glass = new Color(0.80f, 0.93f, 1f);
-        for (var y = 0; y < s; y++)
-        for (var x = 0; x < s; x++)
+        return PaintDisc(s, s, r, y => y + 0.5f - s / 2f, (dx, dy, d, cover) =>
         {
-            var dx = x + 0.5f - s / 2f;
-            var dy = y + 0.5f - s / 2f;
-            var d = MathF.Sqrt(dx * dx + dy * dy);
-            var cover = Math.Clamp(r - d + 0.5f, 0f, 1f);
-            if (cover <= 0f) continue;
             Color c;
             if (d > r - 10f) c = Ink;
             else if (d > r - 22f) c = Color.white;
@@ -129,17 +129,13 @@ public static class GachaArt
             {
                 c = glass;
                 c.a = 0.35f + 0.25f * (d / r);
-                var hx = dx + r * 0.42f;
-                var hy = dy - r * 0.42f;
-                var shine = 1f - (hx * hx / (r * r * 0.03f) + hy * hy / (r * r * 0.09f));
+                var shine = Shine(dx, dy, r, 0.42f, 0.42f, 0.03f, 0.09f);
                 if (shine > 0f) c = new Color(1f, 1f, 1f, Math.Max(c.a, Math.Clamp(shine * 2f, 0f, 0.9f)));
             }
             if (c.a >= 1f) c.a = cover;
             else c.a *= cover;
-            pixels[y * s + x] = c;
-        }
-        texture.SetPixels32(pixels);
-        return texture;
+            return c;
+        });
     }
 
     private static Color Shade(Color c, float k) => new(Math.Clamp(c.r * k, 0f, 1f), Math.Clamp(c.g * k, 0f, 1f), Math.Clamp(c.b * k, 0f, 1f), c.a);

@@ -72,11 +72,7 @@ public class GachaPlayLayer : LayerBase
         if (_gachaType == Gacha.Gachapon && (_arm == null || _capsule == null || _top == null || _under == null))
             Debug.LogError("### GachaPlayLayer: the capsule machine needs Gacha/ArmBase and Gacha/Capsule with Top and Under.");
         SetPointerUp("touchscreen", OnPointerUpTapScreen);
-        SetPointerUp("touchscreen/btn_back", () =>
-        {
-            ScreenKit.Click();
-            GachaScreens.Switch(GachaScreens.Top);
-        });
+        SetPointerUp("touchscreen/btn_back", GachaScreens.ClickTo(GachaScreens.Top));
     }
 
     public override void PreInitialize() { }

@@ -25,16 +25,8 @@ public class GachaResultLayer : LayerBase
         _all = ScreenKit.Find<Text>(transform, "collectionCount/allCount");
         _meter = ScreenKit.Find<Image>(transform, "meter/fill");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
-        SetPointerClick("btn_colect", () =>
-        {
-            ScreenKit.Click();
-            GachaScreens.Switch(GachaScreens.StageSelect);
-        });
-        SetPointerClick("btn_home", () =>
-        {
-            ScreenKit.Click();
-            GachaScreens.Switch(GachaScreens.Top);
-        });
+        SetPointerClick("btn_colect", GachaScreens.ClickTo(GachaScreens.StageSelect));
+        SetPointerClick("btn_home", GachaScreens.ClickTo(GachaScreens.Top));
     }
 
     public override void PreInitialize() { }

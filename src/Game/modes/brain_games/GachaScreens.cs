@@ -111,14 +111,17 @@ public static class GachaScreens
     {
         if (!UIManager.HasInstance) return;
         var ui = UIManager.Instance;
-        ui.CallbackBtnBack = () =>
-        {
-            ScreenKit.Click();
-            Switch(Top);
-        };
+        ui.CallbackBtnBack = ClickTo(Top);
         var list = ui._header != null ? ui._header.transform.Find("btn_list") : null;
         if (list != null && LayerManager.HasInstance && !LayerManager.Instance.IsRegistered(Header.ListLayerName)) list.gameObject.SetActive(false);
     }
+
+    /// <summary>A button's action: the click, then the switch to <paramref name="screen"/>.</summary>
+    public static Action ClickTo(string screen) => () =>
+    {
+        ScreenKit.Click();
+        Switch(screen);
+    };
 
     /// <summary>Switches at once; an unregistered name is logged by the screen manager and the screen stays.</summary>
     public static void Switch(string screen)

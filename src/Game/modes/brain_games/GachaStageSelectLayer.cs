@@ -25,11 +25,7 @@ public class GachaStageSelectLayer : LayerBase
         base.Create();
         if (_content == null) _content = transform.Find("ScrollView/Viewport/Content") as RectTransform;
         if (_content == null) Debug.LogError("### " + GetType().Name + ": no ScrollView/Viewport/Content for the rows.");
-        SetPointerUp("btn_back", () =>
-        {
-            ScreenKit.Click();
-            GachaScreens.Switch(BackTarget);
-        });
+        SetPointerUp("btn_back", GachaScreens.ClickTo(BackTarget));
     }
 
     protected virtual string BackTarget => GachaScreens.Top;

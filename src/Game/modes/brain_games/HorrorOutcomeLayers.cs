@@ -219,12 +219,7 @@ public class HorrorRetryLayer : LayerBase
         if (DavarManager.HasInstance) DavarManager.Instance.SetClass(true);
     }
 
-    public void OnPointerClickBtnRetry()
-    {
-        ScreenKit.Click();
-        if (ScreenKit.Game != null) ScreenKit.Game.IsRetry = true;
-        ScreenKit.Go(HorrorScreens.Play, false);
-    }
+    public void OnPointerClickBtnRetry() => RetryOnce(HorrorScreens.Play);
 
     public void OnPointerClickBtnAnswer()
     {

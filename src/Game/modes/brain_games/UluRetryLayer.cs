@@ -11,13 +11,7 @@ public class UluRetryLayer : LayerBase
         SetPointerClickIfPresent("btn_answer", OnPointerClickBtnAnswer);
     }
 
-    public void OnPointerClickBtnRetry()
-    {
-        UluScreens.Sound("btn_click");
-        if (UluScreens.Game != null) UluScreens.Game.IsRetry = true;
-        UluScreens.Layers?.PreInitialize(UluScreens.Play);
-        UluScreens.Change(UluScreens.Play, true);
-    }
+    public void OnPointerClickBtnRetry() => RetryOnce(UluScreens.Play, header: true, prepare: true);
 
     public void OnPointerClickBtnList()
     {

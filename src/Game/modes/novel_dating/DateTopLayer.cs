@@ -48,29 +48,10 @@ public class DateTopLayer : LayerBase
     /// the first launch.</summary>
     public void ShowOpening()
     {
-        var game = DateScreens.Game;
-        if (game != null && game.IsFirstOpen)
-        {
-            game.IsFirstOpen = false;
-            game.Save();
-        }
+        global::OpeningLayer.EndFirstLaunch(DateScreens.Game);
         if (ShownOpening != null) return;
-        if (OpeningLayer == null)
-        {
-            Debug.LogError("### DateTopLayer: no opening template is set.");
-            return;
-        }
-        var copy = GameObject.Instantiate(OpeningLayer, transform);
-        copy.name = "OpeningLayer";
-        copy.SetActive(true);
-        var opening = copy.GetComponent<OpeningLayer>();
-        if (opening == null)
-        {
-            Debug.LogError("### DateTopLayer: the opening template carries no OpeningLayer.");
-            GameObject.Destroy(copy);
-            return;
-        }
-        opening._isOpening = _isOpening;
+        var opening = global::OpeningLayer.LayOver(transform, OpeningLayer, _isOpening, "DateTopLayer");
+        if (opening == null) return;
         opening.Closed = () =>
         {
             if (ShownOpening == opening) ShownOpening = null;
@@ -115,13 +96,10 @@ public class DateTopLayer : LayerBase
 
     public void OnPointerBtnBGM()
     {
-        var game = DateScreens.Game;
-        if (game == null) return;
-        IsBGM = !game.IsBGM;
-        game.SetSoundSetting();
+        if (!ScreenKit.ToggleSound(on => IsBGM = on)) return;
         if (SoundManager.HasInstance)
         {
-            if (game.IsBGM) SoundManager.Instance.Play("bgk_music");
+            if (DateScreens.Game.IsBGM) SoundManager.Instance.Play("bgk_music");
             else SoundManager.Instance.Stop("bgk_music");
         }
         Debug.Log("音楽切り替え処理");

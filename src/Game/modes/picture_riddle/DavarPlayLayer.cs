@@ -28,10 +28,6 @@ public partial class DavarPlayLayer : TapPicturePlayLayer
 
     // ---- state ----
 
-    private bool _created;
-    /// <summary>An outcome screen was reached from this entry; later outcome calls of the same entry are dropped.</summary>
-    private readonly PlayOutcome _outcome = new(LayerName);
-
     private Kelo.Network.NetworkFunction network;
 
     // children
@@ -40,8 +36,6 @@ public partial class DavarPlayLayer : TapPicturePlayLayer
     private Image _beforeStageImage;
     private Text _stageText;
 
-    public bool IsTitle { get; private set; }
-    public bool IsFadeStageImage { get; private set; }
 
     /// <summary>Whether the letter-input variant is on.</summary>
     public bool IsMojire() => _isMojiire;
@@ -51,16 +45,11 @@ public partial class DavarPlayLayer : TapPicturePlayLayer
 
     private static DavarManager Davar => DavarManager.HasInstance ? DavarManager.Instance : null;
 
-    protected override string LogName => LayerName;
+    protected override PlayRoutes Routes { get; } = new(LayerName, ClearLayerName, MissLayerName, StageSelectLayerName, TopLayerName);
     protected override DavarCountdownFormat TimerMode => Davar != null ? (DavarCountdownFormat)(int)Davar.timer : DavarCountdownFormat.None;
     protected override int TimerSeconds => Davar != null ? Davar.time : 0;
     protected override bool UsePlayQuestionView => Davar != null && Davar.usePlayQuestionView;
     protected override string LogDialogName => DavarLogDialogName;
-    protected override string ClearScreen => ClearLayerName;
-    protected override string MissScreen => MissLayerName;
-    protected override string StageSelectScreen => StageSelectLayerName;
-    protected override string TopScreen => TopLayerName;
-    protected override PlayOutcome Outcome => _outcome;
     protected override bool BlurUnderTitle => true;
     protected override GameObject StageLabel => _stageText?.gameObject;
     protected override void OnTimerStarted() => FadeStageImage();
@@ -68,14 +57,8 @@ public partial class DavarPlayLayer : TapPicturePlayLayer
 
     // ---- creation ----
 
-    public override void Create()
+    protected override void CreateOnce()
     {
-        base.Create();
-        if (_created) return;
-        _created = true;
-        IsTitle = _isTitle;
-        IsFadeStageImage = _isFadeStageImage;
-        ScreenKit.FreshPlay();
         CreatePlayChildren(OnPointerClickBtnBack, OnPointerClickHint, OnPointerClickQuestion, OnPointerBtnConfig);
         _debugMarker = FindObject("StageImage/AnswerLayer");
         if (_isMojiire) _mojiire = FindObject("Mojiire");
@@ -97,25 +80,13 @@ public partial class DavarPlayLayer : TapPicturePlayLayer
         if (Davar != null && Davar.spriteResourceType == SpriteResourceType.DOWNLOAD) network = new Kelo.Network.NetworkFunction();
     }
 
-    /// <summary>Before a switch to this screen: the picture at the scale its title presentation starts from.</summary>
-    public override void PreInitialize()
-    {
-        base.PreInitialize();
-        SetPictureScale(_isEffect ? 2f : 1f);
-    }
-
     // ---- entry ----
 
     public override void Initialize()
     {
         base.Initialize();
-        var game = Game;
-        if (game == null)
-        {
-            Debug.LogError("### DavarPlayLayer: no game manager; nothing to play.");
-            return;
-        }
-        game.GetPlayData();
+        var game = EnterPlay();
+        if (game == null) return;
         // The chat-log mode plays a case's last question, after the log of all of them; the question is picked
         // after that move, so the picture, the judgement and the progress are all that question's.
         if (game.addMode == AddMode.LINE)
@@ -152,7 +123,7 @@ public partial class DavarPlayLayer : TapPicturePlayLayer
         if (prev == StageSelectLayerName || prev == TopLayerName) ScreenKit.NextQuestion(game);
         if (UI != null) UI.CallbackBtnBack = OnPointerClickBtnBack;
 
-        _outcome.Begin();
+        Outcome.Begin();
         CancelOutcomeCalls();
         _answerCheck = false;
         FinishEntry();

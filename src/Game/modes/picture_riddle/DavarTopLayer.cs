@@ -148,28 +148,9 @@ public class DavarTopLayer : LayerBase
     /// <summary>Creates the opening overlay over this screen; the first opening ends the first launch.</summary>
     public void ShowOpening()
     {
-        var game = ScreenKit.Game;
-        if (game != null && game.IsFirstOpen)
-        {
-            game.IsFirstOpen = false;
-            game.Save();
-        }
-        if (OpeningLayer == null)
-        {
-            Debug.LogError("### " + LogName + ": no opening template is set.");
-            return;
-        }
-        var copy = GameObject.Instantiate(OpeningLayer, transform);
-        copy.name = "OpeningLayer";
-        copy.SetActive(true);
-        var opening = copy.GetComponent<OpeningLayer>();
-        if (opening == null)
-        {
-            Debug.LogError("### " + LogName + ": the opening template carries no OpeningLayer.");
-            GameObject.Destroy(copy);
-            return;
-        }
-        opening._isOpening = _isOpening;
+        global::OpeningLayer.EndFirstLaunch(ScreenKit.Game);
+        var opening = global::OpeningLayer.LayOver(transform, OpeningLayer, _isOpening, LogName);
+        if (opening == null) return;
         opening.Closed = () =>
         {
             if (ShownOpening == opening) ShownOpening = null;
@@ -185,10 +166,7 @@ public class DavarTopLayer : LayerBase
 
     public void OnPointerBtnBGM()
     {
-        var game = ScreenKit.Game;
-        if (game == null) return;
-        IsBGM = !game.IsBGM;
-        game.SetSoundSetting();
+        ScreenKit.ToggleSound(on => IsBGM = on);
     }
 
     public void OnPointerBtnReview()

@@ -11,7 +11,7 @@ using Engine;
 /// Outside review mode (the status' IsReview 0) the player removes itself when it starts. In review mode it plays
 /// only with <see cref="_playInReview"/> set; the shipped scenes leave it off, so no line is seen there.
 /// </remarks>
-public class NovelPrologue : Behaviour
+public class NovelPrologue : PrologueScript
 {
     public const string PictureFolder = "illust/prologue/";
     public const string ChoiceType = "Choice";
@@ -30,19 +30,9 @@ public class NovelPrologue : Behaviour
     public bool _isChoice;
     /// <summary>The next tap first zooms the background; cleared after the zoom.</summary>
     public bool _onYoru;
-    /// <summary>Play the script in review mode; without it the player removes itself when it starts.</summary>
-    public bool _playInReview;
-
-    public Prologue[] prologueData;
-    public Prologue talk;
-    public int _currentTalk;
-
-    private bool _isTyping;
-    private bool _onClicked;
     private bool _isAction;
     private bool _choosing;
     private bool _bound;
-    private bool _ended;
 
     private GameObject _root;
     private Image _stageImage;
@@ -62,7 +52,6 @@ public class NovelPrologue : Behaviour
     private GameObject _clear;
     private readonly List<Sequence> _running = new();
 
-    public bool IsTyping => _isTyping;
     public bool IsAction => _isAction;
     public bool OnClicked => _onClicked;
     public bool IsNextShown => _nextImage != null && _nextImage.activeSelf;
@@ -78,9 +67,6 @@ public class NovelPrologue : Behaviour
     public GameObject MissPanel => _miss;
     public GameObject ClearPanel => _clear;
     public Transform ChoiceButton(int n) => n >= 1 && n <= 3 ? _choiceButtons[n - 1] : null;
-
-    /// <summary>Runs when the player removes itself.</summary>
-    public Action Ended;
 
     /// <summary>Prepares the children and binds the buttons, then plays the script once the progress is loaded.</summary>
     public void SetStart()
@@ -420,16 +406,7 @@ public class NovelPrologue : Behaviour
 
     // ---- end ----
 
-    private void Remove()
-    {
-        if (_ended) return;
-        _ended = true;
-        _isTyping = false;
-        StopAllCoroutines();
-        CancelInvoke();
-        Ended?.Invoke();
-        GameObject.Destroy(gameObject);
-    }
+    protected override void OnRemoved() => CancelInvoke();
 
     // ---- helpers ----
 

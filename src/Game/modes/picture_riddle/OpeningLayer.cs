@@ -32,6 +32,41 @@ public class OpeningLayer : Behaviour
 
     private bool _closing;
 
+    /// <summary>The first launch is over once an opening shows: the first-open flag is cleared and saved.</summary>
+    public static void EndFirstLaunch(GameManager game)
+    {
+        if (game == null || !game.IsFirstOpen) return;
+        game.IsFirstOpen = false;
+        game.Save();
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="template"/> named "OpeningLayer" laid over the title screen <paramref name="title"/>
+    /// with the start setting <paramref name="start"/>, shown at once unless <paramref name="show"/> is false; null,
+    /// logged under <paramref name="owner"/>, when there is no template or it carries no opening (the copy is
+    /// removed).
+    /// </summary>
+    public static OpeningLayer LayOver(Transform title, GameObject template, TopLayer.IsOpening start, string owner, bool show = true)
+    {
+        if (template == null)
+        {
+            Debug.LogError("### " + owner + ": no opening template is set.");
+            return null;
+        }
+        var copy = GameObject.Instantiate(template, title);
+        copy.name = "OpeningLayer";
+        if (show) copy.SetActive(true);
+        var opening = copy.GetComponent<OpeningLayer>();
+        if (opening == null)
+        {
+            Debug.LogError("### " + owner + ": the opening template carries no OpeningLayer.");
+            GameObject.Destroy(copy);
+            return null;
+        }
+        opening._isOpening = start;
+        return opening;
+    }
+
     protected override void Start()
     {
         _fadeImage = ScreenKit.Find<Image>(transform, "Fade");

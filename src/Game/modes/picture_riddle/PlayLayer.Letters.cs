@@ -85,7 +85,7 @@ public partial class PlayLayer : ILetterAnswerScreen, ILetterTileScreen
         if (summary != null)
         {
             var name = !string.IsNullOrEmpty(_stage.Illust) ? _stage.Illust : currentSectionData.Illust;
-            ShowPicture(summary, name);
+            ShowStagePicture(summary, name);
         }
         SetActive(_mojiire, true);
 

@@ -1,126 +1,79 @@
 using System.Numerics;
 using Engine;
+using Kelo.LayerUtility.PlayLayer;
 
 /// <summary>
 /// The generic picture-tap play screen, registered as "PlayLayer". A stage is a sequence of questions; each shows
 /// its picture, presents its question and judges one tap against the question's answer rectangle (or, in the
 /// letter-input variant, the letters spelled into the answer slots). Callers set the selection and one of
-/// <see cref="GameManager.IsNext"/> / <see cref="GameManager.IsRetry"/> before switching here. The work is split by
-/// concern: entry and presentation (this file), the tap and its outcome, the letter input.
+/// <see cref="GameManager.IsNext"/> / <see cref="GameManager.IsRetry"/> before switching here. The picture, the
+/// title presentations, the tap and its outcome come from the play kit; this screen keeps its entry, its question
+/// (the question dialog, or every so many questions the review prompt), the shake and the letter input.
 /// </summary>
-public partial class PlayLayer : LayerBase
+public partial class PlayLayer : TapPicturePlayLayer
 {
-    /// <summary>How a tap on the picture is judged.</summary>
-    public enum AnswerPattern
-    {
-        /// <summary>A picture tap is judged at once.</summary>
-        TapImage = 0,
-        /// <summary>A picture tap places the mark and shows "AnswerButton", whose tap judges.</summary>
-        TapAnserButton = 1,
-    }
-
-    public const string StageFolder = "illust/stage/";
-    public const string OverUIName = "OverUI";
-    public const string QuestionDialogName = "QuestionDialog";
     public const string ReviewDialogName = "ReviewDialog";
-    public const string HintDialogName = "HintDialog";
-    public const string ConfigDialogName = "ConfigDialog";
     /// <summary>Horizontal distance between two progress markers.</summary>
-    public const float ProgressSpacing = 140f;
-    public static readonly string[] HeaderButtons = { "btn_back", "btn_hint", "btn_question", "btn_setting" };
+    public const float MarkerSpacing = 140f;
 
     // ---- scene settings ----
 
-    public AnswerPattern _answerPattern = AnswerPattern.TapImage;
-    public bool _isEffect;
-    public bool _isTitle;
-    public bool _isFrontispiece;
     public bool _isMojiire;
-    public bool _isFadeStageImage;
     public bool _isShake;
     public bool _useQuestionDialog = true;
-    public bool _comparisonMode;
-    public GameObject _tutorialDialog;
-    public GameObject _confirmDialog;
-    public GameObject _answerIcon;
-    public GameObject _touchBlock;
-    public List<GameObject> _progressList = new();
-    public Sprite _progresOffImage;
-    public Sprite _progresOnImage;
-    public Color _progresOffColor = Color.white;
-    public Color _progresOnColor = Color.white;
-    public GameObject _caseTemplate;
-    public GameObject _frontispieceTemplate;
-    public int[] _frontispieceNum = Array.Empty<int>();
     public UIManager.DialogType _selectDialog = UIManager.DialogType.CaseBackground;
 
     // ---- state ----
 
-    public Section currentSectionData;
-    private StageData _stage;
-    private bool _answerCheck;
-    private Vector2 _touchPosition;
-    private Vector2 _originalTextureSize;
-    private Vector2 _stageImageSize;
-    private float _spriteMagnification = 1f;
     private int _reviewCount;
     public bool isDebugMode;
-    private Kelo.TouchManager _touchManager = new();
-    private bool _created;
 
     // children
-    private GameObject _cover;
-    private Image _stageImage;
     private GameObject _debugMarker;
     private Image _beforeStageImage;
     private GameObject _mojiire;
-    private GameObject _title;
-    private Text _titleText;
     private Text _stageText;
-    private Text _clearText;
-    private GameObject _answerButton;
 
-    public bool IsTitle { get; private set; }
-    public bool IsFadeStageImage { get; private set; }
-    /// <summary>The screen's optional count-up timer.</summary>
-    public Timer GameTimer { get; private set; }
-
-    public StageData Stage => _stage;
-    public bool AnswerChecked => _answerCheck;
+    public Section currentSectionData => _section;
     public Vector2 TouchPosition => _touchPosition;
-    public float SpriteMagnification => _spriteMagnification;
     public int ReviewCounter => _reviewCount;
 
-    private static GameManager Game => GenericScreens.Game;
-    private static UIManager UI => GenericScreens.UI;
-    private static LayerManager Layers => GenericScreens.Layers;
+    // ---- what the kit asks ----
+
+    /// <summary>A plain screen of the framework: no split, play event or info text on entry.</summary>
+    protected override bool PlayEntrySteps => false;
+    protected override PlayRoutes Routes { get; } = new(GenericScreens.Play, GenericScreens.Clear, GenericScreens.Miss, GenericScreens.StageSelect, GenericScreens.Top);
+    protected override bool BlurUnderTitle => true;
+    protected override GameObject StageLabel => _stageText?.gameObject;
+    /// <summary>The count-up stops for good: a dialog's close does not let it run on.</summary>
+    protected override bool CountResumesAfterDialog => false;
+
+    /// <summary>The tap is measured at the picture's own size.</summary>
+    protected override Vector2 TapPosition() => PicturePixel(GetAnswerImagePosition(), 1f, false);
+
+    /// <summary>The mark follows this frame's touch.</summary>
+    protected override void PlaceMark()
+    {
+        _touchManager.update();
+        base.PlaceMark();
+    }
+
+    protected override void OnPictureTapped()
+    {
+        if (_isShake && _stageImage != null) _stageImage.transform.ShakePosition(0.5f, 10f, 10, 90f, false, true);
+    }
 
     // ---- creation ----
 
-    public override void Create()
+    protected override void CreateOnce()
     {
-        base.Create();
-        if (_created) return;
-        _created = true;
-        IsTitle = _isTitle;
-        IsFadeStageImage = _isFadeStageImage;
         var game = Game;
-        ScreenKit.FreshPlay(game);
-        _touchManager = new Kelo.TouchManager();
         isDebugMode = game != null && game.isDebugMode;
-        SetActive(_answerIcon, false);
-        SetActive(_touchBlock, false);
-
-        _cover = FindObject("Cover");
-        _stageImage = Find<Image>("StageImage");
-        if (_stageImage == null) Debug.LogError("### PlayLayer: the screen has no picture at \"StageImage\".");
+        CreatePlayChildren(OnPointerClickBtnBack, OnPointerClickHint, OnPointerClickQuestion, OnPointerBtnConfig);
         _debugMarker = FindObject("StageImage/AnswerLayer");
         if (_isFadeStageImage) _beforeStageImage = Find<Image>("BeforeStageImage");
         if (_isMojiire) _mojiire = FindObject("Mojiire");
-        _title = FindObject("Title");
-        _titleText = Find<Text>("Title/txt_title");
         _stageText = Find<Text>("StageText");
-        _clearText = Find<Text>("stage_clear/clear_text");
         SetPictureScale(2f);
 
         if (_confirmDialog != null)
@@ -128,31 +81,11 @@ public partial class PlayLayer : LayerBase
             SetPointerClick("ConfirmDialog/btn_yes", () => SetActive(_confirmDialog, false));
             SetPointerClick("ConfirmDialog/btn_no", () => SetActive(_confirmDialog, false));
         }
-        if (_tutorialDialog != null)
-            SetPointerClick("Scroll View/btn_close", () =>
-            {
-                SetActive(_tutorialDialog, false);
-                GameManager.SetTutorialPlayed();
-            });
-        SetPointerClick("btn_back", OnPointerClickBtnBack);
-        SetPointerClick("btn_hint", OnPointerClickHint);
-        SetPointerClick("btn_question", OnPointerClickQuestion);
-        SetPointerClick("btn_setting", OnPointerBtnConfig);
         CollectLetters();
         SetActive(_debugMarker, isDebugMode);
-        if (_answerPattern == AnswerPattern.TapAnserButton)
-        {
-            _answerButton = FindObject("AnswerButton");
-            if (_answerButton != null)
-            {
-                SetPointerClick(_answerButton, CheckAnswerConfirmation);
-                _answerButton.SetActive(false);
-            }
-        }
+        BindAnswerButton(CheckAnswerConfirmation);
         GameTimer = PrepareTimer(ShowMissLayer);
     }
-
-    public override void PreInitialize() => SetPictureScale(_isEffect ? 2f : 1f);
 
     // ---- entry ----
 
@@ -162,30 +95,12 @@ public partial class PlayLayer : LayerBase
         var game = Game;
         if (game == null) return;
         GameManager.UpdateReviewCount();
-        _outcome.Begin();
+        Outcome.Begin();
         CancelOutcomeCalls();
-        _stage = ScreenKit.StageAt(game.SelectStageNumber);
-        currentSectionData = ScreenKit.SectionAt(_stage, game.CurrentSection);
-        if (currentSectionData == null)
-        {
-            Debug.LogError($"### PlayLayer: there is no question {game.CurrentSection} in stage {game.SelectStageNumber}; the screen stays empty.");
-            _answerCheck = true;
-            return;
-        }
+        if (!SelectQuestion(game)) return;
         SetStageImage();
 
-        if (_cover != null)
-        {
-            _cover.SetActive(true);
-            var coverImage = _cover.GetComponent<Image>();
-            if (coverImage != null)
-            {
-                coverImage.color = new Color(0f, 0f, 0f, 0f);
-                coverImage.enabled = false;
-            }
-        }
-        SetActive(_title, false);
-        SetActive(_titleText?.gameObject, false);
+        ResetForEntry();
         SetActive(_stageText?.gameObject, false);
         SetActive(_stageImage?.gameObject, false);
         SetActive(_stageImage?.transform.parent?.gameObject, true);
@@ -195,14 +110,15 @@ public partial class PlayLayer : LayerBase
             _stageText.text = DavarPlayLayer.CaseLabel(game.SelectStageName, game.SelectStageNumber);
         }
         SetProgress(GenericScreens.SectionCount(_stage), game.CurrentSection);
-        if (_clearText != null) _clearText.text = game.GetAllClearCount() + "/" + game.GetAllStageCount();
+        ShowClearCount(game);
 
         SetActive(_stageImage?.gameObject, true);
         var prev = Layers?.PrevLayerName;
         var titled = prev == GenericScreens.StageSelect || prev == GenericScreens.Top;
         if (titled) ShowTitle();
-        if (UI != null) UI.CallbackBtnBack = OnPointerClickBtnBack;
-        RegisterFlicks();
+        ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack,
+            () => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right),
+            () => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Left));
 
         if (game.IsRetry || game.IsNext)
         {
@@ -228,8 +144,7 @@ public partial class PlayLayer : LayerBase
         _answerCheck = false;
         if (_isMojiire) SetupLetters();
         GameTimer?.Initialize();
-        if (_answerPattern == AnswerPattern.TapAnserButton) SetActive(_answerButton, false);
-        SetActive(FindObject("IamgeBackGround"), false);
+        HideAnswerControls();
     }
 
     // ---- picture ----
@@ -237,32 +152,20 @@ public partial class PlayLayer : LayerBase
     private void SetStageImage()
     {
         var game = Game;
-        if (!string.IsNullOrEmpty(_stage.Illust)) ShowPicture(_stageImage, _stage.Illust);
+        if (!string.IsNullOrEmpty(_stage.Illust)) ShowStagePicture(_stageImage, _stage.Illust);
         else if (_isFadeStageImage && game.CurrentSection != 0)
         {
             if (_stageImage != null) _stageImage.color = new Color(1f, 1f, 1f, 0f);
-            ShowPicture(_beforeStageImage, _stage.Section[game.CurrentSection - 1].Illust);
-            ShowPicture(_stageImage, currentSectionData.Illust);
+            ShowStagePicture(_beforeStageImage, _stage.Section[game.CurrentSection - 1].Illust);
+            ShowStagePicture(_stageImage, _section.Illust);
         }
-        else ShowPicture(_stageImage, currentSectionData.Illust);
-        if (_comparisonMode) ShowPicture(_stageImage, _stage.Illust2);
-
-        if (_stageImage == null) return;
-        var sprite = _stageImage.sprite;
-        if (sprite != null) _originalTextureSize = sprite.boundsSize * 100f;
-        _stageImageSize = _stageImage.transform.rect.size;
-        if (_originalTextureSize.X > 0f) _spriteMagnification = _stageImageSize.X / _originalTextureSize.X;
+        else ShowStagePicture(_stageImage, _section.Illust);
+        if (_comparisonMode) ShowStagePicture(_stageImage, _stage.Illust2);
+        SetImageSize();
     }
 
     /// <summary>A stage-table picture into a control; a missing picture is logged and leaves the control empty.</summary>
-    private static void ShowPicture(Image image, string name)
-    {
-        if (image == null) return;
-        var resource = StageFolder + ScreenKit.PictureName(name);
-        var sprite = Resources.Load<Sprite>(resource);
-        if (sprite == null) Debug.LogError($"### PlayLayer: the picture \"{resource}\" is missing.");
-        image.sprite = sprite;
-    }
+    private void ShowStagePicture(Image image, string name) => ShowPicture(image, StageFolder + ScreenKit.PictureName(name));
 
     /// <summary>From the second question on, fades the current picture in over the previous one (2.5 s); run as the
     /// question is put.</summary>
@@ -278,109 +181,17 @@ public partial class PlayLayer : LayerBase
             _progresOnImage, _progresOffImage, _progresOnColor, _progresOffColor);
 
     /// <summary>Local x of marker <paramref name="index"/> of <paramref name="count"/>.</summary>
-    public static float ProgressX(int count, int index) => (count - 1) * -70f + ProgressSpacing * index;
-
-    // ---- title ----
-
-    private void ShowTitle()
-    {
-        var game = Game;
-        if (_isEffect)
-        {
-            ShowAnimatedTitle();
-            return;
-        }
-        SetActive(_stageText?.gameObject, false);
-        SetPictureScale(1f);
-        // A stage's frontispiece comes first; the title card (or, without one, the question) follows when it
-        // ends. A stage without a frontispiece goes on at once.
-        if (_isFrontispiece && _frontispieceNum != null)
-        {
-            for (var k = 0; k < _frontispieceNum.Length; k++)
-            {
-                if (_frontispieceNum[k] != game.SelectStageNumber + 1) continue;
-                var frontispiece = CreateOverlay(_frontispieceTemplate)?.GetComponent<FrontispieceLayer>();
-                if (frontispiece == null) continue;
-                frontispiece.SetImage(k);
-                frontispiece.Callback = AfterFrontispiece;
-                return;
-            }
-        }
-        AfterFrontispiece();
-    }
-
-    /// <summary>The title card of the stage, or the question when the screen shows no card.</summary>
-    private void AfterFrontispiece()
-    {
-        if (!_isTitle)
-        {
-            ShowQuestion();
-            return;
-        }
-        var card = CreateOverlay(_caseTemplate)?.GetComponent<PlayTitleLayer>();
-        if (card != null) card.SetText((Game?.SelectStageNumber ?? 0) + 1, _stage.StageName);
-        else ShowQuestion();
-    }
-
-    /// <summary>The stage name on a plate over the zoomed, shaded picture, then the question.</summary>
-    private void ShowAnimatedTitle()
-    {
-        var game = Game;
-        if (_titleText != null) _titleText.text = _stage.StageName ?? "";
-        _stageImage?.SetMaterialFloat("_EffectAmount", 1f);
-        SetActive(_touchBlock, true);
-        var full = Layers?.PrevLayerName == GenericScreens.Top || currentSectionData.SectionID == 1;
-        if (!full)
-        {
-            game.IsRetry = false;
-            if (UI != null) UI.IsHeader = true;
-        }
-        TitlePlateSequence.Play(this, full, _title, _stageText?.gameObject, _titleText?.gameObject,
-            fullForm => CloseAnimatedTitle(fullForm ? 0.5f : 0.01f, fullForm ? 0.3f : 0.01f));
-    }
-
-    private void CloseAnimatedTitle(float pictureTime, float dimTime)
-    {
-        if (_stageImage != null)
-        {
-            _stageImage.transform.ScaleTo(1f, pictureTime);
-            var picture = _stageImage;
-            Tweens.Value(1f, 0f, pictureTime, v => picture.SetMaterialFloat("_EffectAmount", v)).SetLink(picture);
-        }
-        if (UI != null)
-        {
-            UI.IsHeader = true;
-            UI.OverFade?.FadeTo(0.8f, dimTime);
-        }
-        ShowQuestion();
-    }
-
-    private GameObject CreateOverlay(GameObject template)
-    {
-        if (template == null)
-        {
-            Debug.LogError("### PlayLayer: a title presentation needs a template the scene does not give.");
-            return null;
-        }
-        var parent = transform.parent?.parent?.Find(OverUIName) ?? GameObject.Find(OverUIName)?.transform;
-        return GameObject.Instantiate(template, parent);
-    }
+    public static float ProgressX(int count, int index) => (count - 1) * -70f + MarkerSpacing * index;
 
     // ---- question ----
 
-    /// <summary>Holds play and presents the current question: in the question dialog, or every so many questions
-    /// the review prompt in its place.</summary>
-    public void ShowQuestion()
+    /// <summary>Presents the current question: in the question dialog, or every so many questions the review
+    /// prompt in its place.</summary>
+    public override void DoShowQuestion()
     {
         var game = Game;
         var ui = UI;
         if (game == null) return;
-        game.isPlaying = false;
-        if (ui != null)
-        {
-            ui.DialogDispTime = 0.5f;
-            if (ui.OverFade != null) ui.OverFade.enabled = true;
-        }
         _reviewCount += 1;
         var status = RemoteDataManager.GetRemoteData()?.Status;
         if ((status != null && status.ReviewCount >= _reviewCount) || GameManager.IsReviewDone())
@@ -407,23 +218,49 @@ public partial class PlayLayer : LayerBase
         FadeStageImage();
     }
 
-    /// <summary>Shows or hides the screen's four header buttons together.</summary>
-    public void SetHeader(bool show)
+    // ---- the tap ----
+
+    /// <summary>A tap on the picture (bound with the scene).</summary>
+    public void OnClickStageImage() => TapPicture(CheckAnswerConfirmation);
+
+    /// <summary>A tap that always counts as correct (bound with the scene).</summary>
+    public void OnClickAnswer()
     {
-        foreach (var path in HeaderButtons) SetActive(FindObject(path), show);
+        PlaySound("btn_click");
+        if (MarkShown) return;
+        if (Game == null || !Game.isPlaying) return;
+        PlaceMark();
+        Invoke(nameof(ShowClearLayer), OutcomeDelay);
     }
 
-    // ---- per frame ----
-
-    protected override void Update()
+    /// <summary>Judges the stored tap against the question's answer rectangle, once per question.</summary>
+    public void CheckAnswerConfirmation()
     {
-        if (Game != null && Game.isPlaying) _touchManager.update();
+        if (_answerCheck) return;
+        _answerCheck = true;
+        var hit = _section != null && DavarTapTest.IsHit(_touchPosition, _section.AnswerX, _section.AnswerY, _section.AnswerW, _section.AnswerH);
+        Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "### PlayLayer: tap at picture pixel ({0:0.#}, {1:0.#}): {2}", _touchPosition.X, _touchPosition.Y, hit ? "hit" : "miss"));
+        Invoke(hit ? nameof(ShowClearLayer) : nameof(ShowMissLayer), OutcomeDelay);
+        PauseGameTimer();
+        PlayOutcome.HoldPlay();
     }
 
-    // ---- helpers ----
-
-    private void SetPictureScale(float scale)
+    /// <summary>Lays the debug rectangle over the answer rectangle (visible only in debug mode).</summary>
+    public void SetDebugMode()
     {
-        if (_stageImage != null) _stageImage.transform.localScale = new Vector3(scale, scale, 1f);
+        if (_debugMarker == null || _section == null) return;
+        DavarTapTest.LayMarker(_debugMarker, _spriteMagnification, _section);
     }
+
+    // ---- header buttons ----
+
+    /// <summary>Back to the stage list; also the header bar's back while this screen is shown.</summary>
+    public void OnPointerClickBtnBack() => LeaveToStageSelect();
+
+    public void OnPointerClickHint() => OpenPlayDialog(HintDialogName, 0f);
+
+    public void OnPointerClickQuestion() => OpenPlayDialog(QuestionDialogName, null);
+
+    public void OnPointerBtnConfig() => OpenPlayDialog(ConfigDialogName, 0.5f);
 }

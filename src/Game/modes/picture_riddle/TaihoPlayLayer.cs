@@ -35,7 +35,6 @@ public class TaihoPlayLayer : TapPicturePlayLayer
     /// <summary>An outcome screen is on its way (a miss, or a find that leaves the picture): later taps of this
     /// entry would only race it, so they are ignored until the next entry.</summary>
     private bool _outcomePending;
-    private bool _created;
     private Sprite[] _overlayPictures = Array.Empty<Sprite>();
     private Kelo.Network.NetworkFunction _network;
 
@@ -49,17 +48,12 @@ public class TaihoPlayLayer : TapPicturePlayLayer
     private static bool IsReview => GameManager.GetStatusData()?.IsReview == 1;
     private int TargetCount => _stage?.Section?.Count ?? 0;
 
-    protected override string LogName => "TaihoPlayLayer";
+    protected override PlayRoutes Routes { get; } = new(TaihoScreens.Play, TaihoScreens.Clear, TaihoScreens.Miss, TaihoScreens.StageSelect, TaihoScreens.Top);
     protected override bool CommicEffect => Taiho != null && Taiho.commicEffect;
     protected override DavarCountdownFormat TimerMode => Taiho != null ? (DavarCountdownFormat)(int)Taiho.timer : DavarCountdownFormat.None;
     protected override int TimerSeconds => Taiho != null ? Taiho.time : 0;
     protected override bool UsePlayQuestionView => Taiho != null && Taiho.usePlayQuestionView;
     protected override string LogDialogName => TaihoScreens.LogDialog;
-    protected override string ClearScreen => TaihoScreens.Clear;
-    protected override string MissScreen => TaihoScreens.Miss;
-    protected override string StageSelectScreen => TaihoScreens.StageSelect;
-    protected override string TopScreen => TaihoScreens.Top;
-    protected override PlayOutcome Outcome => _outcome;
     /// <summary>Between finds the picture stays in play; only an outcome on its way holds it.</summary>
     protected override bool AwaitingOutcome => _outcomePending || _answerCheck;
     protected override void OnTimeUp() => _outcomePending = true;
@@ -78,12 +72,8 @@ public class TaihoPlayLayer : TapPicturePlayLayer
 
     // ---- creation ----
 
-    public override void Create()
+    protected override void CreateOnce()
     {
-        base.Create();
-        if (_created) return;
-        _created = true;
-        ScreenKit.FreshPlay();
         CreatePlayChildren(OnClickBtnBack, OnClickHint, OnClickQuestion, OnClickConfig);
 
         // The scene's own picture of each overlay is what a found target shows when the stage names no picture.
@@ -111,25 +101,14 @@ public class TaihoPlayLayer : TapPicturePlayLayer
         GameTimer = PrepareTimer(ShowMissLayer);
     }
 
-    public override void PreInitialize()
-    {
-        base.PreInitialize();
-        SetPictureScale(_isEffect ? 2f : 1f);
-    }
-
     // ---- entry ----
 
     public override void Initialize()
     {
         base.Initialize();
-        var game = Game;
-        if (game == null)
-        {
-            Debug.LogError("### TaihoPlayLayer: no game manager; nothing to play.");
-            return;
-        }
-        game.GetPlayData();
-        _outcome.Begin();
+        var game = EnterPlay();
+        if (game == null) return;
+        Outcome.Begin();
         if (!SelectQuestion(game)) return;
 
         var question = Find<Text>("txt_question");
@@ -400,7 +379,6 @@ public class TaihoPlayLayer : TapPicturePlayLayer
 
     // ---- outcomes ----
 
-    private readonly PlayOutcome _outcome = new(TaihoScreens.Play);
 
     public void ShowNextLayer() => ShowOutcomeScreen(nameof(ShowNextLayer), TaihoScreens.Next, true);
 

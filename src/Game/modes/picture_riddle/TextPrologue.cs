@@ -9,7 +9,7 @@ using Engine;
 /// Without <see cref="_playInReview"/> the player removes itself as soon as it is created; with it, it plays in
 /// review mode only (the status' IsReview not 0), like <see cref="NovelPrologue"/>.
 /// </remarks>
-public class TextPrologue : Behaviour
+public class TextPrologue : PrologueScript
 {
     public const float TypeStartDelay = 0.35f;
     public const float CharacterInterval = 0.1f;
@@ -18,16 +18,6 @@ public class TextPrologue : Behaviour
     public const float BackdropSeconds = 1f;
 
     public Image _fadeImage;
-    /// <summary>Play the script in review mode; without it the player removes itself on creation.</summary>
-    public bool _playInReview;
-
-    public Prologue[] prologueData;
-    public Prologue talk;
-    public int _currentTalk;
-
-    private bool _isTyping;
-    private bool _onClicked;
-    private bool _ended;
 
     private Image _stageImage;
     private GameObject _loading;
@@ -35,14 +25,10 @@ public class TextPrologue : Behaviour
     private GameObject _nextBtnImage;
     private GameObject _nextButton;
 
-    public bool IsTyping => _isTyping;
     public bool IsNextShown => _nextBtnImage != null && _nextBtnImage.activeSelf;
     public string ShownText => _prologueText != null ? _prologueText.text : "";
     public Text PrologueText => _prologueText;
-    public bool HasEnded => _ended;
 
-    /// <summary>Runs when the player removes itself.</summary>
-    public Action Ended;
 
     protected override void Awake()
     {
@@ -144,15 +130,6 @@ public class TextPrologue : Behaviour
         else Remove();
     }
 
-    private void Remove()
-    {
-        if (_ended) return;
-        _ended = true;
-        _isTyping = false;
-        StopAllCoroutines();
-        Ended?.Invoke();
-        GameObject.Destroy(gameObject);
-    }
 
     private GameObject Child(string path)
     {

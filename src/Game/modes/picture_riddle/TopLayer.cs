@@ -64,27 +64,9 @@ public partial class TopLayer : LayerBase
     /// <summary>Creates the opening overlay over this screen; the first opening ends the first launch.</summary>
     public void ShowOpening()
     {
-        var game = GenericScreens.Game;
-        if (game != null && game.IsFirstOpen)
-        {
-            game.IsFirstOpen = false;
-            game.Save();
-        }
-        if (OpeningLayer == null)
-        {
-            Debug.LogError("### TopLayer: no opening template is set.");
-            return;
-        }
-        var copy = GameObject.Instantiate(OpeningLayer, transform);
-        copy.name = "OpeningLayer";
-        var opening = copy.GetComponent<OpeningLayer>();
-        if (opening == null)
-        {
-            Debug.LogError("### TopLayer: the opening template carries no OpeningLayer.");
-            GameObject.Destroy(copy);
-            return;
-        }
-        opening._isOpening = _isOpening;
+        global::OpeningLayer.EndFirstLaunch(GenericScreens.Game);
+        var opening = global::OpeningLayer.LayOver(transform, OpeningLayer, _isOpening, "TopLayer", show: false);
+        if (opening == null) return;
         var typewriter = _isOpening == IsOpening.Playtap;
         opening.Closed = () =>
         {
@@ -95,7 +77,7 @@ public partial class TopLayer : LayerBase
             if (GenericScreens.UI?.OverFade != null) GenericScreens.UI.OverFade.enabled = false;
             GenericScreens.GoIfSet(_startLayer);
         };
-        copy.SetActive(true);
+        opening.gameObject.SetActive(true);
         ShownOpening = opening;
     }
 
@@ -136,10 +118,7 @@ public partial class TopLayer : LayerBase
 
     public void OnPointerBtnBGM()
     {
-        var game = GenericScreens.Game;
-        if (game == null) return;
-        IsBGM = !game.IsBGM;
-        game.SetSoundSetting();
+        ScreenKit.ToggleSound(on => IsBGM = on);
     }
 
     public void OnPointerBtnI()

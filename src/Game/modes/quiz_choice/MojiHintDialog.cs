@@ -150,8 +150,7 @@ public class MojiHintDialog : CoveredHintDialog
         {
             case HintRoute.OpenWithFreeHint:
                 Debug.Log("HintCount = " + GameManager.GetHintCount().ToString(CultureInfo.InvariantCulture));
-                GameManager.UpdateHintCount();
-                OpenHint(true);
+                OpenWithFreeHint();
                 break;
             case HintRoute.RewardedVideo:
                 ShowRewardedVideo();

@@ -410,11 +410,7 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
 
     public void OnPointerClickBtnBack()
     {
-        ScreenKit.Click();
-        if (Game != null) Game.isPlaying = false;
-        CancelInvoke(nameof(ShowClearLayer));
-        CancelInvoke(nameof(ShowMissLayer));
-        ScreenKit.Go(MojiScreens.StageSelect);
+        LeavePlay(MojiScreens.StageSelect, nameof(ShowClearLayer), nameof(ShowMissLayer));
     }
 
     public void OnPointerClickHint()

@@ -357,13 +357,9 @@ public class QuizPlayLayer : LayerBase
 
     public void OnPointerClickBtnBack()
     {
-        ScreenKit.Click();
-        if (ScreenKit.Game != null) ScreenKit.Game.isPlaying = false;
         // Leaving drops an answer still on its way to the outcome screen.
-        CancelInvoke(nameof(ShowClearLayer));
-        CancelInvoke(nameof(ShowMissLayer));
+        LeavePlay(BackScreen, nameof(ShowClearLayer), nameof(ShowMissLayer));
         StopTyping();
-        ScreenKit.Go(BackScreen);
     }
 
     public void OnPointerClickHint() => ScreenKit.PauseForDialog(nameof(QuizPlayLayer), HintDialogName, false);

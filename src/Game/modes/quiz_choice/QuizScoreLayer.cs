@@ -12,7 +12,7 @@ public class QuizScoreLayer : StarScoreLayer
     public override void SetScore(int count)
     {
         var score = 10 * count;
-        ScreenKit.SetText(_score, score.ToString(CultureInfo.InvariantCulture));
+        ScreenKit.SetText(_scoreLabel, score.ToString(CultureInfo.InvariantCulture));
         var text = ScoreText(RemoteDataManager.remoteData?.QuizResult, score);
         if (text != null) ScreenKit.SetText(_scoreText, text);
         base.SetScore(count);

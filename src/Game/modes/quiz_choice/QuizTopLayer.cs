@@ -91,11 +91,7 @@ public class QuizTopLayer : LayerBase
 
     public virtual void OnPointerBtnBGM()
     {
-        var game = ScreenKit.Game;
-        if (game == null) return;
-        IsBGM = !game.IsBGM;
-        game.SetSoundSetting();
-        Debug.Log("音楽切り替え処理");
+        if (ScreenKit.ToggleSound(on => IsBGM = on)) Debug.Log("音楽切り替え処理");
     }
 
     public virtual void OnPointerBtnReview()

@@ -1,5 +1,5 @@
 /// <summary>Build identity, loaded by the asset name "PlayerSettingsData"; nothing reads it at run time.</summary>
-public class PlayerSettingsData
+public class PlayerSettingsData : BuildTexts
 {
     public const string AssetName = "PlayerSettingsData";
 
@@ -7,13 +7,6 @@ public class PlayerSettingsData
     public string COMPANY_NAME { get; set; }
     public string VERSION { get; set; }
     public string SIGNIN_TEAM_ID { get; set; }
-    public string PRIVACY_POLICY { get; set; }
-    public string REMOTE_URL { get; set; }
-    public string SHARE_TEXT { get; set; }
-    public string REVIEW_DEFAULT_TEXT { get; set; }
-    public string REVIEW_HINT_TEXT { get; set; }
-    public string PUSH_TEXT_48H { get; set; }
-    public string PUSH_TEXT_168H { get; set; }
     public string Kelo_RECRUIT_URL { get; set; }
     public PlatformData IOS { get; set; } = new();
     public PlatformData ANDROID { get; set; } = new();

@@ -25,6 +25,13 @@ public abstract class CoveredHintDialog : DialogBase
     /// <summary>Lifts the cover, spends a free hint and records the lifted cover.</summary>
     public abstract void OpenHint(bool isStop);
 
+    /// <summary>A free hint is left: it is counted and the hint opens.</summary>
+    protected void OpenWithFreeHint()
+    {
+        GameManager.UpdateHintCount();
+        OpenHint(true);
+    }
+
     /// <summary>Binds the close button and the cover, once.</summary>
     protected void BindCoverAndClose()
     {

@@ -187,8 +187,7 @@ public class HintDialog : CoveredHintDialog
                 OpenHint(true);
                 break;
             case HintRoute.OpenWithFreeHint:
-                GameManager.UpdateHintCount();
-                OpenHint(true);
+                OpenWithFreeHint();
                 break;
             case HintRoute.RewardedVideo:
                 ShowRewardedVideo();

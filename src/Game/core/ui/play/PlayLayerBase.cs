@@ -32,9 +32,14 @@ public class PlayLayerBase : LayerBase
         cover.enabled = false;
     }
 
+    /// <summary>Whether the entry lays the split pictures, sends the play event and writes "info_text". A screen
+    /// that is a plain screen of its mode, sharing only the play kit built on this base, leaves them out.</summary>
+    protected virtual bool PlayEntrySteps => true;
+
     public override void Initialize()
     {
         base.Initialize();
+        if (!PlayEntrySteps) return;
         var game = DialogSupport.Game;
         if (game == null) return;
         var section = DialogSupport.SelectedSection(game, name);
@@ -79,7 +84,7 @@ public class PlayLayerBase : LayerBase
     public override void PrepareEntryPictures()
     {
         var game = DialogSupport.Game;
-        if (game == null) return;
+        if (game == null || !PlayEntrySteps) return;
         var canvas = _canvas != null ? _canvas.transform.rect : default;
         foreach (var split in _splits)
         {

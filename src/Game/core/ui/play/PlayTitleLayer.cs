@@ -2,37 +2,30 @@ using System.Globalization;
 using Engine;
 
 /// <summary>
-/// The stage title card a play screen lays over itself (under "OverUI") when a stage starts. While it lives play
-/// is held and the full-screen dim is on; it ends after <see cref="_showTime"/> seconds or a tap, and then shows
-/// the start banner when <see cref="_isStartImage"/> is set.
+/// An overlay a play screen lays over itself (under "OverUI") before play. While it lives play is held and the
+/// full-screen dim is on; it ends after <see cref="_showTime"/> seconds or a tap, runs the screen's next step and
+/// goes (or with <see cref="ShowsStartBanner"/> leaves the start banner in its place).
 /// </summary>
-public class PlayTitleLayer : Behaviour
+public abstract class PlayOverlay : Behaviour
 {
     public const string StartDialogName = "StartDialog";
 
-    /// <summary>Prefix of the stage number.</summary>
-    public string stageText = "";
-    /// <summary>The start banner follows the card.</summary>
-    public bool _isStartImage;
-    /// <summary>Seconds the card stays; 0 waits for a tap.</summary>
+    /// <summary>Seconds the overlay stays; 0 waits for a tap.</summary>
     public float _showTime = 2f;
 
     private bool _ended;
 
-    /// <summary>The play screen's next step, run when the card closes.</summary>
+    /// <summary>The play screen's next step, run when the overlay closes.</summary>
     public Action Callback { get; set; }
+
+    /// <summary>The start banner follows the overlay.</summary>
+    protected virtual bool ShowsStartBanner => false;
 
     protected override void Start()
     {
         PlayOverlays.Hold();
         PlayOverlays.BindTap(gameObject, Close);
         if (_showTime > 0f) Invoke(nameof(Close), _showTime);
-    }
-
-    public void SetText(int stageId, string text)
-    {
-        DialogSupport.SetText(DialogSupport.Find<Text>(transform, "StageText"), stageText + stageId.ToString("00", CultureInfo.InvariantCulture));
-        DialogSupport.SetText(DialogSupport.Find<Text>(transform, "Text"), text);
     }
 
     public void Close()
@@ -42,7 +35,7 @@ public class PlayTitleLayer : Behaviour
         CancelInvoke();
         gameObject.SetActive(false);
         Callback?.Invoke();
-        if (_isStartImage) ShowStartDialog();
+        if (ShowsStartBanner) ShowStartDialog();
         else GameObject.Destroy(gameObject);
     }
 
@@ -54,24 +47,28 @@ public class PlayTitleLayer : Behaviour
     }
 }
 
+/// <summary>The stage title card a play screen lays over itself when a stage starts: the stage number and name,
+/// then the start banner when <see cref="_isStartImage"/> is set.</summary>
+public class PlayTitleLayer : PlayOverlay
+{
+    /// <summary>Prefix of the stage number.</summary>
+    public string stageText = "";
+    /// <summary>The start banner follows the card.</summary>
+    public bool _isStartImage;
+
+    protected override bool ShowsStartBanner => _isStartImage;
+
+    public void SetText(int stageId, string text)
+    {
+        DialogSupport.SetText(DialogSupport.Find<Text>(transform, "StageText"), stageText + stageId.ToString("00", CultureInfo.InvariantCulture));
+        DialogSupport.SetText(DialogSupport.Find<Text>(transform, "Text"), text);
+    }
+}
+
 /// <summary>The frontispiece picture a play screen lays over itself for chosen stages before the title card.</summary>
-public class FrontispieceLayer : Behaviour
+public class FrontispieceLayer : PlayOverlay
 {
     public List<Sprite> frontispieceSprite = new();
-    /// <summary>Seconds the picture stays; 0 waits for a tap.</summary>
-    public float _showTime = 2f;
-
-    private bool _ended;
-
-    /// <summary>The play screen's next step, run when the overlay closes.</summary>
-    public Action Callback { get; set; }
-
-    protected override void Start()
-    {
-        PlayOverlays.Hold();
-        PlayOverlays.BindTap(gameObject, Close);
-        if (_showTime > 0f) Invoke(nameof(Close), _showTime);
-    }
 
     public void SetImage(int num)
     {
@@ -82,23 +79,6 @@ public class FrontispieceLayer : Behaviour
             return;
         }
         if (image != null) image.sprite = frontispieceSprite[num];
-    }
-
-    public void Close()
-    {
-        if (_ended) return;
-        _ended = true;
-        CancelInvoke();
-        gameObject.SetActive(false);
-        Callback?.Invoke();
-        GameObject.Destroy(gameObject);
-    }
-
-    public void ShowStartDialog()
-    {
-        _ended = true;
-        if (UIManager.HasInstance) UIManager.Instance.ShowDialog(PlayTitleLayer.StartDialogName);
-        GameObject.Destroy(gameObject);
     }
 }
 

@@ -34,6 +34,8 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     /// <summary>Preference that exists once the tutorial has been shown before a question.</summary>
     public const string PlayTutorialKey = "play_tutorial";
     public const string StageFolder = "illust/stage/";
+    /// <summary>The screen's own header buttons, shown and hidden together.</summary>
+    public static readonly string[] HeaderButtons = { "btn_back", "btn_hint", "btn_question", "btn_setting" };
     public const string AnswerFolder = "illust/answer/";
     /// <summary>Horizontal distance between two progress markers.</summary>
     public const float ProgressSpacing = 120f;
@@ -107,7 +109,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     protected Kelo.TouchManager _touchManager;
     protected readonly DavarLongTapFilter _tap = new();
     protected readonly DavarCountdown _countdown = new();
-    private Canvas _playcanvas;
+    private Canvas _tapCanvas;
 
     // children
     protected DavarCountdownBar _countdownBar;
@@ -129,7 +131,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     public bool AnswerChecked => _answerCheck;
     public Vector2 OriginalTextureSize => _originalTextureSize;
     public float SpriteMagnification => _spriteMagnification;
-    public float CountDown => _countdown.Frames;
+    public virtual float CountDown => _countdown.Frames;
 
     protected static GameManager Game => GameManager.HasInstance ? GameManager.Instance : null;
     protected static UIManager UI => UIManager.HasInstance ? UIManager.Instance : null;
@@ -137,26 +139,40 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
 
     // ---- what each mode gives ----
 
+    /// <summary>The registered names of a play screen and of the screens it leads to: its clear and miss screens,
+    /// the screen its back button returns to and the build's first screen (an animated title entered from it plays
+    /// in full).</summary>
+    public sealed record PlayRoutes(string Play, string Clear, string Miss, string Back, string Top);
+
+    /// <summary>The screen's name and its ways out.</summary>
+    protected abstract PlayRoutes Routes { get; }
     /// <summary>The registered name of the screen, for the log.</summary>
-    protected abstract string LogName { get; }
-    /// <summary>The countdown the mode's manager asks for.</summary>
-    protected abstract DavarCountdownFormat TimerMode { get; }
+    protected string LogName => Routes.Play;
+    /// <summary>The countdown the mode's manager asks for; none unless the mode has one.</summary>
+    protected virtual DavarCountdownFormat TimerMode => DavarCountdownFormat.None;
     /// <summary>Seconds of the countdown.</summary>
-    protected abstract int TimerSeconds { get; }
+    protected virtual int TimerSeconds => 0;
     /// <summary>The question is shown on the screen itself, not in a dialog.</summary>
-    protected abstract bool UsePlayQuestionView { get; }
+    protected virtual bool UsePlayQuestionView => false;
     /// <summary>The chat-log dialog the question button opens in the chat-log mode.</summary>
-    protected abstract string LogDialogName { get; }
-    protected abstract string ClearScreen { get; }
-    protected abstract string MissScreen { get; }
-    protected abstract string StageSelectScreen { get; }
-    /// <summary>The first screen of the build: an animated title entered from it plays in full.</summary>
-    protected abstract string TopScreen { get; }
+    protected virtual string LogDialogName => QuestionDialogName;
+    /// <summary>The count-up a dialog over play stops runs on when the dialog closes; a screen whose count-up stays
+    /// stopped says no.</summary>
+    protected virtual bool CountResumesAfterDialog => true;
 
     /// <summary>Makes the cover a first start (or a retry) shows.</summary>
-    protected abstract void SetupCover(GameObject cover);
-    /// <summary>Fills the title card; false when the template is no title card.</summary>
-    protected abstract bool SetupTitleCard(GameObject card);
+    protected virtual void SetupCover(GameObject cover) { }
+
+    /// <summary>Fills the title card (a <see cref="PlayTitleLayer"/> with the stage number and name); false when the
+    /// template is no title card.</summary>
+    protected virtual bool SetupTitleCard(GameObject card)
+    {
+        var title = card.GetComponent<PlayTitleLayer>();
+        if (title == null) return false;
+        title.SetText((Game?.SelectStageNumber ?? 0) + 1, _stage?.StageName);
+        return true;
+    }
+
     /// <summary>The comic run-out: the four panels of "onecoma" stand over the first question and leave one by one
     /// once it is put away (the manager's comic switch).</summary>
     protected virtual bool CommicEffect => false;
@@ -173,18 +189,76 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     protected override bool AwaitingOutcome => _answerCheck;
     /// <summary>Time ran out before an answer was judged; the miss screen follows.</summary>
     protected virtual void OnTimeUp() { }
+    /// <summary>The animated title plate (a mode whose manager holds the switch reads it there).</summary>
+    protected virtual bool UseEffect => _isEffect;
+    /// <summary>The title card after the frontispiece.</summary>
+    protected virtual bool UseTitle => _isTitle;
+    /// <summary>The frontispieces of <see cref="_frontispieceNum"/>.</summary>
+    protected virtual bool UseFrontispiece => _isFrontispiece;
+    /// <summary>Runs as the animated title starts, before the picture is blurred.</summary>
+    protected virtual void OnAnimatedTitle() { }
+    /// <summary>A tap on the picture was taken, before play is checked: a shake, a haptic and the like.</summary>
+    protected virtual void OnPictureTapped() { }
+    /// <summary>The tap in pixels of the shown picture, as the mode measures it.</summary>
+    protected virtual Vector2 TapPosition()
+    {
+        var p = GetStageImagePosition();
+        return new Vector2(p.X, p.Y);
+    }
+    /// <summary>An outcome is taken, before its screen is shown.</summary>
+    protected virtual void BeforeOutcome() { }
 
     // ---- creation ----
+
+    private bool _created;
+
+    /// <summary>The title and fade switches as the scene set them when the screen was made.</summary>
+    public bool IsTitle { get; private set; }
+    public bool IsFadeStageImage { get; private set; }
+
+    /// <summary>Made once: the screen's first entry is a fresh play, neither a retry nor a next question.</summary>
+    public override void Create()
+    {
+        base.Create();
+        if (_created) return;
+        _created = true;
+        IsTitle = _isTitle;
+        IsFadeStageImage = _isFadeStageImage;
+        ScreenKit.FreshPlay();
+        CreateOnce();
+    }
+
+    /// <summary>The mode's children and bindings, made once.</summary>
+    protected abstract void CreateOnce();
 
     /// <summary>The children every tap-picture screen has, the mark and the touch block hidden, the countdown bar
     /// (or its box hidden), and the header buttons and in-screen panels bound.</summary>
     protected void CreatePlayChildren(Action back, Action hint, Action question, Action setting)
     {
+        FindPlayChildren();
+        if (TimerMode != DavarCountdownFormat.None) _countdownBar = new DavarCountdownBar(transform);
+        else SetActive(FindObject("TimeLineBox"), false);
+        BindPlayButtons(back, hint, question, setting);
+    }
+
+    /// <summary>The four header buttons, the tutorial panel's close and, without the badge switch, the badge hidden.</summary>
+    protected void BindPlayButtons(Action back, Action hint, Action question, Action setting)
+    {
+        if (_tutorialDialog != null) SetPointerClick("Scroll View/btn_close", OnPointerBtnTutorialClose);
+        SetPointerClick("btn_back", back);
+        SetPointerClick("btn_hint", hint);
+        SetPointerClick("btn_question", question);
+        SetPointerClick("btn_setting", setting);
+        if (!_useBadge) SetActive(_badge, false);
+    }
+
+    /// <summary>The picture, cover, title plate, clear count and badge children, with the mark and the touch block
+    /// hidden and a fresh touch snapshot.</summary>
+    protected void FindPlayChildren()
+    {
         _touchManager = new Kelo.TouchManager();
         SetActive(_answerIcon, false);
         SetActive(_touchBlock, false);
-        if (TimerMode != DavarCountdownFormat.None) _countdownBar = new DavarCountdownBar(transform);
-        else SetActive(FindObject("TimeLineBox"), false);
         if (_useAnswerIllust) _answerImage = Find<Image>("AnswerImage");
         _cover = FindObject("Cover");
         _stageImage = Find<Image>("StageImage");
@@ -193,12 +267,6 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
         _titleText = Find<Text>("Title/txt_title");
         _clearText = Find<Text>("stage_clear/clear_text");
         _badgeText = Find<Text>("btn_hint/badge/Text");
-        if (_tutorialDialog != null) SetPointerClick("Scroll View/btn_close", OnPointerBtnTutorialClose);
-        SetPointerClick("btn_back", back);
-        SetPointerClick("btn_hint", hint);
-        SetPointerClick("btn_question", question);
-        SetPointerClick("btn_setting", setting);
-        if (!_useBadge) SetActive(_badge, false);
     }
 
     /// <summary>With the answer-button pattern, "AnswerButton" judges the placed mark; it starts hidden.</summary>
@@ -211,13 +279,40 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
         _answerButton.SetActive(false);
     }
 
+    /// <summary>Shows or hides the screen's four header buttons together.</summary>
+    public void SetHeader(bool show)
+    {
+        foreach (var path in HeaderButtons) SetActive(FindObject(path), show);
+    }
+
     public void OnPointerBtnTutorialClose()
     {
         SetActive(_tutorialDialog, false);
         GameManager.SetTutorialPlayed();
     }
 
+    /// <summary>Before a switch to this screen: the picture at the scale its title presentation starts from.</summary>
+    public override void PreInitialize()
+    {
+        base.PreInitialize();
+        SetPictureScale(UseEffect ? 2f : 1f);
+    }
+
     // ---- entry ----
+
+    /// <summary>The game manager for an entry, the selected stage's progress record made sure of; null (logged)
+    /// when there is none and nothing can be played.</summary>
+    protected GameManager EnterPlay()
+    {
+        var game = Game;
+        if (game == null)
+        {
+            Debug.LogError($"### {LogName}: no game manager; nothing to play.");
+            return null;
+        }
+        game.GetPlayData();
+        return game;
+    }
 
     /// <summary>Picks the selected stage and question; a selection outside the table is logged and nothing is played.</summary>
     protected bool SelectQuestion(GameManager game)
@@ -299,6 +394,12 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
                 questionDialog.HideDialogCallback = () => timer.IsCount = true;
             }
         }
+        HideAnswerControls();
+    }
+
+    /// <summary>The answer button (with the answer-button pattern) and the picture's backdrop hide.</summary>
+    protected void HideAnswerControls()
+    {
         if (_answerPattern == AnswerPattern.TapAnserButton) SetActive(_answerButton, false);
         SetActive(FindObject("IamgeBackGround"), false);
     }
@@ -366,7 +467,30 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
 
     protected bool MarkShown => _answerIcon != null && _answerIcon.activeSelf;
 
-    protected void PlaceMark()
+    /// <summary>
+    /// A click on the picture: a question already judged, a mark already placed (with the tap pattern) or held
+    /// play take none. Otherwise the mark goes where the player tapped and the tap is judged by
+    /// <paramref name="judge"/>, or with the answer-button pattern the button shows and judges it.
+    /// </summary>
+    protected void TapPicture(Action judge, Action showAnswerButton = null)
+    {
+        PlaySound("play_tap");
+        if (_answerCheck) return;
+        if (_answerPattern == AnswerPattern.TapImage && MarkShown) return;
+        OnPictureTapped();
+        if (Game == null || !Game.isPlaying) return;
+        PlaceMark();
+        _touchPosition = TapPosition();
+        if (_answerPattern == AnswerPattern.TapAnserButton)
+        {
+            showAnswerButton?.Invoke();
+            SetActive(_answerButton, true);
+            return;
+        }
+        judge();
+    }
+
+    protected virtual void PlaceMark()
     {
         if (_answerIcon == null || !_touchManager._touch_flag) return;
         var p = GetAnswerImagePosition();
@@ -377,20 +501,28 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     /// <summary>The current pointer in pixels of the shown picture (x, y, 0).</summary>
     public Vector3 GetStageImagePosition()
     {
-        _playcanvas = PlayCanvas();
-        var local = DavarTapTest.PointerOnCanvas(_playcanvas);
+        _tapCanvas = PlayCanvas();
+        var local = DavarTapTest.PointerOnCanvas(_tapCanvas);
         if (_stageImage == null) return Vector3.Zero;
-        var rect = _stageImage.transform;
-        return DavarTapTest.ToPicturePixel(local, _stageImageSize, rect.localScale.X, rect.anchoredPosition,
-            _spriteMagnification, _originalTextureSize.Y, _touchPositionMirror);
+        var p = PicturePixel(local, _stageImage.transform.localScale.X, _touchPositionMirror);
+        return new Vector3(p.X, p.Y, 0f);
+    }
+
+    /// <summary>A canvas point in pixels of the shown picture at the picture scale <paramref name="scale"/>, with
+    /// the sizes measured when the picture was set up (origin top-left, y down; bottom-up when mirrored).</summary>
+    protected Vector2 PicturePixel(Vector2 local, float scale, bool mirror)
+    {
+        if (_stageImage == null) return Vector2.Zero;
+        var p = DavarTapTest.ToPicturePixel(local, _stageImageSize, scale, _stageImage.transform.anchoredPosition,
+            _spriteMagnification, _originalTextureSize.Y, mirror);
+        return new Vector2(p.X, p.Y);
     }
 
     /// <summary>The current pointer in the canvas's local coordinates, where the mark goes.</summary>
-    public Vector2 GetAnswerImagePosition()
-    {
-        _playcanvas ??= PlayCanvas();
-        return DavarTapTest.PointerOnCanvas(_playcanvas);
-    }
+    public Vector2 GetAnswerImagePosition() => DavarTapTest.PointerOnCanvas(MarkCanvas());
+
+    /// <summary>The canvas the mark is laid on: the screens' canvas.</summary>
+    protected virtual Canvas MarkCanvas() => _tapCanvas ??= PlayCanvas();
 
     private Canvas PlayCanvas() => transform.parent?.parent?.gameObject.GetComponent<Canvas>() ?? Canvas.RootOf(transform);
 
@@ -414,13 +546,16 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
 
     // ---- outcomes ----
 
-    /// <summary>One outcome per entry of the screen; set by the mode with its screen name.</summary>
-    protected abstract PlayOutcome Outcome { get; }
+    private PlayOutcome _outcome;
+
+    /// <summary>One outcome per entry of the screen.</summary>
+    protected PlayOutcome Outcome => _outcome ??= new PlayOutcome(Routes.Play);
 
     public void ShowClearLayer()
     {
         if (!Outcome.Take(nameof(ShowClearLayer), true)) return;
-        Layers?.SetLayer(ClearScreen);
+        BeforeOutcome();
+        Layers?.SetLayer(Routes.Clear);
         SetActive(_answerIcon, false);
         RestorePicture();
     }
@@ -428,7 +563,8 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     public void ShowMissLayer()
     {
         if (!Outcome.Take(nameof(ShowMissLayer), false)) return;
-        Layers?.SetLayer(MissScreen);
+        BeforeOutcome();
+        Layers?.SetLayer(Routes.Miss);
         SetActive(_answerIcon, false);
         RestorePicture();
         if (_showHintDialog) UI?.HideDialog(HintDialogName, true);
@@ -494,7 +630,9 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     /// <summary>The count-up stops for a dialog over play; the dialog's close lets it count on.</summary>
     protected void PauseGameTimer()
     {
-        if (GameTimer != null) GameTimer.Pause();
+        if (GameTimer == null) return;
+        if (CountResumesAfterDialog) GameTimer.Pause();
+        else GameTimer.IsCount = false;
     }
 
     // ---- header buttons ----
@@ -503,15 +641,9 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     private static bool MayPause(GameManager game) => game != null && game.isPlaying && UI != null;
 
     /// <summary>The hint dialog; its close refreshes the badge.</summary>
-    protected void OpenHint()
+    protected void OpenHint() => OpenPlayDialog(HintDialogName, 0f, () =>
     {
-        PlaySound("btn_click");
-        var game = Game;
-        var ui = UI;
-        if (!MayPause(game) || AwaitingOutcome) return;
-        game.isPlaying = false;
-        ui.DialogDispTime = 0f;
-        var hint = ui.IsRegistered(HintDialogName) ? ui.GetDialog<HintDialog>(HintDialogName) : null;
+        var hint = UI.IsRegistered(HintDialogName) ? UI.GetDialog<HintDialog>(HintDialogName) : null;
         if (hint != null)
             hint.Callback = () =>
             {
@@ -519,7 +651,20 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
                 if (_badgeText != null) _badgeText.text = GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture);
             };
         _showHintDialog = true;
-        ui.ShowDialog(HintDialogName);
+    });
+
+    /// <summary>A dialog over held play, when play runs and no answer waits for its outcome: the count-up stops.
+    /// <paramref name="slideTime"/> (when given) is the dialog's slide; <paramref name="before"/> runs just before
+    /// it shows.</summary>
+    protected void OpenPlayDialog(string dialog, float? slideTime, Action before = null)
+    {
+        PlaySound("btn_click");
+        var game = Game;
+        if (!MayPause(game) || AwaitingOutcome) return;
+        game.isPlaying = false;
+        if (slideTime != null) UI.DialogDispTime = slideTime.Value;
+        before?.Invoke();
+        UI.ShowDialog(dialog);
         PauseGameTimer();
     }
 
@@ -540,16 +685,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     }
 
     /// <summary>The settings dialog, over held play.</summary>
-    protected void OpenConfig()
-    {
-        PlaySound("btn_click");
-        var game = Game;
-        if (!MayPause(game) || AwaitingOutcome) return;
-        game.isPlaying = false;
-        UI.DialogDispTime = 0.5f;
-        UI.ShowDialog(ConfigDialogName);
-        PauseGameTimer();
-    }
+    protected void OpenConfig() => OpenPlayDialog(ConfigDialogName, 0.5f);
 
     /// <summary>Back to the stage list (also the header bar's back): a pending outcome is called off.</summary>
     protected void LeaveToStageSelect()
@@ -557,7 +693,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
         PlaySound("btn_click");
         if (Game != null) Game.isPlaying = false;
         CancelOutcomeCalls();
-        Layers?.ChangeLayer(StageSelectScreen, true);
+        Layers?.ChangeLayer(Routes.Back, true);
         PauseGameTimer();
         RestorePicture();
     }
@@ -583,7 +719,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
             if (cover != null) SetupCover(cover);
             return;
         }
-        if (_isEffect)
+        if (UseEffect)
         {
             ShowAnimatedTitle();
             return;
@@ -592,7 +728,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
         SetPictureScale(1f);
         // A stage's frontispiece comes first; the title card (or, without one, the question) follows when it
         // ends. A stage without a frontispiece goes on at once.
-        if (_isFrontispiece && _frontispieceNum != null)
+        if (UseFrontispiece && _frontispieceNum != null)
         {
             for (var k = 0; k < _frontispieceNum.Length; k++)
             {
@@ -610,7 +746,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     /// <summary>The title card, or the question when the screen shows no card.</summary>
     private void AfterFrontispiece()
     {
-        if (!_isTitle)
+        if (!UseTitle)
         {
             ShowQuestion();
             return;
@@ -628,9 +764,10 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     {
         var game = Game;
         if (_titleText != null) _titleText.text = _stage.StageName ?? "";
+        OnAnimatedTitle();
         if (BlurUnderTitle) _stageImage?.SetMaterialFloat("_EffectAmount", 1f);
         SetActive(_touchBlock, true);
-        var full = Layers?.PrevLayerName == TopScreen || _section.SectionID == 1;
+        var full = Layers?.PrevLayerName == Routes.Top || _section.SectionID == 1;
         if (!full)
         {
             if (game != null) game.IsRetry = false;
@@ -689,7 +826,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
 
     /// <summary>The question: on the screen (play starts), in the chat log, after the tutorial the first time, or in
     /// the message dialog.</summary>
-    public void DoShowQuestion()
+    public virtual void DoShowQuestion()
     {
         var game = Game;
         var ui = UI;
@@ -799,14 +936,6 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
             SetHeader(true);
             SetActive(FindObject("onecoma"), false);
         });
-    }
-
-    public static readonly string[] HeaderButtons = { "btn_back", "btn_hint", "btn_question", "btn_setting" };
-
-    /// <summary>Shows or hides the screen's four header buttons together.</summary>
-    public void SetHeader(bool show)
-    {
-        foreach (var path in HeaderButtons) SetActive(FindObject(path), show);
     }
 
     /// <summary>The text the question dialog shows.</summary>

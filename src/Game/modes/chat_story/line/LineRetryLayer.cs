@@ -16,13 +16,7 @@ public class LineRetryLayer : LayerBase
         if (transform.Find("btn_list") != null) SetPointerClick("btn_list", OnPointerClickBtnList);
     }
 
-    public void OnPointerClickBtnRetry()
-    {
-        LineScreens.Sound("btn_click");
-        if (LineScreens.Game != null) LineScreens.Game.IsRetry = true;
-        if (LayerManager.HasInstance) LayerManager.Instance.PreInitialize(Names.Play);
-        LineScreens.Fade(Names.Play);
-    }
+    public void OnPointerClickBtnRetry() => RetryOnce(Names.Play, header: true, prepare: true);
 
     public virtual void OnPointerClickBtnAnswer()
     {

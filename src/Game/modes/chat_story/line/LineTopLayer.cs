@@ -50,10 +50,7 @@ public class LineTopLayer : LayerBase
 
     public void OnPointerBtnBGM()
     {
-        var game = LineScreens.Game;
-        if (game == null) return;
-        ApplySound(!game.IsBGM);
-        game.SetSoundSetting();
+        ScreenKit.ToggleSound(on => ApplySound(on));
     }
 
     public void OnPointerBtnI()

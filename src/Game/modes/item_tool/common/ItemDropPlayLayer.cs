@@ -337,7 +337,7 @@ public abstract partial class ItemDropPlayLayer<TManager> : PlayLayerBase, IItem
     // ================= buttons of the play area =================
 
     public void OnPointerClickBtnBack() =>
-        ItemPlayKit.LeavePlay(this, GameManager.HasInstance && Game._useStageSelectPage ? Set.StageSelectPage : Set.StageSelect);
+        LeavePlay(GameManager.HasInstance && Game._useStageSelectPage ? Set.StageSelectPage : Set.StageSelect);
 
     public void OnPointerClickHint()
     {

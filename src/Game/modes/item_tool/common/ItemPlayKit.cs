@@ -53,15 +53,16 @@ public static class ItemPlayKit
         showClear();
     }
 
-    /// <summary>Back out of a play screen: a click, play stopped, the screen's pending steps dropped, and the
-    /// screen given.</summary>
-    public static void LeavePlay(LayerBase play, string screen, bool header = true)
+    /// <summary>An entry of an item play screen: its pending steps dropped, a new outcome, play running; the game, or
+    /// null without one.</summary>
+    public static GameManager BeginEntry(LayerBase play, PlayOutcome outcome)
     {
-        ScreenKit.Click();
         var game = ScreenKit.Game;
-        if (game != null) game.isPlaying = false;
+        if (game == null) return null;
         play.CancelInvoke();
-        ScreenKit.Go(screen, header);
+        outcome.Begin();
+        game.isPlaying = true;
+        return game;
     }
 
     /// <summary>The stage picture's size in picture pixels, its rectangle's size on screen, and the screen units per

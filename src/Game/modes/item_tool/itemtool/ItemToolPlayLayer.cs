@@ -349,10 +349,7 @@ public class ItemToolPlayLayer : LayerBase
 
     public void OnPointerClickBtnBack()
     {
-        ScreenKit.Click();
-        if (Game != null) Game.isPlaying = false;
-        CancelInvoke();
-        ScreenKit.Go(_backLayerName, true);
+        LeavePlay(_backLayerName);
     }
 
     public void OnPointerClickHint() => ItemPlayKit.OpenWhilePlaying("HintDialog");

@@ -313,13 +313,8 @@ public class LoupePlayLayer : PlayLayerBase
 
     public void OnPointerClickBtnBack()
     {
-        ScreenKit.Click();
-        if (Game != null) Game.isPlaying = false;
         // A judged release that has not reached its outcome yet is dropped with the question.
-        CancelInvoke(nameof(ShowClearLayer));
-        CancelInvoke(nameof(ShowMissLayer));
-        CancelInvoke(nameof(DoStartSetLoupe));
-        ScreenKit.Go(LoupeScreens.StageSelect);
+        LeavePlay(LoupeScreens.StageSelect, nameof(ShowClearLayer), nameof(ShowMissLayer), nameof(DoStartSetLoupe));
         SetLoupe(false);
         if (GameTimer != null) GameTimer.IsCount = false;
     }

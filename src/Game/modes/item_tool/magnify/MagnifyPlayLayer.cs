@@ -62,11 +62,8 @@ public class MagnifyPlayLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        var game = Game;
+        var game = ItemPlayKit.BeginEntry(this, _outcome);
         if (game == null) return;
-        CancelInvoke();
-        _outcome.Begin();
-        game.isPlaying = true;
         var stage = MagnifyScreens.Stage(game.SelectStageNumber);
         if (stage?.Section == null || stage.Section.Count == 0)
         {
@@ -159,7 +156,7 @@ public class MagnifyPlayLayer : LayerBase
     }
 
     /// <summary>Back from the header: this mode has no stage list, so back leads to its title.</summary>
-    public void OnPointerClickBtnBack() => ItemPlayKit.LeavePlay(this, MagnifyScreens.Top, false);
+    public void OnPointerClickBtnBack() => LeavePlay(MagnifyScreens.Top, false);
 
     public void FlickRightCallback() => ScreenKit.FlickPage(UIManager.DialogType.CaseBackground, ModelManager.FlickDirection.Right);
 

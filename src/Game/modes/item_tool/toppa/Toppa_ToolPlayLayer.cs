@@ -264,7 +264,7 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
     // ---- buttons ----
 
     public void OnPointerClickBtnBack() =>
-        ItemPlayKit.LeavePlay(this, Game is { _useStageSelectPage: true } ? ListPageScreen : ListScreen);
+        LeavePlay(Game is { _useStageSelectPage: true } ? ListPageScreen : ListScreen);
 
     public void OnPointerClickHint() => ItemPlayKit.OpenWhilePlaying("HintDialog");
     public void OnPointerClickQuestion() => ItemPlayKit.OpenWhilePlaying("QuestionDialog");

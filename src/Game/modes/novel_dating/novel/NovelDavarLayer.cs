@@ -9,42 +9,26 @@ using Kelo.LayerUtility.PlayLayer;
 /// asked; 1.2 s later the clear or miss screen. With the letter switch a section that carries a word is answered
 /// with letter tiles instead of a tap.
 /// </summary>
-public class NovelDavarLayer : LayerBase
+/// <summary>
+/// The picture-spot section of a story: the section's picture, the case number, progress dots and the clear
+/// count; the opening narration, the title (animated plate, or frontispiece and title card) and then the question
+/// dialog; one judged tap against the answer rectangle (the Davar tap arithmetic), with a shake on each tap when
+/// asked; 1.2 s later the clear or miss screen. With the letter switch a section that carries a word is answered
+/// with letter tiles instead of a tap. The title presentations, the tap and the outcomes come from the play kit;
+/// the switches are the story manager's.
+/// </summary>
+public class NovelDavarLayer : TapPicturePlayLayer
 {
-    public const string QuestionDialogName = "QuestionDialog";
-    public const string StageFolder = "illust/stage/";
     /// <summary>Horizontal distance between two progress dots.</summary>
     public const float DotSpacing = 130f;
 
-    public AnswerPattern _answerPattern = AnswerPattern.TapImage;
-    public GameObject _tutorialDialog;
-    public GameObject _confirmDialog;
-    public GameObject _answerIcon;
-    public GameObject _touchBlock;
     /// <summary>The paged dialog that flicks turn.</summary>
     public UIManager.DialogType _selectDialog;
-    public List<GameObject> _progressList = new();
-    public Sprite _progresOffImage;
-    public Sprite _progresOnImage;
-    public Color _progresOffColor = Color.white;
-    public Color _progresOnColor = Color.white;
-    /// <summary>Title card (a <see cref="PlayTitleLayer"/>).</summary>
-    public GameObject _caseTemplate;
-    /// <summary>Frontispiece (a <see cref="FrontispieceLayer"/>).</summary>
-    public GameObject _frontispieceTemplate;
-    /// <summary>1-based story numbers with a frontispiece; an entry's index is the picture number.</summary>
-    public int[] _frontispieceNum = Array.Empty<int>();
 
-    private GameObject _cover, _stageImageObj, _answerLayer, _mojiObj, _titlePlate, _answerButton;
-    private Image _stageImage, _beforeStageImage;
-    private Text _titleText, _stageText, _clearText;
-    private Kelo.TouchManager _touchManager;
-    private StageData _stage;
-    private Section _section;
-    private bool _answerCheck;
+    private GameObject _answerLayer, _mojiObj;
+    private Image _beforeStageImage;
+    private Text _stageText;
     private bool _narrationShown;
-    private Vector2 _originalTextureSize, _stageImageSize, _touchPosition;
-    private float _spriteMagnification = 1f;
     private readonly NovelLetters _letters = new();
 
     private static NovelManager Switches => NovelScreens.Switches;
@@ -52,61 +36,81 @@ public class NovelDavarLayer : LayerBase
     private static bool IsDebug => ScreenKit.Game?.isDebugMode ?? false;
 
     public Section CurrentSection => _section;
-    public bool AnswerChecked => _answerCheck;
     public Vector2 TouchPosition => _touchPosition;
-    public float SpriteMagnification => _spriteMagnification;
     public NovelLetters Letters => _letters;
-    public Timer GameTimer { get; private set; }
 
-    public override void Create()
+    // ---- what the kit asks ----
+
+    /// <summary>A plain screen of the framework: no split, play event or info text on entry.</summary>
+    protected override bool PlayEntrySteps => false;
+    protected override PlayRoutes Routes { get; } = new(NovelScreens.Davar, NovelScreens.Clear, NovelScreens.Miss, NovelScreens.StageSelect, NovelScreens.Top);
+    protected override bool BlurUnderTitle => true;
+    protected override GameObject StageLabel => _stageText?.gameObject;
+    protected override bool CountResumesAfterDialog => false;
+    protected override bool UseEffect => On(m => m.useEffect);
+    protected override bool UseTitle => On(m => m.useTitle);
+    protected override bool UseFrontispiece => On(m => m.useFrontispiece);
+    /// <summary>The card leads on to the question.</summary>
+    protected override bool SetupTitleCard(GameObject card)
     {
-        base.Create();
-        ScreenKit.FreshPlay();
-        _touchManager = new Kelo.TouchManager();
-        _answerIcon?.SetActive(false);
-        _touchBlock?.SetActive(false);
-        _cover = transform.Find("Cover")?.gameObject;
-        _stageImageObj = transform.Find("StageImage")?.gameObject;
-        _stageImage = ScreenKit.Find<Image>(transform, "StageImage");
+        if (!base.SetupTitleCard(card)) return false;
+        card.GetComponent<PlayTitleLayer>().Callback = ShowQuestion;
+        return true;
+    }
+
+    /// <summary>The plate lies over this section's own picture, zoomed and blurred: a picture that would fade in
+    /// over the previous one shows at once.</summary>
+    protected override void OnAnimatedTitle()
+    {
+        if (_stageImage != null) _stageImage.color = Color.white;
+    }
+
+    protected override void OnPictureTapped()
+    {
+        if (On(m => m.useShake) && _stageImage != null && !_stageImage.transform.IsTweening())
+            _stageImage.transform.ShakeLocalPosition(0.5f, 10f, 10, 90f, false, true).SetLink(this);
+    }
+
+    /// <summary>The mark goes where the pointer is.</summary>
+    protected override void PlaceMark()
+    {
+        if (_answerIcon == null) return;
+        var local = GetAnswerImagePosition();
+        _answerIcon.transform.localPosition = new Vector3(local.X, local.Y, 0f);
+        _answerIcon.SetActive(true);
+    }
+
+    /// <summary>The tap is measured at the picture's own size.</summary>
+    protected override Vector2 TapPosition() => PicturePixel(GetAnswerImagePosition(), 1f, false);
+
+    // ---- creation ----
+
+    protected override void CreateOnce()
+    {
+        FindPlayChildren();
         _answerLayer = transform.Find("StageImage/AnswerLayer")?.gameObject;
         if (On(m => m.useFadeStageImage)) _beforeStageImage = ScreenKit.Find<Image>(transform, "BeforeStageImage");
         if (On(m => m.useMojiireMode)) _mojiObj = transform.Find("Mojiire")?.gameObject;
-        _titlePlate = transform.Find("Title")?.gameObject;
-        _titleText = ScreenKit.Find<Text>(transform, "Title/txt_title");
         _stageText = ScreenKit.Find<Text>(transform, "StageText");
-        _clearText = ScreenKit.Find<Text>(transform, "stage_clear/clear_text");
         if (_confirmDialog != null)
         {
             SetPointerClick("ConfirmDialog/btn_yes", () => _confirmDialog.SetActive(false));
             SetPointerClick("ConfirmDialog/btn_no", () => _confirmDialog.SetActive(false));
         }
-        if (_tutorialDialog != null) SetPointerClick("Scroll View/btn_close", OnPointerBtnTutorialClose);
-        SetPointerClick("btn_back", OnPointerClickBtnBack);
-        SetPointerClick("btn_hint", OnPointerClickHint);
-        SetPointerClick("btn_question", OnPointerClickQuestion);
-        SetPointerClick("btn_setting", OnPointerBtnConfig);
-        if (_stageImageObj != null) CustomClickEvent.BindStill(_stageImageObj, OnClickStageImage);
+        BindPlayButtons(OnPointerClickBtnBack, OnPointerClickHint, OnPointerClickQuestion, OnPointerBtnConfig);
+        if (_stageImage != null) CustomClickEvent.BindStill(_stageImage.gameObject, OnClickStageImage);
         _letters.Create(_mojiObj, this, OnLettersComplete);
         _answerLayer?.SetActive(IsDebug);
-        if (_answerPattern == AnswerPattern.TapAnserButton)
-        {
-            _answerButton = transform.Find("AnswerButton")?.gameObject;
-            if (_answerButton != null)
-            {
-                SetPointerClick(_answerButton, CheckAnswerConfirmation);
-                _answerButton.SetActive(false);
-            }
-        }
+        BindAnswerButton(CheckAnswerConfirmation);
         GameTimer = PrepareTimer(TimeUp);
     }
-
-    public override void PreInitialize() => SetPictureScale(On(m => m.useEffect) ? 2f : 1f);
 
     public override void Initialize()
     {
         base.Initialize();
         var game = ScreenKit.Game;
-        CancelOutcome();
+        Outcome.Begin();
+        CancelOutcomeCalls();
         _answerCheck = true;
         _narrationShown = false;
         if (game == null) return;
@@ -119,26 +123,24 @@ public class NovelDavarLayer : LayerBase
             return;
         }
         SetStageImage(game);
-        ScreenKit.ClearCover(_cover);
-        _titlePlate?.SetActive(false);
-        _titleText?.gameObject.SetActive(false);
+        ResetForEntry();
         _stageText?.gameObject.SetActive(false);
-        _stageImageObj?.SetActive(true);
+        _stageImage?.gameObject.SetActive(true);
         if (_stageText != null)
         {
             _stageText.transform.localScale = Vector3.One;
             _stageText.text = DavarPlayLayer.CaseLabel(game.SelectStageName, game.SelectStageNumber);
         }
         SetProgress(_stage.Section.Count, game.CurrentSection);
-        ScreenKit.SetText(_clearText, game.GetAllClearCount() + "/" + game.GetAllStageCount());
+        ShowClearCount(game);
 
-        var prev = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
+        var prev = Layers?.PrevLayerName;
         // A new story reached by "next" opens with its narration and then its title; the narration of a story
         // started from the list or a retry leads to the question.
         var titleAfterNarration = game.IsNext && !game.IsRetry && game.CurrentSection == 0;
         if (game.CurrentSection == 0 && !string.IsNullOrEmpty(_section.TopScript)) ShowTopNovel(titleAfterNarration);
         else if (prev == NovelScreens.StageSelect || prev == NovelScreens.Top) ShowTitle();
-        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
+        if (UI != null) UI.CallbackBtnBack = OnPointerClickBtnBack;
         NovelScreens.RegisterFlicks(_selectDialog);
         if (game.IsRetry || game.IsNext)
         {
@@ -152,16 +154,15 @@ public class NovelDavarLayer : LayerBase
         }
         _answerCheck = false;
         _answerIcon?.SetActive(false);
-        _letters.Check(_section, On(m => m.useMojiireMode), _stageImageObj);
+        _letters.Check(_section, On(m => m.useMojiireMode), _stageImage?.gameObject);
         GameTimer?.Initialize();
-        if (_answerPattern == AnswerPattern.TapAnserButton) _answerButton?.SetActive(false);
-        transform.Find("IamgeBackGround")?.gameObject.SetActive(false);
+        HideAnswerControls();
     }
 
     protected override void Update()
     {
+        base.Update();
         var game = ScreenKit.Game;
-        if (game != null && game.isPlaying) _touchManager.update();
         // The section's time runs while the player can tap: not under a dialog or narration, not once judged.
         if (GameTimer != null)
             GameTimer.IsCount = game != null && game.isPlaying && !_answerCheck && !GameTimer.IsTimeUp
@@ -183,23 +184,21 @@ public class NovelDavarLayer : LayerBase
     {
         if (_stageImage == null) return;
         _stageImage.color = Color.white;
-        if (_stage.Illust != null) ShowPicture(_stageImage, _stage.Illust);
+        if (_stage.Illust != null) LoadStagePicture(_stageImage, _stage.Illust);
         else if (On(m => m.useFadeStageImage) && game.CurrentSection != 0)
         {
             _stageImage.color = new Color(1f, 1f, 1f, 0f);
-            ShowPicture(_beforeStageImage, _stage.Section[game.CurrentSection - 1].Illust);
-            ShowPicture(_stageImage, _section.Illust);
+            LoadStagePicture(_beforeStageImage, _stage.Section[game.CurrentSection - 1].Illust);
+            LoadStagePicture(_stageImage, _section.Illust);
         }
-        else ShowPicture(_stageImage, _section.Illust);
+        else LoadStagePicture(_stageImage, _section.Illust);
         // A story without a second picture keeps its own.
-        if (On(m => m.useComparison) && !string.IsNullOrEmpty(_stage.Illust2)) ShowPicture(_stageImage, _stage.Illust2);
-        var sprite = _stageImage.sprite;
-        if (sprite != null) _originalTextureSize = sprite.boundsSize * 100f;
-        _stageImageSize = _stageImage.transform.rect.size;
-        if (_originalTextureSize.X > 0f) _spriteMagnification = _stageImageSize.X / _originalTextureSize.X;
+        if (On(m => m.useComparison) && !string.IsNullOrEmpty(_stage.Illust2)) LoadStagePicture(_stageImage, _stage.Illust2);
+        SetImageSize();
     }
 
-    private static void ShowPicture(Image image, string name)
+    /// <summary>A stage picture into a control; a missing one is logged and the control keeps what it shows.</summary>
+    private static void LoadStagePicture(Image image, string name)
     {
         if (image == null) return;
         var sprite = ScreenKit.LoadSprite(StageFolder + ScreenKit.PictureName(name));
@@ -211,11 +210,6 @@ public class NovelDavarLayer : LayerBase
     {
         if (!On(m => m.useFadeStageImage) || ScreenKit.Game == null || ScreenKit.Game.CurrentSection == 0 || _stageImage == null) return;
         _stageImage.FadeTo(1f, 2.5f).SetLink(this);
-    }
-
-    private void SetPictureScale(float scale)
-    {
-        if (_stageImageObj != null) _stageImageObj.transform.localScale = new Vector3(scale, scale, 1f);
     }
 
     /// <summary>Local x of dot <paramref name="index"/> of <paramref name="count"/>.</summary>
@@ -239,104 +233,17 @@ public class NovelDavarLayer : LayerBase
         if (!_narrationShown) next();
     }
 
-    /// <summary>The story's title: the animated plate, or the frontispiece and the title card; then the question.</summary>
-    public void ShowTitle()
-    {
-        var game = ScreenKit.Game;
-        if (On(m => m.useEffect))
-        {
-            if (_titleText != null) _titleText.text = _stage.StageName ?? "";
-            // the plate lies over this section's own picture, zoomed and blurred: a picture that would fade in
-            // over the previous one shows at once
-            if (_stageImage != null) _stageImage.color = Color.white;
-            _stageImage?.SetMaterialFloat("_EffectAmount", 1f);
-            _touchBlock?.SetActive(true);
-            var prev = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
-            var full = prev == NovelScreens.Top || _section.SectionID == 1;
-            if (!full)
-            {
-                game.IsRetry = false;
-                if (UIManager.HasInstance) UIManager.Instance.IsHeader = true;
-            }
-            TitlePlateSequence.Play(this, full, _titlePlate, _stageText?.gameObject, _titleText?.gameObject,
-                fullForm => CloseAnimatedTitle(fullForm ? 0.5f : 0.01f, fullForm ? 0.3f : 0.01f));
-            return;
-        }
-        _stageText?.gameObject.SetActive(false);
-        SetPictureScale(1f);
-        Action afterFrontispiece = On(m => m.useTitle) ? ShowTitleCard : ShowQuestion;
-        if (On(m => m.useFrontispiece) && _frontispieceNum != null)
-        {
-            for (var k = 0; k < _frontispieceNum.Length; k++)
-            {
-                if (_frontispieceNum[k] != game.SelectStageNumber + 1) continue;
-                var frontispiece = CreateOverlay(_frontispieceTemplate)?.GetComponent<FrontispieceLayer>();
-                if (frontispiece == null) continue;
-                frontispiece.SetImage(k);
-                // After the frontispiece play goes on: to the title card, or to the question.
-                frontispiece.Callback = afterFrontispiece;
-                return;
-            }
-        }
-        afterFrontispiece();
-    }
-
-    private void ShowTitleCard()
-    {
-        var card = CreateOverlay(_caseTemplate)?.GetComponent<PlayTitleLayer>();
-        if (card == null)
-        {
-            ShowQuestion();
-            return;
-        }
-        card.SetText(ScreenKit.Game.SelectStageNumber + 1, _stage.StageName);
-        // After the card play goes on to the question.
-        card.Callback = ShowQuestion;
-    }
-
-    private void CloseAnimatedTitle(float pictureTime, float dimTime)
-    {
-        if (_stageImageObj != null) _stageImageObj.transform.ScaleTo(1f, pictureTime).SetLink(this);
-        if (_stageImage != null)
-        {
-            var picture = _stageImage;
-            Tweens.Value(1f, 0f, pictureTime, v => picture.SetMaterialFloat("_EffectAmount", v)).SetLink(picture);
-        }
-        if (UIManager.HasInstance)
-        {
-            UIManager.Instance.IsHeader = true;
-            UIManager.Instance.OverFade?.FadeTo(0.8f, dimTime);
-        }
-        ShowQuestion();
-    }
-
-    private GameObject CreateOverlay(GameObject template)
-    {
-        if (template == null)
-        {
-            Debug.LogError("### NovelDavarLayer: a title needs a template the scene does not give.");
-            return null;
-        }
-        var parent = transform.parent?.parent?.Find(DavarPlayLayer.OverUIName) ?? GameObject.Find(DavarPlayLayer.OverUIName)?.transform;
-        var copy = GameObject.Instantiate(template, parent);
-        copy.SetActive(true);
-        return copy;
-    }
-
-    /// <summary>Holds play and shows the question dialog; closing it gives play back 0.5 s later.</summary>
-    public void ShowQuestion()
+    /// <summary>Shows the question dialog over held play; closing it gives play back 0.5 s later.</summary>
+    public override void DoShowQuestion()
     {
         var game = ScreenKit.Game;
         if (game == null || _section == null) return;
-        game.isPlaying = false;
         _touchBlock?.SetActive(false);
         // The picture is prepared zoomed for the animated title; a question no title led to (after the
         // narration, on a retry, on the next section) shows it at its own size, where taps are judged.
-        if (_stageImageObj != null && !_stageImageObj.transform.IsTweening()) SetPictureScale(1f);
-        if (!UIManager.HasInstance) return;
-        var ui = UIManager.Instance;
-        ui.DialogDispTime = 0.5f;
-        if (ui.OverFade != null) ui.OverFade.enabled = true;
+        if (_stageImage != null && !_stageImage.transform.IsTweening()) SetPictureScale(1f);
+        var ui = UI;
+        if (ui == null) return;
         if (!ui.ShownDialogs.Contains(QuestionDialogName)) ui.ShowDialog(QuestionDialogName);
         // The fading picture comes in once the question is put away.
         if (On(m => m.useFadeStageImage) && ui.IsRegistered(QuestionDialogName))
@@ -344,7 +251,7 @@ public class NovelDavarLayer : LayerBase
             var dialog = ui.GetDialog(QuestionDialogName);
             if (dialog != null) dialog.HideDialogCallback = FadeStageImage;
         }
-        _letters.Check(_section, On(m => m.useMojiireMode), _stageImageObj);
+        _letters.Check(_section, On(m => m.useMojiireMode), _stageImage?.gameObject);
         SetDebugMode();
     }
 
@@ -357,40 +264,7 @@ public class NovelDavarLayer : LayerBase
 
     // ---- the tap ----
 
-    public void OnClickStageImage()
-    {
-        SoundManager.PlayIfPresent("play_tap");
-        if (_answerCheck) return;
-        if (_answerPattern == AnswerPattern.TapImage && _answerIcon != null && _answerIcon.activeSelf) return;
-        if (On(m => m.useShake) && _stageImageObj != null && !_stageImageObj.transform.IsTweening())
-            _stageImageObj.transform.ShakeLocalPosition(0.5f, 10f, 10, 90f, false, true).SetLink(this);
-        var game = ScreenKit.Game;
-        if (game == null || !game.isPlaying) return;
-        var local = DavarTapTest.PointerOnCanvas(PlayCanvas());
-        if (_answerIcon != null)
-        {
-            _answerIcon.transform.localPosition = new Vector3(local.X, local.Y, 0f);
-            _answerIcon.SetActive(true);
-        }
-        _touchPosition = ToPicture(local);
-        if (_answerPattern == AnswerPattern.TapAnserButton)
-        {
-            _answerButton?.SetActive(true);
-            return;
-        }
-        CheckAnswerConfirmation();
-    }
-
-    private Canvas PlayCanvas() => transform.parent?.parent?.gameObject.GetComponent<Canvas>() ?? Canvas.RootOf(transform);
-
-    /// <summary>A canvas point in pixels of the shown picture, with the sizes measured at the picture set-up.</summary>
-    private Vector2 ToPicture(Vector2 local)
-    {
-        if (_stageImage == null) return Vector2.Zero;
-        var p = DavarTapTest.ToPicturePixel(local, _stageImageSize, 1f, _stageImage.transform.anchoredPosition,
-            _spriteMagnification, _originalTextureSize.Y, false);
-        return new Vector2(p.X, p.Y);
-    }
+    public void OnClickStageImage() => TapPicture(CheckAnswerConfirmation);
 
     /// <summary>Judges the stored tap once per entry; the outcome screen follows 1.2 s later.</summary>
     public void CheckAnswerConfirmation()
@@ -421,59 +295,13 @@ public class NovelDavarLayer : LayerBase
         Invoke(right ? nameof(ShowClearLayer) : nameof(ShowMissLayer), NovelScreens.OutcomeDelay);
     }
 
-    private void CancelOutcome()
-    {
-        CancelInvoke(nameof(ShowClearLayer));
-        CancelInvoke(nameof(ShowMissLayer));
-    }
-
-    public void ShowClearLayer() => Outcome(NovelScreens.Clear);
-    public void ShowMissLayer() => Outcome(NovelScreens.Miss);
-
-    private void Outcome(string screen)
-    {
-        // Only from this screen: a player who went back before the delay ran out stays where they went.
-        if (!LayerManager.HasInstance || LayerManager.Instance.LayerNanme != gameObject.name) return;
-        ProgressStep.Judged(ScreenKit.Game, screen == NovelScreens.Clear);
-        LayerManager.Instance.SetLayer(screen);
-        _answerIcon?.SetActive(false);
-    }
-
     // ---- other controls ----
 
-    public void OnPointerBtnTutorialClose()
-    {
-        _tutorialDialog?.SetActive(false);
-        GameManager.SetTutorialPlayed();
-    }
-
-    public void OnPointerClickBtnBack()
-    {
-        ScreenKit.Click();
-        if (ScreenKit.Game != null) ScreenKit.Game.isPlaying = false;
-        if (GameTimer != null) GameTimer.IsCount = false;
-        CancelOutcome();
-        ScreenKit.Go(NovelScreens.StageSelect);
-    }
-
-    public void OnPointerClickHint() => PlayDialog("HintDialog", 0f);
-    public void OnPointerClickQuestion() => PlayDialog(QuestionDialogName, 0.5f);
-    public void OnPointerBtnConfig() => PlayDialog("ConfigDialog", 0.5f);
-
-    private void PlayDialog(string name, float slide)
-    {
-        ScreenKit.Click();
-        var game = ScreenKit.Game;
-        if (game == null || !game.isPlaying || !UIManager.HasInstance) return;
-        game.isPlaying = false;
-        if (GameTimer != null) GameTimer.IsCount = false;
-        UIManager.Instance.DialogDispTime = slide;
-        UIManager.Instance.ShowDialog(name);
-    }
+    public void OnPointerClickBtnBack() => LeaveToStageSelect();
+    public void OnPointerClickHint() => OpenPlayDialog(HintDialogName, 0f);
+    public void OnPointerClickQuestion() => OpenPlayDialog(QuestionDialogName, 0.5f);
+    public void OnPointerBtnConfig() => OpenPlayDialog(ConfigDialogName, 0.5f);
 
     /// <summary>Shows or hides the screen's four header buttons together.</summary>
-    public void SetHeader(int status)
-    {
-        foreach (var path in DavarPlayLayer.HeaderButtons) transform.Find(path)?.gameObject.SetActive(status != 0);
-    }
+    public void SetHeader(int status) => SetHeader(status != 0);
 }

@@ -215,11 +215,7 @@ public class NovelQuizLayer : LayerBase
 
     public void OnPointerClickBtnBack()
     {
-        ScreenKit.Click();
-        if (ScreenKit.Game != null) ScreenKit.Game.isPlaying = false;
-        CancelInvoke(nameof(ShowClearLayer));
-        CancelInvoke(nameof(ShowMissLayer));
-        ScreenKit.Go(NovelScreens.StageSelect);
+        LeavePlay(NovelScreens.StageSelect, nameof(ShowClearLayer), nameof(ShowMissLayer));
     }
 
     public void OnPointerClickHint() => PlayDialog("HintDialog");

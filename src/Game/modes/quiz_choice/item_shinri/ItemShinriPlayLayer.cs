@@ -139,12 +139,9 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
     public override void Initialize()
     {
         base.Initialize();
-        var game = Game;
+        var game = ItemPlayKit.BeginEntry(this, _outcome);
         if (game == null) return;
-        CancelInvoke();
-        _outcome.Begin();
         _cardUp = false;
-        game.isPlaying = true;
         game.GetPlayData();
         var table = RemoteDataManager.GetData() ?? Array.Empty<StageData>();
         var stage = game.SelectStageNumber >= 0 && game.SelectStageNumber < table.Length ? table[game.SelectStageNumber] : null;
@@ -329,7 +326,7 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
         _answerFrame?.SetActive(false);
     }
 
-    public void OnPointerClickBtnBack() => ItemPlayKit.LeavePlay(this, ItemShinriScreens.ListScreen(Game));
+    public void OnPointerClickBtnBack() => LeavePlay(ItemShinriScreens.ListScreen(Game));
 
     public void OnPointerBtnConfig()
     {
