@@ -178,7 +178,8 @@ public class UIManager : SceneSingleton<UIManager>
         _dialogFade?.FadeTo(backAlpha, backTime);
     }
 
-    /// <summary>Slides the named dialog out (it stays active); with <paramref name="isFadeOut"/> both dims clear.</summary>
+    /// <summary>Slides the named dialog out (it stays active); with <paramref name="isFadeOut"/> both dims clear,
+    /// unless another dialog is still open.</summary>
     public void HideDialog(string name, bool isFadeOut)
     {
         if (name == null || !_dialogsDictionary.TryGetValue(name, out var dialog)) return;
@@ -189,7 +190,8 @@ public class UIManager : SceneSingleton<UIManager>
             HeaderComponent.BackCallback = backs.before;
         dialog.transform.KillTweens();
         dialog.transform.MoveLocalY(DialogHiddenY, DialogDispTime);
-        if (!isFadeOut) return;
+        // the dims stay while another dialog is still open over the screen
+        if (!isFadeOut || _shownDialogs.Count > 0) return;
         var over = OverFade;
         over?.KillTweens();
         _dialogFade?.KillTweens();
