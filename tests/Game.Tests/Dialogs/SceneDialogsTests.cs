@@ -162,6 +162,19 @@ public sealed class SceneDialogsTests : IDisposable
         _host.Wait(1f);
         Assert.False(ui.OverFade.enabled);
         Assert.False(ui._dialogFade.gameObject.activeSelf);
+
+        // the last one goes without a fade of its own (its screen moves on): the dims asked to clear go with it
+        ui.ShowDialog("QuestionDialog");
+        _host.Wait(0.6f);
+        ui.ShowNoAniDialog("ConfigDialog");
+        _host.Wait(0.6f);
+        ui.HideDialog("ConfigDialog", true);
+        _host.Wait(1f);
+        Assert.True(ui.OverFade.enabled);
+        ui.HideDialog("QuestionDialog", false);
+        _host.Step();
+        Assert.False(ui.OverFade.enabled);
+        Assert.False(ui._dialogFade.gameObject.activeSelf);
     }
 
     [Fact]
