@@ -35,9 +35,10 @@ public sealed class EffectTitle
 
     /// <summary>The title of a screen laid out with the usual children: the plate "Title" with its text
     /// "Title/txt_title", the case number "StageText" and the panel "TouchBlock" (each only when present).</summary>
-    public static EffectTitle OnScreen(Transform screen, Transform picture, Graphic shade, bool waitForPicture) => new()
+    public static EffectTitle OnScreen(Transform screen, Transform picture, Graphic shade, bool waitForPicture, Transform backdrop = null) => new()
     {
         Picture = picture,
+        Backdrop = backdrop,
         Shade = shade,
         Plate = screen.Find("Title")?.gameObject,
         TitleText = screen.Find("Title/txt_title")?.gameObject.GetComponent<Text>(),
@@ -98,6 +99,9 @@ public sealed class EffectTitle
     private void Reveal(Behaviour owner, float pictureTime, float dimTime, Action then)
     {
         if (Left(owner)) return;
+        // the plate and the case number have shrunk away: they go for good until the next title
+        Plate?.SetActive(false);
+        CaseText?.SetActive(false);
         Picture?.ScaleTo(PlayScale, pictureTime);
         Backdrop?.ScaleTo(PlayScale, pictureTime);
         if (Shade != null)
