@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The title screen of a mode that plays the exam table (change spotting, the IQ test, the horror story).
 /// "btn_start" starts play at the progress frontier once the progress is loaded; "btn_music" switches music and

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The title screen of the capsule-toy build, the "home" of its draw, card, result and collection screens:
 /// "btn_start" goes to a draw, "btn_collection" to the collection grid, "btn_music" switches music and effects.

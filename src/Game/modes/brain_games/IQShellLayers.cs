@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The IQ test's title screen: start plays the test from the progress frontier (a fresh count of points) on the
 /// game screen of its question; "btn_list" opens the stage list.

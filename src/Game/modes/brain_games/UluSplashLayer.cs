@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// First screen of the rub-to-reveal build: waits for the remote document (checking every 2 s), starts the
 /// advert set-up and, 2 s later and without a tap, opens the play screen at the player's progress frontier. That

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The dating title: "btn_start_m" opens the female cast and "btn_start_w" the male cast once the progress is
 /// loaded; "btn_music" switches music and effects, "btn_i" opens the privacy policy, "btn_review" the store page.

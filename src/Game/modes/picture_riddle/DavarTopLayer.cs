@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The title screen of the Davar mode. "btn_start" resumes play at the progress frontier (in review mode it can
 /// lead to the side mode of the build instead); "btn_music" switches music and effects together; "btn_i" opens

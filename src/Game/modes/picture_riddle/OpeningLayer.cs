@@ -1,6 +1,3 @@
-using System.Collections;
-using Engine;
-
 /// <summary>
 /// The opening overlay a title screen creates over itself: a flip-book of pictures between two fades to black
 /// (<see cref="TopLayer.IsOpening.Startup"/>; it removes itself at the end, and a tap on it finishes it at once, so

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The generic title screen. "btn_start" (once the progress is loaded) selects the question at the progress
 /// frontier and, on the first start of a first launch with the typewriter opening, shows that opening; "btn_music"

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The exam quiz title screen: "btn_start" always begins the exam at its first stage and first question; music,
 /// privacy policy and store page as on the quiz title. The sound setting is applied on every entry.

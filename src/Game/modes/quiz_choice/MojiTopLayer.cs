@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The letter-insertion title screen: "btn_start" goes straight into play at the progress frontier (no
 /// cross-fade), "btn_music" switches music and effects together, "btn_i" opens the privacy policy and

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The quiz title screen: "btn_start" opens the stage list at the progress frontier, "btn_music" switches music
 /// and effects together, "btn_i" opens the privacy policy, "btn_review" the store page and "btn_share" shares.

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The diagnosis title screen: the generic title (start, privacy policy, music, store page, opening) whose start
 /// leads to the diagnosis list, plus "btn_profile" to the profile of results.

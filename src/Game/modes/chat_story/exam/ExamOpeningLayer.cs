@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The opening show of the review content: a music clip fades in while short animated scenes follow one another at
 /// random (a background and a character fading in, moving or scaling, emoji bursting); the first scene that ends

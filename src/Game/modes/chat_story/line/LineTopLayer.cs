@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The chat mode's title: "btn_start" plays the stage at the progress frontier from its first row; "btn_music"
 /// switches music and effects together, "btn_i" opens the privacy policy and "btn_review" the store page.

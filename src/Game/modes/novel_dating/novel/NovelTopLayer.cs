@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The Novel title: "btn_start" resumes at the progress frontier on the play screen its section names; "btn_list"
 /// (once loaded) opens the series or story list the scene names; music, privacy and review links as every title.
