@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The effect title of the play screens: the stage picture, prepared at twice its size with its shade on, stands
 /// under the title plate (<see cref="TitlePlateSequence"/>); when the plate has gone the picture eases back to its
