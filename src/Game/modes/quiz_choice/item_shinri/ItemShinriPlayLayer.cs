@@ -70,6 +70,8 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
     public GameObject _btnYes;
     public GameObject _caseTemplate;
     public const string TutorialDialogName = "TutorialDialog";
+    /// <summary>The line under the tray telling the player what to do with the items.</summary>
+    public const string GuideName = "guide";
     // A case card is up and puts the question when it closes.
     private bool _cardUp;
     public UIManager.DialogType _selectDialog;
@@ -159,6 +161,7 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
         _answerFrame?.SetActive(false);
         PlayLayerBase.ClearCover(_cover);
         _stageImageObj?.SetActive(true);
+        transform.Find(GuideName)?.gameObject.SetActive(true);
         var prev = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : "";
         if (prev == ItemShinriScreens.StageSelect || prev == ItemShinriScreens.Top) ShowTitle();
         else
@@ -237,11 +240,15 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
         var stage = RemoteDataManager.GetData()?[Game.SelectStageNumber];
         if (s?.useEffect == true)
         {
-            // The stage's title over the doubled picture in place of the card; the items wait under it.
+            // The stage's title over the doubled picture in place of the card; the items wait under it, and the
+            // line telling what to do with them comes back when they can be dragged.
             _cardUp = true;
+            var guide = transform.Find(GuideName)?.gameObject;
+            guide?.SetActive(false);
             EffectTitle.OnScreen(transform, _stageImageObj?.transform, _stageImage, true)
                 .PlayOn(this, ItemShinriScreens.Top, currentSectionData, stage?.StageName, () =>
                 {
+                    guide?.SetActive(true);
                     // with the question on the screen play goes on at once, and no dialog takes the title's dim away
                     if (s.useQuestion != true)
                     {
