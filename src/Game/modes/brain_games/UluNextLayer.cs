@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// The answer screen: shows the revealed picture and its explanation, records the question as cleared, moves the
 /// selection and the progress frontier on, and sends the once-only attribution event. Every few presses of "next"
@@ -14,7 +11,6 @@ public class UluNextLayer : ExplainedAnswerLayer
     private GameObject _answerObj;
     private Image _answerImage;
     private Text _title;
-    private string _shareText = "";
     private bool _rewardPending;
 
     public string ShareText => _shareText;
@@ -104,10 +100,6 @@ public class UluNextLayer : ExplainedAnswerLayer
         CheckReward(true);
     }
 
-    public override void OnPointerClickBtnShare()
-    {
-        ScreenKit.Share(_shareText, false);
-    }
 
     public override void OnPointerClickBtnList()
     {

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The stage list of the rub-to-reveal build: one row per stage with its locked, open or cleared mark, id, title
 /// and thumbnail. Picking an open row starts the play screen after a short transition; further picks wait for it.
@@ -53,7 +49,7 @@ public class UluStageSelectLayer : LayerBase
         {
             // The layout keeps its group buttons hidden for a list of stage rows.
             for (var i = 0; i < _groupNumber; i++) SetActive(transform.Find(StageSelectDialog.GroupButtonPath(i))?.gameObject, true);
-            StageSelectDialog.BindGroupButtons(this, _groupNumber, UluScreens.Play);
+            StageSelectDialog.BindGroupButtons(this, _groupNumber, new StageDialogHost(UluScreens.Play));
         }
     }
 

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The answer screen after a solved question: shows the answer picture and its explanation, records the question
 /// as cleared and moves the progress on, sends the once-only attribution event for the question just solved and
@@ -18,7 +16,6 @@ public class DavarNextLayer : ExplainedAnswerLayer
     public bool _useQuestionIllust;
 
     public StageData stage;
-    public string _shareText = "";
     public bool _isLastSection;
 
     private Text _title;
@@ -165,10 +162,6 @@ public class DavarNextLayer : ExplainedAnswerLayer
         else ScreenKit.ContinueAfterAnswer(this, StageSelectScreen, PlayScreen);
     }
 
-    public override void OnPointerClickBtnShare()
-    {
-        ScreenKit.Share(_shareText, false);
-    }
 
     public override void OnPointerClickBtnList()
     {

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The result screen after a case's last question (the selection already points at the following case): the
 /// finished case's result picture and text. "btn_next" goes on to the next case, or to the stage list after the
@@ -14,7 +12,6 @@ public class DavarResultLayer : ExplainedAnswerLayer
     public bool _useIllust = true;
 
     public StageData stage;
-    public string _shareText = "";
     public bool _isLastSection;
 
     private Text _title;
@@ -91,10 +88,6 @@ public class DavarResultLayer : ExplainedAnswerLayer
         ScreenKit.ContinueAfterAnswer(this, StageSelectScreen, PlayScreen);
     }
 
-    public override void OnPointerClickBtnShare()
-    {
-        ScreenKit.Share(_shareText, false);
-    }
 
     public override void OnPointerClickBtnList()
     {

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The generic explanation screen after a clear. On entry it moves the frontier (when the question was the
 /// frontier question), raises the stage's clear level, sends the question's attribution event once, advances the
@@ -22,7 +20,6 @@ public class NextLayer : ExplainedAnswerLayer
     /// <summary>The build's screen for the next question (rule 3 of the next button); empty: no switch.</summary>
     public string _nextLayer = "";
 
-    public string _shareText = "";
     private bool _isLastSection;
     private Text _title;
 
@@ -108,10 +105,6 @@ public class NextLayer : ExplainedAnswerLayer
         GenericScreens.Go(screen);
     }
 
-    public override void OnPointerClickBtnShare()
-    {
-        ScreenKit.Share(_shareText, false);
-    }
 
     public override void OnPointerClickBtnList()
     {

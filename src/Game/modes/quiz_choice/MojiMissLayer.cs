@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The letter-insertion wrong-answer screen: records the question as missed at the first try unless it already has
 /// a first outcome, counts the stage's miss and plays the failure sound. "btn_next" leads to the retry screen, or
@@ -9,11 +7,7 @@ public class MojiMissLayer : MissLayerBase
 {
     public bool _nextNextLayer;
 
-    public override void Create()
-    {
-        base.Create();
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-    }
+    protected override string NextScreen => _nextNextLayer ? MojiScreens.Next : MojiScreens.Retry;
 
     public override void PreInitialize() { }
 
@@ -22,10 +16,5 @@ public class MojiMissLayer : MissLayerBase
         base.Initialize();
         ProgressStep.RecordMiss(ScreenKit.Game);
         SoundManager.PlayIfPresent("stage_failure");
-    }
-
-    public void OnPointerClickBtnNext()
-    {
-        LeaveOnce(_nextNextLayer ? MojiScreens.Next : MojiScreens.Retry);
     }
 }

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The two-choice miss screen: the failure sound, one more miss counted, the question's first try recorded as a
 /// miss (when it has no record yet) and one rank point down. "btn_next" leads to the retry screen, or with
@@ -9,17 +7,12 @@ public class NitakuMissLayer : MissLayerBase
 {
     public bool _nextNextLayer;
 
-    public override void Create() => SetPointerClick("btn_next", OnPointerClickBtnNext);
+    protected override string NextScreen => _nextNextLayer ? NitakuScreens.Next : NitakuScreens.Retry;
 
     public override void Initialize()
     {
         base.Initialize();
         SoundManager.PlayIfPresent("stage_failure");
         ProgressStep.RecordMiss(NitakuScreens.Game, () => NitakuScreens.Manager?.AddClassPoint(-1));
-    }
-
-    public void OnPointerClickBtnNext()
-    {
-        LeaveOnce(_nextNextLayer ? NitakuScreens.Next : NitakuScreens.Retry);
     }
 }

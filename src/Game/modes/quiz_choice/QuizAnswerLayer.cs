@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// What the quiz and letter-insertion answer screens share: on entry the progress moves on past the question just
 /// answered (the frontier, the cleared flag, the stage's clear level and, after a stage's last question, its
@@ -15,7 +13,6 @@ public abstract class QuizAnswerLayer : ExplainedAnswerLayer
     public bool _isScoreLayer;
     public bool _isResultLayer;
 
-    public string _shareText = "";
     public bool _isLastSection;
 
     protected Text _title;
@@ -85,8 +82,6 @@ public abstract class QuizAnswerLayer : ExplainedAnswerLayer
         Debug.LogWarning($"### {GetType().Name}: \"{screen}\" is not a screen of this build; the next route is taken.");
         return false;
     }
-
-    public override void OnPointerClickBtnShare() => ScreenKit.Share(_shareText, false);
 
     public override void OnPointerClickBtnList()
     {

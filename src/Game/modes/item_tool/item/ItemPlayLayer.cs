@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The item play screen, entered from the generic cushion screen for the stage's next question: the Toppa play
 /// screen without the row layout (the slots keep their places), with its confirmation panel "frame_answer", a
@@ -27,6 +24,7 @@ public class ItemPlayLayer : Toppa_ToolPlayLayer
     protected override string ListScreen => _stageSelectLayerName;
     protected override string ListPageScreen => "ItemStageSelectPageLayer";
     protected override string ConfirmPanel => "frame_answer";
+    protected override string TitleScreen => "ItemTopLayer";
 
     protected override void OnEntry() => GameManager.UpdateReviewCount();
 

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>The Tool clear screen: the clear screen of the picture riddles with the Tool rank point (while the
 /// stage's record is open) and "btn_next" to the cushion screen when the build has one, else the answer screen.</summary>
 public class ToolClearLayer : DavarClearLayer
@@ -27,7 +25,7 @@ public class ToolClearLayer : DavarClearLayer
 public class ToolMissLayer : DavarMissLayer
 {
     protected virtual ItemScreenSet Set => ItemScreenSet.Tool;
-    protected override string NextScreen => Set.Next;
+    protected override string AnswerScreen => Set.Next;
     protected override string RetryScreen => Set.Retry;
     protected override void TakeRankPoint() => Set.TakePoint(ScreenKit.Game);
 }

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>The title of the item-placing diagnosis: the generic title, starting play at the frontier.</summary>
 public class ItemShinriTopLayer : TopLayer
 {
@@ -118,7 +115,6 @@ public class ItemShinriNextLayer : ExplainedAnswerLayer
     private Image _answerImage;
     private Text _answerTitle;
     private Text _title;
-    private string _shareText = "";
     private bool _isLastSection;
     private bool _gaveUp;
 
@@ -215,10 +211,6 @@ public class ItemShinriNextLayer : ExplainedAnswerLayer
         ScreenKit.ContinueAfterAnswer(this, ItemShinriScreens.StageSelect, ItemShinriScreens.Play);
     }
 
-    public override void OnPointerClickBtnShare()
-    {
-        ScreenKit.Share(_shareText, false);
-    }
 
     public override void OnPointerClickBtnList()
     {
