@@ -37,6 +37,14 @@ public static class Answers
         return found;
     }
 
+    /// <summary>The question of the screen shown (its number and picture), or null on a screen without one.</summary>
+    public static string QuestionTag()
+    {
+        var layer = LayerManager.HasInstance ? LayerManager.Instance.CurrentLayer : null;
+        var s = layer != null ? QuestionOf(layer) : null;
+        return s == null ? null : s.SectionID + " " + s.Illust + " " + s.Question;
+    }
+
     // ---- a tap on the picture ----
 
     private static void Tap(LayerBase layer, Section s, List<Answer> found)
@@ -257,11 +265,16 @@ public static class Answers
 
     // ---- reading the screen ----
 
+    /// <summary>The question's picture: "StageImage", or after a look-in the second picture in its place.</summary>
     private static GameObject StageImage(LayerBase layer)
     {
-        GameObject found = null;
-        Screens.Walk(layer.gameObject, x => { if (found == null && x.name == "StageImage" && x.activeInHierarchy) found = x; });
-        return found != null && found.GetComponent<Image>()?.sprite != null ? found : null;
+        foreach (var name in new[] { "StageImage", "StageSubImage" })
+        {
+            GameObject found = null;
+            Screens.Walk(layer.gameObject, x => { if (found == null && x.name == name && x.activeInHierarchy) found = x; });
+            if (found != null && found.GetComponent<Image>()?.sprite != null) return found;
+        }
+        return null;
     }
 
     private static Vector2 PictureSize(GameObject picture)
