@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The few things of the rest of the game that the advert layer reaches: the remote status and advert ids, the
 /// first-launch flag, music and sounds, the button lock, the overlay parent and click binding. Each is a settable

@@ -1,6 +1,4 @@
-using System.Collections;
 using Ads.StandIns;
-using Engine;
 
 /// <summary>
 /// The one entry for adverts: bottom banner and rectangle, trap adverts, interstitials and rewarded videos. Owns the

@@ -1,6 +1,3 @@
-using System.Collections;
-using Engine;
-
 /// <summary>
 /// Bootstrap component of the first scene: waits for the remote document and then loads the review scene (when
 /// the status' <c>IsReview</c> is non-zero) or the product scene. While the document is missing it checks once a

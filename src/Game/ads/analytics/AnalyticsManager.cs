@@ -1,6 +1,4 @@
-using System.Globalization;
 using Ads.StandIns;
-using Engine;
 
 /// <summary>
 /// The game's named analytics events: the first launch once, play and hint events once per id, every miss. The

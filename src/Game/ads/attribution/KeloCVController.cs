@@ -1,5 +1,4 @@
 using Ads.StandIns;
-using Engine;
 
 namespace Kelo.Core.ConversionValue;
 

@@ -1,6 +1,4 @@
-using System.Globalization;
 using Ads.StandIns;
-using Engine;
 
 namespace Kelo.Core.Bridge;
 

@@ -1,6 +1,4 @@
-using System.Globalization;
 using Ads.StandIns;
-using Engine;
 
 /// <summary>Calls the attribution service directly, without the bridge's initialisation gate.</summary>
 public class TenjinManager : SceneSingleton<TenjinManager>

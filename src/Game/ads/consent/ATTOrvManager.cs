@@ -1,5 +1,4 @@
 using Ads.StandIns;
-using Engine;
 using Kelo.Att;
 using Kelo.Core.Bridge;
 using Kelo.Core.ConversionValue;

@@ -1,6 +1,4 @@
-using System.Globalization;
 using Ads.StandIns;
-using Engine;
 
 /// <summary>
 /// The operating system's one- and two-button dialogs by id. Each show call stores its callback under the id the

@@ -1,5 +1,4 @@
 using Ads.StandIns;
-using Engine;
 
 /// <summary>
 /// Comeback notifications: two "Come Back!!" notifications are registered whenever the app goes to the background

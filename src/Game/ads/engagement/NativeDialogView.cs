@@ -1,6 +1,4 @@
-using System.Numerics;
 using Ads.StandIns;
-using Engine;
 
 /// <summary>
 /// Draws the open native dialogs in the game: a dim layer that takes every tap, and a card per dialog (object

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// Asks the player to write a store review. Its review button opens the store page and marks the review as done;
 /// the hint variant then opens the hint. Callers set the event before showing it by the name "ReviewDialog".

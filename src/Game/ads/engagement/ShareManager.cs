@@ -1,6 +1,4 @@
-using System.Collections;
 using Ads.StandIns;
-using Engine;
 
 /// <summary>
 /// Opens the share sheet one second after it is asked, with the text, the store link and optionally the picture

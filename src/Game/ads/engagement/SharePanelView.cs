@@ -1,6 +1,4 @@
-using System.Numerics;
 using Ads.StandIns;
-using Engine;
 
 /// <summary>The share sheet drawn in the game: a panel ("SharePanel") with the text, the link, the picture and "btn_close".</summary>
 public sealed class SharePanelView : Behaviour

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The plain boxes, labels and buttons the game draws its stand-in platform panels with (the native dialogs, the
 /// share sheet): white-sprite plates, dark centred text, blue buttons.

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>A running HTTP GET of the house adverts, polled from the main thread once per frame.</summary>
 public interface IAdHttpRequest
 {

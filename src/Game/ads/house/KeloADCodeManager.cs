@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// Holds the house-advert registration ids and receives the two control messages: "ShowKeloAD" brings the house
 /// advert into view, "CloseKeloAD" removes it for the rest of the run.

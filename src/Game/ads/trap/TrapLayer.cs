@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The trap advert overlay. Its close control ends the trap; with <see cref="AdvertisingManager.TrapHideOnRectangle"/>
 /// it first brings the bottom rectangle back.

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// Single instance of a component that lives in the loaded scene. The first use of <see cref="Instance"/> finds the
 /// first active component of type T; a second component of the same type removes itself when it wakes.

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace Kelo
 {
     /// <summary>Snapshot of the first touch (the mouse stands in on the desktop): flag, position and phase.</summary>

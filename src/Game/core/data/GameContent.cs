@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>Content-relative files of the data layer, resolved inside the engine's content folder.</summary>
 public static class GameContent
 {

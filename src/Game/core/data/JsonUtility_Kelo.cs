@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// Reads typed values out of a JSON text already decoded into nested dictionaries and lists (text keys; values
 /// are texts, 64-bit integers, doubles, flags, dictionaries, lists or null), with lenient numeric conversion and

@@ -1,6 +1,3 @@
-using System.Collections;
-using Engine;
-
 /// <summary>
 /// Fetches the remote document once per start, keeps it in memory for the whole run and raises <see cref="done"/>
 /// when it has arrived. Lives in the bootstrap scene and survives scene loads. The selectors read the held

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// Default picture names of the standard screens, with references to the screens' picture and text controls, all
 /// set with the scene. Nothing at run time reads or applies them; <see cref="ResetDefaultPath"/> puts the default

@@ -1,6 +1,3 @@
-using System.Collections;
-using Engine;
-
 /// <summary>
 /// The answer capture: after the frame is drawn the whole screen is captured, a centred square lifted by an
 /// offset is cut from it, reduced to 16-bit colour (RGB565) and written as "ScreenShot.png" in the data folder,

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>The device facts and platform services the spine asks for, in one place.</summary>
 public static class Device
 {

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// On the 2D camera: widens the view on screens narrower than the design aspect 640:1136, so the design width
 /// stays visible. The resulting sizes are kept for the world-space modes.

@@ -3,7 +3,6 @@ using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
-using Engine;
 
 /// <summary>
 /// The picture-download service and the house-advert server of a build that ships its own, on this machine: an

@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// Device services: portrait at 60 frames per second, horizontal flicks turned into callbacks, the store review
 /// prompt, the native yes/no dialog and the screen capture for sharing.

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// A small burst effect made of the object's child pictures: once played, every child flies outwards from the
 /// centre along its start position, turns and fades, and the effect stops after <see cref="duration"/> seconds.

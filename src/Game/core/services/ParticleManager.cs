@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>Particle effects of the build, loaded once by name, played at a position and removed when finished.</summary>
 public class ParticleManager : SceneSingleton<ParticleManager>
 {

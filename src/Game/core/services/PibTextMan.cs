@@ -1,5 +1,4 @@
 using System.Text;
-using Engine;
 
 /// <summary>
 /// Writes and reads whole text files inside the app's data folder. A name is taken relative to that folder

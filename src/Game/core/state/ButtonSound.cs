@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>Plays a sound of the sound table whenever the button on the same object is clicked.</summary>
 public class ButtonSound : Behaviour
 {

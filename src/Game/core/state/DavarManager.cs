@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>Where stage pictures come from.</summary>
 public enum SpriteResourceType
 {

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The preference accessors of the game state. Each reads or writes exactly one key of <see cref="PrefKeys"/>;
 /// writes marked "flushed" save the store to disk at once.

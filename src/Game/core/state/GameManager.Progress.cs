@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The game state every screen reads and writes: the current selection, the progress frontier, the per-stage
 /// progress records, the first-try results of this run and the play flags. Progress records, the frontier and the

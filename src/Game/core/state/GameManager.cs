@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The single app-state object. This file holds its start-up: the manager start order, the update task table,
 /// the wait for the remote document with the network-error dialog, the first screen, the connectivity check of

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 /// <summary>
 /// The preference keys of the app core. They are a persistent format: the texts and the way numbers are joined
 /// into them must never change. Numbers are written in plain decimal.

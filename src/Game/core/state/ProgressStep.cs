@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>Which question's once-only attribution event an answer screen sends, and how it names it.</summary>
 public sealed record AttributionRule
 {

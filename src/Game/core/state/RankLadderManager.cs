@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The rank ladder a picture-riddle mode manager carries: rank points between 0 and <see cref="maxPoint"/>, mapped
 /// to a rank title by thresholds; a changed title after a play shows the rank dialog. The points are the ones every

@@ -1,5 +1,4 @@
 using System.Text;
-using Engine;
 
 /// <summary>
 /// The save file and its backup copy in the app's data folder. Each copy is written whole to a temporary file,

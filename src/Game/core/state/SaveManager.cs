@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// Collects the saveable objects and writes their records as one JSON object to "/save.json" and then
 /// "/save_backup.json" in the app's data folder, when the app is paused, quits, or the manager goes away, and at

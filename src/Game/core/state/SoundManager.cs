@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// Plays the app's sounds by id from the scene's sound table. Every play gets its own audio source on a new child
 /// object "sound_" + id; finished one-shot sounds are removed once per frame, looping ones live until stopped. Two

@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Globalization;
 using System.Text;
 
 /// <summary>General helpers of the app. The save file's text comes from <see cref="ConvertToJsonString"/>.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// A part of a screen shown from a stage on (<see cref="_appear"/> set) or only before it (cleared), decided on every
 /// entry of the screen.

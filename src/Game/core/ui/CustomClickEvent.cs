@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// Pointer handler of a control: at most one action per event kind, a small press animation, and no reaction at
 /// all while the dialog manager's button lock is set.

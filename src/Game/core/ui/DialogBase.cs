@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// Base of every dialog: <see cref="Create"/> runs once at registration and hides it, <see cref="Initialize"/>
 /// runs just before it slides in.

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// An answer or result screen with an explanation ("explane", its text "explane/Text") that starts at the top on
 /// every visit, and the answer buttons "btn_next", "btn_share" and "btn_list".

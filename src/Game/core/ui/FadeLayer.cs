@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The full-screen cover behind <see cref="LayerManager.ChangeLayer"/>: cover in over the leaving screen's fade
 /// time, switch, hold, cover out. It is a screen object but is never entered.

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The header bar shared by all screens: back, list, special and settings buttons. Every screen entry clears the
 /// back action; the screen installs its own in its entry, and the back button shows only while one is installed.

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The screens of the build, registered by name from the main and the review screen lists. Exactly one is active;
 /// <see cref="SetLayer"/> switches at once, <see cref="ChangeLayer"/> behind the cross-fade of the fade screen.

@@ -1,6 +1,3 @@
-using System.Collections;
-using Engine;
-
 /// <summary>Shows its child "Image" until the player's progress has been loaded, then removes it.</summary>
 public class Loading : Behaviour
 {

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>A title-and-message dialog with one close button and a one-shot close callback.</summary>
 public class MessageDialog : DialogBase
 {

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The network-error message: the registered "MessageDialog" with the title and message of the device language
 /// and a close action.

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// What every mode's screens share: the game state when there is one, stage and question lookup in the current
 /// stage table, the click sound, the switch to another screen with the header, the picture names of the stage

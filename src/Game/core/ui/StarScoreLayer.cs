@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// A stage's star screen after its last question: one to five stars lit one after the other by the misses of the
 /// finished stage, or with <see cref="_useScore"/> the first-try clear count, which each mode shows in its own way.

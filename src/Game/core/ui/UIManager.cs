@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The dialogs of the build registered by name, the two dim overlays behind them, the global button lock that
 /// every pointer handler honours, and the header bar shared by all screens.

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The clear screen: the change found, shown as the ringed picture before and after. Entering records the cleared
 /// question and moves the selection on (next question, or the first question of the next stage, which also moves

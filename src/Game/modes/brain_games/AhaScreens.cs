@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>The screen names of the change-spotting mode and the few things its screens share.</summary>
 public static class AhaScreens
 {

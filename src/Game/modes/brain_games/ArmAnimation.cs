@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The capsule machine's crank: it turns to 30° and back while the ratchet, drop and pop sounds play, then hands
 /// over to the capsule (<see cref="GachaPlayLayer.Gachapon"/> of the draw screen).

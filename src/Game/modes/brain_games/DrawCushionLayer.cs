@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>The short text between drawing and the answer; counts a play for the store-review prompt.</summary>
 public class DrawCushionLayer : LayerBase
 {

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The play screen of the free-drawing mode: a question and a picture to draw on. Strokes are drawn with the
 /// pointer over "StageImage" (press, drag, release) into a ring of pens that sits beside the screens, so the

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The answer screen of the free-drawing mode: the stage picture with the answer text and the player's own
 /// drawing laid over it again. Entering records the question as cleared and moves the selection and the progress

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The round pieces of the capsule machine painted at run time in the kit's palette: capsule halves in any colour,
 /// whole capsules for the globe and the glass globe itself. Each picture is painted once per shape and colour.

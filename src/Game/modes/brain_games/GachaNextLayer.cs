@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The prize card: number, name, stars (in rarity mode), picture and explanation of the prize drawn or picked in a
 /// grid. The first card of a prize marks it as owned.

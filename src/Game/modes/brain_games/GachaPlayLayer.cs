@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The draw screen of the capsule-toy mode. Every entry draws a rarity and a prize (fixed before the player taps)
 /// and prepares the capsule or the first flip-book page; a release anywhere on "touchscreen" plays the capsule

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// After a card: the owned count against the prize count, another draw ("btn_next"), the collection
 /// ("btn_colect") and the way home ("btn_home"). Every <see cref="numberOfSpins"/>-th next press starts its draw

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// What the capsule-toy screens share: their names, the prize list and the owned flags, the draw rules (rarity by
 /// thresholds, prize among the candidates) and picture loading.

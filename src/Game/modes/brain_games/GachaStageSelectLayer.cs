@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The collection grid: one row per prize, built once from the row template; only owned prizes show their
 /// picture ("Back"), and a tap on one opens its card again.

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// A cut-in over the horror play screen: it holds play until it is tapped, then plays its short fade sequence,
 /// opens the question on the play screen and removes itself.

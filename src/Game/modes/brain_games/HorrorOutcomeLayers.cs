@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The clear and miss screens of the horror story: the first-try record of the question, its rank point, and
 /// "btn_next" on to the answer or retry screen. A trap advert's close button always clears the flag that holds

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The horror story's play screen: a dark picture and a question; a tap on the picture is tested against the
 /// question's answer box. A question without an answer picture first asks to look into something: a tap in box 1

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// The screen names of the horror story and its own record of cleared questions. The story plays the exam table,
 /// so it keeps which of its questions were cleared under its own preference keys instead of the main table's

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// IQ change spotting (game type 8): one picture turns into another by a 3.1 s fade while the memorise timer runs;
 /// then a 7 × 7 grid of cells shows over it and the first tap decides whether it found a changed cell.

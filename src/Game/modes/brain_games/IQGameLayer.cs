@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>The verdict of one answer tap of an IQ game.</summary>
 public enum IQVerdict { None, Clear, Miss }
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// IQ route game (game type 2): a butterfly flies the route over a map, then the map gives way to the route picture
 /// and the player draws the route from memory. The route-drawing engine under this screen loads the route, hands

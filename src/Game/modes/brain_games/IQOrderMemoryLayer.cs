@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The order-memory games: panels of a board light one after another at the pace of the remote switch
 /// <c>PanelTime</c>, then the player taps them in the same order. The panel board and the picture boards differ

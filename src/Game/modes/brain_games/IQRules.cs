@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>The judgements of the IQ games, apart from their screens.</summary>
 public static class IQRules
 {

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// The screen names of the IQ test, the routing of a question to its game screen by game type, and the few rules
 /// its screens share. Every IQ screen reads the exam table, never the main stage table.

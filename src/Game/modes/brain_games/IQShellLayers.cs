@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The IQ test's title screen: start plays the test from the progress frontier (a fresh count of points) on the
 /// game screen of its question; "btn_list" opens the stage list.
@@ -27,13 +23,8 @@ public class IQTopLayer : ExamTopLayer
         IQScreens.GoToPlay(this);
     }
 
-    public void OnPointerBtnList()
-    {
-        var game = ScreenKit.Game;
-        if (game == null || !game.LoadDone) return;
-        ScreenKit.Click();
-        ScreenKit.Go(IQScreens.StageSelect);
-    }
+    /// <summary>The list comes by a cross-fade, with the header bar.</summary>
+    protected override void OpenList() => ScreenKit.Go(IQScreens.StageSelect);
 }
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// IQ number position (game type 3): numbers stand on ten panels while the memorise timer runs; then they go and
 /// the title asks where a number was. One tap on a panel decides; panels 11 and 12 hold no number.

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// IQ passing animals (game type 9): up to five animals run across from right to left one after another at the pace
 /// of the remote switches <c>AnimalSpeed</c> and <c>AnimalTime</c>; then the question and seven numbered choices

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The measures of the route-drawing engine, apart from its components: the length of a trail and the test of a
 /// trail against the route markers. Positions are in the engine's world units.

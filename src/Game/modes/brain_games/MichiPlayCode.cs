@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// Play logic of the route-drawing engine: the route picture "illust/michi/" + the question with its markers, the
 /// trail that follows the finger, the length limit and the judgement, and the verdict handed to the host.

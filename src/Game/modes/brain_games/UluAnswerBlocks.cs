@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// Optional blocks over the answer spot that disappear as the eraser passes; they count the hits and, when every
 /// block is gone, call <see cref="Reset"/> 0.5 s later. They take no part in the verdict.

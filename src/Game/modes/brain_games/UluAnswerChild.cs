@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>One block of <see cref="UluAnswerBlocks"/>: hides itself when the eraser enters it and tells its parent.</summary>
 public class UluAnswerChild : Behaviour, ITriggerHandler2D
 {

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>The clear screen: records the first-try result of the question; "btn_next" shows the answer.</summary>
 public class UluClearLayer : LayerBase
 {

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>The miss screen: records the first-try result and the miss; "btn_next" leads to the retry screen.</summary>
 public class UluMissLayer : MissLayerBase
 {

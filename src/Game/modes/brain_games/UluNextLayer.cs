@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// The answer screen: shows the revealed picture and its explanation, records the question as cleared, moves the
 /// selection and the progress frontier on, and sends the once-only attribution event. Every few presses of "next"

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The rub-to-reveal play screen: the stage's "after" picture lies under a scratch layer, and the player rubs the
 /// layer away. The scratch judge decides on release and calls <see cref="DoShowClearLayer"/> or

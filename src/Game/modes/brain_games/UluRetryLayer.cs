@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>The retry screen: play the question again, go to the stage list, or see the answer for a video.</summary>
 public class UluRetryLayer : LayerBase
 {

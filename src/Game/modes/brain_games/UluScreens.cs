@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>The screen names of the rub-to-reveal mode and the few things its screens share.</summary>
 public static class UluScreens
 {

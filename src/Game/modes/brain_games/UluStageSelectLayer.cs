@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The stage list of the rub-to-reveal build: one row per stage with its locked, open or cleared mark, id, title
 /// and thumbnail. Picking an open row starts the play screen after a short transition; further picks wait for it.

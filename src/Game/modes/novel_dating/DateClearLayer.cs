@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>The end of a part: the character's picture, the clear sound, a rank point while the selected
 /// stage's record is still open, and the store-review prompt when it is due.</summary>
 public class DateClearLayer : LayerBase

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// Feedback after an answer: the question again (with the picked answer in the chat part) and a rising heart by
 /// the answer's score: the best heart for 2, the middle one for 1, the third for anything else.

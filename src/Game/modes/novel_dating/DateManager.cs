@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The dating mode's shared state: the chosen cast and character, the part being played, the running score of the
 /// part, and the rank ladder. Its static operations keep the dating progress in the preference store: opened

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The state of the second dating mode: the same selection, running score and rank ladder as
 /// <see cref="DateManager"/> (without a cast gender), and the same preference keys, so both modes share hearts,

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// A question of a part: in the chat part the character's message in a chat box, in the date part the message
 /// over the question's background picture; four answers, a confirmation of the picked one, and 1 s after the

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The result of a part: the score × 5 as points, a beaten high score raised, and on the part's first
 /// completion with 60 points or more a key and a heart (with the key picture shown). Back to the cast.

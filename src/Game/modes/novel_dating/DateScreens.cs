@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>The screen names of the dating mode and the small steps its screens share.</summary>
 public static class DateScreens
 {

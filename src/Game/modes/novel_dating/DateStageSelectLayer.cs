@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The cast: three characters a page with arrows and flicks, the selected character's profile with the high
 /// scores of both parts, hearts and keys held, a lock panel that opens a locked character with a key, and the

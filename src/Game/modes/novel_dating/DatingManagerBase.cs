@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// What the two dating mode managers share: the selected character and question, the running score of the part,
 /// the play flag, and the rank ladder that starts when the manager first becomes active.

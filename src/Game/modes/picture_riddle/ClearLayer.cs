@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The generic clear screen: records the first try of the question as cleared unless it has a record, plays the
 /// clear sound (and the "clear" particle), and adds one rank point while the stage is not yet cleared. "btn_next"

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// Binds a control's click, set in the scene, to a public method of the nearest object at or above it that has
 /// one: the play picture to "OnClickStageImage", a letter tile to "SelectEvent", an answer slot to "AnswerEvent";

@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// One full-screen comic page per stage: the first stage starts with the cast page, then every stage shows its
 /// prologue page (the current question's first answer text names the picture). The last page's next button hides

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The before/after add-on of the Davar play screen, placed on the play screen's own object beside
 /// <see cref="DavarPlayLayer"/> (which runs with its comparison switch on and so shows the after picture). Before

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The title card of a before/after stage. Closing it starts the before phase of the play screen's
 /// <see cref="ComparisonPlayLayer"/> with the stage picture as the before picture; a stage without a picture goes

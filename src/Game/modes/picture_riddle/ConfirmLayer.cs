@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The generic screen before a result: "btn_result" goes to the result screen; "btn_movie" shows a rewarded video
 /// first when one is ready and goes there once it rewards (at once when none is ready).

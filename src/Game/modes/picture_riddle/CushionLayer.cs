@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The generic screen between two questions of a multi-question sequence. On entry it sends the question's
 /// attribution events once per installation. Its four handlers (bound by the build): yes moves on to the next

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The clear screen: plays the clear sound (and the "clear" particle), records the first try of the question as
 /// cleared unless it already has a record, adds one rank point and may ask for a store review. "btn_next" leads

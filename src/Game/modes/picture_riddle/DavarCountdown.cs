@@ -1,5 +1,3 @@
-using System.Globalization;
-
 /// <summary>How the play screen's countdown is shown; the values match the rank manager's timer switch.</summary>
 public enum DavarCountdownFormat
 {

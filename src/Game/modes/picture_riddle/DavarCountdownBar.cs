@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The countdown's bar on a case screen: the slider "TimeLineBox/TimeSlider" with its green and yellow fill layers
 /// and the label "TimeLineBox/Count". A part the template lacks is left out.

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The case cover laid over the play screen when a case starts (or is retried) with covers instead of the title
 /// presentation: the cover's title picture fades in, shakes, fades out, and play starts 0.5 s after the cover

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// The chat-log dialog of the LINE add mode: the selected case's questions as chat bubbles of three speakers
 /// (the detective, the assistant, anyone else), revealed one every <c>ChatViewTime</c> seconds; "btn_next"

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The miss screen: plays the failure sound, counts the miss, records the first try of the question as missed
 /// unless it already has a record and takes one rank point. "btn_next" leads to the retry screen, or with

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The answer screen after a solved question: shows the answer picture and its explanation, records the question
 /// as cleared and moves the progress on, sends the once-only attribution event for the question just solved and

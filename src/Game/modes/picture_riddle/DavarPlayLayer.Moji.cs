@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 // The letter input: with the switch on and a question that carries a "Correct" word, the case picture gives way to
 // the panel "Mojiire" with a summary picture, the question's letter tiles and one answer slot per character. A
 // full answer opens the confirmation dialog, which judges the word or gives the last letter back.

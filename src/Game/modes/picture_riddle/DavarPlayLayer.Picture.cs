@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 // The case picture: where it comes from, the cross-fade from the previous question, the answer picture beneath,
 // its geometry for the tap test, and the progress markers, clear count and hint badge around it.
 public partial class DavarPlayLayer

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine;
 using Kelo.LayerUtility.PlayLayer;
 
 // The tap on the case picture: the mark, the conversion to picture pixels, the answer-rectangle test, the answer

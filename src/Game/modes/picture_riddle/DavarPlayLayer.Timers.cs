@@ -1,5 +1,3 @@
-using Engine;
-
 // The frame countdown with its bar and label, its start 1 s after entry, the header buttons that pause the
 // count-up timer, and the back button.
 public partial class DavarPlayLayer

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 // What the case's title presentations and question dialog need of this screen: its cover, its title card and the
 // comic run-out's switch.
 public partial class DavarPlayLayer

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// The case title card laid over the play screen before a case's first question: "StageText" carries the case
 /// number after <see cref="stageText"/>, "Text" the case name. It closes after <see cref="_showTime"/> seconds or

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// One letter tile or one answer slot of the Davar letter input, on an object named "Word_" + its number with a
 /// child "Text". A tile carries a letter of the question; a slot holds the letter of the tile that filled it

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The result screen after a case's last question (the selection already points at the following case): the
 /// finished case's result picture and text. "btn_next" goes on to the next case, or to the stage list after the

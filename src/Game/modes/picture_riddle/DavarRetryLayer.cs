@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The retry screen after a miss: "btn_retry" plays the same question again, "btn_answer" offers the answer for a
 /// rewarded video (an earned reward leads to the clear screen), "btn_share" shares and "btn_list" opens the

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The score screen at the end of a case: one to five stars from the misses since the last score screen, lit one
 /// after the other, and with <see cref="_changeScoreImage"/> the picture of that score. "btn_next" goes on to the

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The screen names the Davar title, list and outcome screens switch to.
 /// </summary>

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The stage list of the Davar mode: one row per case (made 2 s after the screen is created and refreshed on every
 /// entry) or a set of group buttons. A tap on an opened case zooms its row picture and starts the case, at its

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 /// <summary>
 /// The arithmetic of a tap on the case picture: canvas point to picture pixels, the answer-rectangle test, the
 /// placement of the debug answer marker, and the long-tap filter. Pure functions and a small state machine, so the

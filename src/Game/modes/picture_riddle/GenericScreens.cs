@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// What the generic screen set of the picture-riddle family shares: the screen names the other modes return to,
 /// the switch helpers and the selection and frontier rules the outcome and cushion screens apply.

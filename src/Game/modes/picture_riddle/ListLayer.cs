@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The case-information screen the header bar's list button leads to: four list buttons choose which kind of
 /// information horizontal flicks page through (pages 1 … <see cref="UIManager.MaxPage"/>). The header's back, and a

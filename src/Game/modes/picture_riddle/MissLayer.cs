@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The generic miss screen: records the first try of the question as missed unless it has a record, counts the
 /// miss, plays the failure sound and takes one rank point (never below 0) while the stage is not yet cleared.

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The letter-check dialog, registered as "MojiSelectionDialog", shown without its slide once every answer slot
 /// holds a letter. It works on the letter screen registered under <see cref="_targetLayer"/> ("MojiireLayer"

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The generic explanation screen after a clear. On entry it moves the frontier (when the question was the
 /// frontier question), raises the stage's clear level, sends the question's attribution event once, advances the

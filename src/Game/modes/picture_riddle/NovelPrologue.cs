@@ -1,6 +1,3 @@
-using System.Collections;
-using Engine;
-
 /// <summary>
 /// The illustrated intro-script player over a title screen: background and character pictures, a chat box with a
 /// name box and typed-out text, three-way choices with jumps, miss and clear panels and a zoom on the background.

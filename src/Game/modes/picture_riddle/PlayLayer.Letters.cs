@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Reflection;
-using Engine;
 
 /// <summary>A screen whose answer slots the letter-check dialog reads and judges.</summary>
 public interface ILetterAnswerScreen

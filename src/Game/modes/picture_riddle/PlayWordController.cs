@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>A screen holding letter tiles and answer slots that <see cref="PlayWordController"/> works on.</summary>
 public interface ILetterTileScreen
 {

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// What the two intro-script players share: the lines of the script and the one being shown, the review switch,
 /// the typing and tap state, and the end, after which the player is gone.

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The generic end-of-sequence result screen. Its answer picture and texts show what the scene gives them.
 /// "btn_share" shares with the share service's default text, "btn_list" opens the stage list and "btn_next" leads

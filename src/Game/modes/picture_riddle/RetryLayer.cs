@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The generic retry screen after a miss: updates the rank title, "btn_retry" marks the question for a retry (and
 /// goes to the build's retry screen, <see cref="_retryLayer"/>), "btn_answer" offers the answer for a rewarded

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// The generic end-of-stage score screen: the clear sound (and particle), then either the first-try count of the
 /// finished stage or up to five score icons lit by the misses since the list. "btn_next" puts the icons out and

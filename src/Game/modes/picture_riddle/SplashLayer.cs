@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// A splash screen: once the progress is loaded it switches, 2 s later and only once per run, to the configured
 /// screen with the header bar shown afterwards.

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The generic stage list: one row per stage of the table, made on the first entry and refreshed on every entry
 /// (status marks, id and title colours, thumbnail, counts). A tap on an open or cleared row selects the stage and

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The generic paged stage grid: numbered tiles, <see cref="_numOfLines"/> across and <see cref="_numOfColumns"/>
 /// down per page, on a strip of pages the pager slides by one page width. Tiles are made on the first entry and

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The switches and the rank ladder of the Taiho mode (tap every target hidden in a picture). Its ladder works as
 /// the Davar one: points between 0 and <see cref="RankLadderManager{T}.maxPoint"/>, one up on a clear and one down

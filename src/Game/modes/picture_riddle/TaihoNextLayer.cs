@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// The Taiho answer screen after a cleared picture: the Davar answer screen with the stage's answer picture and
 /// explanation (or, with no answer picture, the stage picture with every target ringed), the whole stage recorded

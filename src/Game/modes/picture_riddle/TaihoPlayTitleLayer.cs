@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The stage title card laid over the Taiho play screen before a picture: the Davar title card, handing over to
 /// the Taiho play screen that created it (or the one under the card's grandparent) when it closes.

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The Taiho result screen: the Davar one, leading on to the Taiho screens, with the rank title of the Taiho ladder.
 /// </summary>

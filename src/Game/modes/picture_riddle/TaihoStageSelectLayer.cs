@@ -1,5 +1,3 @@
-using System.Globalization;
-
 /// <summary>
 /// The stage list of the Taiho mode: the Davar list (rows made 2 s after creation, or group buttons; a tap on an
 /// opened stage zooms its row picture and starts it), one row per picture, leading to the Taiho screens and

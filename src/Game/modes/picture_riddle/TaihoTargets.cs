@@ -1,5 +1,3 @@
-using System.Numerics;
-
 /// <summary>What follows a judged tap on the Taiho picture.</summary>
 public enum TaihoOutcome
 {

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The title screen of the Taiho mode: the Davar title screen, whose start leads to the Taiho play screen.
 /// </summary>

@@ -1,6 +1,3 @@
-using System.Collections;
-using Engine;
-
 /// <summary>
 /// The text-only intro-script player: one line at a time typed out over a backdrop faded in to 0.9, with a next
 /// arrow once the line is complete. Typing cannot be skipped; it slows down after each line break.

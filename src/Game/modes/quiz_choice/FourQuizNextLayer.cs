@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The exam quiz answer screen: shows the choice the player tapped last and the explanation of the question.
 /// It writes no progress. "btn_next" leads to the case-file card, "btn_share" shares, "btn_list" returns to the

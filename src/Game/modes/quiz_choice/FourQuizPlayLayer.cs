@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The exam quiz question screen: the quiz question screen on the exam table. It keeps the text of the choice the
 /// player tapped last for the answer screen.

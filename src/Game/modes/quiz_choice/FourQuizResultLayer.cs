@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// The exam quiz case-file card after each answer: shows a stage of the main table (the one at the index of the
 /// question just answered) and moves the exam's selection on, in memory only. "btn_next" plays the next question,

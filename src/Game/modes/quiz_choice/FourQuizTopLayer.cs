@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The exam quiz title screen: "btn_start" always begins the exam at its first stage and first question; music,
 /// privacy policy and store page as on the quiz title. The sound setting is applied on every entry.
@@ -35,13 +33,7 @@ public class FourQuizTopLayer : QuizTopLayer
     }
 
     /// <summary>Ends the first launch.</summary>
-    public void ShowOpening()
-    {
-        var game = ScreenKit.Game;
-        if (game == null || !game.IsFirstOpen) return;
-        game.IsFirstOpen = false;
-        game.Save();
-    }
+    public void ShowOpening() => global::OpeningLayer.EndFirstLaunch(ScreenKit.Game);
 
     public override void OnPointerBtnShare()
     {

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// The letter-insertion hint dialog, registered as "MojiHintDialog": the current question's hint (a text, or a
 /// picture from "illust/hint/") lies under a cover that the player lifts with a free hint, a store review, a

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// The letter-insertion mode's switches, set with the scene. The play screen reads the badge, title, question,
 /// shake and picture-size switches; the stage list reads the continue, restart-dialog and counter switches. The

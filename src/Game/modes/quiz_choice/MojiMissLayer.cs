@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The letter-insertion wrong-answer screen: records the question as missed at the first try unless it already has
 /// a first outcome, counts the stage's miss and plays the failure sound. "btn_next" leads to the retry screen, or

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The letter-insertion answer screen: shows the word just found, its explanation and (by <see cref="_useIllust"/>)
 /// the answer or the stage picture, and moves the question's progress on; see <see cref="QuizAnswerLayer"/> for

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The letter-insertion title screen: "btn_start" goes straight into play at the progress frontier (no
 /// cross-fade), "btn_music" switches music and effects together, "btn_i" opens the privacy policy and
@@ -13,12 +11,7 @@ public class MojiTopLayer : QuizTopLayer
 
     protected override string StartScreen => MojiScreens.Play;
 
-    public new void OnPointerBtnList()
-    {
-        if (ScreenKit.Game is not { LoadDone: true }) return;
-        ScreenKit.Click();
-        if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(MojiScreens.StageSelect);
-    }
+    protected override string ListScreen => MojiScreens.StageSelect;
 
     /// <summary>Waits <paramref name="seconds"/>, then runs <paramref name="action"/>.</summary>
     public System.Collections.IEnumerator DelayMethod(float seconds, Action action) => DelayAction(seconds, action);

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The letter-tile play screen, registered as "MojiireLayer". A question asks for the word in its "Correct"
 /// field: the letter panel shows the stage picture, up to fourteen tiles with the letters W1 … W14 and one slot

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The two-choice clear screen: the clear sound and particle, the question's first try recorded as a clear (when
 /// it has no record yet), one rank point up and perhaps the store review prompt. "btn_next" leads to the answer

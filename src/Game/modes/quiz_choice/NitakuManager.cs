@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The two-choice mode's switches and its rank ladder. The points (0 to <see cref="maxPoint"/>) go up by one on a
 /// first clear and down by one on a miss, and map to a rank title by ascending thresholds; a changed title after a

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The two-choice miss screen: the failure sound, one more miss counted, the question's first try recorded as a
 /// miss (when it has no record yet) and one rank point down. "btn_next" leads to the retry screen, or with

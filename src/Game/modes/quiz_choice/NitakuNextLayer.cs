@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The two-choice answer screen: the answer text and picture, then the progress step (next question, or the next
 /// stage), the screenshot for the share button, the once-only attribution event, the rank title and the reward

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 // The title presentation of a two-choice stage: the effect on the stage picture with its title plate, or the
 // case title card with its frontispiece, and then the question.
 public partial class NitakuPlayLayer

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The two-choice play screen: the stage picture and question of the current section, two answers (pictures or
 /// texts, or four with both), an optional yes/no confirmation and the judgement against the section's correct

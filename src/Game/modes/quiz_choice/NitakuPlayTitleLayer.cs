@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The case title card of the two-choice play screen: the same card as the picture-riddle one, handing over to
 /// "Layers/NitakuPlayLayer" under the card's grandparent when it closes.

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The two-choice retry screen after a miss: the bad-answer text and picture, the question's bad-clear mark (a
 /// stage whose every question has one is Complete), and the choice of a retry, the answer after a rewarded video,

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// The screen names of the two-choice mode and the rules its answer screen adds to the progress step: the reward lock of every n-th stage and where the answer screen's next button leads.
 /// </summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// The stage list of the two-choice mode: the picture-riddle list (rows made 2 s after creation, or group rows
 /// with the stage dialog; a tap on an opened stage zooms its row picture into the play screen), entering the

@@ -1,5 +1,3 @@
-using System.Collections;
-
 /// <summary>
 /// The title screen of the two-choice mode: the picture-riddle title screen (start at the progress frontier,
 /// music switch, privacy policy, store page, opening overlay, side modes in review mode) leading to the two-choice

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The first-launch hint of the two-choice title: once the message dialog closes for the first time, a speech
 /// balloon shows and wobbles (2 s wait, four 6° swings and back, 0.5 s hold), holding play for those 3 s; an

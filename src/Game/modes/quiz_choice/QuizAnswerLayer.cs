@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// What the quiz and letter-insertion answer screens share: on entry the progress moves on past the question just
 /// answered (the frontier, the cleared flag, the stage's clear level and, after a stage's last question, its

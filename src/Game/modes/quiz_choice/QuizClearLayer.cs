@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The quiz correct-answer screen: plays the clear sound (and the "clear" particle), records the question as
 /// cleared at the first try unless it already has a first outcome, and counts towards the store review prompt.

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The quiz wrong-answer screen: plays the failure sound, records the question as missed at the first try unless
 /// it already has a first outcome and counts the miss of the stage. "btn_next" leads to the retry screen, or with

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The quiz answer screen: shows the correct answer (its picture, or the correct choice's text) and the
 /// explanation of the question just answered, whose progress it moves on (with the resume flag); see

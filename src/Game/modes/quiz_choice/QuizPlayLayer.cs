@@ -1,8 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
 using System.Text;
-using Engine;
 
 /// <summary>
 /// The quiz question screen: the question is typed out one character at a time, then up to four choices pop in.

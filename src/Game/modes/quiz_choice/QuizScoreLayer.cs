@@ -1,5 +1,3 @@
-using System.Globalization;
-
 /// <summary>
 /// The quiz score screen after a stage's last question: either a score of ten points per question cleared at the
 /// first try with the text of the highest threshold it reaches, or one to five stars by the misses of the stage,

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// Screen names of the quiz and the exam quiz, and the table lookups their screens share. The quiz plays the main
 /// stage table (<see cref="RemoteDataManager.GetData"/>); the exam quiz plays the exam table.

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// The quiz stage list: the picture-riddle stage list leading to the quiz, whose counters can show cleared
 /// stages, and which asks a player who has played before whether to continue a stage or start it again.

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The screen after the last diagnosis question, the generic confirm screen leading to the diagnosis result. In
 /// review mode only "btn_result" shows; otherwise only "btn_movie", which plays a rewarded video first when one is

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The confirmation between a diagnosis answer and the next question: it repeats the chosen answer; yes adds the
 /// answer's score, marks the question answered and goes on to the next question or, after the last counted

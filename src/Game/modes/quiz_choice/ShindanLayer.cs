@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// A diagnosis question screen that confirms on the same screen: an answer tap opens the confirmation panel with
 /// the chosen answer's picture; yes counts the answer as the diagnosis' own question screens do and puts the next

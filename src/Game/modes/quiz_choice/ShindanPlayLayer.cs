@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The diagnosis question screen: the question of the selected diagnosis at <c>CurrentSection</c> and its first
 /// four answers on the buttons A to D. A tap records the answer number and, 0.4 s later, shows the confirmation

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The diagnosis profile: one row per diagnosis with its number, name and subject, the title of the result
 /// obtained so far (or "？？？") and a cleared mark, and the completion percentage in the footer. The rows are made

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The diagnosis result: the finished diagnosis (the one before the selection, which its completion moved on)
 /// turns its score into result 1, 2 or 3 by its two thresholds, shows that result's subject, text and picture,

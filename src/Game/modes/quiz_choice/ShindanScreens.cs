@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// What the diagnosis screens share: their screen names, the diagnosis and question lookups, the number of
 /// questions a diagnosis plays, and the results obtained so far (kept in the preferences per diagnosis, so the

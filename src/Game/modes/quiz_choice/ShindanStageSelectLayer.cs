@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The list of diagnoses: one row per diagnosis (made 2 s after the screen is created, refreshed on every entry)
 /// and the counter of cleared diagnoses. A tap on an open row (its first question opened, or the frontier row the

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The four-answer question screen over a stage's ordinary question list, paired with the generic cushion and
 /// confirm screens: an answer only records the chosen button, and the generic cushion screen does the rest.

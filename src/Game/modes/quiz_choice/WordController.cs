@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// A letter tile or answer slot of the letter-tile play screen ("Word_" + its number). It works like the generic
 /// letter input's control, on the screen registered as "MojiireLayer": a tapped tile always goes out of sight, and

@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Text;
-using Engine;
 
 /// <summary>
 /// Runs requests of the picture-download service one routine each, and paces failures: after a failed request it

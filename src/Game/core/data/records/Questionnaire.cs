@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>The questionnaire text asset, read with exact member names: <c>{"data":[{"mes":..,"yes":..,"no":..}, ...]}</c>.</summary>
 public class InputJson
 {

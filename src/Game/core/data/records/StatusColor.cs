@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>Colour set of a stage list: number and title colours of open, cleared and locked rows.</summary>
 public class StatusColor
 {

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>The kinds of download the game makes; each has its own bound on the body.</summary>
 public enum DownloadKind
 {

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Engine;
 using Newtonsoft.Json;
 
 /// <summary>

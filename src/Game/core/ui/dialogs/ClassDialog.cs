@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The rank change, registered as "ClassDialog": a promotion or demotion background with the new rank's picture
 /// and title, and particles on a promotion, drawn over the dims. The rank ladder sets it up before it shows it.

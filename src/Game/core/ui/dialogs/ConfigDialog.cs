@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// The settings dialog, registered as "ConfigDialog": the sound switch, the store page for a review, a share of
 /// the current question, the recruiting link and the privacy policy. Closing it lets the screens that pause for

@@ -1,6 +1,3 @@
-using System.Collections;
-using Engine;
-
 /// <summary>
 /// What the covered hint dialogs share: the cover over the current question's hint, lifted by the player's tap on
 /// "cover/hint" and remembered per question in the stage's progress record (a flag of the record's hints); the

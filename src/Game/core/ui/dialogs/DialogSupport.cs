@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>Small helpers the shared dialogs and play bases use: child lookups, picture names, play resumption.</summary>
 internal static class DialogSupport
 {

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The hint of the current question, registered as "HintDialog". A hint starts covered; tapping the cover opens
 /// it for a free hint, or, with none left, for a rewarded video or the questionnaire, as the remote status says

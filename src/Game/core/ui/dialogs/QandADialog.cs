@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// The questionnaire, registered as "QandADialog": the price of a hint when no free hints are left and no video
 /// is offered. It asks the status' number of random yes/no questions from the questionnaire asset, shows the

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The question text of the current question, registered as "QuestionDialog", with its picture when the scene
 /// asks for it. In review mode it reads the exam table when there is one, unless the screen that opens it hands

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>The picture of the current question (main stage table), registered as "QuestionImageDialog".</summary>
 public class QuestionImageDialog : DialogBase
 {

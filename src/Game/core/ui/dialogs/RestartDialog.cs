@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// Continue or start again, registered as "RestartDialog": the stage list that opens it sets the two callbacks
 /// and gets the answer through them. Closing without a choice lets play input return 0.5 s later.

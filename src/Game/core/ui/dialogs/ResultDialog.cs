@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// The review-mode result, registered as "ResultDialog": "正解" or "不正解" for a judged tap. A correct answer is
 /// recorded before the dialog shows; the next button goes on with the next question, the same question again,

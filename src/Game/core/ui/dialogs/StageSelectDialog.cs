@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// The stages of one group as a scrolling list over the current screen, registered as "StageSelectDialog". Rows are
 /// made once per run from the row template and refreshed on every showing: only the stages of

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The start banner of the generic play screen, registered as "StartDialog": shown by the title card or the
 /// frontispiece, it hides itself 1.5 s later and lets the play screen show its question.

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>The how-to dialog, registered as "TutorialDialog"; closing it lets play input return 0.5 s later and
 /// runs <see cref="callback"/> when a screen set one (it stays set).</summary>
 public class TutorialDialog : DialogBase

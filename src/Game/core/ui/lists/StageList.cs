@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>Colour sets of a stage list: number and title colours per row status.</summary>
 public class TextColor
 {

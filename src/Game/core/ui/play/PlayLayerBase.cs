@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// Base of the play screens. On entry it lays the split pictures of the selected stage over every screen, sends
 /// the once-only play event of the current question and writes the stage number or the cleared count into the

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The outcome of a play screen's judged answer: one per entry of the screen, shown after a delay, and dropped
 /// when the player has left the screen by then (a late outcome never takes the player away from where they went).

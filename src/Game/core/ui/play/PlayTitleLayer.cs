@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// An overlay a play screen lays over itself (under "OverUI") before play. While it lives play is held and the
 /// full-screen dim is on; it ends after <see cref="_showTime"/> seconds or a tap, runs the screen's next step and

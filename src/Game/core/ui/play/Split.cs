@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>The split-picture overlay ("Custom/Split"): it covers every screen until it is tapped.</summary>
 public class Split : Behaviour
 {

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The animated stage title of the play screens: a title plate with the stage name and a case number over the
 /// stage picture. The full form waits 0.3 s, grows the plate from nothing over 0.5 s, shows the texts, holds 2 s,

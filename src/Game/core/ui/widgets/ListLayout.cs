@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// Stacks the active children of its object from the top, one under the other, and makes the object as tall as
 /// the stack, so a scroll view's content grows with the rows made into it.

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>Pulses the object's scale by <see cref="_addScale"/> for as long as it is enabled.</summary>
 public class IconAnimation : Behaviour
 {

@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Engine;
-
 /// <summary>A flip-book: the frames cycle on the image for as long as the component is enabled.</summary>
 public class ParaparaAnimation : Behaviour
 {

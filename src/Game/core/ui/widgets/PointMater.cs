@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The rank meter: the player's rank points as a needle on a half-circle dial or as a row of stars, with the
 /// current rank title. The screen base updates it on every entry.

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The count-up time bar of a play screen: fills the slider with the elapsed play time while counting and runs
 /// one action on the first frame after the time limit. Screens and dialogs pause it through <see cref="IsCount"/>.

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>The exam title: starts the exam chat at the exam's own frontier.</summary>
 public class Exam_LineTopLayer : LineTopLayer
 {

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The chat player of the review content: the stages of the exam table, with its pictures in "illust/line/". It has
 /// no hint, no confirmation and no analytics; its rollback also takes back the question's own row (its bubble or

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>The audio source the opening music plays on (an <see cref="AudioSource"/> in the game).</summary>
 public interface IOpeningMusicSource
 {

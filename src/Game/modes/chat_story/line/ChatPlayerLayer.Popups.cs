@@ -1,5 +1,3 @@
-using Engine;
-
 // The popups of a chat player: speaker profiles, pictures, clips, the settings dialog and the answer bought with a
 // rewarded video.
 public abstract partial class ChatPlayerLayer

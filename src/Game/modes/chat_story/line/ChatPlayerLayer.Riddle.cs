@@ -1,5 +1,3 @@
-using Engine;
-
 // The riddle card of a chat player: the popup, the tap on its picture and its judgement.
 public abstract partial class ChatPlayerLayer
 {

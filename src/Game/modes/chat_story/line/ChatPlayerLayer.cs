@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// The engine of the chat players: a script of chat rows played one row per tap of "btn_progress". Bubbles and cards
 /// pile up in a hand-laid scroll log (each row parked at y 200, placed 0.01 s later under the last one with a gap of

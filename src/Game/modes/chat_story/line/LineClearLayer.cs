@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>Shown after a cleared question or an exit row: sound, particle, store-review prompt; "btn_next" leads on.</summary>
 public class LineClearLayer : LayerBase
 {

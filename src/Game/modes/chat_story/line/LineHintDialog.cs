@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The hint of the current chat row, under a cover. A tap on the cover opens it: free in review mode or while free
 /// hints are left, else after the store review (once), then after a rewarded video or the questionnaire, as the

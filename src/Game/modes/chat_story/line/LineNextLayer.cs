@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// Records the progress after a cleared question or a page turn (cleared row, frontier, the stage's completion and the
 /// next stage opened), sends the once-only attribution event, offers a share, and leads on.

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The chat player of the Line mode: plays the selected stage of the main table, with the row index and play flag
 /// of the game manager. Status words hand over to the clear, miss and next screens, which come back here and find

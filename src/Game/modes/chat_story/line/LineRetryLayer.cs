@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// After a miss: "btn_retry" returns to the question; "btn_answer" offers the answer for a rewarded video (the native
 /// yes/no dialog first); "btn_list" goes back to the title.

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>The screen names of the chat mode and the small things its screens share.</summary>
 public static class LineScreens
 {

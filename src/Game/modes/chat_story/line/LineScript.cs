@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// The vocabulary of a chat script: each row of a chat stage is a <see cref="Section"/>; its speaker code picks the
 /// bubble kind, its event word adds a card or opens a question, its status word ends or redirects the story, and

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The side chat of the review content: the script of the first dummy record, from its first row on every entry,
 /// with its own row index and play flag. Its clear and miss results are panels inside the screen; at its exit it

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The review-time story revealed line by line: each tap of the play button shows the next line, then the question
 /// line and a closing item; the question button leads to three choices, and the miss, retry, clear and next steps

@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Text;
-using Engine;
 
 /// <summary>
 /// The review-time chat quiz: a case card, then chat bubbles added one per press, the speakers' names coloured by

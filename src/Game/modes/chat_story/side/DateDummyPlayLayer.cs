@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// A review-time four-choice question over the dummy record of the running question number: a choice opens its
 /// confirmation, and the decision (not judged) enters the picture-riddle play screen at the selected question.

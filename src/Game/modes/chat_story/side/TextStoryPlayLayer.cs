@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The review-time text story: a story, a three-choice question, the answer panel for the right choice and the
 /// retry panel for a wrong one; the next story follows on the same screen. The story number lives in memory.

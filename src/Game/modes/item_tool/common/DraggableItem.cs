@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// A play screen that takes dropped items: called on the contact step after an item was let go over its
 /// "StageImage", with the item's number and its position in the screen's frame.

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 // The drop of an item: the yes/no confirmation, the judgement by number or by the answer rectangle, and free
 // placement, where the arrangement is captured and judged by the cushion screen.
 public abstract partial class ItemDropPlayLayer<TManager>

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// What the Tool and Drag play screens share: one question of a stage with its picture, a row of up to four
 /// items or pieces, progress dots, the free-hint badge and the question dialog. A dropped item is confirmed on the

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// What the Tool and Drag mode managers share: the scene switches that pick a build's variant of the item
 /// screens, the rank ladder (saved with the mode's own "GameType"), the special stage run and the once-only

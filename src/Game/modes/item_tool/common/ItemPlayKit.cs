@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>Small steps every item play screen takes the same way.</summary>
 public static class ItemPlayKit
 {

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The screens of one item mode's screen set and what its screens do with the mode's rank ladder. The Tool set
 /// is the reference; the Drag set names its own screens and keeps its points in the Drag manager.

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>Small things the item modes' screens share.</summary>
 public static class ItemScreens
 {

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>A play screen that takes a dropped item by its number only (the Toppa and item screens).</summary>
 public interface IItemNumberTarget
 {

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The Drag play screen: the player moves a piece onto its place in the stage picture and the piece stays where
 /// it was dropped; the answer is where the chosen piece lies, tested in the 640-unit frame of the picture (y up).

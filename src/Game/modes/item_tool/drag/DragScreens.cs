@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>The Drag screen set: the Tool set under Drag names, with the Drag manager's switches and its rank
 /// rule (points only for questions not yet cleared, kept within 0 and the maximum, saved as Drag points).</summary>
 public sealed class DragScreenSet : ItemScreenSet

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The item play screen, entered from the generic cushion screen for the stage's next question: the Toppa play
 /// screen without the row layout (the slots keep their places), with its confirmation panel "frame_answer", a

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The ItemTool play screen: a question about the stage picture and two items, A and B, as buttons under it.
 /// The player taps one, sees it on the confirmation panel and confirms with Yes (or goes back with No); the

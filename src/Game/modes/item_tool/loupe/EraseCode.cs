@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The erase window of the loupe mode. The component sits on the cover picture (a <see cref="RawImage"/> over the
 /// answer picture); while the finger is held on the cover a square window, centred a little above the finger, is

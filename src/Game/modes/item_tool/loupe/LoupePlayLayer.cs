@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The loupe play screen. The question's picture lies under a cover; holding a finger on the cover opens the
 /// erase window (<see cref="EraseCode"/>), a loupe onto the hidden picture, and an answer marker floats 125 canvas

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>The screen names of the loupe mode and what its screens share.</summary>
 public static class LoupeScreens
 {

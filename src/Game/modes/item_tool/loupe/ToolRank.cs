@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// What the loupe screens take from the Tool mode's manager: its switches, the special stage run, and its rank
 /// ladder (one point up on a clear and one down on a miss while the stage is open; the title recomputed, with the

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The magnifier play screen: a question and a picture of the exam table with four answer areas; the player drags
 /// the magnifier (<see cref="MagnifyTool"/>) onto the asked spot, lets it rest there and confirms with the Yes

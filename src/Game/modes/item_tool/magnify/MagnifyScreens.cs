@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>The screen names of the magnifier mode and what its screens share.</summary>
 public static class MagnifyScreens
 {

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// The magnifier of the magnifier play screen: a draggable item that stays where it is let go and tracks its
 /// contacts with the four answer areas "StageImage/AnswerArea1" to "AnswerArea4". At press the screen shows Yes

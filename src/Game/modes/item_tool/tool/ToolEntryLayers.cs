@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// First screen of the Tool build: the prologue once (its flag stored as it opens), else the title screen; with
 /// neither, it waits for the remote document (checking every 2 s) and 2.5 s later opens play at the progress

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>The Tool clear screen: the clear screen of the picture riddles with the Tool rank point (while the
 /// stage's record is open) and "btn_next" to the cushion screen when the build has one, else the answer screen.</summary>
 public class ToolClearLayer : DavarClearLayer

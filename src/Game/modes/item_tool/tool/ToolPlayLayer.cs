@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The Tool play screen: drag an item icon onto the stage picture, confirm it, and the item number (and, when
 /// switched on, where it was dropped) is judged. Its layouts: plain, before/after (the after-picture in

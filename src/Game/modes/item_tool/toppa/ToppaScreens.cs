@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>The Toppa screen names.</summary>
 public static class ToppaScreens
 {

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The Toppa play screen: one to four items laid out in a row 590 units wide and sized to fit; the player drops
 /// one on the stage picture, confirms it on "ItemConfirm", and the item number (and, when switched on, where it

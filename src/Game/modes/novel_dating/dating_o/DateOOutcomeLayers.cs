@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The feedback after a confirmed answer: for a good answer (score 1) the clear sound, the good background and
 /// the heart of the part (and the particle), otherwise the failure sound, the bad background and the bad heart;

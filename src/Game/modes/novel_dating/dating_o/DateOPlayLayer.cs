@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// A question of the second dating mode: the title cover before a part's first question, the character (the chat
 /// part's phone or the date part's bust) bobbing over the question's background, two answers, the confirmation

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>The screen names of the second dating mode, its pictures and the small steps its screens share.</summary>
 public static class DateOScreens
 {

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The second dating mode's cast: every character on one screen (object i for record i of the stage table, named
 /// "1" to "N" under "CharacterBox"), a lock cover on each locked one and two hearts for its parts; the selected

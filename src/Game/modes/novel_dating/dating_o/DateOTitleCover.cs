@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The cover before the first question of a part: the part's name, the character's name and data. While it lives
 /// play is held under the dim; it closes by a tap or after <see cref="_showTime"/> seconds, gives play back and,

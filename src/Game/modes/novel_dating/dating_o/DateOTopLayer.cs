@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The second dating mode's title: one start button whose picture pulses slowly; a start (once loaded) pulses it
 /// fast for 1 s and then opens the cast. Music, privacy and review links and the opening as the first mode's title.
@@ -9,7 +7,6 @@ public class DateOTopLayer : DateTopLayer
     public Image _startButtonImage;
 
     private Color _tempColor = Color.white;
-    private bool _starting;
 
     public override void Create()
     {

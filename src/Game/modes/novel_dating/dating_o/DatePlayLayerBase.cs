@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// Base of the dating question screens: on entry, after the base step, the once-only play event of the part being
 /// played (its analytics id).

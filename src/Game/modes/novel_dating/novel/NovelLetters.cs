@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The letter-input variant of the picture-spot section: the panel "Mojiire" with the answer slots under
 /// "AnswerWord" and the letter tiles under "SelectWord". A tile's letter goes into the first empty slot, a tap on a

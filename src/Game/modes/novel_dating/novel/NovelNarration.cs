@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The narration of a story typed out character by character: <see cref="NovelTopDialog"/> types the opening of a
 /// story's first section, <see cref="NovelEndDialog"/> the closing of the section just cleared. Each shows the

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The clear screen of a story section: the clear sound (and particle), the first try recorded as cleared, a rank
 /// point while the story is open, the review prompt; "btn_next" leads to the answer screen, which records the

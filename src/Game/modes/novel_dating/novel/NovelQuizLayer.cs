@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>
 /// The quiz section of a story: the question typed out character by character, then four answer buttons pop up;
 /// one pick is taken, judged against the section's <c>CorrectId</c> (counted from 1), and 1.2 s later the clear or

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>
 /// What the Novel screens share: their names, the route from a section to its play screen, the section a story
 /// resumes at, the rules of the shared progress step for a solved section, and the progress dots.

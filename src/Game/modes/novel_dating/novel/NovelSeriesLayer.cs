@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The series screen: one button per series under "ScrollView/Viewport/Content/N/Button" (N from 1); a button
 /// selects its group and opens the story list 0.1 s later. A series whose stories are all finished shows its

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The story list of the Novel mode: the rows of the selected series' stories (rows are named by story index).
 /// A tap on an opened story starts it on the play screen its section names: at its first unplayed section with

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
-
 /// <summary>The switches of the item-placing diagnosis, set with the scene.</summary>
 public class ItemShinriManager : SceneSingleton<ItemShinriManager>
 {

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Engine;
-
 /// <summary>The title of the item-placing diagnosis: the generic title, starting play at the frontier.</summary>
 public class ItemShinriTopLayer : TopLayer
 {
