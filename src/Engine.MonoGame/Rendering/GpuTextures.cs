@@ -91,6 +91,7 @@ public sealed class GpuTextures : IDisposable
     public GpuTextures(GraphicsDevice device)
     {
         _device = device;
+        PicturePreparation.Kept = Keep;
         White = new XTexture(device, 1, 1);
         White.SetData(new[] { XColor.White });
         const int size = 32;
@@ -254,6 +255,14 @@ public sealed class GpuTextures : IDisposable
         }
         // the driver frees released textures a frame or two later; then the heap's free pages go back to the system
         if (asked) _trimAt = _frame + TrimAfterFrames;
+    }
+
+    /// <summary>A picture the screen being entered draws counts as drawn in this frame.</summary>
+    private void Keep(Texture2D texture)
+    {
+        if (texture.NativeHandle is not Handle h) return;
+        h.LastUsedFrame = _frame;
+        h.LastUsed = _now;
     }
 
     /// <summary>Drawn in the frame just ended or within the idle time.</summary>
@@ -606,6 +615,7 @@ public sealed class GpuTextures : IDisposable
 
     public void Dispose()
     {
+        if (PicturePreparation.Kept == (Action<Texture2D>)Keep) PicturePreparation.Kept = null;
         foreach (var h in _all)
         {
             if (!h.Shared) h.Texture?.Dispose();
