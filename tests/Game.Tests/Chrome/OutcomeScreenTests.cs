@@ -2,7 +2,7 @@ namespace Game.Tests.Chrome;
 
 /// <summary>The shared "btn_next" of the clear and miss screens: it leads to the screen's next screen, once however
 /// often it is tapped in one visit, and not while something over the screen holds it.</summary>
-public class OutcomeScreenTests : Quiz.QuizBuildTestBase
+public class OutcomeScreenTests : Extras.DoubleTapTestBase
 {
     [Theory]
     [InlineData("Davar", DavarScreens.Top, DavarScreens.Miss, DavarScreens.Retry)]
@@ -13,22 +13,8 @@ public class OutcomeScreenTests : Quiz.QuizBuildTestBase
     [InlineData("Ulu", UluScreens.Splash, UluScreens.Miss, UluScreens.Retry)]
     [InlineData("Horror", HorrorScreens.Top, HorrorScreens.Miss, HorrorScreens.Retry)]
     [InlineData("Magnify", MagnifyScreens.Top, MagnifyScreens.Clear, MagnifyScreens.Next)]
-    public void A_double_tap_on_next_leads_on_once(string build, string first, string outcome, string next)
-    {
-        Boot(build, first);
-        Run(5f);    // a splash has moved on by then
-        Select(0, 0);
-        Layers.SetLayer(outcome);
-        Run(1f);
-        var screen = Layer<OutcomeLayer>(outcome);
-        // two taps in one frame, before the cross-fade's cover is up
-        screen.OnPointerClickBtnNext();
-        screen.OnPointerClickBtnNext();
-        RunUntil(() => Screen == next, 3f);
-        Run(2f);
-        Assert.Equal(next, Screen);
-        Assert.Equal(outcome, Layers.PrevLayerName);
-    }
+    public void A_double_tap_on_next_leads_on_once(string build, string first, string outcome, string next) =>
+        Tapped_twice_enters_once(build, first, outcome, next, screen => ((OutcomeLayer)screen).OnPointerClickBtnNext());
 
     [Fact]
     public void The_trap_advert_holds_next_until_it_is_closed()
