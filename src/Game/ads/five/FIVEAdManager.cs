@@ -9,22 +9,32 @@ public class FIVEAdManager
     public const float ShowRetrySeconds = 3f;
     public const float RemoveReloadSeconds = 0.01f;
 
-    public IFiveCustomLayout customLayout;
-    public IFiveCustomLayout customLayoutTrap;
     public object _FiveAdObject;
     public bool _fiveInitializeDone;
     public string _fiveAppId;
     public string _fiveRectangleId;
-    private readonly string _fiveTrapRectangleId;
 
     private readonly IAdvertHost _owner;
     private readonly IFiveSdk _sdk;
+    private readonly Slot _bottom;
+    private readonly Slot _trap;
+
+    /// <summary>One rectangle slot: its unit, its layout, where it stands and how its lines start.</summary>
+    private sealed class Slot
+    {
+        public Func<string> Id;
+        public bool Centred;
+        public string Prefix;
+        public IFiveCustomLayout Layout;
+    }
 
     public FIVEAdManager(IAdvertHost owner, IFiveSdk sdk = null)
     {
         _owner = owner;
         _sdk = sdk ?? AdStandIns.Five;
-        _fiveTrapRectangleId = (owner?.Settings ?? new AdNetworkSettings()).FiveTrapSlotId;
+        var trapId = (owner?.Settings ?? new AdNetworkSettings()).FiveTrapSlotId;
+        _bottom = new Slot { Id = () => _fiveRectangleId, Prefix = "### Five" };
+        _trap = new Slot { Id = () => trapId, Centred = true, Prefix = "### Five Trap" };
         var asset = AdsServices.AdvertisementAsset();
         if (asset?.ANDROID != null)
         {
@@ -33,7 +43,11 @@ public class FIVEAdManager
         }
     }
 
-    public string TrapSlotId => _fiveTrapRectangleId;
+    public string TrapSlotId => _trap.Id();
+    /// <summary>The bottom slot's layout (null before the first load).</summary>
+    public IFiveCustomLayout customLayout => _bottom.Layout;
+    /// <summary>The trap slot's layout (null before the first load).</summary>
+    public IFiveCustomLayout customLayoutTrap => _trap.Layout;
 
     private bool IdsValid => !string.IsNullOrEmpty(_fiveAppId) && !string.IsNullOrEmpty(_fiveRectangleId);
 
@@ -60,68 +74,47 @@ public class FIVEAdManager
         LodeTrapViews();
     }
 
-    public void LodeViews()
+    public void LodeViews() => Load(_bottom);
+    public void LodeTrapViews() => Load(_trap);
+    public void ShowViews() => Show(_bottom, LodeViews);
+    public void ShowTrapViews() => Show(_trap, LodeTrapViews);
+    public void RemoveViews() => Remove(_bottom, LodeViews);
+    public void RemoveTrapViews() => Remove(_trap, LodeTrapViews);
+
+    /// <summary>A fresh layout for the slot, loading; the old one leaves the screen.</summary>
+    private void Load(Slot slot)
     {
         if (!IdsValid) return;
-        customLayout?.RemoveFromScreen();
-        customLayout = _sdk.CreateCustomLayout(_fiveRectangleId, _sdk.ScreenWidth);
-        customLayout.SetLoadListener(new Listener { layout = customLayout });
-        customLayout.LoadAdAsync();
+        slot.Layout?.RemoveFromScreen();
+        var layout = slot.Layout = _sdk.CreateCustomLayout(slot.Id(), _sdk.ScreenWidth);
+        layout.SetLoadListener(new Listener(slot.Prefix) { layout = layout });
+        layout.LoadAdAsync();
     }
 
-    public void LodeTrapViews()
+    /// <summary>A loaded layout goes on the screen, centred across (the bottom one 15 px above the bottom, the trap
+    /// one in the middle); else the slot loads again 3 s later.</summary>
+    private void Show(Slot slot, Action reload)
     {
-        if (!IdsValid) return;
-        customLayoutTrap?.RemoveFromScreen();
-        customLayoutTrap = _sdk.CreateCustomLayout(_fiveTrapRectangleId, _sdk.ScreenWidth);
-        customLayoutTrap.SetLoadListener(new TrapListener { layout = customLayoutTrap });
-        customLayoutTrap.LoadAdAsync();
-    }
-
-    public void ShowViews()
-    {
-        if (customLayout != null && customLayout.State == FiveAdState.Loaded)
+        var layout = slot.Layout;
+        if (layout != null && layout.State == FiveAdState.Loaded)
         {
-            int W = _sdk.ScreenWidth, H = _sdk.ScreenHeight, w = customLayout.Width, h = customLayout.Height;
-            int x = W / 2 - w / 2, y = H - h - 15;
-            customLayout.AddToScreen(x, y);
-            Engine.Debug.Log($"### Five ShowViews x = {x} y = {y}");
+            int W = _sdk.ScreenWidth, H = _sdk.ScreenHeight, w = layout.Width, h = layout.Height;
+            int x = W / 2 - w / 2, y = slot.Centred ? H / 2 - h / 2 : H - h - 15;
+            layout.AddToScreen(x, y);
+            Engine.Debug.Log($"{slot.Prefix} ShowViews x = {x} y = {y}");
         }
         else
         {
-            Engine.Debug.Log("### Five ReLOADED");
-            Delay(LodeViews, ShowRetrySeconds);
+            Engine.Debug.Log($"{slot.Prefix} ReLOADED");
+            Delay(reload, ShowRetrySeconds);
         }
     }
 
-    public void ShowTrapViews()
-    {
-        if (customLayoutTrap != null && customLayoutTrap.State == FiveAdState.Loaded)
-        {
-            int W = _sdk.ScreenWidth, H = _sdk.ScreenHeight, w = customLayoutTrap.Width, h = customLayoutTrap.Height;
-            int x = W / 2 - w / 2, y = H / 2 - h / 2;
-            customLayoutTrap.AddToScreen(x, y);
-            Engine.Debug.Log($"### Five Trap ShowViews x = {x} y = {y}");
-        }
-        else
-        {
-            Engine.Debug.Log("### Five Trap ReLOADED");
-            Delay(LodeTrapViews, ShowRetrySeconds);
-        }
-    }
-
-    public void RemoveViews()
+    private void Remove(Slot slot, Action reload)
     {
         if (!_fiveInitializeDone || !IdsValid) return;
-        customLayout?.RemoveFromScreen();
-        Delay(LodeViews, RemoveReloadSeconds);
-    }
-
-    public void RemoveTrapViews()
-    {
-        if (!_fiveInitializeDone || !IdsValid) return;
-        customLayoutTrap?.RemoveFromScreen();
-        Delay(LodeTrapViews, RemoveReloadSeconds);
+        slot.Layout?.RemoveFromScreen();
+        Delay(reload, RemoveReloadSeconds);
     }
 
     private void Delay(Action action, float seconds)
@@ -129,12 +122,13 @@ public class FIVEAdManager
         if (_owner != null) _owner.DelayPlay(action, seconds);
     }
 
-    /// <summary>Reports of the bottom layout; only logged.</summary>
+    /// <summary>Reports of a slot's layout; only logged.</summary>
     public class Listener : IFiveLoadListener
     {
         public IFiveCustomLayout layout;
-        protected virtual string Prefix => "### Five";
-        private void Log(string what) => Engine.Debug.Log($"{Prefix} {what} slotId = {layout?.SlotId}");
+        private readonly string _prefix;
+        public Listener(string prefix = "### Five") => _prefix = prefix;
+        private void Log(string what) => Engine.Debug.Log($"{_prefix} {what} slotId = {layout?.SlotId}");
         public void OnFiveAdLoad(IFiveCustomLayout l) => Log("OnFiveAdLoad");
         public void OnFiveAdError(IFiveCustomLayout l, FiveErrorCode code) => Log("OnFiveAdError " + code);
         public void OnFiveAdClick(IFiveCustomLayout l) => Log("OnFiveAdClick");
@@ -145,11 +139,5 @@ public class FIVEAdManager
         public void OnFiveAdViewThrough(IFiveCustomLayout l) => Log("OnFiveAdViewThrough");
         public void OnFiveAdReplay(IFiveCustomLayout l) => Log("OnFiveAdReplay");
         public void OnFiveAdImageImpression(IFiveCustomLayout l) => Log("OnFiveAdImageImpression");
-    }
-
-    /// <summary>Reports of the trap layout; only logged.</summary>
-    public class TrapListener : Listener
-    {
-        protected override string Prefix => "### Five Trap";
     }
 }
