@@ -4,25 +4,15 @@
 /// effects together, "btn_i" opens the privacy policy and "btn_review" the store page. What the start enters is the
 /// mode's own (<see cref="StartPlay"/>).
 /// </summary>
-public abstract class ExamTopLayer : LayerBase
+public abstract class ExamTopLayer : TitleScreenLayer
 {
-    /// <summary>A title never has the header bar over it.</summary>
-    public override bool HidesHeader => true;
-
-    public Sprite _bgmOn;
-    public Sprite _bgmOff;
-
-    private Image _musicImage;
-    private bool _starting;
+    /// <summary>The switch turns music and effects on or off; it neither starts nor stops the music.</summary>
+    protected override bool MusicFollowsSwitch => false;
 
     public override void Create()
     {
         base.Create();
-        SetPointerUp("btn_start", OnPointerUpBtnStart);
-        SetPointerUp("btn_i", OnPointerBtnI);
-        SetPointerUp("btn_music", OnPointerBtnBGM);
-        SetPointerUp("btn_review", OnPointerBtnReview);
-        _musicImage = transform.Find("btn_music")?.gameObject.GetComponent<Image>();
+        BindTitleButtons(OnPointerUpBtnStart);
     }
 
     public override void Initialize()
@@ -31,23 +21,8 @@ public abstract class ExamTopLayer : LayerBase
         _starting = false;
         var game = ScreenKit.Game;
         if (game == null) return;
-        IsBGM = game.LoadSoundSetting();
+        ApplyStoredSound();
         game.CheckNetwork();
-    }
-
-    /// <summary>Music and effects on or off together, mirrored in the game state and on the music button.</summary>
-    public bool IsBGM
-    {
-        set
-        {
-            if (SoundManager.HasInstance)
-            {
-                SoundManager.Instance.SetSoundTypeOnOff(SoundManager.SoundType.Music, value);
-                SoundManager.Instance.SetSoundTypeOnOff(SoundManager.SoundType.SoundEffect, value);
-            }
-            if (ScreenKit.Game != null) ScreenKit.Game.IsBGM = value;
-            if (_musicImage != null && (value ? _bgmOn : _bgmOff) != null) _musicImage.sprite = value ? _bgmOn : _bgmOff;
-        }
     }
 
     /// <summary>The exam stages of the remote document (empty when it has none).</summary>
@@ -83,21 +58,4 @@ public abstract class ExamTopLayer : LayerBase
     /// <summary>Prepares a screen at once and enters it 0.1 s later with the header bar, as a fresh start (not a
     /// retry), as every build's play screen is entered.</summary>
     protected void EnterSoon(string screen) => ScreenKit.GoToPlaySoon(this, screen);
-
-    public void OnPointerBtnI()
-    {
-        Debug.Log("OpenURL");
-        ScreenKit.OpenPrivacyPolicy();
-    }
-
-    public void OnPointerBtnBGM()
-    {
-        if (ScreenKit.ToggleSound(on => IsBGM = on)) Debug.Log("音楽切り替え処理");
-    }
-
-    public void OnPointerBtnReview()
-    {
-        Debug.Log("レビューボタンが押された時の処理.");
-        ScreenKit.OpenStorePage();
-    }
 }

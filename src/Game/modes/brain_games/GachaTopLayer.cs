@@ -2,15 +2,8 @@
 /// The title screen of the capsule-toy build, the "home" of its draw, card, result and collection screens:
 /// "btn_start" goes to a draw, "btn_collection" to the collection grid, "btn_music" switches music and effects.
 /// </summary>
-public class GachaTopLayer : LayerBase
+public class GachaTopLayer : TitleScreenLayer
 {
-    /// <summary>A title never has the header bar over it.</summary>
-    public override bool HidesHeader => true;
-
-    public Sprite _bgmOn;
-    public Sprite _bgmOff;
-
-    private Image _musicImage;
     private Text _count;
     private Transform _capsules;
     private readonly List<(Transform capsule, float y)> _floating = new();
@@ -18,14 +11,14 @@ public class GachaTopLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        _musicImage = ScreenKit.Find<Image>(transform, "btn_music");
+        FindMusicImage();
         _count = ScreenKit.Find<Text>(transform, "countPlate/count");
         _capsules = transform.Find("capsules");
         if (_capsules != null)
             foreach (Transform child in _capsules) _floating.Add((child, child.localPosition.Y));
         SetPointerUp("btn_start", OnPointerUpBtnStart);
         SetPointerUp("btn_collection", OnPointerUpBtnCollection);
-        SetPointerUp("btn_music", OnPointerUpBtnMusic);
+        SetPointerUp("btn_music", OnPointerBtnBGM);
     }
 
     public override void Initialize()
@@ -33,8 +26,7 @@ public class GachaTopLayer : LayerBase
         base.Initialize();
         GachaScreens.PrepareHeader();
         if (UIManager.HasInstance) UIManager.Instance.IsHeader = false;
-        var game = GachaScreens.Game;
-        if (game != null) ShowMusic(game.LoadSoundSetting());
+        ApplyStoredSound();
         // The prizes owned are known once the save is read: at start-up that is after this first entry.
         StartCoroutine(WaitLoadMethod(ShowCount));
         AdvertisingFacade.Current.ShowBanner();
@@ -77,22 +69,5 @@ public class GachaTopLayer : LayerBase
         if (game == null || !game.LoadDone || Leaving) return;
         ScreenKit.Click();
         GachaScreens.Switch(GachaScreens.StageSelect);
-    }
-
-    public void OnPointerUpBtnMusic()
-    {
-        var game = GachaScreens.Game;
-        if (game == null) return;
-        var on = !game.IsBGM;
-        if (SoundManager.HasInstance) SoundManager.Instance.SetSoundSwitch(on);
-        game.IsBGM = on;
-        game.SetSoundSetting();
-        ShowMusic(on);
-    }
-
-    private void ShowMusic(bool on)
-    {
-        if (SoundManager.HasInstance) SoundManager.Instance.SetSoundSwitch(on);
-        if (_musicImage != null) _musicImage.sprite = on ? _bgmOn : _bgmOff;
     }
 }

@@ -23,13 +23,8 @@ public class IQTopLayer : ExamTopLayer
         IQScreens.GoToPlay(this);
     }
 
-    public void OnPointerBtnList()
-    {
-        var game = ScreenKit.Game;
-        if (game == null || !game.LoadDone) return;
-        ScreenKit.Click();
-        ScreenKit.Go(IQScreens.StageSelect);
-    }
+    /// <summary>The list comes by a cross-fade, with the header bar.</summary>
+    protected override void OpenList() => ScreenKit.Go(IQScreens.StageSelect);
 }
 
 /// <summary>

@@ -16,7 +16,7 @@ public class UluSplashLayer : LayerBase
     public Image _title;
     public Sprite _titleSprite;
     public Sprite _titleSprite_K;
-    public TopLayer.IsOpening _isOpening = TopLayer.IsOpening.None;
+    public TitleScreenLayer.IsOpening _isOpening = TitleScreenLayer.IsOpening.None;
     public GameObject OpeningLayer;
     /// <summary>The start goes by <see cref="AddChatRoot"/> instead of <see cref="DefaultRoot"/>.</summary>
     public bool _useChatRoot;
@@ -115,7 +115,7 @@ public class UluSplashLayer : LayerBase
         {
             var game = UluScreens.Game;
             if (game != null) game.IsRetry = false;
-            if (_isOpening == TopLayer.IsOpening.Playtap && game != null && game.IsFirstOpen) ShowOpening(game);
+            if (_isOpening == TitleScreenLayer.IsOpening.Playtap && game != null && game.IsFirstOpen) ShowOpening(game);
             else UluScreens.Change(UluScreens.Play, true);
         }));
     }

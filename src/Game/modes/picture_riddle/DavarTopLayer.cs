@@ -4,51 +4,34 @@
 /// the privacy policy and "btn_review" the store page. It can play an opening overlay (flip-book on every entry,
 /// or typewriter on the first start of a first launch).
 /// </summary>
-public class DavarTopLayer : LayerBase
+public class DavarTopLayer : TitleScreenLayer
 {
-    /// <summary>A title never has the header bar over it.</summary>
-    public override bool HidesHeader => true;
-
     public const string TextStoryLayer = "TextStoryPlayLayer";
     public const string LineChatLayer = "AddModeLineChat";
     public const string UnravelTruthLayer = "AddModeUnravelTruth";
     public const string ListLayer = "StageSelectLayer";
     public const string ProfileLayer = "ProfileLayer";
 
-    public Sprite _bgmOn;
-    public Sprite _bgmOff;
-    public TopLayer.IsOpening _isOpening;
     public GameObject _2ndBgImage;
-    public GameObject OpeningLayer;
     /// <summary>The intro-script player started on every entry, or none.</summary>
     public NovelPrologue NovelPrologue;
 
-    private Image _musicImage;
-    private bool _starting;
-
     /// <summary>The play screen the start button leads to, and the list of the list button.</summary>
     protected virtual string PlayScreen => DavarScreens.Play;
-    protected virtual string ListScreen => ListLayer;
+    protected override string ListScreen => ListLayer;
     /// <summary>The class name the log lines of this screen begin with.</summary>
     protected virtual string LogName => "DavarTopLayer";
-
-    /// <summary>The opening overlay shown now, or null.</summary>
-    public OpeningLayer ShownOpening { get; private set; }
 
     public override void Create()
     {
         base.Create();
-        SetPointerUp("btn_start", OnPointerUpBtnStart);
-        SetPointerUp("btn_i", OnPointerBtnI);
-        SetPointerUp("btn_music", OnPointerBtnBGM);
-        SetPointerUp("btn_review", OnPointerBtnReview);
+        BindTitleButtons(OnPointerUpBtnStart);
         // Extras a build's layout may add to the title.
         if (transform.Find("btn_profile") != null) SetPointerUp("btn_profile", OnPointerBtnProfile);
         if (transform.Find("btn_list") != null) SetPointerUp("btn_list", OnPointerBtnList);
         if (transform.Find("btn_opening") != null) SetPointerUp("btn_opening", OnPointerBtnOpening);
         if (transform.Find("btn_share") != null) SetPointerUp("btn_share", OnPointerBtnShare);
         if (transform.Find("btn_comic") != null) SetPointerUp("btn_comic", OnPointerBtnComic);
-        _musicImage = ScreenKit.Find<Image>(transform, "btn_music");
         if (_2ndBgImage != null)
         {
             var language = Application.systemLanguage;
@@ -60,29 +43,12 @@ public class DavarTopLayer : LayerBase
     {
         base.Initialize();
         _starting = false;
-        var game = ScreenKit.Game;
-        if (game != null) IsBGM = game.LoadSoundSetting();
+        ApplyStoredSound();
         AdvertisingFacade.Current.ShowBanner();
         if (NovelPrologue) NovelPrologue.SetStart();
         ShowMusicState();
-        if (_isOpening == TopLayer.IsOpening.Startup) StartCoroutine(WaitLoadMethod(ShowOpening));
+        ShowOpeningOnEntry(ShowOpening);
         if (LayerManager.HasInstance) LayerManager.Instance.FadeTime = 0.75f;
-    }
-
-    /// <summary>Music and effects on or off together, mirrored in the game state and on the music button.</summary>
-    public bool IsBGM
-    {
-        set
-        {
-            if (SoundManager.HasInstance) SoundManager.Instance.SetSoundSwitch(value);
-            if (ScreenKit.Game != null) ScreenKit.Game.IsBGM = value;
-            if (_musicImage != null) _musicImage.sprite = value ? _bgmOn : _bgmOff;
-        }
-    }
-
-    private void ShowMusicState()
-    {
-        if (_musicImage != null && ScreenKit.Game != null) _musicImage.sprite = ScreenKit.Game.IsBGM ? _bgmOn : _bgmOff;
     }
 
     public void OnPointerUpBtnStart()
@@ -128,7 +94,7 @@ public class DavarTopLayer : LayerBase
         {
             var game = ScreenKit.Game;
             if (game != null) game.IsRetry = false;
-            if (_isOpening == TopLayer.IsOpening.Playtap && game != null && game.IsFirstOpen)
+            if (_isOpening == TitleScreenLayer.IsOpening.Playtap && game != null && game.IsFirstOpen)
             {
                 _starting = false;
                 ShowOpening();
@@ -144,44 +110,14 @@ public class DavarTopLayer : LayerBase
     protected virtual void OnStarted() { }
 
     /// <summary>Creates the opening overlay over this screen; the first opening ends the first launch.</summary>
-    public void ShowOpening()
+    public void ShowOpening() => LayOpening(LogName, () =>
     {
-        global::OpeningLayer.EndFirstLaunch(ScreenKit.Game);
-        var opening = global::OpeningLayer.LayOver(transform, OpeningLayer, _isOpening, LogName);
-        if (opening == null) return;
-        opening.Closed = () =>
-        {
-            if (ShownOpening == opening) ShownOpening = null;
-            if (ScreenKit.Game != null) ScreenKit.Game.isPlaying = true;
-        };
-        ShownOpening = opening;
-    }
-
-    public void OnPointerBtnI()
-    {
-        ScreenKit.OpenPrivacyPolicy();
-    }
-
-    public void OnPointerBtnBGM()
-    {
-        ScreenKit.ToggleSound(on => IsBGM = on);
-    }
-
-    public void OnPointerBtnReview()
-    {
-        ScreenKit.OpenStorePage();
-    }
+        if (ScreenKit.Game != null) ScreenKit.Game.isPlaying = true;
+    });
 
     public void OnPointerBtnShare()
     {
         ScreenKit.ShareBuildText();
-    }
-
-    public void OnPointerBtnList()
-    {
-        if (ScreenKit.Game is not { LoadDone: true }) return;
-        ScreenKit.Click();
-        LayerManager.Instance.SetLayer(ListScreen);
     }
 
     public void OnPointerBtnOpening()

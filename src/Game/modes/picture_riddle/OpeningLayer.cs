@@ -1,8 +1,8 @@
 /// <summary>
 /// The opening overlay a title screen creates over itself: a flip-book of pictures between two fades to black
-/// (<see cref="TopLayer.IsOpening.Startup"/>; it removes itself at the end, and a tap on it finishes it at once, so
+/// (<see cref="TitleScreenLayer.IsOpening.Startup"/>; it removes itself at the end, and a tap on it finishes it at once, so
 /// the title under it takes the next tap), or a typewriter text
-/// (<see cref="TopLayer.IsOpening.Playtap"/>) whose first close tap completes the text and whose second removes
+/// (<see cref="TitleScreenLayer.IsOpening.Playtap"/>) whose first close tap completes the text and whose second removes
 /// the overlay.
 /// </summary>
 public class OpeningLayer : Behaviour
@@ -10,7 +10,7 @@ public class OpeningLayer : Behaviour
     /// <summary>Fade time of the flip-book's fades to black.</summary>
     public const float FadeSeconds = 2f;
 
-    public TopLayer.IsOpening _isOpening;
+    public TitleScreenLayer.IsOpening _isOpening;
     public Ease EaseType = Ease.Flash;
     public float _motionTime = 3f;
     public List<Sprite> _prorogueList = new();
@@ -43,7 +43,7 @@ public class OpeningLayer : Behaviour
     /// logged under <paramref name="owner"/>, when there is no template or it carries no opening (the copy is
     /// removed).
     /// </summary>
-    public static OpeningLayer LayOver(Transform title, GameObject template, TopLayer.IsOpening start, string owner, bool show = true)
+    public static OpeningLayer LayOver(Transform title, GameObject template, TitleScreenLayer.IsOpening start, string owner, bool show = true)
     {
         if (template == null)
         {
@@ -67,7 +67,7 @@ public class OpeningLayer : Behaviour
     protected override void Start()
     {
         _fadeImage = ScreenKit.Find<Image>(transform, "Fade");
-        var typewriter = _isOpening == TopLayer.IsOpening.Playtap;
+        var typewriter = _isOpening == TitleScreenLayer.IsOpening.Playtap;
         foreach (var part in TypewriterParts)
         {
             var child = transform.Find(part);
@@ -81,11 +81,11 @@ public class OpeningLayer : Behaviour
         }
         switch (_isOpening)
         {
-            case TopLayer.IsOpening.Startup:
+            case TitleScreenLayer.IsOpening.Startup:
                 CustomClickEvent.BindStill(gameObject, Close);
                 PlayFlipBook();
                 break;
-            case TopLayer.IsOpening.Playtap:
+            case TitleScreenLayer.IsOpening.Playtap:
                 PlayTypewriter();
                 break;
         }
@@ -156,7 +156,7 @@ public class OpeningLayer : Behaviour
     /// opening listens.</summary>
     public void OnClickClose()
     {
-        if (_isOpening != TopLayer.IsOpening.Playtap) return;
+        if (_isOpening != TitleScreenLayer.IsOpening.Playtap) return;
         if (setCompleted)
         {
             Close();

@@ -33,13 +33,7 @@ public class FourQuizTopLayer : QuizTopLayer
     }
 
     /// <summary>Ends the first launch.</summary>
-    public void ShowOpening()
-    {
-        var game = ScreenKit.Game;
-        if (game == null || !game.IsFirstOpen) return;
-        game.IsFirstOpen = false;
-        game.Save();
-    }
+    public void ShowOpening() => global::OpeningLayer.EndFirstLaunch(ScreenKit.Game);
 
     public override void OnPointerBtnShare()
     {

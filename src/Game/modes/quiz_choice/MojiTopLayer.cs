@@ -11,12 +11,7 @@ public class MojiTopLayer : QuizTopLayer
 
     protected override string StartScreen => MojiScreens.Play;
 
-    public new void OnPointerBtnList()
-    {
-        if (ScreenKit.Game is not { LoadDone: true }) return;
-        ScreenKit.Click();
-        if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(MojiScreens.StageSelect);
-    }
+    protected override string ListScreen => MojiScreens.StageSelect;
 
     /// <summary>Waits <paramref name="seconds"/>, then runs <paramref name="action"/>.</summary>
     public System.Collections.IEnumerator DelayMethod(float seconds, Action action) => DelayAction(seconds, action);

@@ -27,14 +27,8 @@ public class ShindanTopLayer : TopLayer
         ScreenKit.ShareBuildText();
     }
 
-    /// <summary>The generic stage list, once the progress is loaded.</summary>
-    public void OnPointerBtnList()
-    {
-        var game = ShindanScreens.Game;
-        if (game == null || !game.LoadDone) return;
-        ShindanScreens.Click();
-        ShindanScreens.SetNow(GenericScreens.StageSelect);
-    }
+    /// <summary>The list button opens the generic stage list.</summary>
+    protected override string ListScreen => GenericScreens.StageSelect;
 
     public void OnPointerBtnOpening()
     {

@@ -22,7 +22,7 @@ public class ExamOpeningLayer : LayerBase
     public float _waitTime = 1.75f;
     public float _fadeInTime = 2.5f;
 
-    public TopLayer.IsOpening _isOpening;
+    public TitleScreenLayer.IsOpening _isOpening;
     public string _openingText = "";
     public float _textSpeed = 0.12f;
     public string displayText = "";
@@ -297,7 +297,7 @@ public class ExamOpeningLayer : LayerBase
 
     public void OnClickClose()
     {
-        if (_isOpening != TopLayer.IsOpening.Playtap) return;
+        if (_isOpening != TitleScreenLayer.IsOpening.Playtap) return;
         if (setCompleted)
         {
             GameObject.Destroy(gameObject);

@@ -7,7 +7,6 @@ public class DateOTopLayer : DateTopLayer
     public Image _startButtonImage;
 
     private Color _tempColor = Color.white;
-    private bool _starting;
 
     public override void Create()
     {

@@ -33,12 +33,12 @@ public class NovelTopLayer : TopLayer
         return NovelScreens.RouteOfSelection();
     }
 
-    public void OnPointerBtnList()
+    protected override string ListScreen => _listLayer;
+
+    /// <summary>The list, with the header bar shown.</summary>
+    protected override void OpenList()
     {
-        var game = ScreenKit.Game;
-        if (game == null || !game.LoadDone) return;
-        ScreenKit.Click();
-        if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(_listLayer);
+        base.OpenList();
         if (UIManager.HasInstance) UIManager.Instance.IsHeader = true;
     }
 }
