@@ -576,15 +576,31 @@ public sealed class WindowHost : Game
     /// The collector's first budget on a machine with a large cache outlasts a whole session, so what screen
     /// changes leave behind would pile up; a still step (nothing drawn) collects it once a few megabytes are
     /// allocated since the last collection. Little survives, so the pause is short, and it falls where no frame is
-    /// drawn.
+    /// drawn. It collects every generation: most of what screens leave are decoded pictures, large objects that
+    /// only a full collection frees (a younger one left 10-20 MB of them standing through a session).
     /// </summary>
     private void CollectWhileStill()
     {
         const long Garbage = 4L * 1024 * 1024;
         var allocated = GC.GetTotalAllocatedBytes();
         if (allocated - _allocatedAtCollection < Garbage) return;
-        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true);
         NativeHeap.Trim();
+        _allocatedAtCollection = GC.GetTotalAllocatedBytes();
+    }
+
+    /// <summary>
+    /// A screen drawn at every step has no still step to collect in (a play screen's running pictures): once more
+    /// than this is allocated since the last collection, a drawn frame starts a background collection, which runs
+    /// beside the drawing with pauses of a fraction of a millisecond.
+    /// </summary>
+    private const long DrawnGarbage = 16L * 1024 * 1024;
+
+    private void CollectWhileDrawing()
+    {
+        var allocated = GC.GetTotalAllocatedBytes();
+        if (allocated - _allocatedAtCollection < DrawnGarbage) return;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         _allocatedAtCollection = GC.GetTotalAllocatedBytes();
     }
 
@@ -784,6 +800,7 @@ public sealed class WindowHost : Game
         }
         if (_framesDrawn < 3) StartupTrace.Mark("frame " + _framesDrawn + " presented");
         _framesDrawn++;
+        CollectWhileDrawing();
         _pacer.Ended();
     }
 

@@ -92,22 +92,27 @@ public sealed class ClearAreas
     {
         try
         {
-            var (w, h, px) = ImageDecoder.DecodeFileTopDown(path);
-            // a file that changed size since the picture was made is not trusted
-            if (px == null || w != width || h != height || px.Length < w * h * 4) return;
-            var stride = w + 1;
-            var sums = new int[stride * (h + 1)];
-            for (var y = 0; y < h; y++)
+            // the alpha is read where the decoder left it, so no copy of the pixels is made
+            var sums = ImageDecoder.DecodeFileTopDown(path, (w, h, px) =>
             {
-                var row = 0;
-                for (var x = 0; x < w; x++)
+                // a file that changed size since the picture was made is not trusted
+                if (w != width || h != height) return null;
+                var stride = w + 1;
+                var counts = new int[stride * (h + 1)];
+                for (var y = 0; y < h; y++)
                 {
-                    if (px[(y * w + x) * 4 + 3] != 0) row++;
-                    sums[(y + 1) * stride + x + 1] = sums[y * stride + x + 1] + row;
+                    var row = 0;
+                    for (var x = 0; x < w; x++)
+                    {
+                        if (px[(y * w + x) * 4 + 3] != 0) row++;
+                        counts[(y + 1) * stride + x + 1] = counts[y * stride + x + 1] + row;
+                    }
                 }
-            }
-            e.Width = w;
-            e.Height = h;
+                return counts;
+            }, null);
+            if (sums == null) return;
+            e.Width = width;
+            e.Height = height;
             e.Sums = sums;
         }
         catch (Exception)

@@ -169,15 +169,15 @@ public static class PicturePrefetch
     }
 
     /// <summary>
-    /// Decodes a picture file for upload (alpha premultiplied in place); null when it cannot be read. A picture
-    /// too large for an atlas is reduced to <paramref name="scale"/> of its size when that is below
-    /// <see cref="DownscaleBelow"/>.
+    /// Decodes a picture file for upload (alpha premultiplied); null when it cannot be read. A picture too large for
+    /// an atlas is reduced to <paramref name="scale"/> of its size when that is below <see cref="DownscaleBelow"/>,
+    /// straight from the decoder's buffer, so its full-size pixels are never copied.
     /// </summary>
-    public static Decoded DecodeFile(string path, float scale = 1f)
+    public static Decoded DecodeFile(string path, float scale = 1f) =>
+        ImageDecoder.DecodeFileTopDown(path, (w, h, px) => Prepared(w, h, px, scale), null);
+
+    private static Decoded Prepared(int width, int height, Span<byte> px, float scale)
     {
-        var img = ImageDecoder.DecodeFileTopDown(path);
-        if (img.pixels == null) return null;
-        var px = img.pixels;
         var opaque = true;
         for (var j = 0; j < px.Length; j += 4)
         {
@@ -188,15 +188,16 @@ public static class PicturePrefetch
             px[j + 1] = (byte)(px[j + 1] * a / 255);
             px[j + 2] = (byte)(px[j + 2] * a / 255);
         }
-        var decoded = new Decoded { Width = img.width, Height = img.height, Pixels = px, Opaque = opaque };
-        if (scale < DownscaleBelow && !GpuTextures.FitsAtlas(img.width, img.height))
+        var decoded = new Decoded { Width = width, Height = height, Opaque = opaque };
+        if (scale < DownscaleBelow && !GpuTextures.FitsAtlas(width, height))
         {
             // averaged after premultiplying, so see-through pixels lend no colour to their neighbours
-            decoded.Width = Math.Max(1, (int)MathF.Ceiling(img.width * scale));
-            decoded.Height = Math.Max(1, (int)MathF.Ceiling(img.height * scale));
-            decoded.Pixels = PictureScaler.Reduce(px, img.width, img.height, decoded.Width, decoded.Height);
-            decoded.Scale = decoded.Width / (float)img.width;
+            decoded.Width = Math.Max(1, (int)MathF.Ceiling(width * scale));
+            decoded.Height = Math.Max(1, (int)MathF.Ceiling(height * scale));
+            decoded.Pixels = PictureScaler.Reduce(px, width, height, decoded.Width, decoded.Height);
+            decoded.Scale = decoded.Width / (float)width;
         }
+        else decoded.Pixels = px.ToArray();
         return decoded;
     }
 }

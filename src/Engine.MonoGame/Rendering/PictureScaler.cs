@@ -6,7 +6,7 @@ public static class PictureScaler
 {
     /// <summary>The picture reduced to <paramref name="toWidth"/> × <paramref name="toHeight"/> (each at most the
     /// source's side, at least 1).</summary>
-    public static byte[] Reduce(byte[] src, int width, int height, int toWidth, int toHeight)
+    public static byte[] Reduce(ReadOnlySpan<byte> src, int width, int height, int toWidth, int toHeight)
     {
         toWidth = Math.Clamp(toWidth, 1, width);
         toHeight = Math.Clamp(toHeight, 1, height);

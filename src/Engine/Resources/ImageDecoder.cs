@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using StbImageSharp;
 
 namespace Engine;
@@ -51,20 +52,47 @@ public static class ImageDecoder
     /// A picture file as RGBA bytes, rows top to bottom as the file stores them (the GPU's order); null pixels when
     /// it cannot be read. Safe on any thread.
     /// </summary>
-    public static (int width, int height, byte[] pixels) DecodeFileTopDown(string path)
+    public static (int width, int height, byte[] pixels) DecodeFileTopDown(string path) =>
+        DecodeFileTopDown(path, (int w, int h, Span<byte> px) => (w, h, px.ToArray()), (0, 0, (byte[])null));
+
+    /// <summary>Reads a decoded picture's pixels in place (RGBA, rows top to bottom, changeable).</summary>
+    public delegate T PixelsReader<out T>(int width, int height, Span<byte> pixels);
+
+    /// <summary>
+    /// Decodes a picture file into native memory and hands its pixels to <paramref name="read"/>, which may change
+    /// them and keeps what it makes of them: the pixels themselves are freed when it returns. What a reader keeps
+    /// is often smaller than the picture (a reduced copy), and a large picture's pixels then never take room on the
+    /// managed heap, where they would stay as garbage until a full collection. <paramref name="failed"/> when the
+    /// file cannot be read. Safe on any thread.
+    /// </summary>
+    public static unsafe T DecodeFileTopDown<T>(string path, PixelsReader<T> read, T failed)
     {
+        byte* pixels = null;
+        int w, h;
         try
         {
             using var s = File.OpenRead(path);
             var info = ImageInfo.FromStream(s);
-            if (info is not { Width: > 0 and <= MaxTextureSide, Height: > 0 and <= MaxTextureSide }) return (0, 0, null);
+            if (info is not { Width: > 0 and <= MaxTextureSide, Height: > 0 and <= MaxTextureSide }) return failed;
             s.Position = 0;
-            var img = ImageResult.FromStream(s, ColorComponents.RedGreenBlueAlpha);
-            return (img.Width, img.Height, img.Data);
+            int comp;
+            pixels = StbImage.stbi__load_and_postprocess_8bit(new StbImage.stbi__context(s), &w, &h, &comp,
+                (int)ColorComponents.RedGreenBlueAlpha);
+            if (pixels == null || w <= 0 || h <= 0) return failed;
         }
         catch (Exception)
         {
-            return (0, 0, null);
+            // the decoder's buffers come from the C heap (Marshal.AllocHGlobal), as the pixels do
+            if (pixels != null) Marshal.FreeHGlobal((IntPtr)pixels);
+            return failed;
+        }
+        try
+        {
+            return read(w, h, new Span<byte>(pixels, w * h * 4));
+        }
+        finally
+        {
+            Marshal.FreeHGlobal((IntPtr)pixels);
         }
     }
 

@@ -212,6 +212,41 @@ public class AhaBuildTests : Quiz.QuizBuildTestBase
         RunUntil(() => Screen == AhaScreens.Cushion, 1.5f);
     }
 
+    [Fact]
+    public void Under_the_effect_title_play_starts_once_both_pictures_are_back_and_a_player_gone_back_gets_none()
+    {
+        Boot();
+        Play._isEffect = true;
+        var picture = Find("Canvas/Layers/AhaPlayLayer/StageImage").transform;
+        var basePicture = Find("Canvas/Layers/AhaPlayLayer/BeforeStageImage").transform;
+        Host.Tap(Find("Canvas/Layers/AhaTopLayer/btn_start"));
+        RunUntil(() => Screen == AhaScreens.Play, 3f);
+        Host.Frames(60);
+        Assert.Equal((2f, 2f), (picture.localScale.X, basePicture.localScale.X));
+        Assert.True(Find("Canvas/Layers/AhaPlayLayer/Title").activeSelf);
+        var q = Question(0, 0);
+        TapPicture(q.AnswerX, q.AnswerY);
+        Assert.False(Play.AnswerChecked);
+        Assert.True(Play.IsTimerStop);
+        RunUntil(() => Game.isPlaying, 5f);
+        // Play starts with the pictures at their own size, so a tap is measured on the picture as shown.
+        Assert.Equal((1f, 1f), (picture.localScale.X, basePicture.localScale.X));
+        Assert.False(Play.IsTimerStop);
+        TapPicture(q.AnswerX, q.AnswerY);
+        RunUntil(() => Screen == AhaScreens.Cushion, 1.5f);
+
+        // Leaving during the next question's title: the title ends without starting that question's play.
+        Host.Tap(Find("Canvas/Layers/AhaCushionLayer/btn_next"));
+        Host.Tap(Find("Canvas/Layers/AhaClearLayer/btn_next"));
+        RunUntil(() => Screen == AhaScreens.Play, 3f);
+        Assert.Equal(2f, picture.localScale.X);
+        Host.Tap(Find("Canvas/Header/btn_back"));
+        RunUntil(() => Screen == AhaScreens.Top, 2f);
+        Host.Wait(3f);
+        Assert.False(Game.isPlaying);
+        Assert.True(Play.IsTimerStop);
+    }
+
     private void ClearQuestion(int stage, int section)
     {
         var q = Question(stage, section);

@@ -61,6 +61,8 @@ public class AhaPlayLayer : TapPicturePlayLayer
     /// <summary>A hit goes through the cushion screen; the back button leads to the title.</summary>
     protected override PlayRoutes Routes { get; } = new(AhaScreens.Play, AhaScreens.Cushion, AhaScreens.Miss, AhaScreens.Top, AhaScreens.Top);
     protected override bool CountResumesAfterDialog => false;
+    /// <summary>The base picture lies under the changing one and is doubled with it under the effect title.</summary>
+    protected override Transform PictureBackdrop => _beforeStageImage?.transform;
 
     /// <summary>The mark is laid on the screen's own canvas.</summary>
     protected override Canvas MarkCanvas() => Canvas.RootOf(transform);
@@ -148,9 +150,22 @@ public class AhaPlayLayer : TapPicturePlayLayer
         ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
         if (_answerPattern == AnswerPattern.TapAnserButton) SetActive(_answerButton, false);
         SetActive(FindObject("guide"), true);
+        if (UseEffect)
+        {
+            // The picture was prepared doubled: play starts once the title has brought it back to its size.
+            game.isPlaying = false;
+            PlayEffectTitle(StartPlay, true);
+            return;
+        }
+        StartPlay();
+    }
+
+    /// <summary>The changed picture starts fading in, the countdown runs and taps are taken.</summary>
+    private void StartPlay()
+    {
         if (_isFadeStageImage) FadeStageImage();
         DoStartTimer();
-        game.isPlaying = true;
+        if (Game != null) Game.isPlaying = true;
     }
 
     /// <summary>The base picture and the changed one (white and transparent); false when the changed one is missing.</summary>

@@ -90,7 +90,7 @@ public class UluPlayLayer : PlayLayerBase
     public override void PreInitialize()
     {
         base.PreInitialize();
-        SetPictureScale(_isEffect ? 2f : 1f);
+        EffectTitle.Prepare(_stageImageObj?.transform, _isEffect, Vector3.One);
     }
 
     public override void Initialize()
@@ -121,7 +121,17 @@ public class UluPlayLayer : PlayLayerBase
         GameTimer?.Initialize();
         if (_answerPattern == AnswerPattern.TAP_ANSWER_BUTTON) SetActive(_answerButton, false);
         SetActive(transform.Find("IamgeBackGround")?.gameObject, false);
-        ShowQuestion();
+        if (_isEffect) ShowEffectTitle(stage);
+        else ShowQuestion();
+    }
+
+    /// <summary>The stage's title over the surface and the picture at twice their size; the question (and the
+    /// review prompt) once both are back at their size, where the rubbing is measured.</summary>
+    private void ShowEffectTitle(StageData stage)
+    {
+        SetScrach(true);
+        EffectTitle.OnScreen(transform, _scratch?.transform, _scratch?.GetComponent<RawImage>(), true, _stageImageObj?.transform)
+            .PlayOn(this, UluScreens.Splash, currentSectionData, stage.StageName, ShowQuestion);
     }
 
     private void SetPictureScale(float scale)

@@ -345,18 +345,17 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
         game.isPlaying = true;
         if (Manager != null && Manager.useEffect)
         {
-            ScreenKit.SetText(_titleText, _stage?.StageName);
-            _stageImage?.SetMaterialFloat(EffectAmount, 1f);
-            DialogSupport.SetActive(_touchBlock, true);
-            var prev = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
-            var full = prev == MojiScreens.Top || currentSectionData?.SectionID == 1;
-            if (!full)
+            var effect = new EffectTitle
             {
-                game.IsRetry = false;
-                if (UI != null) UI.IsHeader = true;
-            }
-            TitlePlateSequence.Play(this, full, _titlePlate?.gameObject, _stageText?.gameObject, _titleText?.gameObject,
-                long_ => EndEffectTitle(long_ ? 0.5f : 0.01f, long_ ? 0.3f : 0.01f));
+                Picture = _stageImageObj?.transform,
+                Shade = _stageImage,
+                Plate = _titlePlate?.gameObject,
+                CaseText = _stageText?.gameObject,
+                TitleText = _titleText,
+                TouchBlock = _touchBlock,
+            };
+            var previous = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
+            effect.Play(this, EffectTitle.IsFullForm(previous, MojiScreens.Top, currentSectionData), _stage?.StageName, CheckMojiire);
             return;
         }
         DialogSupport.SetActive(_stageText?.gameObject, false);
@@ -383,25 +382,6 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
             _cardUp = false;
             if (gameObject.activeInHierarchy) DoShowQuestion();
         };
-    }
-
-    private void EndEffectTitle(float seconds, float dimSeconds)
-    {
-        if (_stageImage != null)
-        {
-            _stageImage.transform.ScaleTo(Vector3.One, seconds);
-            var picture = _stageImage;
-            Tweens.Value(1f, 0f, seconds, v => picture.SetMaterialFloat(EffectAmount, v)).SetLink(picture);
-        }
-        var ui = UI;
-        if (ui != null)
-        {
-            ui.IsHeader = true;
-            ui.OverFade?.FadeTo(0.8f, dimSeconds);
-        }
-        // The block only covers the title; the tiles take taps again once it has gone.
-        DialogSupport.SetActive(_touchBlock, false);
-        CheckMojiire();
     }
 
     public void OnPointerClickBtnBack()

@@ -11,7 +11,7 @@ public partial class NitakuPlayLayer
         _questionPut = false;
         if (_isEffect)
         {
-            ShowEffectTitle(game);
+            ShowEffectTitle();
             return;
         }
         SetPictureScale(stageImageScale);
@@ -53,34 +53,19 @@ public partial class NitakuPlayLayer
         else DoShowQuestion();
     }
 
-    private void ShowEffectTitle(GameManager game)
+    private void ShowEffectTitle()
     {
-        ScreenKit.SetText(_titleText, stageData.StageName);
-        _stageImage?.SetMaterialFloat(EffectAmount, 1f);
-        var full = (LayerManager.HasInstance && LayerManager.Instance.PrevLayerName == NitakuScreens.Top) || currentSectionData?.SectionID == 1;
-        if (!full)
+        var title = new EffectTitle
         {
-            game.IsRetry = false;
-            if (UI != null) UI.IsHeader = true;
-        }
-        TitlePlateSequence.Play(this, full, _titlePlate?.gameObject, _stageText?.gameObject, _titleText?.gameObject,
-            fullForm => EndEffectTitle(fullForm ? 0.5f : 0.01f, fullForm ? 0.5f : 0.01f, fullForm ? 0.3f : 0.01f));
-    }
-
-    private void EndEffectTitle(float scaleTime, float effectTime, float dimTime)
-    {
-        if (_stageImage != null)
-        {
-            _stageImage.transform.ScaleTo(new Vector3(stageImageScale.X, stageImageScale.Y, 1f), scaleTime);
-            var picture = _stageImage;
-            Tweens.Value(1f, 0f, effectTime, v => picture.SetMaterialFloat(EffectAmount, v)).SetLink(picture);
-        }
-        if (UI != null)
-        {
-            UI.IsHeader = true;
-            UI.OverFade?.FadeTo(0.8f, dimTime);
-        }
-        DoShowQuestion();
+            Picture = _stageImage?.transform,
+            Shade = _stageImage,
+            PlayScale = new Vector3(stageImageScale.X, stageImageScale.Y, 1f),
+            Plate = _titlePlate?.gameObject,
+            CaseText = _stageText?.gameObject,
+            TitleText = _titleText,
+        };
+        var previous = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
+        title.Play(this, EffectTitle.IsFullForm(previous, NitakuScreens.Top, currentSectionData), stageData.StageName, DoShowQuestion);
     }
 
     private GameObject CreateOverlay(GameObject template)

@@ -273,63 +273,15 @@ public class ShindanLayer : LayerBase
             card.GetComponent<PlayTitleLayer>()?.SetText((game?.SelectStageNumber ?? 0) + 1, stage?.StageName);
             return;
         }
-        ScreenKit.SetText(_titleText, stage?.StageName);
-        if (_stageImagePicture != null) _stageImagePicture.SetMaterialFloat("_EffectAmount", 1f);
-        var quick = LayerManager.HasInstance && LayerManager.Instance.PrevLayerName != "TopLayer" && currentSectionData?.SectionID != 1;
-        var seq = Tweens.Sequence().SetLink(this);
-        if (quick)
+        var title = new EffectTitle
         {
-            if (game != null) game.IsRetry = false;
-            if (ShindanScreens.UI != null) ShindanScreens.UI.IsHeader = true;
-            ShowPlate();
-            seq.Append(Squash(0f, 0.01f));
-            seq.AppendInterval(2f);
-            seq.AppendCallback(() => Reveal(0.01f, 0.01f));
-            return;
-        }
-        seq.AppendInterval(0.3f);
-        seq.AppendCallback(() =>
-        {
-            SetActive(_titlePlate?.gameObject, true);
-            if (_titlePlate != null) _titlePlate.transform.localScale = new Vector3(1f, 0f, 1f);
-        });
-        if (_titlePlate != null) seq.Append(_titlePlate.transform.ScaleY(1f, 0.5f));
-        seq.AppendCallback(() =>
-        {
-            SetActive(_stageTitle?.gameObject, true);
-            SetActive(_titleText?.gameObject, true);
-        });
-        seq.AppendInterval(2f);
-        seq.Append(Squash(0f, 0.5f));
-        seq.AppendInterval(1f);
-        seq.AppendCallback(() => Reveal(0.5f, 0.3f));
-    }
-
-    private void ShowPlate()
-    {
-        SetActive(_titlePlate?.gameObject, true);
-        SetActive(_stageTitle?.gameObject, true);
-        SetActive(_titleText?.gameObject, true);
-    }
-
-    private Sequence Squash(float y, float seconds)
-    {
-        var s = Tweens.Sequence();
-        if (_titlePlate != null) s.Join(_titlePlate.transform.ScaleY(y, seconds));
-        if (_stageTitle != null) s.Join(_stageTitle.transform.ScaleY(y, seconds));
-        if (_titlePlate == null && _stageTitle == null) s.AppendInterval(seconds);
-        return s;
-    }
-
-    private void Reveal(float seconds, float fadeSeconds)
-    {
-        if (_stageImage != null) _stageImage.ScaleTo(1f, seconds);
-        if (_stageImagePicture != null) _stageImagePicture.EffectTo(0f, seconds);
-        if (ShindanScreens.UI != null)
-        {
-            ShindanScreens.UI.IsHeader = true;
-            ShindanScreens.UI.OverFade?.FadeTo(0.8f, fadeSeconds);
-        }
-        ShowQuestion();
+            Picture = _stageImage,
+            Shade = _stageImagePicture,
+            Plate = _titlePlate?.gameObject,
+            CaseText = _stageTitle?.gameObject,
+            TitleText = _titleText,
+        };
+        var previous = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
+        title.Play(this, EffectTitle.IsFullForm(previous, "TopLayer", currentSectionData), stage?.StageName, ShowQuestion);
     }
 }

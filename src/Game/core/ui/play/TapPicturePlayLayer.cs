@@ -182,6 +182,8 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     protected virtual bool UsesCaseLabel => false;
     /// <summary>The stage label, or null.</summary>
     protected GameObject StageLabel => _stageText?.gameObject;
+    /// <summary>A picture under the stage picture that the effect title doubles and brings back with it.</summary>
+    protected virtual Transform PictureBackdrop => null;
     /// <summary>Called once the countdown is let run, before the answer picture starts to show.</summary>
     protected virtual void OnTimerStarted() { }
     /// <summary>Called when the miss screen is shown: the mode's own dialogs close.</summary>
@@ -298,7 +300,8 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     public override void PreInitialize()
     {
         base.PreInitialize();
-        SetPictureScale(UseEffect ? 2f : 1f);
+        SetPictureScale(UseEffect ? EffectTitle.StartScale : 1f);
+        EffectTitle.Prepare(PictureBackdrop, UseEffect, Vector3.One);
     }
 
     // ---- entry ----
@@ -771,46 +774,33 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     }
 
     /// <summary>
-    /// The stage name on a plate over the zoomed picture. The full version (from the title screen or on the
-    /// stage's first question) grows the plate, holds it 2 s and closes it; the short one holds 2 s only. Either
-    /// ends by bringing the picture to scale 1 (clearing the blur) and presenting the question.
+    /// The stage name on a plate over the zoomed picture (<see cref="EffectTitle"/>): the full version (from the
+    /// title screen or on the stage's first question) or the short one, ending with the picture at scale 1 (the
+    /// blur cleared) and the question presented.
     /// </summary>
     private void ShowAnimatedTitle()
     {
-        var game = Game;
-        if (_titleText != null) _titleText.text = _stage.StageName ?? "";
         OnAnimatedTitle();
-        if (BlurUnderTitle) _stageImage?.SetMaterialFloat("_EffectAmount", 1f);
-        SetActive(_touchBlock, true);
-        var full = Layers?.PrevLayerName == Routes.Top || _section.SectionID == 1;
-        if (!full)
-        {
-            if (game != null) game.IsRetry = false;
-            if (UI != null) UI.IsHeader = true;
-        }
-        TitlePlateSequence.Play(this, full, _title, StageLabel, _titleText?.gameObject,
-            fullForm => CloseAnimatedTitle(fullForm ? 0.5f : 0.01f, fullForm ? 0.3f : 0.01f));
+        PlayEffectTitle(ShowQuestion);
     }
 
-    private void CloseAnimatedTitle(float pictureTime, float dimTime)
+    /// <summary>The effect title over the doubled picture; <paramref name="then"/> runs as the picture comes back,
+    /// or, when it starts play itself (no question dialog between), once the picture is back.</summary>
+    protected void PlayEffectTitle(Action then, bool thenStartsPlay = false)
     {
-        if (_stageImage != null)
+        var title = new EffectTitle
         {
-            _stageImage.transform.ScaleTo(1f, pictureTime);
-            if (BlurUnderTitle)
-            {
-                var picture = _stageImage;
-                Tweens.Value(1f, 0f, pictureTime, v => picture.SetMaterialFloat("_EffectAmount", v)).SetLink(picture);
-            }
-        }
-        if (UI != null)
-        {
-            UI.IsHeader = true;
-            UI.OverFade?.FadeTo(0.8f, dimTime);
-        }
-        // The panel only guards the title; the question dialog takes input from here on.
-        SetActive(_touchBlock, false);
-        ShowQuestion();
+            Picture = _stageImage?.transform,
+            Backdrop = PictureBackdrop,
+            Shade = BlurUnderTitle ? _stageImage : null,
+            Plate = _title,
+            CaseText = StageLabel,
+            TitleText = _titleText,
+            TouchBlock = _touchBlock,
+            WaitForPicture = thenStartsPlay,
+        };
+        title.Prepare();
+        title.Play(this, EffectTitle.IsFullForm(Layers?.PrevLayerName, Routes.Top, _section), _stage?.StageName, then);
     }
 
     /// <summary>An overlay from a template under "OverUI" (above every screen), or null when there is no template.</summary>

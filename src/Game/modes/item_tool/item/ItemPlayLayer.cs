@@ -24,6 +24,7 @@ public class ItemPlayLayer : Toppa_ToolPlayLayer
     protected override string ListScreen => _stageSelectLayerName;
     protected override string ListPageScreen => "ItemStageSelectPageLayer";
     protected override string ConfirmPanel => "frame_answer";
+    protected override string TitleScreen => "ItemTopLayer";
 
     protected override void OnEntry() => GameManager.UpdateReviewCount();
 

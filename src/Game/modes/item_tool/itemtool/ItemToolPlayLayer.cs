@@ -174,41 +174,17 @@ public class ItemToolPlayLayer : LayerBase
             ShowQuestion();
             return;
         }
-        ScreenKit.SetText(_titleText, stage.StageName);
-        _stageImage.EffectAmount = 1f;
-        ScaleStage(2f);
         if (Game != null) Game.isPlaying = false;
-        var plate = _titlePlate?.transform;
-        var seq = Tweens.Sequence().SetLink(this);
-        var grow = slow ? 0.5f : 0.01f;
-        if (slow) seq.AppendInterval(0.3f);
-        seq.AppendCallback(() =>
+        var effect = new EffectTitle
         {
-            SetActive(_titlePlate, true);
-            if (plate != null) plate.localScale = new Vector3(1f, slow ? 0f : 1f, 1f);
-            if (!slow && UIManager.HasInstance) UIManager.Instance.IsHeader = true;
-        });
-        if (plate != null && slow) seq.Append(plate.ScaleY(1f, 0.5f));
-        seq.AppendCallback(() =>
-        {
-            SetActive(_stageText?.gameObject, true);
-            SetActive(_titleText?.gameObject, true);
-        });
-        seq.AppendInterval(2f);
-        if (plate != null) seq.Append(plate.ScaleY(0f, grow));
-        if (_stageText != null) seq.Join(_stageText.transform.ScaleY(0f, grow));
-        seq.AppendInterval(slow ? 1f : 0f);
-        seq.Append(_stageImageObj.transform.ScaleTo(new Vector3(1f, 1f, 1f), grow));
-        seq.Join(_stageImage.EffectTo(0f, grow));
-        seq.AppendCallback(() =>
-        {
-            if (UIManager.HasInstance)
-            {
-                UIManager.Instance.IsHeader = true;
-                UIManager.Instance.OverFade?.FadeTo(0.8f, slow ? 0.3f : 0.01f);
-            }
-            ShowQuestion();
-        });
+            Picture = _stageImageObj?.transform,
+            Shade = _stageImage,
+            Plate = _titlePlate,
+            CaseText = _stageText?.gameObject,
+            TitleText = _titleText,
+        };
+        effect.Prepare();
+        effect.Play(this, slow, stage.StageName, ShowQuestion);
     }
 
     // ---- question ----

@@ -29,6 +29,8 @@ public class Toppa_ToolPlayLayer : ItemRowPlayLayer, IItemNumberTarget
     protected virtual string MissScreen => "Toppa_ToolMissLayer";
     protected virtual string ListScreen => "Toppa_ToolStageSelectLayer";
     protected virtual string ListPageScreen => "Toppa_ToolStageSelectPageLayer";
+    /// <summary>The title screen: an entry from it plays the effect title in full.</summary>
+    protected virtual string TitleScreen => ToppaScreens.Top;
     /// <summary>The yes/no panel's path.</summary>
     protected virtual string ConfirmPanel => "ItemConfirm";
 
@@ -51,11 +53,7 @@ public class Toppa_ToolPlayLayer : ItemRowPlayLayer, IItemNumberTarget
         SetPointerClickIfPresent("btn_giveup", OnPOinterClickBtnGiveUp);
     }
 
-    public override void PreInitialize()
-    {
-        var k = _isEffect ? 2f : 1f;
-        if (_stageImageObj != null) _stageImageObj.transform.localScale = new Vector3(k, k, 1f);
-    }
+    public override void PreInitialize() => EffectTitle.Prepare(_stageImageObj?.transform, _isEffect, Vector3.One);
 
     protected override void Enter(GameManager game)
     {
@@ -75,7 +73,12 @@ public class Toppa_ToolPlayLayer : ItemRowPlayLayer, IItemNumberTarget
         SetActive(_tutorialDialog, !GameManager.IsTutorialPlayed());
         OnPictureShown(stage);
         ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
-        ShowQuestion();
+        // With the effect the picture stands doubled under the stage's title and the question follows once it is
+        // back at its size, where the drop is measured.
+        if (_isEffect)
+            EffectTitle.OnScreen(transform, _stageImageObj?.transform, _stageImage, true)
+                .PlayOn(this, TitleScreen, currentSectionData, stage.StageName, ShowQuestion);
+        else ShowQuestion();
         SetActive(_itemSelect, true);
         SoundManager.PlayIfPresent("scene_switch");
     }

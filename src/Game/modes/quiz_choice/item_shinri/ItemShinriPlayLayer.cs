@@ -70,6 +70,8 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
     public GameObject _btnYes;
     public GameObject _caseTemplate;
     public const string TutorialDialogName = "TutorialDialog";
+    /// <summary>The line under the tray telling the player what to do with the items.</summary>
+    public const string GuideName = "guide";
     // A case card is up and puts the question when it closes.
     private bool _cardUp;
     public UIManager.DialogType _selectDialog;
@@ -126,11 +128,7 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
         else SetPointerClickIfPresent("frame_answer/" + name, action);
     }
 
-    public override void PreInitialize()
-    {
-        var k = Switches?.useEffect == true ? 2f : 1f;
-        if (_stageImageObj != null) _stageImageObj.transform.localScale = new Vector3(k, k, 1f);
-    }
+    public override void PreInitialize() => EffectTitle.Prepare(_stageImageObj?.transform, Switches?.useEffect == true, Vector3.One);
 
     public override void Initialize()
     {
@@ -163,9 +161,15 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
         _answerFrame?.SetActive(false);
         PlayLayerBase.ClearCover(_cover);
         _stageImageObj?.SetActive(true);
+        transform.Find(GuideName)?.gameObject.SetActive(true);
         var prev = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : "";
         if (prev == ItemShinriScreens.StageSelect || prev == ItemShinriScreens.Top) ShowTitle();
-        else ShowQuestion();
+        else
+        {
+            // only a stage's entry plays the title: a question entered otherwise is played at its size
+            EffectTitle.Prepare(_stageImageObj?.transform, false, Vector3.One);
+            ShowQuestion();
+        }
         ScreenKit.HookBackAndFlicks(OnPointerClickBtnBack, FlickRightCallback, FlickLeftCallback);
         _itemSelect?.SetActive(true);
         SoundManager.PlayIfPresent("scene_switch");
@@ -233,7 +237,28 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
     public void ShowTitle()
     {
         var s = Switches;
-        if (s?.useEffect == true) return;
+        var stage = RemoteDataManager.GetData()?[Game.SelectStageNumber];
+        if (s?.useEffect == true)
+        {
+            // The stage's title over the doubled picture in place of the card; the items wait under it, and the
+            // line telling what to do with them comes back when they can be dragged.
+            _cardUp = true;
+            var guide = transform.Find(GuideName)?.gameObject;
+            guide?.SetActive(false);
+            EffectTitle.OnScreen(transform, _stageImageObj?.transform, _stageImage, true)
+                .PlayOn(this, ItemShinriScreens.Top, currentSectionData, stage?.StageName, () =>
+                {
+                    guide?.SetActive(true);
+                    // with the question on the screen play goes on at once, and no dialog takes the title's dim away
+                    if (s.useQuestion != true)
+                    {
+                        if (Game != null) Game.isPlaying = true;
+                        if (UIManager.HasInstance && UIManager.Instance.OverFade != null) UIManager.Instance.OverFade.enabled = false;
+                    }
+                    AfterTitle();
+                });
+            return;
+        }
         if (s?.useTitle != true || _caseTemplate == null)
         {
             ShowQuestion();
@@ -243,29 +268,31 @@ public class ItemShinriPlayLayer : LayerBase, IItemNumberTarget
         var card = GameObject.Instantiate(_caseTemplate, over != null ? over.transform : transform);
         card.SetActive(true);
         var title = card.GetComponent<PlayTitleLayer>();
-        var stage = RemoteDataManager.GetData()?[Game.SelectStageNumber];
         if (title == null) return;
         title.SetText(Game.SelectStageNumber + 1, stage?.StageName ?? "");
         // The card puts the question when it closes (after the how-to on the very first question), so that
         // neither dialog hides the card.
         _cardUp = true;
-        title.Callback = () =>
+        title.Callback = AfterTitle;
+    }
+
+    /// <summary>The stage's title has gone: the how-to on the very first question, then the question.</summary>
+    private void AfterTitle()
+    {
+        _cardUp = false;
+        if (!gameObject.activeInHierarchy || Game == null) return;
+        if (!IsFirstQuestion(Game) || !UIManager.HasInstance || !UIManager.Instance.IsRegistered(TutorialDialogName))
         {
-            _cardUp = false;
-            if (!gameObject.activeInHierarchy || Game == null) return;
-            if (!IsFirstQuestion(Game) || !UIManager.HasInstance || !UIManager.Instance.IsRegistered(TutorialDialogName))
-            {
-                ShowQuestion();
-                return;
-            }
-            var tutorial = UIManager.Instance.GetDialog(TutorialDialogName);
-            tutorial.HideDialogCallback = () =>
-            {
-                tutorial.HideDialogCallback = null;
-                ShowQuestion();
-            };
-            OnPointerBtnHowTo();
+            ShowQuestion();
+            return;
+        }
+        var tutorial = UIManager.Instance.GetDialog(TutorialDialogName);
+        tutorial.HideDialogCallback = () =>
+        {
+            tutorial.HideDialogCallback = null;
+            ShowQuestion();
         };
+        OnPointerBtnHowTo();
     }
 
     public void ShowQuestion()
