@@ -435,7 +435,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     // ---- picture ----
 
     /// <summary>A picture name of the remote document as a resource name: every ".png" removed.</summary>
-    public static string PictureName(string name) => (name ?? "").Replace(".png", "", StringComparison.Ordinal);
+    public static string PictureName(string name) => DialogSupport.WithoutPng(name);
 
     /// <summary>Loads a picture into a control; a missing picture is logged and leaves the control empty.</summary>
     protected void ShowPicture(Image image, string resource)
