@@ -2,7 +2,8 @@ using Ads.StandIns;
 
 /// <summary>
 /// FIVE for both rectangle slots (Japanese devices): one custom layout per slot, loaded ahead, added to the screen
-/// in pixels when its slot draws FIVE, removed and loaded again when the slot is hidden.
+/// in pixels when its slot draws FIVE (or once its load lands, when it is still loading), removed and loaded again
+/// when the slot is hidden.
 /// </summary>
 public class FIVEAdManager
 {
@@ -19,13 +20,15 @@ public class FIVEAdManager
     private readonly Slot _bottom;
     private readonly Slot _trap;
 
-    /// <summary>One rectangle slot: its unit, its layout, where it stands and how its lines start.</summary>
+    /// <summary>One rectangle slot: its unit, its layout, where it stands, how its lines start, and whether it is
+    /// meant to show (a show asked for while its layout (re)loads is made once the load lands, until its own hide).</summary>
     private sealed class Slot
     {
         public Func<string> Id;
         public bool Centred;
         public string Prefix;
         public IFiveCustomLayout Layout;
+        public bool Wanted;
     }
 
     public FIVEAdManager(IAdvertHost owner, IFiveSdk sdk = null)
@@ -87,22 +90,18 @@ public class FIVEAdManager
         if (!IdsValid) return;
         slot.Layout?.RemoveFromScreen();
         var layout = slot.Layout = _sdk.CreateCustomLayout(slot.Id(), _sdk.ScreenWidth);
-        layout.SetLoadListener(new Listener(slot.Prefix) { layout = layout });
+        layout.SetLoadListener(new Listener(slot.Prefix) { layout = layout, Loaded = l => { if (slot.Wanted && l == slot.Layout) Place(slot); } });
         layout.LoadAdAsync();
     }
 
-    /// <summary>A loaded layout goes on the screen, centred across (the bottom one 15 px above the bottom, the trap
-    /// one in the middle); else the slot loads again 3 s later.</summary>
+    /// <summary>A loaded layout goes on the screen at once, one still loading once it lands; with none (or a failed
+    /// one) the slot loads again 3 s later.</summary>
     private void Show(Slot slot, Action reload)
     {
+        slot.Wanted = true;
         var layout = slot.Layout;
-        if (layout != null && layout.State == FiveAdState.Loaded)
-        {
-            int W = _sdk.ScreenWidth, H = _sdk.ScreenHeight, w = layout.Width, h = layout.Height;
-            int x = W / 2 - w / 2, y = slot.Centred ? H / 2 - h / 2 : H - h - 15;
-            layout.AddToScreen(x, y);
-            Engine.Debug.Log($"{slot.Prefix} ShowViews x = {x} y = {y}");
-        }
+        if (layout != null && layout.State == FiveAdState.Loaded) Place(slot);
+        else if (layout != null && layout.State == FiveAdState.Loading) Engine.Debug.Log(slot.Prefix + " shown once loaded");
         else
         {
             Engine.Debug.Log($"{slot.Prefix} ReLOADED");
@@ -110,8 +109,20 @@ public class FIVEAdManager
         }
     }
 
+    /// <summary>The layout centred across: the bottom one 15 pixels above the screen's bottom edge, the trap one in
+    /// the middle.</summary>
+    private void Place(Slot slot)
+    {
+        var layout = slot.Layout;
+        int W = _sdk.ScreenWidth, H = _sdk.ScreenHeight, w = layout.Width, h = layout.Height;
+        int x = W / 2 - w / 2, y = slot.Centred ? H / 2 - h / 2 : H - h - 15;
+        layout.AddToScreen(x, y);
+        Engine.Debug.Log($"{slot.Prefix} ShowViews x = {x} y = {y}");
+    }
+
     private void Remove(Slot slot, Action reload)
     {
+        slot.Wanted = false;
         if (!_fiveInitializeDone || !IdsValid) return;
         slot.Layout?.RemoveFromScreen();
         Delay(reload, RemoveReloadSeconds);
@@ -122,14 +133,19 @@ public class FIVEAdManager
         if (_owner != null) _owner.DelayPlay(action, seconds);
     }
 
-    /// <summary>Reports of a slot's layout; only logged.</summary>
+    /// <summary>Reports of a slot's layout: logged; a landed load is passed on.</summary>
     public class Listener : IFiveLoadListener
     {
         public IFiveCustomLayout layout;
+        public Action<IFiveCustomLayout> Loaded;
         private readonly string _prefix;
         public Listener(string prefix = "### Five") => _prefix = prefix;
         private void Log(string what) => Engine.Debug.Log($"{_prefix} {what} slotId = {layout?.SlotId}");
-        public void OnFiveAdLoad(IFiveCustomLayout l) => Log("OnFiveAdLoad");
+        public void OnFiveAdLoad(IFiveCustomLayout l)
+        {
+            Log("OnFiveAdLoad");
+            Loaded?.Invoke(l);
+        }
         public void OnFiveAdError(IFiveCustomLayout l, FiveErrorCode code) => Log("OnFiveAdError " + code);
         public void OnFiveAdClick(IFiveCustomLayout l) => Log("OnFiveAdClick");
         public void OnFiveAdClose(IFiveCustomLayout l) => Log("OnFiveAdClose");
