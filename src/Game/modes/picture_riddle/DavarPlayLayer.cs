@@ -37,7 +37,6 @@ public partial class DavarPlayLayer : TapPicturePlayLayer
     /// <summary>Whether the letter-input variant is on.</summary>
     public bool IsMojire() => _isMojiire;
 
-    public Vector2 TouchPosition => _touchPosition;
     public bool IsTimerStop => _countdown.IsStopped;
 
     private static DavarManager Davar => DavarManager.HasInstance ? DavarManager.Instance : null;

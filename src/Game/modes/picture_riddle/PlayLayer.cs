@@ -32,7 +32,6 @@ public partial class PlayLayer : TapPicturePlayLayer
     private GameObject _mojiire;
 
     public Section currentSectionData => _section;
-    public Vector2 TouchPosition => _touchPosition;
     public int ReviewCounter => _reviewCount;
 
     // ---- what the kit asks ----

@@ -121,6 +121,8 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     protected Text _stageText;
     protected GameObject _answerButton;
 
+    /// <summary>The last judged or marked tap in picture pixels.</summary>
+    public Vector2 TouchPosition => _touchPosition;
     public bool IsLongTap { get => _tap.IsLongTap; set => _tap.IsLongTap = value; }
     public bool IsTap { get => _tap.IsTap; set => _tap.IsTap = value; }
     /// <summary>The count-up timer on this object, if the scene gives one.</summary>

@@ -33,7 +33,6 @@ public class NovelDavarLayer : TapPicturePlayLayer
     private static bool IsDebug => ScreenKit.Game?.isDebugMode ?? false;
 
     public Section CurrentSection => _section;
-    public Vector2 TouchPosition => _touchPosition;
     public NovelLetters Letters => _letters;
 
     // ---- what the kit asks ----
