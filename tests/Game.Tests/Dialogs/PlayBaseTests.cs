@@ -6,7 +6,11 @@ namespace Game.Tests.Dialogs;
 public class PlayBaseTests : DialogTestBase
 {
     private sealed class PlayProbe : PlayLayerBase { }
-    private sealed class MissProbe : MissLayerBase { }
+    private sealed class MissProbe : MissLayerBase
+    {
+        protected override string NextScreen => "RetryLayer";
+        protected override bool NextOptional => true;
+    }
 
     private static Sprite Picture() => Sprite.Create(new Texture2D(1, 1), new Rect(0, 0, 1, 1), Vector2.Zero);
 

@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// What every title screen shares: no header bar over it; the music button "btn_music" (music and effects on or
 /// off together, shown by <see cref="_bgmOn"/> / <see cref="_bgmOff"/>, the setting saved), "btn_i" for the privacy

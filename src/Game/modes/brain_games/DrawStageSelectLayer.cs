@@ -10,12 +10,6 @@ public class DrawStageSelectLayer : DavarStageSelectLayer
     protected override string TopScreen => DrawPlayLayer.Top;
     protected override string LogName => "DrawStageSelectLayer";
 
-    /// <summary>A drawing stage always starts at its first question and never resets the how-to flag: the pick
-    /// goes straight to play.</summary>
-    protected override bool AskBeforeStart(int index, int resume)
-    {
-        if (ScreenKit.Game != null) ScreenKit.Game.CurrentSection = 0;
-        GoToPlay(index);
-        return true;
-    }
+    /// <summary>A drawing stage always starts at its first question: the pick goes straight to play.</summary>
+    protected override bool StartsAtFirstQuestion => true;
 }

@@ -3,18 +3,17 @@
 /// "btn_next" on to the answer or retry screen. A trap advert's close button always clears the flag that holds
 /// "next", so the screen can be left.
 /// </summary>
-public abstract class HorrorOutcomeLayer : LayerBase
+public abstract class HorrorOutcomeLayer : OutcomeLayer
 {
     /// <summary>While set, "next" waits for the trap advert to be closed.</summary>
     public bool _isTrap;
 
-    protected abstract string NextScreen { get; }
+    protected override bool HoldsNext => _isTrap;
     protected abstract bool Cleared { get; }
 
     public override void Create()
     {
         base.Create();
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
         SetPointerClickIfPresent("Trap/btn_close", OnPointerBtnTrapClose);
     }
 
@@ -38,14 +37,6 @@ public abstract class HorrorOutcomeLayer : LayerBase
         var key = game.SelectStageNumber.ToString(CultureInfo.InvariantCulture) + "_" + game.CurrentSection.ToString(CultureInfo.InvariantCulture);
         Debug.Log(key);
         game._firstCheck.TryAdd(key, Cleared);
-    }
-
-    public void OnPointerClickBtnNext()
-    {
-        if (_isTrap || Leaving) return;
-        Leaving = true;
-        ScreenKit.Click();
-        ScreenKit.Go(NextScreen);
     }
 
     public void OnPointerBtnTrapClose()
@@ -94,7 +85,6 @@ public class HorrorMissLayer : HorrorOutcomeLayer
 public class HorrorNextLayer : ExplainedAnswerLayer
 {
     public string _titleText = "CASE {0}";
-    public string _shareText = "";
 
     private Image _answerImage;
     private Text _title;
@@ -179,10 +169,6 @@ public class HorrorNextLayer : ExplainedAnswerLayer
         ScreenKit.Go(finishedAll ? HorrorScreens.Top : HorrorScreens.Play);
     }
 
-    public override void OnPointerClickBtnShare()
-    {
-        ScreenKit.Share(_shareText, false);
-    }
 
     public override void OnPointerClickBtnList()
     {

@@ -1,21 +1,12 @@
 /// <summary>The clear screen: records the first-try result of the question; "btn_next" shows the answer.</summary>
-public class UluClearLayer : LayerBase
+public class UluClearLayer : OutcomeLayer
 {
-    public override void Create()
-    {
-        base.Create();
-        SetPointerClickIfPresent("btn_next", OnPointerClickBtnNext);
-    }
+    protected override string NextScreen => UluScreens.Next;
+    protected override bool NextOptional => true;
 
     public override void Initialize()
     {
         base.Initialize();
         ProgressStep.RecordClear(UluScreens.Game);
-    }
-
-    public void OnPointerClickBtnNext()
-    {
-        UluScreens.Sound("btn_click");
-        UluScreens.Change(UluScreens.Next, true);
     }
 }

@@ -11,7 +11,6 @@ public class UluNextLayer : ExplainedAnswerLayer
     private GameObject _answerObj;
     private Image _answerImage;
     private Text _title;
-    private string _shareText = "";
     private bool _rewardPending;
 
     public string ShareText => _shareText;
@@ -101,10 +100,6 @@ public class UluNextLayer : ExplainedAnswerLayer
         CheckReward(true);
     }
 
-    public override void OnPointerClickBtnShare()
-    {
-        ScreenKit.Share(_shareText, false);
-    }
 
     public override void OnPointerClickBtnList()
     {

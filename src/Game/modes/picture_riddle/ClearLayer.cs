@@ -3,14 +3,13 @@
 /// clear sound (and the "clear" particle), and adds one rank point while the stage is not yet cleared. "btn_next"
 /// leads to the cushion screen or to the explanation screen.
 /// </summary>
-public class ClearLayer : LayerBase
+public class ClearLayer : OutcomeLayer
 {
-
     public bool useCushionLayer;
     public bool useParticle;
     public float ParticleScale = 1f;
 
-    public override void Create() => SetPointerClick("btn_next", OnPointerClickBtnNext);
+    protected override string NextScreen => useCushionLayer ? GenericScreens.Cushion : GenericScreens.Next;
 
     public override void Initialize()
     {
@@ -30,10 +29,5 @@ public class ClearLayer : LayerBase
         var record = GenericScreens.RecordAt(game, game.SelectStageNumber);
         if (record != null && record.status == LevelSaveData.StatusOpen && DavarManager.HasInstance)
             DavarManager.Instance.ClassPoint = DavarManager.Instance.ClampPoint(DavarManager.Instance.ClassPoint + 1);
-    }
-
-    public void OnPointerClickBtnNext()
-    {
-        LeaveOnce(useCushionLayer ? GenericScreens.Cushion : GenericScreens.Next);
     }
 }

@@ -9,14 +9,13 @@ public class DavarMissLayer : MissLayerBase
     public bool _nextNextLayer;
 
     /// <summary>The screens "btn_next" leads to: the answer screen and the retry screen.</summary>
-    protected virtual string NextScreen => DavarScreens.Next;
+    protected virtual string AnswerScreen => DavarScreens.Next;
     protected virtual string RetryScreen => DavarScreens.Retry;
 
-    public override void Create()
-    {
-        base.Create();
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-    }
+    /// <summary>A wrong answer in the review-mode opening chat's quiz goes back to the chat as it was, to answer
+    /// again; any other to the retry screen, or with <see cref="_nextNextLayer"/> to the answer.</summary>
+    protected sealed override string NextScreen =>
+        ScreenKit.Game is { InOpeningChat: true } ? GameManager.OpeningChatScreen : _nextNextLayer ? AnswerScreen : RetryScreen;
 
     public override void Initialize()
     {
@@ -31,17 +30,5 @@ public class DavarMissLayer : MissLayerBase
     protected virtual void TakeRankPoint()
     {
         if (DavarManager.HasInstance) DavarManager.Instance.AddClassPoint(-1);
-    }
-
-    public void OnPointerClickBtnNext()
-    {
-        // A wrong answer in the review-mode opening chat's quiz: back to the chat as it was, to answer again.
-        var game = ScreenKit.Game;
-        if (game != null && game.InOpeningChat)
-        {
-            LeaveOnce(GameManager.OpeningChatScreen);
-            return;
-        }
-        LeaveOnce(_nextNextLayer ? NextScreen : RetryScreen);
     }
 }

@@ -16,7 +16,6 @@ public class DavarNextLayer : ExplainedAnswerLayer
     public bool _useQuestionIllust;
 
     public StageData stage;
-    public string _shareText = "";
     public bool _isLastSection;
 
     private Text _title;
@@ -163,10 +162,6 @@ public class DavarNextLayer : ExplainedAnswerLayer
         else ScreenKit.ContinueAfterAnswer(this, StageSelectScreen, PlayScreen);
     }
 
-    public override void OnPointerClickBtnShare()
-    {
-        ScreenKit.Share(_shareText, false);
-    }
 
     public override void OnPointerClickBtnList()
     {

@@ -12,7 +12,6 @@ public class DavarResultLayer : ExplainedAnswerLayer
     public bool _useIllust = true;
 
     public StageData stage;
-    public string _shareText = "";
     public bool _isLastSection;
 
     private Text _title;
@@ -89,10 +88,6 @@ public class DavarResultLayer : ExplainedAnswerLayer
         ScreenKit.ContinueAfterAnswer(this, StageSelectScreen, PlayScreen);
     }
 
-    public override void OnPointerClickBtnShare()
-    {
-        ScreenKit.Share(_shareText, false);
-    }
 
     public override void OnPointerClickBtnList()
     {

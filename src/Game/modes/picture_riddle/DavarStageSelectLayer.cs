@@ -198,6 +198,11 @@ public class DavarStageSelectLayer : LayerBase
             dim.color = new Color(c.r, c.g, c.b, 0f);
             dim.enabled = true;
         }
+        if (StartsAtFirstQuestion)
+        {
+            GoToPlay(index);
+            return;
+        }
         var resume = ResumeSection(index, ScreenKit.StageAt(index)?.Section?.Count ?? 0);
         if (AskBeforeStart(index, resume)) return;
         if (_startContinue || (_useRestartDialog && GameManager.IsTutorialPlayed()))
@@ -211,6 +216,10 @@ public class DavarStageSelectLayer : LayerBase
         }
         GoToPlay(index);
     }
+
+    /// <summary>A stage of this list always starts at its first question, straight away: nothing is resumed or
+    /// asked, and the how-to flag stays as it is.</summary>
+    protected virtual bool StartsAtFirstQuestion => false;
 
     /// <summary>A list may ask the player before the stage starts (continue or start again) and then start it
     /// itself; true when it asks. This list offers continuing instead, so it is never left locked.</summary>

@@ -3,11 +3,11 @@
 /// miss, plays the failure sound and takes one rank point (never below 0) while the stage is not yet cleared.
 /// "btn_next" leads to the retry screen, or with <see cref="_nextNextLayer"/> to the explanation screen.
 /// </summary>
-public class MissLayer : LayerBase
+public class MissLayer : OutcomeLayer
 {
     public bool _nextNextLayer;
 
-    public override void Create() => SetPointerClick("btn_next", OnPointerClickBtnNext);
+    protected override string NextScreen => _nextNextLayer ? GenericScreens.Next : GenericScreens.Retry;
 
     public override void Initialize()
     {
@@ -25,10 +25,5 @@ public class MissLayer : LayerBase
         if (record == null || record.status != LevelSaveData.StatusOpen || !DavarManager.HasInstance) return;
         DavarManager.Instance.ClassPoint = DavarManager.Instance.ClampPoint(DavarManager.Instance.ClassPoint - 1);
         game.Save();
-    }
-
-    public void OnPointerClickBtnNext()
-    {
-        LeaveOnce(_nextNextLayer ? GenericScreens.Next : GenericScreens.Retry);
     }
 }

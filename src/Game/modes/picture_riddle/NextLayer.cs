@@ -20,7 +20,6 @@ public class NextLayer : ExplainedAnswerLayer
     /// <summary>The build's screen for the next question (rule 3 of the next button); empty: no switch.</summary>
     public string _nextLayer = "";
 
-    public string _shareText = "";
     private bool _isLastSection;
     private Text _title;
 
@@ -106,10 +105,6 @@ public class NextLayer : ExplainedAnswerLayer
         GenericScreens.Go(screen);
     }
 
-    public override void OnPointerClickBtnShare()
-    {
-        ScreenKit.Share(_shareText, false);
-    }
 
     public override void OnPointerClickBtnList()
     {

@@ -3,7 +3,7 @@
 /// </summary>
 public class TaihoMissLayer : DavarMissLayer
 {
-    protected override string NextScreen => TaihoScreens.Next;
+    protected override string AnswerScreen => TaihoScreens.Next;
     protected override string RetryScreen => TaihoScreens.Retry;
 
     protected override void TakeRankPoint()

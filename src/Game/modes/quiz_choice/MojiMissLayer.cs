@@ -7,11 +7,7 @@ public class MojiMissLayer : MissLayerBase
 {
     public bool _nextNextLayer;
 
-    public override void Create()
-    {
-        base.Create();
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-    }
+    protected override string NextScreen => _nextNextLayer ? MojiScreens.Next : MojiScreens.Retry;
 
     public override void PreInitialize() { }
 
@@ -20,10 +16,5 @@ public class MojiMissLayer : MissLayerBase
         base.Initialize();
         ProgressStep.RecordMiss(ScreenKit.Game);
         SoundManager.PlayIfPresent("stage_failure");
-    }
-
-    public void OnPointerClickBtnNext()
-    {
-        LeaveOnce(_nextNextLayer ? MojiScreens.Next : MojiScreens.Retry);
     }
 }

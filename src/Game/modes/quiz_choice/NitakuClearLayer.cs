@@ -3,14 +3,14 @@
 /// it has no record yet), one rank point up and perhaps the store review prompt. "btn_next" leads to the answer
 /// screen (or a cushion screen when the build has one).
 /// </summary>
-public class NitakuClearLayer : LayerBase
+public class NitakuClearLayer : OutcomeLayer
 {
     public bool useCushionLayer;
     public bool useParticle = true;
     public float ParticleScale = 1f;
 
     // No rank meter on this screen: the base creation step is not run.
-    public override void Create() => SetPointerClick("btn_next", OnPointerClickBtnNext);
+    protected override string NextScreen => useCushionLayer ? NitakuScreens.Cushion : NitakuScreens.Next;
 
     public override void PreInitialize() { }
 
@@ -21,10 +21,5 @@ public class NitakuClearLayer : LayerBase
         if (useParticle)
             ScreenKit.ClearParticleSoon(this, ParticleScale);
         if (ProgressStep.RecordClear(NitakuScreens.Game, () => NitakuScreens.Manager?.AddClassPoint(1))) GameManager.ShowReview();
-    }
-
-    public void OnPointerClickBtnNext()
-    {
-        LeaveOnce(useCushionLayer ? NitakuScreens.Cushion : NitakuScreens.Next);
     }
 }

@@ -7,17 +7,12 @@ public class NitakuMissLayer : MissLayerBase
 {
     public bool _nextNextLayer;
 
-    public override void Create() => SetPointerClick("btn_next", OnPointerClickBtnNext);
+    protected override string NextScreen => _nextNextLayer ? NitakuScreens.Next : NitakuScreens.Retry;
 
     public override void Initialize()
     {
         base.Initialize();
         SoundManager.PlayIfPresent("stage_failure");
         ProgressStep.RecordMiss(NitakuScreens.Game, () => NitakuScreens.Manager?.AddClassPoint(-1));
-    }
-
-    public void OnPointerClickBtnNext()
-    {
-        LeaveOnce(_nextNextLayer ? NitakuScreens.Next : NitakuScreens.Retry);
     }
 }

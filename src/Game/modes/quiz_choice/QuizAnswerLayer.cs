@@ -13,7 +13,6 @@ public abstract class QuizAnswerLayer : ExplainedAnswerLayer
     public bool _isScoreLayer;
     public bool _isResultLayer;
 
-    public string _shareText = "";
     public bool _isLastSection;
 
     protected Text _title;
@@ -83,8 +82,6 @@ public abstract class QuizAnswerLayer : ExplainedAnswerLayer
         Debug.LogWarning($"### {GetType().Name}: \"{screen}\" is not a screen of this build; the next route is taken.");
         return false;
     }
-
-    public override void OnPointerClickBtnShare() => ScreenKit.Share(_shareText, false);
 
     public override void OnPointerClickBtnList()
     {

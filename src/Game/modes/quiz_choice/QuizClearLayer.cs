@@ -3,18 +3,12 @@
 /// cleared at the first try unless it already has a first outcome, and counts towards the store review prompt.
 /// "btn_next" leads to the answer screen.
 /// </summary>
-public class QuizClearLayer : LayerBase
+public class QuizClearLayer : OutcomeLayer
 {
     public bool useParticle;
     public float ParticleScale = 1f;
 
-    protected virtual string NextScreen => QuizScreens.Next;
-
-    public override void Create()
-    {
-        base.Create();
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-    }
+    protected override string NextScreen => QuizScreens.Next;
 
     public override void Initialize()
     {
@@ -31,9 +25,4 @@ public class QuizClearLayer : LayerBase
     }
 
     public void ShowReview() => GameManager.ShowReview();
-
-    public void OnPointerClickBtnNext()
-    {
-        LeaveOnce(NextScreen);
-    }
 }

@@ -3,17 +3,11 @@
 /// it already has a first outcome and counts the miss of the stage. "btn_next" leads to the retry screen, or with
 /// <see cref="_nextNextLayer"/> straight to the answer screen.
 /// </summary>
-public class QuizMissLayer : LayerBase
+public class QuizMissLayer : OutcomeLayer
 {
     public bool _nextNextLayer;
 
-    protected virtual string NextScreen => _nextNextLayer ? QuizScreens.Next : QuizScreens.Retry;
-
-    public override void Create()
-    {
-        base.Create();
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-    }
+    protected override string NextScreen => _nextNextLayer ? QuizScreens.Next : QuizScreens.Retry;
 
     public override void Initialize()
     {
@@ -25,10 +19,5 @@ public class QuizMissLayer : LayerBase
     protected virtual void RecordOutcome()
     {
         ProgressStep.RecordMiss(ScreenKit.Game);
-    }
-
-    public void OnPointerClickBtnNext()
-    {
-        LeaveOnce(NextScreen);
     }
 }

@@ -18,8 +18,6 @@ public class PlayLayerBase : LayerBase
     public string _stageNumberText = "問題 {0}";
     public List<Split> _splits = new();
 
-    public override void Create() => base.Create();
-
     /// <summary>Shows the child "Cover" as a transparent, switched-off picture over the screen.</summary>
     public static void ClearCover(Image cover)
     {
@@ -126,7 +124,7 @@ public class PlayLayerBase : LayerBase
 /// Base of the miss screens. On entry it lays the split pictures of the current question (by its analytics id)
 /// and sends the miss event.
 /// </summary>
-public class MissLayerBase : LayerBase
+public abstract class MissLayerBase : OutcomeLayer
 {
     /// <summary>A split picture laid over the screens for one question.</summary>
     public class Split : SplitPicture { }

@@ -8,12 +8,8 @@ public class LineStageSelectLayer : DavarStageSelectLayer
     protected override string TopScreen => LineScreens.Top;
     protected override string LogName => "LineStageSelectLayer";
 
-    protected override bool AskBeforeStart(int index, int resume)
-    {
-        if (LineScreens.Game != null) LineScreens.Game.CurrentSection = 0;
-        GoToPlay(index);
-        return true;
-    }
+    /// <summary>A story always starts from its first row: the pick goes straight to play.</summary>
+    protected override bool StartsAtFirstQuestion => true;
 
     /// <summary>Stories finished out of the stories of the chat table.</summary>
     protected override void ShowCounts(GameManager game)

@@ -73,15 +73,12 @@ public class LoupeStageSelectLayer : StageSelectLayer
 }
 
 /// <summary>The loupe clear screen: first-try entry, a rank point while the stage is open, the review prompt.</summary>
-public class LoupeClearLayer : LayerBase
+public class LoupeClearLayer : OutcomeLayer
 {
     public float ParticleScale = 1f;
 
-    public override void Create()
-    {
-        base.Create();
-        SetPointerClickIfPresent("btn_next", OnPointerClickBtnNext);
-    }
+    protected override string NextScreen => ToolRank.UseCushion ? LoupeScreens.Cushion : LoupeScreens.Next;
+    protected override bool NextOptional => true;
 
     public override void Initialize()
     {
@@ -97,11 +94,6 @@ public class LoupeClearLayer : LayerBase
             GameManager.ShowReview();
         SoundManager.PlayIfPresent("stage_clear");
     }
-
-    public void OnPointerClickBtnNext()
-    {
-        LeaveOnce(ToolRank.UseCushion ? LoupeScreens.Cushion : LoupeScreens.Next);
-    }
 }
 
 /// <summary>The loupe miss screen: first-try entry, the miss count and a rank point taken while the stage is
@@ -110,11 +102,8 @@ public class LoupeMissLayer : MissLayerBase
 {
     public bool _nextNextLayer;
 
-    public override void Create()
-    {
-        base.Create();
-        SetPointerClickIfPresent("btn_next", OnPointerClickBtnNext);
-    }
+    protected override string NextScreen => _nextNextLayer ? LoupeScreens.Next : LoupeScreens.Retry;
+    protected override bool NextOptional => true;
 
     public override void Initialize()
     {
@@ -128,11 +117,6 @@ public class LoupeMissLayer : MissLayerBase
             ToolRank.AddPoint(-1);
             game.Save();
         });
-    }
-
-    public void OnPointerClickBtnNext()
-    {
-        LeaveOnce(_nextNextLayer ? LoupeScreens.Next : LoupeScreens.Retry);
     }
 }
 
@@ -153,7 +137,6 @@ public class LoupeNextLayer : ExplainedAnswerLayer
 
     private Text _title;
     private Image _answerImage;
-    private string _shareText = "";
     private bool _isResult;
     private int _prevStageNumber;
     private int _prevSectionNumber;
@@ -221,10 +204,7 @@ public class LoupeNextLayer : ExplainedAnswerLayer
         ScreenKit.ContinueAfterAnswer(this, LoupeScreens.StageSelect, ToolRank.PlayTarget(game.SelectStageNumber, _sendSceneName));
     }
 
-    public override void OnPointerClickBtnShare()
-    {
-        ScreenKit.Share(_shareText, _useScreenShot);
-    }
+    protected override bool SharesScreenshot => _useScreenShot;
 
     public override void OnPointerClickBtnList()
     {

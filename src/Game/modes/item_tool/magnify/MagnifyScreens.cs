@@ -32,16 +32,13 @@ public class MagnifyTopLayer : TopLayer
 }
 
 /// <summary>The magnifier clear screen: the clear sound (and particle); next shows the answer.</summary>
-public class MagnifyClearLayer : LayerBase
+public class MagnifyClearLayer : OutcomeLayer
 {
     public bool useParticle;
     public float ParticleScale = 1f;
 
-    public override void Create()
-    {
-        base.Create();
-        SetPointerClickIfPresent("btn_next", OnPointerClickBtnNext);
-    }
+    protected override string NextScreen => MagnifyScreens.Next;
+    protected override bool NextOptional => true;
 
     public override void Initialize()
     {
@@ -50,31 +47,18 @@ public class MagnifyClearLayer : LayerBase
             ScreenKit.ClearParticleSoon(this, ParticleScale);
         SoundManager.PlayIfPresent("stage_clear");
     }
-
-    public void OnPointerClickBtnNext()
-    {
-        LeaveOnce(MagnifyScreens.Next);
-    }
 }
 
 /// <summary>The magnifier miss screen: the failure sound; next plays the same question again.</summary>
-public class MagnifyMissLayer : LayerBase
+public class MagnifyMissLayer : OutcomeLayer
 {
-    public override void Create()
-    {
-        base.Create();
-        SetPointerClickIfPresent("btn_next", OnPointerClickBtnNext);
-    }
+    protected override string NextScreen => MagnifyScreens.Play;
+    protected override bool NextOptional => true;
 
     public override void Initialize()
     {
         base.Initialize();
         SoundManager.PlayIfPresent("stage_failure");
-    }
-
-    public void OnPointerClickBtnNext()
-    {
-        LeaveOnce(MagnifyScreens.Play);
     }
 }
 

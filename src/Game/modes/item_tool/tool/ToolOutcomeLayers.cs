@@ -25,7 +25,7 @@ public class ToolClearLayer : DavarClearLayer
 public class ToolMissLayer : DavarMissLayer
 {
     protected virtual ItemScreenSet Set => ItemScreenSet.Tool;
-    protected override string NextScreen => Set.Next;
+    protected override string AnswerScreen => Set.Next;
     protected override string RetryScreen => Set.Retry;
     protected override void TakeRankPoint() => Set.TakePoint(ScreenKit.Game);
 }

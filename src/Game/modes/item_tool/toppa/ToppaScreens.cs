@@ -73,7 +73,7 @@ public class Toppa_ToolClearLayer : DavarClearLayer
 /// <summary>The Toppa miss screen: no rank point.</summary>
 public class Toppa_ToolMissLayer : DavarMissLayer
 {
-    protected override string NextScreen => ToppaScreens.Next;
+    protected override string AnswerScreen => ToppaScreens.Next;
     protected override string RetryScreen => ToppaScreens.Retry;
     protected override void TakeRankPoint() { }
 }

@@ -28,7 +28,7 @@ public class NovelClearLayer : DavarClearLayer
 /// </summary>
 public class NovelMissLayer : DavarMissLayer
 {
-    protected override string NextScreen => NovelScreens.Next;
+    protected override string AnswerScreen => NovelScreens.Next;
     protected override string RetryScreen => NovelScreens.Retry;
 
     public override void Create()

@@ -115,7 +115,6 @@ public class ItemShinriNextLayer : ExplainedAnswerLayer
     private Image _answerImage;
     private Text _answerTitle;
     private Text _title;
-    private string _shareText = "";
     private bool _isLastSection;
     private bool _gaveUp;
 
@@ -212,10 +211,6 @@ public class ItemShinriNextLayer : ExplainedAnswerLayer
         ScreenKit.ContinueAfterAnswer(this, ItemShinriScreens.StageSelect, ItemShinriScreens.Play);
     }
 
-    public override void OnPointerClickBtnShare()
-    {
-        ScreenKit.Share(_shareText, false);
-    }
 
     public override void OnPointerClickBtnList()
     {
