@@ -23,7 +23,8 @@ public static class KnownFaults
             "with no key held the lock panel's open button shows the lock picture and does nothing but the click sound; a key won later opens the character"),
         (f => Key("Date* | dead | DatePlayLayer | */ChoiceBox/choice*")(f) && f.Path.Count > 0 && f.Path[^1] == f.Subject,
             "the answers stay tappable while the confirmation asks, a new pick replacing the answer it shows: picking the answer it already shows keeps it"),
-        (f => Key("IQ* | dead | IQKiokuPlayLayer | */GameBox_*/btn_*")(f) || Key("IQ* | dead | IQShinkeiPlayLayer | */GameBox_*/btn_*")(f),
+        (f => Key("IQ* | dead | IQKiokuPlayLayer | */GameBox_*/btn_*")(f) || Key("IQ* | dead | IQShinkeiPlayLayer | */GameBox_*/btn_*")(f)
+              || Key("IQ* | dead | IQIroPlayLayer | */GameBox/btn_*")(f),
             "the memory games take answers only once the show or the memorise time is over, and a card already face up takes none: such a tap gives the click sound only"),
         (Key("Riddle* | dead | ListLayer | Canvas/Layers/ListLayer/*List"),
             "the list screen's case, site, suspect and special buttons only choose the kind of dialog the screen keeps (CaseBackground, SiteCondition, Suspect, Special); they show nothing and play no sound"),

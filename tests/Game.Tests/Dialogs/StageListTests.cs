@@ -156,4 +156,49 @@ public class StageListTests : DialogTestBase
         Host.Wait(0.5f);
         Assert.False(dialog.IsSwitching);
     }
+
+    /// <summary>A list with a table of its own: every row cleared, a pick entering "OwnPlay".</summary>
+    private sealed class OwnTableHost : StageDialogHost
+    {
+        public readonly StageData[] Table;
+        public readonly List<string> Entered = new();
+        public OwnTableHost(StageData[] table) => Table = table;
+        public override StageData[] Stages() => Table;
+        public override Status_ Mark(GameManager game, int index) => Status_.Clear;
+        public override string Start(GameManager game, int index, string rowName)
+        {
+            game.SelectStageNumber = index;
+            return "OwnPlay";
+        }
+        public override void Enter(string screen) => Entered.Add(screen);
+    }
+
+    [Fact]
+    public void The_dialog_lists_marks_and_starts_what_the_opening_list_lends_it()
+    {
+        Remote(Stages(1, 1));
+        BuildScene("Dialogs/StageSelectDialog");
+        var own = Stages(1, 1, 1, 1);
+        own[3].StageName = "own last";
+        var host = new OwnTableHost(own);
+        var dialog = Dialog<StageSelectDialog>();
+        dialog.SetHost(host);
+        Game.levelSaveDataList[1].status = LevelSaveData.StatusNotSet;
+        Show("StageSelectDialog");
+
+        var content = dialog.Content;
+        Assert.Equal("own last", content.Find("3/Button/title_text").gameObject.GetComponent<Text>().text);
+        Assert.True(content.Find("3/Button/clear").gameObject.activeSelf);
+        Assert.Equal(LevelSaveData.StatusNotSet, Game.levelSaveDataList[1].status); // the main records stay as they are
+
+        dialog.OnPointerClickBtnListItem("3");
+        Host.Wait(0.5f);
+        Assert.Equal(new[] { "OwnPlay" }, host.Entered);
+        Assert.Equal(3, Game.SelectStageNumber);
+
+        // the main table's list opens it next: the rows of the longer table go
+        dialog.SetHost(new StageDialogHost());
+        Show("StageSelectDialog");
+        Assert.Equal(new[] { true, true, false, false }, Enumerable.Range(0, 4).Select(i => content.Find(i.ToString()).gameObject.activeSelf));
+    }
 }

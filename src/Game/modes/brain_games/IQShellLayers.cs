@@ -29,12 +29,18 @@ public class IQTopLayer : ExamTopLayer
 
 /// <summary>
 /// The IQ stage list: one row per exam stage with its number and name; a row starts that stage from its first
-/// question; a second pick during the start is ignored.
+/// question; a second pick during the start is ignored. A grouped list shows group buttons instead, each opening
+/// the stage select dialog on its group's exam stages.
 /// </summary>
 public class IQStageSelectLayer : LayerBase
 {
     public const float RowHeight = 170f;
 
+    public enum SelectListType { StageSelect = 0, GroupSelect = 1 }
+
+    public SelectListType _selectType = SelectListType.StageSelect;
+    /// <summary>Number of group buttons of a <see cref="SelectListType.GroupSelect"/> list.</summary>
+    public int _groupNumber;
     public GameObject Listitem;
     public string _stageIdText = "";
     public string _stageIdStringType = "";
@@ -57,15 +63,22 @@ public class IQStageSelectLayer : LayerBase
             UIManager.Instance.ShowDialog("ConfigDialog");
         });
         SetPointerClickIfPresent("btn_back", OnPointerClickBtnBack);
+        if (_selectType == SelectListType.GroupSelect)
+        {
+            // The layout keeps its group buttons hidden for a list of stage rows.
+            for (var i = 0; i < _groupNumber; i++) SetActive(transform.Find(StageSelectDialog.GroupButtonPath(i))?.gameObject, true);
+            StageSelectDialog.BindGroupButtons(this, _groupNumber, new IQStageDialogHost());
+        }
     }
 
     public override void Initialize()
     {
         base.Initialize();
         _picked = false;
+        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
+        if (_selectType == SelectListType.GroupSelect) return;
         var stages = IQScreens.Stages();
         if (_rows.Count == 0) CreateList(stages.Length);
-        if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
         for (var i = 0; i < Math.Min(stages.Length, _rows.Count); i++)
         {
             ScreenKit.SetText(ScreenKit.Find<Text>(_rows[i].transform, "Button/stage_text"), _stageIdText + StageSelectDialog.FormatNumber(i + 1, _stageIdStringType));
@@ -113,6 +126,40 @@ public class IQStageSelectLayer : LayerBase
     {
         ScreenKit.Click();
         ScreenKit.Go(IQScreens.Top, false);
+    }
+}
+
+/// <summary>
+/// The stage select dialog opened from the grouped IQ list: it shows the exam stages, every one open (the test
+/// keeps no progress), and a pick starts the stage's first question on its game screen with a fresh count.
+/// </summary>
+public class IQStageDialogHost : StageDialogHost
+{
+    public override StageData[] Stages() => IQScreens.Stages();
+
+    public override AListItem.ListItemStatus Mark(GameManager game, int index) => AListItem.ListItemStatus.Open;
+
+    public override void Unlock(GameManager game, int index) { }
+
+    /// <summary>The game screen comes as from the title: a cross-fade, the header shown, and the transparent dim the
+    /// switch kept over the screen taken away (the game screens never clear it, and it would hold every tap).</summary>
+    public override void Enter(string screen)
+    {
+        if (UIManager.HasInstance && UIManager.Instance.OverFade != null) UIManager.Instance.OverFade.enabled = false;
+        ScreenKit.Go(screen);
+    }
+
+    public override string Start(GameManager game, int index, string rowName)
+    {
+        game.SelectStageNumber = index;
+        game.SelectStageName = rowName;
+        game.CurrentSection = 0;
+        game.ResetIQPoint();
+        game.IsRetry = false;
+        var section = IQScreens.Current(game);
+        var screen = section == null ? null : IQScreens.ScreenOf(IQScreens.GameTypeOf(section));
+        if (screen == null) Debug.LogError($"### IQ: exam stage {index} has no first question to play.");
+        return screen;
     }
 }
 

@@ -49,7 +49,7 @@ public class UluStageSelectLayer : LayerBase
         {
             // The layout keeps its group buttons hidden for a list of stage rows.
             for (var i = 0; i < _groupNumber; i++) SetActive(transform.Find(StageSelectDialog.GroupButtonPath(i))?.gameObject, true);
-            StageSelectDialog.BindGroupButtons(this, _groupNumber, UluScreens.Play);
+            StageSelectDialog.BindGroupButtons(this, _groupNumber, new StageDialogHost(UluScreens.Play));
         }
     }
 

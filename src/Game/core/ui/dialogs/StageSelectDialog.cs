@@ -33,23 +33,29 @@ public class StageSelectDialog : DialogBase
     private bool _isFirstCreateDone;
     private bool _onClicked;
     private bool _bound;
+    private int _rowCount;
 
     public bool IsSwitching => _onClicked;
-    private string _openerPlayScreen;
+    private StageDialogHost _host;
 
-    /// <summary>The play screen a picked row starts: the one the opening list named, else the picture-riddle one.</summary>
-    public string PlayScreen => _openerPlayScreen ?? PlayLayerName;
+    /// <summary>The list that opened the dialog: the table its rows show, their marks and what a pick starts.</summary>
+    public StageDialogHost Host => _host ??= new StageDialogHost();
 
-    /// <summary>Names the play screen of the list that opens the dialog.</summary>
-    public void SetPlayScreen(string screen) => _openerPlayScreen = screen;
+    /// <summary>The play screen a picked row of the main table starts.</summary>
+    public string PlayScreen => Host.PlayScreen;
+
+    /// <summary>Hands the dialog to the list that opens it.</summary>
+    public void SetHost(StageDialogHost host) => _host = host;
 
     /// <summary>
     /// Binds the group buttons of a grouped stage list ("ScrollView/Viewport/Content/GroupList_{i}" for i from 0 to
-    /// <paramref name="groupNumber"/> − 1): a tap selects group i and opens the dialog, whose rows start
-    /// <paramref name="playScreen"/>. A missing button is logged by the binding.
+    /// <paramref name="groupNumber"/> − 1): a tap selects group i and opens the dialog on <paramref name="host"/>'s
+    /// table (without one, the main table, whose rows start the picture-riddle play screen). A missing button is
+    /// logged by the binding.
     /// </summary>
-    public static void BindGroupButtons(LayerBase list, int groupNumber, string playScreen = PlayLayerName)
+    public static void BindGroupButtons(LayerBase list, int groupNumber, StageDialogHost host = null)
     {
+        host ??= new StageDialogHost();
         for (var i = 0; i < groupNumber; i++)
         {
             var group = i;
@@ -59,7 +65,7 @@ public class StageSelectDialog : DialogBase
                 var game = DialogSupport.Game;
                 if (game != null) game.SelectGroupNum = group;
                 var dialog = UIManager.HasInstance ? UIManager.Instance.GetDialog<StageSelectDialog>(DialogName) : null;
-                dialog?.SetPlayScreen(playScreen);
+                dialog?.SetHost(host);
                 ScreenKit.ShowDialogIfBuilt(list.GetType().Name, DialogName);
             });
         }
@@ -93,17 +99,18 @@ public class StageSelectDialog : DialogBase
         if (_selectType == SelectListType.StageSelect) InitializeStageList();
     }
 
-    /// <summary>Makes one row per stage of the main table, the first time only.</summary>
+    /// <summary>Makes one row per stage of the host's table, the first time only (and the rows a longer table
+    /// lacks, should a later host show one).</summary>
     public void CreateList()
     {
         if (Listitem == null || _contentRect == null)
         {
-            Debug.LogError("### StageSelectDialog: the row template or the scroll content is missing; no rows are made.");
+            if (!_isFirstCreateDone) Debug.LogError("### StageSelectDialog: the row template or the scroll content is missing; no rows are made.");
             _isFirstCreateDone = true;
             return;
         }
-        var stages = RemoteDataManager.GetData() ?? Array.Empty<StageData>();
-        for (var i = 0; i < stages.Length; i++)
+        var stages = Host.Stages() ?? Array.Empty<StageData>();
+        for (var i = _rowCount; i < stages.Length; i++)
         {
             var row = GameObject.Instantiate(Listitem, _contentRect);
             row.name = i.ToString(CultureInfo.InvariantCulture);
@@ -114,6 +121,7 @@ public class StageSelectDialog : DialogBase
             var handler = button.gameObject.GetComponent<CustomClickEvent>() ?? button.gameObject.AddComponent<CustomClickEvent>();
             handler.RegisterCallback(CustomClickEvent.CallbackType.PointerClick, () => OnPointerClickBtnListItem(rowName), CustomClickEvent.Animation.Default);
         }
+        _rowCount = Math.Max(_rowCount, stages.Length);
         _isFirstCreateDone = true;
         var holder = transform.Find("StageItemList");
         if (holder != null) GameObject.Destroy(holder.gameObject);
@@ -122,17 +130,22 @@ public class StageSelectDialog : DialogBase
     /// <summary>Shows the rows of the selected group with their marks and colours.</summary>
     public void InitializeStageList()
     {
-        if (!_isFirstCreateDone) CreateList();
-        var stages = RemoteDataManager.GetData() ?? Array.Empty<StageData>();
+        var stages = Host.Stages() ?? Array.Empty<StageData>();
+        if (!_isFirstCreateDone || stages.Length > _rowCount) CreateList();
         _stageNum = stages.Length;
         var game = DialogSupport.Game;
         var group = game?.SelectGroupNum ?? 0;
         var shown = 0;
-        for (var i = 0; i < stages.Length; i++)
+        for (var i = 0; i < _rowCount; i++)
         {
             var row = _contentRect?.Find(i.ToString(CultureInfo.InvariantCulture));
             var button = row?.Find("Button");
             if (row == null || button == null) continue;
+            if (i >= stages.Length)
+            {
+                row.gameObject.SetActive(false); // a row of a longer table shown before
+                continue;
+            }
             var stage = stages[i];
             Mark(button, "lock", false);
             Mark(button, "clear", false);
@@ -157,9 +170,7 @@ public class StageSelectDialog : DialogBase
                 picture.texture = string.IsNullOrEmpty(name) ? null : Resources.Load<Texture2D>(StagePictureFolder + DialogSupport.WithoutPng(name));
             }
 
-            var records = game?.levelSaveDataList;
-            var record = records != null && i < records.Count ? records[i] : null;
-            var status = RowStatus(record, ListItem.ProgressStatus(i));
+            var status = Host.Mark(game, i);
             if (status == AListItem.ListItemStatus.Open)
             {
                 Mark(button, "open_icon", true);
@@ -174,7 +185,6 @@ public class StageSelectDialog : DialogBase
             }
             else
             {
-                if (record != null) record.status = LevelSaveData.StatusLocked;
                 Mark(button, "lock", true);
                 Colour(stageText, _idColor.Close);
                 Colour(titleText, _titleColor.Close);
@@ -231,29 +241,23 @@ public class StageSelectDialog : DialogBase
         var lockMark = DialogSupport.FindObject(_contentRect, rowName + "/Button/lock");
         if (lockMark != null && lockMark.activeSelf)
         {
-            if (!game.isDebugMode) return;
-            game.GetLevelSaveData(index).status = LevelSaveData.StatusOpen;
-            if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(DebugLayerName);
+            if (game.isDebugMode) Host.Unlock(game, index);
             return;
         }
         if (_onClicked) return;
+        var target = Host.Start(game, index, rowName);
+        if (string.IsNullOrEmpty(target)) return;
         _onClicked = true;
-        game.SelectStageName = rowName;
-        game.SelectStageNumber = index;
-        // The opening chat (section -1) exists only in review mode; other status values start at the first question.
-        game.CurrentSection = ReviewValue == 1 ? -1 : 0;
         var over = UIManager.HasInstance ? UIManager.Instance.OverFade : null;
         if (over != null)
         {
             over.alpha = 0f;
             over.enabled = true;
         }
-        StartCoroutine(GoToPlay());
+        StartCoroutine(GoToPlay(target));
     }
 
-    private static long ReviewValue => RemoteDataManager.GetStatus()?.IsReview ?? 0;
-
-    public IEnumerator GoToPlay()
+    public IEnumerator GoToPlay(string target)
     {
         Hide(true);
         var ui = UIManager.HasInstance ? UIManager.Instance : null;
@@ -267,19 +271,67 @@ public class StageSelectDialog : DialogBase
             over.enabled = true;
         }
         if (ui != null) ui.IsHeader = false;
-        var game = DialogSupport.Game;
         var layers = LayerManager.HasInstance ? LayerManager.Instance : null;
-        var target = game != null && game.InOpeningChat ? ChatLayerName : PlayScreen;
-        if (target == ChatLayerName && layers != null && !layers.IsRegistered(ChatLayerName))
-        {
-            // A build without the opening chat starts the stage's first question instead of leaving the player stuck.
-            Debug.LogWarning("### StageSelectDialog: this build has no opening chat; the stage starts at its first question.");
-            game.CurrentSection = 0;
-            target = PlayScreen;
-        }
         layers?.PreInitialize(target);
         yield return new WaitForSeconds(0.1f);
-        layers?.SetLayer(target);
+        Host.Enter(target);
         _onClicked = false;
+    }
+}
+
+/// <summary>
+/// What the list that opens the stage select dialog lends it: the table the rows show, a row's mark and what a
+/// pick starts. This one is the main stage table with the progress marks, a pick starting
+/// <see cref="PlayScreen"/> (in review mode the opening chat); a mode with a table of its own derives from it.
+/// </summary>
+public class StageDialogHost
+{
+    public StageDialogHost(string playScreen = StageSelectDialog.PlayLayerName) => PlayScreen = playScreen;
+
+    public string PlayScreen { get; }
+
+    public virtual StageData[] Stages() => RemoteDataManager.GetData();
+
+    /// <summary>
+    /// The mark of row <paramref name="index"/> from its progress record and its progress; a record neither open nor
+    /// cleared is stored as locked.
+    /// </summary>
+    public virtual AListItem.ListItemStatus Mark(GameManager game, int index)
+    {
+        var records = game?.levelSaveDataList;
+        var record = records != null && index < records.Count ? records[index] : null;
+        var status = StageSelectDialog.RowStatus(record, ListItem.ProgressStatus(index));
+        if (status == AListItem.ListItemStatus.Close && record != null) record.status = LevelSaveData.StatusLocked;
+        return status;
+    }
+
+    /// <summary>The testers' tap on a locked row (debug mode): the stage opens and the stage list comes.</summary>
+    public virtual void Unlock(GameManager game, int index)
+    {
+        game.GetLevelSaveData(index).status = LevelSaveData.StatusOpen;
+        if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(StageSelectDialog.DebugLayerName);
+    }
+
+    /// <summary>Enters the screen a pick starts, once the dialog is away and the screen prepared: at once, the
+    /// header staying hidden.</summary>
+    public virtual void Enter(string screen)
+    {
+        if (LayerManager.HasInstance) LayerManager.Instance.SetLayer(screen);
+    }
+
+    /// <summary>Selects the picked stage and names the screen that plays it (null or empty: nothing starts).</summary>
+    public virtual string Start(GameManager game, int index, string rowName)
+    {
+        game.SelectStageName = rowName;
+        game.SelectStageNumber = index;
+        // The opening chat (section -1) exists only in review mode; other status values start at the first question.
+        game.CurrentSection = (RemoteDataManager.GetStatus()?.IsReview ?? 0) == 1 ? -1 : 0;
+        if (!game.InOpeningChat) return PlayScreen;
+        if (!LayerManager.HasInstance || LayerManager.Instance.IsRegistered(StageSelectDialog.ChatLayerName))
+            return StageSelectDialog.ChatLayerName;
+        // A build without the opening chat starts the stage's first question instead of leaving the player stuck.
+        Debug.LogWarning("### StageSelectDialog: this build has no opening chat; the stage starts at its first question.");
+        game.CurrentSection = 0;
+        return PlayScreen;
     }
 }
