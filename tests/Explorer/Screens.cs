@@ -237,55 +237,6 @@ public static class Screens
         return at;
     }
 
-    /// <summary>The step that taps the answer spot of the question on the screen: this prefix and the picture's path.</summary>
-    public const string AnswerStep = "answer:";
-
-    /// <summary>
-    /// Where the player would tap to answer the question shown, read from the content as a player reads the
-    /// picture: the current screen's question record (its answer rectangle, in picture pixels) over its
-    /// "StageImage" picture. Only while no dialog is open and the spot takes taps (something of the screen with a
-    /// tap handler lies under it). The step is then <see cref="AnswerStep"/> and the picture's path.
-    /// </summary>
-    public static bool AnswerSpot(out string step, out Vector2 screen)
-    {
-        step = null;
-        screen = default;
-        if (!LayerManager.HasInstance || ScriptHooks.OpenDialogs().Count > 0) return false;
-        var layer = LayerManager.Instance.CurrentLayer;
-        var section = layer != null ? QuestionOf(layer) : null;
-        if (section == null || section.AnswerW <= 0 || section.AnswerH <= 0) return false;
-        var picture = FindShown(layer.gameObject, "StageImage");
-        if (picture == null || picture.GetComponent<Image>()?.sprite == null) return false;
-        screen = ScriptDriver.PicturePixelToScreen(picture, section.AnswerX, section.AnswerY);
-        var hit = EventSystem.Raycast(screen);
-        if (hit == null || !hit.transform.IsChildOf(layer.transform)) return false;
-        if (EventSystem.Handler<IPointerClickHandler>(hit) == null && EventSystem.Handler<IPointerDownHandler>(hit) == null) return false;
-        step = AnswerStep + PathOf(picture);
-        return true;
-    }
-
-    /// <summary>The question record a screen holds (its first field or property of the record type that is set).</summary>
-    private static Section QuestionOf(LayerBase layer)
-    {
-        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
-            System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
-        for (var type = layer.GetType(); type != null && type != typeof(LayerBase); type = type.BaseType)
-        {
-            foreach (var f in type.GetFields(flags))
-                if (f.FieldType == typeof(Section) && f.GetValue(layer) is Section s) return s;
-            foreach (var p in type.GetProperties(flags))
-                if (p.PropertyType == typeof(Section) && p.GetIndexParameters().Length == 0 && p.GetValue(layer) is Section s) return s;
-        }
-        return null;
-    }
-
-    private static GameObject FindShown(GameObject root, string name)
-    {
-        GameObject found = null;
-        Walk(root, x => { if (found == null && x.name == name && x.activeInHierarchy) found = x; });
-        return found;
-    }
-
     /// <summary>
     /// Everything a tap can change, per object path: the active flag of every object, and the texts, pictures,
     /// colours and placement of the objects shown; the preference keys, the files of the data folder, and what

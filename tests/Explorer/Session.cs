@@ -237,21 +237,42 @@ public sealed class Session : IDisposable
         return true;
     }
 
-    /// <summary>One step of a path: a control's tap, or the tap on the answer spot of the question shown; false
-    /// when it is not there to take.</summary>
+    /// <summary>One step of a path: a control's tap, or one of the answers the question shown takes; false when
+    /// it is not there to take.</summary>
     public bool Act(string step)
     {
-        if (step.StartsWith(Screens.AnswerStep, StringComparison.Ordinal))
+        if (Answers.IsAnswer(step))
         {
-            if (!Screens.AnswerSpot(out var now, out var screen) || now != step) return false;
-            Host.TapScreen(screen);
-            Step(EffectFrames - 2);
+            var answer = Answers.Find().FirstOrDefault(a => a.Step == step);
+            if (answer == null) return false;
+            answer.Play(this);
             return true;
         }
         var go = Screens.Find(step);
         if (go == null || !go.activeInHierarchy) return false;
         Tap(go);
         return true;
+    }
+
+    /// <summary>Steps frames (noting the screens shown on the way).</summary>
+    public void Frames(int frames) => Step(frames);
+
+    /// <summary>A finger pressed at the first point, moved through the others (each reached over
+    /// <paramref name="framesEach"/> frames) and let go at the last.</summary>
+    public void Stroke(IReadOnlyList<System.Numerics.Vector2> points, int framesEach)
+    {
+        if (points.Count == 0) return;
+        Input.ReportPointer(points[0], true);
+        Step(2);
+        for (var k = 1; k < points.Count; k++)
+            for (var i = 1; i <= framesEach; i++)
+            {
+                Input.ReportPointer(System.Numerics.Vector2.Lerp(points[k - 1], points[k], (float)i / framesEach), true);
+                Step(1);
+            }
+        Step(2);
+        Input.ReportPointer(points[^1], false);
+        Step(2);
     }
 
     private void ResetEngine()

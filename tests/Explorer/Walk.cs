@@ -199,12 +199,12 @@ public sealed class Walk
                     break;
             }
         }
-        // the question answered as the content says (the spot of its answer rectangle), so the screens after a
-        // right answer get explored too; not a control, so never judged dead
-        Screens.AnswerSpot(out var answer, out _);
+        // the question answered as the content says (and, for gestures no control offers, answered wrong), so the
+        // screens after an answer get explored too; not controls, so never judged dead
+        var answers = Answers.Find().Select(a => a.Step).ToList();
         if (tappable.Count == 0)
         {
-            if (answer != null) Answer(node, answer, found);
+            foreach (var answer in answers) Answer(node, answer, found);
             return found;
         }
 
@@ -283,11 +283,11 @@ public sealed class Walk
             var child = NewNode(taps, node.Depth + 1, node);
             if (child.Depth <= _maxDepth) found.Add(child);
         }
-        if (answer != null) Answer(node, answer, found);
+        foreach (var answer in answers) Answer(node, answer, found);
         return found;
     }
 
-    /// <summary>From the node's state anew, the tap on the question's answer spot; where it leads is explored.</summary>
+    /// <summary>From the node's state anew, an answer to the question; where it leads is explored.</summary>
     private void Answer(Node node, string step, List<Node> found)
     {
         if (!Reach(node)) return;
@@ -301,7 +301,8 @@ public sealed class Walk
         _visits.TryGetValue(key, out var visits);
         if (visits >= VisitLimit) return;
         _visits[key] = visits + 1;
-        var child = NewNode(node.Path.Append(step).ToList(), node.Depth + 1, node);
+        // an answer costs no depth: the screens behind the later questions of a stage are reached too
+        var child = NewNode(node.Path.Append(step).ToList(), node.Depth, node);
         if (child.Depth <= _maxDepth) found.Add(child);
     }
 

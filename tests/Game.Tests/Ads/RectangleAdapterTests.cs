@@ -44,11 +44,12 @@ public class RectangleAdapterTests : IDisposable
         Then(hide, false);
         Then(show, true); // every showing works again after a hide (reloaded where the adapter reloads)
         Assert.DoesNotContain(_kit.Host.Delays, d => d > 1f);
-        if (adapter.Network != "AdMob") return;
-        // The AdMob views load again on every hide: shown before that load reports (the questionnaire hides every
-        // advert and shows its rectangle at once), a view stays shown until its own hide.
+        // Shown straight after its own hide, before the reload the hide asks for reports (the questionnaire hides
+        // every advert and shows its rectangle at once): the advert shows, and stays until its next hide.
         Then(() => { hide(); show(); }, true);
         Then(hide, false);
+        Then(() => { hide(); show(); }, true);
+        Assert.DoesNotContain(_kit.Host.Delays, d => d > 1f);
     }
 
     [Theory]
@@ -143,12 +144,13 @@ public class RectangleAdapterTests : IDisposable
         Assert.Equal("remote-app", _kit.Five.Config.AppId);
         Assert.Equal(new[] { "remote-slot", "five-trap" }, _kit.Five.Layouts.Select(l => l.SlotId));
 
-        // Asked to show before the load completed: nothing now, a new load 3 s later, not shown when it lands.
+        // Asked to show before the load completed: nothing now, no second load, shown when the load lands.
         five.ShowViews();
-        Assert.Equal(1, _kit.Count("### Five ReLOADED"));
-        _kit.Run(3.6f);
-        Assert.Equal(3, _kit.Five.Layouts.Count);
+        Assert.Equal(0, _kit.Count("### Five ReLOADED"));
         Assert.False(OnScreen("FIVE"));
+        _kit.Run(3.6f);
+        Assert.Equal(2, _kit.Five.Layouts.Count);
+        Assert.True(OnScreen("FIVE"));
 
         five.ShowViews();
         var bottom = (StandInFiveLayout)five.customLayout;

@@ -144,6 +144,40 @@ public sealed class SceneDialogsTests : IDisposable
     }
 
     [Fact]
+    public void Hiding_a_dialog_with_its_fade_keeps_the_dims_while_another_stays_open()
+    {
+        Boot("Davar");
+        var ui = UIManager.Instance;
+        ui.DialogDispTime = 0.5f;
+        ui.ShowDialog("QuestionDialog");
+        _host.Wait(0.6f);
+        ui.ShowDialog("ConfigDialog");
+        _host.Wait(0.6f);
+        ui.HideDialog("ConfigDialog", true);
+        _host.Wait(1f);
+        Assert.Equal(new[] { "QuestionDialog" }, ui.ShownDialogs);
+        Assert.True(ui.OverFade.enabled && ui.OverFade.alpha > 0.9f, "the dim stays under the question");
+        Assert.True(ui._dialogFade.gameObject.activeSelf && ui._dialogFade.alpha > 0.9f, "the back dim stays");
+        ui.HideDialog("QuestionDialog", true);
+        _host.Wait(1f);
+        Assert.False(ui.OverFade.enabled);
+        Assert.False(ui._dialogFade.gameObject.activeSelf);
+
+        // the last one goes without a fade of its own (its screen moves on): the dims asked to clear go with it
+        ui.ShowDialog("QuestionDialog");
+        _host.Wait(0.6f);
+        ui.ShowNoAniDialog("ConfigDialog");
+        _host.Wait(0.6f);
+        ui.HideDialog("ConfigDialog", true);
+        _host.Wait(1f);
+        Assert.True(ui.OverFade.enabled);
+        ui.HideDialog("QuestionDialog", false);
+        _host.Step();
+        Assert.False(ui.OverFade.enabled);
+        Assert.False(ui._dialogFade.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void The_share_capture_of_a_screen_entered_by_a_cross_fade_waits_for_its_cover_to_leave()
     {
         Boot("Davar");

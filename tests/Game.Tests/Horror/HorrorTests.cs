@@ -70,6 +70,27 @@ public class HorrorTests : Quiz.QuizBuildTestBase
     }
 
     [Fact]
+    public void Neither_settings_button_opens_while_a_judged_answer_waits_for_its_outcome()
+    {
+        Boot("Horror", HorrorScreens.Top);
+        var q = RemoteDataManager.GetExamData()[0].Section[0];
+        PlayQuestion(0, 0);
+        TapPicture("StageImage", q.AnswerX, q.AnswerY);
+        Run(0.2f);
+        Assert.True(Game.isPlaying); // play stays on until the outcome comes
+        Play.OnPointerBtnConfig(); // the screen's own settings button
+        Run(0.2f);
+        Assert.DoesNotContain("ConfigDialog", UIManager.Instance.ShownDialogs);
+        UIManager.Instance.IsHeader = true;
+        Run(0.1f);
+        Tap("Canvas/Header/btn_config");
+        Run(0.2f);
+        Assert.DoesNotContain("ConfigDialog", UIManager.Instance.ShownDialogs);
+        RunUntil(() => Screen == HorrorScreens.Clear, 3f);
+        Assert.Empty(UIManager.Instance.ShownDialogs);
+    }
+
+    [Fact]
     public void The_header_settings_open_over_the_door_and_leave_play_held_by_it_when_they_close()
     {
         Boot("Horror", HorrorScreens.Top);

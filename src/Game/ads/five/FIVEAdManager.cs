@@ -2,7 +2,8 @@ using Ads.StandIns;
 
 /// <summary>
 /// FIVE for both rectangle slots (Japanese devices): one custom layout per slot, loaded ahead, added to the screen
-/// in pixels when its slot draws FIVE, removed and loaded again when the slot is hidden.
+/// in pixels when its slot draws FIVE (or once its load lands, when it is still loading), removed and loaded again
+/// when the slot is hidden.
 /// </summary>
 public class FIVEAdManager
 {
@@ -60,12 +61,16 @@ public class FIVEAdManager
         LodeTrapViews();
     }
 
+    /// <summary>Whether each slot is meant to show: a show asked for while its layout (re)loads is made once the
+    /// load lands, until the slot's own hide.</summary>
+    private bool _bottomWanted, _trapWanted;
+
     public void LodeViews()
     {
         if (!IdsValid) return;
         customLayout?.RemoveFromScreen();
         customLayout = _sdk.CreateCustomLayout(_fiveRectangleId, _sdk.ScreenWidth);
-        customLayout.SetLoadListener(new Listener { layout = customLayout });
+        customLayout.SetLoadListener(new Listener { layout = customLayout, Loaded = l => { if (_bottomWanted && l == customLayout) Place(l, false); } });
         customLayout.LoadAdAsync();
     }
 
@@ -74,44 +79,48 @@ public class FIVEAdManager
         if (!IdsValid) return;
         customLayoutTrap?.RemoveFromScreen();
         customLayoutTrap = _sdk.CreateCustomLayout(_fiveTrapRectangleId, _sdk.ScreenWidth);
-        customLayoutTrap.SetLoadListener(new TrapListener { layout = customLayoutTrap });
+        customLayoutTrap.SetLoadListener(new TrapListener { layout = customLayoutTrap, Loaded = l => { if (_trapWanted && l == customLayoutTrap) Place(l, true); } });
         customLayoutTrap.LoadAdAsync();
     }
 
     public void ShowViews()
     {
-        if (customLayout != null && customLayout.State == FiveAdState.Loaded)
-        {
-            int W = _sdk.ScreenWidth, H = _sdk.ScreenHeight, w = customLayout.Width, h = customLayout.Height;
-            int x = W / 2 - w / 2, y = H - h - 15;
-            customLayout.AddToScreen(x, y);
-            Engine.Debug.Log($"### Five ShowViews x = {x} y = {y}");
-        }
-        else
-        {
-            Engine.Debug.Log("### Five ReLOADED");
-            Delay(LodeViews, ShowRetrySeconds);
-        }
+        _bottomWanted = true;
+        Show(customLayout, false, LodeViews);
     }
 
     public void ShowTrapViews()
     {
-        if (customLayoutTrap != null && customLayoutTrap.State == FiveAdState.Loaded)
-        {
-            int W = _sdk.ScreenWidth, H = _sdk.ScreenHeight, w = customLayoutTrap.Width, h = customLayoutTrap.Height;
-            int x = W / 2 - w / 2, y = H / 2 - h / 2;
-            customLayoutTrap.AddToScreen(x, y);
-            Engine.Debug.Log($"### Five Trap ShowViews x = {x} y = {y}");
-        }
+        _trapWanted = true;
+        Show(customLayoutTrap, true, LodeTrapViews);
+    }
+
+    /// <summary>A loaded layout goes on the screen at once, one still loading once it lands; with none (or a failed
+    /// one) a new load is asked for a little later.</summary>
+    private void Show(IFiveCustomLayout layout, bool trap, Action reload)
+    {
+        var prefix = trap ? "### Five Trap" : "### Five";
+        if (layout != null && layout.State == FiveAdState.Loaded) Place(layout, trap);
+        else if (layout != null && layout.State == FiveAdState.Loading) Engine.Debug.Log(prefix + " shown once loaded");
         else
         {
-            Engine.Debug.Log("### Five Trap ReLOADED");
-            Delay(LodeTrapViews, ShowRetrySeconds);
+            Engine.Debug.Log(prefix + " ReLOADED");
+            Delay(reload, ShowRetrySeconds);
         }
+    }
+
+    /// <summary>The bottom layout centred 15 pixels above the screen's bottom edge, the trap layout in the middle.</summary>
+    private void Place(IFiveCustomLayout layout, bool trap)
+    {
+        int W = _sdk.ScreenWidth, H = _sdk.ScreenHeight, w = layout.Width, h = layout.Height;
+        int x = W / 2 - w / 2, y = trap ? H / 2 - h / 2 : H - h - 15;
+        layout.AddToScreen(x, y);
+        Engine.Debug.Log($"{(trap ? "### Five Trap" : "### Five")} ShowViews x = {x} y = {y}");
     }
 
     public void RemoveViews()
     {
+        _bottomWanted = false;
         if (!_fiveInitializeDone || !IdsValid) return;
         customLayout?.RemoveFromScreen();
         Delay(LodeViews, RemoveReloadSeconds);
@@ -119,6 +128,7 @@ public class FIVEAdManager
 
     public void RemoveTrapViews()
     {
+        _trapWanted = false;
         if (!_fiveInitializeDone || !IdsValid) return;
         customLayoutTrap?.RemoveFromScreen();
         Delay(LodeTrapViews, RemoveReloadSeconds);
@@ -129,13 +139,18 @@ public class FIVEAdManager
         if (_owner != null) _owner.DelayPlay(action, seconds);
     }
 
-    /// <summary>Reports of the bottom layout; only logged.</summary>
+    /// <summary>Reports of the bottom layout: logged; a landed load is passed on.</summary>
     public class Listener : IFiveLoadListener
     {
         public IFiveCustomLayout layout;
+        public Action<IFiveCustomLayout> Loaded;
         protected virtual string Prefix => "### Five";
         private void Log(string what) => Engine.Debug.Log($"{Prefix} {what} slotId = {layout?.SlotId}");
-        public void OnFiveAdLoad(IFiveCustomLayout l) => Log("OnFiveAdLoad");
+        public void OnFiveAdLoad(IFiveCustomLayout l)
+        {
+            Log("OnFiveAdLoad");
+            Loaded?.Invoke(l);
+        }
         public void OnFiveAdError(IFiveCustomLayout l, FiveErrorCode code) => Log("OnFiveAdError " + code);
         public void OnFiveAdClick(IFiveCustomLayout l) => Log("OnFiveAdClick");
         public void OnFiveAdClose(IFiveCustomLayout l) => Log("OnFiveAdClose");
@@ -147,7 +162,7 @@ public class FIVEAdManager
         public void OnFiveAdImageImpression(IFiveCustomLayout l) => Log("OnFiveAdImageImpression");
     }
 
-    /// <summary>Reports of the trap layout; only logged.</summary>
+    /// <summary>Reports of the trap layout.</summary>
     public class TrapListener : Listener
     {
         protected override string Prefix => "### Five Trap";

@@ -31,6 +31,9 @@ public abstract class PangleBannerLoader
 
     protected object Activity => activity ??= Sdk.CurrentActivity;
 
+    /// <summary>A banner (type 1) has loaded and is now the last loaded one.</summary>
+    protected virtual void OnBannerLoaded() { }
+
     public void LoadBannerAd(int type)
     {
         var slot = type == 1
@@ -53,7 +56,10 @@ public abstract class PangleBannerLoader
             if (ad == null) return;
             switch (_type)
             {
-                case 1: _owner.mExpressBannerAd = ad; break;
+                case 1:
+                    _owner.mExpressBannerAd = ad;
+                    _owner.OnBannerLoaded();
+                    break;
                 case 2: _owner.mExpressInterstitialAd = ad; break;
                 case 0: _owner.mExpressFeedad = ad; break;
             }
@@ -123,11 +129,15 @@ public class TrapPangleManager : PangleBannerLoader
     protected override string LogName => "Pangle Trap";
 
     private IPangleExpressAd _shown;
+    /// <summary>The trap asked for its banner before one had loaded (straight after the last trap's end): it shows
+    /// once the load lands, unless the trap ends first.</summary>
+    private bool _wanted;
 
     /// <summary>The trap ended: the banner it showed goes (whether or not the next load succeeds), then the next
     /// one is requested.</summary>
     public void EndTrap()
     {
+        _wanted = false;
         if (_shown != null)
         {
             Sdk.DestroyExpressAd(_shown);
@@ -141,11 +151,20 @@ public class TrapPangleManager : PangleBannerLoader
     {
         if (mExpressBannerAd == null)
         {
+            _wanted = true;
             Engine.Debug.LogError("mExpressBannerAd == nul");
             return;
         }
+        _wanted = false;
         mExpressBannerAd.SetSlideIntervalTime(SlideIntervalMs);
         Sdk.ShowExpressBannerAd(Activity, mExpressBannerAd, new ExpressAdInteractionListener(1), new ExpressAdDislikeCallback(this, 1));
         _shown = mExpressBannerAd;
+    }
+
+    /// <summary>A load that lands while the trap waits for it, or while it shows the banner before it (which the
+    /// network takes away as the next one for the slot arrives), puts the new banner on the screen.</summary>
+    protected override void OnBannerLoaded()
+    {
+        if (_wanted || _shown != null && _shown != mExpressBannerAd) ShowBannerAd();
     }
 }

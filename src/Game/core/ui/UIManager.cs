@@ -176,7 +176,11 @@ public class UIManager : SceneSingleton<UIManager>
         _dialogFade?.FadeTo(backAlpha, backTime);
     }
 
-    /// <summary>Slides the named dialog out (it stays active); with <paramref name="isFadeOut"/> both dims clear.</summary>
+    /// <summary>A hide asked the dims to clear while another dialog stayed open: they clear when the last one goes.</summary>
+    private bool _fadeOutPending;
+
+    /// <summary>Slides the named dialog out (it stays active); with <paramref name="isFadeOut"/> both dims clear,
+    /// once no other dialog is open.</summary>
     public void HideDialog(string name, bool isFadeOut)
     {
         if (name == null || !_dialogsDictionary.TryGetValue(name, out var dialog)) return;
@@ -187,10 +191,20 @@ public class UIManager : SceneSingleton<UIManager>
             HeaderComponent.BackCallback = backs.before;
         dialog.transform.KillTweens();
         dialog.transform.MoveLocalY(DialogHiddenY, DialogDispTime);
-        if (!isFadeOut) return;
+        // the dims stay while another dialog is still open over the screen; they clear with the last one's hide
+        if (isFadeOut && _shownDialogs.Count > 0) _fadeOutPending = true;
+        if (_shownDialogs.Count > 0 || !isFadeOut && !_fadeOutPending) return;
+        _fadeOutPending = false;
         var over = OverFade;
         over?.KillTweens();
         _dialogFade?.KillTweens();
+        if (!isFadeOut)
+        {
+            // the last dialog goes without a fade of its own (the screen moves on): the dims asked to clear go at once
+            if (over != null) { over.alpha = 0f; over.enabled = false; }
+            if (_dialogFade != null) { _dialogFade.alpha = 0f; _dialogFade.gameObject.SetActive(false); }
+            return;
+        }
         if (over != null) over.FadeTo(0f, 0.3f).OnComplete(() => over.enabled = false);
         var back = _dialogFade;
         if (back != null) back.FadeTo(0f, 0.5f).OnComplete(() => back.gameObject.SetActive(false));

@@ -394,7 +394,8 @@ public class HorrorPlayLayer : LayerBase
     {
         ScreenKit.Click();
         var game = ScreenKit.Game;
-        if (game == null || !game.isPlaying || !UIManager.HasInstance) return;
+        // a judged answer's outcome is on its way (play stays on until it comes): nothing opens over it
+        if (game == null || !game.isPlaying || AwaitingOutcome || !UIManager.HasInstance) return;
         game.isPlaying = false;
         UIManager.Instance.DialogDispTime = 0.5f;
         UIManager.Instance.ShowDialog("ConfigDialog");

@@ -132,6 +132,67 @@ public abstract class DraggableItem : Behaviour, IPointerDownHandler, IPointerUp
         }
         useCollision = false;
         if (_resetPosition) GlideHome();
+        else KeepClearOfButtons();
+    }
+
+    /// <summary>
+    /// An item that stays where it is let go off the picture is kept clear of its screen's buttons (which are
+    /// drawn over it and would take every later press): over one it moves straight up above the buttons, or, over
+    /// one in the canvas' upper half, straight down below them; it also stays on the canvas.
+    /// </summary>
+    public void KeepClearOfButtons()
+    {
+        if (_toolPlayLayer == null || Rect == null) return;
+        var canvas = Canvas.RootOf(transform);
+        var half = (canvas?.CanvasSize ?? new Vector2(ReferenceWidth, ReferenceHeight)) / 2f;
+        var buttons = new List<(Vector2 min, Vector2 max)>();
+        CollectButtons(_toolPlayLayer.transform, buttons);
+        var (min, max) = RootBox(transform);
+        var shift = Vector2.Zero;
+        // on the canvas first, then off the buttons (a few passes: leaving one may land on another)
+        shift.X = MathF.Max(0f, -half.X - min.X) - MathF.Max(0f, max.X - half.X);
+        shift.Y = MathF.Max(0f, -half.Y - min.Y) - MathF.Max(0f, max.Y - half.Y);
+        for (var pass = 0; pass < 4; pass++)
+        {
+            var moved = false;
+            foreach (var (bMin, bMax) in buttons)
+            {
+                Vector2 a = min + shift, b = max + shift;
+                if (a.X >= bMax.X || b.X <= bMin.X || a.Y >= bMax.Y || b.Y <= bMin.Y) continue;
+                shift.Y += (bMin.Y + bMax.Y) / 2f < 0f ? bMax.Y - a.Y : bMin.Y - b.Y;
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        if (shift == Vector2.Zero) return;
+        var parent = transform.parent;
+        var local = shift;
+        if (parent != null && Matrix3x2.Invert(parent.localToWorldMatrix, out var inverse))
+            local = Vector2.TransformNormal(shift, inverse);
+        var p = transform.localPosition;
+        transform.localPosition = new Vector3(p.X + local.X, p.Y + local.Y, p.Z);
+    }
+
+    /// <summary>The canvas rectangles of the shown buttons under <paramref name="t"/> (items and the picture aside).</summary>
+    private void CollectButtons(Transform t, List<(Vector2 min, Vector2 max)> into)
+    {
+        for (var i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i);
+            var go = child.gameObject;
+            if (!go.activeInHierarchy || go == gameObject || go == _stageImageObj || go.GetComponent<DraggableItem>() != null) continue;
+            if (go.GetComponent<Button>() != null || go.GetComponent<CustomClickEvent>() != null) into.Add(RootBox(child));
+            else CollectButtons(child, into);
+        }
+    }
+
+    private static (Vector2 min, Vector2 max) RootBox(Transform t)
+    {
+        var r = ((RectTransform)t).rect;
+        var m = t.localToWorldMatrix;
+        var a = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
+        var b = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
     protected static Vector2 Pointer()
