@@ -257,6 +257,18 @@ public sealed class ScriptDriver
                     Expected(line, $"scale {w[1]}", go.transform.localScale.X.ToString("0.###", CultureInfo.InvariantCulture));
                 return false;
             }
+            case "expect-size":
+            {
+                // the object's own rectangle, in the units of its layout (a picture at its own size has its pixel size)
+                var w = Words(args, 3);
+                var go = FindPath(w[0]);
+                var (width, height) = (Num(w[1]), Num(w[2]));
+                if (go == null) Expected(line, $"an object at {w[0]}", "none");
+                else if (MathF.Abs(go.transform.rect.width - width) > 0.5f || MathF.Abs(go.transform.rect.height - height) > 0.5f)
+                    Expected(line, $"size {w[1]} x {w[2]}", string.Format(CultureInfo.InvariantCulture, "{0:0.#} x {1:0.#}",
+                        go.transform.rect.width, go.transform.rect.height));
+                return false;
+            }
             case "expect-alpha":
             {
                 // the graphic's own colour alpha (an image faded out is there but shows nothing)

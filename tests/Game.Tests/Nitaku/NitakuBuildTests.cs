@@ -281,7 +281,7 @@ public class NitakuBuildTests : IDisposable
 
     /// <summary>
     /// The four-answer build: every button shows its own answer's picture and text from the document, and a tap
-    /// on C or D is judged as answer 3 or 4 at once, with no confirm panel between.
+    /// on C or D is judged as answer 3 or 4 at once, with no confirm panel between; no dialog puts the question.
     /// </summary>
     [Theory]
     [InlineData("btn_C", 3, 3, "NitakuClearLayer")]
@@ -293,7 +293,9 @@ public class NitakuBuildTests : IDisposable
     {
         Boot(scene: "NitakuDouble");
         _host.Tap(Find("Canvas/Layers/NitakuTopLayer/btn_start"));
-        RunUntil(() => UIManager.Instance.ShownDialogs.Contains("MessageDialog"), 8f);
+        // no dialog puts the question: play starts once the title card has gone
+        RunUntil(() => Screen == NitakuScreens.Play && GameManager.Instance.isPlaying, 8f);
+        Assert.Empty(UIManager.Instance.ShownDialogs);
         var section = RemoteDataManager.GetData()[0].Section[0];
         string[] pictures = { section.ItemImage1st, section.ItemImage2nd, section.ItemImage3rd, section.ItemImage4th };
         string[] texts = { section.item_text1, section.item_text2, section.item_text3, section.item_text4 };
@@ -304,8 +306,6 @@ public class NitakuBuildTests : IDisposable
             Assert.Equal(Path.GetFileNameWithoutExtension(pictures[i]), Find(path + "/Image").GetComponent<Image>().sprite?.name);
             Assert.Equal(texts[i], TextOf(path + "/Text"));
         }
-        _host.Frames(40);
-        _host.Tap(Find("Canvas/Dialogs/MessageDialog/btn_close"));
         _host.Frames(30);
 
         var play = (NitakuPlayLayer)LayerManager.Instance.GetLayer(NitakuScreens.Play);
