@@ -66,6 +66,12 @@ public sealed class GpuTextures : IDisposable
 
     private readonly GraphicsDevice _device;
     private XColor[] _scratch = Array.Empty<XColor>();
+    /// <summary>The frame whose upload last used <see cref="_scratch"/>.</summary>
+    private int _scratchUsed;
+    /// <summary>A scratch buffer this large (a downloaded stage picture's, a loupe's cover) is let go once no upload
+    /// has used it for <see cref="KeepScratchFrames"/> frames; the atlas uploads need far less.</summary>
+    private const int LargeScratch = 512 * 1024;
+    private const int KeepScratchFrames = 120;
     private readonly List<Handle> _all = new();
 
     /// <summary>A 1 × 1 white picture for flat colours.</summary>
@@ -202,6 +208,7 @@ public sealed class GpuTextures : IDisposable
         _lastDecoded = null;
         _lastDecodedPath = null;
         if (++_frame % 30 != 0) return;
+        if (_scratch.Length > LargeScratch && _frame - _scratchUsed > KeepScratchFrames) _scratch = Array.Empty<XColor>();
         var idle = (long)(IdleBeforeRelease.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
         for (var i = _all.Count - 1; i >= 0; i--)
         {
@@ -421,6 +428,7 @@ public sealed class GpuTextures : IDisposable
             var px = texture.GetPixels32();
             var n = w * ht;
             if (_scratch.Length < n) _scratch = new XColor[n];
+            _scratchUsed = _frame;
             // large pictures written on the CPU (a loupe's cover, a capture) are converted rows side by side
             var see = 0;
             var scratch = _scratch;
@@ -527,6 +535,7 @@ public sealed class GpuTextures : IDisposable
         var page = Place(pw, ph, out var x, out var y);
         var n = pw * ph;
         if (_scratch.Length < n) _scratch = new XColor[n];
+        _scratchUsed = _frame;
         var src = img.Pixels;
         for (var py = 0; py < ph; py++)
         {

@@ -23,22 +23,22 @@ public static class ImageDecoder
             if (declaredW <= 0 || declaredH <= 0 || declaredW > maxSide || declaredH > maxSide)
                 throw new InvalidDataException($"the picture is {declaredW} x {declaredH}, larger than {maxSide} x {maxSide}");
         }
-        var img = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
-        var w = img.Width;
-        var h = img.Height;
-        var px = new Color32[w * h];
-        var src = img.Data;
-        for (var y = 0; y < h; y++)
+        using var stream = new MemoryStream(data, writable: false);
+        return Decoded(stream, static (w, h, src) =>
         {
-            var srcRow = (h - 1 - y) * w * 4; // files store rows top to bottom
-            var dstRow = y * w;
-            for (var x = 0; x < w; x++)
+            var px = new Color32[w * h];
+            for (var y = 0; y < h; y++)
             {
-                var i = srcRow + x * 4;
-                px[dstRow + x] = new Color32(src[i], src[i + 1], src[i + 2], src[i + 3]);
+                var srcRow = (h - 1 - y) * w * 4; // files store rows top to bottom
+                var dstRow = y * w;
+                for (var x = 0; x < w; x++)
+                {
+                    var i = srcRow + x * 4;
+                    px[dstRow + x] = new Color32(src[i], src[i + 1], src[i + 2], src[i + 3]);
+                }
             }
-        }
-        return (w, h, px);
+            return (w, h, px);
+        });
     }
 
     /// <summary>The size of a PNG or JPEG in memory from its header, without decoding the pixels.</summary>
@@ -65,34 +65,40 @@ public static class ImageDecoder
     /// managed heap, where they would stay as garbage until a full collection. <paramref name="failed"/> when the
     /// file cannot be read. Safe on any thread.
     /// </summary>
-    public static unsafe T DecodeFileTopDown<T>(string path, PixelsReader<T> read, T failed)
+    public static T DecodeFileTopDown<T>(string path, PixelsReader<T> read, T failed)
     {
-        byte* pixels = null;
-        int w, h;
         try
         {
             using var s = File.OpenRead(path);
             var info = ImageInfo.FromStream(s);
             if (info is not { Width: > 0 and <= MaxTextureSide, Height: > 0 and <= MaxTextureSide }) return failed;
             s.Position = 0;
-            int comp;
-            pixels = StbImage.stbi__load_and_postprocess_8bit(new StbImage.stbi__context(s), &w, &h, &comp,
-                (int)ColorComponents.RedGreenBlueAlpha);
-            if (pixels == null || w <= 0 || h <= 0) return failed;
+            return Decoded(s, read);
         }
         catch (Exception)
         {
-            // the decoder's buffers come from the C heap (Marshal.AllocHGlobal), as the pixels do
-            if (pixels != null) Marshal.FreeHGlobal((IntPtr)pixels);
             return failed;
         }
+    }
+
+    /// <summary>
+    /// Decodes a picture into native memory and hands its RGBA pixels (rows top to bottom) to <paramref name="read"/>;
+    /// they are freed when it returns. Throws when the data is not a picture the decoder reads.
+    /// </summary>
+    private static unsafe T Decoded<T>(Stream stream, PixelsReader<T> read)
+    {
+        int w, h, comp;
+        var pixels = StbImage.stbi__load_and_postprocess_8bit(new StbImage.stbi__context(stream), &w, &h, &comp,
+            (int)ColorComponents.RedGreenBlueAlpha);
+        // the decoder takes its buffers from the C heap (Marshal.AllocHGlobal), the pixels' too
         try
         {
+            if (pixels == null || w <= 0 || h <= 0) throw new InvalidDataException("not a picture the game reads");
             return read(w, h, new Span<byte>(pixels, w * h * 4));
         }
         finally
         {
-            Marshal.FreeHGlobal((IntPtr)pixels);
+            if (pixels != null) Marshal.FreeHGlobal((IntPtr)pixels);
         }
     }
 

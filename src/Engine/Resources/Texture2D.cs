@@ -34,6 +34,16 @@ public class Texture2D
         _pixelsLoaded = true;
     }
 
+    /// <summary>A picture made of decoded pixels (rows bottom to top), kept as they are.</summary>
+    internal Texture2D(int width, int height, Color32[] pixels)
+    {
+        if (pixels.Length != width * height) throw new ArgumentException("pixel count does not match the texture size");
+        this.width = width;
+        this.height = height;
+        _pixels = pixels;
+        _pixelsLoaded = true;
+    }
+
     internal Texture2D(string path, int width, int height)
     {
         SourcePath = path;

@@ -26,8 +26,8 @@ public sealed class DownloadHandlerTexture : DownloadHandler
         if (!success) return null;
         if (prepared is not ValueTuple<int, int, Color32[]> image) return "Failed to decode the picture";
         var (width, height, pixels) = image;
-        var made = new Texture2D(width, height);
-        made.SetPixels32(pixels);
+        // the decoded pixels become the texture's own (a blank set made first would be a large throwaway)
+        var made = new Texture2D(width, height, pixels);
         made.Apply();
         texture = made;
         return null;

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Sockets;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
 
@@ -81,7 +80,9 @@ public class LocalServiceServer : Behaviour
 
     protected override void OnDestroy() => Stop();
 
-    private static string NewToken() => Convert.ToHexString(RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
+    /// <summary>32 lowercase hexadecimal digits from the system's secure random source (a new GUID's 122 random
+    /// bits): the cryptography library's generator would load OpenSSL, some 5 MB, for this one token.</summary>
+    private static string NewToken() => Guid.NewGuid().ToString("N");
 
     private bool Start(out string error)
     {

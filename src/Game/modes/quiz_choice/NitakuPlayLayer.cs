@@ -14,7 +14,6 @@ public partial class NitakuPlayLayer : PlayLayerBase
     public const string TutorialDialogName = "TutorialDialog";
     public const string ConfigDialogName = "ConfigDialog";
     public const string OverUIName = "OverUI";
-    public const string EffectAmount = "_EffectAmount";
 
     /// <summary>Delays of the answer flow, in seconds.</summary>
     public const float CheckDelay = 0.75f, HidePanelDelay = 0.25f, ShowConfirmDelay = 0.26f;
