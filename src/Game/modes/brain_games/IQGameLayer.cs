@@ -83,6 +83,14 @@ public abstract class IQGameLayer : LayerBase
             Debug.LogError($"### {name}: question {game?.CurrentSection} of exam stage {game?.SelectStageNumber} does not exist.");
             return;
         }
+        // the selection moved on to a question another game plays (a stage started while this screen was on its
+        // way): that game's screen takes over
+        if (IQScreens.ScreenOf(IQScreens.GameTypeOf(currentSectionData)) is { } own && own != gameObject.name)
+        {
+            Debug.LogWarning($"### {name}: question {currentSectionData.SectionID} is played on {own}; handed over.");
+            IQScreens.GoToPlay(this);
+            return;
+        }
         if (AnalyticsManager.HasInstance) AnalyticsManager.Instance.CheckPlaied(currentSectionData.AnalyticsID, AnalyticsManager.AnalyticsType.Play);
         SetUp();
         ScreenKit.SetText(_stageText, IQScreens.StageLabel(game.SelectStageNumber));
