@@ -6,7 +6,7 @@ namespace ArtGen;
 /// <summary>
 /// Pictures of the chat modes: speaker icons and profile cards of the main chat (illust/icon/, illust/profile/),
 /// the exam chat's icons, profiles and card pictures (illust/line/), the pictures of the story list rows
-/// (illust/stage/chat_*), the short clip of a video card (Movie/, one
+/// (illust/stage/chat_*), the card-size photo of the ChatPhoto stories (illust/stage/photo_*), the short clip of a video card (Movie/, one
 /// picture a frame), the backgrounds and characters of the review opening show (illust/opening/) and the
 /// backgrounds of the review chat quiz (dummy/bg/).
 /// </summary>
@@ -36,6 +36,9 @@ public static class ChatArt
             var frame = i;
             Card(o, $"Movie/line_1_2_{frame}.png", s => { var t = Scenes.Kitchen(s); s.C.DrawCircle(120 + frame * 90, 120, 40, Draw.Fill(Hex("FFB000"))); return t; });
         }
+        // ChatPhoto: the first story's photo drawn at card size with the scene's own proportions (its cards show
+        // pictures at their own size); the same photo is the third story's riddle
+        Photo(o, "illust/stage/photo_1_1.png", Scenes.LivingRoom, 290);
         // the chat story lists: each story's own picture, with no answer in it
         Card(o, "illust/stage/chat_hallway.png", Scenes.Hallway);
         Card(o, "illust/stage/chat_cake.png", s => ItemArt.Cake.Draw(s, true));
@@ -77,6 +80,17 @@ public static class ChatArt
         c.Translate(100, 10);
         c.Scale(0.95f);
         draw(new Sketch(c) { Line = 4 });
+        o.Png(name, pic);
+    }
+
+    /// <summary>A photo of a scene <paramref name="height"/> pixels high, keeping the scene's proportions.</summary>
+    private static void Photo(Output o, string name, Func<Sketch, Target> scene, int height)
+    {
+        float scale = (float)height / Scenes.Height;
+        using var pic = new Picture((int)Math.Round(Scenes.Width * scale), height, opaque: true);
+        var c = pic.Canvas;
+        c.Scale(scale);
+        scene(new Sketch(c));
         o.Png(name, pic);
     }
 

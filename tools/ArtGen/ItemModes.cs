@@ -14,6 +14,9 @@ public static class ItemModes
     public const int LoupeSide = 780;
 
     public static readonly Func<Sketch, Target>[] LoupeScenes = { Scenes.LivingRoom, Scenes.ParkTrees, Scenes.Alley };
+    /// <summary>The wall clock and the toy duck of the first loupe picture, in the square's pixels.</summary>
+    public static readonly Target LoupeClock = new(585, 117, 100, 100), LoupeDuck = new(130, 695, 96, 80);
+
     public static readonly Func<Sketch, Target>[] ExamScenes = { Scenes.Kitchen, Scenes.Pond, Scenes.ShopRow, Scenes.BenchCorner };
     /// <summary>Exam pictures drawn mirrored, so that the four answers fall into different strips of the picture.</summary>
     public static readonly bool[] ExamMirrored = { false, false, true, false };
@@ -32,6 +35,9 @@ public static class ItemModes
             Square(o, $"illust/stage/loupe_old_{i + 1}.png", LoupeScenes[i], LoupeSide, sepia: true);
             CloseUp(o, $"illust/answer/loupe_{i + 1}_close.png", LoupeScenes[i], t);
         }
+        // LoupeCompare's first stage asks for two more finds in the same photograph: the wall clock and the toy duck
+        CloseUp(o, "illust/answer/loupe_1_close_2.png", LoupeScenes[0], LoupeClock);
+        CloseUp(o, "illust/answer/loupe_1_close_3.png", LoupeScenes[0], LoupeDuck);
         LoupeFrame(o, "ui/loupe_frame.png");
         Finger(o, "ui/loupe_finger.png");
         for (int i = 0; i < ExamScenes.Length; i++)

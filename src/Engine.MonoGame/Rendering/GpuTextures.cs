@@ -73,6 +73,11 @@ public sealed class GpuTextures : IDisposable
     private const int LargeScratch = 512 * 1024;
     private const int KeepScratchFrames = 120;
     private readonly List<Handle> _all = new();
+    /// <summary>The count of <see cref="Texture2D.ReleaseAsks"/> answered.</summary>
+    private int _releaseAsksAnswered = Texture2D.ReleaseAsks;
+    /// <summary>The frame at which the heap is trimmed after a release asked for, or -1.</summary>
+    private int _trimAt = -1;
+    private const int TrimAfterFrames = 3;
 
     /// <summary>A 1 × 1 white picture for flat colours.</summary>
     public XTexture White { get; }
@@ -86,6 +91,7 @@ public sealed class GpuTextures : IDisposable
     public GpuTextures(GraphicsDevice device)
     {
         _device = device;
+        PicturePreparation.Kept = Keep;
         White = new XTexture(device, 1, 1);
         White.SetData(new[] { XColor.White });
         const int size = 32;
@@ -207,9 +213,14 @@ public sealed class GpuTextures : IDisposable
         _uploadTicks = 0;
         _lastDecoded = null;
         _lastDecodedPath = null;
-        if (++_frame % 30 != 0) return;
+        // asked to: every picture this frame did not draw goes now, whatever its idle time
+        var asks = Texture2D.ReleaseAsks;
+        var asked = asks != _releaseAsksAnswered;
+        _releaseAsksAnswered = asks;
+        if (++_frame == _trimAt) Hosting.NativeHeap.Trim();
+        if (_frame % 30 != 0 && !asked) return;
         if (_scratch.Length > LargeScratch && _frame - _scratchUsed > KeepScratchFrames) _scratch = Array.Empty<XColor>();
-        var idle = (long)(IdleBeforeRelease.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        var idle = asked ? 0 : (long)(IdleBeforeRelease.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
         for (var i = _all.Count - 1; i >= 0; i--)
         {
             var h = _all[i];
@@ -242,6 +253,16 @@ public sealed class GpuTextures : IDisposable
             page.Texture.Dispose();
             _pages.RemoveAt(p);
         }
+        // the driver frees released textures a frame or two later; then the heap's free pages go back to the system
+        if (asked) _trimAt = _frame + TrimAfterFrames;
+    }
+
+    /// <summary>A picture the screen being entered draws counts as drawn in this frame.</summary>
+    private void Keep(Texture2D texture)
+    {
+        if (texture.NativeHandle is not Handle h) return;
+        h.LastUsedFrame = _frame;
+        h.LastUsed = _now;
     }
 
     /// <summary>Drawn in the frame just ended or within the idle time.</summary>
@@ -594,6 +615,7 @@ public sealed class GpuTextures : IDisposable
 
     public void Dispose()
     {
+        if (PicturePreparation.Kept == (Action<Texture2D>)Keep) PicturePreparation.Kept = null;
         foreach (var h in _all)
         {
             if (!h.Shared) h.Texture?.Dispose();

@@ -1,16 +1,12 @@
 namespace Engine;
 
 /// <summary>
-/// One frame of the game at a fixed 60 Hz: input, starts, the fixed step, pointer events, updates, delayed calls
-/// and routines, tweens, late updates; then (after the host draws) the end-of-frame routines, destroys and a
+/// One frame of the game at a fixed 60 Hz: input, starts, the fixed step (fixed updates, then physics), pointer
+/// events, updates, delayed calls and routines, tweens, late updates; then (after the host draws) the end-of-frame routines, destroys and a
 /// queued scene load. Hosts call <see cref="Update"/>, draw, then <see cref="EndFrame"/> — or <see cref="Step"/>.
 /// </summary>
 public static class EngineLoop
 {
-    /// <summary>Run at each fixed step after the components' fixed updates (physics).</summary>
-    public static event Action FixedStep;
-    /// <summary>Run after routines each frame with (scaled, unscaled) delta: tweens.</summary>
-    public static event Action<float, float> TweenStep;
     /// <summary>Run at the start of each frame, before input is read (script drivers, test hooks).</summary>
     public static event Action BeforeFrame;
 
@@ -52,7 +48,7 @@ public static class EngineLoop
         World.RunPendingStarts();
 
         World.RunFixedUpdate();
-        FixedStep?.Invoke();
+        Physics2D.Step();
         Scheduler.StepFixed();
 
         EventSystem.Process();
@@ -60,7 +56,7 @@ public static class EngineLoop
         World.RunUpdate();
         Scheduler.StepCalls();
         Scheduler.StepRoutines();
-        TweenStep?.Invoke(Time.deltaTime, Time.unscaledDeltaTime);
+        TweenManager.Step(Time.deltaTime, Time.unscaledDeltaTime);
         World.RunLateUpdate();
         SceneManager.PrepareStep();
     }

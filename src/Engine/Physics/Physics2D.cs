@@ -58,15 +58,6 @@ public static class Physics2D
     /// <summary>Contacts that lasted through the last step.</summary>
     public static int ContactCount => contacts.Count;
 
-#pragma warning disable CA2255 // the engine's own subsystems join its loop when the engine loads
-    [System.Runtime.CompilerServices.ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void AttachToLoop()
-    {
-        EngineLoop.FixedStep -= Step;
-        EngineLoop.FixedStep += Step;
-    }
-
     private static uint[] CreateMatrix()
     {
         var m = new uint[32];

@@ -10,6 +10,11 @@ public static class PicturePreparation
     /// canvas units per picture pixel (0 when not known).</summary>
     public static Action<Texture2D, float> Requested;
 
+    /// <summary>Installed by the drawing layer: a picture already on the GPU that the screen about to show draws. It
+    /// counts as drawn in this frame, so the release a screen switch asks for
+    /// (<see cref="Texture2D.ReleaseUndrawnAfterNextFrame"/>) keeps it for the entering screen.</summary>
+    public static Action<Texture2D> Kept;
+
     /// <summary>The pictures under <paramref name="root"/> that show when it is switched on: children switched
     /// off (panels a screen shows later) are left to decode when they show.</summary>
     public static void Prepare(GameObject root)
@@ -64,6 +69,7 @@ public static class PicturePreparation
                 _ => (null, 0f),
             };
             if (NeedsDecoding(texture)) request(texture, ratio);
+            else if (texture is { NativeHandle: not null }) Kept?.Invoke(texture);
         }
         var children = t.children;
         for (var i = 0; i < children.Count; i++)

@@ -26,6 +26,19 @@ public class Texture2D
     /// </summary>
     public static Action<Texture2D> FileTextureCreated;
 
+    private static int _releaseAsks;
+
+    /// <summary>How often <see cref="ReleaseUndrawnAfterNextFrame"/> was called; the drawing layer compares it with
+    /// the count it has answered.</summary>
+    public static int ReleaseAsks => Volatile.Read(ref _releaseAsks);
+
+    /// <summary>
+    /// Asks the drawing layer to let go, once the next frame is drawn, of the GPU copies of every picture that frame
+    /// did not draw (instead of after their idle time): a screen left under a cover calls it, so its pictures are gone
+    /// before the next screen's are uploaded. A picture drawn again later is uploaded again like a new one.
+    /// </summary>
+    public static void ReleaseUndrawnAfterNextFrame() => Interlocked.Increment(ref _releaseAsks);
+
     public Texture2D(int width, int height)
     {
         this.width = width;

@@ -11,17 +11,6 @@ public static class TweenManager
     private static readonly List<Tween> tweens = new(256);
     private static bool stepping;
 
-    /// <summary>Hooks the manager into the engine loop's tween step when the engine is loaded; the loop then calls
-    /// <see cref="Step"/> once per frame after the routines.</summary>
-#pragma warning disable CA2255 // the engine's own subsystems join its loop when the engine loads
-    [System.Runtime.CompilerServices.ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void AttachToLoop()
-    {
-        EngineLoop.TweenStep -= Step;
-        EngineLoop.TweenStep += Step;
-    }
-
     /// <summary>Tweens alive at the top level (sequences count once, their contents not at all).</summary>
     public static int ActiveCount
     {

@@ -247,6 +247,25 @@ public class AhaBuildTests : Quiz.QuizBuildTestBase
         Assert.True(Play.IsTimerStop);
     }
 
+    [Fact]
+    public void Settings_opened_over_the_effect_title_hold_the_start_of_play_until_they_close()
+    {
+        Boot();
+        Play._isEffect = true;
+        Host.Tap(Find("Canvas/Layers/AhaTopLayer/btn_start"));
+        RunUntil(() => Screen == AhaScreens.Play, 3f);
+        Host.Tap(Find("Canvas/Header/btn_config"));
+        Assert.True(LayerBase.SettingsShown);
+        // the title ends behind the dialog: the time does not run there
+        Host.Wait(6f);
+        Assert.False(Game.isPlaying);
+        Assert.True(Play.IsTimerStop);
+        Assert.Equal(1f, Find("Canvas/Layers/AhaPlayLayer/StageImage").transform.localScale.X);
+        Host.Tap(Find("Canvas/Dialogs/ConfigDialog/btn_close"));
+        RunUntil(() => Game.isPlaying, 2f);
+        Assert.False(Play.IsTimerStop);
+    }
+
     private void ClearQuestion(int stage, int section)
     {
         var q = Question(stage, section);

@@ -21,17 +21,17 @@ public class ChatStoryRulesTests
     }
 
     [Theory]
-    [InlineData(0, 1, false, 0, 0, LineHintDialog.TitleFree)]
-    [InlineData(0, -1, false, 0, 0, LineHintDialog.TitleVideo)]
-    [InlineData(0, -1, false, 0, 1, LineHintDialog.TitleQuestionnaire)]
-    [InlineData(0, 0, true, 1, 1, LineHintDialog.TitleVideo)]
-    [InlineData(0, 0, true, 2, 0, LineHintDialog.TitleQuestionnaire)]
-    [InlineData(0, 0, false, 1, 0, LineHintDialog.TitleReview)]
-    [InlineData(1, 0, false, 1, 0, LineHintDialog.TitleFree)]
-    [InlineData(1, -1, true, 0, 3, LineHintDialog.TitleFree)]
+    [InlineData(0, 1, false, 0, 0, LineHintDialog.OfferFree)]
+    [InlineData(0, -1, false, 0, 0, LineHintDialog.OfferVideo)]
+    [InlineData(0, -1, false, 0, 1, LineHintDialog.OfferQuestionnaire)]
+    [InlineData(0, 0, true, 1, 1, LineHintDialog.OfferVideo)]
+    [InlineData(0, 0, true, 2, 0, LineHintDialog.OfferQuestionnaire)]
+    [InlineData(0, 0, false, 1, 0, LineHintDialog.OfferReview)]
+    [InlineData(1, 0, false, 1, 0, LineHintDialog.OfferFree)]
+    [InlineData(1, -1, true, 0, 3, LineHintDialog.OfferFree)]
     public void The_cover_title_follows_the_same_rules(long review, int badge, bool done, long hintReview, long questionNum, string expected)
     {
-        Assert.Equal(expected, LineHintDialog.Title(review, badge, done, hintReview, questionNum));
+        Assert.Equal(expected, LineHintDialog.OfferLine(review, badge, done, hintReview, questionNum));
     }
 
     [Theory]

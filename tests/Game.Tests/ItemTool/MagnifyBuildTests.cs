@@ -22,6 +22,18 @@ public class MagnifyBuildTests : Quiz.QuizBuildTestBase
         Run(1.5f);
     }
 
+    [Fact]
+    public void The_start_plays_the_first_exam_question_wherever_the_frontier_stands()
+    {
+        Boot("Magnify", MagnifyScreens.Top);
+        Game.LastCompletedStage = 2;
+        Game.LastCompletedSection = 3;
+        Tap("Canvas/Layers/MagnifyTopLayer/btn_start");
+        RunUntil(() => Screen == MagnifyScreens.Play, 5f);
+        Assert.Equal(0, Game.SelectStageNumber);
+        Assert.Equal(0, Game.CurrentSection);
+    }
+
     /// <summary>Picks the magnifier up, sets it down with its lens centre at a canvas x over the picture, and
     /// lets the contact steps run.</summary>
     private void RestAt(float x, float lensWidth = 30f)

@@ -96,6 +96,39 @@ public class SceneDrawingTests
         Assert.True(Near(again, 0, 255, 0), $"{again}");
     }
 
+    [RenderFact]
+    public void A_release_asked_for_lets_go_after_the_next_frame_of_what_it_did_not_draw_and_a_picture_shown_again_comes_back()
+    {
+        var (heldAfter, shownKept, hiddenGone, again) = _gpu.Run(host =>
+        {
+            var canvas = Canvas(Navy);
+            RawImage Raw(string name, Color32 colour)
+            {
+                var tex = new Texture2D(2, 2);
+                Array.Fill(tex.GetPixels32(), colour);
+                tex.Apply();
+                var raw = Child(canvas, name, Vector2.Zero, new Vector2(200, 200)).AddComponent<RawImage>();
+                raw.texture = tex;
+                return raw;
+            }
+            var shown = Raw("Shown", new Color32(0, 255, 0, 255));
+            var left = Raw("Left", new Color32(255, 0, 0, 255));
+            Frame.Draw(host);
+            left.enabled = false;
+            Texture2D.ReleaseUndrawnAfterNextFrame();
+            Frame.Draw(host);
+            var textures = host.Renderer.Textures;
+            var result = (textures.OwnTextures, shown.texture.NativeHandle != null, left.texture.NativeHandle == null, default(Color32));
+            left.enabled = true;
+            result.Item4 = Frame.Draw(host).AtCanvas(0, 0);
+            return result;
+        });
+        Assert.Equal(1, heldAfter);
+        Assert.True(shownKept);
+        Assert.True(hiddenGone);
+        Assert.True(Near(again, 255, 0, 0), $"{again}");
+    }
+
     /// <summary>Runs <paramref name="body"/> with pictures read from a folder holding the given files (two colours:
     /// the left half red, the right half green).</summary>
     private static T WithPictureFiles<T>(Func<T> body, params (string name, int width, int height)[] files)

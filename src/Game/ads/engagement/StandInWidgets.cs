@@ -9,16 +9,37 @@ internal static class StandInWidgets
     private static readonly Color ButtonColor = new(0.2f, 0.45f, 0.9f, 1f);
     private static readonly Color TextColor = new(0.15f, 0.15f, 0.15f, 1f);
 
-    /// <summary>A plate of one colour under <paramref name="parent"/>, anchored and pivoted at its parent's centre.</summary>
-    public static GameObject Box(GameObject parent, string name, Color color, bool raycast = true)
+    /// <summary>A plate of one colour (the white sprite, tinted) under <paramref name="parent"/>, placed by the caller.</summary>
+    public static GameObject Plate(GameObject parent, string name, Color color, bool raycast = true)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent.transform, false);
-        Centre(go.transform);
         var img = go.AddComponent<Image>();
         img.sprite = Resources.Load<Sprite>("ui/white");
         img.color = color;
         img.raycastTarget = raycast;
+        return go;
+    }
+
+    /// <summary>A plate of one colour under <paramref name="parent"/>, anchored and pivoted at its parent's centre.</summary>
+    public static GameObject Box(GameObject parent, string name, Color color, bool raycast = true)
+    {
+        var go = Plate(parent, name, color, raycast);
+        Centre(go.transform);
+        return go;
+    }
+
+    /// <summary>Centred text that takes no taps, on a new child of <paramref name="parent"/> placed by the caller.</summary>
+    public static GameObject Caption(GameObject parent, string name, string text, int size, Color color)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.alignment = TextAnchor.MiddleCenter;
+        t.color = color;
+        t.raycastTarget = false;
         return go;
     }
 
@@ -34,17 +55,10 @@ internal static class StandInWidgets
 
     public static void Label(GameObject parent, string name, string text, int size, Vector2 pos, Vector2 box)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
+        var go = Caption(parent, name, text, size, TextColor);
         Centre(go.transform);
         go.transform.anchoredPosition = pos;
         go.transform.sizeDelta = box;
-        var t = go.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.alignment = TextAnchor.MiddleCenter;
-        t.color = TextColor;
-        t.raycastTarget = false;
     }
 
     /// <summary>A 240 × 80 button with its white caption.</summary>

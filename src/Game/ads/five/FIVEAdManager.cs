@@ -10,22 +10,34 @@ public class FIVEAdManager
     public const float ShowRetrySeconds = 3f;
     public const float RemoveReloadSeconds = 0.01f;
 
-    public IFiveCustomLayout customLayout;
-    public IFiveCustomLayout customLayoutTrap;
     public object _FiveAdObject;
     public bool _fiveInitializeDone;
     public string _fiveAppId;
     public string _fiveRectangleId;
-    private readonly string _fiveTrapRectangleId;
 
     private readonly IAdvertHost _owner;
     private readonly IFiveSdk _sdk;
+    private readonly Slot _bottom;
+    private readonly Slot _trap;
+
+    /// <summary>One rectangle slot: its unit, its layout, where it stands, how its lines start, and whether it is
+    /// meant to show (a show asked for while its layout (re)loads is made once the load lands, until its own hide).</summary>
+    private sealed class Slot
+    {
+        public Func<string> Id;
+        public bool Centred;
+        public string Prefix;
+        public IFiveCustomLayout Layout;
+        public bool Wanted;
+    }
 
     public FIVEAdManager(IAdvertHost owner, IFiveSdk sdk = null)
     {
         _owner = owner;
         _sdk = sdk ?? AdStandIns.Five;
-        _fiveTrapRectangleId = (owner?.Settings ?? new AdNetworkSettings()).FiveTrapSlotId;
+        var trapId = (owner?.Settings ?? new AdNetworkSettings()).FiveTrapSlotId;
+        _bottom = new Slot { Id = () => _fiveRectangleId, Prefix = "### Five" };
+        _trap = new Slot { Id = () => trapId, Centred = true, Prefix = "### Five Trap" };
         var asset = AdsServices.AdvertisementAsset();
         if (asset?.ANDROID != null)
         {
@@ -34,7 +46,11 @@ public class FIVEAdManager
         }
     }
 
-    public string TrapSlotId => _fiveTrapRectangleId;
+    public string TrapSlotId => _trap.Id();
+    /// <summary>The bottom slot's layout (null before the first load).</summary>
+    public IFiveCustomLayout customLayout => _bottom.Layout;
+    /// <summary>The trap slot's layout (null before the first load).</summary>
+    public IFiveCustomLayout customLayoutTrap => _trap.Layout;
 
     private bool IdsValid => !string.IsNullOrEmpty(_fiveAppId) && !string.IsNullOrEmpty(_fiveRectangleId);
 
@@ -61,77 +77,55 @@ public class FIVEAdManager
         LodeTrapViews();
     }
 
-    /// <summary>Whether each slot is meant to show: a show asked for while its layout (re)loads is made once the
-    /// load lands, until the slot's own hide.</summary>
-    private bool _bottomWanted, _trapWanted;
+    public void LodeViews() => Load(_bottom);
+    public void LodeTrapViews() => Load(_trap);
+    public void ShowViews() => Show(_bottom, LodeViews);
+    public void ShowTrapViews() => Show(_trap, LodeTrapViews);
+    public void RemoveViews() => Remove(_bottom, LodeViews);
+    public void RemoveTrapViews() => Remove(_trap, LodeTrapViews);
 
-    public void LodeViews()
+    /// <summary>A fresh layout for the slot, loading; the old one leaves the screen.</summary>
+    private void Load(Slot slot)
     {
         if (!IdsValid) return;
-        customLayout?.RemoveFromScreen();
-        customLayout = _sdk.CreateCustomLayout(_fiveRectangleId, _sdk.ScreenWidth);
-        customLayout.SetLoadListener(new Listener { layout = customLayout, Loaded = l => { if (_bottomWanted && l == customLayout) Place(l, false); } });
-        customLayout.LoadAdAsync();
-    }
-
-    public void LodeTrapViews()
-    {
-        if (!IdsValid) return;
-        customLayoutTrap?.RemoveFromScreen();
-        customLayoutTrap = _sdk.CreateCustomLayout(_fiveTrapRectangleId, _sdk.ScreenWidth);
-        customLayoutTrap.SetLoadListener(new TrapListener { layout = customLayoutTrap, Loaded = l => { if (_trapWanted && l == customLayoutTrap) Place(l, true); } });
-        customLayoutTrap.LoadAdAsync();
-    }
-
-    public void ShowViews()
-    {
-        _bottomWanted = true;
-        Show(customLayout, false, LodeViews);
-    }
-
-    public void ShowTrapViews()
-    {
-        _trapWanted = true;
-        Show(customLayoutTrap, true, LodeTrapViews);
+        slot.Layout?.RemoveFromScreen();
+        var layout = slot.Layout = _sdk.CreateCustomLayout(slot.Id(), _sdk.ScreenWidth);
+        layout.SetLoadListener(new Listener(slot.Prefix) { layout = layout, Loaded = l => { if (slot.Wanted && l == slot.Layout) Place(slot); } });
+        layout.LoadAdAsync();
     }
 
     /// <summary>A loaded layout goes on the screen at once, one still loading once it lands; with none (or a failed
-    /// one) a new load is asked for a little later.</summary>
-    private void Show(IFiveCustomLayout layout, bool trap, Action reload)
+    /// one) the slot loads again 3 s later.</summary>
+    private void Show(Slot slot, Action reload)
     {
-        var prefix = trap ? "### Five Trap" : "### Five";
-        if (layout != null && layout.State == FiveAdState.Loaded) Place(layout, trap);
-        else if (layout != null && layout.State == FiveAdState.Loading) Engine.Debug.Log(prefix + " shown once loaded");
+        slot.Wanted = true;
+        var layout = slot.Layout;
+        if (layout != null && layout.State == FiveAdState.Loaded) Place(slot);
+        else if (layout != null && layout.State == FiveAdState.Loading) Engine.Debug.Log(slot.Prefix + " shown once loaded");
         else
         {
-            Engine.Debug.Log(prefix + " ReLOADED");
+            Engine.Debug.Log($"{slot.Prefix} ReLOADED");
             Delay(reload, ShowRetrySeconds);
         }
     }
 
-    /// <summary>The bottom layout centred 15 pixels above the screen's bottom edge, the trap layout in the middle.</summary>
-    private void Place(IFiveCustomLayout layout, bool trap)
+    /// <summary>The layout centred across: the bottom one 15 pixels above the screen's bottom edge, the trap one in
+    /// the middle.</summary>
+    private void Place(Slot slot)
     {
+        var layout = slot.Layout;
         int W = _sdk.ScreenWidth, H = _sdk.ScreenHeight, w = layout.Width, h = layout.Height;
-        int x = W / 2 - w / 2, y = trap ? H / 2 - h / 2 : H - h - 15;
+        int x = W / 2 - w / 2, y = slot.Centred ? H / 2 - h / 2 : H - h - 15;
         layout.AddToScreen(x, y);
-        Engine.Debug.Log($"{(trap ? "### Five Trap" : "### Five")} ShowViews x = {x} y = {y}");
+        Engine.Debug.Log($"{slot.Prefix} ShowViews x = {x} y = {y}");
     }
 
-    public void RemoveViews()
+    private void Remove(Slot slot, Action reload)
     {
-        _bottomWanted = false;
+        slot.Wanted = false;
         if (!_fiveInitializeDone || !IdsValid) return;
-        customLayout?.RemoveFromScreen();
-        Delay(LodeViews, RemoveReloadSeconds);
-    }
-
-    public void RemoveTrapViews()
-    {
-        _trapWanted = false;
-        if (!_fiveInitializeDone || !IdsValid) return;
-        customLayoutTrap?.RemoveFromScreen();
-        Delay(LodeTrapViews, RemoveReloadSeconds);
+        slot.Layout?.RemoveFromScreen();
+        Delay(reload, RemoveReloadSeconds);
     }
 
     private void Delay(Action action, float seconds)
@@ -139,13 +133,14 @@ public class FIVEAdManager
         if (_owner != null) _owner.DelayPlay(action, seconds);
     }
 
-    /// <summary>Reports of the bottom layout: logged; a landed load is passed on.</summary>
+    /// <summary>Reports of a slot's layout: logged; a landed load is passed on.</summary>
     public class Listener : IFiveLoadListener
     {
         public IFiveCustomLayout layout;
         public Action<IFiveCustomLayout> Loaded;
-        protected virtual string Prefix => "### Five";
-        private void Log(string what) => Engine.Debug.Log($"{Prefix} {what} slotId = {layout?.SlotId}");
+        private readonly string _prefix;
+        public Listener(string prefix = "### Five") => _prefix = prefix;
+        private void Log(string what) => Engine.Debug.Log($"{_prefix} {what} slotId = {layout?.SlotId}");
         public void OnFiveAdLoad(IFiveCustomLayout l)
         {
             Log("OnFiveAdLoad");
@@ -160,11 +155,5 @@ public class FIVEAdManager
         public void OnFiveAdViewThrough(IFiveCustomLayout l) => Log("OnFiveAdViewThrough");
         public void OnFiveAdReplay(IFiveCustomLayout l) => Log("OnFiveAdReplay");
         public void OnFiveAdImageImpression(IFiveCustomLayout l) => Log("OnFiveAdImageImpression");
-    }
-
-    /// <summary>Reports of the trap layout.</summary>
-    public class TrapListener : Listener
-    {
-        protected override string Prefix => "### Five Trap";
     }
 }

@@ -148,28 +148,13 @@ public sealed class SceneAdSurface : RecordingAdSurface
         return go;
     }
 
-    private static GameObject Child(GameObject parent, string name, Color color)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        var img = go.AddComponent<Image>();
-        img.sprite = Resources.Load<Sprite>("ui/white");
-        img.color = color;
-        img.raycastTarget = name == "btn_close";
-        return go;
-    }
+    private static GameObject Child(GameObject parent, string name, Color color) =>
+        StandInWidgets.Plate(parent, name, color, raycast: name == "btn_close");
 
     private static GameObject Label(GameObject parent, string name, string text, int size, Color color)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
+        var go = StandInWidgets.Caption(parent, name, text, size, color);
         Stretch(go.transform, 0f);
-        var t = go.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.alignment = TextAnchor.MiddleCenter;
-        t.color = color;
-        t.raycastTarget = false;
         return go;
     }
 

@@ -81,6 +81,9 @@ public class LayerManager : SceneSingleton<LayerManager>
         PrevLayerName = LayerNanme;
         LayerNanme = name;
         foreach (var screen in _layersDictionary.Values) screen.SetActive(false);
+        // the pictures of the screen left go once a frame has not drawn them (under a cross-fade, the covered frame),
+        // before this screen's are uploaded; shown again, they are uploaded again
+        Texture2D.ReleaseUndrawnAfterNextFrame();
         // its pictures decode on workers, side by side, while the screen's entry runs
         PicturePreparation.Prepare(layer.gameObject);
         Enter(layer);

@@ -49,7 +49,6 @@ public class AhaPlayLayer : TapPicturePlayLayer
     }
 
 
-    public Vector2 TouchPosition => _touchPosition;
     public override float CountDown => _changeTime.Frames;
     public bool IsTimerStop => _changeTime.IsStopped;
     public Image StageImage => _stageImage;

@@ -87,27 +87,7 @@ public class IQStageSelectLayer : LayerBase
         ScreenKit.ScrollToTop(ScreenKit.Find<ScrollRect>(transform, "ScrollView"));
     }
 
-    private void CreateList(int count)
-    {
-        if (Listitem == null || _content == null)
-        {
-            Debug.LogError("### IQStageSelectLayer: the list has no row template or content.");
-            return;
-        }
-        for (var i = 0; i < count; i++)
-        {
-            var row = GameObject.Instantiate(Listitem, _content);
-            row.name = i.ToString(CultureInfo.InvariantCulture);
-            row.SetActive(true);
-            row.transform.anchoredPosition = new Vector2(0, -RowHeight / 2 - i * RowHeight);
-            var stage = i;
-            var button = row.transform.Find("Button")?.gameObject;
-            if (button != null) SetPointerClick(button, () => OnPointerClickRow(stage));
-            _rows.Add(row);
-        }
-        if (_content is RectTransform rect) rect.sizeDelta = new Vector2(rect.sizeDelta.X, count * RowHeight);
-        Listitem.SetActive(false);
-    }
+    private void CreateList(int count) => StageList.LayFixedRows(this, Listitem, _content, count, RowHeight, OnPointerClickRow, _rows);
 
     public void OnPointerClickRow(int stage)
     {

@@ -138,24 +138,8 @@ public class UluStageSelectLayer : LayerBase
 
     public void CreateList(int count)
     {
-        if (Listitem == null || _contentRect == null)
-        {
-            Debug.LogError("### UluStageSelectLayer: the list has no row template or content.");
-            return;
-        }
-        for (var i = 0; i < count; i++)
-        {
-            var row = GameObject.Instantiate(Listitem, _contentRect);
-            row.name = i.ToString(CultureInfo.InvariantCulture);
-            row.SetActive(true);
-            row.transform.anchoredPosition = new Vector2(0, -RowHeight / 2 - i * RowHeight);
-            var rowName = row.name;
-            var button = row.transform.Find("Button")?.gameObject;
-            if (button != null) SetPointerClick(button, () => OnPointerClickBtnListItem(rowName));
-            _rows.Add(row);
-        }
-        if (_contentRect is RectTransform content) content.sizeDelta = new Vector2(content.sizeDelta.X, count * RowHeight);
-        Listitem.SetActive(false);
+        if (!StageList.LayFixedRows(this, Listitem, _contentRect, count, RowHeight,
+                i => OnPointerClickBtnListItem(i.ToString(CultureInfo.InvariantCulture)), _rows)) return;
         _isFirstCreateDone = true;
         var sample = transform.Find("StageItemList");
         if (sample != null) GameObject.Destroy(sample.gameObject);

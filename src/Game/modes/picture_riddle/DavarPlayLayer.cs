@@ -32,13 +32,11 @@ public partial class DavarPlayLayer : TapPicturePlayLayer
     private GameObject _debugMarker;
     private GameObject _mojiire;
     private Image _beforeStageImage;
-    private Text _stageText;
 
 
     /// <summary>Whether the letter-input variant is on.</summary>
     public bool IsMojire() => _isMojiire;
 
-    public Vector2 TouchPosition => _touchPosition;
     public bool IsTimerStop => _countdown.IsStopped;
 
     private static DavarManager Davar => DavarManager.HasInstance ? DavarManager.Instance : null;
@@ -49,7 +47,7 @@ public partial class DavarPlayLayer : TapPicturePlayLayer
     protected override bool UsePlayQuestionView => Davar != null && Davar.usePlayQuestionView;
     protected override string LogDialogName => DavarLogDialogName;
     protected override bool BlurUnderTitle => true;
-    protected override GameObject StageLabel => _stageText?.gameObject;
+    protected override bool UsesCaseLabel => true;
     protected override void OnTimerStarted() => FadeStageImage();
     protected override void OnLeavingPlay() => HideMojiDialog();
 
@@ -61,7 +59,6 @@ public partial class DavarPlayLayer : TapPicturePlayLayer
         _debugMarker = FindObject("StageImage/AnswerLayer");
         if (_isMojiire) _mojiire = FindObject("Mojiire");
         if (_isFadeStageImage) _beforeStageImage = Find<Image>("BeforeStageImage");
-        _stageText = Find<Text>("StageText");
         SetPictureScale(2f);
 
         if (_confirmDialog != null)
@@ -102,16 +99,10 @@ public partial class DavarPlayLayer : TapPicturePlayLayer
         if (TimerMode != DavarCountdownFormat.None) SetTimer();
 
         ResetForEntry();
-        if (_stageText != null) _stageText.gameObject.SetActive(false);
         if (_stageImage != null)
         {
             _stageImage.gameObject.SetActive(false);
             SetActive(_stageImage.transform.parent?.gameObject, true);
-        }
-        if (_stageText != null)
-        {
-            _stageText.transform.localScale = Vector3.One;
-            _stageText.text = CaseLabel(game.SelectStageName, game.SelectStageNumber);
         }
         SetProgress(_stage.Section?.Count ?? 0, game.CurrentSection);
         ShowClearCount(game);
@@ -129,14 +120,6 @@ public partial class DavarPlayLayer : TapPicturePlayLayer
         {
             if (_isMojiire) CheckMojiire();
         });
-    }
-
-    /// <summary>"CASE n" for the stage name (the stage index as decimal text); the index itself when that is not a number.</summary>
-    public static string CaseLabel(string selectStageName, int selectStageNumber)
-    {
-        var index = int.TryParse(selectStageName, System.Globalization.NumberStyles.Integer,
-            System.Globalization.CultureInfo.InvariantCulture, out var parsed) ? parsed : selectStageNumber;
-        return "CASE " + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     // ---- confirm and tutorial panels ----

@@ -13,7 +13,6 @@ public class NovelPrologue : PrologueScript
     public const string PictureFolder = "illust/prologue/";
     public const string ChoiceType = "Choice";
     public const string ExitStatus = "Exit";
-    public const float TypeStartDelay = 0.35f;
     public const float TypeInterval = 0.08f;
     public const float ActionDelay = 0.6f;
     public const float PauseSeconds = 1f;
@@ -32,9 +31,7 @@ public class NovelPrologue : PrologueScript
     private bool _bound;
 
     private GameObject _root;
-    private Image _stageImage;
     private Image _characterImage;
-    private GameObject _loading;
     private GameObject _chatBox;
     private GameObject _nameBox;
     private Text _characterName;
@@ -90,7 +87,7 @@ public class NovelPrologue : PrologueScript
                 Bind("Prologue/Clear/btn_next", () => DelayOnce(nameof(CloseClear)));
             }
         }
-        StartCoroutine(WaitLoad());
+        StartCoroutine(PlayOnceLoaded());
     }
 
     private void PrepareChildren()
@@ -125,31 +122,7 @@ public class NovelPrologue : PrologueScript
         SetActive(_clear, false);
     }
 
-    private IEnumerator WaitLoad()
-    {
-        while (!(GameManager.HasInstance && GameManager.Instance.LoadDone)) yield return null;
-        StartStep();
-    }
-
-    private void StartStep()
-    {
-        SetActive(_loading, false);
-        prologueData = RemoteDataManager.remoteData?.Prologue;
-        _currentTalk = 0;
-        var status = RemoteDataManager.GetStatus();
-        if (status == null || status.IsReview == 0 || !_playInReview)
-        {
-            Remove();
-            return;
-        }
-        if (prologueData == null || prologueData.Length == 0)
-        {
-            Debug.LogWarning("### NovelPrologue: the remote document has no intro lines.");
-            Remove();
-            return;
-        }
-        SetStageData();
-    }
+    protected override void BeginLines() => SetStageData();
 
     /// <summary>Plays line <see cref="_currentTalk"/>.</summary>
     public void SetStageData()
@@ -231,7 +204,7 @@ public class NovelPrologue : PrologueScript
         SetActive(_nameBox, speaker.Length > 0);
         SetActive(_characterName?.gameObject, speaker.Length > 0);
         SetText(_characterName, speaker);
-        StartCoroutine(Novel(text));
+        StartCoroutine(TypeLine(_characterText, _button, _nextImage, text, _ => TypeInterval));
     }
 
     /// <summary>An action or choice line shows no text of its own: the script gives its words a line before it.</summary>
@@ -246,29 +219,6 @@ public class NovelPrologue : PrologueScript
         yield return new WaitForSeconds(PauseSeconds);
         SetActive(_chatBox, true);
         GoToNextTalk();
-    }
-
-    /// <summary>Types the text out, one character every 0.08 s; a tap puts the whole text at once.</summary>
-    private IEnumerator Novel(string text)
-    {
-        yield return new WaitForSeconds(TypeStartDelay);
-        _isTyping = true;
-        _onClicked = false;
-        SetActive(_characterText?.gameObject, true);
-        SetActive(_button, true);
-        SetText(_characterText, "");
-        for (var i = 0; i < text.Length; i++)
-        {
-            if (_onClicked)
-            {
-                SetText(_characterText, text);
-                break;
-            }
-            if (_characterText != null) _characterText.text += text[i];
-            yield return new WaitForSeconds(TypeInterval);
-        }
-        SetActive(_nextImage, true);
-        _isTyping = false;
     }
 
     /// <summary>A tap on the chat box: completes the text while typing, else goes to the next line.</summary>
@@ -424,41 +374,6 @@ public class NovelPrologue : PrologueScript
     }
 
     private void SetChoiceText(int k, string value) => SetText(_choiceTexts[k], value ?? "");
-
-    private void Bind(string path, Action action)
-    {
-        var child = Child(path);
-        if (child == null) return;
-        var handler = child.GetComponent<CustomClickEvent>() ?? child.AddComponent<CustomClickEvent>();
-        if (!handler.HasCallback(CustomClickEvent.CallbackType.PointerClick))
-            handler.RegisterCallback(CustomClickEvent.CallbackType.PointerClick, action, CustomClickEvent.Animation.Default);
-    }
-
-    private GameObject Child(string path)
-    {
-        var child = transform.Find(path);
-        if (child == null) Debug.Log(string.Format(LayerBase.MissingChildMessage, path));
-        return child?.gameObject;
-    }
-
-    private T Get<T>(string path) where T : Component => Child(path)?.GetComponent<T>();
-
-    internal static void SetActive(GameObject go, bool active)
-    {
-        if (go != null) go.SetActive(active);
-    }
-
-    internal static void SetText(Text text, string value)
-    {
-        if (text != null) text.text = value;
-    }
-
-    internal static void SetAlpha(Graphic graphic, float alpha)
-    {
-        if (graphic == null) return;
-        var c = graphic.color;
-        graphic.color = new Color(c.r, c.g, c.b, alpha);
-    }
 
     private static void SetLocalX(Transform t, float x)
     {

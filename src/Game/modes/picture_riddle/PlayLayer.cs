@@ -30,10 +30,8 @@ public partial class PlayLayer : TapPicturePlayLayer
     private GameObject _debugMarker;
     private Image _beforeStageImage;
     private GameObject _mojiire;
-    private Text _stageText;
 
     public Section currentSectionData => _section;
-    public Vector2 TouchPosition => _touchPosition;
     public int ReviewCounter => _reviewCount;
 
     // ---- what the kit asks ----
@@ -42,7 +40,7 @@ public partial class PlayLayer : TapPicturePlayLayer
     protected override bool PlayEntrySteps => false;
     protected override PlayRoutes Routes { get; } = new(GenericScreens.Play, GenericScreens.Clear, GenericScreens.Miss, GenericScreens.StageSelect, GenericScreens.Top);
     protected override bool BlurUnderTitle => true;
-    protected override GameObject StageLabel => _stageText?.gameObject;
+    protected override bool UsesCaseLabel => true;
     /// <summary>The count-up stops for good: a dialog's close does not let it run on.</summary>
     protected override bool CountResumesAfterDialog => false;
 
@@ -71,7 +69,6 @@ public partial class PlayLayer : TapPicturePlayLayer
         _debugMarker = FindObject("StageImage/AnswerLayer");
         if (_isFadeStageImage) _beforeStageImage = Find<Image>("BeforeStageImage");
         if (_isMojiire) _mojiire = FindObject("Mojiire");
-        _stageText = Find<Text>("StageText");
         SetPictureScale(2f);
 
         if (_confirmDialog != null)
@@ -99,14 +96,8 @@ public partial class PlayLayer : TapPicturePlayLayer
         SetStageImage();
 
         ResetForEntry();
-        SetActive(_stageText?.gameObject, false);
         SetActive(_stageImage?.gameObject, false);
         SetActive(_stageImage?.transform.parent?.gameObject, true);
-        if (_stageText != null)
-        {
-            _stageText.transform.localScale = Vector3.One;
-            _stageText.text = DavarPlayLayer.CaseLabel(game.SelectStageName, game.SelectStageNumber);
-        }
         SetProgress(GenericScreens.SectionCount(_stage), game.CurrentSection);
         ShowClearCount(game);
 

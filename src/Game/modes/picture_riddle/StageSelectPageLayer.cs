@@ -2,7 +2,8 @@
 /// The generic paged stage grid: numbered tiles, <see cref="_numOfLines"/> across and <see cref="_numOfColumns"/>
 /// down per page, on a strip of pages the pager slides by one page width. Tiles are made on the first entry and
 /// refreshed on every entry; a tap on an open or cleared tile selects the stage and zooms the select picture from
-/// it, then the build's follow-up screen (<see cref="_playLayer"/>) comes.
+/// it, then the build's follow-up screen (<see cref="_playLayer"/>) comes; further taps wait for it. A mode's own
+/// paged list names its table's play screen, its tile marks and its title screen.
 /// </summary>
 public class StageSelectPageLayer : LayerBase
 {
@@ -29,6 +30,7 @@ public class StageSelectPageLayer : LayerBase
     private Text _clearText;
     private int _stageNum;
     private bool _isFirstOpen = true;
+    private bool _picking;
 
     public int CurrentPage => _currentPage;
     public int PageCount => _page.Count;
@@ -49,6 +51,7 @@ public class StageSelectPageLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
+        _picking = false;
         if (_isFirstOpen) CreateTiles();
         if (_selectImage != null)
         {
@@ -92,7 +95,7 @@ public class StageSelectPageLayer : LayerBase
     private void CreateTiles()
     {
         _isFirstOpen = false;
-        _stageNum = GenericScreens.Stages().Length;
+        _stageNum = GenericScreens.Stages()?.Length ?? 0;
         if (Page == null || Listitem == null || _content == null)
         {
             Debug.LogError("### StageSelectPageLayer: the page or tile template or the page strip is missing; no tiles are made.");
@@ -143,10 +146,9 @@ public class StageSelectPageLayer : LayerBase
             Show(button, "lock", false);
             Show(button, "clear", false);
             Show(button, "icon_clear", false);
-            // A stage without a progress record ends the refresh (logged); the rows after it keep their marks.
-            var record = GenericScreens.RecordAt(game, i);
-            if (record == null) break;
-            switch (record.status)
+            var state = TileState(game, i);
+            if (state == null) break;
+            switch (state)
             {
                 case LevelSaveData.StatusOpen:
                     Show(button, "clear", true);
@@ -159,7 +161,6 @@ public class StageSelectPageLayer : LayerBase
                 default:
                     Show(button, "lock", true);
                     Show(button, "stage_id", false);
-                    record.status = LevelSaveData.StatusLocked;
                     break;
             }
         }
@@ -168,11 +169,33 @@ public class StageSelectPageLayer : LayerBase
         ScreenKit.SetText(_clearText, game.GetAllClearCount() + "/" + game.GetAllStageCount());
     }
 
+    /// <summary>
+    /// The mark of stage <paramref name="index"/> as a record status (open, cleared, else locked, which is stored), or
+    /// null to end the refresh: a stage without a progress record (logged) leaves the tiles after it as they were.
+    /// </summary>
+    protected virtual int? TileState(GameManager game, int index)
+    {
+        var record = GenericScreens.RecordAt(game, index);
+        if (record == null) return null;
+        if (record.status is not (LevelSaveData.StatusOpen or LevelSaveData.StatusCleared)) record.status = LevelSaveData.StatusLocked;
+        return record.status;
+    }
+
+    /// <summary>The screen a picked stage starts (empty: none, the grid is usable again after the zoom).</summary>
+    protected virtual string PlayTarget(int index) => _playLayer;
+
+    /// <summary>Enters the screen a pick starts, once the zoom is over.</summary>
+    protected virtual void EnterPlay(string target) => GenericScreens.Go(target);
+
+    protected virtual string TopScreen => GenericScreens.Top;
+
+    public bool IsPicking => _picking;
+
     public void OnPointerClickTile(string name)
     {
         GenericScreens.Click();
         var game = GenericScreens.Game;
-        if (game == null) return;
+        if (game == null || _picking) return;
         var index = GenericScreens.StageNameNumber(name);
         game.SelectStageName = name;
         game.SelectStageNumber = index;
@@ -180,11 +203,17 @@ public class StageSelectPageLayer : LayerBase
         var button = TileButton(index);
         var lockMark = button?.Find("lock");
         if (lockMark != null && lockMark.gameObject.activeSelf) return;
+        _picking = true;
+        var target = PlayTarget(index);
         GenericScreens.ClearDim();
         StageSelectLayer.ZoomFrom(this, _selectImage, button?.parent, false, () =>
         {
-            if (string.IsNullOrEmpty(_playLayer)) StageSelectLayer.RestoreAfterZoom(_selectImage);
-            else GenericScreens.Go(_playLayer);
+            if (string.IsNullOrEmpty(target))
+            {
+                StageSelectLayer.RestoreAfterZoom(_selectImage);
+                _picking = false;
+            }
+            else EnterPlay(target);
         });
     }
 
@@ -207,7 +236,7 @@ public class StageSelectPageLayer : LayerBase
     private void Back(bool showHeader)
     {
         GenericScreens.Click();
-        GenericScreens.Go(GenericScreens.Top, showHeader);
+        GenericScreens.Go(TopScreen, showHeader);
     }
 
     private static void Show(Transform parent, string path, bool active)

@@ -38,7 +38,6 @@ public class TaihoPlayLayer : TapPicturePlayLayer
     public TaihoTargets Targets => _targets;
     public IReadOnlyList<int> _correctSectionIdList => _targets.Found;
     public bool OutcomePending => _outcomePending;
-    public Vector2 TouchPosition { get => _touchPosition; set => _touchPosition = value; }
 
     private static TaihoManager Taiho => TaihoManager.HasInstance ? TaihoManager.Instance : null;
     private static bool MultiAnswerMode => Taiho == null || Taiho.UseMultiAnswerMode;

@@ -8,7 +8,6 @@
 /// </remarks>
 public class TextPrologue : PrologueScript
 {
-    public const float TypeStartDelay = 0.35f;
     public const float CharacterInterval = 0.1f;
     public const float LineBreakInterval = 0.3f;
     public const float BackdropAlpha = 0.9f;
@@ -16,8 +15,6 @@ public class TextPrologue : PrologueScript
 
     public Image _fadeImage;
 
-    private Image _stageImage;
-    private GameObject _loading;
     private Text _prologueText;
     private GameObject _nextBtnImage;
     private GameObject _nextButton;
@@ -25,7 +22,6 @@ public class TextPrologue : PrologueScript
     public bool IsNextShown => _nextBtnImage != null && _nextBtnImage.activeSelf;
     public string ShownText => _prologueText != null ? _prologueText.text : "";
     public Text PrologueText => _prologueText;
-
 
     protected override void Awake()
     {
@@ -40,42 +36,17 @@ public class TextPrologue : PrologueScript
         _prologueText = Get<Text>("PrologueText");
         _nextBtnImage = Child("NextBtnImage");
         _nextButton = Child("NextButton");
-        NovelPrologue.SetActive(_loading, true);
-        NovelPrologue.SetActive(_prologueText?.gameObject, false);
-        NovelPrologue.SetActive(_nextBtnImage, false);
-        if (_nextButton != null)
-        {
-            var handler = _nextButton.GetComponent<CustomClickEvent>() ?? _nextButton.AddComponent<CustomClickEvent>();
-            if (!handler.HasCallback(CustomClickEvent.CallbackType.PointerClick))
-                handler.RegisterCallback(CustomClickEvent.CallbackType.PointerClick, OnPointerNextBtn, CustomClickEvent.Animation.Default);
-        }
-        StartCoroutine(WaitLoad());
+        SetActive(_loading, true);
+        SetActive(_prologueText?.gameObject, false);
+        SetActive(_nextBtnImage, false);
+        if (_nextButton != null) Bind("NextButton", OnPointerNextBtn);
+        StartCoroutine(PlayOnceLoaded());
     }
 
-    private IEnumerator WaitLoad()
+    /// <summary>The backdrop fades in, then the first line plays.</summary>
+    protected override void BeginLines()
     {
-        while (!(GameManager.HasInstance && GameManager.Instance.LoadDone)) yield return null;
-        StartStep();
-    }
-
-    private void StartStep()
-    {
-        NovelPrologue.SetActive(_loading, false);
-        prologueData = RemoteDataManager.remoteData?.Prologue;
-        _currentTalk = 0;
-        var status = RemoteDataManager.GetStatus();
-        if (status == null || status.IsReview == 0)
-        {
-            Remove();
-            return;
-        }
-        if (prologueData == null || prologueData.Length == 0)
-        {
-            Debug.LogWarning("### TextPrologue: the remote document has no intro lines.");
-            Remove();
-            return;
-        }
-        NovelPrologue.SetAlpha(_fadeImage, 0f);
+        SetAlpha(_fadeImage, 0f);
         if (_fadeImage != null)
             _fadeImage.FadeTo(BackdropAlpha, BackdropSeconds).SetEase(Ease.OutCubic).SetLink(this).OnComplete(SetStageData);
         else SetStageData();
@@ -85,28 +56,13 @@ public class TextPrologue : PrologueScript
     {
         if (_ended) return;
         talk = prologueData[_currentTalk] ?? new Prologue();
-        NovelPrologue.SetAlpha(_stageImage, 1f);
-        NovelPrologue.SetText(_prologueText, "");
-        NovelPrologue.SetActive(_nextBtnImage, false);
-        NovelPrologue.SetActive(_prologueText?.gameObject, false);
-        StartCoroutine(Novel(talk.Text ?? ""));
-    }
-
-    private IEnumerator Novel(string text)
-    {
-        yield return new WaitForSeconds(TypeStartDelay);
-        _isTyping = true;
-        _onClicked = false;
-        NovelPrologue.SetActive(_prologueText?.gameObject, true);
-        NovelPrologue.SetActive(_nextButton, true);
-        NovelPrologue.SetText(_prologueText, "");
-        foreach (var c in text)
-        {
-            if (_prologueText != null) _prologueText.text += c;
-            yield return new WaitForSeconds(c is '\n' or '\r' ? LineBreakInterval : CharacterInterval);
-        }
-        NovelPrologue.SetActive(_nextBtnImage, true);
-        _isTyping = false;
+        SetAlpha(_stageImage, 1f);
+        SetText(_prologueText, "");
+        SetActive(_nextBtnImage, false);
+        SetActive(_prologueText?.gameObject, false);
+        // Typing cannot be skipped here: the next button answers only once the arrow shows.
+        StartCoroutine(TypeLine(_prologueText, _nextButton, _nextBtnImage, talk.Text ?? "",
+            c => c is '\n' or '\r' ? LineBreakInterval : CharacterInterval));
     }
 
     /// <summary>Goes to the next line once the next arrow shows; taps while typing do nothing.</summary>
@@ -121,19 +77,9 @@ public class TextPrologue : PrologueScript
             return;
         }
         _currentTalk = 0;
-        NovelPrologue.SetActive(_prologueText?.gameObject, false);
-        NovelPrologue.SetActive(_nextBtnImage, false);
+        SetActive(_prologueText?.gameObject, false);
+        SetActive(_nextBtnImage, false);
         if (_fadeImage != null) _fadeImage.FadeTo(0f, BackdropSeconds).SetEase(Ease.OutCubic).SetLink(this).OnComplete(Remove);
         else Remove();
     }
-
-
-    private GameObject Child(string path)
-    {
-        var child = transform.Find(path);
-        if (child == null) Debug.Log(string.Format(LayerBase.MissingChildMessage, path));
-        return child?.gameObject;
-    }
-
-    private T Get<T>(string path) where T : Component => Child(path)?.GetComponent<T>();
 }

@@ -48,9 +48,7 @@ public class TopLayer : TitleScreenLayer
         if (game == null || !game.LoadDone || _starting || ShownOpening != null) return;
         _starting = true;
         GenericScreens.Click();
-        game.SelectStageNumber = game.LastCompletedStage;
-        game.CurrentSection = game.LastCompletedSection;
-        game.SelectStageName = GenericScreens.Decimal(game.LastCompletedStage);
+        SelectStart(game);
         var target = StartLayer();
         if (!string.IsNullOrEmpty(target)) GenericScreens.Layers?.PreInitialize(target);
         StartCoroutine(DelayAction(0.1f, () =>

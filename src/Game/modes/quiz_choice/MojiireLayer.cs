@@ -11,7 +11,6 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
 {
     public enum UseQuestion { None = 0, Popup = 1, Text = 2 }
 
-    public const string EffectAmount = "_EffectAmount";
     public const string HintDialogName = "HintDialog";
     public const string LetterHintDialogName = "MojiHintDialog";
     public const string QuestionDialogName = "QuestionDialog";

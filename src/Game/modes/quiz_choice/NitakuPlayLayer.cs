@@ -12,10 +12,8 @@ public partial class NitakuPlayLayer : PlayLayerBase
     public const string MessageDialogName = "MessageDialog";
     public const string QuestionDialogName = "QuestionDialog";
     public const string TutorialDialogName = "TutorialDialog";
-    public const string HintDialogName = "HintDialog";
     public const string ConfigDialogName = "ConfigDialog";
     public const string OverUIName = "OverUI";
-    public const string EffectAmount = "_EffectAmount";
 
     /// <summary>Delays of the answer flow, in seconds.</summary>
     public const float CheckDelay = 0.75f, HidePanelDelay = 0.25f, ShowConfirmDelay = 0.26f;
@@ -441,18 +439,9 @@ public partial class NitakuPlayLayer : PlayLayerBase
         ScreenKit.Go(NitakuScreens.StageSelect);
     }
 
-    public void OnPointerClickHint()
-    {
-        ScreenKit.Click();
-        var game = Game;
-        var ui = UI;
-        if (game == null || !game.isPlaying || ui == null) return;
-        game.isPlaying = false;
-        ui.DialogDispTime = 0f;
-        var hint = ui.GetDialog<HintDialog>(HintDialogName);
-        if (hint != null) hint.Callback = () => ScreenKit.SetText(_badgeText, GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture));
-        ui.ShowDialog(HintDialogName);
-    }
+    /// <summary>The hint dialog over paused play; its close refreshes the badge.</summary>
+    public void OnPointerClickHint() =>
+        ScreenKit.OpenHint(() => ScreenKit.SetText(_badgeText, GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture)));
 
     public void OnPointerClickQuestion()
     {
@@ -463,16 +452,7 @@ public partial class NitakuPlayLayer : PlayLayerBase
         ShowQuestionMessage();
     }
 
-    public void OnPointerBtnConfig()
-    {
-        ScreenKit.Click();
-        var game = Game;
-        var ui = UI;
-        if (game == null || !game.isPlaying || ui == null) return;
-        game.isPlaying = false;
-        ui.DialogDispTime = 0.5f;
-        ui.ShowDialog(ConfigDialogName);
-    }
+    public void OnPointerBtnConfig() => ScreenKit.PauseForDialog(nameof(NitakuPlayLayer), ConfigDialogName, slide: true);
 
     public void OnPointerBtnTutorialClose()
     {

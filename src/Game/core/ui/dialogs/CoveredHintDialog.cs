@@ -8,6 +8,32 @@ public abstract class CoveredHintDialog : DialogBase
 {
     public const string QandADialogName = "QandADialog";
     public const string PlayLayerName = "PlayLayer";
+    /// <summary>Folder of the picture hints (a hint naming a ".png").</summary>
+    public const string HintPictureFolder = "illust/hint/";
+
+    /// <summary>A text hint, or a picture hint that lies over play once uncovered.</summary>
+    public enum HintPattern { Text = 0, PartiallyHidden = 1 }
+
+    /// <summary>What a tap on the cover does; each dialog's decision table leads to some of these.</summary>
+    public enum HintRoute
+    {
+        /// <summary>Review mode: opens at once, free and uncounted.</summary>
+        OpenFree,
+        /// <summary>A free hint is left: counted and opened.</summary>
+        OpenWithFreeHint,
+        /// <summary>A rewarded video; its reward opens the hint and refills the free hints.</summary>
+        RewardedVideo,
+        /// <summary>The questionnaire; the hint opens underneath it 0.5 s later.</summary>
+        Questionnaire,
+        /// <summary>Opens at once (no video and no questionnaire offered).</summary>
+        OpenAtOnce,
+        /// <summary>The store review: the in-app review dialog where the build has one, else the store page.</summary>
+        Review,
+        /// <summary>The in-app review dialog.</summary>
+        ReviewDialog,
+        /// <summary>The store page; coming back counts as reviewed and opens the hint.</summary>
+        StorePage,
+    }
 
     /// <summary>The opened flags of the stage's questions ("1" opened), as the progress record holds them.</summary>
     public string[] hints = Array.Empty<string>();

@@ -3,11 +3,7 @@ internal static class DialogSupport
 {
     public const float ResumeDelay = 0.5f;
 
-    public static T Find<T>(Transform root, string path) where T : Component
-    {
-        var child = root == null || string.IsNullOrEmpty(path) ? null : root.Find(path);
-        return child != null ? child.gameObject.GetComponent<T>() : null;
-    }
+    public static T Find<T>(Transform root, string path) where T : Component => ScreenKit.Find<T>(root, path);
 
     public static GameObject FindObject(Transform root, string path)
     {
@@ -15,10 +11,7 @@ internal static class DialogSupport
         return child?.gameObject;
     }
 
-    public static void SetText(Text text, string value)
-    {
-        if (text != null) text.text = value ?? "";
-    }
+    public static void SetText(Text text, string value) => ScreenKit.SetText(text, value);
 
     public static void SetActive(GameObject go, bool active)
     {
@@ -29,7 +22,7 @@ internal static class DialogSupport
     public static string WithoutPng(string name) => (name ?? "").Replace(".png", "", StringComparison.Ordinal);
 
     /// <summary>The game manager, or null in a scene without one.</summary>
-    public static GameManager Game => GameManager.HasInstance ? GameManager.Instance : null;
+    public static GameManager Game => ScreenKit.Game;
 
     public static void SetPlaying(bool playing)
     {

@@ -8,25 +8,6 @@
 /// </summary>
 public class HintDialog : CoveredHintDialog
 {
-    public enum HintPattern { Text = 0, PartiallyHidden = 1 }
-
-    /// <summary>What a tap on the cover does.</summary>
-    public enum HintRoute
-    {
-        /// <summary>Review mode: opens at once, free.</summary>
-        OpenFree,
-        /// <summary>A free hint is left: counted and opened.</summary>
-        OpenWithFreeHint,
-        /// <summary>A rewarded video; its reward opens the hint and refills the free hints.</summary>
-        RewardedVideo,
-        /// <summary>Opens at once (no video and no questionnaire offered).</summary>
-        OpenAtOnce,
-        /// <summary>The questionnaire; the hint opens underneath it 0.5 s later.</summary>
-        Questionnaire,
-    }
-
-    public const string HintPictureFolder = "illust/hint/";
-
     private HintPattern _hintPattern;
     private Text _titleText;
     private Text _hintTitleText;

@@ -65,6 +65,7 @@ public class StageSelectDialog : DialogBase
                 var game = DialogSupport.Game;
                 if (game != null) game.SelectGroupNum = group;
                 var dialog = UIManager.HasInstance ? UIManager.Instance.GetDialog<StageSelectDialog>(DialogName) : null;
+                if (dialog != null && dialog.IsSwitching) return; // a picked stage is starting
                 dialog?.SetHost(host);
                 ScreenKit.ShowDialogIfBuilt(list.GetType().Name, DialogName);
             });
@@ -72,6 +73,9 @@ public class StageSelectDialog : DialogBase
     }
 
     public const string DialogName = "StageSelectDialog";
+
+    /// <summary>Longest wait for the picked stage's screen to come before the dialog takes picks again.</summary>
+    public const float EnterTimeout = 3f;
 
     /// <summary>Path of group button <paramref name="group"/> under a grouped list.</summary>
     public static string GroupButtonPath(int group) =>
@@ -238,6 +242,8 @@ public class StageSelectDialog : DialogBase
         DialogSupport.PlaySound("btn_click");
         var game = DialogSupport.Game;
         if (game == null || !int.TryParse(rowName, NumberStyles.None, CultureInfo.InvariantCulture, out var index)) return;
+        // Put away, the dialog's rows wait below the screen: they pick nothing there.
+        if (UIManager.HasInstance && !UIManager.Instance.ShownDialogs.Contains(DialogName)) return;
         var lockMark = DialogSupport.FindObject(_contentRect, rowName + "/Button/lock");
         if (lockMark != null && lockMark.activeSelf)
         {
@@ -275,6 +281,9 @@ public class StageSelectDialog : DialogBase
         layers?.PreInitialize(target);
         yield return new WaitForSeconds(0.1f);
         Host.Enter(target);
+        // A host that cross-fades keeps the list on screen a moment: no second pick (or opening) until it is gone.
+        for (var waited = 0f; layers != null && layers.LayerNanme != target && waited < EnterTimeout; waited += Time.deltaTime)
+            yield return null;
         _onClicked = false;
     }
 }

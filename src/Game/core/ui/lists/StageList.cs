@@ -81,6 +81,34 @@ public class StageList
         return list;
     }
 
+    /// <summary>Lays <paramref name="count"/> copies of the row template under <paramref name="content"/>, named by
+    /// their index and <paramref name="rowHeight"/> apart from the top, into <paramref name="rows"/>; a tap on a
+    /// row's "Button" runs <paramref name="pick"/> with its index. The content is made as tall as the rows and the
+    /// template is hidden. False, logged, when the screen has no template or content.</summary>
+    public static bool LayFixedRows(LayerBase screen, GameObject template, Transform content, int count, float rowHeight,
+        Action<int> pick, List<GameObject> rows)
+    {
+        if (template == null || content == null)
+        {
+            Debug.LogError("### " + screen.GetType().Name + ": the list has no row template or content.");
+            return false;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var row = GameObject.Instantiate(template, content);
+            row.name = i.ToString(CultureInfo.InvariantCulture);
+            row.SetActive(true);
+            row.transform.anchoredPosition = new Vector2(0, -rowHeight / 2 - i * rowHeight);
+            var index = i;
+            var button = row.transform.Find("Button")?.gameObject;
+            if (button != null) screen.SetPointerClick(button, () => pick(index));
+            rows.Add(row);
+        }
+        if (content is RectTransform rect) rect.sizeDelta = new Vector2(rect.sizeDelta.X, count * rowHeight);
+        template.SetActive(false);
+        return true;
+    }
+
     /// <summary>Stacks the shown rows from the top of the content, <paramref name="padding"/> above the first and
     /// below the last and <paramref name="spacing"/> between two, and makes the content as tall as the stack.</summary>
     public static void StackRows(Transform content, float padding, float spacing)

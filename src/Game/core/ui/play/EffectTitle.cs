@@ -115,14 +115,30 @@ public sealed class EffectTitle
         if (!WaitForPicture)
         {
             TouchBlock?.SetActive(false);
-            then?.Invoke();
+            GoOn(owner, then);
             return;
         }
         Tweens.Sequence().SetLink(owner).AppendInterval(pictureTime).AppendCallback(() =>
         {
             if (Left(owner)) return;
             TouchBlock?.SetActive(false);
-            then?.Invoke();
+            GoOn(owner, then);
         });
+    }
+
+    /// <summary>Seconds between two looks at a settings dialog opened over the title.</summary>
+    public const float SettingsPoll = 0.1f;
+
+    /// <summary>The question or play once the settings dialog (which the header opens over the title) is closed,
+    /// so that neither starts behind it.</summary>
+    private static void GoOn(Behaviour owner, Action then)
+    {
+        if (Left(owner)) return;
+        if (!LayerBase.SettingsShown)
+        {
+            then?.Invoke();
+            return;
+        }
+        Tweens.Sequence().SetLink(owner).AppendInterval(SettingsPoll).AppendCallback(() => GoOn(owner, then));
     }
 }

@@ -117,8 +117,12 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     protected Text _titleText;
     protected Text _clearText;
     protected Text _badgeText;
+    /// <summary>The stage label "StageText" ("CASE n"), on the screens that show one (<see cref="UsesCaseLabel"/>).</summary>
+    protected Text _stageText;
     protected GameObject _answerButton;
 
+    /// <summary>The last judged or marked tap in picture pixels.</summary>
+    public Vector2 TouchPosition => _touchPosition;
     public bool IsLongTap { get => _tap.IsLongTap; set => _tap.IsLongTap = value; }
     public bool IsTap { get => _tap.IsTap; set => _tap.IsTap = value; }
     /// <summary>The count-up timer on this object, if the scene gives one.</summary>
@@ -175,8 +179,11 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     protected virtual bool CommicEffect => false;
     /// <summary>The picture's blur while the animated title plays (modes whose picture has a blur material).</summary>
     protected virtual bool BlurUnderTitle => false;
-    /// <summary>The stage label beside the title plate, hidden with it.</summary>
-    protected virtual GameObject StageLabel => null;
+    /// <summary>The screen has the stage label "StageText" beside the title plate: hidden and set to the case's
+    /// "CASE n" on every entry, hidden with the plate.</summary>
+    protected virtual bool UsesCaseLabel => false;
+    /// <summary>The stage label, or null.</summary>
+    protected GameObject StageLabel => _stageText?.gameObject;
     /// <summary>A picture under the stage picture that the effect title doubles and brings back with it.</summary>
     protected virtual Transform PictureBackdrop => null;
     /// <summary>Called once the countdown is let run, before the answer picture starts to show.</summary>
@@ -266,6 +273,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
         _titleText = Find<Text>("Title/txt_title");
         _clearText = Find<Text>("stage_clear/clear_text");
         _badgeText = Find<Text>("btn_hint/badge/Text");
+        if (UsesCaseLabel) _stageText = Find<Text>("StageText");
     }
 
     /// <summary>With the answer-button pattern, "AnswerButton" judges the placed mark; it starts hidden.</summary>
@@ -339,6 +347,18 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
         IsLongTap = false;
         IsTap = false;
         _tap.TapTime = 0f;
+        var game = Game;
+        if (_stageText == null || game == null) return;
+        _stageText.gameObject.SetActive(false);
+        _stageText.transform.localScale = Vector3.One;
+        _stageText.text = CaseLabel(game.SelectStageName, game.SelectStageNumber);
+    }
+
+    /// <summary>"CASE n" for the stage name (the stage index as decimal text); the index itself when that is not a number.</summary>
+    public static string CaseLabel(string selectStageName, int selectStageNumber)
+    {
+        var index = int.TryParse(selectStageName, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : selectStageNumber;
+        return "CASE " + (index + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The cleared count over all questions, under "stage_clear".</summary>
@@ -417,7 +437,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
     // ---- picture ----
 
     /// <summary>A picture name of the remote document as a resource name: every ".png" removed.</summary>
-    public static string PictureName(string name) => (name ?? "").Replace(".png", "", StringComparison.Ordinal);
+    public static string PictureName(string name) => DialogSupport.WithoutPng(name);
 
     /// <summary>Loads a picture into a control; a missing picture is logged and leaves the control empty.</summary>
     protected void ShowPicture(Image image, string resource)

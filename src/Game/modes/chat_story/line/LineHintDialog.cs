@@ -4,78 +4,26 @@
 /// remote status decides. An opened hint is remembered per question number (the row's <c>EventID</c>) in the
 /// stage's progress record, so every row of that number shows it open.
 /// </summary>
-public class LineHintDialog : CoveredHintDialog
+public class LineHintDialog : StoreReviewHintDialog
 {
     public const string DialogName = "LineHintDialog";
-    public const string HintFolder = "illust/hint/";
-
-    public enum HintPattern { Text = 0, PartiallyHidden = 1 }
-
-    /// <summary>What a tap on the cover does.</summary>
-    public enum HintRoute { OpenFree, OpenWithFreeHint, RewardedVideo, Questionnaire, ReviewDialog, StorePage }
-
-    public const string TitleFree = "ヒントを見ますか?";
-    public const string TitleVideo = "動画を視聴して\nヒントを見ますか?";
-    public const string TitleQuestionnaire = "アンケートに答えて\nヒントを見ますか?";
-    public const string TitleReview = "レビューをして\nヒントを見ますか?";
-
-    public HintPattern _hintPattern;
-    public bool _isReviewDialog;
-    public GameObject _backFade;
-    public GameObject _imageBG;
-
-    private GameObject _coverHint;
-    private Text _hintTitleText;
-    private GameObject _closeButton;
-    private Text _hintText;
-    private Image _hintImage;
-    private bool _pictureBound;
 
     public Section section;
 
-    public bool IsCovered => _coverHint != null && _coverHint.activeSelf;
     public string CoverTitle => _hintTitleText?.text;
     public string HintText => _hintText?.text;
 
-    /// <summary>The cover tap's decision table: the first rule that holds.</summary>
+    /// <summary>The cover tap's decision table; the store review is the review dialog when the dialog is switched
+    /// to it, else the store page.</summary>
     public static HintRoute Decide(long isReview, int badgeCount, bool reviewDone, long hintReview, long questionNum, bool reviewDialog)
     {
-        if (isReview == 1) return HintRoute.OpenFree;
-        if (badgeCount > 0) return HintRoute.OpenWithFreeHint;
-        if (badgeCount < 0) return questionNum <= 0 ? HintRoute.RewardedVideo : HintRoute.Questionnaire;
-        if (reviewDone) return hintReview == 1 ? HintRoute.RewardedVideo : HintRoute.Questionnaire;
+        var route = Decide(isReview, badgeCount, reviewDone, hintReview, questionNum);
+        if (route != HintRoute.Review) return route;
         return reviewDialog ? HintRoute.ReviewDialog : HintRoute.StorePage;
     }
 
-    /// <summary>The cover's title by the same rules; review mode always asks the free question.</summary>
-    public static string Title(long isReview, int badgeCount, bool reviewDone, long hintReview, long questionNum)
-    {
-        if (isReview == 1) return TitleFree;
-        return Decide(0, badgeCount, reviewDone, hintReview, questionNum, false) switch
-        {
-            HintRoute.OpenWithFreeHint => TitleFree,
-            HintRoute.RewardedVideo => TitleVideo,
-            HintRoute.Questionnaire => TitleQuestionnaire,
-            _ => TitleReview,
-        };
-    }
-
-    public override void Create()
-    {
-        base.Create();
-        _coverHint = transform.Find("cover")?.gameObject;
-        _hintTitleText = ScreenKit.Find<Text>(transform, "cover/Text");
-        _closeButton = transform.Find("btn_close")?.gameObject;
-        if (_hintPattern == HintPattern.PartiallyHidden) _hintImage = ScreenKit.Find<Image>(transform, "hintimage");
-        else _hintText = ScreenKit.Find<Text>(transform, "explane/Text");
-        BindCoverAndClose();
-        // The opened picture stays over the chat without a close button: a tap on it puts it away.
-        if (_hintImage != null && !_pictureBound)
-        {
-            _pictureBound = true;
-            SetPointerClick("hintimage", OnPointerClickBtnClose);
-        }
-    }
+    protected override HintRoute RouteFor(long isReview, int badgeCount, bool reviewDone, long hintReview, long questionNum) =>
+        Decide(isReview, badgeCount, reviewDone, hintReview, questionNum, _isReviewDialog);
 
     private static Section CurrentRow()
     {
@@ -94,81 +42,11 @@ public class LineHintDialog : CoveredHintDialog
         base.Initialize();
         var game = ScreenKit.Game;
         ReadFlags(game);
-        SetActive(_closeButton, true);
         section = CurrentRow();
         if (section == null) Debug.LogWarning("### LineHintDialog: the current row does not exist; the hint stays empty.");
-        if (FlagOf(section) == "0")
-        {
-            SetActive(_coverHint, true);
-            if (_hintPattern == HintPattern.PartiallyHidden) SetActive(_hintImage?.gameObject, false);
-        }
-        else
-        {
-            SetActive(_coverHint, false);
-            if (_hintPattern == HintPattern.PartiallyHidden) ShowPicture();
-        }
-        var hint = section?.Hint ?? "";
-        if (_hintPattern == HintPattern.Text) ScreenKit.SetText(_hintText, hint);
-        else if (_hintImage != null) _hintImage.sprite = ScreenKit.LoadSprite(HintFolder + ScreenKit.PictureName(hint));
-        var status = RemoteDataManager.GetStatus();
-        ScreenKit.SetText(_hintTitleText, Title(status?.IsReview ?? 0, GameManager.GetBadgeCount(), GameManager.IsReviewDone(),
-            status?.HintReview ?? 0, status?.QuestionNum ?? 0));
-    }
-
-    private static void SetActive(GameObject o, bool on)
-    {
-        if (o != null) o.SetActive(on);
-    }
-
-    /// <summary>The picture hint: shown with its backing, the dim and the close button away, play on.</summary>
-    private void ShowPicture()
-    {
-        SetActive(_hintImage?.gameObject, true);
-        SetActive(_imageBG, true);
-        SetActive(_backFade, false);
-        SetActive(_closeButton, false);
-        DialogSupport.SetPlaying(true);
-    }
-
-    public override void OnPointerClickHintButton()
-    {
-        var status = RemoteDataManager.GetStatus();
-        var route = Decide(status?.IsReview ?? 0, GameManager.GetBadgeCount(), GameManager.IsReviewDone(),
-            status?.HintReview ?? 0, status?.QuestionNum ?? 0, _isReviewDialog);
-        if (route != HintRoute.OpenFree) DialogManager.Instance?.SetLabel("はい", "いいえ", "閉じる");
-        switch (route)
-        {
-            case HintRoute.OpenFree:
-                Debug.Log("ん？HintCount = " + GameManager.GetHintCount());
-                OpenHint();
-                break;
-            case HintRoute.OpenWithFreeHint:
-                Debug.Log("HintCount = " + GameManager.GetHintCount());
-                GameManager.UpdateHintCount();
-                OpenHint();
-                break;
-            case HintRoute.RewardedVideo:
-                OpenForReward(AdvertisingFacade.Current);
-                break;
-            case HintRoute.Questionnaire:
-                ShowQuestionnaire(hideBanner: true);
-                break;
-            case HintRoute.ReviewDialog:
-                var review = UIManager.HasInstance ? UIManager.Instance.GetDialog<ReviewDialog>(ReviewDialog.DialogName) : null;
-                if (review == null) break;
-                review.SetHintEvent(EditorSettingData.Load()?.REVIEW_HINT_TEXT ?? "", DialogName);
-                UIManager.Instance.ShowDialog(ReviewDialog.DialogName);
-                break;
-            case HintRoute.StorePage:
-                var link = RemoteDataManager.remoteData?.Status?.ShareLink;
-                if (!string.IsNullOrEmpty(link)) Application.OpenURL(link);
-                GameManager.SetReviewDone();
-                GameManager.UpdateHintCount();
-                ScreenKit.Game?.Save();
-                OpenHint();
-                ResetBadgeCount();
-                break;
-        }
+        ShowCover(FlagOf(section) == "0");
+        ShowHint(section?.Hint ?? "");
+        ShowOffer();
     }
 
     public override void ResetBadgeCount() => GameManager.SetBadgeCount(RemoteDataManager.GetStatus()?.HintCount ?? 0);
@@ -179,9 +57,7 @@ public class LineHintDialog : CoveredHintDialog
 
     public void OpenHint()
     {
-        GameManager.UpdateBadgeCount();
-        SetActive(_coverHint, false);
-        if (_hintPattern == HintPattern.PartiallyHidden) ShowPicture();
+        Uncover();
         var k = section?.EventID ?? -1;
         if (k < 0)
         {
@@ -197,10 +73,5 @@ public class LineHintDialog : CoveredHintDialog
         if (record != null) record.hints = string.Join(",", hints);
         game?.Save();
         if (AnalyticsManager.HasInstance) AnalyticsManager.Instance.CheckPlaied(section.AnalyticsID, AnalyticsManager.AnalyticsType.Hint);
-    }
-
-    protected override void PutAwayOnClose()
-    {
-        if (_hintPattern == HintPattern.PartiallyHidden) SetActive(_imageBG, false);
     }
 }

@@ -9,6 +9,7 @@ public class LineRetryLayer : LayerBase
 
     public override void Create()
     {
+        base.Create();
         SetPointerClick("btn_retry", OnPointerClickBtnRetry);
         if (transform.Find("btn_answer") != null) SetPointerClick("btn_answer", OnPointerClickBtnAnswer);
         if (transform.Find("btn_list") != null) SetPointerClick("btn_list", OnPointerClickBtnList);

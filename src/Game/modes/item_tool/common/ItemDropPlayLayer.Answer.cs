@@ -129,25 +129,6 @@ public abstract partial class ItemDropPlayLayer<TManager>
     /// <summary>Where the answer is tested: the mode's own rule.</summary>
     protected abstract bool IsPlacedRight(Section s);
 
-    /// <summary>A point in picture pixels (origin top-left) lies in the answer rectangle: integer halves, bounds
-    /// included.</summary>
-    public static bool InAnswer(Section s, float x, float y)
-    {
-        int hw = s.AnswerW / 2, hh = s.AnswerH / 2;
-        return s.AnswerX - hw <= x && x <= s.AnswerX + hw && s.AnswerY - hh <= y && y <= s.AnswerY + hh;
-    }
-
-    /// <summary>"AnswerImage"'s position converted to picture pixels of the stage picture.</summary>
-    public Vector2 AnswerImagePixel()
-    {
-        var local = _answerImageObj != null ? _answerImageObj.transform.localPosition : Vector3.Zero;
-        var anchored = _stageImageObj != null ? _stageImageObj.transform.anchoredPosition : Vector2.Zero;
-        return ToPicturePixel(new Vector2(local.X, local.Y), anchored, _stageImageSize, _pictureSize, _spriteMagnification);
-    }
-
-    public static Vector2 ToPicturePixel(Vector2 local, Vector2 anchored, Vector2 rectSize, Vector2 pictureSize, float m) =>
-        new((local.X + rectSize.X * 0.5f - anchored.X) / m, pictureSize.Y - (local.Y + rectSize.Y * 0.5f - anchored.Y) / m);
-
     public void ShowAfterImage()
     {
         SetActive(_answerImageObj, false);
@@ -159,14 +140,12 @@ public abstract partial class ItemDropPlayLayer<TManager>
     protected virtual void OnAfterImage() { }
 
     /// <summary>The outcome screens, each once per question and only while this screen is still shown.</summary>
-    public void ShowClearLayer() => ShowOutcome(nameof(ShowClearLayer), true, ClearScreen);
+    public override void ShowClearLayer() => ShowOutcome(nameof(ShowClearLayer), true, ClearScreen);
 
     public void ShowMissLayer() => ShowOutcome(nameof(ShowMissLayer), false, MissScreen);
 
     /// <summary>After a free placement: the cushion screen shows the result of the items placed.</summary>
     public void ShowCushionLayer() => ShowOutcome(nameof(ShowCushionLayer), true, Set.Cushion);
-
-    private void ShowOutcome(string outcome, bool hit, string screen) => ItemPlayKit.ShowOutcome(_outcome, outcome, hit, screen);
 
     /// <summary>Where a right and a wrong answer lead (the Drag screens go straight on in review mode).</summary>
     protected virtual string ClearScreen => Switches is { useVorlenCustom: true } ? Set.Cushion : Set.Clear;

@@ -6,7 +6,7 @@
 /// nothing is right or wrong: the items placed are captured and the cushion screen shows the result text chosen
 /// by them. The mode's manager holds the switches; <see cref="Set"/> names the screens of the mode.
 /// </summary>
-public abstract partial class ItemDropPlayLayer<TManager> : PlayLayerBase, IItemDropTarget where TManager : ItemModeManager<TManager>
+public abstract partial class ItemDropPlayLayer<TManager> : ItemRowPlayLayer, IItemDropTarget where TManager : ItemModeManager<TManager>
 {
     public const float OutcomeDelay = 1f;
     public const float CheckDelay = 0.1f;
@@ -16,63 +16,36 @@ public abstract partial class ItemDropPlayLayer<TManager> : PlayLayerBase, IItem
 
     // ---- template ----
     public GameObject _badge;
-    public GameObject _itemSelect;
-    /// <summary>The item slots, 1 to 4 in order; each carries a draggable item.</summary>
-    public List<GameObject> _items = new();
-    /// <summary>The slots' pictures, in the same order.</summary>
-    public List<Image> _itemImage = new();
-    public Vector3 _zoomOnScale = new(2f, 2f, 0f);
-    public Vector3 _zoomOffScale = new(1f, 1f, 0f);
     public GameObject _caseTemplate;
     public GameObject _frontispieceTemplate;
     /// <summary>Stage numbers, counted from 1, that show a frontispiece before the first question.</summary>
     public List<int> _frontispieceNum = new();
-    public Color _progresOffColor = new(0.54f, 0.4f, 0.32f, 1f);
-    public Color _progresOnColor = Color.white;
-    public List<GameObject> _progressList = new();
-    /// <summary>Dot pictures: 0 the current question, 1 the others.</summary>
-    public List<Sprite> _progressImage = new();
-    public GameObject _btnYes;
     /// <summary>The screen has "AnswerImage_1" to "AnswerImage_3" (two-item questions and free placement).</summary>
     public bool _useMultipleAnswer;
     /// <summary>A drop is confirmed on the yes/no panel; when clear it is checked at once.</summary>
     public bool _useConfirmDialog = true;
 
     // ---- found when created ----
-    protected Image _cover;
-    protected GameObject _stageImageObj;
-    protected Image _stageImage;
     protected GameObject _answerLayer;
-    protected GameObject _answerImageObj;
     protected Image _answerImage;
     protected readonly GameObject[] _answerImageObjs = new GameObject[3];
     protected GameObject _answerFrame;
     protected Text _stageText;
     protected Text _badgeText;
     protected Image _afterImage;
-    protected Text _questionText;
 
     // ---- play state ----
     protected StageData stageData;
-    protected Section currentSectionData;
-    protected Vector2 _pictureSize;
-    protected Vector2 _stageImageSize;
-    protected float _spriteMagnification = 1f;
-    protected int _selectedItemNum = -1;
     protected int _selectedItemNum2 = -1;
     protected int _itemCount;
     protected readonly List<int> _movedItemCount = new();
     protected bool _showHintDialog;
     private bool _created;
     private bool _titleShowsQuestion;
-    private PlayOutcome _outcome;
 
-    public Section CurrentQuestion => currentSectionData;
-    public int SelectedItem => _selectedItemNum;
     public int SelectedItem2 => _selectedItemNum2;
     public int ItemCount => _itemCount;
     public IReadOnlyList<int> MovedItems => _movedItemCount;
-    public float SpriteMagnification => _spriteMagnification;
 
     /// <summary>The screens of the mode.</summary>
     protected abstract ItemScreenSet Set { get; }
@@ -80,7 +53,6 @@ public abstract partial class ItemDropPlayLayer<TManager> : PlayLayerBase, IItem
     protected abstract string ItemFolder { get; }
 
     protected static TManager Switches => ItemModeManager<TManager>.HasInstance ? ItemModeManager<TManager>.Instance : null;
-    protected static GameManager Game => ScreenKit.Game;
 
     // ================= creation =================
 
@@ -130,19 +102,11 @@ public abstract partial class ItemDropPlayLayer<TManager> : PlayLayerBase, IItem
 
     // ================= entry =================
 
-    public override void Initialize()
+    protected override void Enter(GameManager game)
     {
-        base.Initialize();
-        var game = Game;
-        if (game == null) return;
-        game.isPlaying = true;
-        game.GetPlayData();
-        (_outcome ??= new PlayOutcome(name)).Begin();
         _movedItemCount.Clear();
-        _selectedItemNum = _selectedItemNum2 = -1;
-
-        currentSectionData = ItemPlayKit.QuestionToPlay(name, game, out stageData);
-        if (currentSectionData == null) return;
+        _selectedItemNum2 = -1;
+        if (BeginQuestion(game, out stageData) == null) return;
 
         SetStageImage();
         var switches = Switches;
@@ -150,9 +114,7 @@ public abstract partial class ItemDropPlayLayer<TManager> : PlayLayerBase, IItem
         else SetActive(_answerLayer, false);
         ShowBadge();
         ShowProgressDots(stageData.Section.Count, game.CurrentSection);
-        SetActive(_answerImageObj, false);
-        if (_answerImageObj != null)
-            _answerImageObj.transform.localScale = currentSectionData.ItemZoom == 1 ? _zoomOnScale : _zoomOffScale;
+        ResetAnswerImage();
         foreach (var o in _answerImageObjs) SetActive(o, false);
         ScreenKit.SetText(_stageText, StageLabel + stageData.StageId.ToString(CultureInfo.InvariantCulture));
         // The question stays readable on the screen, also after its dialog is closed.
@@ -192,18 +154,7 @@ public abstract partial class ItemDropPlayLayer<TManager> : PlayLayerBase, IItem
         else SetActive(_badge, false);
     }
 
-    /// <summary>Dot i at x = (n − 1) × (−63) + 125 × i; dots past the stage's questions are hidden; the current
-    /// question's dot takes the first picture and the "on" colour.</summary>
-    public void ShowProgressDots(int n, int current) =>
-        ItemPlayKit.ShowDots(_progressList, n, current, DotX, ItemPlayKit.DotPictures(_progressImage),
-            _progresOnColor, _progresOffColor);
-
-    public static float DotX(int n, int i) => (n - 1) * -63f + 125f * i;
-
     // ================= pictures and items =================
-
-    /// <summary>Picture names of the slots, 1st to 4th.</summary>
-    protected static string[] ItemNames(Section s) => new[] { s.ItemImage1st, s.ItemImage2nd, s.ItemImage3rd, s.ItemImage4th };
 
     /// <summary>Items that are neither empty nor "null".</summary>
     public static int CountItems(Section s) => ItemNames(s).Count(n => !string.IsNullOrEmpty(n) && n != "null");
@@ -228,9 +179,6 @@ public abstract partial class ItemDropPlayLayer<TManager> : PlayLayerBase, IItem
         if (image == null) return;
         image.sprite = ScreenKit.LoadSprite(resource);
     }
-
-    protected void MeasureStagePicture() =>
-        (_pictureSize, _stageImageSize, _spriteMagnification) = ItemPlayKit.Measure(_stageImage, _stageImageObj);
 
     /// <summary>Each slot shows its item picture; a slot is shown when its picture exists.</summary>
     protected void LoadItemPictures()
@@ -351,10 +299,6 @@ public abstract partial class ItemDropPlayLayer<TManager> : PlayLayerBase, IItem
         UIManager.Instance.ShowDialog("HintDialog");
     }
 
-    public void OnPointerClickQuestion() => ItemPlayKit.OpenWhilePlaying("QuestionDialog");
-
-    public void OnPointerBtnConfig() => ItemPlayKit.OpenWhilePlaying("ConfigDialog", 0.5f);
-
     /// <summary>Give up: a rewarded video, asked for first, shows the answer as a clear.</summary>
     public virtual void OnPOinterClickBtnGiveUp()
     {
@@ -362,9 +306,6 @@ public abstract partial class ItemDropPlayLayer<TManager> : PlayLayerBase, IItem
         if (dialogs == null) return;
         dialogs.ShowConfirmDialog(() => AdvertisingFacade.Current.ShowReward(RewardedClear));
     }
-
-    /// <summary>A rewarded answer: the clear screen, unless the player has left this screen meanwhile.</summary>
-    protected void RewardedClear() => ItemPlayKit.RewardedClear(this, ShowClearLayer);
 
     // ================= debug overlay =================
 

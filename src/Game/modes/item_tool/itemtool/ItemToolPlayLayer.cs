@@ -291,10 +291,10 @@ public class ItemToolPlayLayer : LayerBase
         if (canvas == null || !RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas,
                 new Vector2(Input.mousePosition.X, Input.mousePosition.Y), null, out var local)) return;
         var h = _stageImage.sprite != null ? _stageImage.sprite.rect.height : 0f;
-        var p = ItemDropPlayLayer<ToolManager>.ToPicturePixel(local, _stageImageObj.transform.anchoredPosition, _stageImageSize,
+        var p = ItemRowPlayLayer.ToPicturePixel(local, _stageImageObj.transform.anchoredPosition, _stageImageSize,
             new Vector2(0, h), _spriteMagnification);
         _judged = true;
-        var right = ItemDropPlayLayer<ToolManager>.InAnswer(currentSectionData, p.X, p.Y);
+        var right = ItemRowPlayLayer.InAnswer(currentSectionData, p.X, p.Y);
         Invoke(right ? nameof(ShowClearLayer) : nameof(ShowMissLayer), PictureJudgeDelay);
     }
 

@@ -151,3 +151,34 @@ public class ToolStageSelectLayer : DavarStageSelectLayer
         ScreenKit.Go(TopScreen, true);
     }
 }
+
+/// <summary>
+/// The Tool paged stage list (the list buttons' way when the build uses the paged list): the generic grid of
+/// numbered tiles over the Tool stages, marked as the Tool list marks its rows; an open tile starts its stage on
+/// the Tool play screen, or past the special run's start on the run's screen.
+/// </summary>
+public class ToolStageSelectPageLayer : StageSelectPageLayer
+{
+    public string _sendSceneName = "ToolPlayLayer";
+
+    protected virtual ItemScreenSet Set => ItemScreenSet.Tool;
+    protected override string TopScreen => Set.Top;
+    protected override string PlayTarget(int index) => Set.PlayFor(index, _sendSceneName);
+
+    /// <summary>As the Tool list rows: the record and the stage's progress together, the further of the two.</summary>
+    protected override int? TileState(GameManager game, int index)
+    {
+        var records = game?.levelSaveDataList;
+        var record = records != null && index < records.Count ? records[index] : null;
+        return StageSelectDialog.RowStatus(record, ListItem.ProgressStatus(index)) switch
+        {
+            AListItem.ListItemStatus.Clear => LevelSaveData.StatusCleared,
+            AListItem.ListItemStatus.Open => LevelSaveData.StatusOpen,
+            _ => LevelSaveData.StatusLocked,
+        };
+    }
+
+    /// <summary>The play screen is prepared and entered 0.1 s later, as from the Tool list.</summary>
+    protected override void EnterPlay(string target) => ScreenKit.GoToPlaySoon(this, target);
+}
+

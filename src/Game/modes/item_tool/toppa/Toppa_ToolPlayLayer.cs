@@ -4,7 +4,7 @@
 /// was dropped) is judged; 1 s later the Toppa clear or miss screen follows. The item play screen is a copy and
 /// keeps only its differences.
 /// </summary>
-public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
+public class Toppa_ToolPlayLayer : ItemRowPlayLayer, IItemNumberTarget
 {
     public const string StageFolder = "illust/stage/";
     public const string ItemFolder = "illust/item/";
@@ -14,41 +14,15 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
     public bool _isEffect;
     public bool _showQuestion = true;
     public bool _useAnswerLocation;
-    public GameObject _itemSelect;
     public GameObject _itemConfirm;
-    public List<GameObject> _items = new();
-    public List<Image> _itemImage = new();
-    public Vector3 _zoomOnScale = new(2f, 2f, 0f);
-    public Vector3 _zoomOffScale = new(1f, 1f, 0f);
-    public Color _progresOffColor = new(0.54f, 0.4f, 0.32f, 1f);
-    public Color _progresOnColor = Color.white;
-    public List<GameObject> _progressList = new();
-    public List<Sprite> _progressImage = new();
-    public GameObject _btnYes;
     public UIManager.DialogType _selectDialog;
     public GameObject _tutorialDialog;
 
-    // ---- found ----
-    protected Image _cover;
-    protected GameObject _stageImageObj;
-    protected Image _stageImage;
-    protected GameObject _answerImageObj;
     protected Text _clearText;
-    protected Text _questionText;
-
-    // ---- state ----
-    protected Section currentSectionData;
-    protected Vector2 _pictureSize;
-    protected Vector2 _stageImageSize;
-    protected float _spriteMagnification = 1f;
-    protected int _selectedItemNum = -1;
-    private PlayOutcome _outcome;
     private bool _created;
 
-    public Section CurrentQuestion => currentSectionData;
-    public int SelectedItem => _selectedItemNum;
-
-    protected static GameManager Game => ScreenKit.Game;
+    /// <summary>A plain screen of its mode: no split, play event or info text on entry.</summary>
+    protected override bool PlayEntrySteps => false;
 
     /// <summary>The screens of the mode.</summary>
     protected virtual string ClearScreen => "Toppa_ToolClearLayer";
@@ -81,26 +55,14 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
 
     public override void PreInitialize() => EffectTitle.Prepare(_stageImageObj?.transform, _isEffect, Vector3.One);
 
-    public override void Initialize()
+    protected override void Enter(GameManager game)
     {
-        base.Initialize();
-        var game = Game;
-        if (game == null) return;
-        game.isPlaying = true;
-        game.GetPlayData();
         OnEntry();
-        (_outcome ??= new PlayOutcome(name)).Begin();
-        _selectedItemNum = -1;
-        currentSectionData = ItemPlayKit.QuestionToPlay(name, game, out var stage);
-        if (currentSectionData == null) return;
+        if (BeginQuestion(game, out var stage) == null) return;
 
         SetStageImage();
-        ShowDots(stage.Section.Count, game.CurrentSection);
-        if (_answerImageObj != null)
-        {
-            _answerImageObj.SetActive(false);
-            _answerImageObj.transform.localScale = currentSectionData.ItemZoom == 1 ? _zoomOnScale : _zoomOffScale;
-        }
+        ShowProgressDots(stage.Section.Count, game.CurrentSection);
+        ResetAnswerImage();
         ScreenKit.SetText(_clearText, game.GetAllClearCount().ToString(CultureInfo.InvariantCulture) + "/" + game.GetAllStageCount().ToString(CultureInfo.InvariantCulture));
         // The question stays readable on the screen, also after its dialog is closed.
         ScreenKit.SetText(_questionText, currentSectionData.Question);
@@ -127,13 +89,7 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
     /// <summary>After the stage picture is shown (the item screen's title card).</summary>
     protected virtual void OnPictureShown(StageData stage) { }
 
-    private void ShowDots(int n, int current) =>
-        ItemPlayKit.ShowDots(_progressList, n, current, ItemDropPlayLayer<ToolManager>.DotX,
-            ItemPlayKit.DotPictures(_progressImage), _progresOnColor, _progresOffColor);
-
     // ---- pictures and the row ----
-
-    protected static string[] ItemNames(Section s) => new[] { s.ItemImage1st, s.ItemImage2nd, s.ItemImage3rd, s.ItemImage4th };
 
     protected virtual void SetStageImage()
     {
@@ -159,7 +115,7 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
     protected void ShowStagePicture()
     {
         if (_stageImage != null) _stageImage.sprite = ScreenKit.LoadSprite(StageFolder + ScreenKit.PictureName(currentSectionData.Illust));
-        (_pictureSize, _stageImageSize, _spriteMagnification) = ItemPlayKit.Measure(_stageImage, _stageImageObj);
+        MeasureStagePicture();
     }
 
     protected void ShowSlot(int i, string itemName)
@@ -249,16 +205,12 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
 
     private bool IsPlacedRight(Section s)
     {
-        var local = _answerImageObj != null ? _answerImageObj.transform.localPosition : Vector3.Zero;
-        var anchored = _stageImageObj != null ? _stageImageObj.transform.anchoredPosition : Vector2.Zero;
-        var p = ItemDropPlayLayer<ToolManager>.ToPicturePixel(new Vector2(local.X, local.Y), anchored, _stageImageSize, _pictureSize, _spriteMagnification);
-        return ItemDropPlayLayer<ToolManager>.InAnswer(s, p.X, p.Y);
+        var p = AnswerImagePixel();
+        return InAnswer(s, p.X, p.Y);
     }
 
-    public void ShowClearLayer() => ShowOutcome(nameof(ShowClearLayer), true, ClearScreen);
+    public override void ShowClearLayer() => ShowOutcome(nameof(ShowClearLayer), true, ClearScreen);
     public void ShowMissLayer() => ShowOutcome(nameof(ShowMissLayer), false, MissScreen);
-
-    private void ShowOutcome(string outcome, bool hit, string screen) => ItemPlayKit.ShowOutcome(_outcome, outcome, hit, screen);
 
     // ---- buttons ----
 
@@ -266,13 +218,9 @@ public class Toppa_ToolPlayLayer : LayerBase, IItemNumberTarget
         LeavePlay(Game is { _useStageSelectPage: true } ? ListPageScreen : ListScreen);
 
     public void OnPointerClickHint() => ItemPlayKit.OpenWhilePlaying("HintDialog");
-    public void OnPointerClickQuestion() => ItemPlayKit.OpenWhilePlaying("QuestionDialog");
-    public void OnPointerBtnConfig() => ItemPlayKit.OpenWhilePlaying("ConfigDialog", 0.5f);
 
     /// <summary>Give up: a rewarded video at once; the reward shows the answer as a clear.</summary>
     public virtual void OnPOinterClickBtnGiveUp() => AdvertisingFacade.Current.ShowReward(RewardedClear);
-
-    protected void RewardedClear() => ItemPlayKit.RewardedClear(this, ShowClearLayer);
 
     public void OnPointerBtnHowTo()
     {

@@ -25,7 +25,6 @@ public class NovelDavarLayer : TapPicturePlayLayer
 
     private GameObject _answerLayer, _mojiObj;
     private Image _beforeStageImage;
-    private Text _stageText;
     private bool _narrationShown;
     private readonly NovelLetters _letters = new();
 
@@ -34,7 +33,6 @@ public class NovelDavarLayer : TapPicturePlayLayer
     private static bool IsDebug => ScreenKit.Game?.isDebugMode ?? false;
 
     public Section CurrentSection => _section;
-    public Vector2 TouchPosition => _touchPosition;
     public NovelLetters Letters => _letters;
 
     // ---- what the kit asks ----
@@ -43,7 +41,7 @@ public class NovelDavarLayer : TapPicturePlayLayer
     protected override bool PlayEntrySteps => false;
     protected override PlayRoutes Routes { get; } = new(NovelScreens.Davar, NovelScreens.Clear, NovelScreens.Miss, NovelScreens.StageSelect, NovelScreens.Top);
     protected override bool BlurUnderTitle => true;
-    protected override GameObject StageLabel => _stageText?.gameObject;
+    protected override bool UsesCaseLabel => true;
     protected override bool CountResumesAfterDialog => false;
     protected override bool UseEffect => On(m => m.useEffect);
     protected override bool UseTitle => On(m => m.useTitle);
@@ -89,7 +87,6 @@ public class NovelDavarLayer : TapPicturePlayLayer
         _answerLayer = transform.Find("StageImage/AnswerLayer")?.gameObject;
         if (On(m => m.useFadeStageImage)) _beforeStageImage = ScreenKit.Find<Image>(transform, "BeforeStageImage");
         if (On(m => m.useMojiireMode)) _mojiObj = transform.Find("Mojiire")?.gameObject;
-        _stageText = ScreenKit.Find<Text>(transform, "StageText");
         if (_confirmDialog != null)
         {
             SetPointerClick("ConfirmDialog/btn_yes", () => _confirmDialog.SetActive(false));
@@ -122,13 +119,7 @@ public class NovelDavarLayer : TapPicturePlayLayer
         }
         SetStageImage(game);
         ResetForEntry();
-        _stageText?.gameObject.SetActive(false);
         _stageImage?.gameObject.SetActive(true);
-        if (_stageText != null)
-        {
-            _stageText.transform.localScale = Vector3.One;
-            _stageText.text = DavarPlayLayer.CaseLabel(game.SelectStageName, game.SelectStageNumber);
-        }
         SetProgress(_stage.Section.Count, game.CurrentSection);
         ShowClearCount(game);
 
