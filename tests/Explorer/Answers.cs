@@ -55,6 +55,8 @@ public static class Answers
         var second = horror is { StateLookIn: true };
         var (x, y, w, h) = second ? (s.Answer2X, s.Answer2Y, s.Answer2W, s.Answer2H) : (s.AnswerX, s.AnswerY, s.AnswerW, s.AnswerH);
         if (w <= 0 || h <= 0) return;
+        // a screen that counts its spots from the picture's bottom edge
+        if (layer is TapPicturePlayLayer { _touchPositionMirror: true }) y = (int)PictureSize(picture).Y - y;
         var spot = ScriptDriver.PicturePixelToScreen(picture, x, y);
         if (!TakesTaps(layer, spot)) return;
         var path = Screens.PathOf(picture);
