@@ -45,6 +45,28 @@ public static class Answers
         return s == null ? null : s.SectionID + " " + s.Illust + " " + s.Question;
     }
 
+    /// <summary>Whether a dialog puts the screen's question: it shows the question's words or its question
+    /// picture. Such a dialog belongs to its question; any other (settings, a hint) is the same on every question.</summary>
+    public static bool PutsQuestion(GameObject dialog)
+    {
+        var layer = LayerManager.HasInstance ? LayerManager.Instance.CurrentLayer : null;
+        var s = layer != null && dialog != null ? QuestionOf(layer) : null;
+        if (s == null) return false;
+        var words = Squeeze(s.Question ?? "");
+        if (words.Length > 12) words = words[..12];
+        var picture = string.IsNullOrEmpty(s.QuestionImage) ? null : System.IO.Path.GetFileNameWithoutExtension(s.QuestionImage);
+        var puts = false;
+        Screens.Walk(dialog, x =>
+        {
+            if (puts || !x.activeInHierarchy) return;
+            if (words.Length > 0 && x.GetComponent<Text>() is { } t && Squeeze(Text.StripTags(t.text)).Contains(words, StringComparison.Ordinal)) puts = true;
+            else if (picture != null && x.GetComponent<Image>()?.sprite is { } sp && sp.name == picture) puts = true;
+        });
+        return puts;
+    }
+
+    private static string Squeeze(string text) => string.Concat(text.Where(c => !char.IsWhiteSpace(c)));
+
     // ---- a tap on the picture ----
 
     private static void Tap(LayerBase layer, Section s, List<Answer> found)

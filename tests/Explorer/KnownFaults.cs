@@ -15,6 +15,8 @@ public static class KnownFaults
     {
         (f => f.Kind == "dead" && f.Detail.EndsWith("it shows the locked mark", StringComparison.Ordinal),
             "a locked stage's row does nothing but the click sound until the stage opens"),
+        (f => Key("* | dead | * | */Mojiire/SelectWord/Word_*")(f) && f.Detail.EndsWith("it is drawn greyed", StringComparison.Ordinal),
+            "a letter tile already placed in the answer is drawn greyed and takes no tap until its slot gives the letter back"),
         (Key("* | dead | * | */Mojiire/AnswerWord/Word_*"),
             "a letter slot gives its letter back when tapped; an empty slot has none to give"),
         (f => f.Kind == "dead" && f.Detail.EndsWith("it shows the selected mark", StringComparison.Ordinal),

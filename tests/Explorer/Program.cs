@@ -27,9 +27,13 @@ public static class Program
         return Report.Run(builds, jobs);
     }
 
+    /// <summary>Builds whose later questions lie beyond the usual number of states: Riddle's third question of a
+    /// stage asks for its word in letters.</summary>
+    private static readonly Dictionary<string, int> StateBudgets = new() { ["Riddle"] = 110 };
+
     private static int Worker(string build, bool review, string file)
     {
-        var result = Walk.Explore(build, review);
+        var result = StateBudgets.TryGetValue(build, out var states) ? Walk.Explore(build, review, maxStates: states) : Walk.Explore(build, review);
         File.WriteAllText(file, JsonSerializer.Serialize(result));
         return 0;
     }

@@ -29,8 +29,10 @@ public static class Screens
         var sb = new StringBuilder(ScreenName());
         foreach (var kind in Controls().Select(c => Indices.Replace(c.Path, "#")).Distinct()) sb.Append('|').Append(kind);
         // a play screen on another question is another state: its answer may be of another kind (letters, a
-        // look-in), and the questions after it are reached through it
-        if (Answers.QuestionTag() is { } question) sb.Append("|question ").Append(question);
+        // look-in), and the questions after it are reached through it; so is the dialog that puts its question,
+        // while other dialogs over it (settings, a hint) are the same on every question
+        if (Answers.QuestionTag() is { } question && (ScriptHooks.OpenDialogs().Count == 0 || Answers.PutsQuestion(TopDialog())))
+            sb.Append("|question ").Append(question);
         return sb.ToString();
     }
 

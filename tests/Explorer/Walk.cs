@@ -55,6 +55,9 @@ public sealed class Walk
         /// <summary>Reached by an answer and not yet back in play: the taps on from here (an outcome screen's next,
         /// the retry) cost no depth, so the later questions of a stage and their outcomes are reached too.</summary>
         public bool AfterAnswer;
+        /// <summary>After an answer, the question answered: the outcome screens of two questions look alike but
+        /// lead on to different questions, so they are different states.</summary>
+        public string Context = "";
         public Node Parent;
         /// <summary>The keys the controls led to (dead controls are left out), and whether the way there passed a
         /// screen that moved on by itself.</summary>
@@ -113,7 +116,7 @@ public sealed class Walk
             Add(new Fault { Scene = _result.Scene, Kind = "start", Screen = "-", Subject = "-", Detail = "the scene did not start" });
             return;
         }
-        var root = NewNode(new List<string>(), 0, null);
+        var root = NewNode(new List<string>(), 0, null, "");
         var queue = new Queue<Node>();
         queue.Enqueue(root);
         var explored = 0;
@@ -136,12 +139,18 @@ public sealed class Walk
         foreach (var e in _session.Errors.Distinct().Take(5)) _result.Notes.Add("logged: " + e);
     }
 
-    private Node NewNode(List<string> path, int depth, Node parent)
+    /// <summary>The state shown now, on the way after an answer to <paramref name="context"/>'s question: an
+    /// outcome screen keeps the question it follows, a dialog over it is the same after every question.</summary>
+    private static string KeyNow(string context) =>
+        Screens.ScreenKey() + (ScriptHooks.OpenDialogs().Count == 0 ? context : "");
+
+    private Node NewNode(List<string> path, int depth, Node parent, string context)
     {
-        _visits.TryAdd(Screens.ScreenKey(), 1);
+        _visits.TryAdd(KeyNow(context), 1);
         var node = new Node
         {
-            Key = Screens.ScreenKey(),
+            Key = KeyNow(context),
+            Context = context,
             Screen = Screens.ScreenName(),
             ScreenOnly = ScriptHooks.CurrentScreen() ?? "",
             HasDialog = ScriptHooks.OpenDialogs().Count > 0,
@@ -161,7 +170,7 @@ public sealed class Walk
         _result.Replays++;
         if (!_session.Boot()) return false;
         if (!_session.Replay(node.Path, out _)) return false;
-        return Screens.ScreenKey() == node.Key;
+        return KeyNow(node.Context) == node.Key;
     }
 
     private IEnumerable<Node> ExploreNode(Node node)
@@ -251,7 +260,7 @@ public sealed class Walk
                 Add(new Fault
                 {
                     Scene = _result.Scene, Kind = "dead", Screen = node.Screen, Subject = path,
-                    Detail = "nothing changed after its tap" + (ShowsLockedMark(go) ? "; it shows the locked mark" : "") + (ShowsSelectedMark(go) ? "; it shows the selected mark" : ""),
+                    Detail = "nothing changed after its tap" + (ShowsLockedMark(go) ? "; it shows the locked mark" : "") + (ShowsSelectedMark(go) ? "; it shows the selected mark" : "") + (DrawnGreyed(go) ? "; it is drawn greyed" : ""),
                     Path = node.Path,
                 });
                 chain++;
@@ -259,7 +268,11 @@ public sealed class Walk
             }
             fresh = false;
             _session.Settle();
-            var key = Screens.ScreenKey();
+            // still on the answered play screen (its confirmation) or on the outcome screens after it
+            var screenNow = ScriptHooks.CurrentScreen() ?? "";
+            var afterAnswer = node.AfterAnswer && (screenNow == node.ScreenOnly || !IsPlay(screenNow));
+            var context = afterAnswer ? node.Context : "";
+            var key = KeyNow(context);
             var inScene = changed.Any(k => !k.StartsWith("out:", StringComparison.Ordinal) && !k.StartsWith("pref:", StringComparison.Ordinal) && !k.StartsWith("file:", StringComparison.Ordinal));
             var taps = node.Path.Append(path).ToList();
             // a control that changes its screen in place may lead on at a further tap (a text completed by the
@@ -274,7 +287,7 @@ public sealed class Walk
                 Trace($"  again {path}: {Screens.Differences(before, Screens.Fingerprint()).Count} changed, now {Screens.ScreenName()}");
                 if (Screens.Differences(before, Screens.Fingerprint()).Count == 0) break;
                 taps.Add(path);
-                key = Screens.ScreenKey();
+                key = KeyNow(context);
             }
             node.Outcomes.Add((key, PassedOne()));
             if (key == node.Key) continue;
@@ -283,9 +296,8 @@ public sealed class Walk
             _visits.TryGetValue(key, out var visits);
             if (visits >= VisitLimit) continue;
             _visits[key] = visits + 1;
-            var child = NewNode(taps, node.AfterAnswer ? node.Depth : node.Depth + 1, node);
-            // still on the answered play screen (its confirmation) or on the outcome screens after it
-            child.AfterAnswer = node.AfterAnswer && (child.ScreenOnly == node.ScreenOnly || !IsPlay(child.ScreenOnly));
+            var child = NewNode(taps, node.AfterAnswer ? node.Depth : node.Depth + 1, node, context);
+            child.AfterAnswer = afterAnswer;
             if (child.Depth <= _maxDepth) found.Add(child);
         }
         foreach (var answer in answers) Answer(node, answer, found);
@@ -296,10 +308,11 @@ public sealed class Walk
     private void Answer(Node node, string step, List<Node> found)
     {
         if (!Reach(node)) return;
+        var context = "|after " + Answers.QuestionTag();
         _session.ForgetPassed();
         if (!_session.Act(step)) return;
         _session.Settle();
-        var key = Screens.ScreenKey();
+        var key = KeyNow(context);
         node.Outcomes.Add((key, PassedOne()));
         Trace($"  answer {step}: now {Screens.ScreenName()}");
         if (key == node.Key) return;
@@ -307,7 +320,7 @@ public sealed class Walk
         if (visits >= VisitLimit) return;
         _visits[key] = visits + 1;
         // an answer costs no depth, nor do the taps from its outcome back into play
-        var child = NewNode(node.Path.Append(step).ToList(), node.Depth, node);
+        var child = NewNode(node.Path.Append(step).ToList(), node.Depth, node, context);
         child.AfterAnswer = true;
         if (child.Depth <= _maxDepth) found.Add(child);
     }
@@ -327,6 +340,10 @@ public sealed class Walk
             if (control.transform.Find(name) is { } mark && mark.gameObject.activeInHierarchy) return true;
         return false;
     }
+
+    /// <summary>A control whose picture is tinted grey (a letter tile already placed in the answer).</summary>
+    private static bool DrawnGreyed(GameObject control) =>
+        control.GetComponent<Image>() is { } image && image.color.r < 0.99f && image.color.r == image.color.g && image.color.g == image.color.b;
 
     /// <summary>A choice drawn as the one chosen: its "selected" frame shows.</summary>
     private static bool ShowsSelectedMark(GameObject control) =>

@@ -170,13 +170,22 @@ public class AdvertisingManager : SceneSingleton<AdvertisingManager>, IAdvertisi
 
     public void ShowBanner() => StartCoroutine(DelayBanner());
 
-    public IEnumerator DelayBanner()
+    /// <summary>Counts the banner's shows and hides: a delayed show that a hide followed does not come.</summary>
+    private int _bannerCalls;
+
+    public IEnumerator DelayBanner() => BannerAfterDelay(++_bannerCalls);
+
+    private IEnumerator BannerAfterDelay(int call)
     {
         yield return new WaitForSeconds(BannerDelay);
-        _maxAdManager?.ShowBanner();
+        if (call == _bannerCalls) _maxAdManager?.ShowBanner();
     }
 
-    public void HideBanner() => _maxAdManager?.HideBanner();
+    public void HideBanner()
+    {
+        _bannerCalls++;
+        _maxAdManager?.HideBanner();
+    }
 
     // ---- bottom rectangle ----
 

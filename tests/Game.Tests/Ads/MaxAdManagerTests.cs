@@ -59,6 +59,18 @@ public class MaxAdManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_banner_load_that_lands_after_a_hide_keeps_it_hidden_until_the_next_show()
+    {
+        var max = new MaxAdManager(_kit.Host);
+        max.Setup(false);
+        max.HideBanner(); // the screen that asked for it was left before the first load landed
+        _kit.Run(1f);
+        Assert.False(_kit.Max.IsBannerOnScreen("max-banner"));
+        max.ShowBanner();
+        Assert.True(_kit.Max.IsBannerOnScreen("max-banner"));
+    }
+
+    [Fact]
     public void Setup_with_the_reinitialise_flag_runs_the_consent_start_up_once_the_sdk_is_ready()
     {
         var reinit = 0;

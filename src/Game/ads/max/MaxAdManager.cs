@@ -13,6 +13,9 @@ public class MaxAdManager
     public string AOSBannerAdUnitId, AOSInterstitialAdUnitId, AOSRewardedAdUnitId, AOSRectangleAdUnitId;
 
     public bool ShownBanner;
+    /// <summary>The game hid the banner and has not asked for it since: a load that lands now (the first one
+    /// after a quick leave of the screen that asked, or a refresh) keeps it hidden.</summary>
+    private bool _bannerHidden;
     public Action RewardCallback;
     private bool _setup;
     private readonly string _sdkKey;
@@ -141,7 +144,7 @@ public class MaxAdManager
         _sdk.OnBannerLoaded += unit =>
         {
             ShownBanner = true;
-            ShowBanner();
+            if (!_bannerHidden) ShowBanner();
         };
         _sdk.OnBannerLoadFailed += (unit, error) => Engine.Debug.Log($"### Max Banner load failed {unit} {error?.Message}");
         _sdk.CreateBanner(AOSBannerAdUnitId, MaxAdPosition.BottomCenter);
@@ -169,6 +172,7 @@ public class MaxAdManager
 
     public void ShowBanner()
     {
+        _bannerHidden = false;
         if (!ShownBanner)
         {
             Engine.Debug.Log("### Max === ShowBanner Return");
@@ -177,7 +181,11 @@ public class MaxAdManager
         _sdk.ShowBanner(AOSBannerAdUnitId);
     }
 
-    public void HideBanner() => _sdk.HideBanner(AOSBannerAdUnitId);
+    public void HideBanner()
+    {
+        _bannerHidden = true;
+        _sdk.HideBanner(AOSBannerAdUnitId);
+    }
 
     public void ShowInterstitial()
     {

@@ -51,6 +51,10 @@ public class IQStageSelectLayer : LayerBase
 
     public IReadOnlyList<GameObject> Rows => _rows;
 
+    /// <summary>The list has its own back and settings buttons at the top: the header bar, whose buttons would
+    /// stand beside them, never shows over it (the result screen's list button asks for it).</summary>
+    public override bool HidesHeader => true;
+
     public override void Create()
     {
         base.Create();

@@ -29,6 +29,15 @@ internal static class DialogSupport
         if (GameManager.HasInstance) GameManager.Instance.isPlaying = playing;
     }
 
+    /// <summary>Takes UIManager's full-screen dim away at once (its fade-in too): a picture hint goes over play,
+    /// which stays in sight and in reach under it.</summary>
+    public static void ClearOverFade()
+    {
+        if (!UIManager.HasInstance || UIManager.Instance.OverFade is not { } over) return;
+        over.KillTweens();
+        over.enabled = false;
+    }
+
     /// <summary>Lets the count-up of the named screen run again, when that screen is registered and has one, and
     /// the one the current screen paused for the closing dialog.</summary>
     public static void ResumeTimerOf(string layerName)

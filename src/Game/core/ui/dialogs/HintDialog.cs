@@ -261,11 +261,7 @@ public class HintDialog : CoveredHintDialog
         DialogSupport.SetActive(_closeButton, false);
         foreach (var part in _panelParts) part.SetActive(false);
         if (_panel != null) _panel.enabled = false;
-        if (UIManager.HasInstance && UIManager.Instance.OverFade is { } over)
-        {
-            over.KillTweens();
-            over.enabled = false;
-        }
+        DialogSupport.ClearOverFade();
         var screen = LayerManager.HasInstance ? LayerManager.Instance.CurrentLayer : null;
         _overScreen = screen != null ? screen.name : "";
         if (_hintImage != null)

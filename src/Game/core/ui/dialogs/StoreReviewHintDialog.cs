@@ -74,6 +74,18 @@ public abstract class StoreReviewHintDialog : CoveredHintDialog
         }
     }
 
+    /// <summary>A lifted picture hint lies over play, shown: play goes on under it.</summary>
+    public bool PictureOverPlay => _hintPattern == HintPattern.PartiallyHidden && _hintImage != null && _hintImage.gameObject.activeInHierarchy
+        && (_coverHint == null || !_coverHint.activeSelf) && UIManager.HasInstance && UIManager.Instance.ShownDialogs.Contains(gameObject.name);
+
+    /// <summary>Puts a picture hint lying over play away, as a tap on it does: the player has answered.</summary>
+    public static void PutAwayOverPlay(string dialogName)
+    {
+        if (UIManager.HasInstance && UIManager.Instance.IsRegistered(dialogName)
+            && UIManager.Instance.GetDialog(dialogName) is StoreReviewHintDialog { PictureOverPlay: true } hint)
+            hint.OnPointerClickBtnClose();
+    }
+
     /// <summary>The close button back, and the hint under its cover or (a lifted picture hint) over play.</summary>
     protected void ShowCover(bool covered)
     {
@@ -170,18 +182,35 @@ public abstract class StoreReviewHintDialog : CoveredHintDialog
         if (_hintPattern == HintPattern.PartiallyHidden) ShowPictureOverPlay();
     }
 
-    /// <summary>The picture hint: shown with its backing, the dim and the close button away, play on.</summary>
+    /// <summary>The picture hint: shown with its backing, both dims and the close button away, play on.</summary>
     private void ShowPictureOverPlay()
     {
         DialogSupport.SetActive(_hintImage?.gameObject, true);
         DialogSupport.SetActive(_imageBG, true);
         DialogSupport.SetActive(_backFade, false);
+        // under the questionnaire the dim stays with it
+        if (!UIManager.HasInstance || UIManager.Instance.ShownDialogs.All(d => d == gameObject.name)) DialogSupport.ClearOverFade();
+        _overScreen = LayerManager.HasInstance ? LayerManager.Instance.LayerNanme : null;
         DialogSupport.SetActive(_closeButton, false);
         DialogSupport.SetPlaying(true);
     }
 
     protected override void PutAwayOnClose()
     {
+        _overScreen = null;
         if (_hintPattern == HintPattern.PartiallyHidden) DialogSupport.SetActive(_imageBG, false);
+    }
+
+    /// <summary>The screen a lifted picture hint lies over (play goes on under it, its controls in reach).</summary>
+    private string _overScreen;
+
+    /// <summary>A picture hint over play goes when the player leaves the screen it lies over.</summary>
+    protected override void Update()
+    {
+        if (_overScreen == null || !LayerManager.HasInstance || LayerManager.Instance.LayerNanme == _overScreen) return;
+        _overScreen = null;
+        if (!UIManager.HasInstance || !UIManager.Instance.ShownDialogs.Contains(gameObject.name)) return;
+        PutAwayOnClose();
+        Hide(false);
     }
 }

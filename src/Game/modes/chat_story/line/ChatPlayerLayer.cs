@@ -492,6 +492,8 @@ public abstract partial class ChatPlayerLayer : LayerBase
     public virtual void OnPointerBtnChoice(int num)
     {
         if (!Playing || section == null) return;
+        // the picture hint left over the chat goes with the answer, so the confirmation shows over nothing
+        StoreReviewHintDialog.PutAwayOverPlay(LineHintDialog.DialogName);
         Playing = false;
         _choiceNum = num;
         if (ReplyBeforeJudgement) AddReply();
