@@ -38,12 +38,13 @@ public class Toppa_ToolPlayLayer : ItemRowPlayLayer, IItemNumberTarget
     {
         if (_created) return;
         _created = true;
+        base.Create();
         ItemPlayKit.FindStage(transform, out _cover, out _stageImageObj, out _stageImage);
-        _answerImageObj = transform.Find("AnswerImage")?.gameObject;
-        _clearText = ScreenKit.Find<Text>(transform, "clear_text");
-        _questionText = ScreenKit.Find<Text>(transform, "question_text");
-        if (_itemSelect == null) _itemSelect = transform.Find("ItemSelect")?.gameObject;
-        if (_itemConfirm == null) _itemConfirm = transform.Find(ConfirmPanel)?.gameObject;
+        _answerImageObj = FindObject("AnswerImage");
+        _clearText = Find<Text>("clear_text");
+        _questionText = Find<Text>("question_text");
+        _itemSelect ??= FindObject("ItemSelect");
+        _itemConfirm ??= FindObject(ConfirmPanel);
         SetPointerClickIfPresent(ConfirmPanel + "/btn_yes", OnPointerClickBtnYes);
         SetPointerClickIfPresent(ConfirmPanel + "/btn_no", OnPointerClickBtnNo);
         SetPointerClickIfPresent("btn_back", OnPointerClickBtnBack);
