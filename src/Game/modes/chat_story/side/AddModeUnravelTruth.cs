@@ -73,8 +73,6 @@ public class AddModeUnravelTruth : LayerBase
 
     private void Bind(string path, Action action) => SideModeRoutes.BindClick(this, path, action);
 
-    public override void PreInitialize() { }
-
     public override void Initialize()
     {
         base.Initialize();
