@@ -53,8 +53,11 @@ public class DateClearLayer : LayerBase
         ScreenKit.ClearParticle(ParticleScale);
     }
 
+    /// <summary>On to the result, once per visit.</summary>
     public void OnPointerClickBtnNext()
     {
+        if (Leaving) return;
+        Leaving = true;
         DateScreens.Sound("btn_click");
         DateScreens.CrossFade(DateScreens.Result);
     }

@@ -59,19 +59,19 @@ public class DateResultLayer : LayerBase
 
     public void OnPointerClickBtnEnd()
     {
-        DateScreens.Sound("btn_click");
+        if (Leaving) return;
         Debug.Log("LevelCompleted");
         Leave();
     }
 
-    public void OnPointerClickBtnList()
-    {
-        DateScreens.Sound("btn_click");
-        Leave();
-    }
+    public void OnPointerClickBtnList() => Leave();
 
-    private static void Leave()
+    /// <summary>Back to the cast, once per visit.</summary>
+    private void Leave()
     {
+        if (Leaving) return;
+        Leaving = true;
+        DateScreens.Sound("btn_click");
         if (DateScreens.Manager != null) DateScreens.Manager.CurrentSection = 0;
         DateScreens.CrossFade(DateScreens.StageSelect);
     }
