@@ -20,7 +20,7 @@ public class DateClearLayer : LayerBase
         var m = DateScreens.Manager;
         if (m == null) return;
         DateScreens.ShowPicture(_profileImage, m.CharacterPicture(m.SelectedStageData));
-        if (useParticle) Invoke(nameof(PlayParticle), 0.1f);
+        if (useParticle) ScreenKit.ClearParticleSoon(this, ParticleScale);
         DateScreens.Sound("stage_clear");
         RankPointAndReview(() => m.ClassPoint++);
     }
@@ -46,11 +46,6 @@ public class DateClearLayer : LayerBase
                 GameManager.SetReviewCount(0);
             }
         }
-    }
-
-    public void PlayParticle()
-    {
-        ScreenKit.ClearParticle(ParticleScale);
     }
 
     /// <summary>On to the result, once per visit.</summary>

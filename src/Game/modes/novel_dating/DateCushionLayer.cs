@@ -44,7 +44,7 @@ public class DateCushionLayer : LayerBase
         }
         var score = DateManager.ScoreOf(q, m.SelectedChoice);
         ShownHeart = DateManager.HeartIndexOf(score);
-        if (score == 2 && useParticle) Invoke(nameof(PlayParticle), 0.1f);
+        if (score == 2 && useParticle) ScreenKit.ClearParticleSoon(this, ParticleScale);
         var heart = ShownHeart < _hearts.Length ? _hearts[ShownHeart] : null;
         if (heart == null) return;
         var p = heart.transform.localPosition;
@@ -57,11 +57,6 @@ public class DateCushionLayer : LayerBase
             heart.transform.MoveLocalY(550f, 1f);
         });
         s.SetLink(this);
-    }
-
-    public void PlayParticle()
-    {
-        ScreenKit.ClearParticle(ParticleScale);
     }
 
     public void OnPointerClickBtnNext()

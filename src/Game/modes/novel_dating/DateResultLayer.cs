@@ -48,13 +48,8 @@ public class DateResultLayer : LayerBase
             DateManager.GiveDateReward();
         });
         DateScreens.SetText(_point, Points.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (Points >= DateManager.RewardPoints && useParticle) Invoke(nameof(PlayParticle), 0.1f);
+        if (Points >= DateManager.RewardPoints && useParticle) ScreenKit.ClearParticleSoon(this, ParticleScale);
         m.StageScore = 0;
-    }
-
-    public void PlayParticle()
-    {
-        ScreenKit.ClearParticle(ParticleScale);
     }
 
     public void OnPointerClickBtnEnd()
