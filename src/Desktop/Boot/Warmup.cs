@@ -1,5 +1,4 @@
 using Engine;
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Desktop;
@@ -27,8 +26,8 @@ public static class Warmup
             _ = JObject.Parse("""{ "name": "warm-up", "objects": [ { "name": "a", "pos": [0, 0], "components": [] } ] }""");
             // written in the step the title opens: the stand-ins' event lines and notification schedule, the preferences
             // and the first save record
-            _ = new JObject { ["n"] = JToken.FromObject(1), ["s"] = JToken.FromObject("warm-up") }.ToString(Formatting.None);
-            _ = JsonConvert.SerializeObject(new List<Ads.StandIns.ScheduledNotification> { new() }, Formatting.Indented);
+            _ = Ads.StandIns.EventLog.Line(DateTime.Now, "warm-up", "warm-up", new Dictionary<string, object> { ["n"] = 1 });
+            _ = Ads.StandIns.NotificationScheduler.ToText(new List<Ads.StandIns.ScheduledNotification> { new() });
             FilePreferenceStore.WarmUp();
             _ = Utilities.ConvertToJsonString(new OrderedDictionary<string, object>
             {

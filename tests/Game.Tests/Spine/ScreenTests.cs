@@ -26,7 +26,7 @@ public class ScreenTests : SpineTestBase
         Application.SetVersion("2.0.0");
         if (!reviewList) Layers._examLayers.Clear();
 
-        Assert.Equal(expected, Layers.FirstLayerName(new ScreenStatus { IsReview = isReview, Version = version }));
+        Assert.Equal(expected, Layers.FirstLayerName(new Status { IsReview = isReview, Version = version }));
     }
 
     [Fact]
@@ -226,7 +226,7 @@ public class ScreenTests : SpineTestBase
         // Status: a trap every 3rd counted entry, an interstitial every 2nd.
         Start();
         Application.SetLanguageOverride(language);
-        ScreenStatus.Override = new ScreenStatus { TrapCount = 3, InterstitialCount = 2, TrapOn = trapOn };
+        ScreenStatus.Override = new Status { TrapCount = 3, InterstitialCount = 2, TrapOn = trapOn };
         try
         {
             Layers.GetLayer("ScreenB")._trapAdvertisment = setting;
@@ -251,7 +251,7 @@ public class ScreenTests : SpineTestBase
     public void A_trap_on_entry_keeps_the_bottom_rectangle_of_that_entry_away()
     {
         Start();
-        ScreenStatus.Override = new ScreenStatus { TrapCount = 1, TrapOn = 1 };
+        ScreenStatus.Override = new Status { TrapCount = 1, TrapOn = 1 };
         try
         {
             var b = Layers.GetLayer("ScreenB");

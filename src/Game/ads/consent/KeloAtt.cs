@@ -115,8 +115,12 @@ public sealed class KeloAttConfigReader : Kelo.Singleton<KeloAttConfigReader>
     {
         var text = GameContent.ReadText("settings/KeloAttConfig.json");
         if (text == null) return new KeloAttConfig();
-        try { return Newtonsoft.Json.JsonConvert.DeserializeObject<KeloAttConfig>(text) ?? new KeloAttConfig(); }
-        catch (Newtonsoft.Json.JsonException) { return new KeloAttConfig(); }
+        try { return System.Text.Json.JsonSerializer.Deserialize(text, RemoteDocumentJson.Default.KeloAttConfig) ?? new KeloAttConfig(); }
+        catch (System.Text.Json.JsonException e)
+        {
+            Debug.LogWarning("### KeloAttConfig unreadable, using the default text: " + e.Message);
+            return new KeloAttConfig();
+        }
     }
 }
 

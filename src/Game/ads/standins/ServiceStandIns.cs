@@ -1,4 +1,5 @@
-using Newtonsoft.Json;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Ads.StandIns;
@@ -35,19 +36,65 @@ public static class EventLog
     {
         var path = ServiceStandIns.PathOf(ServiceStandIns.EventLogFile);
         if (path == null) return;
-        var line = new JObject
-        {
-            ["time"] = ServiceStandIns.Now().ToString("yyyy-MM-ddTHH:mm:ss.fffzzz", System.Globalization.CultureInfo.InvariantCulture),
-            ["service"] = service,
-            ["name"] = name,
-            ["value"] = value == null ? JValue.CreateNull() : JToken.FromObject(value),
-        };
+        var line = Line(ServiceStandIns.Now(), service, name, value);
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path));
-            File.AppendAllText(path, line.ToString(Formatting.None) + "\n", new System.Text.UTF8Encoding(false));
+            File.AppendAllText(path, line + "\n", new System.Text.UTF8Encoding(false));
         }
         catch (Exception e) { Engine.Debug.LogWarning("### EventLog write failed: " + e.Message); }
+    }
+
+    private static readonly JsonWriterOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    /// <summary>One event as its line: <c>{"time":"…","service":"…","name":"…","value":…}</c>, compact.</summary>
+    public static string Line(DateTime time, string service, string name, object value)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        using (var w = new Utf8JsonWriter(buffer, LineOptions))
+        {
+            w.WriteStartObject();
+            w.WriteString("time", time.ToString("yyyy-MM-ddTHH:mm:ss.fffzzz", CultureInfo.InvariantCulture));
+            w.WriteString("service", service);
+            w.WriteString("name", name);
+            w.WritePropertyName("value");
+            WriteValue(w, value);
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>An event's value: texts, flags, numbers, maps with text keys and lists of those; anything else as
+    /// its text.</summary>
+    private static void WriteValue(Utf8JsonWriter w, object value)
+    {
+        switch (value)
+        {
+            case null: w.WriteNullValue(); break;
+            case string text: w.WriteStringValue(text); break;
+            case bool b: w.WriteBooleanValue(b); break;
+            case int or long or short or byte or sbyte or uint or ushort: w.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture)); break;
+            case ulong u: w.WriteNumberValue(u); break;
+            case float f when float.IsFinite(f): w.WriteNumberValue(f); break;
+            case double d when double.IsFinite(d): w.WriteNumberValue(d); break;
+            case decimal m: w.WriteNumberValue(m); break;
+            case Enum e: w.WriteNumberValue(Convert.ToInt64(e, CultureInfo.InvariantCulture)); break;
+            case IDictionary map:
+                w.WriteStartObject();
+                foreach (DictionaryEntry entry in map)
+                {
+                    w.WritePropertyName(Convert.ToString(entry.Key, CultureInfo.InvariantCulture) ?? "");
+                    WriteValue(w, entry.Value);
+                }
+                w.WriteEndObject();
+                break;
+            case IEnumerable list:
+                w.WriteStartArray();
+                foreach (var item in list) WriteValue(w, item);
+                w.WriteEndArray();
+                break;
+            default: w.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture)); break;
+        }
     }
 
     /// <summary>Every event written so far (for tests and scripted checks); unreadable lines are skipped.</summary>
@@ -59,7 +106,7 @@ public static class EventLog
         foreach (var line in File.ReadAllLines(path))
         {
             if (string.IsNullOrWhiteSpace(line)) continue;
-            try { list.Add(JObject.Parse(line)); } catch (JsonException) { }
+            try { list.Add(JObject.Parse(line)); } catch (Newtonsoft.Json.JsonException) { }
         }
         return list;
     }

@@ -155,6 +155,12 @@ public static class RemoteDocument
     AllowTrailingCommas = true,
     Converters = new[] { typeof(LenientTextConverter) })]
 [JsonSerializable(typeof(RemoteData))]
+// the settings assets are read by the same rules
+[JsonSerializable(typeof(DownloadSettingData))]
+[JsonSerializable(typeof(AdvertisementData))]
+[JsonSerializable(typeof(EditorSettingData))]
+[JsonSerializable(typeof(PlayerSettingsData))]
+[JsonSerializable(typeof(Kelo.Att.KeloAttConfig))]
 internal partial class RemoteDocumentJson : JsonSerializerContext
 {
 }

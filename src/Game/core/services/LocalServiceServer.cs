@@ -240,9 +240,12 @@ public class LocalServiceServer : Behaviour
         public JsonObjectWriter Add(string name, string value)
         {
             _text.Append(_text.Length == 0 ? "{" : ",");
-            _text.Append(Newtonsoft.Json.JsonConvert.ToString(name)).Append(':').Append(Newtonsoft.Json.JsonConvert.ToString(value ?? ""));
+            _text.Append(Quoted(name)).Append(':').Append(Quoted(value ?? ""));
             return this;
         }
+
+        private static string Quoted(string text) =>
+            "\"" + System.Text.Json.JsonEncodedText.Encode(text, System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping) + "\"";
 
         public override string ToString() => _text.Length == 0 ? "{}" : _text + "}";
     }

@@ -169,7 +169,7 @@ public class LayerBase : Behaviour
     }
 
     /// <summary>Adds one entry to the interstitial counter and shows one when the threshold is reached.</summary>
-    internal static void CountInterstitial(IAdvertisingFacade ads, ScreenStatus status)
+    internal static void CountInterstitial(IAdvertisingFacade ads, Status status)
     {
         ads.InterstitialCount += 1;
         if ((long)ads.InterstitialCount < status.InterstitialCount) return;
@@ -177,7 +177,7 @@ public class LayerBase : Behaviour
         ads.ShowInterstitial();
     }
 
-    private void TrapDue(IAdvertisingFacade ads, ScreenStatus status)
+    private void TrapDue(IAdvertisingFacade ads, Status status)
     {
         ads.TrapCount = 0;
         if (status.TrapOn != 1) return;

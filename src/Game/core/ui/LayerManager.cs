@@ -168,7 +168,7 @@ public class LayerManager : SceneSingleton<LayerManager>
     }
 
     /// <summary>Name of the first screen for a status.</summary>
-    public string FirstLayerName(ScreenStatus status)
+    public string FirstLayerName(Status status)
     {
         if (status.IsReview == 1 && status.Version == Device.AppVersion && _examLayers is { Count: > 0 } && _examLayers[0] != null)
             return _examLayers[0].name;

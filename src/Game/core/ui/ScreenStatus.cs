@@ -1,35 +1,14 @@
 /// <summary>
-/// The remote switches the screen framework reads, taken from the main status record once the remote document is
-/// there; before that (or without a status) every value is 0 or empty.
+/// The status record the screen framework reads its remote switches from (review mode and version, trap and
+/// interstitial counts): the main status once the remote document is there; before that (or without a status) an
+/// empty record, every switch 0 or empty.
 /// </summary>
-public readonly struct ScreenStatus
+public static class ScreenStatus
 {
-    public long IsReview { get; init; }
-    public string Version { get; init; }
-    public long TrapCount { get; init; }
-    public long InterstitialCount { get; init; }
-    public long TrapOn { get; init; }
+    /// <summary>The current status record; read it, never change it.</summary>
+    public static Status Current =>
+        Override ?? (RemoteDataManager.done ? RemoteDataManager.GetStatus() : null) ?? new Status();
 
-    /// <summary>The values of the current status record.</summary>
-    public static ScreenStatus Current
-    {
-        get
-        {
-            if (Override is { } fixedStatus) return fixedStatus;
-            if (!RemoteDataManager.done) return default;
-            var status = RemoteDataManager.GetStatus();
-            if (status == null) return default;
-            return new ScreenStatus
-            {
-                IsReview = status.IsReview,
-                Version = status.Version,
-                TrapCount = status.TrapCount,
-                InterstitialCount = status.InterstitialCount,
-                TrapOn = status.TrapOn,
-            };
-        }
-    }
-
-    /// <summary>Fixed values for tests; null reads the remote document.</summary>
-    internal static ScreenStatus? Override { get; set; }
+    /// <summary>A fixed record for tests; null reads the remote document.</summary>
+    internal static Status Override { get; set; }
 }

@@ -1,29 +1,27 @@
 /// <summary>
 /// The two-choice retry screen after a miss: the bad-answer text and picture, the question's bad-clear mark (a
 /// stage whose every question has one is Complete), and the choice of a retry, the answer after a rewarded video,
-/// or the stage list.
+/// or the stage list (see <see cref="AnswerRetryLayer"/>).
 /// </summary>
-public class NitakuRetryLayer : LayerBase
+public class NitakuRetryLayer : AnswerRetryLayer
 {
-    private string _shareText = "";
     private GameObject _answerObj;
     private Image _answerImage;
     private Text _answerText;
     private ScrollRect _textScroll;
 
-    public string ShareText => _shareText;
+    protected override string PlayScreen => NitakuScreens.Play;
+    protected override string ClearScreen => NitakuScreens.Clear;
+    protected override string ListScreen =>
+        GameManager.HasInstance && GameManager.Instance._useStageSelectPage ? NitakuScreens.StageSelectPage : NitakuScreens.StageSelect;
 
     public override void Create()
     {
+        base.Create();
         _answerObj = transform.Find("answerImage")?.gameObject;
         _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
         ScreenKit.FindExplanation(transform, out _textScroll, out _answerText);
-        SetPointerClick("btn_retry", OnPointerClickBtnRetry);
-        SetPointerClick("btn_answer", OnPointerClickBtnAnswer);
-        SetPointerClick("btn_list", OnPointerClickBtnList);
     }
-
-    public override void PreInitialize() { }
 
     public override void Initialize()
     {
@@ -55,25 +53,5 @@ public class NitakuRetryLayer : LayerBase
             if (_answerImage != null) _answerImage.sprite = NitakuScreens.Picture(NitakuScreens.ResultFolder, section.BadAnswerImage);
         }
         ScreenKit.ScrollToTop(_textScroll);
-    }
-
-    public void OnPointerClickBtnRetry()
-    {
-        RetryOnce(NitakuScreens.Play);
-    }
-
-    public void OnPointerClickBtnAnswer()
-    {
-        OfferAnswerByVideo(NitakuScreens.Clear);
-    }
-
-    public void OnPointerClickBtnList()
-    {
-        LeaveOnce(GameManager.HasInstance && GameManager.Instance._useStageSelectPage ? NitakuScreens.StageSelectPage : NitakuScreens.StageSelect);
-    }
-
-    public void OnPointerClickBtnShare()
-    {
-        ScreenKit.Share(_shareText, false);
     }
 }

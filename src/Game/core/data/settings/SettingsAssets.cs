@@ -1,11 +1,13 @@
 using System.Collections.Concurrent;
-using Newtonsoft.Json;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 /// <summary>
 /// Settings assets: JSON files named by asset name in the content folder's "settings" folder, read with the
 /// remote document's reading rules. An app build can carry its own copy of an asset in "settings/BUILD/", where
 /// BUILD is the product scene of the run (<see cref="RunOptions.Scene"/>); that copy is read in place of the shared
-/// one. Each name is read once per build; later loads return the same object, as a resource would.
+/// one. Each name is read once per build; later loads return the same object, as a resource would. The readers
+/// are generated at build time (<see cref="RemoteDocumentJson"/> lists the asset types): no reflection at the start.
 /// </summary>
 public static class SettingsAssets
 {
@@ -25,10 +27,15 @@ public static class SettingsAssets
             Debug.LogError($"Settings asset \"{name}\" not found");
             return null;
         }
+        if (RemoteDocumentJson.Default.GetTypeInfo(typeof(T)) is not JsonTypeInfo<T> reader)
+        {
+            Debug.LogError($"Settings asset \"{name}\" has no reader for {typeof(T).Name}");
+            return null;
+        }
         T asset;
         try
         {
-            asset = JsonConvert.DeserializeObject<T>(text);
+            asset = JsonSerializer.Deserialize(text, reader);
         }
         catch (JsonException e)
         {

@@ -19,7 +19,6 @@ public class ResultDialog : DialogBase
     /// <summary>Closing shows the question dialog instead of returning to play.</summary>
     public bool _showQuestion;
     private bool _isCleared;
-    private bool _isLastSection;
     private bool _bound;
 
     public bool IsCleared => _isCleared;
@@ -42,68 +41,23 @@ public class ResultDialog : DialogBase
         _goingOn = false;
     }
 
-    /// <summary>Records the result; the judging screen calls it before it shows the dialog.</summary>
+    /// <summary>How the review result records a correct answer: the answer screens' step, with the stage's next
+    /// question marked opened and no attribution event.</summary>
+    public static readonly ProgressRules Rules = new()
+    {
+        OpenNextQuestion = true,
+        Attribution = AttributionRule.Nothing,
+    };
+
+    /// <summary>Records the result; the judging screen calls it before it shows the dialog. A correct answer takes
+    /// the progress step (<see cref="ProgressStep"/>) on the selected question of the main table: within a stage the
+    /// selection moves one question on, after a stage's last question to the first question of the next stage (past
+    /// the table after its last stage); the frontier only ever moves forwards.</summary>
     public void SetResultEvent(bool clear)
     {
         _isCleared = clear;
-        var text = DialogSupport.Find<Text>(transform, "bg/Text");
-        if (!clear)
-        {
-            DialogSupport.SetText(text, WrongText);
-            return;
-        }
-        DialogSupport.SetText(text, CorrectText);
-        var game = DialogSupport.Game;
-        var stage = game == null ? null : DialogSupport.StageOf(RemoteDataManager.GetData(), game.SelectStageNumber);
-        if (stage == null)
-        {
-            Debug.LogError("### ResultDialog: the selected stage does not exist; nothing is recorded.");
-            return;
-        }
-        SetSaveData(stage);
-    }
-
-    /// <summary>
-    /// Records a correct answer on the current question of <paramref name="stage"/> and selects the next question.
-    /// Within a stage the frontier moves one section on when the answer was at it. After the last section of a
-    /// stage the stage counts as finished, as the next screen of a normal play does: the frontier moves to the
-    /// first section of the next stage (wrapping after the last stage), the stage is marked cleared and the next
-    /// one opened, so the frontier never points past the end of a stage.
-    /// </summary>
-    public void SetSaveData(StageData stage)
-    {
-        var game = DialogSupport.Game;
-        if (game == null || stage == null) return;
-        _isLastSection = false;
-        var stageIndex = game.SelectStageNumber;
-        var section = game.CurrentSection;
-        var sections = stage.Section?.Count ?? 0;
-        var atFrontier = game.LastCompletedStage == stageIndex && game.LastCompletedSection == section;
-
-        game.AddClearCount(stageIndex, section);
-        if (section >= 0) GameManager.SetClearedStage(stageIndex, section);
-
-        if (section + 1 < sections)
-        {
-            if (atFrontier) game.LastCompletedSection += 1;
-            game.CurrentSection = section + 1;
-            GameManager.SetOpenedStage(stageIndex, game.CurrentSection);
-        }
-        else
-        {
-            // The stage is finished: selection and frontier move to the next stage.
-            var frontierBefore = game.LastCompletedStage;
-            game.LevelCompleted(stageIndex);
-            if (atFrontier || game.LastCompletedStage != frontierBefore) game.LastCompletedSection = 0;
-            game.CurrentSection = 0;
-            game.SelectStageNumber = stageIndex + 1;
-            game.SelectStageName = game.SelectStageNumber.ToString(CultureInfo.InvariantCulture);
-            var count = RemoteDataManager.GetData()?.Length ?? 0;
-            if (game.SelectStageNumber < count) GameManager.SetOpenedStage(game.SelectStageNumber, 0);
-        }
-        game.SaveLastStage();
-        game.SaveLastSection();
-        game.Save();
+        DialogSupport.SetText(DialogSupport.Find<Text>(transform, "bg/Text"), clear ? CorrectText : WrongText);
+        if (clear) ProgressStep.Confirmed(DialogSupport.Game, RemoteDataManager.GetData() ?? Array.Empty<StageData>(), Rules);
     }
 
     /// <summary>The review-mode opening chat when it is marked, else the play screen (the Davar one, or the Taiho one
@@ -134,13 +88,7 @@ public class ResultDialog : DialogBase
                 }
                 else
                 {
-                    game.LastCompletedStage = 0;
-                    game.LastCompletedSection = 0;
-                    game.SelectStageNumber = 0;
-                    game.SelectStageName = "0";
-                    game.SaveLastStage();
-                    game.SaveLastSection();
-                    game.Save();
+                    ProgressStep.RestartTable(game);
                     layers?.ChangeLayer(ScreenKit.FirstBuilt(StageSelectLayerName, TaihoStageSelectLayerName), true);
                 }
             }
