@@ -141,14 +141,8 @@ public class ItemToolPlayLayer : ItemQuestionPlayLayer
             return;
         }
         if (Game != null) Game.isPlaying = false;
-        var effect = new EffectTitle
-        {
-            Picture = _stageImageObj?.transform,
-            Shade = _stageImage,
-            Plate = _titlePlate,
-            CaseText = _stageText?.gameObject,
-            TitleText = _titleText,
-        };
+        // the plate "Title", its text and the case number "StageText" of the usual layout
+        var effect = EffectTitle.OnScreen(transform, _stageImageObj?.transform, _stageImage, false);
         effect.Prepare();
         effect.Play(this, slow, stage.StageName, ShowQuestion);
     }
