@@ -361,6 +361,13 @@ public sealed class GpuTextures : IDisposable
         return true;
     }
 
+    /// <summary>The size a picture of <paramref name="width"/> × <paramref name="height"/> is blurred at.</summary>
+    private static (int width, int height) BlurSize(int width, int height)
+    {
+        var scale = MathF.Min(1f, BlurSide / (float)Math.Max(width, height));
+        return (Math.Max(1, (int)MathF.Ceiling(width * scale)), Math.Max(1, (int)MathF.Ceiling(height * scale)));
+    }
+
     /// <summary>
     /// The making of a picture's blurred copy, to run on any thread: what it reads is taken now. A blur holds no
     /// detail, so a picture file is blurred from a copy of at most <see cref="BlurSide"/> pixels on a side and its
@@ -375,11 +382,10 @@ public sealed class GpuTextures : IDisposable
             var path = texture.SourcePath;
             return () =>
             {
-                var d = decoded ?? PicturePrefetch.DecodeFile(path);
+                // a file read for the blur alone is reduced as it is decoded
+                var d = decoded ?? PicturePrefetch.DecodeFile(path, BlurSize);
                 if (d == null) return default;
-                var scale = MathF.Min(1f, BlurSide / (float)Math.Max(d.Width, d.Height));
-                var w = Math.Max(1, (int)MathF.Ceiling(d.Width * scale));
-                var ht = Math.Max(1, (int)MathF.Ceiling(d.Height * scale));
+                var (w, ht) = BlurSize(d.Width, d.Height);
                 var small = w < d.Width ? PictureScaler.Reduce(d.Pixels, d.Width, d.Height, w, ht) : d.Pixels;
                 return (Blur.BoxBlurPremultiplied(small, w, ht, Math.Max(2, Math.Min(w, ht) / 40), passes: 3), w, ht);
             };

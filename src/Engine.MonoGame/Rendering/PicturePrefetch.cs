@@ -171,33 +171,63 @@ public static class PicturePrefetch
     /// <summary>
     /// Decodes a picture file for upload (alpha premultiplied); null when it cannot be read. A picture too large for
     /// an atlas is reduced to <paramref name="scale"/> of its size when that is below <see cref="DownscaleBelow"/>,
-    /// straight from the decoder's buffer, so its full-size pixels are never copied.
+    /// row by row as the decoder hands the rows over, so its full-size pixels are never held.
     /// </summary>
     public static Decoded DecodeFile(string path, float scale = 1f) =>
-        ImageDecoder.DecodeFileTopDown(path, (w, h, px) => Prepared(w, h, px, scale), null);
+        ImageDecoder.DecodeFileRows(path, new Prepared((w, h) =>
+            scale < DownscaleBelow && !GpuTextures.FitsAtlas(w, h)
+                ? (Math.Max(1, (int)MathF.Ceiling(w * scale)), Math.Max(1, (int)MathF.Ceiling(h * scale)))
+                : (w, h)), null);
 
-    private static Decoded Prepared(int width, int height, Span<byte> px, float scale)
+    /// <summary>Decodes a picture file reduced to the size <paramref name="size"/> gives for the file's (at most
+    /// its own), premultiplied; null when it cannot be read.</summary>
+    public static Decoded DecodeFile(string path, Func<int, int, (int width, int height)> size) =>
+        ImageDecoder.DecodeFileRows(path, new Prepared(size), null);
+
+    /// <summary>Premultiplies the decoded rows and keeps them, or a reduced copy of them.</summary>
+    private sealed class Prepared(Func<int, int, (int width, int height)> size) : ImageDecoder.RowsReader<Decoded>
     {
-        var opaque = true;
-        for (var j = 0; j < px.Length; j += 4)
+        private Decoded _decoded;
+        private PictureScaler.Rows _reduced;
+        private int _y, _rowBytes;
+        private bool _clear;
+
+        public override void Begin(int width, int height)
         {
-            var a = px[j + 3];
-            if (a == 255) continue;
-            opaque = false;
-            px[j] = (byte)(px[j] * a / 255);
-            px[j + 1] = (byte)(px[j + 1] * a / 255);
-            px[j + 2] = (byte)(px[j + 2] * a / 255);
-        }
-        var decoded = new Decoded { Width = width, Height = height, Opaque = opaque };
-        if (scale < DownscaleBelow && !GpuTextures.FitsAtlas(width, height))
-        {
+            var (w, h) = size(width, height);
+            w = Math.Clamp(w, 1, width);
+            h = Math.Clamp(h, 1, height);
+            _decoded = new Decoded { Width = w, Height = h };
+            _y = 0;
+            _rowBytes = width * 4;
+            _clear = false;
             // averaged after premultiplying, so see-through pixels lend no colour to their neighbours
-            decoded.Width = Math.Max(1, (int)MathF.Ceiling(width * scale));
-            decoded.Height = Math.Max(1, (int)MathF.Ceiling(height * scale));
-            decoded.Pixels = PictureScaler.Reduce(px, width, height, decoded.Width, decoded.Height);
-            decoded.Scale = decoded.Width / (float)width;
+            _reduced = w < width || h < height ? new PictureScaler.Rows(width, height, w, h) : null;
+            if (_reduced == null) _decoded.Pixels = new byte[width * height * 4];
+            else _decoded.Scale = w / (float)width;
         }
-        else decoded.Pixels = px.ToArray();
-        return decoded;
+
+        public override void Row(Span<byte> px)
+        {
+            for (var j = 0; j < px.Length; j += 4)
+            {
+                var a = px[j + 3];
+                if (a == 255) continue;
+                _clear = true;
+                px[j] = (byte)(px[j] * a / 255);
+                px[j + 1] = (byte)(px[j + 1] * a / 255);
+                px[j + 2] = (byte)(px[j + 2] * a / 255);
+            }
+            if (_reduced != null) _reduced.Add(px);
+            else px.CopyTo(_decoded.Pixels.AsSpan(_y * _rowBytes));
+            _y++;
+        }
+
+        public override Decoded End()
+        {
+            _decoded.Opaque = !_clear;
+            if (_reduced != null) _decoded.Pixels = _reduced.Pixels;
+            return _decoded;
+        }
     }
 }

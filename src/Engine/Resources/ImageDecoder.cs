@@ -82,6 +82,54 @@ public static class ImageDecoder
     }
 
     /// <summary>
+    /// Takes a decoded picture a row at a time: RGBA, rows top to bottom, each row changeable and valid only during
+    /// <see cref="Row"/>. What it keeps of them is all the memory the pixels take beyond a row or two.
+    /// </summary>
+    public abstract class RowsReader<T>
+    {
+        /// <summary>The picture's size, before its first row (again, from the top, when a first reading of the file
+        /// failed part way and it is read anew).</summary>
+        public abstract void Begin(int width, int height);
+        public abstract void Row(Span<byte> rgba);
+        /// <summary>After the last row: what the reader made of the picture.</summary>
+        public abstract T End();
+    }
+
+    /// <summary>
+    /// Decodes a picture file a row at a time into <paramref name="reader"/>: the game's own PNG files are inflated
+    /// row by row (<see cref="PngRows"/>), so a large picture reduced on its way never exists whole; any other
+    /// picture is decoded whole into native memory first and handed over by rows. <paramref name="failed"/> when the
+    /// file cannot be read. Safe on any thread.
+    /// </summary>
+    public static T DecodeFileRows<T>(string path, RowsReader<T> reader, T failed)
+    {
+        try
+        {
+            using (var s = File.OpenRead(path))
+            {
+                try
+                {
+                    if (PngRows.TryRead(s, reader, out var rows)) return rows;
+                }
+                catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
+                {
+                    // broken part way: the general decoder has its say (it reads some damaged files)
+                }
+            }
+            return DecodeFileTopDown(path, (w, h, px) =>
+            {
+                reader.Begin(w, h);
+                for (var y = 0; y < h; y++) reader.Row(px.Slice(y * w * 4, w * 4));
+                return reader.End();
+            }, failed);
+        }
+        catch (Exception)
+        {
+            return failed;
+        }
+    }
+
+    /// <summary>
     /// Decodes a picture into native memory and hands its RGBA pixels (rows top to bottom) to <paramref name="read"/>;
     /// they are freed when it returns. Throws when the data is not a picture the decoder reads.
     /// </summary>

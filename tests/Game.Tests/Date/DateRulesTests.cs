@@ -116,4 +116,23 @@ public class DateRulesTests : IDisposable
         Assert.Equal(2, DateOriginalManager.GetHeart());
         Assert.Equal(2, DateOriginalManager.OpenNextCharacter(table, table[1]).StageId);
     }
+
+    /// <summary>Both dating lists start a part through the managers' one step: the part at its first question,
+    /// and a second tap while it starts changes nothing.</summary>
+    [Fact]
+    public void A_part_starts_at_its_first_question_once_until_play_ends()
+    {
+        StartsOnce(new GameObject("DateManager").AddComponent<DateManager>());
+        StartsOnce(new GameObject("DateOriginalManager").AddComponent<DateOriginalManager>());
+    }
+
+    private static void StartsOnce<T>(DatingManagerBase<T> m) where T : DatingManagerBase<T>
+    {
+        m.CurrentSection = 3;
+        Assert.True(m.BeginPart(DatingManagerBase<T>.DateType.Date));
+        Assert.Equal((DatingManagerBase<T>.DateType.Date, true, 0), (m.CurrentPlayMode, m.IsPlaying, m.CurrentSection));
+        m.CurrentSection = 2;
+        Assert.False(m.BeginPart(DatingManagerBase<T>.DateType.Chat)); // a second tap while the first start runs
+        Assert.Equal((DatingManagerBase<T>.DateType.Date, true, 2), (m.CurrentPlayMode, m.IsPlaying, m.CurrentSection));
+    }
 }

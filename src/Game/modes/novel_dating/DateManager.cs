@@ -6,9 +6,6 @@
 /// </summary>
 public class DateManager : DatingManagerBase<DateManager>
 {
-    /// <summary>The part being played (not the record type of the same name).</summary>
-    public enum DateType { Chat = 0, Date = 1, None = 2 }
-
     /// <summary>Which half of the stage table is the cast: Male records 0 to 29, Female records 30 to 59.</summary>
     public enum GenderType { Male = 0, Female = 1 }
 
@@ -21,7 +18,6 @@ public class DateManager : DatingManagerBase<DateManager>
     /// <summary>Points per score unit of this mode.</summary>
     public const int PointFactor = 5;
 
-    public DateType CurrentPlayMode { get; set; } = DateType.Chat;
     public GenderType CurrentGenderMode { get; set; } = GenderType.Male;
 
     /// <summary>Pictures of the characters by <c>CharacterId</c> - 1; a character without an entry uses the
@@ -31,10 +27,6 @@ public class DateManager : DatingManagerBase<DateManager>
 
     protected override string LogName => "DateManager";
 
-    protected override int PartIndex => (int)CurrentPlayMode;
-
-    /// <summary>The number of the part being played, as the preference keys name it.</summary>
-    public int CurrentTypeId => CurrentPlayMode == DateType.Date ? DateTypeId : ChatTypeId;
 
     /// <summary>The resource name of a character's picture.</summary>
     public string CharacterPicture(StageData stage)

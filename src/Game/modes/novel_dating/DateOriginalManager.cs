@@ -6,22 +6,13 @@
 /// </summary>
 public class DateOriginalManager : DatingManagerBase<DateOriginalManager>
 {
-    /// <summary>The part being played (not the record type of the same name).</summary>
-    public enum DateType { Chat = 0, Date = 1, None = 2 }
-
     /// <summary>Points per score unit of this mode.</summary>
     public const int PointFactor = 10;
 
-    public DateType CurrentPlayMode { get; set; } = DateType.Chat;
-
     protected override string LogName => "DateOriginalManager";
-
-    protected override int PartIndex => (int)CurrentPlayMode;
 
     /// <summary>Whether the chat part is being played (any part but the date part).</summary>
     public bool IsChatPart => CurrentPlayMode != DateType.Date;
-
-    public int CurrentTypeId => CurrentPlayMode == DateType.Date ? DateManager.DateTypeId : DateManager.ChatTypeId;
 
     // The preference operations are the ones of the first dating mode: the keys are shared.
     public static bool GetOpenedStage(int stageId) => DateManager.GetOpenedStage(stageId);

@@ -268,12 +268,7 @@ public class DateStageSelectLayer : LayerBase
 
     private void GoPlay(DateManager.DateType part)
     {
-        var m = M;
-        if (m.IsPlaying) return;
-        m.CurrentPlayMode = part;
-        m.IsPlaying = true;
-        m.CurrentSection = 0;
-        DateScreens.StartPart(this, DateScreens.Start);
+        if (M.BeginPart(part)) DateScreens.StartPart(this, DateScreens.Start);
     }
 
     public void OnPointerClickBtnSetting() => DateScreens.ShowConfig();

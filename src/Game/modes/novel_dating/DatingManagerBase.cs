@@ -4,6 +4,9 @@
 /// </summary>
 public abstract class DatingManagerBase<T> : RankLadderManager<T> where T : DatingManagerBase<T>
 {
+    /// <summary>The part being played (not the record type of the same name).</summary>
+    public enum DateType { Chat = 0, Date = 1, None = 2 }
+
     public int DefaultStageNumber { get; set; }
     public int CurrentStageNumber { get; set; }
     /// <summary>Index of the current question within the part, from 0.</summary>
@@ -21,8 +24,24 @@ public abstract class DatingManagerBase<T> : RankLadderManager<T> where T : Dati
 
     protected override void Start() => CheckSaveData();
 
+    public DateType CurrentPlayMode { get; set; } = DateType.Chat;
+
     /// <summary>The position of the part being played in the character's parts: 0 the chat part, 1 the date part.</summary>
-    protected abstract int PartIndex { get; }
+    protected int PartIndex => (int)CurrentPlayMode;
+
+    /// <summary>The number of the part being played, as the preference keys name it.</summary>
+    public int CurrentTypeId => CurrentPlayMode == DateType.Date ? DateManager.DateTypeId : DateManager.ChatTypeId;
+
+    /// <summary>Starts <paramref name="part"/> of the selected character at its first question; false (nothing
+    /// changed) while a part is already being started, so a second tap cannot start it twice.</summary>
+    public bool BeginPart(DateType part)
+    {
+        if (IsPlaying) return false;
+        CurrentPlayMode = part;
+        IsPlaying = true;
+        CurrentSection = 0;
+        return true;
+    }
 
     /// <summary>The part being played of the selected character, or null (logged) when the record lacks it.</summary>
     public global::DateType CurrentPart()

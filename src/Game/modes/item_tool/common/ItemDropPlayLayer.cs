@@ -16,7 +16,6 @@ public abstract partial class ItemDropPlayLayer<TManager> : ItemRowPlayLayer, II
 
     // ---- template ----
     public GameObject _badge;
-    public GameObject _caseTemplate;
     public GameObject _frontispieceTemplate;
     /// <summary>Stage numbers, counted from 1, that show a frontispiece before the first question.</summary>
     public List<int> _frontispieceNum = new();
@@ -236,16 +235,7 @@ public abstract partial class ItemDropPlayLayer<TManager> : ItemRowPlayLayer, II
                 if (switches is { useTitle: true }) return;
             }
         }
-        if (switches is not { useTitle: true } || _caseTemplate == null) return;
-        var card = GameObject.Instantiate(_caseTemplate, overUi ?? transform);
-        card.SetActive(true);
-        var title = card.GetComponent<PlayTitleLayer>();
-        title?.SetText(Game.SelectStageNumber + 1, stageData.StageName);
-        if (title != null && !title._isStartImage)
-        {
-            title.Callback = ShowQuestion;
-            _titleShowsQuestion = true;
-        }
+        if (switches is { useTitle: true } && ShowTitleCard(stageData.StageName, ShowQuestion)) _titleShowsQuestion = true;
     }
 
     /// <summary>Holds play and opens the question, as a dialog or as part of the screen.</summary>

@@ -119,6 +119,20 @@ public static class ItemPlayKit
         return stage.Section[game.CurrentSection];
     }
 
+    /// <summary>Counts a question shown; once the count passes the status document's review count (and the player
+    /// has not reviewed yet) the review request opens and the count starts again.</summary>
+    public static void CountTowardsReview(ref int count)
+    {
+        count++;
+        var status = GameManager.GetStatusData();
+        if (status == null || status.ReviewCount >= count || GameManager.IsReviewDone() || !UIManager.HasInstance) return;
+        var review = UIManager.Instance.GetDialog<ReviewDialog>("ReviewDialog");
+        if (review == null) return;
+        review.SetDefaultEvent(EditorSettingData.Load()?.REVIEW_DEFAULT_TEXT ?? "", false);
+        UIManager.Instance.ShowDialog("ReviewDialog");
+        count = 0;
+    }
+
     /// <summary>An outcome screen, once per question and only while the play screen is still shown.</summary>
     public static void ShowOutcome(PlayOutcome outcome, string name, bool hit, string screen)
     {

@@ -3,12 +3,11 @@
 /// Toppa and item screens on <see cref="Toppa_ToolPlayLayer"/>): one question of a stage with its picture, a row
 /// of up to four item slots, the dropped item's picture "AnswerImage" on the picture, progress dots and the yes
 /// button; the entry's question and its outcome, the picture's measure and the answer rectangle test, the
-/// give-up's rewarded clear and the question and settings buttons.
+/// give-up's rewarded clear (the rest is <see cref="ItemQuestionPlayLayer"/>'s).
 /// </summary>
-public abstract class ItemRowPlayLayer : PlayLayerBase
+public abstract class ItemRowPlayLayer : ItemQuestionPlayLayer
 {
     // ---- template ----
-    public GameObject _itemSelect;
     /// <summary>The item slots, 1 to 4 in order; each carries a draggable item.</summary>
     public List<GameObject> _items = new();
     /// <summary>The slots' pictures, in the same order.</summary>
@@ -16,33 +15,15 @@ public abstract class ItemRowPlayLayer : PlayLayerBase
     /// <summary>The dropped item's picture scale for a question that zooms it (<c>ItemZoom</c> 1), else the other.</summary>
     public Vector3 _zoomOnScale = new(2f, 2f, 0f);
     public Vector3 _zoomOffScale = new(1f, 1f, 0f);
-    public Color _progresOffColor = new(0.54f, 0.4f, 0.32f, 1f);
-    public Color _progresOnColor = Color.white;
-    public List<GameObject> _progressList = new();
-    /// <summary>Dot pictures: 0 the current question, 1 the others.</summary>
-    public List<Sprite> _progressImage = new();
-    public GameObject _btnYes;
 
     // ---- found when created ----
-    protected Image _cover;
-    protected GameObject _stageImageObj;
-    protected Image _stageImage;
     protected GameObject _answerImageObj;
     protected Text _questionText;
 
     // ---- play state ----
-    protected Section currentSectionData;
     protected Vector2 _pictureSize;
-    protected Vector2 _stageImageSize;
-    protected float _spriteMagnification = 1f;
-    protected int _selectedItemNum = -1;
-    private PlayOutcome _outcome;
 
-    public Section CurrentQuestion => currentSectionData;
-    public int SelectedItem => _selectedItemNum;
     public float SpriteMagnification => _spriteMagnification;
-
-    protected static GameManager Game => ScreenKit.Game;
 
     /// <summary>Every entry: play runs and the stage's progress record is made sure of before the mode's own entry
     /// (<see cref="Enter"/>); without a game manager nothing more happens.</summary>
@@ -63,8 +44,7 @@ public abstract class ItemRowPlayLayer : PlayLayerBase
     /// logged, when the selection has none).</summary>
     protected Section BeginQuestion(GameManager game, out StageData stage)
     {
-        (_outcome ??= new PlayOutcome(name)).Begin();
-        _selectedItemNum = -1;
+        BeginOutcome();
         return currentSectionData = ItemPlayKit.QuestionToPlay(name, game, out stage);
     }
 
@@ -84,9 +64,7 @@ public abstract class ItemRowPlayLayer : PlayLayerBase
 
     /// <summary>Dot i at x = (n − 1) × (−63) + 125 × i; dots past the stage's questions are hidden; the current
     /// question's dot takes the first picture and the "on" colour.</summary>
-    public void ShowProgressDots(int n, int current) =>
-        ItemPlayKit.ShowDots(_progressList, n, current, DotX, ItemPlayKit.DotPictures(_progressImage),
-            _progresOnColor, _progresOffColor);
+    public void ShowProgressDots(int n, int current) => ShowDots(n, current, DotX);
 
     public static float DotX(int n, int i) => (n - 1) * -63f + 125f * i;
 
@@ -111,17 +89,10 @@ public abstract class ItemRowPlayLayer : PlayLayerBase
     public static Vector2 ToPicturePixel(Vector2 local, Vector2 anchored, Vector2 rectSize, Vector2 pictureSize, float m) =>
         new((local.X + rectSize.X * 0.5f - anchored.X) / m, pictureSize.Y - (local.Y + rectSize.Y * 0.5f - anchored.Y) / m);
 
-    // ---- outcome and buttons ----
-
-    /// <summary>An outcome screen, once per question and only while this screen is still shown.</summary>
-    protected void ShowOutcome(string outcome, bool hit, string screen) => ItemPlayKit.ShowOutcome(_outcome, outcome, hit, screen);
+    // ---- outcome ----
 
     /// <summary>A rewarded answer: the clear screen, unless the player has left this screen meanwhile.</summary>
     protected void RewardedClear() => ItemPlayKit.RewardedClear(this, ShowClearLayer);
 
     public abstract void ShowClearLayer();
-
-    public void OnPointerClickQuestion() => ItemPlayKit.OpenWhilePlaying("QuestionDialog");
-
-    public void OnPointerBtnConfig() => ItemPlayKit.OpenWhilePlaying("ConfigDialog", 0.5f);
 }

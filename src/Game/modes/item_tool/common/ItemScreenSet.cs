@@ -24,6 +24,12 @@ public class ItemScreenSet
     public string Result => Prefix + "ResultLayer";
     public string Confirm => Prefix + "ConfirmLayer";
 
+    /// <summary>Where the answer and retry screens load their pictures unless their layout names a folder.</summary>
+    public virtual string AnswerFolder => "illust/result/";
+
+    /// <summary>Whether the answer and retry screens refresh the rank title (else only the result screen does).</summary>
+    public virtual bool RanksOnAnswer => true;
+
     /// <summary>The build's own stage list for this set, when the manager names one.</summary>
     protected virtual string ListOverride => ToolManager.HasInstance ? ToolManager.Instance.stageSelectLayer : null;
 

@@ -10,6 +10,11 @@ public sealed class DragScreenSet : ItemScreenSet
 
     protected override string ListOverride => Manager?.stageSelectLayer;
 
+    public override string AnswerFolder => DragPlayLayer.AnswerFolder;
+
+    /// <summary>The Drag rank dialog shows on the result screen only.</summary>
+    public override bool RanksOnAnswer => false;
+
     public override string PlayFor(int stageIndex, string play) => Manager?.VelmoraScreenFor(stageIndex) ?? play;
 
     public override void GivePoint(GameManager game) => Move(1);
@@ -124,27 +129,13 @@ public class DragCushionLayer : ToolCushionLayer
 /// <summary>The Drag answer screen: answer pictures from "illust/answer/", no rank dialog.</summary>
 public class DragNextLayer : ToolNextLayer
 {
-    public DragNextLayer()
-    {
-        _sendSceneName = DragTool.PlayScreenName;
-        _imgPath = DragPlayLayer.AnswerFolder;
-    }
-
     protected override ItemScreenSet Set => DragScreenSet.Drag;
-    protected override void RefreshRank() { }
 }
 
 /// <summary>The Drag retry screen: the answer's video starts at once, no rank dialog.</summary>
 public class DragRetryLayer : ToolRetryLayer
 {
-    public DragRetryLayer()
-    {
-        _sendSceneName = DragTool.PlayScreenName;
-        _imgPath = DragPlayLayer.AnswerFolder;
-    }
-
     protected override ItemScreenSet Set => DragScreenSet.Drag;
-    protected override void RefreshRank() { }
     protected override void OfferAnswer() => ShowAnswerVideo();
 }
 

@@ -9,7 +9,6 @@ public class ItemPlayLayer : Toppa_ToolPlayLayer
     public const string PlayScreenName = "ItemPlayLayer";
 
     public bool _isTitle;
-    public GameObject _caseTemplate;
     public string _clearLayerName = "ItemClearLayer";
     public string _missLayerName = "ItemMissLayer";
     public string _stageSelectLayerName = "ItemStageSelectLayer";
@@ -47,20 +46,13 @@ public class ItemPlayLayer : Toppa_ToolPlayLayer
     {
         _titled = false;
         var prev = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
-        if (_isEffect || !_isTitle || _caseTemplate == null || Game == null) return;
+        if (_isEffect || !_isTitle) return;
         if (prev != _stageSelectLayerName && prev != "ItemTopLayer") return;
-        var overUi = transform.parent?.parent?.Find("OverUI");
-        var card = GameObject.Instantiate(_caseTemplate, overUi ?? transform);
-        card.SetActive(true);
-        var title = card.GetComponent<PlayTitleLayer>();
-        title?.SetText(Game.SelectStageNumber + 1, stage.StageName);
-        if (title == null || title._isStartImage) return;
-        title.Callback = () =>
+        _titled = ShowTitleCard(stage.StageName, () =>
         {
             _titled = false;
             ShowQuestion();
-        };
-        _titled = true;
+        });
     }
 
     /// <summary>The question (once per entry: a title card shows it when it closes), then the review request.</summary>
@@ -69,14 +61,7 @@ public class ItemPlayLayer : Toppa_ToolPlayLayer
         if (_titled) return;
         Debug.Log("=== show Question === ");
         base.ShowQuestion();
-        _reviewCount++;
-        var status = GameManager.GetStatusData();
-        if (status == null || status.ReviewCount >= _reviewCount || GameManager.IsReviewDone() || !UIManager.HasInstance) return;
-        var review = UIManager.Instance.GetDialog<ReviewDialog>("ReviewDialog");
-        if (review == null) return;
-        review.SetDefaultEvent(EditorSettingData.Load()?.REVIEW_DEFAULT_TEXT ?? "", false);
-        UIManager.Instance.ShowDialog("ReviewDialog");
-        _reviewCount = 0;
+        ItemPlayKit.CountTowardsReview(ref _reviewCount);
     }
 
     /// <summary>Give up: asked first, then the rewarded video.</summary>

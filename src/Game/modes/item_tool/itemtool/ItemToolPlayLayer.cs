@@ -4,7 +4,7 @@
 /// choice is right when its number is the question's <c>CorrectNumber</c>, and 0.26 s later the Tool clear or
 /// miss screen follows. A template may bind a tap on the picture instead, judged against the answer rectangle.
 /// </summary>
-public class ItemToolPlayLayer : LayerBase
+public class ItemToolPlayLayer : ItemQuestionPlayLayer
 {
     public const string StageFolder = "illust/stage/";
     public const string ItemFolder = "illust/result/";
@@ -14,25 +14,13 @@ public class ItemToolPlayLayer : LayerBase
     // ---- scene ----
     public bool _isEffect;
     public bool _isTitle;
-    public Color _progresOffColor = new(0.54f, 0.4f, 0.32f, 1f);
-    public Color _progresOnColor = Color.white;
-    /// <summary>Dot pictures: [0] the current question's, [1] the others'.</summary>
-    public List<Sprite> _progressImage = new();
-    public GameObject _tutorialDialog;
-    public GameObject _itemSelect;
     public GameObject _itemConfirm;
-    public List<GameObject> _progressList = new();
-    public GameObject _caseTemplate;
-    public GameObject _btnYes;
     /// <summary>The list the back buttons lead to.</summary>
     public string _backLayerName = "ToolStageSelectLayer";
     public string _clearLayerName = "ToolClearLayer";
     public string _missLayerName = "ToolMissLayer";
 
     // ---- found ----
-    private Image _cover;
-    private GameObject _stageImageObj;
-    private Image _stageImage;
     private Image _selectedImage;
     private GameObject _titlePlate;
     private Text _titleText;
@@ -41,21 +29,15 @@ public class ItemToolPlayLayer : LayerBase
     private Image _btnAImage, _btnBImage;
 
     // ---- state ----
-    private Section currentSectionData;
-    private Vector2 _stageImageSize;
-    private float _spriteMagnification = 1f;
     private int _reviewCount;
-    private int _selectedItemNum = -1;
     private bool _clicked;
     private bool _judged;
     private bool _created;
-    private PlayOutcome _outcome;
 
-    public Section CurrentQuestion => currentSectionData;
-    public int SelectedItem => _selectedItemNum;
     public int ReviewCount => _reviewCount;
 
-    private static GameManager Game => ScreenKit.Game;
+    /// <summary>A plain screen of its mode: no split, play event or info text on entry.</summary>
+    protected override bool PlayEntrySteps => false;
 
     public override void Create()
     {
@@ -109,8 +91,7 @@ public class ItemToolPlayLayer : LayerBase
         }
         _clicked = false;
         _judged = false;
-        (_outcome ??= new PlayOutcome(name)).Begin();
-        _selectedItemNum = -1;
+        BeginOutcome();
         if (_stageImage != null) _stageImage.sprite = ScreenKit.LoadSprite(StageFolder + ScreenKit.PictureName(currentSectionData.Illust));
         (_, _stageImageSize, _spriteMagnification) = ItemPlayKit.Measure(_stageImage, _stageImageObj);
         if (_btnAImage != null) _btnAImage.sprite = ScreenKit.LoadSprite(ItemFolder + ScreenKit.PictureName(currentSectionData.ItemImage1st));
@@ -146,9 +127,7 @@ public class ItemToolPlayLayer : LayerBase
     }
 
     /// <summary>Dot i at x = −60 × (n − 1) + 120 × i; the current question's dot in its own picture.</summary>
-    private void ShowDots(int n, int current) =>
-        ItemPlayKit.ShowDots(_progressList, n, current, (count, i) => -60f * (count - 1) + 120f * i,
-            ItemPlayKit.DotPictures(_progressImage), _progresOnColor, _progresOffColor);
+    private void ShowDots(int n, int current) => ShowDots(n, current, (count, i) => -60f * (count - 1) + 120f * i);
 
     // ---- title ----
 
@@ -158,20 +137,7 @@ public class ItemToolPlayLayer : LayerBase
         {
             SetActive(_stageText?.gameObject, false);
             ScaleStage(1f);
-            if (_isTitle && _caseTemplate != null && Game != null)
-            {
-                var overUi = transform.parent?.parent?.Find("OverUI");
-                var card = GameObject.Instantiate(_caseTemplate, overUi ?? transform);
-                card.SetActive(true);
-                var title = card.GetComponent<PlayTitleLayer>();
-                title?.SetText(Game.SelectStageNumber + 1, stage.StageName);
-                if (title != null && !title._isStartImage)
-                {
-                    title.Callback = ShowQuestion;
-                    return;
-                }
-            }
-            ShowQuestion();
+            if (!(_isTitle && ShowTitleCard(stage.StageName, ShowQuestion))) ShowQuestion();
             return;
         }
         if (Game != null) Game.isPlaying = false;
@@ -198,14 +164,7 @@ public class ItemToolPlayLayer : LayerBase
         ui.DialogDispTime = 0.5f;
         if (ui.OverFade != null) ui.OverFade.enabled = true;
         ui.ShowDialog("QuestionDialog");
-        _reviewCount++;
-        var status = GameManager.GetStatusData();
-        if (status == null || status.ReviewCount >= _reviewCount || GameManager.IsReviewDone()) return;
-        var review = ui.GetDialog<ReviewDialog>("ReviewDialog");
-        if (review == null) return;
-        review.SetDefaultEvent(EditorSettingData.Load()?.REVIEW_DEFAULT_TEXT ?? "", false);
-        ui.ShowDialog("ReviewDialog");
-        _reviewCount = 0;
+        ItemPlayKit.CountTowardsReview(ref _reviewCount);
     }
 
     // ---- choosing and confirming ----
@@ -306,15 +265,15 @@ public class ItemToolPlayLayer : LayerBase
         Invoke(nameof(ShowClearLayer), PictureJudgeDelay);
     }
 
-    public void ShowClearLayer() => ShowOutcome(nameof(ShowClearLayer), true, _clearLayerName);
+    public void ShowClearLayer() => Settle(nameof(ShowClearLayer), true, _clearLayerName);
 
-    public void ShowMissLayer() => ShowOutcome(nameof(ShowMissLayer), false, _missLayerName);
+    public void ShowMissLayer() => Settle(nameof(ShowMissLayer), false, _missLayerName);
 
-    /// <summary>The outcome screen, once per question and only while this screen is still shown.</summary>
-    private void ShowOutcome(string outcome, bool hit, string screen)
+    /// <summary>The outcome screen, once per question and only while this screen is still shown; the buttons free again.</summary>
+    private void Settle(string outcome, bool hit, string screen)
     {
         _clicked = false;
-        ItemPlayKit.ShowOutcome(_outcome, outcome, hit, screen);
+        ShowOutcome(outcome, hit, screen);
     }
 
     // ---- header buttons ----
@@ -325,12 +284,4 @@ public class ItemToolPlayLayer : LayerBase
     }
 
     public void OnPointerClickHint() => ItemPlayKit.OpenWhilePlaying("HintDialog");
-    public void OnPointerClickQuestion() => ItemPlayKit.OpenWhilePlaying("QuestionDialog");
-    public void OnPointerBtnConfig() => ItemPlayKit.OpenWhilePlaying("ConfigDialog", 0.5f);
-
-    public void OnPointerBtnTutorialClose()
-    {
-        SetActive(_tutorialDialog, false);
-        GameManager.SetTutorialPlayed();
-    }
 }

@@ -47,11 +47,11 @@ public class MagnifyPlayLayer : LayerBase
         if (_created) return;
         _created = true;
         ItemPlayKit.FindStage(transform, out _cover, out _stageImageObj, out _stageImage);
-        _answerFrame = transform.Find("frame_answer")?.gameObject;
-        _numberText = ScreenKit.Find<Text>(transform, "number_text");
-        _questionText = ScreenKit.Find<Text>(transform, "question_text");
-        if (_btnYes == null) _btnYes = transform.Find("btn_yes")?.gameObject;
-        if (_btnYesImage == null && _btnYes != null) _btnYesImage = _btnYes.GetComponent<Image>();
+        _answerFrame = FindObject("frame_answer");
+        _numberText = Find<Text>("number_text");
+        _questionText = Find<Text>("question_text");
+        _btnYes ??= FindObject("btn_yes");
+        _btnYesImage ??= _btnYes?.GetComponent<Image>();
         SetPointerClickIfPresent("btn_yes", OnPointerClickBtnYes);
     }
 

@@ -100,14 +100,21 @@ public class ToolCushionLayer : CushionLayer
 /// </summary>
 public class ToolNextLayer : DavarNextLayer
 {
-    public string _sendSceneName = "ToolPlayLayer";
+    public string _sendSceneName;
     public bool useResultImage;
     public bool _useResult;
     public bool _setNativeSizeAnswer;
     public bool _useScreenShot;
-    public string _imgPath = "illust/result/";
+    public string _imgPath;
 
     private int _prevStageNumber, _prevSectionNumber;
+
+    /// <summary>The play screen and the picture folder default to the set's (the layout may name others).</summary>
+    public ToolNextLayer()
+    {
+        _sendSceneName = Set.Play;
+        _imgPath = Set.AnswerFolder;
+    }
 
     protected virtual ItemScreenSet Set => ItemScreenSet.Tool;
     protected override string ResultScreen => Set.Result;
@@ -129,7 +136,13 @@ public class ToolNextLayer : DavarNextLayer
     protected override ProgressRules Rules => ToolRules;
 
     public static readonly ProgressRules ToolRules = new() { CompleteRecord = false, MarkResume = true };
-    protected override void RefreshRank() => Set.RefreshRank();
+    protected override void RefreshRank() => RefreshAnswerRank(Set);
+
+    /// <summary>The rank title refreshed by an answer or retry screen of <paramref name="set"/>, where its set ranks there.</summary>
+    internal static void RefreshAnswerRank(ItemScreenSet set)
+    {
+        if (set.RanksOnAnswer) set.RefreshRank();
+    }
 
     public override void Initialize()
     {
@@ -190,16 +203,23 @@ public class ToolNextLayer : DavarNextLayer
 /// <see cref="_useAnswerData"/> it shows the question's wrong-answer text and picture.</summary>
 public class ToolRetryLayer : DavarRetryLayer
 {
-    public string _sendSceneName = "ToolPlayLayer";
+    public string _sendSceneName;
     public bool _useAnswerData;
-    public string _imgPath = "illust/result/";
+    public string _imgPath;
+
+    /// <summary>The play screen and the picture folder default to the set's (the layout may name others).</summary>
+    public ToolRetryLayer()
+    {
+        _sendSceneName = Set.Play;
+        _imgPath = Set.AnswerFolder;
+    }
 
     protected virtual ItemScreenSet Set => ItemScreenSet.Tool;
     // A question of the special run is tried again on the special run's screen.
     protected override string PlayScreen => Set.PlayFor(ScreenKit.Game?.SelectStageNumber ?? 0, _sendSceneName);
     protected override string ClearScreen => Set.Clear;
     protected override string ListScreen => ItemScreens.ListOf(Set);
-    protected override void RefreshRank() => Set.RefreshRank();
+    protected override void RefreshRank() => ToolNextLayer.RefreshAnswerRank(Set);
 
     public override void Initialize()
     {

@@ -16,7 +16,6 @@ public class Toppa_ToolPlayLayer : ItemRowPlayLayer, IItemNumberTarget
     public bool _useAnswerLocation;
     public GameObject _itemConfirm;
     public UIManager.DialogType _selectDialog;
-    public GameObject _tutorialDialog;
 
     protected Text _clearText;
     private bool _created;
@@ -38,12 +37,13 @@ public class Toppa_ToolPlayLayer : ItemRowPlayLayer, IItemNumberTarget
     {
         if (_created) return;
         _created = true;
+        base.Create();
         ItemPlayKit.FindStage(transform, out _cover, out _stageImageObj, out _stageImage);
-        _answerImageObj = transform.Find("AnswerImage")?.gameObject;
-        _clearText = ScreenKit.Find<Text>(transform, "clear_text");
-        _questionText = ScreenKit.Find<Text>(transform, "question_text");
-        if (_itemSelect == null) _itemSelect = transform.Find("ItemSelect")?.gameObject;
-        if (_itemConfirm == null) _itemConfirm = transform.Find(ConfirmPanel)?.gameObject;
+        _answerImageObj = FindObject("AnswerImage");
+        _clearText = Find<Text>("clear_text");
+        _questionText = Find<Text>("question_text");
+        _itemSelect ??= FindObject("ItemSelect");
+        _itemConfirm ??= FindObject(ConfirmPanel);
         SetPointerClickIfPresent(ConfirmPanel + "/btn_yes", OnPointerClickBtnYes);
         SetPointerClickIfPresent(ConfirmPanel + "/btn_no", OnPointerClickBtnNo);
         SetPointerClickIfPresent("btn_back", OnPointerClickBtnBack);
@@ -226,12 +226,6 @@ public class Toppa_ToolPlayLayer : ItemRowPlayLayer, IItemNumberTarget
     {
         ScreenKit.Click();
         if (UIManager.HasInstance) UIManager.Instance.ShowDialog("TutorialDialog");
-    }
-
-    public void OnPointerBtnTutorialClose()
-    {
-        SetActive(_tutorialDialog, false);
-        GameManager.SetTutorialPlayed();
     }
 
     public void FlickRightCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right);

@@ -156,10 +156,7 @@ public class DateOStageSelectLayer : LayerBase
     private void GoPlay(DateOriginalManager.DateType part)
     {
         var m = M;
-        if (m.IsPlaying) return;
-        m.CurrentPlayMode = part;
-        m.IsPlaying = true;
-        m.CurrentSection = 0;
+        if (!m.BeginPart(part)) return;
         m.StageScore = 0;
         if (DateScreens.Game != null) DateScreens.Game.CurrentSection = 0;
         DateScreens.StartPart(this, DateOScreens.Play);
