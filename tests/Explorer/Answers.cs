@@ -37,6 +37,14 @@ public static class Answers
         return found;
     }
 
+    /// <summary>The question of the screen shown (its number and picture), or null on a screen without one.</summary>
+    public static string QuestionTag()
+    {
+        var layer = LayerManager.HasInstance ? LayerManager.Instance.CurrentLayer : null;
+        var s = layer != null ? QuestionOf(layer) : null;
+        return s == null ? null : s.SectionID + " " + s.Illust + " " + s.Question;
+    }
+
     // ---- a tap on the picture ----
 
     private static void Tap(LayerBase layer, Section s, List<Answer> found)
@@ -47,6 +55,8 @@ public static class Answers
         var second = horror is { StateLookIn: true };
         var (x, y, w, h) = second ? (s.Answer2X, s.Answer2Y, s.Answer2W, s.Answer2H) : (s.AnswerX, s.AnswerY, s.AnswerW, s.AnswerH);
         if (w <= 0 || h <= 0) return;
+        // a screen that counts its spots from the picture's bottom edge
+        if (layer is TapPicturePlayLayer { _touchPositionMirror: true }) y = (int)PictureSize(picture).Y - y;
         var spot = ScriptDriver.PicturePixelToScreen(picture, x, y);
         if (!TakesTaps(layer, spot)) return;
         var path = Screens.PathOf(picture);
@@ -257,11 +267,16 @@ public static class Answers
 
     // ---- reading the screen ----
 
+    /// <summary>The question's picture: "StageImage", or after a look-in the second picture in its place.</summary>
     private static GameObject StageImage(LayerBase layer)
     {
-        GameObject found = null;
-        Screens.Walk(layer.gameObject, x => { if (found == null && x.name == "StageImage" && x.activeInHierarchy) found = x; });
-        return found != null && found.GetComponent<Image>()?.sprite != null ? found : null;
+        foreach (var name in new[] { "StageImage", "StageSubImage" })
+        {
+            GameObject found = null;
+            Screens.Walk(layer.gameObject, x => { if (found == null && x.name == name && x.activeInHierarchy) found = x; });
+            if (found != null && found.GetComponent<Image>()?.sprite != null) return found;
+        }
+        return null;
     }
 
     private static Vector2 PictureSize(GameObject picture)

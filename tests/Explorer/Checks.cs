@@ -19,8 +19,20 @@ public static class Checks
     /// </summary>
     public static Reach HitAtCentre(GameObject control, out GameObject coverer)
     {
+        var centre = HeadlessHost.CentreOf(control);
+        var reach = Judge(control, EventSystem.Raycast(centre), out coverer);
+        if (reach != Reach.Covered) return reach;
+        // a canvas drawn over the control's own one (the adverts' layer) covers it only where its own canvas leaves
+        // it in reach: an advert over a dialog's dim lies over the dim, and the player is not meant to reach what
+        // lies under the dim anyway
+        var root = control.transform.root.gameObject;
+        if (coverer.transform.IsChildOf(root.transform)) return reach;
+        return Judge(control, EventSystem.RaycastIn(root, centre), out _) == Reach.Behind ? Reach.Behind : reach;
+    }
+
+    private static Reach Judge(GameObject control, GameObject hit, out GameObject coverer)
+    {
         coverer = null;
-        var hit = EventSystem.Raycast(HeadlessHost.CentreOf(control));
         if (hit == null) return Reach.Tappable;
         if (hit == control || hit.transform.IsChildOf(control.transform)) return Reach.Tappable;
         var handler = EventSystem.Handler<IPointerClickHandler>(hit) ?? EventSystem.Handler<IPointerDownHandler>(hit);

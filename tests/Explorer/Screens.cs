@@ -20,13 +20,17 @@ public static class Screens
     }
 
     /// <summary>
-    /// The screen, the dialogs and the kinds of control shown: two screens with the same key offer the same taps.
-    /// Numbers in names are left out, so a row of letter tiles with one tile used is the same screen.
+    /// The screen, the dialogs and the kinds of control shown, and on a play screen its question: two screens with
+    /// the same key offer the same taps. Numbers in names are left out, so a row of letter tiles with one tile used
+    /// is the same screen.
     /// </summary>
     public static string ScreenKey()
     {
         var sb = new StringBuilder(ScreenName());
         foreach (var kind in Controls().Select(c => Indices.Replace(c.Path, "#")).Distinct()) sb.Append('|').Append(kind);
+        // a play screen on another question is another state: its answer may be of another kind (letters, a
+        // look-in), and the questions after it are reached through it
+        if (Answers.QuestionTag() is { } question) sb.Append("|question ").Append(question);
         return sb.ToString();
     }
 

@@ -52,6 +52,9 @@ public sealed class Walk
         public bool HasDialog;
         public List<string> Path;
         public int Depth;
+        /// <summary>Reached by an answer and not yet back in play: the taps on from here (an outcome screen's next,
+        /// the retry) cost no depth, so the later questions of a stage and their outcomes are reached too.</summary>
+        public bool AfterAnswer;
         public Node Parent;
         /// <summary>The keys the controls led to (dead controls are left out), and whether the way there passed a
         /// screen that moved on by itself.</summary>
@@ -280,7 +283,9 @@ public sealed class Walk
             _visits.TryGetValue(key, out var visits);
             if (visits >= VisitLimit) continue;
             _visits[key] = visits + 1;
-            var child = NewNode(taps, node.Depth + 1, node);
+            var child = NewNode(taps, node.AfterAnswer ? node.Depth : node.Depth + 1, node);
+            // still on the answered play screen (its confirmation) or on the outcome screens after it
+            child.AfterAnswer = node.AfterAnswer && (child.ScreenOnly == node.ScreenOnly || !IsPlay(child.ScreenOnly));
             if (child.Depth <= _maxDepth) found.Add(child);
         }
         foreach (var answer in answers) Answer(node, answer, found);
@@ -301,8 +306,9 @@ public sealed class Walk
         _visits.TryGetValue(key, out var visits);
         if (visits >= VisitLimit) return;
         _visits[key] = visits + 1;
-        // an answer costs no depth: the screens behind the later questions of a stage are reached too
+        // an answer costs no depth, nor do the taps from its outcome back into play
         var child = NewNode(node.Path.Append(step).ToList(), node.Depth, node);
+        child.AfterAnswer = true;
         if (child.Depth <= _maxDepth) found.Add(child);
     }
 

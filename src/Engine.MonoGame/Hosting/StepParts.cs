@@ -77,39 +77,51 @@ public sealed class StepParts
 
 /// <summary>
 /// Frame times per screen over a run (from the first screen on): every drawn frame's update and draw, and every
-/// step's time (a step that drew nothing counts its update). Printed at the end of a run with --stats, one line a
-/// screen, for the benchmarks that play flows.
+/// step's time (a step that drew nothing counts its update), and the pixels the frames filled, in screens (the
+/// overdraw the software rasteriser pays for; blended pixels cost it most). Printed at the end of a run with
+/// --stats, one line a screen, for the benchmarks that play flows.
 /// </summary>
 public sealed class ScreenFrames
 {
-    private readonly Dictionary<string, (List<double> frames, List<double> steps)> _screens = new();
+    private sealed class Screen
+    {
+        public readonly List<double> Frames = new(), Steps = new();
+        public double Filled, Blended;
+    }
+
+    private readonly Dictionary<string, Screen> _screens = new();
     public bool Counting { get; set; }
 
-    private (List<double> frames, List<double> steps) For(string screen)
+    private Screen For(string screen)
     {
-        if (!_screens.TryGetValue(screen, out var lists)) _screens[screen] = lists = (new List<double>(), new List<double>());
-        return lists;
+        if (!_screens.TryGetValue(screen, out var s)) _screens[screen] = s = new Screen();
+        return s;
     }
 
-    public void AddFrame(string screen, double ms)
+    /// <summary>A drawn frame: its time, and the pixels it filled and blended as shares of the screen's.</summary>
+    public void AddFrame(string screen, double ms, double filled = 0, double blended = 0)
     {
-        var (frames, steps) = For(screen);
-        frames.Add(ms);
-        steps.Add(ms);
+        var s = For(screen);
+        s.Frames.Add(ms);
+        s.Steps.Add(ms);
+        s.Filled += filled;
+        s.Blended += blended;
     }
 
-    public void AddStep(string screen, double ms) => For(screen).steps.Add(ms);
+    public void AddStep(string screen, double ms) => For(screen).Steps.Add(ms);
 
     public string Report()
     {
         var sb = new System.Text.StringBuilder();
-        foreach (var (screen, (frames, steps)) in _screens.OrderBy(x => x.Key, StringComparer.Ordinal))
+        foreach (var (screen, s) in _screens.OrderBy(x => x.Key, StringComparer.Ordinal))
         {
-            var f = frames.ToArray();
-            var s = steps.ToArray();
+            var f = s.Frames.ToArray();
+            var steps = s.Steps.ToArray();
+            var n = Math.Max(1, f.Length);
             sb.Append(CultureInfo.InvariantCulture,
                 $"screen {screen}: {f.Length} frames, p50 {FrameStats.Percentile(f, f.Length, 50):0.00}, p99 {FrameStats.Percentile(f, f.Length, 99):0.00}, " +
-                $"max {FrameStats.Percentile(f, f.Length, 100):0.00} ms; {s.Length} steps, p99 {FrameStats.Percentile(s, s.Length, 99):0.00} ms");
+                $"max {FrameStats.Percentile(f, f.Length, 100):0.00} ms; {steps.Length} steps, p99 {FrameStats.Percentile(steps, steps.Length, 99):0.00} ms; " +
+                $"filled {s.Filled / n:0.00} screens a frame, blended {s.Blended / n:0.00}");
             sb.AppendLine();
         }
         return sb.ToString();

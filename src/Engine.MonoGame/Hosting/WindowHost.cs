@@ -790,7 +790,11 @@ public sealed class WindowHost : Game
         _parts.Present = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         var drawMs = _drawMs + _parts.Present;
         Stats.Add(_updateMs, drawMs);
-        if (_screens.Counting) _screens.AddFrame(ScreenName(), _updateMs + drawMs);
+        if (_screens.Counting)
+        {
+            var screenPixels = (double)Math.Max(1, _box.Width * _box.Height);
+            _screens.AddFrame(ScreenName(), _updateMs + drawMs, (_renderer?.PixelsFilled ?? 0) / screenPixels, (_renderer?.PixelsBlended ?? 0) / screenPixels);
+        }
         if (_options.Stats) ReportSlowFrame(drawMs);
         _stepsSincePresent = 0;
         if (_restartStatsAtNextFrame)

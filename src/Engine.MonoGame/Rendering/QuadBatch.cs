@@ -52,6 +52,10 @@ public sealed class QuadBatch : IDisposable
 
     public int DrawCalls { get; private set; }
     public int QuadsDrawn { get; private set; }
+    /// <summary>Pixels the last <see cref="Submit"/> filled (each quad's box within its clip), and of them those
+    /// drawn with blending: what the rasteriser paid for, against the target's area the overdraw.</summary>
+    public long PixelsFilled { get; private set; }
+    public long PixelsBlended { get; private set; }
     /// <summary>Quads of the frame collected so far.</summary>
     public int QuadCount => _quadCount;
 
@@ -129,6 +133,7 @@ public sealed class QuadBatch : IDisposable
         _vertices[i + 1] = new VertexPositionColorTexture(new Vector3(tr, 0), color, uvTr);
         _vertices[i + 2] = new VertexPositionColorTexture(new Vector3(bl, 0), color, uvBl);
         _vertices[i + 3] = new VertexPositionColorTexture(new Vector3(br, 0), color, uvBr);
+        if (Dump) NameQuad(opaque ? "" : " alpha " + color.A);
         _quadCount++;
     }
 
@@ -142,6 +147,7 @@ public sealed class QuadBatch : IDisposable
         _vertices[i + 1] = tr;
         _vertices[i + 2] = bl;
         _vertices[i + 3] = br;
+        if (Dump) NameQuad(" glyph");
         _quadCount++;
     }
 
@@ -254,6 +260,8 @@ public sealed class QuadBatch : IDisposable
     {
         DrawCalls = 0;
         QuadsDrawn = 0;
+        PixelsFilled = 0;
+        PixelsBlended = 0;
         var vertices = _vertices;
         var runs = _runs;
         var runCount = _runCount;
@@ -317,7 +325,13 @@ public sealed class QuadBatch : IDisposable
                 DrawCalls++;
                 QuadsDrawn += quads;
             }
+            var filled = Filled(vertices, run, clip);
+            PixelsFilled += filled;
+            if (!run.Opaque) PixelsBlended += filled;
+            if (DumpNow && only == null) DumpRun(r, vertices, run, clip, filled);
         }
+        if (DumpNow && only == null) Console.WriteLine($"fill dump: {PixelsFilled / (double)(_target.Width * _target.Height):0.00} screens filled, {PixelsBlended / (double)(_target.Width * _target.Height):0.00} blended");
+        if (only == null) _dumpCounter++;
         KeepSubmitted();
     }
 
@@ -357,7 +371,55 @@ public sealed class QuadBatch : IDisposable
         }
     }
 
+    /// <summary>PUZZLE_FILL_DUMP=1: every tenth frame drawn whole prints its runs (texture, blending, clip, the
+    /// pixels filled as a share of the screen) and the objects whose quads are in each, for finding overdraw.</summary>
+    public static readonly bool Dump = Environment.GetEnvironmentVariable("PUZZLE_FILL_DUMP") == "1";
+    /// <summary>With <see cref="Dump"/>, the object whose quads are being added (its name and graphic).</summary>
+    public string Source;
+    private string[] _sources = Array.Empty<string>();
+    private int _dumpCounter;
+    private bool DumpNow => Dump && _dumpCounter % 10 == 0;
     private readonly VertexPositionColorTexture[] _fillQuad = new VertexPositionColorTexture[4];
+
+    private void NameQuad(string how)
+    {
+        if (_sources.Length <= _quadCount) Array.Resize(ref _sources, Math.Max(1024, _quadCount * 2));
+        _sources[_quadCount] = Source + how;
+    }
+
+    private void DumpRun(int r, VertexPositionColorTexture[] vertices, in Run run, Rectangle? clip, long filled)
+    {
+        var screen = (double)(_target.Width * _target.Height);
+        var area = clip ?? _target;
+        var objects = Enumerable.Range(run.FirstQuad, run.QuadCount)
+            .Select(i => (name: (LeavesOutHidden ? _pieces[i].Quad : i) is var q && q < _sources.Length ? _sources[q] ?? "?" : "?", pixels: QuadPixels(vertices, i, area)))
+            .GroupBy(x => x.name).Select(g => $"{g.Key}{(g.Count() > 1 ? $" ×{g.Count()}" : "")} {g.Sum(x => x.pixels) / screen:0.000}");
+        Console.WriteLine($"fill dump: run {r}, {run.Texture.Width}×{run.Texture.Height} {(run.Opaque ? "opaque" : "blended")}, {run.QuadCount} quads" +
+                          $"{(clip is { } c ? $", clip {c.X},{c.Y} {c.Width}×{c.Height}" : "")}, {filled / screen:0.000} screens: {string.Join(", ", objects)}");
+    }
+
+    /// <summary>The pixels a run's quads fill: each quad's box within the clip (a rotated quad's box is larger).</summary>
+    private long Filled(VertexPositionColorTexture[] vertices, in Run run, Rectangle? clip)
+    {
+        long sum = 0;
+        var area = clip ?? _target;
+        for (var q = run.FirstQuad; q < run.FirstQuad + run.QuadCount; q++) sum += QuadPixels(vertices, q, area);
+        return sum;
+    }
+
+    private static long QuadPixels(VertexPositionColorTexture[] vertices, int q, Rectangle area)
+    {
+        var v = q * 4;
+        float x0 = vertices[v].Position.X, x1 = x0, y0 = vertices[v].Position.Y, y1 = y0;
+        for (var k = v + 1; k < v + 4; k++)
+        {
+            x0 = MathF.Min(x0, vertices[k].Position.X); x1 = MathF.Max(x1, vertices[k].Position.X);
+            y0 = MathF.Min(y0, vertices[k].Position.Y); y1 = MathF.Max(y1, vertices[k].Position.Y);
+        }
+        var w = Math.Min(area.Right, (int)MathF.Round(x1)) - Math.Max(area.Left, (int)MathF.Round(x0));
+        var h = Math.Min(area.Bottom, (int)MathF.Round(y1)) - Math.Max(area.Top, (int)MathF.Round(y0));
+        return w > 0 && h > 0 ? (long)w * h : 0;
+    }
 
     /// <summary>Whether a quad of the run touches the rectangle.</summary>
     private bool Reaches(VertexPositionColorTexture[] vertices, in Run run, Rectangle area)

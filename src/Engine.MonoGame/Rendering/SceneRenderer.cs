@@ -42,6 +42,9 @@ public sealed class SceneRenderer : IDisposable
     public int DrawCalls => _batch.DrawCalls;
     /// <summary>Quads drawn in the last submitted frame.</summary>
     public int QuadsDrawn => _batch.QuadsDrawn;
+    /// <summary>Pixels the last submitted frame filled, and of them those blended.</summary>
+    public long PixelsFilled => _batch.PixelsFilled;
+    public long PixelsBlended => _batch.PixelsBlended;
 
     /// <summary>
     /// Leaves out what cannot be seen: quads under later opaque ones, the covered part of a large quad, and parts
@@ -382,6 +385,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawComponent(Behaviour b, in Rect rect, Matrix3x2 full, Matrix3x2 toPixels, float alpha)
     {
+        if (QuadBatch.Dump) _batch.Source = b.gameObject.name + ":" + b.GetType().Name;
         switch (b)
         {
             case Image img: if (Seen(rect, full, 0f)) DrawImage(img, rect, full, alpha); break;

@@ -194,6 +194,16 @@ public static class EventSystem
         }
     }
 
+    /// <summary>The topmost raycast target under a screen point within one root canvas (what lies under the
+    /// canvases drawn above it), or null.</summary>
+    public static GameObject RaycastIn(GameObject root, Vector2 screenPoint)
+    {
+        if (root == null || !root.activeSelfFlag) return null;
+        var canvas = root.GetComponent<Canvas>();
+        if (canvas == null || !canvas.isActiveAndEnabled) return null;
+        return HitTree(root, canvas.ScreenToCanvas(screenPoint), Matrix3x2.Identity, default, true);
+    }
+
     /// <summary>The topmost raycast target under a screen point, in draw order, or null.</summary>
     public static GameObject Raycast(Vector2 screenPoint)
     {
