@@ -91,7 +91,7 @@ public sealed class WindowHost : Game
             PreferredDepthStencilFormat = DepthFormat.None,
         };
         IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        TargetElapsedTime = Step;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
@@ -568,7 +568,9 @@ public sealed class WindowHost : Game
         if (!changed) _pacer.Ended();
     }
 
-    private readonly StepPacer _pacer = new();
+    /// <summary>The loop's fixed step (60 a second).</summary>
+    public static readonly TimeSpan Step = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+    private readonly StepPacer _pacer = new(Step);
 
     private long _allocatedAtCollection;
 

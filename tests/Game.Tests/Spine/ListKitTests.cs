@@ -56,4 +56,53 @@ public class ListKitTests : SpineTestBase
         Assert.Equal(new[] { first, second, third, fourth }, markers.Select(Look));
         Assert.Equal(new Vector3(20f, 7f, 0f), markers[2].transform.localPosition);
     }
+    [Theory]
+    // stage name, stage number -> the case label
+    [InlineData("0", 0, "CASE 1")]
+    [InlineData("11", 11, "CASE 12")]
+    [InlineData("", 4, "CASE 5")]
+    [InlineData("x", 0, "CASE 1")]
+    public void The_case_label_counts_stages_from_one(string name, int number, string expected)
+    {
+        Assert.Equal(expected, PlayChrome.CaseText(name, number));
+    }
+
+    [Fact]
+    public void Play_chrome_starts_every_entry_with_the_cover_clear_and_the_title_hidden_and_passes_missing_children_over()
+    {
+        var screen = new GameObject("Play");
+        GameObject Child(string path)
+        {
+            var parent = screen.transform;
+            GameObject go = null;
+            foreach (var part in path.Split('/'))
+            {
+                go = parent.Find(part)?.gameObject ?? new GameObject(part);
+                go.transform.SetParent(parent);
+                parent = go.transform;
+            }
+            return go;
+        }
+        var cover = Child("Cover").AddComponent<Image>();
+        cover.gameObject.SetActive(false);
+        Child("Title").AddComponent<Image>();
+        Child("Title/txt_title").AddComponent<Text>();
+        var label = Child("StageText").AddComponent<Text>();
+        label.transform.localScale = new Vector3(0.2f, 1f, 1f);
+
+        var chrome = PlayChrome.Find(screen.transform);
+        chrome.ResetForEntry();
+        chrome.ShowCase(new GameManager { SelectStageName = "2", SelectStageNumber = 2 });
+        chrome.ShowHintsLeft();
+
+        Assert.True(cover.gameObject.activeSelf);
+        Assert.False(cover.enabled);
+        Assert.Equal(0f, cover.color.a);
+        Assert.False(chrome.TitlePlate.gameObject.activeSelf);
+        Assert.False(label.gameObject.activeSelf);
+        Assert.Equal(Vector3.One, label.transform.localScale);
+        Assert.Equal("CASE 3", label.text);
+        Assert.Null(chrome.BadgeCount);
+        Assert.Null(chrome.Picture);
+    }
 }

@@ -38,17 +38,11 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
     public bool isDebugMode;
     public Section currentSectionData;
 
-    private Image _cover;
-    private Image _stageImage;
+    private PlayChrome _chrome;
     private GameObject _stageImageObj;
     private Image _answerLayer;
     private GameObject _mojiObj;
     private GameObject _selectWord;
-    private Image _titlePlate;
-    private Text _titleText;
-    private Text _stageText;
-    private Text _clearText;
-    private Text _badgeText;
     private Kelo.TouchManager _touchManager;
     private bool _showHintDialog;
     // A case card is up and puts the question when it closes.
@@ -69,9 +63,9 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
     public List<PlayWordController> GetMojiSelectList() => _mojiSelectList;
     public GameObject LetterPanel => _mojiObj;
     public bool ShowingHintDialog => _showHintDialog;
-    public string StageLabel => _stageText?.text;
-    public string CounterLabel => _clearText?.text;
-    public string BadgeLabel => _badgeText?.text;
+    public string StageLabel => _chrome.CaseLabel?.text;
+    public string CounterLabel => _chrome.Counter?.text;
+    public string BadgeLabel => _chrome.BadgeCount?.text;
 
     private static GameManager Game => ScreenKit.Game;
     private static UIManager UI => UIManager.HasInstance ? UIManager.Instance : null;
@@ -91,17 +85,11 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
         DialogSupport.SetActive(_answerIcon, false);
         DialogSupport.SetActive(_touchBlock, false);
 
-        _cover = ScreenKit.Find<Image>(transform, "Cover");
-        _stageImage = ScreenKit.Find<Image>(transform, "StageImage");
-        _stageImageObj = _stageImage?.gameObject;
+        _chrome = PlayChrome.Find(transform);
+        _stageImageObj = _chrome.Picture?.gameObject;
         _answerLayer = ScreenKit.Find<Image>(transform, "StageImage/AnswerLayer");
         _mojiObj = transform.Find("Mojiire")?.gameObject;
         _selectWord = transform.Find("Mojiire/SelectWord")?.gameObject;
-        _titlePlate = ScreenKit.Find<Image>(transform, "Title");
-        _titleText = ScreenKit.Find<Text>(transform, "Title/txt_title");
-        _stageText = ScreenKit.Find<Text>(transform, "StageText");
-        _clearText = ScreenKit.Find<Text>(transform, "stage_clear/clear_text");
-        _badgeText = ScreenKit.Find<Text>(transform, "btn_hint/badge/Text");
         if (_stageImageObj != null) _stageImageObj.transform.localScale = new Vector3(2f, 2f, 1f);
 
         if (transform.Find("ConfirmDialog") != null)
@@ -165,27 +153,18 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
         }
         SetStageImage();
 
-        if (_cover != null)
-        {
-            _cover.gameObject.SetActive(true);
-            _cover.color = new Color(0f, 0f, 0f, 0f);
-            _cover.enabled = false;
-        }
+        _chrome.ResetForEntry();
         DialogSupport.SetActive(_selectWord, true);
-        DialogSupport.SetActive(_titlePlate?.gameObject, false);
-        DialogSupport.SetActive(_titleText?.gameObject, false);
-        DialogSupport.SetActive(_stageText?.gameObject, false);
         DialogSupport.SetActive(_stageImageObj, true);
-        if (_stageText != null) _stageText.transform.localScale = Vector3.One;
-        ScreenKit.SetText(_stageText, StageLabelFor(game.SelectStageName));
+        _chrome.ShowCase(game);
 
         var status = RemoteDataManager.GetStatus();
-        if (Manager?.useBadge != false && status?.IsReview != 1) ScreenKit.SetText(_badgeText, GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture));
+        if (Manager?.useBadge != false && status?.IsReview != 1) _chrome.ShowHintsLeft();
         else DialogSupport.SetActive(_badge, false);
 
         SetProgress(QuizScreens.QuestionCount(_stage), game.CurrentSection);
         var (cleared, all) = MojiScreens.Counts(game);
-        ScreenKit.SetText(_clearText, cleared + "/" + all);
+        ScreenKit.SetText(_chrome.Counter, cleared + "/" + all);
 
         var prev = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
         if (prev == MojiScreens.StageSelect || prev == MojiScreens.Top) ShowTitle();
@@ -210,13 +189,6 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
         CheckMojiire();
         // A case card up puts the question once it closes, so that the question does not hide it.
         if (!_cardUp) DoShowQuestion();
-    }
-
-    /// <summary>"CASE " and the stage number counted from 1.</summary>
-    public static string StageLabelFor(string stageName)
-    {
-        int.TryParse(stageName, NumberStyles.Integer, CultureInfo.InvariantCulture, out var index);
-        return "CASE " + (index + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Local x of progress dot <paramref name="index"/> of <paramref name="count"/>.</summary>
@@ -344,20 +316,12 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
         game.isPlaying = true;
         if (Manager != null && Manager.useEffect)
         {
-            var effect = new EffectTitle
-            {
-                Picture = _stageImageObj?.transform,
-                Shade = _stageImage,
-                Plate = _titlePlate?.gameObject,
-                CaseText = _stageText?.gameObject,
-                TitleText = _titleText,
-                TouchBlock = _touchBlock,
-            };
+            var effect = _chrome.EffectTitle(Vector3.One, _touchBlock);
             var previous = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
             effect.Play(this, EffectTitle.IsFullForm(previous, MojiScreens.Top, currentSectionData), _stage?.StageName, CheckMojiire);
             return;
         }
-        DialogSupport.SetActive(_stageText?.gameObject, false);
+        DialogSupport.SetActive(_chrome.CaseLabel?.gameObject, false);
         if (_stageImageObj != null) _stageImageObj.transform.localScale = Vector3.One;
         if (Manager == null || !Manager.useTitle)
         {
@@ -398,7 +362,7 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
         Action closed = () =>
         {
             _showHintDialog = false;
-            ScreenKit.SetText(_badgeText, GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture));
+            _chrome.ShowHintsLeft();
         };
         var dialog = ui.IsRegistered(name) ? ui.GetDialog(name) : null;
         if (dialog is HintDialog hint) hint.Callback = closed;
@@ -492,7 +456,7 @@ public class MojiireLayer : PlayLayerBase, ILetterAnswerScreen, ILetterTileScree
     public Vector3 GetStageImagePosition()
     {
         var p = GetAnswerImagePosition();
-        var anchored = _stageImage?.GetComponent<RectTransform>()?.anchoredPosition ?? Vector2.Zero;
+        var anchored = _chrome.Picture?.GetComponent<RectTransform>()?.anchoredPosition ?? Vector2.Zero;
         if (_spriteMagnification == 0f) return Vector3.Zero;
         return new Vector3((p.X + _stageImageSize.X * 0.5f - anchored.X) / _spriteMagnification,
             _originalTextureSize.Y - (p.Y + _stageImageSize.Y * 0.5f - anchored.Y) / _spriteMagnification, 0f);

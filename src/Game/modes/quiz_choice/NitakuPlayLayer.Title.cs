@@ -55,15 +55,7 @@ public partial class NitakuPlayLayer
 
     private void ShowEffectTitle()
     {
-        var title = new EffectTitle
-        {
-            Picture = _stageImage?.transform,
-            Shade = _stageImage,
-            PlayScale = new Vector3(stageImageScale.X, stageImageScale.Y, 1f),
-            Plate = _titlePlate?.gameObject,
-            CaseText = _stageText?.gameObject,
-            TitleText = _titleText,
-        };
+        var title = _chrome.EffectTitle(new Vector3(stageImageScale.X, stageImageScale.Y, 1f));
         var previous = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
         title.Play(this, EffectTitle.IsFullForm(previous, NitakuScreens.Top, currentSectionData), stageData.StageName, DoShowQuestion);
     }

@@ -49,16 +49,10 @@ public partial class NitakuPlayLayer : PlayLayerBase
 
     // ---- children ----
     private GameObject _stageImageObj;
-    private Image _cover;
-    private Image _stageImage;
+    private PlayChrome _chrome;
     private Image _selectedImage;
     private Text _selectedText;
-    private Image _titlePlate;
-    private Text _titleText;
-    private Text _stageText;
-    private Text _clearText;
     private Text _questionText;
-    private Text _badgeText;
     private NitakuTutorialAnimation _hint;
 
     // ---- state ----
@@ -81,20 +75,14 @@ public partial class NitakuPlayLayer : PlayLayerBase
     {
         ScreenKit.FreshPlay();
         _stageImageObj = transform.Find("StageImage")?.gameObject;
-        _cover = ScreenKit.Find<Image>(transform, "Cover");
-        _stageImage = ScreenKit.Find<Image>(transform, "StageImage");
+        _chrome = PlayChrome.Find(transform);
         _selectedImage = ScreenKit.Find<Image>(transform, "ItemConfirm/ImageBg/SelectedImage");
         _selectedText = ScreenKit.Find<Text>(transform, "ItemConfirm/SelectedText");
-        _titlePlate = ScreenKit.Find<Image>(transform, "Title");
-        _titleText = ScreenKit.Find<Text>(transform, "Title/txt_title");
-        _stageText = ScreenKit.Find<Text>(transform, "StageText");
-        _clearText = ScreenKit.Find<Text>(transform, "stage_clear/clear_text");
         if (Manager != null && Manager.usePlayQuestionView) _questionText = ScreenKit.Find<Text>(transform, "StageImage/QuestionBg/Text");
-        _badgeText = ScreenKit.Find<Text>(transform, "btn_hint/badge/Text");
         _hint = transform.Find("Hint")?.gameObject.GetComponent<NitakuTutorialAnimation>();
-        if (_stageImage != null)
+        if (_chrome.Picture != null)
         {
-            var scale = _stageImage.transform.localScale;
+            var scale = _chrome.Picture.transform.localScale;
             stageImageScale = new Vector2(scale.X, scale.Y);
             SetPictureScale(2f);
         }
@@ -141,7 +129,7 @@ public partial class NitakuPlayLayer : PlayLayerBase
         if (_useBadge && GameManager.GetStatusData()?.IsReview != 1)
         {
             _badge?.SetActive(true);
-            ScreenKit.SetText(_badgeText, GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture));
+            _chrome.ShowHintsLeft();
         }
         else
         {
@@ -154,24 +142,11 @@ public partial class NitakuPlayLayer : PlayLayerBase
             SetChildText("play_header/txt_stageID", string.Format(CultureInfo.InvariantCulture, "STAGE {0:D3}", game.SelectStageNumber + 1));
             SetChildText("play_header/txt_stageTitle", currentSectionData.Question);
         }
-        if (_cover != null)
-        {
-            _cover.gameObject.SetActive(true);
-            _cover.color = new Color(0f, 0f, 0f, 0f);
-            _cover.enabled = false;
-        }
-        SetActive(_titlePlate?.gameObject, false);
-        SetActive(_titleText?.gameObject, false);
-        SetActive(_stageText?.gameObject, false);
-        if (_stageText != null)
-        {
-            _stageText.transform.localScale = Vector3.One;
-            int.TryParse(game.SelectStageName, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number);
-            _stageText.text = "CASE " + (number + 1).ToString(CultureInfo.InvariantCulture);
-        }
+        _chrome.ResetForEntry();
+        _chrome.ShowCase(game);
         if (Manager != null && Manager.useComfirmView) HideItemConfirm();
         SetProgress(game);
-        ScreenKit.SetText(_clearText, "STAGE " + currentSectionData.AnalyticsID.ToString(CultureInfo.InvariantCulture));
+        ScreenKit.SetText(_chrome.Counter, "STAGE " + currentSectionData.AnalyticsID.ToString(CultureInfo.InvariantCulture));
 
         var previous = LayerManager.HasInstance ? LayerManager.Instance.PrevLayerName : null;
         if (previous == NitakuScreens.StageSelect || previous == NitakuScreens.Top) StartFromMenu();
@@ -197,7 +172,7 @@ public partial class NitakuPlayLayer : PlayLayerBase
         SoundManager.PlayIfPresent("scene_switch");
         if (_answerDirecting == AnswerDirecting.BOTTOM_FADEOUT)
         {
-            if (_stageImage != null) _stageImage.fillAmount = 1f;
+            if (_chrome.Picture != null) _chrome.Picture.fillAmount = 1f;
             SetActive(FindObject("play_header/txt_stageTitle"), true);
             SetActive(FindObject("ItemSelect/btn_A"), true);
             SetActive(FindObject("ItemSelect/btn_B"), true);
@@ -235,7 +210,7 @@ public partial class NitakuPlayLayer : PlayLayerBase
         if (!string.IsNullOrEmpty(section.Illust))
         {
             var name = Manager != null && Manager.useSectionIllustData ? section.Illust : stageData?.Illust;
-            if (_stageImage != null) _stageImage.sprite = NitakuScreens.Picture(NitakuScreens.StageFolder, name);
+            if (_chrome.Picture != null) _chrome.Picture.sprite = NitakuScreens.Picture(NitakuScreens.StageFolder, name);
         }
         else
         {
@@ -266,7 +241,7 @@ public partial class NitakuPlayLayer : PlayLayerBase
                 if (b != null) b.sprite = SetAnswerImage(2);
                 break;
         }
-        if (_useImageNativeSize) _stageImage?.SetNativeSize();
+        if (_useImageNativeSize) _chrome.Picture?.SetNativeSize();
     }
 
     /// <summary>The progress dots: one per section, centred 120 apart, the current one on, answered ones cleared.</summary>
@@ -403,7 +378,7 @@ public partial class NitakuPlayLayer : PlayLayerBase
         SetActive(FindObject("ItemSelect/btn_B"), false);
         SetActive(FindObject("touchBlock"), true);
         var seq = Tweens.Sequence().SetLink(this);
-        if (_stageImage != null) seq.Append(_stageImage.FillTo(0f, 2f).From(1f));
+        if (_chrome.Picture != null) seq.Append(_chrome.Picture.FillTo(0f, 2f).From(1f));
         else seq.AppendInterval(2f);
         seq.AppendInterval(1f);
         seq.AppendCallback(ShowClearLayer);
@@ -441,7 +416,7 @@ public partial class NitakuPlayLayer : PlayLayerBase
 
     /// <summary>The hint dialog over paused play; its close refreshes the badge.</summary>
     public void OnPointerClickHint() =>
-        ScreenKit.OpenHint(() => ScreenKit.SetText(_badgeText, GameManager.GetBadgeCount().ToString(CultureInfo.InvariantCulture)));
+        ScreenKit.OpenHint(_chrome.ShowHintsLeft);
 
     public void OnPointerClickQuestion()
     {
@@ -492,7 +467,7 @@ public partial class NitakuPlayLayer : PlayLayerBase
 
     private void SetPictureScale(Vector2 scale)
     {
-        if (_stageImage != null) _stageImage.transform.localScale = new Vector3(scale.X, scale.Y, 1f);
+        if (_chrome.Picture != null) _chrome.Picture.transform.localScale = new Vector3(scale.X, scale.Y, 1f);
     }
 
     private void SetChildText(string path, string value) => ScreenKit.SetText(ScreenKit.Find<Text>(transform, path), value);

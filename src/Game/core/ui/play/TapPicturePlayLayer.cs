@@ -351,14 +351,7 @@ public abstract class TapPicturePlayLayer : PlayLayerBase
         if (_stageText == null || game == null) return;
         _stageText.gameObject.SetActive(false);
         _stageText.transform.localScale = Vector3.One;
-        _stageText.text = CaseLabel(game.SelectStageName, game.SelectStageNumber);
-    }
-
-    /// <summary>"CASE n" for the stage name (the stage index as decimal text); the index itself when that is not a number.</summary>
-    public static string CaseLabel(string selectStageName, int selectStageNumber)
-    {
-        var index = int.TryParse(selectStageName, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : selectStageNumber;
-        return "CASE " + (index + 1).ToString(CultureInfo.InvariantCulture);
+        _stageText.text = PlayChrome.CaseText(game.SelectStageName, game.SelectStageNumber);
     }
 
     /// <summary>The cleared count over all questions, under "stage_clear".</summary>

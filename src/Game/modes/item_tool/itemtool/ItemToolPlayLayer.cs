@@ -14,7 +14,6 @@ public class ItemToolPlayLayer : ItemQuestionPlayLayer
     // ---- scene ----
     public bool _isEffect;
     public bool _isTitle;
-    public GameObject _tutorialDialog;
     public GameObject _itemConfirm;
     /// <summary>The list the back buttons lead to.</summary>
     public string _backLayerName = "ToolStageSelectLayer";
@@ -285,10 +284,4 @@ public class ItemToolPlayLayer : ItemQuestionPlayLayer
     }
 
     public void OnPointerClickHint() => ItemPlayKit.OpenWhilePlaying("HintDialog");
-
-    public void OnPointerBtnTutorialClose()
-    {
-        SetActive(_tutorialDialog, false);
-        GameManager.SetTutorialPlayed();
-    }
 }
