@@ -8,7 +8,9 @@ using System.Text.RegularExpressions;
 /// give the time from the process start to the end of the first presented frame. The starts are interleaved: each
 /// round starts the bare window, then every build in turn with the bare window again after every few builds; the
 /// floor is the median of all the bare window's starts and each build's figure the median of its starts. Needs a
-/// display (xvfb-run). BENCH_ROUNDS (3), BENCH_SCENES (a comma list; every build unless set), BENCH_CORES.
+/// display (xvfb-run). BENCH_ROUNDS (3), BENCH_SCENES (a comma list; every build unless set), BENCH_CORES;
+/// BENCH_BASELINE another build of the game (a puzzle.dll), started after each start of this one (before it in every
+/// other round) on the same build, so two builds compare side by side in one run under the same load.
 /// Goal: every build within 1.5 times the floor.
 /// </summary>
 public sealed partial class StartupBenchmark : IBenchmark
@@ -23,6 +25,7 @@ public sealed partial class StartupBenchmark : IBenchmark
 
     /// <summary>The game's CPU time before its first frame per build: the drawing thread's and the process's.</summary>
     private readonly Dictionary<string, List<(double thread, double all)>> _cpu = new();
+    private readonly Dictionary<string, List<(double thread, double all)>> _baseCpu = new();
 
     public void Run()
     {
@@ -39,10 +42,17 @@ public sealed partial class StartupBenchmark : IBenchmark
                     .Where(n => n != "Bootstrap" && !n.EndsWith("Review", StringComparison.Ordinal)))
             .OrderBy(n => n, StringComparer.Ordinal).ToList();
         var cores = GameProcess.Cores();
-        Console.WriteLine($"{scenes.Count} builds, {rounds} rounds, {(cores == null ? "all cores" : "cores " + cores)}; load {Load()}");
+        var baseline = Environment.GetEnvironmentVariable("BENCH_BASELINE") is { Length: > 0 } b && File.Exists(b) ? b : null;
+        Console.WriteLine($"{scenes.Count} builds, {rounds} rounds, {(cores == null ? "all cores" : "cores " + cores)}; load {Load()}" +
+                          (baseline == null ? "" : "; baseline " + baseline));
         var floor = new List<double>();
-        foreach (var scene in scenes) _cpu[scene] = new List<(double, double)>();
+        foreach (var scene in scenes)
+        {
+            _cpu[scene] = new List<(double, double)>();
+            _baseCpu[scene] = new List<(double, double)>();
+        }
         var times = scenes.ToDictionary(s => s, _ => new List<double>());
+        var baseTimes = scenes.ToDictionary(s => s, _ => new List<double>());
         for (var round = 1; round <= rounds; round++)
         {
             // each round in another order, so no build always follows the same one
@@ -50,13 +60,9 @@ public sealed partial class StartupBenchmark : IBenchmark
             for (var i = 0; i < order.Count; i++)
             {
                 if (i % 4 == 0) floor.Add(Start(bare, Array.Empty<string>(), cores, "bare window"));
-                var data = Path.Combine(Path.GetTempPath(), "startup-bench-" + Guid.NewGuid().ToString("N")[..8]);
-                Directory.CreateDirectory(data);
-                try
-                {
-                    times[order[i]].Add(Start(program, new[] { "--content", Path.Combine(root, "content"), "--data", data, "--scene", order[i], "--stats", "--frames", "60" }, cores, order[i], _cpu[order[i]]));
-                }
-                finally { try { Directory.Delete(data, true); } catch { } }
+                if (baseline != null && round % 2 == 0) baseTimes[order[i]].Add(StartGame(baseline, root, order[i], cores, _baseCpu[order[i]]));
+                times[order[i]].Add(StartGame(program, root, order[i], cores, _cpu[order[i]]));
+                if (baseline != null && round % 2 == 1) baseTimes[order[i]].Add(StartGame(baseline, root, order[i], cores, _baseCpu[order[i]]));
             }
             floor.Add(Start(bare, Array.Empty<string>(), cores, "bare window"));
             Console.WriteLine($"round {round}: bare window so far {string.Join(", ", floor.Select(F))} ms; load {Load()}");
@@ -73,8 +79,34 @@ public sealed partial class StartupBenchmark : IBenchmark
             var cpu = _cpu[scene];
             Console.WriteLine($"{scene}: first frame median {median:0} ms ({string.Join(", ", times[scene].Select(F))}), {ratio:0.00} times the bare window{(ratio <= 1.5 ? "" : " (over 1.5)")}; " +
                               $"CPU before it, median: {GameProcess.Median(cpu.Select(c => c.thread)):0} ms on the drawing thread, {GameProcess.Median(cpu.Select(c => c.all)):0} ms in all");
+            if (baseline == null) continue;
+            var baseMedian = GameProcess.Median(baseTimes[scene].Where(x => x > 0));
+            var baseCpu = _baseCpu[scene];
+            Console.WriteLine($"{scene} baseline: first frame median {baseMedian:0} ms ({string.Join(", ", baseTimes[scene].Select(F))}), {baseMedian / floorMedian:0.00} times the bare window; " +
+                              $"CPU before it, median: {GameProcess.Median(baseCpu.Select(c => c.thread)):0} ms on the drawing thread, {GameProcess.Median(baseCpu.Select(c => c.all)):0} ms in all");
+        }
+        if (baseline != null)
+        {
+            var all = scenes.SelectMany(s => times[s]).Where(x => x > 0).ToList();
+            var allBase = scenes.SelectMany(s => baseTimes[s]).Where(x => x > 0).ToList();
+            Console.WriteLine($"all builds: this build's starts median {GameProcess.Median(all):0} ms, the baseline's {GameProcess.Median(allBase):0} ms; " +
+                              $"drawing thread's CPU before the first frame {GameProcess.Median(scenes.SelectMany(s => _cpu[s]).Select(c => c.thread)):0} against " +
+                              $"{GameProcess.Median(scenes.SelectMany(s => _baseCpu[s]).Select(c => c.thread)):0} ms, the process's " +
+                              $"{GameProcess.Median(scenes.SelectMany(s => _cpu[s]).Select(c => c.all)):0} against {GameProcess.Median(scenes.SelectMany(s => _baseCpu[s]).Select(c => c.all)):0} ms");
         }
         Console.WriteLine($"every build within 1.5 times the bare window: {(worst <= 1.5 ? "met" : "NOT met")} (the slowest {worst:0.00})");
+    }
+
+    /// <summary>One first launch of a build of the game in a fresh data folder.</summary>
+    private static double StartGame(string program, string root, string scene, string cores, List<(double, double)> cpu)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "startup-bench-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(data);
+        try
+        {
+            return Start(program, new[] { "--content", Path.Combine(root, "content"), "--data", data, "--scene", scene, "--stats", "--frames", "60" }, cores, scene, cpu);
+        }
+        finally { try { Directory.Delete(data, true); } catch { } }
     }
 
     private static string F(double ms) => ms.ToString("0", CultureInfo.InvariantCulture);

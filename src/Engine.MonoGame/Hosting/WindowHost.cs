@@ -91,7 +91,7 @@ public sealed class WindowHost : Game
             PreferredDepthStencilFormat = DepthFormat.None,
         };
         IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        TargetElapsedTime = Step;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
@@ -269,13 +269,13 @@ public sealed class WindowHost : Game
 
     /// <summary>
     /// A scene load leaves its documents' trees behind; collected at once (before the scene's pictures are decoded
-    /// and drawn) they do not add to what loading holds at its peak; the C heap's freed pages go back too. Loading is
-    /// not drawn, so the pause is not seen.
+    /// and drawn) they do not add to what loading holds at its peak; the collector's freed memory and the C heap's
+    /// freed pages go back too. Loading is not drawn, so the pause is not seen.
     /// </summary>
     private static void OnSceneLoaded(string name)
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
     }
 
@@ -568,7 +568,9 @@ public sealed class WindowHost : Game
         if (!changed) _pacer.Ended();
     }
 
-    private readonly StepPacer _pacer = new();
+    /// <summary>The loop's fixed step (60 a second).</summary>
+    public static readonly TimeSpan Step = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+    private readonly StepPacer _pacer = new(Step);
 
     private long _allocatedAtCollection;
 
@@ -577,14 +579,16 @@ public sealed class WindowHost : Game
     /// changes leave behind would pile up; a still step (nothing drawn) collects it once a few megabytes are
     /// allocated since the last collection. Little survives, so the pause is short, and it falls where no frame is
     /// drawn. It collects every generation: most of what screens leave are decoded pictures, large objects that
-    /// only a full collection frees (a younger one left 10-20 MB of them standing through a session).
+    /// only a full collection frees (a younger one left 10-20 MB of them standing through a session). And it gives
+    /// the freed memory back to the system at once: a plain full collection kept it committed for later
+    /// allocations, the heap holding twice what lived in it (32 MB committed for 16 MB live).
     /// </summary>
     private void CollectWhileStill()
     {
         const long Garbage = 4L * 1024 * 1024;
         var allocated = GC.GetTotalAllocatedBytes();
         if (allocated - _allocatedAtCollection < Garbage) return;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
         _allocatedAtCollection = GC.GetTotalAllocatedBytes();
     }

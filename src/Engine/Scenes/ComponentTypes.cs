@@ -13,8 +13,9 @@ public static class ComponentTypes
     public static Type Resolve(string name, out string error)
     {
         error = null;
+        if (name != null && ByNameDirect(name) is { } direct) return direct;
         var map = Map();
-        if (!map.TryGetValue(name, out var types))
+        if (name == null || !map.TryGetValue(name, out var types))
         {
             error = $"unknown component \"{name}\"";
             return null;
@@ -25,6 +26,42 @@ public static class ComponentTypes
             return null;
         }
         return types[0];
+    }
+
+    private static readonly Dictionary<Assembly, bool> Holders = new();
+
+    /// <summary>
+    /// A component named by its full name (a class outside any namespace is named so by its simple name), found by
+    /// the name alone in the assemblies that can hold components, or null. Only the types a scene names are loaded:
+    /// the map reads every type of every such assembly (the game's thousands), which is the start's longest step
+    /// of reflection. A simple name of a class in a namespace is not found so and goes to the map. (No class outside
+    /// a namespace shares its name with a component in one, which the map would call ambiguous: a test keeps it so.)
+    /// </summary>
+    private static Type ByNameDirect(string name)
+    {
+        foreach (var c in name)
+            if (!(char.IsAsciiLetterOrDigit(c) || c == '_' || c == '.')) return null;
+        Type found = null;
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (asm.IsDynamic || !IsHolder(asm)) continue;
+            Type t;
+            try { t = asm.GetType(name, throwOnError: false); }
+            catch (Exception e) when (e is ArgumentException or FileLoadException or BadImageFormatException or TypeLoadException) { return null; }
+            if (t == null) continue;
+            if (found != null || t.IsAbstract || t.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(t)) return null;
+            found = t;
+        }
+        return found;
+    }
+
+    private static bool IsHolder(Assembly asm)
+    {
+        lock (Holders)
+        {
+            if (!Holders.TryGetValue(asm, out var holder)) Holders[asm] = holder = MayHoldComponents(asm);
+            return holder;
+        }
     }
 
     /// <summary>

@@ -13,6 +13,8 @@ public class OutcomeScreenTests : Extras.DoubleTapTestBase
     [InlineData("Ulu", UluScreens.Splash, UluScreens.Miss, UluScreens.Retry)]
     [InlineData("Horror", HorrorScreens.Top, HorrorScreens.Miss, HorrorScreens.Retry)]
     [InlineData("Magnify", MagnifyScreens.Top, MagnifyScreens.Clear, MagnifyScreens.Next)]
+    [InlineData("Chat", LineScreens.Top, LineScreens.Clear, LineScreens.Next)]
+    [InlineData("Chat", LineScreens.Top, LineScreens.Miss, LineScreens.Retry)]
     public void A_double_tap_on_next_leads_on_once(string build, string first, string outcome, string next) =>
         Tapped_twice_enters_once(build, first, outcome, next, screen => ((OutcomeLayer)screen).OnPointerClickBtnNext());
 

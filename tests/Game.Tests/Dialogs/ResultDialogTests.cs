@@ -15,6 +15,8 @@ public class ResultDialogTests : DialogTestBase
         { new[] { 3, 3, 3 }, 2, 1, 1, 2, 2, 1, 2, 0, 3 },
         // The last section of the last stage: the frontier wraps to the start, the selection is past the end.
         { new[] { 2, 2 }, 1, 1, 1, 1, 0, 0, 2, 0, 2 },
+        // The last stage replayed with the frontier behind it: the frontier stays (it never moves backwards).
+        { new[] { 3, 3, 3 }, 1, 1, 2, 2, 1, 1, 3, 0, 3 },
     };
 
     [Theory]

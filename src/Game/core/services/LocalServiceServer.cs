@@ -144,6 +144,10 @@ public class LocalServiceServer : Behaviour
             }
             try
             {
+                // one request a connection: a connection the client kept would be closed by the listener later, and
+                // the client's check of its idle connections makes an exception of that, whose stack trace reads the
+                // program's symbol files (some 2 MB of reader and tables kept for the rest of the run)
+                context.Response.KeepAlive = false;
                 Answer(context);
             }
             catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)

@@ -10,12 +10,9 @@ public class AhaClearLayer : LayerBase
     public Image Before;
     public Image After;
 
-    private GameObject _btnNext;
-
     public override void Create()
     {
         base.Create();
-        _btnNext = GameObject.Find("btn_next");
         SetPointerClick("btn_next", OnPointerClickBtnNext);
     }
 

@@ -23,9 +23,6 @@ public class DrawCushionLayer : LayerBase
         GameManager.ShowReview();
     }
 
-    public void OnPointerBtnNext()
-    {
-        ScreenKit.Click();
-        ScreenKit.Go(DrawPlayLayer.Result);
-    }
+    /// <summary>On to the answer, once per visit.</summary>
+    public void OnPointerBtnNext() => LeaveOnce(DrawPlayLayer.Result);
 }

@@ -72,8 +72,6 @@ public class GachaPlayLayer : LayerBase
         SetPointerUp("touchscreen/btn_back", GachaScreens.ClickTo(GachaScreens.Top));
     }
 
-    public override void PreInitialize() { }
-
     public override void Initialize()
     {
         base.Initialize();

@@ -25,8 +25,6 @@ public class GachaResultLayer : LayerBase
         SetPointerClick("btn_home", GachaScreens.ClickTo(GachaScreens.Top));
     }
 
-    public override void PreInitialize() { }
-
     public override void Initialize()
     {
         base.Initialize();

@@ -253,7 +253,8 @@ public sealed class IQMemoriseTimer
     public const int Frames = 180;
 
     private readonly Slider _slider;
-    private readonly GameObject _green, _yellow, _red, _background;
+    /// <summary>The bar's colours over its red base: green goes at half the time, yellow at 30 %.</summary>
+    private readonly GameObject _green, _yellow, _background;
     private readonly Text _count;
     private bool _stopped = true;
     private float _countDown = Frames;
@@ -264,7 +265,6 @@ public sealed class IQMemoriseTimer
         if (_slider != null) _slider.maxValue = 1200;
         _green = screen.Find("TimeLineBox/TimeSlider/Fill Area/Fill/Green")?.gameObject;
         _yellow = screen.Find("TimeLineBox/TimeSlider/Fill Area/Fill/Yellow")?.gameObject;
-        _red = screen.Find("TimeLineBox/TimeSlider/Fill Area/Fill/Red")?.gameObject;
         _count = ScreenKit.Find<Text>(screen, "TimeLineBox/Count");
         _background = screen.Find("TimeLineBox/Background")?.gameObject;
     }

@@ -20,7 +20,7 @@ public class DateClearLayer : LayerBase
         var m = DateScreens.Manager;
         if (m == null) return;
         DateScreens.ShowPicture(_profileImage, m.CharacterPicture(m.SelectedStageData));
-        if (useParticle) Invoke(nameof(PlayParticle), 0.1f);
+        if (useParticle) ScreenKit.ClearParticleSoon(this, ParticleScale);
         DateScreens.Sound("stage_clear");
         RankPointAndReview(() => m.ClassPoint++);
     }
@@ -48,13 +48,11 @@ public class DateClearLayer : LayerBase
         }
     }
 
-    public void PlayParticle()
-    {
-        ScreenKit.ClearParticle(ParticleScale);
-    }
-
+    /// <summary>On to the result, once per visit.</summary>
     public void OnPointerClickBtnNext()
     {
+        if (Leaving) return;
+        Leaving = true;
         DateScreens.Sound("btn_click");
         DateScreens.CrossFade(DateScreens.Result);
     }

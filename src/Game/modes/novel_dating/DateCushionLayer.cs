@@ -9,9 +9,9 @@ public class DateCushionLayer : LayerBase
     public bool useParticle;
     public float ParticleScale = 1f;
 
-    private GameObject _ChatBox, _DateBox, _ChoiceBox;
-    private Text _chatQuestionText, _dateQuestionText, _textChoice;
-    private Image _chatProfileImage, _dateBackground, _dateProfileImage;
+    private GameObject _ChoiceBox;
+    private Text _textChoice;
+    private DateQuestionBoxes _boxes;
 
     /// <summary>The heart shown for the last answer (0 best, 1 middle, 2 third).</summary>
     public int ShownHeart { get; private set; } = -1;
@@ -19,15 +19,9 @@ public class DateCushionLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        _ChatBox = transform.Find("ChatBox")?.gameObject;
-        _DateBox = transform.Find("DateBox")?.gameObject;
+        _boxes = DateQuestionBoxes.Find(transform);
         _ChoiceBox = transform.Find("ChoiceBox")?.gameObject;
         _textChoice = transform.Find("ChoiceBox/Text")?.gameObject.GetComponent<Text>();
-        _chatProfileImage = transform.Find("ChatBox/chara_bg/chara_image")?.gameObject.GetComponent<Image>();
-        _chatQuestionText = transform.Find("ChatBox/questionText")?.gameObject.GetComponent<Text>();
-        _dateBackground = transform.Find("DateBox/background")?.gameObject.GetComponent<Image>();
-        _dateProfileImage = transform.Find("DateBox/message_bg/chara_image")?.gameObject.GetComponent<Image>();
-        _dateQuestionText = transform.Find("DateBox/questionText")?.gameObject.GetComponent<Text>();
         if (_hearts == null || _hearts.Length == 0)
             _hearts = new[] { "heart_best", "heart_good", "heart_bad" }.Select(n => transform.Find(n)?.gameObject).ToArray();
         SetPointerClick("btn_next", OnPointerClickBtnNext);
@@ -36,14 +30,13 @@ public class DateCushionLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _ChatBox?.SetActive(false);
-        _DateBox?.SetActive(false);
+        _boxes.Hide();
         _ChoiceBox?.SetActive(false);
         foreach (var h in _hearts) h?.SetActive(false);
         var m = DateScreens.Manager;
         if (m == null) return;
         var q = m.CurrentQuestion();
-        DatePlayLayer.ShowQuestion(m, q, _ChatBox, _chatProfileImage, _chatQuestionText, _DateBox, _dateProfileImage, _dateBackground, _dateQuestionText);
+        _boxes.Show(m, q);
         if (m.CurrentPlayMode != DateManager.DateType.Date)
         {
             DateScreens.SetText(_textChoice, DateManager.AnswerOf(q, m.SelectedChoice));
@@ -51,7 +44,7 @@ public class DateCushionLayer : LayerBase
         }
         var score = DateManager.ScoreOf(q, m.SelectedChoice);
         ShownHeart = DateManager.HeartIndexOf(score);
-        if (score == 2 && useParticle) Invoke(nameof(PlayParticle), 0.1f);
+        if (score == 2 && useParticle) ScreenKit.ClearParticleSoon(this, ParticleScale);
         var heart = ShownHeart < _hearts.Length ? _hearts[ShownHeart] : null;
         if (heart == null) return;
         var p = heart.transform.localPosition;
@@ -64,11 +57,6 @@ public class DateCushionLayer : LayerBase
             heart.transform.MoveLocalY(550f, 1f);
         });
         s.SetLink(this);
-    }
-
-    public void PlayParticle()
-    {
-        ScreenKit.ClearParticle(ParticleScale);
     }
 
     public void OnPointerClickBtnNext()

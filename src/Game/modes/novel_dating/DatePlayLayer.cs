@@ -5,9 +5,9 @@
 /// </summary>
 public class DatePlayLayer : LayerBase
 {
-    private GameObject _ChatBox, _DateBox, _ChoiceBox, _ConfirmBox, _cover;
-    private Text _stageText, _chatQuestionText, _dateQuestionText, _textChoice;
-    private Image _chatProfileImage, _dateBackground, _dateProfileImage;
+    private GameObject _ChoiceBox, _ConfirmBox, _cover;
+    private Text _stageText, _textChoice;
+    private DateQuestionBoxes _boxes;
     private readonly Text[] _choiceTexts = new Text[4];
     private bool _onClicked;
 
@@ -17,17 +17,11 @@ public class DatePlayLayer : LayerBase
     public override void Create()
     {
         base.Create();
-        _ChatBox = transform.Find("ChatBox")?.gameObject;
-        _DateBox = transform.Find("DateBox")?.gameObject;
+        _boxes = DateQuestionBoxes.Find(transform);
         _ChoiceBox = transform.Find("ChoiceBox")?.gameObject;
         _ConfirmBox = transform.Find("ConfirmBox")?.gameObject;
         _cover = transform.Find("Cover")?.gameObject;
         _stageText = transform.Find("stage_clear/text")?.gameObject.GetComponent<Text>();
-        _chatProfileImage = transform.Find("ChatBox/chara_bg/chara_image")?.gameObject.GetComponent<Image>();
-        _chatQuestionText = transform.Find("ChatBox/questionText")?.gameObject.GetComponent<Text>();
-        _dateBackground = transform.Find("DateBox/background")?.gameObject.GetComponent<Image>();
-        _dateProfileImage = transform.Find("DateBox/message_bg/chara_image")?.gameObject.GetComponent<Image>();
-        _dateQuestionText = transform.Find("DateBox/questionText")?.gameObject.GetComponent<Text>();
         _textChoice = transform.Find("ConfirmBox/choice/Text")?.gameObject.GetComponent<Text>();
         for (var k = 0; k < 4; k++)
         {
@@ -46,8 +40,7 @@ public class DatePlayLayer : LayerBase
 
     private void HideBoxes()
     {
-        _ChatBox?.SetActive(false);
-        _DateBox?.SetActive(false);
+        _boxes.Hide();
         _ConfirmBox?.SetActive(false);
     }
 
@@ -61,33 +54,12 @@ public class DatePlayLayer : LayerBase
         var m = DateScreens.Manager;
         if (m == null) return;
         var q = m.CurrentQuestion();
-        ShowQuestion(m, q, _ChatBox, _chatProfileImage, _chatQuestionText, _DateBox, _dateProfileImage, _dateBackground, _dateQuestionText);
+        _boxes.Show(m, q);
         DateScreens.SetText(_stageText, DateScreens.PartName(m) + " \n" + DateScreens.Number(m));
         for (var k = 0; k < 4; k++) DateScreens.SetText(_choiceTexts[k], DateManager.AnswerOf(q, k + 1));
         _ChoiceBox?.SetActive(true);
         ScreenKit.ClearCover(_cover);
         if (UIManager.HasInstance) UIManager.Instance.CallbackBtnBack = OnPointerClickBtnBack;
-    }
-
-    /// <summary>The question in the chat box (chat part) or over its background (date part); shared with the
-    /// feedback screen.</summary>
-    public static void ShowQuestion(DateManager m, DateSection q, GameObject chatBox, Image chatImage, Text chatText,
-        GameObject dateBox, Image dateImage, Image dateBackground, Text dateText)
-    {
-        var picture = m.CharacterPicture(m.SelectedStageData);
-        if (m.CurrentPlayMode == DateManager.DateType.Date)
-        {
-            DateScreens.ShowPicture(dateImage, picture);
-            if (!string.IsNullOrEmpty(q?.Illust)) DateScreens.ShowPicture(dateBackground, DateScreens.StageFolder + q.Illust);
-            DateScreens.SetText(dateText, q?.Question);
-            dateBox?.SetActive(true);
-        }
-        else
-        {
-            DateScreens.ShowPicture(chatImage, picture);
-            DateScreens.SetText(chatText, q?.Question);
-            chatBox?.SetActive(true);
-        }
     }
 
     public void OnPick(int choice)
@@ -144,12 +116,5 @@ public class DatePlayLayer : LayerBase
         DateScreens.CrossFade(DateScreens.StageSelect);
     }
 
-    public void OnPointerClickBtnProfile()
-    {
-        DateScreens.Sound("btn_click");
-        if (DateScreens.Game != null) DateScreens.Game.isPlaying = false;
-        if (!UIManager.HasInstance) return;
-        UIManager.Instance.DialogDispTime = 0.5f;
-        UIManager.Instance.ShowDialog(DateScreens.ProfileDialog);
-    }
+    public void OnPointerClickBtnProfile() => DateScreens.OpenProfile(DateScreens.ProfileDialog);
 }

@@ -48,30 +48,25 @@ public class DateResultLayer : LayerBase
             DateManager.GiveDateReward();
         });
         DateScreens.SetText(_point, Points.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (Points >= DateManager.RewardPoints && useParticle) Invoke(nameof(PlayParticle), 0.1f);
+        if (Points >= DateManager.RewardPoints && useParticle) ScreenKit.ClearParticleSoon(this, ParticleScale);
         m.StageScore = 0;
-    }
-
-    public void PlayParticle()
-    {
-        ScreenKit.ClearParticle(ParticleScale);
     }
 
     public void OnPointerClickBtnEnd()
     {
-        DateScreens.Sound("btn_click");
+        if (Leaving) return;
         Debug.Log("LevelCompleted");
         Leave();
     }
 
-    public void OnPointerClickBtnList()
-    {
-        DateScreens.Sound("btn_click");
-        Leave();
-    }
+    public void OnPointerClickBtnList() => Leave();
 
-    private static void Leave()
+    /// <summary>Back to the cast, once per visit.</summary>
+    private void Leave()
     {
+        if (Leaving) return;
+        Leaving = true;
+        DateScreens.Sound("btn_click");
         if (DateScreens.Manager != null) DateScreens.Manager.CurrentSection = 0;
         DateScreens.CrossFade(DateScreens.StageSelect);
     }

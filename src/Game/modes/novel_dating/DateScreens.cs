@@ -53,6 +53,16 @@ public static class DateScreens
         s.SetLink(owner);
     }
 
+    /// <summary>The character's profile dialog over a question: the click, play held, the dialog.</summary>
+    public static void OpenProfile(string dialog)
+    {
+        Sound("btn_click");
+        if (Game != null) Game.isPlaying = false;
+        if (!UIManager.HasInstance) return;
+        UIManager.Instance.DialogDispTime = 0.5f;
+        UIManager.Instance.ShowDialog(dialog);
+    }
+
     /// <summary>Starts a part from the cast: the dim over the screens clears over 0.3 s (and stops catching taps),
     /// then the part's first screen is prepared and shown 0.1 s later.</summary>
     public static void StartPart(Behaviour owner, string screen)

@@ -4,22 +4,15 @@
 /// refreshes the rank title. "btn_next" goes on to the next question, the score or result screen at the end of a
 /// case, or the stage list after the last case; "btn_share" shares; "btn_list" opens the stage list.
 /// </summary>
-public class DavarNextLayer : ExplainedAnswerLayer
+public class DavarNextLayer : DavarAnswerLayerBase
 {
     public const string AnswerFolder = "illust/answer/";
     public const string StageFolder = "illust/stage/";
 
-    public string _titleText = "{0}";
     public bool _isScoreLayer;
     public bool _isResultLayer;
-    public bool _useIllust = true;
     public bool _useQuestionIllust;
 
-    public StageData stage;
-    public bool _isLastSection;
-
-    private Text _title;
-    protected Image _answerImage;
     protected Image _questionImage;
     private Text _mojiireText;
     private bool _isMojiire;
@@ -27,25 +20,16 @@ public class DavarNextLayer : ExplainedAnswerLayer
     /// <summary>The stage of the question shown (the selection has moved on by then).</summary>
     protected int SolvedStage { get; private set; }
 
-    /// <summary>The screens "btn_next" and "btn_list" lead to.</summary>
+    /// <summary>The score and result screens "btn_next" leads to at the end of a case.</summary>
     protected virtual string ScoreScreen => DavarScreens.Score;
     protected virtual string ResultScreen => DavarScreens.Result;
-    protected virtual string StageSelectScreen => DavarScreens.StageSelect;
-    protected virtual string PlayScreen => DavarScreens.Play;
-    protected virtual string ListScreen => DavarScreens.StageSelect;
 
     public override void Create()
     {
         base.Create();
-        _title = ScreenKit.Find<Text>(transform, "title");
-        if (_useIllust) _answerImage = ScreenKit.Find<Image>(transform, "answerImage");
-        else WarnNoAnswerPicture();
         if (_useQuestionIllust) _questionImage = ScreenKit.Find<Image>(transform, "questionImage");
         _mojiireText = ScreenKit.Find<Text>(transform, "mojiire_text");
     }
-
-    protected virtual void WarnNoAnswerPicture() =>
-        Debug.LogWarning("### DavarNextLayer: the answer needs its picture; _useIllust off is not supported.");
 
     public override void Initialize()
     {
@@ -79,17 +63,8 @@ public class DavarNextLayer : ExplainedAnswerLayer
     /// the screen list.</summary>
     protected virtual bool ReadLetterInput() => DavarPlayVariant.IsMojiire();
 
-    /// <summary>Recomputes the rank title of this mode's ladder (a changed title shows the rank dialog).</summary>
-    protected virtual void RefreshRank()
-    {
-        if (DavarManager.HasInstance) DavarManager.Instance.SetClass(true);
-    }
-
     /// <summary>The title over the answer, from <see cref="_titleText"/> and the solved stage's number.</summary>
-    protected void ShowTitle()
-    {
-        if (_title != null) _title.text = ScreenKit.TitleText(_titleText, GenericScreens.Decimal(SolvedStage));
-    }
+    protected void ShowTitle() => SetTitle(GenericScreens.Decimal(SolvedStage));
 
     /// <summary>Shows the answer of a question: its explanation, then its answer picture (or its letter answer).</summary>
     protected virtual void SetAnswer(GameManager game, StageData data, int section)
@@ -160,11 +135,5 @@ public class DavarNextLayer : ExplainedAnswerLayer
         if (_isScoreLayer && game.CurrentSection == 0) ScreenKit.Go(ScoreScreen);
         else if (_isResultLayer && _isLastSection) ScreenKit.Go(ResultScreen);
         else ScreenKit.ContinueAfterAnswer(this, StageSelectScreen, PlayScreen);
-    }
-
-
-    public override void OnPointerClickBtnList()
-    {
-        LeaveOnce(ListScreen);
     }
 }

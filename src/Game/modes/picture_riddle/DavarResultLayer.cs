@@ -3,32 +3,10 @@
 /// finished case's result picture and text. "btn_next" goes on to the next case, or to the stage list after the
 /// last case.
 /// </summary>
-public class DavarResultLayer : ExplainedAnswerLayer
+public class DavarResultLayer : DavarAnswerLayerBase
 {
     public const string ResultFolder = "illust/result/";
     public const string ReviewPicture = "dummy";
-
-    public string _titleText = "{0}";
-    public bool _useIllust = true;
-
-    public StageData stage;
-    public bool _isLastSection;
-
-    private Text _title;
-    private Image _resultImage;
-
-    /// <summary>The screens "btn_next" and "btn_list" lead to.</summary>
-    protected virtual string PlayScreen => DavarScreens.Play;
-    protected virtual string StageSelectScreen => DavarScreens.StageSelect;
-    protected virtual string ListScreen => DavarScreens.StageSelect;
-
-    public override void Create()
-    {
-        base.Create();
-        _title = ScreenKit.Find<Text>(transform, "title");
-        if (_useIllust) _resultImage = ScreenKit.Find<Image>(transform, "answerImage");
-        else Debug.LogWarning("### " + GetType().Name + ": the result needs its picture; _useIllust off is not supported.");
-    }
 
     public override void Initialize()
     {
@@ -45,15 +23,9 @@ public class DavarResultLayer : ExplainedAnswerLayer
         RefreshRank();
     }
 
-    /// <summary>Recomputes the rank title of this mode's ladder (a changed title shows the rank dialog).</summary>
-    protected virtual void RefreshRank()
-    {
-        if (DavarManager.HasInstance) DavarManager.Instance.SetClass(true);
-    }
-
     private void SetResult(GameManager game, StageData finished)
     {
-        if (_title != null) _title.text = ScreenKit.TitleText(_titleText, game.SelectStageName);
+        SetTitle(game.SelectStageName);
         string picture;
         if (game.CurrentSection == -1)
         {
@@ -74,10 +46,10 @@ public class DavarResultLayer : ExplainedAnswerLayer
             picture = ScreenKit.PictureName(last.ResultImage);
         }
         ScreenKit.ScrollToTop(_textScroll);
-        if (_resultImage != null)
+        if (_answerImage != null)
         {
-            _resultImage.gameObject.SetActive(true);
-            _resultImage.sprite = ScreenKit.LoadSprite(ResultFolder + picture);
+            _answerImage.gameObject.SetActive(true);
+            _answerImage.sprite = ScreenKit.LoadSprite(ResultFolder + picture);
         }
     }
 
@@ -86,11 +58,5 @@ public class DavarResultLayer : ExplainedAnswerLayer
         var game = MoveOnOnce();
         if (game == null) return;
         ScreenKit.ContinueAfterAnswer(this, StageSelectScreen, PlayScreen);
-    }
-
-
-    public override void OnPointerClickBtnList()
-    {
-        LeaveOnce(ListScreen);
     }
 }

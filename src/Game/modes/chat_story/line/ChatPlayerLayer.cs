@@ -151,8 +151,6 @@ public abstract partial class ChatPlayerLayer : LayerBase
         if (child != null) SetPointerClick(child, action);
     }
 
-    public override void PreInitialize() { }
-
     protected void HidePopups()
     {
         SetActive(_popupProfile, false);

@@ -1,5 +1,6 @@
-/// <summary>Shown after a cleared question or an exit row: sound, particle, store-review prompt; "btn_next" leads on.</summary>
-public class LineClearLayer : LayerBase
+/// <summary>Shown after a cleared question or an exit row: sound, particle, store-review prompt; "btn_next" leads on
+/// to the answer screen, once per visit.</summary>
+public class LineClearLayer : OutcomeLayer
 {
     /// <summary>The screen set this screen belongs to.</summary>
     protected virtual LineScreenNames Names => LineScreenNames.Line;
@@ -7,10 +8,7 @@ public class LineClearLayer : LayerBase
     public bool useParticle;
     public float ParticleScale = 1f;
 
-    public override void Create()
-    {
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-    }
+    protected override string NextScreen => Names.Next;
 
     public override void Initialize()
     {
@@ -33,11 +31,5 @@ public class LineClearLayer : LayerBase
             ModelManager.Instance.ShowDeviceReview();
             GameManager.SetReviewCount(0);
         }
-    }
-
-    public void OnPointerClickBtnNext()
-    {
-        LineScreens.Sound("btn_click");
-        LineScreens.Fade(Names.Next);
     }
 }

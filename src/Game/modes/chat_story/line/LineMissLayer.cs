@@ -1,5 +1,6 @@
-/// <summary>Shown when a wrong branch has ended: sound and the miss analytics event; "btn_next" leads to the retry screen.</summary>
-public class LineMissLayer : LayerBase
+/// <summary>Shown when a wrong branch has ended: sound and the miss analytics event; "btn_next" leads to the retry
+/// screen, once per visit.</summary>
+public class LineMissLayer : OutcomeLayer
 {
     /// <summary>The screen set this screen belongs to.</summary>
     protected virtual LineScreenNames Names => LineScreenNames.Line;
@@ -7,10 +8,7 @@ public class LineMissLayer : LayerBase
     /// <summary>Whether the miss is reported to analytics.</summary>
     protected virtual bool ReportsMiss => true;
 
-    public override void Create()
-    {
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
-    }
+    protected override string NextScreen => Names.Retry;
 
     public override void Initialize()
     {
@@ -19,11 +17,5 @@ public class LineMissLayer : LayerBase
         if (LineScreens.Game?.Outcomes.Take(ProgressStep.MissTake) == false) return;
         if (ReportsMiss && AnalyticsManager.HasInstance && LineManager.HasInstance)
             AnalyticsManager.Instance.CheckPlaied(LineManager.Instance.CurrentPlayingAnalyticsId, AnalyticsManager.AnalyticsType.Miss);
-    }
-
-    public void OnPointerClickBtnNext()
-    {
-        LineScreens.Sound("btn_click");
-        LineScreens.Fade(Names.Retry);
     }
 }

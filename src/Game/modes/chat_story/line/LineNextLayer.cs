@@ -16,8 +16,6 @@ public class LineNextLayer : LayerBase
         if (transform.Find("btn_list") != null) SetPointerClick("btn_list", () => { LineScreens.Sound("btn_click"); LineScreens.Fade(Names.StageSelect); });
     }
 
-    public override void PreInitialize() { }
-
     public string ShareText => _shareText;
 
     public override void Initialize()

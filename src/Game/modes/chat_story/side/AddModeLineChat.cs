@@ -114,16 +114,15 @@ public class AddModeLineChat : ChatPlayerLayer
         SetActive(panel, true);
     }
 
-    public void OnPointerBtnClearNext()
-    {
-        Sound("btn_click");
-        After(0.5f, () => { SetActive(_clear, false); _isPlaying = true; });
-    }
+    public void OnPointerBtnClearNext() => HidePanel(_clear);
 
-    public void OnPointerBtnMissNext()
+    public void OnPointerBtnMissNext() => HidePanel(_miss);
+
+    /// <summary>The result panel goes 0.5 s after the click and the chat plays on.</summary>
+    private void HidePanel(GameObject panel)
     {
         Sound("btn_click");
-        After(0.5f, () => { SetActive(_miss, false); _isPlaying = true; });
+        After(0.5f, () => { SetActive(panel, false); _isPlaying = true; });
     }
 
     public override void OnPointerClickBtnBack()

@@ -71,17 +71,7 @@ public class AddModeUnravelTruth : LayerBase
         Bind("Next/btn_list", () => Advance(false));
     }
 
-    private void Bind(string path, Action action)
-    {
-        if (transform.Find(path) == null) return;
-        SetPointerClick(path, () =>
-        {
-            ScreenKit.Click();
-            action();
-        });
-    }
-
-    public override void PreInitialize() { }
+    private void Bind(string path, Action action) => SideModeRoutes.BindClick(this, path, action);
 
     public override void Initialize()
     {

@@ -34,15 +34,7 @@ public class DateDummyPlayLayer : LayerBase
         Bind("AnswerDialog/btn_close", OnClose);
     }
 
-    private void Bind(string path, Action action)
-    {
-        if (transform.Find(path) == null) return;
-        SetPointerClick(path, () =>
-        {
-            ScreenKit.Click();
-            action();
-        });
-    }
+    private void Bind(string path, Action action) => SideModeRoutes.BindClick(this, path, action);
 
     private static bool Playing
     {

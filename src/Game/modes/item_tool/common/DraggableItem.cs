@@ -38,7 +38,6 @@ public abstract class DraggableItem : Behaviour, IPointerDownHandler, IPointerUp
     public bool useCollision;
     protected Vector2 _beganpos;
     protected Vector2 _movePos;
-    protected Vector3 _move;
     protected Vector2 _touchPosition;
     protected RectTransform _rectTransform;
     private bool _bound;
@@ -217,7 +216,6 @@ public abstract class DraggableItem : Behaviour, IPointerDownHandler, IPointerUp
         _movePos = new Vector2(dx, dy);
         var a = Rect != null ? Rect.anchoredPosition : Vector2.Zero;
         var next = new Vector2(a.X - dx, a.Y - dy);
-        _move = new Vector3(next, 0f);
         if (Rect != null) Rect.anchoredPosition = next;
         _touchPosition = p;
         _beganpos = p;

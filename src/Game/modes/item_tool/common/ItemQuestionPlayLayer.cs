@@ -11,6 +11,8 @@ public abstract class ItemQuestionPlayLayer : PlayLayerBase
     /// <summary>The stage's title card, laid over the screens on the entries that show it.</summary>
     public GameObject _caseTemplate;
     public GameObject _btnYes;
+    /// <summary>The how-to panel of the screen; its close marks the tutorial played.</summary>
+    public GameObject _tutorialDialog;
     public Color _progresOffColor = new(0.54f, 0.4f, 0.32f, 1f);
     public Color _progresOnColor = Color.white;
     public List<GameObject> _progressList = new();
@@ -63,6 +65,13 @@ public abstract class ItemQuestionPlayLayer : PlayLayerBase
         if (title == null || title._isStartImage) return false;
         title.Callback = then;
         return true;
+    }
+
+    /// <summary>Closes the how-to panel, which then stays away (the tutorial is marked played).</summary>
+    public virtual void OnPointerBtnTutorialClose()
+    {
+        SetActive(_tutorialDialog, false);
+        GameManager.SetTutorialPlayed();
     }
 
     public void OnPointerClickQuestion() => ItemPlayKit.OpenWhilePlaying("QuestionDialog");

@@ -124,7 +124,8 @@ public class DragPlayLayer : ItemDropPlayLayer<DragManager>, IDragTutorialTarget
         DismissTutorial();
     }
 
-    public void OnPointerBtnTutorialClose()
+    /// <summary>The Drag screen's how-to is its guide.</summary>
+    public override void OnPointerBtnTutorialClose()
     {
         SetActive(_tutorialGuide, false);
         GameManager.SetTutorialPlayed();

@@ -14,7 +14,6 @@ public class ItemToolPlayLayer : ItemQuestionPlayLayer
     // ---- scene ----
     public bool _isEffect;
     public bool _isTitle;
-    public GameObject _tutorialDialog;
     public GameObject _itemConfirm;
     /// <summary>The list the back buttons lead to.</summary>
     public string _backLayerName = "ToolStageSelectLayer";
@@ -142,14 +141,8 @@ public class ItemToolPlayLayer : ItemQuestionPlayLayer
             return;
         }
         if (Game != null) Game.isPlaying = false;
-        var effect = new EffectTitle
-        {
-            Picture = _stageImageObj?.transform,
-            Shade = _stageImage,
-            Plate = _titlePlate,
-            CaseText = _stageText?.gameObject,
-            TitleText = _titleText,
-        };
+        // the plate "Title", its text and the case number "StageText" of the usual layout
+        var effect = EffectTitle.OnScreen(transform, _stageImageObj?.transform, _stageImage, false);
         effect.Prepare();
         effect.Play(this, slow, stage.StageName, ShowQuestion);
     }
@@ -285,10 +278,4 @@ public class ItemToolPlayLayer : ItemQuestionPlayLayer
     }
 
     public void OnPointerClickHint() => ItemPlayKit.OpenWhilePlaying("HintDialog");
-
-    public void OnPointerBtnTutorialClose()
-    {
-        SetActive(_tutorialDialog, false);
-        GameManager.SetTutorialPlayed();
-    }
 }

@@ -10,7 +10,6 @@ public class ToolPlayLayer : ItemDropPlayLayer<ToolManager>
     public const string ItemPictureFolder = "illust/item/";
     public const int FingerSweeps = 10;
 
-    public GameObject _tutorialDialog;
     public bool _useTutorialFinger;
     public GameObject _tutorialFinger;
     /// <summary>Prefix of the stage number in "clear_text".</summary>
@@ -106,11 +105,5 @@ public class ToolPlayLayer : ItemDropPlayLayer<ToolManager>
         ScreenKit.Click();
         if (UIManager.HasInstance) UIManager.Instance.DialogDispTime = 0.5f;
         SetActive(_tutorialDialog, true);
-    }
-
-    public void OnPointerBtnTutorialClose()
-    {
-        SetActive(_tutorialDialog, false);
-        GameManager.SetTutorialPlayed();
     }
 }

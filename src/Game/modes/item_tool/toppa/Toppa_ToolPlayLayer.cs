@@ -16,7 +16,6 @@ public class Toppa_ToolPlayLayer : ItemRowPlayLayer, IItemNumberTarget
     public bool _useAnswerLocation;
     public GameObject _itemConfirm;
     public UIManager.DialogType _selectDialog;
-    public GameObject _tutorialDialog;
 
     protected Text _clearText;
     private bool _created;
@@ -227,12 +226,6 @@ public class Toppa_ToolPlayLayer : ItemRowPlayLayer, IItemNumberTarget
     {
         ScreenKit.Click();
         if (UIManager.HasInstance) UIManager.Instance.ShowDialog("TutorialDialog");
-    }
-
-    public void OnPointerBtnTutorialClose()
-    {
-        SetActive(_tutorialDialog, false);
-        GameManager.SetTutorialPlayed();
     }
 
     public void FlickRightCallback() => ScreenKit.FlickPage(_selectDialog, ModelManager.FlickDirection.Right);

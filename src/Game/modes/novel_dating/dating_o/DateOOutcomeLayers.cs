@@ -1,22 +1,64 @@
 /// <summary>
+/// What the feedback and interlude screens share: the character's bust "profile", the speech bubble "fukidashi"
+/// that pulses until the player leaves, the clear particle switch, the header's back leaving the part, and
+/// "btn_next" once per visit (with the click) to the screen's <see cref="Next"/>.
+/// </summary>
+public abstract class DateOBubbleLayer : LayerBase
+{
+    public bool useParticle;
+    public float ParticleScale = 1f;
+
+    protected Image _profileImage;
+    protected Transform _fukidashi;
+
+    public override void Create()
+    {
+        base.Create();
+        _profileImage = ScreenKit.Find<Image>(transform, "profile");
+        _fukidashi = transform.Find("fukidashi");
+        SetPointerClick("btn_next", OnPointerClickBtnNext);
+    }
+
+    /// <summary>An entry's first step: the header's back leaves the part and the selected character's bust shows;
+    /// the manager, or null without one.</summary>
+    protected static DateOriginalManager Enter(Image profile)
+    {
+        DateOScreens.BackLeavesPart();
+        var m = DateOScreens.Manager;
+        if (m != null) DateScreens.ShowPicture(profile, DateOScreens.BustPicture(m.SelectedStageData));
+        return m;
+    }
+
+    /// <summary>The bubble pulses until the player leaves.</summary>
+    protected void PulseBubble() => DateOScreens.Pulse(this, _fukidashi, () => Leaving);
+
+    public void OnPointerClickBtnNext()
+    {
+        if (Leaving) return;
+        DateScreens.Sound("btn_click");
+        Leaving = true;
+        Next();
+    }
+
+    /// <summary>Where "btn_next" leads.</summary>
+    protected abstract void Next();
+}
+
+/// <summary>
 /// The feedback after a confirmed answer: for a good answer (score 1) the clear sound, the good background and
 /// the heart of the part (and the particle), otherwise the failure sound, the bad background and the bad heart;
 /// the picked answer in the character's pulsing speech bubble. "btn_next" leads to the interlude, or after the
 /// part's last question to the result.
 /// </summary>
-public class DateOCushionLayer : LayerBase
+public class DateOCushionLayer : DateOBubbleLayer
 {
     /// <summary>[0] good answer, [1] bad answer.</summary>
     public Sprite[] _bgSprites = Array.Empty<Sprite>();
     /// <summary>[0] good answer in the chat part, [1] good answer in the date part, [2] bad answer.</summary>
     public GameObject[] _hearts = Array.Empty<GameObject>();
-    public bool useParticle;
-    public float ParticleScale = 1f;
 
-    private Image _bgImage, _profileImage;
-    private Transform _fukidashi;
+    private Image _bgImage;
     private Text _answerText;
-    private bool _goToNextLayer;
 
     /// <summary>The heart shown for the last answer, or −1.</summary>
     public int ShownHeart { get; private set; } = -1;
@@ -25,23 +67,17 @@ public class DateOCushionLayer : LayerBase
     {
         base.Create();
         _bgImage = ScreenKit.Find<Image>(transform, "background");
-        _profileImage = ScreenKit.Find<Image>(transform, "profile");
-        _fukidashi = transform.Find("fukidashi");
         _answerText = ScreenKit.Find<Text>(transform, "fukidashi/Text");
         if (_hearts == null || _hearts.Length == 0)
             _hearts = new[] { "heart_chat", "heart_date", "heart_bad" }.Select(n => transform.Find(n)?.gameObject).ToArray();
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
     }
 
     public override void Initialize()
     {
         base.Initialize();
-        _goToNextLayer = false;
-        DateOScreens.BackLeavesPart();
         foreach (var h in _hearts) h?.SetActive(false);
-        var m = DateOScreens.Manager;
+        var m = Enter(_profileImage);
         if (m == null) return;
-        DateScreens.ShowPicture(_profileImage, DateOScreens.BustPicture(m.SelectedStageData));
         var q = m.CurrentQuestion();
         var choice = m.SelectedChoice == 2 ? 2 : 1;
         ScreenKit.SetText(_answerText, DateManager.AnswerOf(q, choice));
@@ -52,14 +88,12 @@ public class DateOCushionLayer : LayerBase
         ShownHeart = good ? (m.IsChatPart ? 0 : 1) : 2;
         if (ShownHeart < _hearts.Length) _hearts[ShownHeart]?.SetActive(true);
         if (good && useParticle) ScreenKit.ClearParticleSoon(this, ParticleScale);
-        DateOScreens.Pulse(this, _fukidashi, () => _goToNextLayer);
+        PulseBubble();
     }
 
-    public void OnPointerClickBtnNext()
+    /// <summary>The interlude before the part's next question, or the result after its last.</summary>
+    protected override void Next()
     {
-        if (_goToNextLayer) return;
-        DateScreens.Sound("btn_click");
-        _goToNextLayer = true;
         var m = DateOScreens.Manager;
         if (m == null) return;
         if (!m.IsLastQuestion())
@@ -74,23 +108,14 @@ public class DateOCushionLayer : LayerBase
 
 /// <summary>The interlude between two questions: the character, the number of questions still to come, a rank
 /// point and the store-review prompt when due; "btn_next" leads to the next question.</summary>
-public class DateOClearLayer : LayerBase
+public class DateOClearLayer : DateOBubbleLayer
 {
-    public bool useParticle;
-    public float ParticleScale = 1f;
-
-    private Image _profileImage;
     private Text _remainingQuestiontext;
-    private Transform _fukidashi;
-    private bool _goToNextLayer;
 
     public override void Create()
     {
         base.Create();
-        _profileImage = ScreenKit.Find<Image>(transform, "profile");
         _remainingQuestiontext = ScreenKit.Find<Text>(transform, "fukidashi/count");
-        _fukidashi = transform.Find("fukidashi");
-        SetPointerClick("btn_next", OnPointerClickBtnNext);
     }
 
     /// <summary>Questions still to come of a part of <paramref name="count"/> questions at question index
@@ -100,24 +125,15 @@ public class DateOClearLayer : LayerBase
     public override void Initialize()
     {
         base.Initialize();
-        _goToNextLayer = false;
-        DateOScreens.BackLeavesPart();
-        var m = DateOScreens.Manager;
+        var m = Enter(_profileImage);
         if (m == null) return;
-        DateScreens.ShowPicture(_profileImage, DateOScreens.BustPicture(m.SelectedStageData));
         ScreenKit.SetText(_remainingQuestiontext, Remaining(m.CurrentPart()?.Section?.Count ?? 0, m.CurrentSection).ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (useParticle) ScreenKit.ClearParticleSoon(this, ParticleScale);
         DateClearLayer.RankPointAndReview(() => m.ClassPoint++);
-        DateOScreens.Pulse(this, _fukidashi, () => _goToNextLayer);
+        PulseBubble();
     }
 
-    public void OnPointerClickBtnNext()
-    {
-        if (_goToNextLayer) return;
-        DateScreens.Sound("btn_click");
-        _goToNextLayer = true;
-        DateScreens.CrossFade(DateOScreens.Play);
-    }
+    protected override void Next() => DateScreens.CrossFade(DateOScreens.Play);
 }
 
 /// <summary>

@@ -217,14 +217,7 @@ public class DateOPlayLayer : DatePlayLayerBase
         Release(BoxTime);
     }
 
-    public void OnPointerClickBtnProfile()
-    {
-        DateScreens.Sound("btn_click");
-        if (DateScreens.Game != null) DateScreens.Game.isPlaying = false;
-        if (!UIManager.HasInstance) return;
-        UIManager.Instance.DialogDispTime = 0.5f;
-        UIManager.Instance.ShowDialog(DateOScreens.ProfileDialog);
-    }
+    public void OnPointerClickBtnProfile() => DateScreens.OpenProfile(DateOScreens.ProfileDialog);
 
     public void OnPointerClickBtnSetting()
     {

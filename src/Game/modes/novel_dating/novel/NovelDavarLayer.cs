@@ -5,13 +5,6 @@ using Kelo.LayerUtility.PlayLayer;
 /// count; the opening narration, the title (animated plate, or frontispiece and title card) and then the question
 /// dialog; one judged tap against the answer rectangle (the Davar tap arithmetic), with a shake on each tap when
 /// asked; 1.2 s later the clear or miss screen. With the letter switch a section that carries a word is answered
-/// with letter tiles instead of a tap.
-/// </summary>
-/// <summary>
-/// The picture-spot section of a story: the section's picture, the case number, progress dots and the clear
-/// count; the opening narration, the title (animated plate, or frontispiece and title card) and then the question
-/// dialog; one judged tap against the answer rectangle (the Davar tap arithmetic), with a shake on each tap when
-/// asked; 1.2 s later the clear or miss screen. With the letter switch a section that carries a word is answered
 /// with letter tiles instead of a tap. The title presentations, the tap and the outcomes come from the play kit;
 /// the switches are the story manager's.
 /// </summary>
